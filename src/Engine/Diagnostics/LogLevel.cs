@@ -1,0 +1,8 @@
+namespace Plumbrels.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
