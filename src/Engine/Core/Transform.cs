@@ -1,0 +1,291 @@
+using System.Numerics;
+using Plumbrels.Engine.Mathematics;
+
+namespace Plumbrels.Engine;
+
+/// <summary>Which axes a move or turn is expressed in.</summary>
+public enum Space
+{
+    /// <summary>The object's own axes.</summary>
+    Local,
+
+    /// <summary>The world's axes.</summary>
+    World,
+}
+
+/// <summary>
+/// The position, rotation and scale of a scene object, relative to its parent. World axes: +X right,
+/// +Y up, +Z forward (left-handed); a positive yaw turns to the right. Euler angles are in degrees,
+/// applied Z, then X, then Y, and read back in [0, 360).
+/// </summary>
+public sealed partial class Transform
+{
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+
+    private bool dirty = true;
+    private bool inverseDirty = true;
+    private Matrix4x4 localToWorld = Matrix4x4.Identity;
+    private Matrix4x4 worldToLocal = Matrix4x4.Identity;
+    private Quaternion worldRotation = Quaternion.Identity;
+
+    internal Transform(SceneObject owner) => Owner = owner;
+
+    /// <summary>The scene object this transform places.</summary>
+    public SceneObject Owner { get; }
+
+    public string Name => Owner.Name;
+
+    /// <summary>
+    /// Grows every time this transform's world pose may have changed (its own or an ancestor's change).
+    /// Systems that mirror poses (physics, rendering) compare it with the value they saw last.
+    /// </summary>
+    public uint Version { get; private set; }
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            MarkDirty();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => Rotations.ToEuler(localRotation);
+        set => LocalRotation = Rotations.FromEuler(value);
+    }
+
+    public Vector3 Position
+    {
+        get
+        {
+            Refresh();
+            return localToWorld.Translation;
+        }
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get
+        {
+            Refresh();
+            return worldRotation;
+        }
+        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Rotations.ToEuler(Rotation);
+        set => Rotation = Rotations.FromEuler(value);
+    }
+
+    /// <summary>The world scale, ignoring any skew that rotated parents with uneven scale produce.</summary>
+    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            Refresh();
+            return localToWorld;
+        }
+    }
+
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            Refresh();
+            if (inverseDirty)
+            {
+                if (!Matrix4x4.Invert(localToWorld, out worldToLocal))
+                {
+                    worldToLocal = Matrix4x4.Identity;
+                }
+
+                inverseDirty = false;
+            }
+
+            return worldToLocal;
+        }
+    }
+
+    public Vector3 Right
+    {
+        get => Vector3.Transform(Vector3.UnitX, Rotation);
+        set => Rotation = Rotations.FromTo(Vector3.UnitX, value);
+    }
+
+    public Vector3 Up
+    {
+        get => Vector3.Transform(Vector3.UnitY, Rotation);
+        set => Rotation = Rotations.FromTo(Vector3.UnitY, value);
+    }
+
+    public Vector3 Forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, Rotation);
+        set => Rotation = Rotations.LookAlong(value, Vector3.UnitY);
+    }
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        localPosition = position;
+        localRotation = Quaternion.Normalize(rotation);
+        MarkDirty();
+    }
+
+    /// <summary>Moves by <paramref name="offset"/> in the given axes (own axes by default).</summary>
+    public void Translate(Vector3 offset, Space space = Space.Local)
+    {
+        Position += space == Space.Local ? TransformDirection(offset) : offset;
+    }
+
+    /// <summary>Moves by an offset expressed in another transform's axes (world axes when null).</summary>
+    public void Translate(Vector3 offset, Transform? relativeTo)
+    {
+        Position += relativeTo is null ? offset : relativeTo.TransformDirection(offset);
+    }
+
+    /// <summary>Turns by Euler angles (degrees, Z then X then Y) about its own or the world axes.</summary>
+    public void Rotate(Vector3 eulerDegrees, Space space = Space.Local)
+    {
+        var turn = Rotations.FromEuler(eulerDegrees);
+        if (space == Space.Local)
+        {
+            LocalRotation = localRotation * turn;
+        }
+        else
+        {
+            Rotation = turn * Rotation;
+        }
+    }
+
+    public void Rotate(float x, float y, float z, Space space = Space.Local) => Rotate(new Vector3(x, y, z), space);
+
+    /// <summary>Turns by <paramref name="degrees"/> about an axis given in its own or the world axes.</summary>
+    public void Rotate(Vector3 axis, float degrees, Space space = Space.Local)
+    {
+        var worldAxis = space == Space.Local ? TransformDirection(axis) : axis;
+        if (worldAxis.LengthSquared() < 1e-12f)
+        {
+            return;
+        }
+
+        Rotation = Rotations.FromAngleAxis(degrees, worldAxis) * Rotation;
+    }
+
+    /// <summary>Turns about a world point and a world axis, moving the position with the turn.</summary>
+    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    {
+        if (axis.LengthSquared() < 1e-12f)
+        {
+            return;
+        }
+
+        var turn = Rotations.FromAngleAxis(degrees, axis);
+        var position = Position;
+        Position = point + Vector3.Transform(position - point, turn);
+        Rotation = turn * Rotation;
+    }
+
+    /// <summary>Turns so that forward points at <paramref name="target"/>, with up as near <paramref name="worldUp"/> as can be.</summary>
+    public void LookAt(Vector3 target, Vector3 worldUp)
+    {
+        var direction = target - Position;
+        if (direction.LengthSquared() < 1e-12f)
+        {
+            return;
+        }
+
+        Rotation = Rotations.LookAlong(direction, worldUp);
+    }
+
+    public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
+
+    public void LookAt(Transform target) => LookAt(target.Position, Vector3.UnitY);
+
+    /// <summary>A point in this transform's space, in world space.</summary>
+    public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorld);
+
+    public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, WorldToLocal);
+
+    /// <summary>A direction turned from local to world space; scale does not apply.</summary>
+    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(Rotation));
+
+    /// <summary>A vector turned and scaled from local to world space; position does not apply.</summary>
+    public Vector3 TransformVector(Vector3 vector) => Vector3.TransformNormal(vector, LocalToWorld);
+
+    public Vector3 InverseTransformVector(Vector3 vector) => Vector3.TransformNormal(vector, WorldToLocal);
+
+    private void Refresh()
+    {
+        if (!dirty)
+        {
+            return;
+        }
+
+        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation);
+        local.Translation = localPosition;
+        if (Parent is null)
+        {
+            localToWorld = local;
+            worldRotation = localRotation;
+        }
+        else
+        {
+            localToWorld = local * Parent.LocalToWorld;
+            worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+        }
+
+        dirty = false;
+        inverseDirty = true;
+    }
+
+    /// <summary>Marks this transform and everything below it as moved.</summary>
+    internal void MarkDirty()
+    {
+        Version++;
+        dirty = true;
+        foreach (var child in children)
+        {
+            child.MarkDirty();
+        }
+    }
+
+    public override string ToString() => Owner.Name;
+}

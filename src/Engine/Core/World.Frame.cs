@@ -1,0 +1,215 @@
+namespace Plumbrels.Engine;
+
+public sealed partial class World
+{
+    private const double FixedStepTolerance = 1e-9;
+    private bool inFrame;
+
+    /// <summary>
+    /// Runs one frame of <paramref name="realDelta"/> real seconds, in this order: the scaled frame
+    /// time; the start hooks that are due; as many fixed steps as the scaled time holds (each: every
+    /// fixed-step hook, then the physics step and its callbacks); the start hooks that became due;
+    /// the frame hooks; the timed sequences and delayed calls; tweens and animation; the after-frame
+    /// hooks; the interface pass; the destruction of what was destroyed during the frame; and a
+    /// scene load that was asked for.
+    /// </summary>
+    public void Frame(double realDelta)
+    {
+        if (!double.IsFinite(realDelta) || realDelta < 0)
+        {
+            realDelta = 0;
+        }
+
+        var time = Time;
+        time.Real += realDelta;
+        var unscaled = (float)Math.Min(realDelta, time.MaxDelta);
+        var scaled = unscaled * time.Scale;
+        time.UnscaledDelta = unscaled;
+        time.FrameDelta = scaled;
+        time.SmoothDelta += (scaled - time.SmoothDelta) * 0.2f;
+        time.Unscaled += unscaled;
+        var frameNow = time.Now + scaled;
+        inFrame = true;
+
+        BeginFrameInput();
+        RunDueStarts();
+
+        // Fixed steps: fixed time trails the frame's time by less than one step.
+        while (time.FixedNow + time.FixedDelta <= frameNow + FixedStepTolerance)
+        {
+            var step = time.FixedDelta;
+            time.FixedNow += step;
+            time.Now = time.FixedNow;
+            time.InFixedStep = true;
+            RunFixedHooks();
+            StepPhysics(step);
+            ResumeSequences(WaitKind.FixedStep);
+            time.InFixedStep = false;
+            RunDueStarts();
+        }
+
+        time.Now = frameNow;
+
+        RunDueStarts();
+        RunFrameHooks();
+        ResumeSequences(WaitKind.None);
+        RunDelayedCalls();
+        StepTweens(scaled, unscaled);
+        StepAnimation(scaled);
+        RunAfterFrameHooks();
+        StepInterface();
+        RunInterfaceHooks();
+        EndInterface();
+        ResumeSequences(WaitKind.EndOfFrame);
+
+        RunDelayedDestroys();
+        FinishDestroys();
+        CompactLists();
+        EndFrameAudio();
+
+        time.FrameCount++;
+        inFrame = false;
+        Scenes.EndOfFrame();
+        Settings.Tick(time.Real);
+    }
+
+    private void RunFixedHooks()
+    {
+        var list = fixedHooks;
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (b is null)
+            {
+                continue;
+            }
+
+            try
+            {
+                b.OnFixedStep();
+            }
+            catch (Exception e)
+            {
+                ReportError(b, nameof(Behaviour.OnFixedStep), e);
+            }
+        }
+    }
+
+    private void RunFrameHooks()
+    {
+        var list = frameHooks;
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (b is null)
+            {
+                continue;
+            }
+
+            try
+            {
+                b.OnFrame();
+            }
+            catch (Exception e)
+            {
+                ReportError(b, nameof(Behaviour.OnFrame), e);
+            }
+        }
+    }
+
+    private void RunAfterFrameHooks()
+    {
+        var list = afterFrameHooks;
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (b is null)
+            {
+                continue;
+            }
+
+            try
+            {
+                b.OnAfterFrame();
+            }
+            catch (Exception e)
+            {
+                ReportError(b, nameof(Behaviour.OnAfterFrame), e);
+            }
+        }
+    }
+
+    private void RunInterfaceHooks()
+    {
+        var list = interfaceHooks;
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (b is null)
+            {
+                continue;
+            }
+
+            try
+            {
+                b.OnInterface();
+            }
+            catch (Exception e)
+            {
+                ReportError(b, nameof(Behaviour.OnInterface), e);
+            }
+        }
+    }
+
+    private void CompactLists()
+    {
+        fixedHooks.Compact();
+        frameHooks.Compact();
+        afterFrameHooks.Compact();
+        interfaceHooks.Compact();
+        CompactSequences();
+    }
+
+    /// <summary>Tells every live behaviour that overrides the screen-size hook that the screen changed.</summary>
+    internal void NotifyScreenResized()
+    {
+        for (var i = 0; i < roots.Count; i++)
+        {
+            NotifyScreenResized(roots[i]);
+        }
+    }
+
+    private void NotifyScreenResized(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var list = obj.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is Behaviour { live: true } b && (b.hooks & Hooks.ScreenResized) != 0)
+            {
+                try
+                {
+                    b.OnScreenResized();
+                }
+                catch (Exception e)
+                {
+                    ReportError(b, nameof(Behaviour.OnScreenResized), e);
+                }
+            }
+        }
+
+        var children = obj.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            NotifyScreenResized(children[i].Owner);
+        }
+    }
+}

@@ -1,0 +1,88 @@
+using Plumbrels.Engine.Mathematics;
+
+namespace Plumbrels.Engine.Rendering;
+
+public enum TextureFilter
+{
+    Point,
+    Bilinear,
+}
+
+public enum TextureWrap
+{
+    Repeat,
+    Clamp,
+}
+
+/// <summary>
+/// An image made in code: RGBA bytes, four per pixel, row 0 at the bottom (y up, as the screen).
+/// Change pixels, then call <see cref="Apply"/> so the renderer uploads them again.
+/// </summary>
+public sealed class Texture
+{
+    public Texture(int width, int height, string name = "texture")
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        Width = width;
+        Height = height;
+        Name = name;
+        Pixels = new byte[width * height * 4];
+    }
+
+    public string Name { get; set; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>RGBA, 4 bytes a pixel, rows from the bottom up.</summary>
+    public byte[] Pixels { get; }
+
+    public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
+
+    public TextureWrap Wrap { get; set; } = TextureWrap.Repeat;
+
+    /// <summary>Grows on every <see cref="Apply"/>; the renderer re-uploads when it changes.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>A 1×1 texture of one colour.</summary>
+    public static Texture Solid(Color color, string name = "solid")
+    {
+        var t = new Texture(1, 1, name);
+        t.SetPixel(0, 0, color);
+        return t;
+    }
+
+    public void SetPixel(int x, int y, Color color)
+    {
+        var i = (y * Width + x) * 4;
+        Pixels[i] = ToByte(color.r);
+        Pixels[i + 1] = ToByte(color.g);
+        Pixels[i + 2] = ToByte(color.b);
+        Pixels[i + 3] = ToByte(color.a);
+    }
+
+    public Color GetPixel(int x, int y)
+    {
+        var i = (y * Width + x) * 4;
+        return new Color(Pixels[i] / 255f, Pixels[i + 1] / 255f, Pixels[i + 2] / 255f, Pixels[i + 3] / 255f);
+    }
+
+    public void Fill(Color color)
+    {
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                SetPixel(x, y, color);
+            }
+        }
+    }
+
+    public void Apply() => Version++;
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    public override string ToString() => $"{Name} ({Width}×{Height})";
+}

@@ -1,0 +1,31 @@
+namespace Plumbrels.Engine;
+
+/// <summary>
+/// What a timed sequence yields. <c>yield return null</c> waits for the next frame; a
+/// <see cref="WaitSeconds"/> for scaled seconds; a <see cref="Sequence"/> or another iterator for
+/// that sequence to end; an <see cref="IWaitCondition"/> (a background scene load) until it is done.
+/// </summary>
+public static class Wait
+{
+    /// <summary>Resumes after the next fixed step's physics.</summary>
+    public static readonly object FixedStep = new WaitMarker(WaitKind.FixedStep);
+
+    /// <summary>Resumes at the end of this frame, after the interface pass.</summary>
+    public static readonly object EndOfFrame = new WaitMarker(WaitKind.EndOfFrame);
+
+    /// <summary>Resumes next frame; the same as yielding null.</summary>
+    public static object? NextFrame => null;
+
+    public static WaitSeconds Seconds(float seconds) => new(seconds);
+
+    public static WaitRealSeconds RealSeconds(float seconds) => new(seconds);
+
+    public static WaitUntil Until(Func<bool> condition) => new(condition);
+
+    public static WaitWhile While(Func<bool> condition) => new(condition);
+
+    internal sealed class WaitMarker(WaitKind kind)
+    {
+        public WaitKind Kind { get; } = kind;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Plumbrels.Engine;
+
+/// <summary>Waits until the condition holds, tested once per frame.</summary>
+public sealed class WaitUntil(Func<bool> condition)
+{
+    public Func<bool> Condition { get; } = condition;
+}

@@ -1,0 +1,145 @@
+namespace Plumbrels.Engine.Tests.Core;
+
+public class FrameLoopTests
+{
+    [Fact]
+    public void HooksRunInFrameOrder()
+    {
+        var (world, host) = Fixture.Make();
+        var journal = new List<string>();
+        SceneObject obj;
+        using (world.BeginBuild())
+        {
+            obj = world.CreateObject("a");
+            var probe = obj.AddComponent<Probe>();
+            probe.Journal = journal;
+            Assert.Empty(journal); // builders set fields before anything runs
+        }
+
+        Assert.Equal(["probe.created", "probe.enabled"], journal);
+        journal.Clear();
+
+        host.Step();
+        Assert.Equal(["probe.start", "probe.fixed", "probe.frame", "probe.after"], journal);
+        journal.Clear();
+
+        world.Destroy(obj);
+        Assert.False(obj.IsDestroyed); // destruction waits for the end of the frame
+        host.Step();
+        Assert.Equal(["probe.fixed", "probe.frame", "probe.after", "probe.disabled", "probe.destroyed"], journal);
+        Assert.True(obj.IsDestroyed);
+        Assert.False(obj.IsAlive());
+    }
+
+    [Theory]
+    [InlineData(0.02f, 0.02, 1f, 10, 10)] // one fixed step per frame
+    [InlineData(0.02f, 0.01, 1f, 10, 5)] // every other frame
+    [InlineData(0.01f, 0.02, 1f, 10, 20)] // two per frame
+    [InlineData(0.02f, 0.02, 0.5f, 10, 5)] // slow motion halves them
+    [InlineData(0.02f, 0.02, 0f, 10, 0)] // paused: none, and time stands still
+    public void FixedStepsFollowScaledTime(float fixedDelta, double frameTime, float scale, int frames, int expectedSteps)
+    {
+        var (world, host) = Fixture.Make(fixedDelta, frameTime);
+        world.Time.Scale = scale;
+        var journal = new List<string>();
+        world.CreateObject().AddComponent<Probe>().Journal = journal;
+
+        host.Step(frames);
+
+        Assert.Equal(expectedSteps, journal.Count(j => j == "probe.fixed"));
+        Assert.Equal(frames * frameTime * scale, world.Time.Now, 6);
+        Assert.Equal(frames, journal.Count(j => j == "probe.frame"));
+    }
+
+    [Fact]
+    public void StartRunsOnceBeforeTheFirstFrameAlsoForLateComponentsAndNeverAfterReactivation()
+    {
+        var (world, host) = Fixture.Make();
+        var journal = new List<string>();
+        var obj = world.CreateObject("a");
+        var build = world.BeginBuild();
+        var first = obj.AddComponent<Probe>();
+        first.Journal = journal;
+        build.Dispose();
+        first.OnFrameAction = p =>
+        {
+            if (p.World.Time.FrameCount == 1)
+            {
+                var late = p.SceneObject.AddComponent<Probe>();
+                late.Journal = journal;
+                late.Label = "late";
+            }
+        };
+
+        host.Step(3);
+        Assert.Equal(1, journal.Count(j => j == "late.start"));
+        Assert.True(journal.IndexOf("late.start") < journal.IndexOf("late.frame"));
+        Assert.True(journal.IndexOf("late.start") < journal.IndexOf("late.fixed"));
+
+        obj.SetActive(false);
+        host.Step();
+        obj.SetActive(true);
+        host.Step();
+        Assert.Equal(1, journal.Count(j => j == "probe.start"));
+        Assert.Equal(1, journal.Count(j => j == "late.start"));
+        Assert.Equal(2, journal.Count(j => j == "probe.enabled"));
+    }
+
+    [Fact]
+    public void DisabledBehavioursAndInactiveObjectsGetNoFrameHooks()
+    {
+        var (world, host) = Fixture.Make();
+        var journal = new List<string>();
+        var parent = world.CreateObject("parent");
+        var child = world.CreateObject("child", parent.Transform);
+        var probe = child.AddComponent<Probe>();
+        probe.Journal = journal;
+        host.Step();
+        journal.Clear();
+
+        probe.Enabled = false;
+        host.Step();
+        Assert.Equal(["probe.disabled"], journal);
+        journal.Clear();
+
+        probe.Enabled = true;
+        parent.SetActive(false);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(child.ActiveSelf);
+        host.Step();
+        Assert.Equal(["probe.enabled", "probe.disabled"], journal);
+    }
+
+    [Fact]
+    public void AHookThatThrowsIsLoggedAndTheFrameGoesOn()
+    {
+        var (world, host) = Fixture.Make();
+        world.RethrowErrors = false;
+        var journal = new List<string>();
+        var bad = world.CreateObject().AddComponent<Probe>();
+        bad.OnFrameAction = _ => throw new InvalidOperationException("boom");
+        var good = world.CreateObject().AddComponent<Probe>();
+        good.Journal = journal;
+
+        host.Step(2);
+
+        Assert.Equal(2, world.ErrorCount);
+        Assert.Equal(2, journal.Count(j => j == "probe.frame"));
+    }
+
+    [Fact]
+    public void DestroyAfterADelayUsesScaledTime()
+    {
+        var (world, host) = Fixture.Make();
+        var obj = world.CreateObject();
+        world.Destroy(obj, 0.5f);
+        host.Step(20);
+        Assert.False(obj.IsDestroyed);
+        world.Time.Scale = 0f;
+        host.Step(100);
+        Assert.False(obj.IsDestroyed);
+        world.Time.Scale = 1f;
+        host.Step(6);
+        Assert.True(obj.IsDestroyed);
+    }
+}

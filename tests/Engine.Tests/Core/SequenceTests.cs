@@ -1,0 +1,101 @@
+namespace Plumbrels.Engine.Tests.Core;
+
+public class SequenceTests
+{
+    [Fact]
+    public void BodyRunsSynchronouslyToItsFirstWaitThenWaitsInScaledTime()
+    {
+        var (world, host) = Fixture.Make(frameTime: 0.02);
+        var runner = world.CreateObject().AddComponent<Runner>();
+        host.Step();
+
+        var s = runner.StartSequence(runner.FireOneShot());
+        Assert.Equal(["fire@1"], runner.Journal);
+        Assert.Equal("FireOneShot", s.Name);
+
+        world.Time.Scale = 0f;
+        host.Step(50);
+        Assert.Single(runner.Journal); // paused: scaled time stands still
+
+        world.Time.Scale = 1f;
+        host.Step(4);
+        Assert.Single(runner.Journal);
+        host.Step(1); // 5 × 0.02 = 0.1 s of scaled time
+        Assert.Equal("fired@55", runner.Journal[1]);
+        Assert.False(s.IsRunning);
+    }
+
+    [Fact]
+    public void NextFrameWaitsAndNestedSequences()
+    {
+        var (world, host) = Fixture.Make();
+        var runner = world.CreateObject().AddComponent<Runner>();
+        runner.StartSequence("Outer");
+        Assert.Equal(["outer start", "tick 2"], runner.Journal);
+        host.Step();
+        Assert.Equal(["outer start", "tick 2", "tick 1"], runner.Journal);
+        host.Step(2);
+        Assert.Equal("outer end", runner.Journal[^1]);
+    }
+
+    [Fact]
+    public void StopByNameStopsEveryInstanceOfThatNameOnlyOnThatBehaviour()
+    {
+        var (world, host) = Fixture.Make();
+        var a = world.CreateObject().AddComponent<Runner>();
+        var b = world.CreateObject().AddComponent<Runner>();
+        a.StartSequence(a.FireOneShot());
+        a.StartSequence("FireOneShot");
+        a.StartSequence(a.Countdown(3));
+        b.StartSequence(b.FireOneShot());
+
+        a.StopSequence("FireOneShot");
+        host.Step(10);
+
+        Assert.DoesNotContain(a.Journal, j => j.StartsWith("fired", StringComparison.Ordinal));
+        Assert.Contains("tick 1", a.Journal);
+        Assert.Contains(b.Journal, j => j.StartsWith("fired", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ASequenceBelongsToItsStarterAndDiesWithItsObjectNotWithDisabling()
+    {
+        var (world, host) = Fixture.Make();
+        var owner = world.CreateObject("owner").AddComponent<Runner>();
+        var maker = world.CreateObject("maker").AddComponent<Runner>();
+
+        var s = owner.StartSequence(maker.Countdown(100));
+        Assert.Same(owner, s.Owner);
+        owner.Enabled = false;
+        host.Step(3);
+        Assert.True(s.IsRunning);
+
+        owner.SceneObject.SetActive(false);
+        Assert.False(s.IsRunning);
+        var countBefore = maker.Journal.Count;
+        owner.SceneObject.SetActive(true);
+        host.Step(3);
+        Assert.Equal(countBefore, maker.Journal.Count);
+
+        var second = owner.StartSequence(maker.Countdown(100));
+        world.Destroy(owner.SceneObject);
+        host.Step();
+        Assert.False(second.IsRunning);
+    }
+
+    [Fact]
+    public void DelayedAndRepeatingCallsByNameCanBeCancelled()
+    {
+        var (world, host) = Fixture.Make(frameTime: 0.1);
+        var runner = world.CreateObject().AddComponent<Runner>();
+        runner.CallRepeating("Ping", 0.2f, 0.3f);
+        runner.CallLater("Die", 0.25f);
+        host.Step(9); // t = 0.9: pings at 0.2, 0.5, 0.8
+        Assert.Equal(3, runner.Journal.Count(j => j.StartsWith("ping", StringComparison.Ordinal)));
+        Assert.Single(runner.Journal, "die");
+        runner.CancelCalls("Ping");
+        Assert.False(runner.IsCallPending("Ping"));
+        host.Step(10);
+        Assert.Equal(3, runner.Journal.Count(j => j.StartsWith("ping", StringComparison.Ordinal)));
+    }
+}
