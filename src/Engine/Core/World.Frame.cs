@@ -57,6 +57,7 @@ public sealed partial class World
         StepTweens(scaled, unscaled);
         StepAnimation(scaled);
         RunAfterFrameHooks();
+        Interface.DrawList.Clear();
         StepInterface();
         RunInterfaceHooks();
         EndInterface();

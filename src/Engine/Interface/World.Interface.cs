@@ -1,0 +1,11 @@
+using Plumbrels.Engine.Interface;
+
+namespace Plumbrels.Engine;
+
+public sealed partial class World
+{
+    private InterfaceLayer? interfaceLayer;
+
+    /// <summary>The on-screen interface: elements, pointer events and the frame's draw list.</summary>
+    public InterfaceLayer Interface => interfaceLayer ??= new InterfaceLayer(this);
+}
