@@ -1,0 +1,139 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Plumbrels.Engine.Mathematics;
+
+/// <summary>An axis-aligned box in world space, kept as a centre and half-size.</summary>
+public struct Bounds : IEquatable<Bounds>
+{
+    public Vector3 center;
+
+    /// <summary>Half the size on each axis.</summary>
+    public Vector3 extents;
+
+    public Bounds(Vector3 center, Vector3 size)
+    {
+        this.center = center;
+        extents = size * 0.5f;
+    }
+
+    /// <summary>The box from one corner to the other.</summary>
+    public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
+
+    public Vector3 size
+    {
+        readonly get => extents * 2f;
+        set => extents = value * 0.5f;
+    }
+
+    public Vector3 min
+    {
+        readonly get => center - extents;
+        set => SetMinMax(value, max);
+    }
+
+    public Vector3 max
+    {
+        readonly get => center + extents;
+        set => SetMinMax(min, value);
+    }
+
+    public void SetMinMax(Vector3 newMin, Vector3 newMax)
+    {
+        extents = (newMax - newMin) * 0.5f;
+        center = newMin + extents;
+    }
+
+    /// <summary>True when the point is inside or on the surface.</summary>
+    public readonly bool Contains(Vector3 point)
+    {
+        var lo = min;
+        var hi = max;
+        return point.X >= lo.X && point.X <= hi.X
+            && point.Y >= lo.Y && point.Y <= hi.Y
+            && point.Z >= lo.Z && point.Z <= hi.Z;
+    }
+
+    /// <summary>True when the boxes overlap or touch.</summary>
+    public readonly bool Intersects(Bounds other)
+    {
+        var lo = min;
+        var hi = max;
+        var otherLo = other.min;
+        var otherHi = other.max;
+        return lo.X <= otherHi.X && hi.X >= otherLo.X
+            && lo.Y <= otherHi.Y && hi.Y >= otherLo.Y
+            && lo.Z <= otherHi.Z && hi.Z >= otherLo.Z;
+    }
+
+    /// <summary>Grows the box just enough to hold the point.</summary>
+    public void Encapsulate(Vector3 point) => SetMinMax(Vector3.Min(min, point), Vector3.Max(max, point));
+
+    /// <summary>Grows the box just enough to hold the other box.</summary>
+    public void Encapsulate(Bounds other) => SetMinMax(Vector3.Min(min, other.min), Vector3.Max(max, other.max));
+
+    /// <summary>Grows the box by <paramref name="amount"/> in total on every axis (half on each side).</summary>
+    public void Expand(float amount) => extents += new Vector3(amount * 0.5f);
+
+    /// <summary>The point of the box nearest to <paramref name="point"/>; the point itself when it is inside.</summary>
+    public readonly Vector3 ClosestPoint(Vector3 point) => Vector3.Clamp(point, min, max);
+
+    /// <summary>
+    /// Casts a ray against the box. <paramref name="distance"/> is measured along the normalized direction to
+    /// where the ray enters the box; a ray that starts inside hits at distance 0. A zero direction only hits
+    /// when the origin is inside.
+    /// </summary>
+    public readonly bool IntersectRay(Vector3 origin, Vector3 direction, out float distance)
+    {
+        distance = 0f;
+        var dir = Vectors.NormalizedOrZero(direction);
+        var lo = min;
+        var hi = max;
+        var near = 0f;
+        var far = float.PositiveInfinity;
+
+        if (!Slab(origin.X, dir.X, lo.X, hi.X, ref near, ref far)
+            || !Slab(origin.Y, dir.Y, lo.Y, hi.Y, ref near, ref far)
+            || !Slab(origin.Z, dir.Z, lo.Z, hi.Z, ref near, ref far))
+        {
+            return false;
+        }
+
+        distance = near;
+        return true;
+    }
+
+    private static bool Slab(float origin, float dir, float lo, float hi, ref float near, ref float far)
+    {
+        if (MathF.Abs(dir) < 1e-12f)
+        {
+            // Parallel to this pair of faces: it either runs between them all the way or misses.
+            return origin >= lo && origin <= hi;
+        }
+
+        var inverse = 1f / dir;
+        var t0 = (lo - origin) * inverse;
+        var t1 = (hi - origin) * inverse;
+        if (t0 > t1)
+        {
+            (t0, t1) = (t1, t0);
+        }
+
+        near = MathF.Max(near, t0);
+        far = MathF.Min(far, t1);
+        return near <= far;
+    }
+
+    public static bool operator ==(Bounds left, Bounds right) => left.Equals(right);
+
+    public static bool operator !=(Bounds left, Bounds right) => !left.Equals(right);
+
+    public readonly bool Equals(Bounds other) => center == other.center && extents == other.extents;
+
+    public override readonly bool Equals(object? obj) => obj is Bounds other && Equals(other);
+
+    public override readonly int GetHashCode() => HashCode.Combine(center, extents);
+
+    public override readonly string ToString() =>
+        string.Create(CultureInfo.InvariantCulture, $"(center:{center}, extents:{extents})");
+}

@@ -1,0 +1,272 @@
+using Plumbrels.Engine.Diagnostics;
+
+namespace Plumbrels.Engine.Storage;
+
+/// <summary>
+/// The persistent key/value store of ints, floats and strings that holds the player's progress.
+/// <para>
+/// Values live in memory; reads and writes are cheap and allocate nothing for keys that already exist. Changes
+/// reach the disk through <see cref="Flush"/>, or through <see cref="Tick"/>, which the engine calls every frame
+/// and which saves once changes have waited <see cref="SaveDelaySeconds"/> of real time. Saving writes a
+/// temporary file beside the real one, flushes it to disk and renames it over the old file, so the file on disk
+/// is always either the old or the new version, never half of one.
+/// </para>
+/// <para>
+/// Kinds: a key holds one kind at a time, and setting a key with another kind replaces it. Reading a key as the
+/// wrong kind gives the default, with one exception: <see cref="GetFloat"/> on an int key gives the int's value,
+/// as the stores on phones do. An int is never read from a float or string key, and a string never from a number.
+/// </para>
+/// <para>Main thread only, like the rest of the engine. Nothing here throws on bad files or failed writes.</para>
+/// </summary>
+public sealed partial class StoredSettings
+{
+    /// <summary>How long changes wait, in real seconds, before <see cref="Tick"/> saves them.</summary>
+    public const double SaveDelaySeconds = 1.0;
+
+    private readonly Dictionary<string, StoredValue> entries = new(StringComparer.Ordinal);
+    private bool dirty;
+    private double unsavedSeconds;
+
+    /// <summary>
+    /// Opens the store kept in the file at <paramref name="path"/>, or a store that lives only in memory when
+    /// the path is null. A missing file is an empty store; a damaged one is moved aside and the store starts
+    /// empty.
+    /// </summary>
+    public StoredSettings(string? path)
+    {
+        if (path is null)
+        {
+            return;
+        }
+
+        try
+        {
+            FilePath = System.IO.Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            Log.Warning($"Stored settings: \"{path}\" is not a usable file path ({e.Message}); keeping settings in memory only.");
+            return;
+        }
+
+        Load();
+    }
+
+    /// <summary>The full path of the settings file, or null for a store kept only in memory.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>True while there are changes that have not been written to the file yet.</summary>
+    public bool HasUnsavedChanges => dirty;
+
+    /// <summary>How many keys the store holds.</summary>
+    public int Count => entries.Count;
+
+    /// <summary>All keys, in no particular order. Enumerating it allocates nothing.</summary>
+    public Dictionary<string, StoredValue>.KeyCollection Keys => entries.Keys;
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (key is not null && entries.TryGetValue(key, out var value) && value.Kind == StoredValueKind.Int)
+        {
+            return value.IntValue;
+        }
+
+        return defaultValue;
+    }
+
+    /// <summary>The float stored under the key; an int key gives its value as a float.</summary>
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        if (key is not null && entries.TryGetValue(key, out var value))
+        {
+            if (value.Kind == StoredValueKind.Float)
+            {
+                return value.FloatValue;
+            }
+
+            if (value.Kind == StoredValueKind.Int)
+            {
+                return value.IntValue;
+            }
+        }
+
+        return defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (key is not null && entries.TryGetValue(key, out var value) && value.Kind == StoredValueKind.String)
+        {
+            return value.StringValue;
+        }
+
+        return defaultValue;
+    }
+
+    /// <summary>The stored value under the key, whatever its kind.</summary>
+    public bool TryGetValue(string key, out StoredValue value)
+    {
+        if (key is not null && entries.TryGetValue(key, out value))
+        {
+            return true;
+        }
+
+        value = default;
+        return false;
+    }
+
+    public void SetInt(string key, int value) => Set(key, StoredValue.FromInt(value));
+
+    /// <summary>Stores a float. NaN and the infinities are kept as they are and survive a save.</summary>
+    public void SetFloat(string key, float value) => Set(key, StoredValue.FromFloat(value));
+
+    /// <summary>Stores a string; null is stored as the empty string.</summary>
+    public void SetString(string key, string? value) => Set(key, StoredValue.FromString(value));
+
+    public bool HasKey(string key) => key is not null && entries.ContainsKey(key);
+
+    public void DeleteKey(string key)
+    {
+        if (key is not null && entries.Remove(key))
+        {
+            MarkChanged();
+        }
+    }
+
+    public void DeleteAll()
+    {
+        if (entries.Count > 0)
+        {
+            entries.Clear();
+            MarkChanged();
+        }
+    }
+
+    /// <summary>A copy of every entry, for a recorded run to put back later with <see cref="Restore"/>.</summary>
+    public IReadOnlyDictionary<string, StoredValue> Snapshot() => new Dictionary<string, StoredValue>(entries, StringComparer.Ordinal);
+
+    /// <summary>
+    /// Replaces every entry with those of the snapshot. Counts as a change (and is saved like one) unless the
+    /// store already held exactly these entries.
+    /// </summary>
+    public void Restore(IReadOnlyDictionary<string, StoredValue> snapshot)
+    {
+        if (snapshot is null)
+        {
+            Log.Warning("Stored settings: Restore was given no snapshot; keeping the current settings.");
+            return;
+        }
+
+        if (SameEntries(snapshot))
+        {
+            return;
+        }
+
+        entries.Clear();
+        foreach (var pair in snapshot)
+        {
+            entries[pair.Key] = pair.Value;
+        }
+
+        MarkChanged();
+    }
+
+    /// <summary>
+    /// Called by the engine every frame with the real (unscaled) seconds since the previous call. Saves when
+    /// there are unsaved changes and at least <see cref="SaveDelaySeconds"/> have passed since the first of them.
+    /// Costs a comparison or two on every other frame.
+    /// </summary>
+    public void Tick(double realDeltaSeconds)
+    {
+        if (!dirty)
+        {
+            return;
+        }
+
+        if (realDeltaSeconds > 0 && double.IsFinite(realDeltaSeconds))
+        {
+            unsavedSeconds += realDeltaSeconds;
+        }
+
+        if (unsavedSeconds >= SaveDelaySeconds)
+        {
+            Save();
+        }
+    }
+
+    /// <summary>
+    /// Writes unsaved changes now. Returns false when the write failed; the changes then stay in memory and
+    /// are tried again later. A store kept only in memory always succeeds.
+    /// </summary>
+    public bool Flush()
+    {
+        if (!dirty)
+        {
+            return true;
+        }
+
+        return Save();
+    }
+
+    /// <summary>Where the game keeps its settings: $XDG_DATA_HOME/Plumbrels/settings.json, or under ~/.local/share.</summary>
+    public static string DefaultPath()
+    {
+        var dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(dataHome) || !System.IO.Path.IsPathRooted(dataHome))
+        {
+            var home = Environment.GetEnvironmentVariable("HOME");
+            if (string.IsNullOrEmpty(home))
+            {
+                home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            }
+
+            dataHome = System.IO.Path.Combine(home, ".local", "share");
+        }
+
+        return System.IO.Path.Combine(dataHome, "Plumbrels", "settings.json");
+    }
+
+    private void Set(string key, StoredValue value)
+    {
+        if (key is null)
+        {
+            Log.Warning("Stored settings: a value was set with no key; ignored.");
+            return;
+        }
+
+        if (entries.TryGetValue(key, out var existing) && existing == value)
+        {
+            return;
+        }
+
+        entries[key] = value;
+        MarkChanged();
+    }
+
+    private void MarkChanged()
+    {
+        if (!dirty)
+        {
+            dirty = true;
+            unsavedSeconds = 0;
+        }
+    }
+
+    private bool SameEntries(IReadOnlyDictionary<string, StoredValue> other)
+    {
+        if (other.Count != entries.Count)
+        {
+            return false;
+        }
+
+        foreach (var pair in other)
+        {
+            if (!entries.TryGetValue(pair.Key, out var mine) || mine != pair.Value)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+}
