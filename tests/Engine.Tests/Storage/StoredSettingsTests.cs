@@ -1,0 +1,386 @@
+using System.Text;
+using System.Text.Json;
+using Plumbrels.Engine.Storage;
+
+namespace Plumbrels.Engine.Tests.Storage;
+
+public sealed class StoredSettingsTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "plumbrels-settings-" + Guid.NewGuid().ToString("N"));
+
+    private string FilePath => Path.Combine(folder, "settings.json");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private string[] FilesInFolder() =>
+        Directory.Exists(folder) ? Directory.GetFileSystemEntries(folder).Select(p => Path.GetFileName(p)).ToArray() : [];
+
+    [Fact]
+    public void Missing_keys_give_the_defaults()
+    {
+        var store = new StoredSettings(null);
+        Assert.Equal(0, store.GetInt("levels"));
+        Assert.Equal(7, store.GetInt("levels", 7));
+        Assert.Equal(0f, store.GetFloat("volume"));
+        Assert.Equal(0.5f, store.GetFloat("volume", 0.5f));
+        Assert.Equal("", store.GetString("Carname"));
+        Assert.Equal("none", store.GetString("Carname", "none"));
+        Assert.False(store.HasKey("levels"));
+    }
+
+    [Fact]
+    public void A_key_holds_one_kind_and_other_kinds_read_as_the_default()
+    {
+        var store = new StoredSettings(null);
+        store.SetInt("Score", 200);
+        store.SetFloat("volume", 0.25f);
+        store.SetString("Carname", "Set1");
+
+        Assert.Equal(200, store.GetInt("Score"));
+        Assert.Equal(200f, store.GetFloat("Score"));
+        Assert.Equal("", store.GetString("Score"));
+
+        Assert.Equal(-1, store.GetInt("volume", -1));
+        Assert.Equal("x", store.GetString("volume", "x"));
+
+        Assert.Equal(-1, store.GetInt("Carname", -1));
+        Assert.Equal(-1f, store.GetFloat("Carname", -1f));
+
+        // Setting another kind replaces the old one.
+        store.SetString("Score", "lots");
+        Assert.Equal(0, store.GetInt("Score"));
+        Assert.Equal("lots", store.GetString("Score"));
+        Assert.True(store.TryGetValue("Score", out var value));
+        Assert.Equal(StoredValueKind.String, value.Kind);
+    }
+
+    [Fact]
+    public void Keys_can_be_listed_and_deleted()
+    {
+        var store = new StoredSettings(null);
+        store.SetInt("Car0", 1);
+        store.SetInt("Car1", 0);
+        store.SetString("Carname", "Set2");
+        Assert.Equal(["Car0", "Car1", "Carname"], store.Keys.Order(StringComparer.Ordinal));
+
+        store.DeleteKey("Car1");
+        store.DeleteKey("never there");
+        Assert.False(store.HasKey("Car1"));
+        Assert.Equal(2, store.Count);
+
+        store.DeleteAll();
+        Assert.Empty(store.Keys);
+        Assert.Equal(1, store.GetInt("Car0", 1));
+    }
+
+    [Fact]
+    public void Values_survive_a_new_store_on_the_same_file()
+    {
+        var store = new StoredSettings(FilePath);
+        store.SetInt("levels", 3);
+        store.SetInt("Score", -2_000_000_000);
+        store.SetFloat("third", 1f / 3f);
+        store.SetFloat("tiny", float.Epsilon);
+        store.SetFloat("big", float.MaxValue);
+        store.SetFloat("nan", float.NaN);
+        store.SetFloat("inf", float.NegativeInfinity);
+        store.SetString("Carname", "Set1");
+        store.SetString("odd \"key\" \u00e9", "line\nbreak \"quoted\" \\ \u00fcml\u00e4ut \U0001F34E");
+        store.SetString("empty", "");
+        Assert.True(store.Flush());
+        Assert.False(store.HasUnsavedChanges);
+
+        var reopened = new StoredSettings(FilePath);
+        Assert.Equal(store.Snapshot().OrderBy(p => p.Key, StringComparer.Ordinal), reopened.Snapshot().OrderBy(p => p.Key, StringComparer.Ordinal));
+        Assert.Equal(1f / 3f, reopened.GetFloat("third"));
+        Assert.True(float.IsNaN(reopened.GetFloat("nan")));
+        Assert.Equal(-2_000_000_000, reopened.GetInt("Score"));
+        Assert.False(reopened.HasUnsavedChanges);
+    }
+
+    [Fact]
+    public void The_file_is_a_versioned_json_object_of_typed_entries()
+    {
+        var store = new StoredSettings(FilePath);
+        store.SetInt("levels", 2);
+        store.SetString("Carname", "Set1");
+        store.Flush();
+
+        using var document = JsonDocument.Parse(File.ReadAllBytes(FilePath));
+        var root = document.RootElement;
+        Assert.Equal(StoredSettings.FileVersion, root.GetProperty("version").GetInt32());
+        var levels = root.GetProperty("entries").GetProperty("levels");
+        Assert.Equal("int", levels.GetProperty("type").GetString());
+        Assert.Equal(2, levels.GetProperty("value").GetInt32());
+        Assert.Equal("string", root.GetProperty("entries").GetProperty("Carname").GetProperty("type").GetString());
+    }
+
+    [Fact]
+    public void A_missing_file_is_an_empty_store_and_the_folder_is_made_on_the_first_write()
+    {
+        var nested = Path.Combine(folder, "a", "b", "settings.json");
+        var store = new StoredSettings(nested);
+        Assert.Equal(0, store.Count);
+        Assert.False(Directory.Exists(folder));
+
+        store.SetInt("levels", 1);
+        Assert.True(store.Flush());
+        Assert.Equal(1, new StoredSettings(nested).GetInt("levels"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("not json at all")]
+    [InlineData("{\"version\":1,\"entries\":{\"levels\":{\"type\":\"int\",\"val")]
+    [InlineData("[1,2,3]")]
+    [InlineData("\"text\"")]
+    [InlineData("{\"entries\":{}}")]
+    [InlineData("{\"version\":\"1\",\"entries\":{}}")]
+    [InlineData("{\"version\":1}")]
+    [InlineData("{\"version\":1,\"entries\":[]}")]
+    [InlineData("{\"version\":1,\"entries\":{\"levels\":5}}")]
+    public void A_damaged_file_is_moved_aside_and_the_store_starts_empty(string content)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(FilePath, content);
+
+        var store = new StoredSettings(FilePath);
+        Assert.Equal(0, store.Count);
+        Assert.False(File.Exists(FilePath));
+
+        var aside = Assert.Single(FilesInFolder());
+        Assert.Matches(@"^settings\.json\.corrupt-\d{8}-\d{6}$", aside);
+        Assert.Equal(content, File.ReadAllText(Path.Combine(folder, aside)));
+
+        // The game goes on and saves a good file again.
+        store.SetInt("levels", 1);
+        Assert.True(store.Flush());
+        Assert.Equal(1, new StoredSettings(FilePath).GetInt("levels"));
+    }
+
+    [Fact]
+    public void A_second_damaged_file_in_the_same_second_does_not_overwrite_the_first()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(FilePath, "first");
+        _ = new StoredSettings(FilePath);
+        File.WriteAllText(FilePath, "second");
+        _ = new StoredSettings(FilePath);
+
+        var contents = FilesInFolder().Select(name => File.ReadAllText(Path.Combine(folder, name))).Order().ToArray();
+        Assert.Equal(["first", "second"], contents);
+    }
+
+    [Fact]
+    public void Entries_of_unknown_type_are_skipped_and_the_rest_kept()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(FilePath, """
+            { "version": 2, "entries": {
+                "levels": { "type": "int", "value": 4 },
+                "flag": { "type": "bool", "value": true },
+                "Score": { "type": "int", "value": 1.5 },
+                "volume": { "type": "float", "value": 0.75 } } }
+            """);
+
+        var store = new StoredSettings(FilePath);
+        Assert.Equal(4, store.GetInt("levels"));
+        Assert.Equal(0.75f, store.GetFloat("volume"));
+        Assert.False(store.HasKey("flag"));
+        Assert.False(store.HasKey("Score"));
+        Assert.Single(FilesInFolder());
+    }
+
+    [Fact]
+    public void A_save_leaves_no_temporary_file_behind()
+    {
+        var store = new StoredSettings(FilePath);
+        for (var i = 0; i < 5; i++)
+        {
+            store.SetInt("Seconds", i);
+            Assert.True(store.Flush());
+        }
+
+        Assert.Equal(["settings.json"], FilesInFolder());
+        Assert.Equal(4, new StoredSettings(FilePath).GetInt("Seconds"));
+    }
+
+    [Fact]
+    public void A_failed_save_keeps_the_old_file_whole_and_the_changes_in_memory_and_retries()
+    {
+        var store = new StoredSettings(FilePath);
+        store.SetInt("Score", 100);
+        store.Flush();
+        var before = File.ReadAllBytes(FilePath);
+
+        // A folder where the temporary file must go makes every save fail.
+        var blocker = FilePath + ".tmp";
+        Directory.CreateDirectory(blocker);
+        store.SetInt("Score", 300);
+        Assert.False(store.Flush());
+        store.Tick(5.0);
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Equal(300, store.GetInt("Score"));
+        Assert.Equal(before, File.ReadAllBytes(FilePath));
+
+        Directory.Delete(blocker);
+        store.Tick(0.5);
+        Assert.True(store.HasUnsavedChanges);
+        store.Tick(0.6);
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Equal(300, new StoredSettings(FilePath).GetInt("Score"));
+    }
+
+    [Fact]
+    public void A_temporary_file_left_by_an_interrupted_save_is_ignored_and_removed()
+    {
+        var store = new StoredSettings(FilePath);
+        store.SetInt("levels", 5);
+        store.Flush();
+        File.WriteAllText(FilePath + ".tmp", "{\"version\":1,\"ent");
+
+        var reopened = new StoredSettings(FilePath);
+        Assert.Equal(5, reopened.GetInt("levels"));
+        Assert.Equal(["settings.json"], FilesInFolder());
+    }
+
+    [Fact]
+    public void Tick_saves_only_after_a_second_of_real_time_since_the_first_change()
+    {
+        var store = new StoredSettings(FilePath);
+        store.Tick(10.0);
+        Assert.False(File.Exists(FilePath));
+
+        store.SetInt("levels", 1);
+        store.Tick(0.5);
+        store.SetInt("levels", 2);
+        store.Tick(0.4);
+        Assert.False(File.Exists(FilePath));
+
+        store.Tick(0.1);
+        Assert.True(File.Exists(FilePath));
+        Assert.Equal(2, new StoredSettings(FilePath).GetInt("levels"));
+
+        // Nothing changed since: no more writes.
+        File.Delete(FilePath);
+        store.Tick(5.0);
+        Assert.False(File.Exists(FilePath));
+
+        // Writing the value it already has is not a change.
+        store.SetInt("levels", 2);
+        store.Tick(5.0);
+        Assert.False(File.Exists(FilePath));
+    }
+
+    [Fact]
+    public void A_change_every_frame_is_saved_about_once_a_second_not_every_frame()
+    {
+        var store = new StoredSettings(FilePath);
+        var writes = 0;
+        for (var frame = 0; frame < 180; frame++)
+        {
+            store.SetInt("Seconds", frame);
+            store.Tick(1.0 / 60.0);
+            if (File.Exists(FilePath))
+            {
+                writes++;
+                File.Delete(FilePath);
+            }
+        }
+
+        Assert.InRange(writes, 2, 3);
+    }
+
+    [Fact]
+    public void Tick_ignores_odd_time_steps()
+    {
+        var store = new StoredSettings(FilePath);
+        store.SetInt("levels", 1);
+        store.Tick(-5.0);
+        store.Tick(double.NaN);
+        store.Tick(double.NegativeInfinity);
+        Assert.False(File.Exists(FilePath));
+        store.Tick(1.0);
+        Assert.True(File.Exists(FilePath));
+    }
+
+    [Fact]
+    public void Snapshot_is_a_copy_and_Restore_puts_it_back_exactly()
+    {
+        var store = new StoredSettings(FilePath);
+        store.SetInt("levels", 3);
+        store.SetString("Carname", "Set2");
+        store.Flush();
+        var snapshot = store.Snapshot();
+
+        store.SetInt("levels", 9);
+        store.SetFloat("extra", 1f);
+        Assert.Equal(3, snapshot["levels"].IntValue);
+        Assert.Equal(2, snapshot.Count);
+
+        store.Restore(snapshot);
+        Assert.Equal(3, store.GetInt("levels"));
+        Assert.False(store.HasKey("extra"));
+        Assert.Equal("Set2", store.GetString("Carname"));
+
+        // The restore is a change like any other and is saved.
+        store.Flush();
+        Assert.Equal(3, new StoredSettings(FilePath).GetInt("levels"));
+
+        store.Restore(snapshot);
+        Assert.False(store.HasUnsavedChanges);
+    }
+
+    [Fact]
+    public void Bad_arguments_log_and_carry_on()
+    {
+        var store = new StoredSettings(null);
+        store.SetInt(null!, 4);
+        store.SetString("name", null);
+        store.Restore(null!);
+        Assert.Equal(4, store.GetInt(null!, 4));
+        Assert.False(store.HasKey(null!));
+        Assert.Equal("", store.GetString("name"));
+        Assert.True(store.Flush());
+    }
+
+    [Fact]
+    public void DefaultPath_follows_the_data_home_setting()
+    {
+        var saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/data/home");
+            Assert.Equal("/data/home/Plumbrels/settings.json", StoredSettings.DefaultPath());
+
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
+            var home = Environment.GetEnvironmentVariable("HOME");
+            Assert.Equal(Path.Combine(home!, ".local", "share", "Plumbrels", "settings.json"), StoredSettings.DefaultPath());
+
+            // A relative setting is not to be trusted and is ignored.
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/dir");
+            Assert.EndsWith(Path.Combine(".local", "share", "Plumbrels", "settings.json"), StoredSettings.DefaultPath());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
+        }
+    }
+
+    [Fact]
+    public void Saving_writes_utf8_without_a_byte_order_mark()
+    {
+        var store = new StoredSettings(FilePath);
+        store.SetString("name", "\u00e9");
+        store.Flush();
+        var bytes = File.ReadAllBytes(FilePath);
+        Assert.Equal((byte)'{', bytes[0]);
+        Assert.Contains("\u00e9", Encoding.UTF8.GetString(bytes));
+    }
+}
