@@ -141,7 +141,7 @@ public sealed partial class StoredSettings
         if (path is null)
         {
             dirty = false;
-            unsavedSeconds = 0;
+            unsavedSince = double.NaN;
             return true;
         }
 
@@ -168,7 +168,7 @@ public sealed partial class StoredSettings
             TryDelete(temp);
 
             // Keep the changes and try again after another delay; say so once, not on every retry.
-            unsavedSeconds = 0;
+            unsavedSince = double.NaN;
             if (!lastSaveFailed)
             {
                 Log.Warning($"Stored settings: could not save {path} ({e.Message}); keeping the changes in memory and trying again.");
@@ -185,7 +185,7 @@ public sealed partial class StoredSettings
         }
 
         dirty = false;
-        unsavedSeconds = 0;
+        unsavedSince = double.NaN;
         return true;
     }
 

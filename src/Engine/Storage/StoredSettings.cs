@@ -25,7 +25,7 @@ public sealed partial class StoredSettings
 
     private readonly Dictionary<string, StoredValue> entries = new(StringComparer.Ordinal);
     private bool dirty;
-    private double unsavedSeconds;
+    private double unsavedSince = double.NaN;
 
     /// <summary>
     /// Opens the store kept in the file at <paramref name="path"/>, or a store that lives only in memory when
@@ -172,25 +172,30 @@ public sealed partial class StoredSettings
     }
 
     /// <summary>
-    /// Called by the engine every frame with the real (unscaled) seconds since the previous call. Saves when
-    /// there are unsaved changes and at least <see cref="SaveDelaySeconds"/> have passed since the first of them.
-    /// Costs a comparison or two on every other frame.
+    /// Called by the engine every frame with the real time in seconds (any steady clock that only goes forward,
+    /// such as real seconds since the world started). Saves when there are unsaved changes and at least
+    /// <see cref="SaveDelaySeconds"/> have passed since the first of them was seen. Costs a comparison or two on
+    /// every other frame. A clock that jumps back starts the wait again; a clock reading that is not a finite
+    /// number is ignored.
     /// </summary>
-    public void Tick(double realDeltaSeconds)
+    public void Tick(double realSeconds)
     {
-        if (!dirty)
+        if (!dirty || !double.IsFinite(realSeconds))
         {
             return;
         }
 
-        if (realDeltaSeconds > 0 && double.IsFinite(realDeltaSeconds))
+        // The change happened during this frame or an earlier one; the first tick after it starts the wait.
+        if (double.IsNaN(unsavedSince) || realSeconds < unsavedSince)
         {
-            unsavedSeconds += realDeltaSeconds;
+            unsavedSince = realSeconds;
+            return;
         }
 
-        if (unsavedSeconds >= SaveDelaySeconds)
+        if (realSeconds - unsavedSince >= SaveDelaySeconds && !Save())
         {
-            Save();
+            // Wait another delay before trying again.
+            unsavedSince = realSeconds;
         }
     }
 
@@ -248,7 +253,7 @@ public sealed partial class StoredSettings
         if (!dirty)
         {
             dirty = true;
-            unsavedSeconds = 0;
+            unsavedSince = double.NaN;
         }
     }
 

@@ -225,14 +225,16 @@ public sealed class StoredSettingsTests : IDisposable
         store.SetInt("Score", 300);
         Assert.False(store.Flush());
         store.Tick(5.0);
+        store.Tick(6.0);
         Assert.True(store.HasUnsavedChanges);
         Assert.Equal(300, store.GetInt("Score"));
         Assert.Equal(before, File.ReadAllBytes(FilePath));
 
+        // The next try waits another second after the failed one.
         Directory.Delete(blocker);
-        store.Tick(0.5);
+        store.Tick(6.9);
         Assert.True(store.HasUnsavedChanges);
-        store.Tick(0.6);
+        store.Tick(7.0);
         Assert.False(store.HasUnsavedChanges);
         Assert.Equal(300, new StoredSettings(FilePath).GetInt("Score"));
     }
@@ -255,26 +257,30 @@ public sealed class StoredSettingsTests : IDisposable
     {
         var store = new StoredSettings(FilePath);
         store.Tick(10.0);
+        store.Tick(20.0);
         Assert.False(File.Exists(FilePath));
 
         store.SetInt("levels", 1);
-        store.Tick(0.5);
+        store.Tick(20.1);
         store.SetInt("levels", 2);
-        store.Tick(0.4);
+        store.Tick(20.6);
+        store.Tick(21.05);
         Assert.False(File.Exists(FilePath));
 
-        store.Tick(0.1);
+        store.Tick(21.1);
         Assert.True(File.Exists(FilePath));
         Assert.Equal(2, new StoredSettings(FilePath).GetInt("levels"));
 
         // Nothing changed since: no more writes.
         File.Delete(FilePath);
-        store.Tick(5.0);
+        store.Tick(30.0);
+        store.Tick(40.0);
         Assert.False(File.Exists(FilePath));
 
         // Writing the value it already has is not a change.
         store.SetInt("levels", 2);
-        store.Tick(5.0);
+        store.Tick(50.0);
+        store.Tick(60.0);
         Assert.False(File.Exists(FilePath));
     }
 
@@ -283,10 +289,10 @@ public sealed class StoredSettingsTests : IDisposable
     {
         var store = new StoredSettings(FilePath);
         var writes = 0;
-        for (var frame = 0; frame < 180; frame++)
+        for (var frame = 1; frame <= 180; frame++)
         {
             store.SetInt("Seconds", frame);
-            store.Tick(1.0 / 60.0);
+            store.Tick(frame / 60.0);
             if (File.Exists(FilePath))
             {
                 writes++;
@@ -298,15 +304,20 @@ public sealed class StoredSettingsTests : IDisposable
     }
 
     [Fact]
-    public void Tick_ignores_odd_time_steps()
+    public void Tick_copes_with_odd_clock_readings()
     {
         var store = new StoredSettings(FilePath);
         store.SetInt("levels", 1);
-        store.Tick(-5.0);
+        store.Tick(100.0);
         store.Tick(double.NaN);
-        store.Tick(double.NegativeInfinity);
+        store.Tick(double.PositiveInfinity);
         Assert.False(File.Exists(FilePath));
-        store.Tick(1.0);
+
+        // A clock that starts again (a new world on the same store) starts the wait again.
+        store.Tick(0.5);
+        store.Tick(1.4);
+        Assert.False(File.Exists(FilePath));
+        store.Tick(1.5);
         Assert.True(File.Exists(FilePath));
     }
 
