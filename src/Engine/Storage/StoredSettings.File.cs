@@ -19,6 +19,8 @@ public sealed partial class StoredSettings
     private readonly ArrayBufferWriter<byte> buffer = new(1024);
     private readonly List<string> sortedKeys = [];
     private Utf8JsonWriter? writer;
+    private string? tempPath;
+    private bool folderReady;
     private bool lastSaveFailed;
 
     private void Load()
@@ -145,20 +147,25 @@ public sealed partial class StoredSettings
             return true;
         }
 
-        var temp = path + TempSuffix;
+        var temp = tempPath ??= path + TempSuffix;
         try
         {
-            var folder = System.IO.Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(folder))
+            if (!folderReady)
             {
-                Directory.CreateDirectory(folder);
+                var folder = System.IO.Path.GetDirectoryName(path);
+                if (!string.IsNullOrEmpty(folder))
+                {
+                    Directory.CreateDirectory(folder);
+                }
+
+                folderReady = true;
             }
 
             Serialize();
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var handle = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                stream.Write(buffer.WrittenSpan);
-                stream.Flush(flushToDisk: true);
+                RandomAccess.Write(handle, buffer.WrittenSpan, 0);
+                RandomAccess.FlushToDisk(handle);
             }
 
             File.Move(temp, path, overwrite: true);
@@ -166,6 +173,7 @@ public sealed partial class StoredSettings
         catch (Exception e)
         {
             TryDelete(temp);
+            folderReady = false;
 
             // Keep the changes and try again after another delay; say so once, not on every retry.
             unsavedSince = double.NaN;
