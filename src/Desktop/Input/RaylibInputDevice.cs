@@ -1,0 +1,113 @@
+using System.Numerics;
+using Plumbrels.Engine.Input;
+using Raylib_cs;
+using GamepadAxis = Raylib_cs.GamepadAxis;
+using MouseButton = Plumbrels.Engine.Input.MouseButton;
+
+namespace Plumbrels.Desktop.Input;
+
+/// <summary>
+/// Reads Raylib's keyboard, mouse, first pad and touch points into a snapshot, in the game's
+/// conventions: pixels from the bottom left with y up, stick y positive up, triggers 0..1.
+/// <see cref="DesktopInput.Update"/> fills <see cref="Pending"/> once per frame; the input system
+/// then takes it at the start of the frame.
+/// </summary>
+internal sealed class RaylibInputDevice : IInputDevice
+{
+    private const int Pad = 0;
+
+    /// <summary>The snapshot gathered since Raylib last polled events.</summary>
+    public RawInput Pending { get; } = new();
+
+    /// <summary>When set, the mouse delta of the next gather is dropped (the cursor jumped when captured or released).</summary>
+    public bool SkipNextDelta { get; set; }
+
+    public void Read(RawInput into) => Pending.CopyTo(into);
+
+    /// <summary>Polls Raylib; call after it processed the window's events.</summary>
+    public void Gather()
+    {
+        var raw = Pending;
+        raw.Clear();
+        var keys = RaylibKeys.Keys;
+        for (var i = 0; i < keys.Length; i++)
+        {
+            if (Raylib.IsKeyDown(keys[i].Raylib))
+            {
+                raw.SetKey(keys[i].Key, true);
+            }
+        }
+
+        raw.SetMouseButton(MouseButton.Left, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
+        raw.SetMouseButton(MouseButton.Right, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
+        raw.SetMouseButton(MouseButton.Middle, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
+        raw.SetMouseButton(3, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Side));
+        raw.SetMouseButton(4, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Extra));
+
+        float height = Raylib.GetScreenHeight();
+        raw.MousePosition = ScreenPoint.FromTopLeft(Raylib.GetMousePosition(), height);
+        raw.MouseDelta = SkipNextDelta ? Vector2.Zero : ScreenPoint.DeltaFromTopLeft(Raylib.GetMouseDelta());
+        SkipNextDelta = false;
+        var wheel = Raylib.GetMouseWheelMove();
+        raw.Wheel = float.IsFinite(wheel) ? wheel : 0f;
+
+        GatherPad(raw);
+        GatherTouches(raw, height);
+    }
+
+    private static void GatherPad(RawInput raw)
+    {
+        if (!Raylib.IsGamepadAvailable(Pad))
+        {
+            return;
+        }
+
+        raw.PadConnected = true;
+        raw.LeftStick = Stick(GamepadAxis.LeftX, GamepadAxis.LeftY);
+        raw.RightStick = Stick(GamepadAxis.RightX, GamepadAxis.RightY);
+        raw.LeftTrigger = Trigger(GamepadAxis.LeftTrigger);
+        raw.RightTrigger = Trigger(GamepadAxis.RightTrigger);
+        var buttons = RaylibKeys.PadButtons;
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            if (Raylib.IsGamepadButtonDown(Pad, buttons[i].Raylib))
+            {
+                raw.SetPadButton(buttons[i].Button, true);
+            }
+        }
+    }
+
+    // Raylib's sticks count y down the way the window does; ours count up.
+    private static Vector2 Stick(GamepadAxis x, GamepadAxis y) =>
+        new(Finite(Raylib.GetGamepadAxisMovement(Pad, x)), -Finite(Raylib.GetGamepadAxisMovement(Pad, y)));
+
+    private static float Trigger(GamepadAxis axis) => TriggerFromRaylib(Raylib.GetGamepadAxisMovement(Pad, axis));
+
+    /// <summary>Raylib reports a trigger from −1 at rest to 1 pulled; ours go 0..1.</summary>
+    internal static float TriggerFromRaylib(float value) => Math.Clamp((Finite(value) + 1f) * 0.5f, 0f, 1f);
+
+    private static float Finite(float value) => float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+
+    private static void GatherTouches(RawInput raw, float height)
+    {
+        var count = Raylib.GetTouchPointCount();
+        if (count <= 0)
+        {
+            return;
+        }
+
+        // On the desktop Raylib reports a held left button as a touch at the cursor; that is the
+        // mouse, which the snapshot already has, so it is not counted twice.
+        if (count == 1 && Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left)
+            && Vector2.DistanceSquared(Raylib.GetTouchPosition(0), Raylib.GetMousePosition()) < 1f)
+        {
+            return;
+        }
+
+        for (var i = 0; i < count && i < RawInput.MaxTouches; i++)
+        {
+            var id = Raylib.GetTouchPointId(i);
+            raw.AddTouch(new RawTouch(id >= 0 ? id : i, ScreenPoint.FromTopLeft(Raylib.GetTouchPosition(i), height)));
+        }
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Plumbrels.Engine.Diagnostics;
+
+namespace Plumbrels.Engine.Input;
+
+/// <summary>
+/// The game's only view of the player's hands. At the start of every frame it reads the device into
+/// a snapshot, keeps the one before, and answers from the two: keys and buttons held, pressed this
+/// frame and released this frame, the mouse, the fingers, the pad, and the named buttons and axes
+/// of the <see cref="Map"/>. Because everything follows from the snapshots (and the frame time, for
+/// the eased axes), a recorded run of snapshots plays back the same.
+/// </summary>
+public sealed partial class InputSystem
+{
+    private readonly RawInput current = new();
+    private readonly RawInput previous = new();
+    private readonly HashSet<string> warnedNames = new(StringComparer.Ordinal);
+    private IInputDevice device = NullInputDevice.Instance;
+    private InputMap map;
+    private InputMap? syncedMap;
+    private int mapVersion = -1;
+    private float[] eased = [];
+    private bool deviceFailing;
+
+    public InputSystem(InputMap? map = null)
+    {
+        this.map = map ?? DefaultInputMap.Create();
+        Gamepad = new Gamepad(current, previous);
+    }
+
+    /// <summary>Where the snapshots come from; the null device when none is set.</summary>
+    public IInputDevice Device
+    {
+        get => device;
+        set => device = value ?? NullInputDevice.Instance;
+    }
+
+    /// <summary>The named buttons and axes. Replacing or editing it takes effect from the next frame.</summary>
+    public InputMap Map
+    {
+        get => map;
+        set => map = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>
+    /// Set by the game while the mouse should steer the view: the desktop device then hides the
+    /// cursor and keeps it in the window, and the mouse delta keeps coming.
+    /// </summary>
+    public bool MouseCaptured { get; set; }
+
+    /// <summary>Whether the cursor is shown while the mouse is not captured.</summary>
+    public bool CursorVisible { get; set; } = true;
+
+    /// <summary>How many frames have been read.</summary>
+    public long FramesRead { get; private set; }
+
+    public Gamepad Gamepad { get; }
+
+    public Vector2 MousePosition => current.MousePosition;
+
+    /// <summary>Mouse movement since the last frame in pixels, y up.</summary>
+    public Vector2 MouseDelta => current.MouseDelta;
+
+    /// <summary>Wheel notches this frame; positive away from the player.</summary>
+    public float Wheel => current.Wheel;
+
+    public bool AnyKey => current.AnyHeld;
+
+    public bool AnyKeyDown => current.AnyPressedSince(previous);
+
+    public bool GetKey(Key key) => current.IsKeyDown(key);
+
+    public bool GetKeyDown(Key key) => current.IsKeyDown(key) && !previous.IsKeyDown(key);
+
+    public bool GetKeyUp(Key key) => !current.IsKeyDown(key) && previous.IsKeyDown(key);
+
+    public bool GetMouseButton(int button) => current.IsMouseButtonDown(button);
+
+    public bool GetMouseButtonDown(int button) => current.IsMouseButtonDown(button) && !previous.IsMouseButtonDown(button);
+
+    public bool GetMouseButtonUp(int button) => !current.IsMouseButtonDown(button) && previous.IsMouseButtonDown(button);
+
+    /// <summary>Copies this frame's snapshot, for a recorder.</summary>
+    public void CopyCurrentTo(RawInput target) => current.CopyTo(target);
+
+    /// <summary>Reads the device for a new frame; <paramref name="delta"/> is the unscaled frame time in seconds.</summary>
+    internal void BeginFrame(float delta)
+    {
+        current.CopyTo(previous);
+        current.Clear();
+        try
+        {
+            device.Read(current);
+            deviceFailing = false;
+        }
+        catch (Exception e)
+        {
+            current.Clear();
+            if (!deviceFailing)
+            {
+                Log.Error($"The input device {device.GetType().Name} failed; reading no input until it recovers: {e}");
+                deviceFailing = true;
+            }
+        }
+
+        FramesRead++;
+        UpdateTouches();
+        UpdatePointer();
+        UpdateAxes(float.IsFinite(delta) && delta > 0f ? delta : 0f);
+    }
+
+    private void WarnUnknown(string? name, string what)
+    {
+        name ??= "(null)";
+        if (warnedNames.Add(name))
+        {
+            Log.Warning($"Input: there is no {what} named \"{name}\" in the input map; it reads as {(what == "axis" ? "0" : "released")}.");
+        }
+    }
+}

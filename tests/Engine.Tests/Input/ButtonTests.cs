@@ -1,0 +1,83 @@
+using Plumbrels.Engine.Input;
+
+namespace Plumbrels.Engine.Tests.Input;
+
+public class ButtonTests
+{
+    [Theory]
+    // One key: pressed on the frame it goes down, held while down, released on the frame it comes up.
+    [InlineData("Jump", "1:+Space 4:-Space", "--- HD- H-- H-- --U ---")]
+    // A tap that lasts a single frame.
+    [InlineData("Reload", "2:+R 3:-R", "--- --- HD- --U ---")]
+    // Two keys on one name: the second adds no new press, letting go of one keeps the name held.
+    [InlineData("Forward", "1:+W 2:+Up 3:-W 5:-Up", "--- HD- H-- H-- H-- --U")]
+    // Let go of one and press the other in the same frame: still held, no edge at all.
+    [InlineData("Left", "1:+A 3:-A 3:+Left 4:-Left", "--- HD- H-- H-- --U")]
+    // A key and a pad button on one name.
+    [InlineData("Jump", "1:+pad:A 2:+Space 3:-pad:A 4:-Space 5:+Space", "--- HD- H-- H-- --U HD-")]
+    // A mouse button.
+    [InlineData("Fire", "1:+mouse:0 3:-mouse:0", "--- HD- H-- --U")]
+    // The right button is not the left one.
+    [InlineData("Fire", "1:+mouse:1 3:-mouse:1", "--- --- --- ---")]
+    // Each wheel turn is a fresh press, even on consecutive frames; the wrong direction does nothing.
+    [InlineData("Select Next Weapon", "1:wheel:-1 2:wheel:-1 4:wheel:1", "--- HD- HD- --U ---")]
+    [InlineData("Select Previous Weapon", "1:wheel:1 3:+LeftBracket 4:wheel:1", "--- HD- --U HD- HD-")]
+    public void Named_button_edges_follow_every_source(string name, string plan, string expected)
+    {
+        var rig = new InputRig().Plan(plan);
+
+        Assert.Equal(expected, rig.Watch(name, expected.Split(' ').Length));
+    }
+
+    [Fact]
+    public void A_pad_button_counts_only_while_the_pad_is_connected()
+    {
+        var rig = new InputRig().Plan("1:+pad:A");
+        rig.Script.At(3, s => s.ConnectPad(false)).At(4, s => s.ConnectPad(true));
+
+        Assert.Equal("--- HD- H-- --U HD-", rig.Watch("Jump", 5));
+    }
+
+    [Fact]
+    public void Key_mouse_and_pad_edges_match_the_frame()
+    {
+        var rig = new InputRig();
+        var input = rig.Input;
+        rig.Script.Press(Key.F5).PressMouse(MouseButton.Middle).Press(GamepadButton.Start);
+        rig.Host.Step();
+        Assert.True(input.GetKey(Key.F5) && input.GetKeyDown(Key.F5) && !input.GetKeyUp(Key.F5));
+        Assert.True(input.GetMouseButtonDown(MouseButton.Middle) && !input.GetMouseButtonDown(MouseButton.Left));
+        Assert.True(input.Gamepad.GetButtonDown(GamepadButton.Start));
+        Assert.True(input.AnyKeyDown);
+
+        rig.Host.Step();
+        Assert.True(input.GetKey(Key.F5) && !input.GetKeyDown(Key.F5));
+        Assert.True(input.AnyKey && !input.AnyKeyDown);
+
+        rig.Script.Release(Key.F5).ReleaseMouse(MouseButton.Middle).Release(GamepadButton.Start);
+        rig.Host.Step();
+        Assert.True(!input.GetKey(Key.F5) && input.GetKeyUp(Key.F5));
+        Assert.True(input.GetMouseButtonUp(MouseButton.Middle));
+        Assert.True(input.Gamepad.GetButtonUp(GamepadButton.Start));
+        Assert.False(input.AnyKey);
+    }
+
+    [Fact]
+    public void Rebinding_takes_the_new_key_from_the_next_frame()
+    {
+        var rig = new InputRig();
+        rig.Input.Map.Rebind("Jump", Key.J);
+        rig.Input.Map.Bind("Kick", Key.K);
+        rig.Script.Press(Key.Space).Press(Key.K);
+        rig.Host.Step();
+        Assert.False(rig.Input.GetButton("Jump"));
+        Assert.True(rig.Input.GetButtonDown("Kick"));
+
+        rig.Script.Press(Key.J);
+        rig.Host.Step();
+        Assert.True(rig.Input.GetButtonDown("Jump"));
+
+        Assert.True(rig.Input.Map.Unbind("Jump", Key.J));
+        Assert.False(rig.Input.GetButton("Jump"));
+    }
+}
