@@ -8,4 +8,12 @@ public sealed partial class World
 
     /// <summary>The on-screen interface: elements, pointer events and the frame's draw list.</summary>
     public InterfaceLayer Interface => interfaceLayer ??= new InterfaceLayer(this);
+
+    partial void InitializeInterface(WorldOptions options) => interfaceLayer ??= new InterfaceLayer(this);
+
+    partial void StepInterface() => Interface.Step();
+
+    partial void EndInterface() => Interface.End();
+
+    partial void UnloadInterface() => Interface.Unload();
 }

@@ -1,0 +1,11 @@
+namespace Plumbrels.Engine.Interface;
+
+/// <summary>How a canvas turns its units into screen pixels.</summary>
+public enum CanvasScaling
+{
+    /// <summary>One unit is <see cref="Canvas.PixelScale"/> pixels, whatever the screen.</summary>
+    ConstantPixelSize,
+
+    /// <summary>Units follow the screen from the canvas's reference resolution.</summary>
+    ScaleWithScreen,
+}

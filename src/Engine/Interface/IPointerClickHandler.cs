@@ -1,0 +1,7 @@
+namespace Plumbrels.Engine.Interface;
+
+/// <summary>A pointer went down and came up on this object.</summary>
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEvent pointer);
+}

@@ -1,0 +1,7 @@
+namespace Plumbrels.Engine.Interface;
+
+/// <summary>A pointer moved onto this object.</summary>
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEvent pointer);
+}

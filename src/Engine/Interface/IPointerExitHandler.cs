@@ -1,0 +1,7 @@
+namespace Plumbrels.Engine.Interface;
+
+/// <summary>A pointer left this object (or it stopped taking the pointer).</summary>
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEvent pointer);
+}

@@ -1,0 +1,57 @@
+using Plumbrels.Engine.Mathematics;
+using Plumbrels.Engine.Rendering;
+
+namespace Plumbrels.Engine.Interface;
+
+/// <summary>
+/// A sprite (or a plain colour when there is none) stretched over its object's rectangle, tinted by
+/// <see cref="Element.Color"/>. <see cref="FillAmount"/> below 1 shows only that fraction of it from
+/// the left, as a bar; the whole rectangle still takes the pointer.
+/// </summary>
+public sealed class Image : Element
+{
+    private float fillAmount = 1f;
+
+    public Sprite? Sprite { get; set; }
+
+    /// <summary>0..1 of the image shown, filled from the left; values outside are clamped.</summary>
+    public float FillAmount
+    {
+        get => fillAmount;
+        set => fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    internal override void Emit(DrawList list, in RectSpace space, float groupAlpha)
+    {
+        if (fillAmount <= 0f)
+        {
+            return;
+        }
+
+        var screen = space.Screen;
+        var uv = new Rect(0f, 0f, 1f, 1f);
+        Texture? texture = null;
+        var sprite = Sprite;
+        if (sprite is not null)
+        {
+            texture = sprite.Texture;
+            var area = sprite.Area;
+            uv = new Rect(area.x / texture.Width, area.y / texture.Height, area.width / texture.Width, area.height / texture.Height);
+        }
+
+        if (fillAmount < 1f)
+        {
+            screen.width *= fillAmount;
+            uv.width *= fillAmount;
+        }
+
+        list.Add(new DrawCommand
+        {
+            Kind = DrawKind.Rect,
+            Screen = screen,
+            Color = FinalColor(groupAlpha),
+            Texture = texture,
+            Uv = uv,
+        });
+    }
+}
