@@ -14,6 +14,10 @@ public static class DefaultInputMap
     // The direction pad reads as an axis but must follow the buttons at once.
     private const float Instant = float.PositiveInfinity;
 
+    // On the pad: A jump, B crouch, X use, Y reload, left stick press sprint, right stick press
+    // melee, shoulders previous and next weapon, Back bullet time; the sticks move and look, the
+    // triggers aim and fire, and the direction pad is read as two axes. Start is left to the pause
+    // screen.
     public static InputMap Create()
     {
         var map = new InputMap();
@@ -31,7 +35,7 @@ public static class DefaultInputMap
         map.Bind("Lean Right", Key.E);
 
         // Acting on the world.
-        map.Bind("Use", Key.F, GamepadButton.Y);
+        map.Bind("Use", Key.F, GamepadButton.X);
         map.Bind("Help", Key.F1);
         map.Bind("Toggle Flashlight", Key.L);
         map.Bind("Bullet Time", Key.T, GamepadButton.Back);
@@ -39,15 +43,15 @@ public static class DefaultInputMap
         // Weapons.
         map.Bind("Fire", ButtonSource.Mouse(MouseButton.Left));
         map.Bind("Zoom", ButtonSource.Mouse(MouseButton.Right));
-        map.Bind("Reload", Key.R, GamepadButton.X);
-        map.Bind("Fire Mode", Key.B, GamepadButton.LeftShoulder);
-        map.Bind("Throw Grenade", Key.G, GamepadButton.RightShoulder);
+        map.Bind("Reload", Key.R, GamepadButton.Y);
+        map.Bind("Fire Mode", Key.B);
+        map.Bind("Throw Grenade", Key.G);
         map.Bind("Melee Attack", Key.V, GamepadButton.RightStick);
         map.Bind("Holster Weapon", Key.H);
         map.Bind("Drop Weapon", Key.Backspace);
         map.Bind("Toggle Deadzone Aiming", Key.Z);
-        map.Bind("Select Next Weapon", Key.RightBracket, ButtonSource.WheelDown);
-        map.Bind("Select Previous Weapon", Key.LeftBracket, ButtonSource.WheelUp);
+        map.Bind("Select Next Weapon", Key.RightBracket, ButtonSource.WheelDown, GamepadButton.RightShoulder);
+        map.Bind("Select Previous Weapon", Key.LeftBracket, ButtonSource.WheelUp, GamepadButton.LeftShoulder);
         map.Bind("Select Next Grenade", Key.Backslash);
         for (var i = 1; i <= 9; i++)
         {

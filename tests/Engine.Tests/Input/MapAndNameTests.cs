@@ -160,12 +160,13 @@ public class MapAndNameTests
     // The pad reaches the actions a player needs without a keyboard.
     [InlineData("Jump", GamepadButton.A)]
     [InlineData("Crouch", GamepadButton.B)]
-    [InlineData("Reload", GamepadButton.X)]
-    [InlineData("Use", GamepadButton.Y)]
+    [InlineData("Use", GamepadButton.X)]
+    [InlineData("Reload", GamepadButton.Y)]
     [InlineData("Sprint", GamepadButton.LeftStick)]
     [InlineData("Melee Attack", GamepadButton.RightStick)]
-    [InlineData("Throw Grenade", GamepadButton.RightShoulder)]
-    [InlineData("Fire Mode", GamepadButton.LeftShoulder)]
+    [InlineData("Select Next Weapon", GamepadButton.RightShoulder)]
+    [InlineData("Select Previous Weapon", GamepadButton.LeftShoulder)]
+    [InlineData("Bullet Time", GamepadButton.Back)]
     public void Default_map_presses_named_buttons_from_the_pad(string name, GamepadButton button)
     {
         var rig = new InputRig();
