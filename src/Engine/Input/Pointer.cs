@@ -8,8 +8,8 @@ namespace Plumbrels.Engine.Input;
 /// </summary>
 public readonly record struct Pointer(int Id, Vector2 Position, Vector2 Delta, bool Held, bool Pressed, bool Released)
 {
-    /// <summary>The id the mouse has as a pointer. Fingers have ids of 0 or more.</summary>
-    public const int MouseId = -1;
+    /// <summary>The id the mouse has as a pointer, the same as the interface's. Fingers have ids of 0 or more.</summary>
+    public const int MouseId = Interface.InterfaceLayer.MousePointerId;
 
     public bool IsMouse => Id == MouseId;
 }

@@ -11,5 +11,10 @@ public sealed partial class World
 
     partial void InitializeInput(WorldOptions options) => input = new InputSystem(DefaultInputMap.Create());
 
-    partial void BeginFrameInput() => Input.BeginFrame(Time.UnscaledDelta);
+    partial void BeginFrameInput()
+    {
+        var system = Input;
+        system.BeginFrame(Time.UnscaledDelta);
+        system.FeedInterface(Interface);
+    }
 }

@@ -80,4 +80,43 @@ public class TouchTests
         Assert.Equal(0, raw.TouchCount);
         Assert.Throws<ArgumentOutOfRangeException>(() => new ScriptedInput().Touch(-1, Vector2.Zero));
     }
+
+    [Fact]
+    public void Fingers_and_the_mouse_reach_the_interface_as_pointers()
+    {
+        var rig = new InputRig();
+        var layer = rig.World.Interface;
+        rig.Script.Touch(2, new(30, 40)).PlaceMouse(new(200, 100)).PressMouse();
+        rig.Host.Step();
+        Assert.True(layer.IsPointerDown(2));
+        Assert.True(layer.IsPointerDown(Pointer.MouseId));
+
+        rig.Script.Lift(2);
+        rig.Host.Step(2);
+        Assert.False(layer.IsPointerDown(2));
+        Assert.True(layer.IsPointerDown(Pointer.MouseId));
+
+        // A captured mouse steers the view: the interface sees it let go, and no more presses.
+        rig.Input.MouseCaptured = true;
+        rig.Host.Step();
+        Assert.False(layer.IsPointerDown(Pointer.MouseId));
+        rig.Script.ReleaseMouse().PressMouse();
+        rig.Host.Step();
+        Assert.False(layer.IsPointerDown(Pointer.MouseId));
+
+        rig.Input.MouseCaptured = false;
+        rig.Host.Step();
+        Assert.True(layer.IsPointerDown(Pointer.MouseId));
+    }
+
+    [Fact]
+    public void Input_that_does_not_change_leaves_the_interface_pointers_alone()
+    {
+        var rig = new InputRig();
+        var layer = rig.World.Interface;
+        layer.FeedPointer(Pointer.MouseId, new(10, 10), true);
+        rig.Host.Step(2);
+
+        Assert.True(layer.IsPointerDown(Pointer.MouseId));
+    }
 }

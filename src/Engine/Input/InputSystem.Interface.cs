@@ -1,0 +1,48 @@
+using System.Numerics;
+using Plumbrels.Engine.Interface;
+
+namespace Plumbrels.Engine.Input;
+
+public sealed partial class InputSystem
+{
+    private Vector2 fedMousePosition;
+    private bool fedMouseDown;
+
+    /// <summary>
+    /// Hands this frame's pointers to the interface: each finger that began, moved or ended, and the
+    /// mouse with its left button whenever it moved or the button changed. A captured mouse steers
+    /// the view and is no pointer: on capture it is let go at its last place and then left out.
+    /// Nothing is fed while nothing changes, so whatever fed the interface last still holds.
+    /// </summary>
+    internal void FeedInterface(InterfaceLayer layer)
+    {
+        for (var i = 0; i < touchCount; i++)
+        {
+            var t = touches[i];
+            if (t.Phase != TouchPhase.Stationary)
+            {
+                layer.FeedPointer(t.FingerId, t.Position, t.Phase is TouchPhase.Began or TouchPhase.Moved);
+            }
+        }
+
+        if (MouseCaptured)
+        {
+            if (fedMouseDown)
+            {
+                layer.FeedPointer(Pointer.MouseId, fedMousePosition, false);
+                fedMouseDown = false;
+            }
+
+            return;
+        }
+
+        var position = current.MousePosition;
+        var down = current.IsMouseButtonDown(MouseButton.Left);
+        if (position != fedMousePosition || down != fedMouseDown)
+        {
+            layer.FeedPointer(Pointer.MouseId, position, down);
+            fedMousePosition = position;
+            fedMouseDown = down;
+        }
+    }
+}
