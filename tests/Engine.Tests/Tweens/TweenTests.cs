@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plumbrels.Engine.Hosting;
+using Plumbrels.Engine.Interface;
 using Plumbrels.Engine.Tweens;
 
 namespace Plumbrels.Engine.Tests.Tweens;
@@ -175,5 +176,25 @@ public sealed class TweenTests
         box.ScaleTo(new Vector3(1.4f), 0.25f);
         host.Step(2);
         Assert.Equal(new Vector3(1.4f), box.LocalScale);
+    }
+
+    [Fact]
+    public void A_canvas_group_fades_and_an_element_pops_with_one_completion_each()
+    {
+        var (world, host, _) = Make();
+        var panel = world.CreateObject("panel");
+        var group = panel.AddComponent<CanvasGroup>();
+        var rect = panel.AddComponent<RectTransform>();
+        var done = new List<string>();
+
+        group.FadeTo(0f, 0.5f).OnComplete(() => done.Add("faded"));
+        rect.ScaleTo(new Vector3(1.4f), 0.25f).OnComplete(() => done.Add("popped"));
+        host.Step(2);
+        Assert.Equal(0.5f, group.Alpha, 4);
+        Assert.Equal(new Vector3(1.4f), rect.LocalScale);
+
+        host.Step(10);
+        Assert.Equal(0f, group.Alpha);
+        Assert.Equal(["popped", "faded"], done);
     }
 }
