@@ -1,13 +1,15 @@
 using System.Numerics;
 using Plumbrels.Engine.Diagnostics;
+using Plumbrels.Engine.Input;
 
 namespace Plumbrels.Engine.Interface;
 
 public sealed partial class InterfaceLayer
 {
-    private readonly List<Pointer> pointers = [];
-    private readonly Stack<Pointer> sparePointers = new();
+    private readonly List<PointerState> pointers = [];
+    private readonly Stack<PointerState> sparePointers = new();
     private bool warnedBadPointer;
+    private long inputFrameSynced = -1;
 
     /// <summary>
     /// Tells the interface where a pointer is and whether it is pressed. The state holds until it is
@@ -17,6 +19,7 @@ public sealed partial class InterfaceLayer
     /// </summary>
     public void FeedPointer(int pointerId, Vector2 screenPosition, bool isDown)
     {
+        pointerId = Normalise(pointerId);
         if (pointerId < 0)
         {
             if (!warnedBadPointer)
@@ -36,7 +39,7 @@ public sealed partial class InterfaceLayer
         var p = FindPointer(pointerId);
         if (p is null)
         {
-            p = sparePointers.Count > 0 ? sparePointers.Pop() : new Pointer();
+            p = sparePointers.Count > 0 ? sparePointers.Pop() : new PointerState();
             p.Reset(pointerId, screenPosition);
             pointers.Add(p);
         }
@@ -59,6 +62,7 @@ public sealed partial class InterfaceLayer
     /// <summary>True when any pointer is over the interface.</summary>
     public bool IsPointerOverInterface()
     {
+        SyncWithInput();
         for (var i = 0; i < pointers.Count; i++)
         {
             if (!pointers[i].Finished && IsOverInterface(pointers[i].Position))
@@ -119,8 +123,13 @@ public sealed partial class InterfaceLayer
     /// <summary>True while the pointer is fed as pressed.</summary>
     public bool IsPointerDown(int pointerId) => FindPointer(pointerId) is { Down: true, Finished: false };
 
-    private Pointer? FindPointer(int id)
+    /// <summary>The input layer calls the mouse −1; here it is <see cref="MousePointerId"/>.</summary>
+    private static int Normalise(int id) => id == Input.Pointer.MouseId ? MousePointerId : id;
+
+    private PointerState? FindPointer(int id)
     {
+        SyncWithInput();
+        id = Normalise(id);
         for (var i = 0; i < pointers.Count; i++)
         {
             if (pointers[i].Id == id)
@@ -132,8 +141,30 @@ public sealed partial class InterfaceLayer
         return null;
     }
 
+    /// <summary>
+    /// Takes this frame's mouse and fingers from the input layer, once per frame read, when it reads
+    /// a device; without one, pointers come only from <see cref="FeedPointer"/>.
+    /// </summary>
+    private void SyncWithInput()
+    {
+        var input = World.Input;
+        if (input.Device is NullInputDevice || input.FramesRead == inputFrameSynced)
+        {
+            return;
+        }
+
+        inputFrameSynced = input.FramesRead;
+        FeedPointer(MousePointerId, input.MousePosition, input.GetMouseButton(MouseButton.Left));
+        for (var i = 0; i < input.TouchCount; i++)
+        {
+            var t = input.GetTouch(i);
+            FeedPointer(t.FingerId, t.Position, t.Phase is TouchPhase.Began or TouchPhase.Moved or TouchPhase.Stationary);
+        }
+    }
+
     private void StepPointers()
     {
+        SyncWithInput();
         for (var i = pointers.Count - 1; i >= 0; i--)
         {
             if (pointers[i].Finished)
@@ -149,7 +180,7 @@ public sealed partial class InterfaceLayer
         }
     }
 
-    private void StepPointer(Pointer p)
+    private void StepPointer(PointerState p)
     {
         var frame = World.Time.FrameCount;
         var hit = HitCanvases(p.Position, out var interactable);
@@ -215,7 +246,7 @@ public sealed partial class InterfaceLayer
         }
     }
 
-    private void Hover(Pointer p, SceneObject? hover, in PointerEvent e)
+    private void Hover(PointerState p, SceneObject? hover, in PointerEvent e)
     {
         if (hover == p.Hover)
         {

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Plumbrels.Engine.Interface;
 
 /// <summary>What the interface keeps about one pointer (the mouse or a finger) between frames.</summary>
-internal sealed class Pointer
+internal sealed class PointerState
 {
     public int Id;
     public Vector2 Position;
