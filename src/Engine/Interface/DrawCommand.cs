@@ -23,6 +23,10 @@ public readonly record struct DrawCommand
     /// <summary>The part of the texture, in 0..1 texture coordinates (origin bottom left).</summary>
     public Rect Uv { get; init; }
 
+    /// <summary>
+    /// The text of a Text command: lines split at line feeds and never wrapped, the block placed in
+    /// <see cref="Screen"/> by <see cref="Align"/>; it may run over the rectangle.
+    /// </summary>
     public string? Text { get; init; }
 
     /// <summary>Text height in pixels.</summary>
