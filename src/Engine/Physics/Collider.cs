@@ -1,8 +1,116 @@
+using System.Numerics;
+using Plumbrels.Engine.Mathematics;
+using JBody = Jitter2.Dynamics.RigidBody;
+
 namespace Plumbrels.Engine.Physics;
 
-/// <summary>The shape of an object for collisions, triggers and queries.</summary>
+/// <summary>
+/// The shape of an object for collisions, triggers and queries. A collider on an object with a
+/// <see cref="RigidBody"/> (or under one) moves with that body; without one it is static and
+/// follows its transform. Disabled colliders and colliders of inactive objects leave the
+/// simulation and every query.
+/// </summary>
 public abstract partial class Collider : Behaviour
 {
-    /// <summary>A trigger reports overlaps and never pushes anything.</summary>
-    public bool IsTrigger { get; set; }
+    private bool isTrigger;
+    private PhysicMaterial? material;
+
+    // Kept by the physics world.
+    internal int id;
+    internal bool registered;
+    internal RigidBody? body;
+    internal JBody? ownBody; // the static simulation body of a collider without a rigid body
+    internal uint syncedVersion;
+    internal int queryStamp;
+    internal readonly List<ColliderShape> shapes = [];
+
+    /// <summary>A trigger reports overlaps and never pushes anything. Can be switched at any time.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value)
+            {
+                return;
+            }
+
+            isTrigger = value;
+            if (registered)
+            {
+                World.Physics.OnTriggerFlagChanged(this);
+            }
+        }
+    }
+
+    /// <summary>The surface of this collider; created on first use, may be shared between colliders.</summary>
+    public PhysicMaterial Material
+    {
+        get => material ??= new PhysicMaterial();
+        set => material = value;
+    }
+
+    internal PhysicMaterial? MaterialOrNull => material;
+
+    /// <summary>The rigid body this collider moves with; null for a static collider.</summary>
+    public RigidBody? AttachedRigidBody => registered ? body : null;
+
+    /// <summary>The world-space box around the collider; empty at the object's position when it is not in the simulation.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (!registered || shapes.Count == 0)
+            {
+                return new Bounds(SceneObject.Transform.Position, Vector3.Zero);
+            }
+
+            var box = shapes[0].WorldBoundingBox;
+            var min = box.Min.ToN();
+            var max = box.Max.ToN();
+            for (var i = 1; i < shapes.Count; i++)
+            {
+                box = shapes[i].WorldBoundingBox;
+                min = Vector3.Min(min, box.Min.ToN());
+                max = Vector3.Max(max, box.Max.ToN());
+            }
+
+            return Bounds.FromMinMax(min, max);
+        }
+    }
+
+    /// <summary>The point of this collider's bounds nearest to <paramref name="point"/>.</summary>
+    public Vector3 ClosestPointOnBounds(Vector3 point) => Bounds.ClosestPoint(point);
+
+    protected internal override void OnEnabled() => World.Physics.Register(this);
+
+    protected internal override void OnDisabled() => World.Physics.Unregister(this);
+
+    /// <summary>Makes the simulation shapes (once, when the collider joins the simulation).</summary>
+    internal abstract void CreateShapes();
+
+    /// <summary>Sizes and places the shapes for the given pose in the body's frame.</summary>
+    internal abstract void ApplyPose(in ShapePose pose);
+
+    /// <summary>A size or centre changed: re-place the shapes at once, keeping contacts.</summary>
+    protected void ShapeChanged()
+    {
+        if (registered)
+        {
+            World.Physics.RefreshShapes(this);
+        }
+    }
+
+    /// <summary>The shapes must be made again (a mesh changed): leave and rejoin the simulation.</summary>
+    protected void ShapesReplaced()
+    {
+        if (registered)
+        {
+            var physics = World.Physics;
+            physics.Unregister(this);
+            physics.Register(this);
+        }
+    }
+
+    internal static float Positive(float value, float fallback) => float.IsFinite(value) && value > 0f ? value : fallback;
 }

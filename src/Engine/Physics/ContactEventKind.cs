@@ -1,0 +1,8 @@
+namespace Plumbrels.Engine.Physics;
+
+internal enum ContactEventKind
+{
+    Begin,
+    Stay,
+    End,
+}

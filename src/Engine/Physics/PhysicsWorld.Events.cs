@@ -1,0 +1,307 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace Plumbrels.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<(Collider A, Collider B)> triggerHits = [];
+    private readonly Dictionary<ulong, ContactPair> contactPairs = [];
+    private readonly Dictionary<ulong, ContactPair> triggerPairs = [];
+    private readonly List<ContactPair> pairOrder = [];
+    private readonly List<ContactPair> endedPairs = [];
+    private readonly Stack<ContactPair> pairPool = new();
+    private readonly List<(ContactPair Pair, ContactEventKind Kind)> events = [];
+
+    /// <summary>How many pairs of colliders touch or overlap right now.</summary>
+    internal int PairCount => pairOrder.Count;
+
+    internal void RecordTriggerOverlap(Collider a, Collider b) => triggerHits.Add((a, b));
+
+    /// <summary>Turns this step's contacts and overlaps into begin, stay and end events.</summary>
+    private void UpdatePairs()
+    {
+        events.Clear();
+        endedPairs.Clear();
+
+        var contacts = Simulation.RawData.Contacts;
+        for (var i = 0; i < contacts.Length; i++)
+        {
+            ref var cd = ref contacts[i];
+            if ((cd.UsageMask & ContactData.MaskContactAll) == 0
+                || !shapesById.TryGetValue(cd.Key.Key1, out var sa)
+                || !shapesById.TryGetValue(cd.Key.Key2, out var sb))
+            {
+                continue;
+            }
+
+            var a = sa.Owner;
+            var b = sb.Owner;
+            if (ReferenceEquals(a, b) || a.IsTrigger || b.IsTrigger)
+            {
+                continue;
+            }
+
+            var pair = Touch(contactPairs, a, b, false);
+            var body1 = cd.Body1.Data.Position.ToN();
+            var body2 = cd.Body2.Data.Position.ToN();
+            AddPoint(pair, a, ref cd.Contact0, cd.UsageMask & ContactData.MaskContact0, body1, body2);
+            AddPoint(pair, a, ref cd.Contact1, cd.UsageMask & ContactData.MaskContact1, body1, body2);
+            AddPoint(pair, a, ref cd.Contact2, cd.UsageMask & ContactData.MaskContact2, body1, body2);
+            AddPoint(pair, a, ref cd.Contact3, cd.UsageMask & ContactData.MaskContact3, body1, body2);
+        }
+
+        foreach (var (a, b) in triggerHits)
+        {
+            if (a.registered && b.registered)
+            {
+                Touch(triggerPairs, a, b, true);
+            }
+        }
+
+        for (var i = 0; i < pairOrder.Count; i++)
+        {
+            var pair = pairOrder[i];
+            if (pair.SeenStep != stepIndex && pair.Trigger && AtRest(pair))
+            {
+                // Neither side moves, so the simulation did not look at them again: still inside.
+                pair.SeenStep = stepIndex;
+            }
+
+            if (pair.SeenStep == stepIndex)
+            {
+                events.Add((pair, pair.IsNew ? ContactEventKind.Begin : ContactEventKind.Stay));
+                pair.IsNew = false;
+            }
+            else
+            {
+                events.Add((pair, ContactEventKind.End));
+                endedPairs.Add(pair);
+            }
+        }
+
+        if (endedPairs.Count > 0)
+        {
+            foreach (var pair in endedPairs)
+            {
+                (pair.Trigger ? triggerPairs : contactPairs).Remove(PairKey(pair.A.id, pair.B.id));
+            }
+
+            var write = 0;
+            for (var i = 0; i < pairOrder.Count; i++)
+            {
+                if (pairOrder[i].SeenStep == stepIndex)
+                {
+                    pairOrder[write++] = pairOrder[i];
+                }
+            }
+
+            pairOrder.RemoveRange(write, pairOrder.Count - write);
+        }
+    }
+
+    private bool AtRest(ContactPair pair)
+    {
+        if (!pair.A.registered || !pair.B.registered || !ShouldCollide(pair.A, pair.B))
+        {
+            return false;
+        }
+
+        var a = SimBody(pair.A);
+        var b = SimBody(pair.B);
+        return a is not null && b is not null && !a.IsActive && !b.IsActive;
+    }
+
+    private ContactPair Touch(Dictionary<ulong, ContactPair> map, Collider a, Collider b, bool trigger)
+    {
+        var key = PairKey(a.id, b.id);
+        if (!map.TryGetValue(key, out var pair))
+        {
+            pair = pairPool.Count > 0 ? pairPool.Pop() : new ContactPair();
+            if (a.id > b.id)
+            {
+                (a, b) = (b, a);
+            }
+
+            pair.Reset(a, b, trigger);
+            map[key] = pair;
+            pairOrder.Add(pair);
+        }
+
+        if (pair.SeenStep != stepIndex)
+        {
+            pair.SeenStep = stepIndex;
+            pair.ForA.ClearContacts();
+            pair.ForB.ClearContacts();
+            var va = pair.A.body?.stepVelocity ?? Vector3.Zero;
+            var vb = pair.B.body?.stepVelocity ?? Vector3.Zero;
+            pair.ForA.RelativeVelocity = vb - va;
+            pair.ForB.RelativeVelocity = va - vb;
+        }
+
+        return pair;
+    }
+
+    private static void AddPoint(ContactPair pair, Collider first, ref ContactData.Contact contact, uint used, Vector3 body1, Vector3 body2)
+    {
+        if (used == 0)
+        {
+            return;
+        }
+
+        // The simulation's normal points from the first body towards the second.
+        var normal = contact.Normal.ToN();
+        var p1 = body1 + contact.RelativePosition1.ToN();
+        var p2 = body2 + contact.RelativePosition2.ToN();
+        var separation = Vector3.Dot(p2 - p1, normal);
+        var point = (p1 + p2) * 0.5f;
+        var firstIsA = ReferenceEquals(first, pair.A);
+        pair.ForA.AddContact(point, firstIsA ? -normal : normal, separation);
+        pair.ForB.AddContact(point, firstIsA ? normal : -normal, separation);
+    }
+
+    /// <summary>Calls the collision and trigger hooks of both sides, in a fixed order.</summary>
+    private void Dispatch()
+    {
+        for (var i = 0; i < events.Count; i++)
+        {
+            var (pair, kind) = events[i];
+            if (pair.A is null)
+            {
+                continue;
+            }
+
+            if (pair.Trigger)
+            {
+                DeliverTrigger(pair.A, pair.B, kind);
+                DeliverTrigger(pair.B, pair.A, kind);
+            }
+            else
+            {
+                DeliverCollision(pair.A, pair.ForA, kind);
+                DeliverCollision(pair.B, pair.ForB, kind);
+            }
+        }
+
+        events.Clear();
+        foreach (var pair in endedPairs)
+        {
+            pair.Release();
+            pairPool.Push(pair);
+        }
+
+        endedPairs.Clear();
+    }
+
+    private void DeliverCollision(Collider receiver, Collision collision, ContactEventKind kind)
+    {
+        var obj = receiver.SceneObject;
+        DeliverCollision(obj, collision, kind);
+        var bodyObject = receiver.body?.SceneObject;
+        if (bodyObject is not null && bodyObject != obj)
+        {
+            DeliverCollision(bodyObject, collision, kind);
+        }
+    }
+
+    private void DeliverCollision(SceneObject obj, Collision collision, ContactEventKind kind)
+    {
+        var list = obj.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Behaviour { IsActiveAndEnabled: true } b)
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (kind)
+                {
+                    case ContactEventKind.Begin:
+                        b.OnCollisionBegin(collision);
+                        break;
+                    case ContactEventKind.Stay:
+                        b.OnCollisionStay(collision);
+                        break;
+                    default:
+                        b.OnCollisionEnd(collision);
+                        break;
+                }
+            }
+            catch (Exception e) when (e is not HookException)
+            {
+                world.ReportError(b, HookName(kind, false), e);
+            }
+        }
+    }
+
+    private void DeliverTrigger(Collider receiver, Collider other, ContactEventKind kind)
+    {
+        var obj = receiver.SceneObject;
+        DeliverTrigger(obj, other, kind);
+        var bodyObject = receiver.body?.SceneObject;
+        if (bodyObject is not null && bodyObject != obj)
+        {
+            DeliverTrigger(bodyObject, other, kind);
+        }
+    }
+
+    private void DeliverTrigger(SceneObject obj, Collider other, ContactEventKind kind)
+    {
+        var list = obj.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Behaviour { IsActiveAndEnabled: true } b)
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (kind)
+                {
+                    case ContactEventKind.Begin:
+                        b.OnTriggerBegin(other);
+                        break;
+                    case ContactEventKind.Stay:
+                        b.OnTriggerStay(other);
+                        break;
+                    default:
+                        b.OnTriggerEnd(other);
+                        break;
+                }
+            }
+            catch (Exception e) when (e is not HookException)
+            {
+                world.ReportError(b, HookName(kind, true), e);
+            }
+        }
+    }
+
+    private static string HookName(ContactEventKind kind, bool trigger) => (kind, trigger) switch
+    {
+        (ContactEventKind.Begin, false) => nameof(Behaviour.OnCollisionBegin),
+        (ContactEventKind.Stay, false) => nameof(Behaviour.OnCollisionStay),
+        (ContactEventKind.End, false) => nameof(Behaviour.OnCollisionEnd),
+        (ContactEventKind.Begin, true) => nameof(Behaviour.OnTriggerBegin),
+        (ContactEventKind.Stay, true) => nameof(Behaviour.OnTriggerStay),
+        _ => nameof(Behaviour.OnTriggerEnd),
+    };
+
+    private void ClearPairs()
+    {
+        foreach (var pair in pairOrder)
+        {
+            pair.Release();
+            pairPool.Push(pair);
+        }
+
+        pairOrder.Clear();
+        contactPairs.Clear();
+        triggerPairs.Clear();
+        triggerHits.Clear();
+        events.Clear();
+        endedPairs.Clear();
+    }
+}

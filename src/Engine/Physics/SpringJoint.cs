@@ -1,0 +1,82 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace Plumbrels.Engine.Physics;
+
+/// <summary>
+/// A spring between <see cref="Joint.Anchor"/> on this body and <see cref="Joint.ConnectedAnchor"/>.
+/// It is slack while the distance between them is within [<see cref="MinDistance"/>,
+/// <see cref="MaxDistance"/>] and pulls or pushes towards that range otherwise, with
+/// <see cref="Spring"/> newtons per metre, the <see cref="Damper"/> resisting the speed along it.
+/// </summary>
+public sealed class SpringJoint : Joint
+{
+    private RigidBody? own;
+
+    public float Spring { get; set; } = 10f;
+
+    public float Damper { get; set; } = 0.2f;
+
+    public float MinDistance { get; set; }
+
+    public float MaxDistance { get; set; }
+
+    /// <summary>The distance between the anchors at the last step.</summary>
+    public float CurrentDistance { get; private set; }
+
+    internal override bool Build(PhysicsWorld physics)
+    {
+        own = Body;
+        return own?.body is not null && (ConnectedBody is null || ConnectedBody.body is not null);
+    }
+
+    internal override void Teardown(PhysicsWorld physics) => own = null;
+
+    internal override void BeforeStep(float delta)
+    {
+        var self = own;
+        if (self?.body is null)
+        {
+            return;
+        }
+
+        var other = ConnectedBody?.body is not null ? ConnectedBody : null;
+        var a = WorldAnchor(self);
+        var b = WorldConnectedAnchor();
+        var offset = a - b;
+        var distance = offset.Length();
+        CurrentDistance = distance;
+        if (distance < 1e-6f)
+        {
+            return;
+        }
+
+        var axis = offset / distance;
+        var lo = MathF.Max(0f, MathF.Min(MinDistance, MaxDistance));
+        var hi = MathF.Max(lo, MathF.Max(MinDistance, MaxDistance));
+        var stretch = distance - Math.Clamp(distance, lo, hi);
+        var speed = Vector3.Dot(PointVelocity(self, a) - (other is null ? Vector3.Zero : PointVelocity(other, b)), axis);
+        var magnitude = -Spring * stretch - Damper * speed;
+        if (!float.IsFinite(magnitude) || magnitude == 0f)
+        {
+            return;
+        }
+
+        var force = axis * magnitude;
+        if (self.body.MotionType == MotionType.Dynamic)
+        {
+            self.AddForceAtPosition(force, a);
+        }
+
+        if (other?.body?.MotionType == MotionType.Dynamic)
+        {
+            other.AddForceAtPosition(-force, b);
+        }
+    }
+
+    private static Vector3 PointVelocity(RigidBody body, Vector3 point)
+    {
+        var b = body.body!;
+        return b.Velocity.ToN() + Vector3.Cross(b.AngularVelocity.ToN(), point - b.Position.ToN());
+    }
+}

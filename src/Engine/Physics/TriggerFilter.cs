@@ -1,0 +1,29 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Plumbrels.Engine.Physics;
+
+/// <summary>Narrow-phase filter: an overlap involving a trigger is recorded and gets no contact response.</summary>
+internal sealed class TriggerFilter(PhysicsWorld physics) : INarrowPhaseFilter
+{
+    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        if (shapeA is not ColliderShape a || shapeB is not ColliderShape b)
+        {
+            return true;
+        }
+
+        if (!a.Owner.IsTrigger && !b.Owner.IsTrigger)
+        {
+            return true;
+        }
+
+        if (penetration >= 0f)
+        {
+            physics.RecordTriggerOverlap(a.Owner, b.Owner);
+        }
+
+        return false;
+    }
+}

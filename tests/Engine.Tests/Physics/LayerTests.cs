@@ -1,0 +1,84 @@
+using System.Numerics;
+using Plumbrels.Engine.Physics;
+
+namespace Plumbrels.Engine.Tests.Physics;
+
+public class LayerTests
+{
+    public enum Rule
+    {
+        None,
+        Layers,
+        Pair,
+        PairUndone,
+        LayersUndone,
+    }
+
+    [Theory]
+    [InlineData(Rule.None, false)]
+    [InlineData(Rule.Layers, true)]
+    [InlineData(Rule.Pair, true)]
+    [InlineData(Rule.PairUndone, false)]
+    [InlineData(Rule.LayersUndone, false)]
+    public void IgnoringLetsABallFallThroughTheFloor(Rule rule, bool fallsThrough)
+    {
+        var (world, host) = PhysicsFixture.Make();
+        var floor = PhysicsFixture.Floor(world);
+        floor.SceneObject.Layer = 9;
+        var ball = PhysicsFixture.Ball(world, new Vector3(0f, 2f, 0f));
+        ball.SceneObject.Layer = 4;
+        var physics = world.Physics;
+        switch (rule)
+        {
+            case Rule.Layers:
+                physics.IgnoreLayerCollision(4, 9);
+                break;
+            case Rule.Pair:
+                physics.IgnoreCollision(ball, floor);
+                break;
+            case Rule.PairUndone:
+                physics.IgnoreCollision(floor, ball);
+                physics.IgnoreCollision(ball, floor, false);
+                break;
+            case Rule.LayersUndone:
+                physics.IgnoreLayerCollision(9, 4);
+                physics.IgnoreLayerCollision(4, 9, false);
+                break;
+        }
+
+        Assert.Equal(rule == Rule.Layers, physics.GetIgnoreLayerCollision(9, 4));
+        Assert.Equal(rule == Rule.Pair, physics.GetIgnoreCollision(floor, ball));
+        host.RunFor(2);
+        Assert.Equal(fallsThrough, ball.Transform.Position.Y < -1f);
+    }
+
+    [Fact]
+    public void PairIgnoredWhileTouchingLetsGoAndCanBeUndone()
+    {
+        var (world, host) = PhysicsFixture.Make();
+        var floor = PhysicsFixture.Floor(world);
+        var log = floor.SceneObject.AddComponent<ContactLog>();
+        var ball = PhysicsFixture.Ball(world, new Vector3(0f, 0.5f, 0f));
+        host.RunFor(1);
+        Assert.Equal(1, log.Count("begin"));
+
+        world.Physics.IgnoreCollision(ball, floor);
+        host.Step(10);
+        Assert.Equal(1, log.Count("end"));
+        Assert.True(ball.Transform.Position.Y < 0.4f);
+
+        world.Physics.IgnoreCollision(ball, floor, false);
+        host.RunFor(1);
+        Assert.Equal(2, log.Count("begin"));
+    }
+
+    [Fact]
+    public void LayerMaskHelpers()
+    {
+        Assert.Equal(0b1010, Layers.Mask(1, 3));
+        Assert.Equal(0, Layers.Mask(32, -1));
+        Assert.True(Layers.Contains(Layers.All, 31));
+        Assert.False(Layers.Contains(Layers.Mask(2), 3));
+        Assert.False(Layers.Contains(Layers.All, 40));
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Plumbrels.Engine.Physics;
+
+namespace Plumbrels.Engine.Tests.Physics;
+
+public class PlatformTests
+{
+    /// <summary>Slides its object along X at a steady speed, the way a moving platform does.</summary>
+    private sealed class Mover : Behaviour
+    {
+        public float Speed = 1f;
+        public bool UseMovePosition;
+
+        protected internal override void OnFixedStep()
+        {
+            var next = Transform.Position + new Vector3(Speed * Time.Delta, 0f, 0f);
+            if (UseMovePosition)
+            {
+                GetComponent<RigidBody>()!.MovePosition(next);
+            }
+            else
+            {
+                Transform.Position = next;
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void KinematicPlatformCarriesARestingBox(bool useMovePosition)
+    {
+        var (world, host) = PhysicsFixture.Make();
+        var platform = PhysicsFixture.Crate(world, new Vector3(0f, 0f, 0f), new Vector3(6f, 0.5f, 6f));
+        var platformBody = platform.AttachedRigidBody!;
+        platformBody.IsKinematic = true;
+        var crate = PhysicsFixture.Crate(world, new Vector3(0f, 0.75f, 0f), Vector3.One);
+        host.RunFor(1);
+        var start = crate.Transform.Position;
+
+        var mover = platform.SceneObject.AddComponent<Mover>();
+        mover.UseMovePosition = useMovePosition;
+        host.RunFor(2);
+
+        Assert.Equal(2f, platform.Transform.Position.X, 2);
+        Assert.Equal(0f, platform.Transform.Position.Y, 3); // it follows its path, not gravity
+        var travelled = crate.Transform.Position.X - start.X;
+        Assert.InRange(travelled, 1.8f, 2.1f);
+        Assert.InRange(crate.Transform.Position.Y, 0.7f, 0.8f);
+    }
+
+    [Fact]
+    public void TransformSetByCodeTeleportsADynamicBodyAndAMovedParentMovesAStaticCollider()
+    {
+        var (world, host) = PhysicsFixture.Make();
+        var ball = PhysicsFixture.Ball(world, new Vector3(0f, 10f, 0f));
+        var holder = world.CreateObject("holder");
+        var wall = world.CreateObject("wall", holder.Transform);
+        wall.AddComponent<BoxCollider>();
+        host.Step(5);
+        var falling = ball.AttachedRigidBody!.Velocity;
+
+        ball.Transform.Position = new Vector3(20f, 30f, 0f);
+        holder.Transform.Position = new Vector3(0f, 0f, 50f);
+        host.Step();
+
+        Assert.InRange(ball.Transform.Position.Y, 29f, 30f);
+        Assert.Equal(20f, ball.Transform.Position.X, 3);
+        Assert.True(ball.AttachedRigidBody.Velocity.Y < falling.Y, "the teleport keeps the speed");
+        Assert.True(world.Physics.Raycast(new Vector3(0f, 0f, 40f), Vector3.UnitZ, out var hit));
+        Assert.Equal("wall", hit.Collider.Name);
+        Assert.Equal(9.5f, hit.Distance, 2);
+    }
+}
