@@ -1,6 +1,5 @@
 using System.Numerics;
 using Plumbrels.Engine.Diagnostics;
-using Plumbrels.Engine.Input;
 
 namespace Plumbrels.Engine.Interface;
 
@@ -9,17 +8,16 @@ public sealed partial class InterfaceLayer
     private readonly List<PointerState> pointers = [];
     private readonly Stack<PointerState> sparePointers = new();
     private bool warnedBadPointer;
-    private long inputFrameSynced = -1;
 
     /// <summary>
     /// Tells the interface where a pointer is and whether it is pressed. The state holds until it is
-    /// fed again, so feed it when it changes (the host and the input layer feed it every frame). A
+    /// fed again, so feed it when it changes (the input layer feeds the mouse and fingers at the
+    /// start of every frame in which they change). A
     /// finger (id 0 and up) is forgotten once it has come up; the mouse
     /// (<see cref="MousePointerId"/>) stays and keeps highlighting what it is over.
     /// </summary>
     public void FeedPointer(int pointerId, Vector2 screenPosition, bool isDown)
     {
-        pointerId = Normalise(pointerId);
         if (pointerId < 0)
         {
             if (!warnedBadPointer)
@@ -62,7 +60,6 @@ public sealed partial class InterfaceLayer
     /// <summary>True when any pointer is over the interface.</summary>
     public bool IsPointerOverInterface()
     {
-        SyncWithInput();
         for (var i = 0; i < pointers.Count; i++)
         {
             if (!pointers[i].Finished && IsOverInterface(pointers[i].Position))
@@ -123,13 +120,8 @@ public sealed partial class InterfaceLayer
     /// <summary>True while the pointer is fed as pressed.</summary>
     public bool IsPointerDown(int pointerId) => FindPointer(pointerId) is { Down: true, Finished: false };
 
-    /// <summary>The input layer calls the mouse −1; here it is <see cref="MousePointerId"/>.</summary>
-    private static int Normalise(int id) => id == Input.Pointer.MouseId ? MousePointerId : id;
-
     private PointerState? FindPointer(int id)
     {
-        SyncWithInput();
-        id = Normalise(id);
         for (var i = 0; i < pointers.Count; i++)
         {
             if (pointers[i].Id == id)
@@ -141,30 +133,8 @@ public sealed partial class InterfaceLayer
         return null;
     }
 
-    /// <summary>
-    /// Takes this frame's mouse and fingers from the input layer, once per frame read, when it reads
-    /// a device; without one, pointers come only from <see cref="FeedPointer"/>.
-    /// </summary>
-    private void SyncWithInput()
-    {
-        var input = World.Input;
-        if (input.Device is NullInputDevice || input.FramesRead == inputFrameSynced)
-        {
-            return;
-        }
-
-        inputFrameSynced = input.FramesRead;
-        FeedPointer(MousePointerId, input.MousePosition, input.GetMouseButton(MouseButton.Left));
-        for (var i = 0; i < input.TouchCount; i++)
-        {
-            var t = input.GetTouch(i);
-            FeedPointer(t.FingerId, t.Position, t.Phase is TouchPhase.Began or TouchPhase.Moved or TouchPhase.Stationary);
-        }
-    }
-
     private void StepPointers()
     {
-        SyncWithInput();
         for (var i = pointers.Count - 1; i >= 0; i--)
         {
             if (pointers[i].Finished)
