@@ -1,5 +1,3 @@
-using Plumbrels.Engine.Diagnostics;
-
 namespace Plumbrels.Engine.Interface;
 
 /// <summary>
@@ -73,15 +71,7 @@ public sealed partial class InterfaceLayer
 
     internal void RemoveControl(Control control) => controls.Remove(control);
 
-    internal void AddHeldButton(HeldButton button)
-    {
-        if (string.IsNullOrEmpty(button.ButtonName))
-        {
-            Log.Warning($"{button}: a held button without a name cannot be asked for.");
-        }
-
-        heldButtons.Add(button);
-    }
+    internal void AddHeldButton(HeldButton button) => heldButtons.Add(button);
 
     internal void RemoveHeldButton(HeldButton button) => heldButtons.Remove(button);
 
