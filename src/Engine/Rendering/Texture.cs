@@ -54,6 +54,31 @@ public sealed class Texture
         return t;
     }
 
+    /// <summary>A texture whose every pixel comes from <paramref name="pixel"/>(x, y), made once at load.</summary>
+    public static Texture Generate(int width, int height, Func<int, int, Color> pixel, string name = "generated")
+    {
+        ArgumentNullException.ThrowIfNull(pixel);
+        var t = new Texture(width, height, name);
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                t.SetPixel(x, y, pixel(x, y));
+            }
+        }
+
+        return t;
+    }
+
+    /// <summary>A checkerboard of <paramref name="cells"/>×<paramref name="cells"/> squares, drawn with point filtering.</summary>
+    public static Texture Checker(int size, int cells, Color a, Color b, string name = "checker")
+    {
+        var cell = Math.Max(1, size / Math.Max(1, cells));
+        var t = Generate(size, size, (x, y) => ((x / cell) + (y / cell)) % 2 == 0 ? a : b, name);
+        t.Filter = TextureFilter.Point;
+        return t;
+    }
+
     public void SetPixel(int x, int y, Color color)
     {
         var i = (y * Width + x) * 4;

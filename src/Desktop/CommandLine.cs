@@ -1,0 +1,215 @@
+using System.Globalization;
+
+namespace Plumbrels.Desktop;
+
+/// <summary>
+/// What the game was started with. <see cref="Parse"/> reads the arguments; a wrong one gives an
+/// <see cref="Error"/> and the game prints <see cref="Usage"/> and exits with code 2.
+/// </summary>
+public sealed class CommandLine
+{
+    public const string Usage = """
+        Usage: Plumbrels [options]
+
+          --scene N          start at scene N of the build order (default 0)
+          --frames N         quit after N frames
+          --headless         run without a window, sound or input devices
+          --fixed-dt S       every frame lasts S seconds (deterministic runs)
+          --screenshot PATH  save the last frame to PATH (a .png) before quitting
+          --settings PATH    keep the stored settings in PATH
+          --seed N           seed of the game's random numbers
+          --width N          window width in pixels (default 1280)
+          --height N         window height in pixels (default 720)
+          --fullscreen       start in full screen
+          --mute             no sound
+          --help             show this text
+        """;
+
+    public int Scene { get; private set; }
+
+    /// <summary>Quit after this many frames; null runs until the game quits or the window closes.</summary>
+    public int? Frames { get; private set; }
+
+    public bool Headless { get; private set; }
+
+    /// <summary>The frame time in seconds for every frame; null uses the real time between frames.</summary>
+    public double? FixedDelta { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    public string? SettingsPath { get; private set; }
+
+    public uint? Seed { get; private set; }
+
+    public int Width { get; private set; } = 1280;
+
+    public int Height { get; private set; } = 720;
+
+    public bool FullScreen { get; private set; }
+
+    public bool Mute { get; private set; }
+
+    public bool Help { get; private set; }
+
+    /// <summary>Why the arguments were refused; null when they were fine.</summary>
+    public string? Error { get; private set; }
+
+    /// <summary>Reads the arguments. Accepts "--name value" and "--name=value".</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var line = new CommandLine();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count && line.Error is null; i++)
+        {
+            var arg = args[i];
+            string? inline = null;
+            var equals = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 2)
+            {
+                inline = arg[(equals + 1)..];
+                arg = arg[..equals];
+            }
+
+            if (arg is "-h")
+            {
+                arg = "--help";
+            }
+
+            if (!seen.Add(arg))
+            {
+                line.Error = $"{arg} is given more than once.";
+                break;
+            }
+
+            switch (arg)
+            {
+                case "--help":
+                    line.Help = true;
+                    break;
+                case "--headless":
+                    line.Headless = true;
+                    break;
+                case "--fullscreen":
+                    line.FullScreen = true;
+                    break;
+                case "--mute":
+                    line.Mute = true;
+                    break;
+                case "--scene":
+                    line.Scene = line.ReadInt(arg, Value(args, ref i, inline, arg, line), 0, 10_000) ?? 0;
+                    break;
+                case "--frames":
+                    line.Frames = line.ReadInt(arg, Value(args, ref i, inline, arg, line), 1, int.MaxValue);
+                    break;
+                case "--width":
+                    line.Width = line.ReadInt(arg, Value(args, ref i, inline, arg, line), 64, 16_384) ?? line.Width;
+                    break;
+                case "--height":
+                    line.Height = line.ReadInt(arg, Value(args, ref i, inline, arg, line), 64, 16_384) ?? line.Height;
+                    break;
+                case "--seed":
+                    line.Seed = line.ReadSeed(Value(args, ref i, inline, arg, line));
+                    break;
+                case "--fixed-dt":
+                    line.FixedDelta = line.ReadSeconds(Value(args, ref i, inline, arg, line));
+                    break;
+                case "--screenshot":
+                    line.ScreenshotPath = line.ReadPath(arg, Value(args, ref i, inline, arg, line));
+                    break;
+                case "--settings":
+                    line.SettingsPath = line.ReadPath(arg, Value(args, ref i, inline, arg, line));
+                    break;
+                default:
+                    line.Error = arg.StartsWith('-') ? $"Unknown option {arg}." : $"Unexpected argument \"{arg}\".";
+                    break;
+            }
+
+            if (line.Error is null && inline is not null && arg is "--help" or "--headless" or "--fullscreen" or "--mute")
+            {
+                line.Error = $"{arg} takes no value.";
+            }
+        }
+
+        return line;
+    }
+
+    private static string? Value(IReadOnlyList<string> args, ref int i, string? inline, string name, CommandLine line)
+    {
+        if (inline is not null)
+        {
+            return inline;
+        }
+
+        if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            return args[++i];
+        }
+
+        line.Error = $"{name} needs a value.";
+        return null;
+    }
+
+    private int? ReadInt(string name, string? text, int min, int max)
+    {
+        if (text is null)
+        {
+            return null;
+        }
+
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) || value < min || value > max)
+        {
+            Error = $"{name} needs a whole number from {min} to {max}; got \"{text}\".";
+            return null;
+        }
+
+        return value;
+    }
+
+    private uint? ReadSeed(string? text)
+    {
+        if (text is null)
+        {
+            return null;
+        }
+
+        if (!uint.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
+        {
+            Error = $"--seed needs a whole number from 0 to {uint.MaxValue}; got \"{text}\".";
+            return null;
+        }
+
+        return value;
+    }
+
+    private double? ReadSeconds(string? text)
+    {
+        if (text is null)
+        {
+            return null;
+        }
+
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !double.IsFinite(value) || value <= 0 || value > 1)
+        {
+            Error = $"--fixed-dt needs seconds above 0 and at most 1; got \"{text}\".";
+            return null;
+        }
+
+        return value;
+    }
+
+    private string? ReadPath(string name, string? text)
+    {
+        if (text is null)
+        {
+            return null;
+        }
+
+        if (string.IsNullOrWhiteSpace(text) || text.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+        {
+            Error = $"{name} needs a file path; got \"{text}\".";
+            return null;
+        }
+
+        return text;
+    }
+}

@@ -1,0 +1,29 @@
+namespace Plumbrels.Desktop;
+
+/// <summary>
+/// The devices the window host drives each frame: input is read after the window's events are
+/// polled and before the world's frame, sound is fed after it. Whatever is opened is closed with the host.
+/// </summary>
+public sealed class DeviceHooks : IDisposable
+{
+    private readonly List<IDisposable> owned = [];
+
+    /// <summary>Reads the keyboard, mouse and pads into the world.</summary>
+    public Action? ReadInput { get; set; }
+
+    /// <summary>Feeds the mixed sound to the audio device.</summary>
+    public Action? UpdateAudio { get; set; }
+
+    /// <summary>Closes <paramref name="device"/> when the host closes.</summary>
+    public void Own(IDisposable device) => owned.Add(device);
+
+    public void Dispose()
+    {
+        for (var i = owned.Count - 1; i >= 0; i--)
+        {
+            owned[i].Dispose();
+        }
+
+        owned.Clear();
+    }
+}

@@ -1,0 +1,15 @@
+using Plumbrels.Engine;
+
+namespace Plumbrels.Desktop;
+
+/// <summary>Opens the window's input and sound devices for a world.</summary>
+internal static class Devices
+{
+    public static DeviceHooks Open(World world, CommandLine options)
+    {
+        var hooks = new DeviceHooks();
+        _ = world;
+        _ = options;
+        return hooks;
+    }
+}

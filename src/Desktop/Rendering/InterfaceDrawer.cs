@@ -1,0 +1,133 @@
+using System.Numerics;
+using System.Text;
+using Plumbrels.Engine.Interface;
+using Raylib_cs;
+
+namespace Plumbrels.Desktop.Rendering;
+
+/// <summary>
+/// Draws the interface's draw list over the 3D view, in order. Commands are in pixels with the
+/// origin at the bottom left; the window's is the top left, so every rectangle is turned over here.
+/// </summary>
+internal sealed unsafe class InterfaceDrawer : IDisposable
+{
+    private readonly GpuTextures textures;
+    private readonly FontSet fonts;
+    private byte[] text = new byte[256];
+
+    public InterfaceDrawer(GpuTextures textures, FontSet fonts)
+    {
+        this.textures = textures;
+        this.fonts = fonts;
+    }
+
+    public void Draw(DrawList list, int screenWidth, int screenHeight)
+    {
+        var commands = list.AsSpan();
+        var clipped = false;
+        Plumbrels.Engine.Mathematics.Rect clip = default;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var command = ref commands[i];
+            if (command.Clip is { } wanted)
+            {
+                if (!clipped || wanted != clip)
+                {
+                    if (clipped)
+                    {
+                        Raylib.EndScissorMode();
+                    }
+
+                    var top = ToTopLeft(wanted, screenHeight);
+                    Raylib.BeginScissorMode((int)MathF.Floor(top.X), (int)MathF.Floor(top.Y), (int)MathF.Ceiling(top.Width), (int)MathF.Ceiling(top.Height));
+                    clip = wanted;
+                    clipped = true;
+                }
+            }
+            else if (clipped)
+            {
+                Raylib.EndScissorMode();
+                clipped = false;
+            }
+
+            if (command.Kind == DrawKind.Text)
+            {
+                DrawText(command, screenHeight);
+            }
+            else
+            {
+                DrawRect(command, screenHeight);
+            }
+        }
+
+        if (clipped)
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    public void Dispose() => fonts.Dispose();
+
+    /// <summary>A rectangle with its origin at the bottom left, as the window's top-left rectangle.</summary>
+    public static Rectangle ToTopLeft(Plumbrels.Engine.Mathematics.Rect r, int screenHeight) =>
+        new(r.x, screenHeight - (r.y + r.height), r.width, r.height);
+
+    private void DrawRect(in DrawCommand command, int screenHeight)
+    {
+        var dest = ToTopLeft(command.Screen, screenHeight);
+        var tint = Renderer.ToNative(command.Color);
+        if (command.Texture is not { } texture)
+        {
+            Raylib.DrawRectangleRec(dest, tint);
+            return;
+        }
+
+        var native = textures.Get(texture);
+        var uv = command.Uv.width == 0f && command.Uv.height == 0f ? new Plumbrels.Engine.Mathematics.Rect(0f, 0f, 1f, 1f) : command.Uv;
+
+        // Texture rows go up bottom first; a negative source height turns the image the right way up.
+        var source = new Rectangle(uv.x * texture.Width, uv.y * texture.Height, uv.width * texture.Width, -uv.height * texture.Height);
+        Raylib.DrawTexturePro(native, source, dest, Vector2.Zero, 0f, tint);
+    }
+
+    private void DrawText(in DrawCommand command, int screenHeight)
+    {
+        if (string.IsNullOrEmpty(command.Text) || command.FontSize <= 0f)
+        {
+            return;
+        }
+
+        var font = command.Monospace ? fonts.Mono : fonts.Sans;
+        var real = command.Monospace ? fonts.MonoLoaded : fonts.SansLoaded;
+        var size = command.FontSize;
+        var spacing = real ? 0f : size / 10f;
+        var count = Encoding.UTF8.GetMaxByteCount(command.Text.Length) + 1;
+        if (text.Length < count)
+        {
+            Array.Resize(ref text, Math.Max(count, text.Length * 2));
+        }
+
+        var length = Encoding.UTF8.GetBytes(command.Text, text);
+        text[length] = 0;
+        var box = ToTopLeft(command.Screen, screenHeight);
+        fixed (byte* bytes = text)
+        {
+            var utf8 = (sbyte*)bytes;
+            Raylib.SetTextLineSpacing((int)MathF.Round(size * 0.2f));
+            var measured = Raylib.MeasureTextEx(font, utf8, size, spacing);
+            var x = command.Align switch
+            {
+                TextAlign.UpperCenter or TextAlign.MiddleCenter or TextAlign.LowerCenter => box.X + ((box.Width - measured.X) * 0.5f),
+                TextAlign.UpperRight or TextAlign.MiddleRight or TextAlign.LowerRight => box.X + box.Width - measured.X,
+                _ => box.X,
+            };
+            var y = command.Align switch
+            {
+                TextAlign.MiddleLeft or TextAlign.MiddleCenter or TextAlign.MiddleRight => box.Y + ((box.Height - measured.Y) * 0.5f),
+                TextAlign.LowerLeft or TextAlign.LowerCenter or TextAlign.LowerRight => box.Y + box.Height - measured.Y,
+                _ => box.Y,
+            };
+            Raylib.DrawTextEx(font, utf8, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, Renderer.ToNative(command.Color));
+        }
+    }
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Plumbrels.Engine;
+using Plumbrels.Engine.Rendering;
+using Raylib_cs;
+
+namespace Plumbrels.Desktop.Rendering;
+
+public sealed partial class Renderer
+{
+    private readonly Light?[] points = new Light?[LitShader.MaxPoint];
+    private readonly Light?[] spots = new Light?[LitShader.MaxSpot];
+    private readonly Vector4[] pointPosition = new Vector4[LitShader.MaxPoint];
+    private readonly Vector3[] pointColor = new Vector3[LitShader.MaxPoint];
+    private readonly Vector4[] spotPosition = new Vector4[LitShader.MaxSpot];
+    private readonly Vector4[] spotDirection = new Vector4[LitShader.MaxSpot];
+    private readonly Vector3[] spotColor = new Vector3[LitShader.MaxSpot];
+
+    /// <summary>Lights, ambient and fog for one camera: the strongest directional light and the nearest point and spot lights.</summary>
+    private unsafe void SetSceneUniforms(World world, Vector3 eye)
+    {
+        var settings = world.Rendering;
+        var lights = world.RenderLists.Lights;
+        Light? sun = null;
+        var pointCount = 0;
+        var spotCount = 0;
+        for (var i = 0; i < lights.Count; i++)
+        {
+            var light = lights[i];
+            if (light.Intensity <= 0f)
+            {
+                continue;
+            }
+
+            switch (light.Kind)
+            {
+                case LightKind.Directional:
+                    if (sun is null || light.Intensity > sun.Intensity)
+                    {
+                        sun = light;
+                    }
+
+                    break;
+                case LightKind.Point:
+                    pointCount = KeepNearest(points, pointCount, light, eye);
+                    break;
+                default:
+                    spotCount = KeepNearest(spots, spotCount, light, eye);
+                    break;
+            }
+        }
+
+        // Only the first spot can project a texture: put one with a cookie there.
+        for (var i = 1; i < spotCount; i++)
+        {
+            if (spots[0]!.Cookie is null && spots[i]!.Cookie is not null)
+            {
+                (spots[0], spots[i]) = (spots[i], spots[0]);
+            }
+        }
+
+        var sunDirection = sun?.Transform.Forward ?? Vector3.UnitZ;
+        var sunColor = sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity;
+        for (var i = 0; i < pointCount; i++)
+        {
+            var light = points[i]!;
+            pointPosition[i] = new Vector4(light.Transform.Position, MathF.Max(0.01f, light.Range));
+            pointColor[i] = Rgb(light.Color) * light.Intensity;
+        }
+
+        for (var i = 0; i < spotCount; i++)
+        {
+            var light = spots[i]!;
+            spotPosition[i] = new Vector4(light.Transform.Position, MathF.Max(0.01f, light.Range));
+            var half = Math.Clamp(light.SpotAngle * 0.5f, 0.5f, 89f) * MathF.PI / 180f;
+            spotDirection[i] = new Vector4(light.Transform.Forward, MathF.Cos(half));
+            spotColor[i] = Rgb(light.Color) * light.Intensity;
+        }
+
+        var ambient = Rgb(settings.AmbientLight);
+        var fogMode = !settings.Fog ? 0 : settings.FogMode switch
+        {
+            FogMode.Linear => 1,
+            FogMode.Exponential => 2,
+            _ => 3,
+        };
+        var fogColor = Rgb(settings.FogColor);
+        var fogParams = new Vector3(settings.FogStart, settings.FogEnd, settings.FogDensity);
+        var cookie = spotCount > 0 && spots[0]!.Cookie is not null ? 1 : 0;
+        var zero = 0;
+        var one = 1;
+
+        Rlgl.SetUniform(loc.Texture0, &zero, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.SetUniform(loc.Texture1, &one, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.SetUniform(loc.ViewPos, &eye, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(loc.Ambient, &ambient, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(loc.SunDirection, &sunDirection, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(loc.SunColor, &sunColor, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(loc.PointCount, &pointCount, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.SetUniform(loc.SpotCount, &spotCount, (int)ShaderUniformDataType.Int, 1);
+        fixed (Vector4* p = pointPosition)
+        fixed (Vector3* c = pointColor)
+        fixed (Vector4* sp = spotPosition)
+        fixed (Vector4* sd = spotDirection)
+        fixed (Vector3* sc = spotColor)
+        {
+            Rlgl.SetUniform(loc.PointPosition, p, (int)ShaderUniformDataType.Vec4, LitShader.MaxPoint);
+            Rlgl.SetUniform(loc.PointColor, c, (int)ShaderUniformDataType.Vec3, LitShader.MaxPoint);
+            Rlgl.SetUniform(loc.SpotPosition, sp, (int)ShaderUniformDataType.Vec4, LitShader.MaxSpot);
+            Rlgl.SetUniform(loc.SpotDirection, sd, (int)ShaderUniformDataType.Vec4, LitShader.MaxSpot);
+            Rlgl.SetUniform(loc.SpotColor, sc, (int)ShaderUniformDataType.Vec3, LitShader.MaxSpot);
+        }
+
+        Rlgl.SetUniform(loc.CookieOn, &cookie, (int)ShaderUniformDataType.Int, 1);
+        if (cookie != 0)
+        {
+            var spot = spots[0]!;
+            var right = spot.Transform.Right;
+            var up = spot.Transform.Up;
+            Rlgl.SetUniform(loc.CookieRight, &right, (int)ShaderUniformDataType.Vec3, 1);
+            Rlgl.SetUniform(loc.CookieUp, &up, (int)ShaderUniformDataType.Vec3, 1);
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(textures.Get(spot.Cookie!).Id);
+            Rlgl.ActiveTextureSlot(0);
+        }
+
+        Rlgl.SetUniform(loc.FogMode, &fogMode, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.SetUniform(loc.FogColor, &fogColor, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(loc.FogParams, &fogParams, (int)ShaderUniformDataType.Vec3, 1);
+
+        Array.Clear(points);
+        Array.Clear(spots);
+    }
+
+    // Keeps the lights nearest the eye in a small array, nearest first.
+    private static int KeepNearest(Light?[] kept, int count, Light light, Vector3 eye)
+    {
+        var distance = Vector3.DistanceSquared(light.Transform.Position, eye);
+        var at = count;
+        while (at > 0 && Vector3.DistanceSquared(kept[at - 1]!.Transform.Position, eye) > distance)
+        {
+            at--;
+        }
+
+        if (at >= kept.Length)
+        {
+            return count;
+        }
+
+        var last = Math.Min(count, kept.Length - 1);
+        for (var i = last; i > at; i--)
+        {
+            kept[i] = kept[i - 1];
+        }
+
+        kept[at] = light;
+        return Math.Min(count + 1, kept.Length);
+    }
+
+    private static Vector3 Rgb(Plumbrels.Engine.Mathematics.Color c) => new(c.r, c.g, c.b);
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Plumbrels.Engine;
+using Plumbrels.Engine.Diagnostics;
+using Raylib_cs;
+using EngineColor = Plumbrels.Engine.Mathematics.Color;
+using EngineMaterial = Plumbrels.Engine.Rendering.Material;
+using EngineTexture = Plumbrels.Engine.Rendering.Texture;
+
+namespace Plumbrels.Desktop.Rendering;
+
+/// <summary>
+/// Draws a world into the window: every enabled camera in depth order (each with its viewport, clear
+/// and culling mask), then the interface's draw list over the top. It reads the engine's rendering
+/// components; the game itself never draws. Needs an open window.
+/// </summary>
+public sealed partial class Renderer : IDisposable
+{
+    private readonly GpuMeshes meshes = new();
+    private readonly GpuTextures textures = new();
+    private readonly InterfaceDrawer interfaceDrawer;
+    private readonly EngineMaterial fallbackMaterial = new("default") { Color = new EngineColor(0.8f, 0.8f, 0.8f, 1f) };
+    private readonly EngineTexture softDot;
+    private Shader shader;
+    private ShaderLocations loc;
+    private bool shaderReady;
+
+    public Renderer()
+    {
+        shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+        shaderReady = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
+        if (!shaderReady)
+        {
+            Log.Error("The lit shader did not compile; meshes will not be drawn.");
+        }
+        else
+        {
+            loc = new ShaderLocations(shader);
+        }
+
+        softDot = MakeSoftDot();
+        interfaceDrawer = new InterfaceDrawer(textures, FontSet.Load());
+    }
+
+    /// <summary>Meshes uploaded so far (each upload or re-upload counts).</summary>
+    public int MeshUploads => meshes.Uploads;
+
+    /// <summary>Draws the world's cameras and interface. Call between BeginDrawing and EndDrawing.</summary>
+    public void Draw(World world)
+    {
+        meshes.BeginFrame();
+        var screenWidth = Raylib.GetScreenWidth();
+        var screenHeight = Raylib.GetScreenHeight();
+        var renderWidth = Raylib.GetRenderWidth();
+        var renderHeight = Raylib.GetRenderHeight();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+
+        Rlgl.DrawRenderBatchActive();
+        var projection2D = Rlgl.GetMatrixProjection();
+        var modelView2D = Rlgl.GetMatrixModelview();
+
+        DrawCameras(world, renderWidth, renderHeight);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, renderWidth, renderHeight);
+        Rlgl.SetMatrixProjection(projection2D);
+        Rlgl.SetMatrixModelView(modelView2D);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(1);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+
+        interfaceDrawer.Draw(world.Interface.DrawList, screenWidth, screenHeight);
+    }
+
+    public void Dispose()
+    {
+        interfaceDrawer.Dispose();
+        meshes.Dispose();
+        textures.Dispose();
+        if (shaderReady)
+        {
+            Raylib.UnloadShader(shader);
+            shaderReady = false;
+        }
+    }
+
+    internal static Raylib_cs.Color ToNative(EngineColor c)
+    {
+        var rgba = c.ToRgba32();
+        return new Raylib_cs.Color(rgba.R, rgba.G, rgba.B, rgba.A);
+    }
+
+    private static EngineTexture MakeSoftDot()
+    {
+        const int size = 32;
+        return EngineTexture.Generate(size, size, (x, y) =>
+        {
+            var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(size * 0.5f)) / (size * 0.5f);
+            var a = Math.Clamp(1f - d, 0f, 1f);
+            return new EngineColor(1f, 1f, 1f, a * a);
+        }, "soft dot");
+    }
+
+    /// <summary>Where the lit shader's uniforms are.</summary>
+    private readonly struct ShaderLocations
+    {
+        public readonly int Mvp, Model, Normal, TexTransform, Color, Unlit, Texture0, Texture1;
+        public readonly int ViewPos, Ambient, SunDirection, SunColor;
+        public readonly int PointCount, PointPosition, PointColor;
+        public readonly int SpotCount, SpotPosition, SpotDirection, SpotColor, CookieOn, CookieRight, CookieUp;
+        public readonly int FogMode, FogColor, FogParams;
+
+        public ShaderLocations(Shader shader)
+        {
+            Mvp = Raylib.GetShaderLocation(shader, "mvp");
+            Model = Raylib.GetShaderLocation(shader, "matModel");
+            Normal = Raylib.GetShaderLocation(shader, "matNormal");
+            TexTransform = Raylib.GetShaderLocation(shader, "texTransform");
+            Color = Raylib.GetShaderLocation(shader, "colDiffuse");
+            Unlit = Raylib.GetShaderLocation(shader, "unlit");
+            Texture0 = Raylib.GetShaderLocation(shader, "texture0");
+            Texture1 = Raylib.GetShaderLocation(shader, "texture1");
+            ViewPos = Raylib.GetShaderLocation(shader, "viewPos");
+            Ambient = Raylib.GetShaderLocation(shader, "ambient");
+            SunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
+            SunColor = Raylib.GetShaderLocation(shader, "sunColor");
+            PointCount = Raylib.GetShaderLocation(shader, "pointCount");
+            PointPosition = Raylib.GetShaderLocation(shader, "pointPosition");
+            PointColor = Raylib.GetShaderLocation(shader, "pointColor");
+            SpotCount = Raylib.GetShaderLocation(shader, "spotCount");
+            SpotPosition = Raylib.GetShaderLocation(shader, "spotPosition");
+            SpotDirection = Raylib.GetShaderLocation(shader, "spotDirection");
+            SpotColor = Raylib.GetShaderLocation(shader, "spotColor");
+            CookieOn = Raylib.GetShaderLocation(shader, "cookieOn");
+            CookieRight = Raylib.GetShaderLocation(shader, "cookieRight");
+            CookieUp = Raylib.GetShaderLocation(shader, "cookieUp");
+            FogMode = Raylib.GetShaderLocation(shader, "fogMode");
+            FogColor = Raylib.GetShaderLocation(shader, "fogColor");
+            FogParams = Raylib.GetShaderLocation(shader, "fogParams");
+        }
+    }
+}

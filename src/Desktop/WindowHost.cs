@@ -1,0 +1,156 @@
+using Plumbrels.Desktop.Rendering;
+using Plumbrels.Engine;
+using Plumbrels.Engine.Diagnostics;
+using Raylib_cs;
+
+namespace Plumbrels.Desktop;
+
+/// <summary>
+/// The game in a window: opens it, then each frame polls the window, reads input, runs the world's
+/// frame, feeds the sound and draws. Esc never closes the window (the game decides what it does);
+/// F11 and Alt+Enter toggle full screen, F12 saves a screenshot to the pictures folder.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    public const string Title = "Plumbrels";
+
+    private readonly World world;
+    private readonly CommandLine options;
+    private DeviceHooks? devices;
+    private Renderer? renderer;
+    private bool open;
+    private bool fullScreen;
+
+    public WindowHost(World world, CommandLine options)
+    {
+        this.world = world;
+        this.options = options;
+    }
+
+    /// <summary>Runs until the game quits, the window closes or the frame count is reached. Returns the exit code.</summary>
+    public int Run()
+    {
+        if (!Open())
+        {
+            return 1;
+        }
+
+        world.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        world.Scenes.LoadNow(options.Scene);
+        devices = Devices.Open(world, options);
+
+        var frames = 0;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                Log.Info("The window was closed.");
+                break;
+            }
+
+            HandleWindowKeys();
+            world.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            devices.ReadInput?.Invoke();
+
+            var delta = options.FixedDelta ?? Raylib.GetFrameTime();
+            world.Frame(delta);
+            devices.UpdateAudio?.Invoke();
+            frames++;
+
+            var last = world.QuitRequested || (options.Frames is { } limit && frames >= limit);
+            Raylib.BeginDrawing();
+            renderer!.Draw(world);
+            if (last && options.ScreenshotPath is { } path && !Screenshots.Save(path))
+            {
+                Raylib.EndDrawing();
+                return 1;
+            }
+
+            if (screenshotAsked)
+            {
+                screenshotAsked = false;
+                Screenshots.Save(Screenshots.NextPicturePath());
+            }
+
+            Raylib.EndDrawing();
+            if (last)
+            {
+                break;
+            }
+        }
+
+        return 0;
+    }
+
+    private bool screenshotAsked;
+
+    public void Dispose()
+    {
+        devices?.Dispose();
+        devices = null;
+        renderer?.Dispose();
+        renderer = null;
+        if (open)
+        {
+            Raylib.CloseWindow();
+            open = false;
+        }
+    }
+
+    private bool Open()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("Could not open the game window (is there a display, and OpenGL 3.3?).");
+            return false;
+        }
+
+        open = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        Raylib.SetWindowMinSize(320, 200);
+        renderer = new Renderer();
+        if (options.FullScreen)
+        {
+            SetFullScreen(true);
+        }
+
+        world.Screen.FullScreen = fullScreen;
+        return true;
+    }
+
+    private void HandleWindowKeys()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            SetFullScreen(!fullScreen);
+            world.Screen.FullScreen = fullScreen;
+        }
+        else if (world.Screen.FullScreen != fullScreen)
+        {
+            // The game's own settings asked for the other mode.
+            SetFullScreen(world.Screen.FullScreen);
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            screenshotAsked = true;
+        }
+    }
+
+    private void SetFullScreen(bool on)
+    {
+        if (on == fullScreen)
+        {
+            return;
+        }
+
+        Raylib.ToggleBorderlessWindowed();
+        fullScreen = on;
+        Log.Info(on ? "Full screen." : "Windowed.");
+    }
+}

@@ -1,0 +1,46 @@
+namespace Plumbrels.Engine.Rendering;
+
+/// <summary>
+/// What the renderer draws: the enabled renderers, lights, particle emitters and lines of the world,
+/// kept up to date as they are enabled and disabled so nothing is searched for while drawing.
+/// </summary>
+public sealed class RenderLists
+{
+    private readonly List<MeshRenderer> meshRenderers = [];
+    private readonly List<Light> lights = [];
+    private readonly List<ParticleEmitter> particleEmitters = [];
+    private readonly List<LineRenderer> lineRenderers = [];
+
+    public IReadOnlyList<MeshRenderer> MeshRenderers => meshRenderers;
+
+    public IReadOnlyList<Light> Lights => lights;
+
+    public IReadOnlyList<ParticleEmitter> ParticleEmitters => particleEmitters;
+
+    public IReadOnlyList<LineRenderer> LineRenderers => lineRenderers;
+
+    internal void Add(MeshRenderer renderer) => AddOnce(meshRenderers, renderer);
+
+    internal void Remove(MeshRenderer renderer) => meshRenderers.Remove(renderer);
+
+    internal void Add(Light light) => AddOnce(lights, light);
+
+    internal void Remove(Light light) => lights.Remove(light);
+
+    internal void Add(ParticleEmitter emitter) => AddOnce(particleEmitters, emitter);
+
+    internal void Remove(ParticleEmitter emitter) => particleEmitters.Remove(emitter);
+
+    internal void Add(LineRenderer line) => AddOnce(lineRenderers, line);
+
+    internal void Remove(LineRenderer line) => lineRenderers.Remove(line);
+
+    private static void AddOnce<T>(List<T> list, T item)
+        where T : class
+    {
+        if (!list.Contains(item))
+        {
+            list.Add(item);
+        }
+    }
+}

@@ -1,0 +1,54 @@
+using Plumbrels.Engine;
+using Plumbrels.Engine.Interface;
+using Plumbrels.Engine.Mathematics;
+
+namespace Plumbrels.Scenes.Placeholder;
+
+/// <summary>A line of text at a place on the screen, given as fractions of its width and height.</summary>
+public sealed class Caption : Behaviour
+{
+    public string Text { get; set; } = "";
+
+    /// <summary>Centre of the text in 0..1 of the screen (origin bottom left).</summary>
+    public float X { get; set; } = 0.5f;
+
+    public float Y { get; set; } = 0.5f;
+
+    /// <summary>Height of the text as a fraction of the screen's height.</summary>
+    public float Size { get; set; } = 0.05f;
+
+    public Color Color { get; set; } = Color.White;
+
+    public bool Shadow { get; set; } = true;
+
+    public bool Monospace { get; set; }
+
+    protected override void OnInterface()
+    {
+        var screen = World.Screen;
+        var size = MathF.Max(8f, Size * screen.Height);
+        var box = new Rect(0f, (Y * screen.Height) - size, screen.Width, size * 2f);
+        box.x = (X - 0.5f) * screen.Width;
+        if (Shadow)
+        {
+            var offset = MathF.Max(1f, size * 0.05f);
+            var shadowBox = box;
+            shadowBox.x += offset;
+            shadowBox.y -= offset;
+            Add(shadowBox, size, new Color(0f, 0f, 0f, 0.6f * Color.a));
+        }
+
+        Add(box, size, Color);
+    }
+
+    private void Add(Rect box, float size, Color color) => World.Interface.DrawList.Add(new DrawCommand
+    {
+        Kind = DrawKind.Text,
+        Screen = box,
+        Color = color,
+        Text = Text,
+        FontSize = size,
+        Align = TextAlign.MiddleCenter,
+        Monospace = Monospace,
+    });
+}

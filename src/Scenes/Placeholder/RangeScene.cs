@@ -1,0 +1,83 @@
+using System.Numerics;
+using Plumbrels.Engine;
+using Plumbrels.Engine.Mathematics;
+using Plumbrels.Engine.Rendering;
+
+namespace Plumbrels.Scenes.Placeholder;
+
+/// <summary>
+/// Stands in for a play scene: an indoor range with targets down the lane, a weapon drawn by a
+/// second camera over the first, a tracer, and a cross-hair.
+/// </summary>
+public static class RangeScene
+{
+    public const int WeaponLayer = 8;
+
+    public static void Build(World world)
+    {
+        var haze = new Color(0.12f, 0.12f, 0.14f, 1f);
+        var rendering = world.Rendering;
+        rendering.AmbientLight = new Color(0.18f, 0.18f, 0.2f, 1f);
+        rendering.Fog = true;
+        rendering.FogMode = FogMode.Linear;
+        rendering.FogColor = haze;
+        rendering.FogStart = 8f;
+        rendering.FogEnd = 45f;
+
+        var camera = Shapes.Camera(world, new Vector3(0f, 1.6f, -2f), new Vector3(0f, 1.4f, 20f), haze);
+        camera.CullingMask = ~(1 << WeaponLayer);
+
+        var weaponCamera = world.CreateObject("Weapon Camera", camera.Transform).AddComponent<Camera>();
+        weaponCamera.Clear = CameraClear.DepthOnly;
+        weaponCamera.Depth = 1f;
+        weaponCamera.CullingMask = 1 << WeaponLayer;
+        weaponCamera.Near = 0.05f;
+        weaponCamera.FieldOfView = 50f;
+
+        var gun = Shapes.Solid(world, "Weapon", Primitives.Cube(), new Color(0.25f, 0.27f, 0.3f, 1f), Vector3.Zero, new Vector3(0.12f, 0.14f, 0.6f));
+        gun.Transform.SetParent(camera.Transform, false);
+        gun.Transform.LocalPosition = new Vector3(0.25f, -0.22f, 0.55f);
+        gun.Layer = WeaponLayer;
+
+        Shapes.Light(world, "Ceiling", LightKind.Directional, new Color(0.9f, 0.9f, 1f, 1f), 0.55f, Vector3.Zero, new Vector3(-0.3f, -1f, 0.4f));
+        for (var i = 0; i < 3; i++)
+        {
+            var lamp = Shapes.Light(world, $"Lamp {i}", LightKind.Point, new Color(1f, 0.85f, 0.6f, 1f), 1.6f, new Vector3(0f, 3.2f, 4f + (i * 8f)), Vector3.Zero);
+            lamp.Range = 9f;
+        }
+
+        var concrete = Shapes.Ground(new Color(0.45f, 0.45f, 0.47f, 1f), new Color(0.36f, 0.36f, 0.38f, 1f));
+        var floor = Shapes.Solid(world, "Floor", Primitives.Plane(), Color.White, new Vector3(0f, 0f, 20f), new Vector3(1.2f, 1f, 5f), concrete);
+        floor.GetComponent<MeshRenderer>()!.Material!.MainTextureScale = new Vector2(3f, 12f);
+        var wall = new Color(0.55f, 0.5f, 0.45f, 1f);
+        Shapes.Solid(world, "Left Wall", Primitives.Cube(), wall, new Vector3(-6f, 2f, 20f), new Vector3(0.3f, 4f, 50f));
+        Shapes.Solid(world, "Right Wall", Primitives.Cube(), wall, new Vector3(6f, 2f, 20f), new Vector3(0.3f, 4f, 50f));
+        Shapes.Solid(world, "Ceiling Slab", Primitives.Cube(), new Color(0.3f, 0.3f, 0.32f, 1f), new Vector3(0f, 4.1f, 20f), new Vector3(12f, 0.2f, 50f));
+
+        for (var i = 0; i < 4; i++)
+        {
+            var x = -3f + (i * 2f);
+            var z = 8f + (i * 4f);
+            var target = Shapes.Solid(world, $"Target {i}", Primitives.Cylinder(), new Color(0.9f, 0.9f, 0.88f, 1f), new Vector3(x, 1.5f, z), new Vector3(1f, 0.04f, 1f));
+            target.Transform.Rotate(Vector3.UnitX, 90f);
+            var bull = Shapes.Solid(world, $"Bull {i}", Primitives.Cylinder(), new Color(0.85f, 0.1f, 0.1f, 1f), new Vector3(x, 1.5f, z - 0.05f), new Vector3(0.4f, 0.02f, 0.4f));
+            bull.Transform.Rotate(Vector3.UnitX, 90f);
+            Shapes.Solid(world, $"Stand {i}", Primitives.Cylinder(), new Color(0.3f, 0.3f, 0.3f, 1f), new Vector3(x, 0.5f, z + 0.1f), new Vector3(0.08f, 0.5f, 0.08f));
+        }
+
+        var tracer = world.CreateObject("Tracer").AddComponent<LineRenderer>();
+        tracer.SetPositions([new Vector3(0.4f, 1.3f, 0f), new Vector3(-1f, 1.5f, 12f)]);
+        tracer.StartWidth = 0.03f;
+        tracer.EndWidth = 0.01f;
+        tracer.StartColor = new Color(1f, 0.9f, 0.5f, 0.9f);
+        tracer.EndColor = new Color(1f, 0.6f, 0.2f, 0.1f);
+        tracer.Additive = true;
+
+        world.CreateObject("Cross-hair").AddComponent<CrossHair>();
+        var caption = world.CreateObject("Caption").AddComponent<Caption>();
+        caption.Text = "Range";
+        caption.X = 0.08f;
+        caption.Y = 0.94f;
+        caption.Size = 0.03f;
+    }
+}
