@@ -1,3 +1,4 @@
+using Plumbrels.Desktop.Input;
 using Plumbrels.Engine;
 
 namespace Plumbrels.Desktop;
@@ -8,7 +9,8 @@ internal static class Devices
     public static DeviceHooks Open(World world, CommandLine options)
     {
         var hooks = new DeviceHooks();
-        _ = world;
+        var input = new DesktopInput(world);
+        hooks.ReadInput = input.Update;
         _ = options;
         return hooks;
     }

@@ -20,6 +20,7 @@ public sealed class WindowHost : IDisposable
     private Renderer? renderer;
     private bool open;
     private bool fullScreen;
+    private bool screenshotAsked;
 
     public WindowHost(World world, CommandLine options)
     {
@@ -81,8 +82,6 @@ public sealed class WindowHost : IDisposable
 
         return 0;
     }
-
-    private bool screenshotAsked;
 
     public void Dispose()
     {
