@@ -1,0 +1,90 @@
+using System.Numerics;
+
+namespace Plumbrels.Engine.Audio;
+
+public sealed partial class AudioSystem
+{
+    // How far a sound straight to one side drops in the other ear.
+    private const float SidePan = 0.8f;
+
+    /// <summary>
+    /// The distance fade of a positional sound: 1 within <paramref name="minDistance"/>; beyond it,
+    /// linear down to 0 at <paramref name="maxDistance"/>, or logarithmic (minimum / distance,
+    /// no further fading past the maximum).
+    /// </summary>
+    public static float Attenuation(AudioRolloff mode, float minDistance, float maxDistance, float distance)
+    {
+        if (!(distance > minDistance))
+        {
+            return 1f;
+        }
+
+        if (mode == AudioRolloff.Linear)
+        {
+            return maxDistance <= minDistance ? 0f : Math.Clamp(1f - (distance - minDistance) / (maxDistance - minDistance), 0f, 1f);
+        }
+
+        return minDistance / Math.Min(distance, Math.Max(maxDistance, minDistance));
+    }
+
+    /// <summary>Where the ears are: the enabled listener, else the main camera, else the origin facing +Z.</summary>
+    public void GetListenerPose(out Vector3 position, out Quaternion rotation)
+    {
+        var t = Listener?.Transform ?? world.MainCamera?.Transform;
+        if (t is null)
+        {
+            position = Vector3.Zero;
+            rotation = Quaternion.Identity;
+            return;
+        }
+
+        position = t.Position;
+        rotation = t.Rotation;
+    }
+
+    // Reads every voice's source: pitch, loop, and the gains per ear from volume, pan and distance.
+    private void PlaceVoices()
+    {
+        GetListenerPose(out var ears, out var facing);
+        var toListener = Quaternion.Conjugate(facing);
+        for (var i = 0; i < voices.Length; i++)
+        {
+            var v = voices[i];
+            if (!v.Active)
+            {
+                continue;
+            }
+
+            var s = v.Source;
+            var clip = v.Clip;
+            if (s is null || s.IsDestroyed || clip is null)
+            {
+                Free(v);
+                continue;
+            }
+
+            v.Loop = v.IsMain && s.Loop;
+            v.Step = s.Pitch * (double)clip.Frequency / SampleRate;
+
+            var pan = s.PanStereo;
+            var left = pan > 0f ? 1f - pan : 1f;
+            var right = pan < 0f ? 1f + pan : 1f;
+            var blend = s.SpatialBlend;
+            if (blend > 0f)
+            {
+                var offset = s.Transform.Position - ears;
+                var distance = offset.Length();
+                var fade = Attenuation(s.RolloffMode, s.MinDistance, s.MaxDistance, distance);
+                var side = distance > 1e-4f ? Vector3.Transform(offset, toListener).X / distance : 0f;
+                var left3 = fade * (side > 0f ? 1f - SidePan * side : 1f);
+                var right3 = fade * (side < 0f ? 1f + SidePan * side : 1f);
+                left += (left3 - left) * blend;
+                right += (right3 - right) * blend;
+            }
+
+            var gain = s.Volume * v.VolumeScale;
+            v.TargetLeft = gain * left;
+            v.TargetRight = gain * right;
+        }
+    }
+}
