@@ -1,0 +1,164 @@
+using System.Numerics;
+using Plumbrels.Engine;
+using Plumbrels.Engine.Diagnostics;
+using Plumbrels.Engine.Input;
+using Plumbrels.Engine.Interface;
+
+namespace Plumbrels.Game.Player;
+
+/// <summary>
+/// The look area of the in-match overlay, and the only writer of the input record's look delta. A
+/// finger (or the mouse) pressed in <see cref="toucharea"/> drags the view: every frame the look
+/// delta is the pointer's movement in pixels since the last frame, divided by the sensitivity
+/// slider (a higher value turns more slowly). On the desktop a click in the area captures the mouse
+/// while playing; the captured mouse then looks the same way, by its movement, until Esc lets it
+/// go. The pad's right stick turns the view too, at <see cref="padLookSpeed"/> pixels a second.
+/// </summary>
+public sealed class CameraScroller : Behaviour, IPointerDownHandler, IPointerUpHandler
+{
+    public RectTransform? toucharea;
+    public bool drag;
+    public Vector2 startposition;
+    public InputControl? inputcontrol;
+    public Slider? touchSenstivityslider;
+    public int fingerId = -1;
+
+    /// <summary>What a full right stick is worth, in drag pixels per (unscaled) second.</summary>
+    public float padLookSpeed = 750f;
+
+    /// <summary>A mouse press that moves less than this before it comes up is a click, not a drag.</summary>
+    public float clickSlop = 6f;
+
+    private bool warnedSensitivity;
+
+    public void OnPointerDown(PointerEvent pointer)
+    {
+        if (toucharea is null || !toucharea.Contains(pointer.Position) || fingerId != -1 || (pointer.IsMouse && World.Input.MouseCaptured))
+        {
+            return;
+        }
+
+        drag = true;
+        fingerId = pointer.PointerId;
+        startposition = pointer.Position;
+    }
+
+    public void OnPointerUp(PointerEvent pointer)
+    {
+        if (pointer.PointerId != fingerId)
+        {
+            return;
+        }
+
+        fingerId = -1;
+        drag = false;
+
+        // A click on the view takes the mouse for looking, while playing.
+        if (pointer.IsMouse && Vector2.Distance(pointer.Position, pointer.PressPosition) <= clickSlop && Playing())
+        {
+            World.Input.MouseCaptured = true;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        var input = World.Input;
+        if (input.MouseCaptured && (input.GetKeyDown(Key.Escape) || !Playing()))
+        {
+            input.MouseCaptured = false;
+        }
+
+        if (inputcontrol is null)
+        {
+            return;
+        }
+
+        var s = Sensitivity();
+        var look = inputcontrol.lookInput * (padLookSpeed * Time.UnscaledDelta);
+        if (input.MouseCaptured)
+        {
+            look += input.MouseDelta;
+        }
+        else if (drag && TryPointerPosition(out var p))
+        {
+            look += p - startposition;
+            startposition = p;
+        }
+        else if (drag)
+        {
+            // The owning finger (or the mouse button) is gone without its release reaching us:
+            // forget it, so the next press looks again.
+            Forget();
+        }
+
+        inputcontrol.lookX = look.X / s;
+        inputcontrol.lookY = look.Y / s;
+    }
+
+    protected override void OnDisabled()
+    {
+        if (inputcontrol is not null)
+        {
+            inputcontrol.lookX = 0f;
+            inputcontrol.lookY = 0f;
+        }
+
+        // A release that happens while disabled never arrives; start afresh when enabled again.
+        Forget();
+        World.Input.MouseCaptured = false;
+    }
+
+    private void Forget()
+    {
+        drag = false;
+        fingerId = -1;
+    }
+
+    private bool TryPointerPosition(out Vector2 position)
+    {
+        var input = World.Input;
+        if (fingerId == Pointer.MouseId)
+        {
+            position = input.MousePosition;
+            return input.GetMouseButton(MouseButton.Left) || input.GetMouseButtonUp(MouseButton.Left);
+        }
+
+        if (fingerId >= 0 && input.TryGetTouchById(fingerId, out var touch))
+        {
+            position = touch.Position;
+            return true;
+        }
+
+        position = default;
+        return false;
+    }
+
+    private float Sensitivity()
+    {
+        var s = touchSenstivityslider is null ? 1f : touchSenstivityslider.Value;
+        if (s > 0f && float.IsFinite(s))
+        {
+            return s;
+        }
+
+        if (!warnedSensitivity)
+        {
+            warnedSensitivity = true;
+            Log.Warning($"{this}: the look sensitivity is {s}; looking at sensitivity 1 instead.");
+        }
+
+        return 1f;
+    }
+
+    // Looking with a captured mouse is for play: not while paused or while the player is dying.
+    private bool Playing()
+    {
+        if (!(Time.Scale > 0f))
+        {
+            return false;
+        }
+
+        var player = inputcontrol?.FPSPlayerComponent;
+        return player is null || !player.restarting;
+    }
+}

@@ -1,0 +1,231 @@
+using System.Numerics;
+using Plumbrels.Engine;
+using Plumbrels.Engine.Input;
+using Plumbrels.Engine.Interface;
+
+namespace Plumbrels.Game.Player;
+
+/// <summary>
+/// The one place the player's controls are read. Every frame it turns the named buttons and axes,
+/// the pad and the on-screen "Fire" and "Zoom" buttons into the flat record below, which the player
+/// and weapon behaviours read instead of asking the input system. The look delta
+/// (<see cref="lookX"/>, <see cref="lookY"/>) belongs to the look area, <see cref="CameraScroller"/>.
+/// </summary>
+public sealed class InputControl : Behaviour
+{
+    public FPSPlayer? FPSPlayerComponent;
+
+    public bool fireHold;
+    public bool firePress;
+    public bool reloadPress;
+    public bool fireModePress;
+    public bool jumpHold;
+    public bool jumpPress;
+    public bool crouchHold;
+    public bool proneHold;
+    public bool sprintHold;
+    public bool zoomHold;
+    public bool zoomPress;
+    public bool leanLeftHold;
+    public bool leanRightHold;
+    public bool useHold;
+    public bool usePress;
+    public bool usePressUp;
+    public bool toggleCameraHold;
+    public bool toggleCameraDown;
+    public bool grenadeHold;
+    public bool deadzonePress;
+    public bool meleePress;
+    public bool flashlightPress;
+    public bool holsterPress;
+    public bool dropPress;
+    public bool bulletTimePress;
+    public bool moveHold;
+    public bool movePress;
+    public bool throwHold;
+    public bool helpPress;
+    public bool menuPress;
+    public bool pausePress;
+    public bool selectNextPress;
+    public bool selectPrevPress;
+    public bool selectGrenPress;
+    public bool selectWeap1Press;
+    public bool selectWeap2Press;
+    public bool selectWeap3Press;
+    public bool selectWeap4Press;
+    public bool selectWeap5Press;
+    public bool selectWeap6Press;
+    public bool selectWeap7Press;
+    public bool selectWeap8Press;
+    public bool selectWeap9Press;
+    public bool selectWeap0Press;
+    public float mouseWheel;
+
+    public bool leftHold;
+    public bool rightHold;
+    public bool forwardHold;
+    public bool backHold;
+    public float moveXButton;
+    public float moveYButton;
+
+    /// <summary>Radial dead zone of the pad's sticks, 0 to 1.</summary>
+    public float deadzone = 0.25f;
+    public Vector2 moveInput;
+
+    /// <summary>The right stick after the dead zone; the look area turns it into look deltas.</summary>
+    public Vector2 lookInput;
+    public float moveX;
+    public float moveY;
+
+    /// <summary>This frame's look delta; written only by <see cref="CameraScroller"/>.</summary>
+    public float lookX;
+    public float lookY;
+
+    public bool xboxDpadLeftHold;
+    public bool xboxDpadRightHold;
+    public bool xboxDpadUpHold;
+    public bool xboxDpadDownHold;
+    public bool xboxDpadLeftPress;
+    public bool xboxDpadRightPress;
+    public bool xboxDpadUpPress;
+    public bool xboxDpadDownPress;
+
+    public Slider? touchSensivityBar;
+    public CameraScroller? cameraScroller;
+    public float touchSensivity;
+
+    public bool xbdpLstate;
+    public bool xbdpRstate;
+    public bool xbdpUstate;
+    public bool xbdpDstate;
+
+    // Triggers count as pulled only beyond this.
+    private const float TriggerThreshold = 0.1f;
+
+    protected override void OnStart() => FPSPlayerComponent = GetComponent<FPSPlayer>();
+
+    protected override void OnFrame()
+    {
+        if (!FPSPlayerComponent.IsAlive() || FPSPlayerComponent!.restarting)
+        {
+            // Dying or reloading: stop firing at once, keep everything else as it was.
+            fireHold = false;
+            return;
+        }
+
+        var input = World.Input;
+        var ui = World.Interface;
+
+        leftHold = input.GetButton("Left");
+        rightHold = input.GetButton("Right");
+        forwardHold = input.GetButton("Forward");
+        backHold = input.GetButton("Back");
+        moveXButton = (rightHold ? 1f : 0f) - (leftHold ? 1f : 0f);
+        moveYButton = (forwardHold ? 1f : 0f) - (backHold ? 1f : 0f);
+
+        moveInput = ApplyDeadzone(new Vector2(input.GetAxis("Joystick Move X"), input.GetAxis("Joystick Move Y")), deadzone);
+        lookInput = ApplyDeadzone(new Vector2(input.GetAxis("Joystick Look X"), input.GetAxis("Joystick Look Y")), deadzone);
+        moveX = moveXButton + moveInput.X;
+        moveY = moveYButton + moveInput.Y;
+
+        // On the desktop a captured mouse is no pointer: its buttons are the on-screen "Fire" and
+        // "Zoom". The right button never presses the interface, so it zooms captured or not.
+        var mouseFire = input.MouseCaptured && input.GetButton("Fire");
+        var onScreenFire = ui.IsHeld("Fire") || mouseFire;
+        fireHold = input.GetAxisRaw("Xbox R Trigger") > TriggerThreshold || onScreenFire;
+        zoomHold = input.GetAxisRaw("Xbox L Trigger") > TriggerThreshold || ui.IsHeld("Zoom") || input.GetButton("Zoom");
+
+        Dpad(input.GetAxis("Xbox Dpad X"), ref xboxDpadRightHold, ref xboxDpadLeftHold, ref xboxDpadRightPress, ref xboxDpadLeftPress, ref xbdpRstate, ref xbdpLstate);
+        Dpad(input.GetAxis("Xbox Dpad Y"), ref xboxDpadUpHold, ref xboxDpadDownHold, ref xboxDpadUpPress, ref xboxDpadDownPress, ref xbdpUstate, ref xbdpDstate);
+
+        firePress = onScreenFire;
+
+        reloadPress = input.GetButtonDown("Reload");
+        fireModePress = input.GetButtonDown("Fire Mode");
+        jumpHold = input.GetButton("Jump");
+        jumpPress = input.GetButtonDown("Jump");
+        crouchHold = input.GetButton("Crouch");
+        proneHold = input.GetButton("Prone");
+        sprintHold = input.GetButton("Sprint");
+        leanLeftHold = input.GetButton("Lean Left");
+        leanRightHold = input.GetButton("Lean Right");
+        useHold = input.GetButton("Use");
+        usePress = input.GetButtonDown("Use");
+        usePressUp = input.GetButtonUp("Use");
+        grenadeHold = input.GetButton("Throw Grenade");
+        meleePress = input.GetButtonDown("Melee Attack");
+        flashlightPress = input.GetButtonDown("Toggle Flashlight");
+        holsterPress = input.GetButtonDown("Holster Weapon");
+        dropPress = input.GetButtonDown("Drop Weapon");
+        bulletTimePress = input.GetButtonDown("Bullet Time");
+        deadzonePress = input.GetButtonDown("Toggle Deadzone Aiming");
+        helpPress = input.GetButtonDown("Help");
+        selectNextPress = input.GetButtonDown("Select Next Weapon");
+        selectPrevPress = input.GetButtonDown("Select Previous Weapon");
+        selectGrenPress = input.GetButtonDown("Select Next Grenade");
+        selectWeap1Press = input.GetButtonDown("Select Weapon 1");
+        selectWeap2Press = input.GetButtonDown("Select Weapon 2");
+        selectWeap3Press = input.GetButtonDown("Select Weapon 3");
+        selectWeap4Press = input.GetButtonDown("Select Weapon 4");
+        selectWeap5Press = input.GetButtonDown("Select Weapon 5");
+        selectWeap6Press = input.GetButtonDown("Select Weapon 6");
+        selectWeap7Press = input.GetButtonDown("Select Weapon 7");
+        selectWeap8Press = input.GetButtonDown("Select Weapon 8");
+        selectWeap9Press = input.GetButtonDown("Select Weapon 9");
+        selectWeap0Press = input.GetButtonDown("Select Weapon 0");
+    }
+
+    /// <summary>
+    /// A radial dead zone: inside it the stick reads (0, 0); beyond it the length is rescaled so the
+    /// zone's edge reads 0 and a full stick 1. A zone of 0 passes the stick through, a zone of 1 or
+    /// more (or none at all) shuts it off; neither gives NaN.
+    /// </summary>
+    public static Vector2 ApplyDeadzone(Vector2 stick, float zone)
+    {
+        var length = stick.Length();
+        if (!float.IsFinite(length) || length <= 0f)
+        {
+            return Vector2.Zero;
+        }
+
+        if (float.IsNaN(zone) || zone < 0f)
+        {
+            zone = 0f;
+        }
+
+        if (zone >= 1f || length < zone)
+        {
+            return Vector2.Zero;
+        }
+
+        return stick / length * ((length - zone) / (1f - zone));
+    }
+
+    // One axis of the direction pad: holds follow the axis, a press is the first frame a direction
+    // is held, and evaluating one direction always clears the other's press.
+    private static void Dpad(float axis, ref bool posHold, ref bool negHold, ref bool posPress, ref bool negPress, ref bool posState, ref bool negState)
+    {
+        if (axis > 0f)
+        {
+            posHold = true;
+            negHold = false;
+            negState = false;
+            negPress = false;
+            posPress = !posState;
+            posState = true;
+        }
+        else if (axis < 0f)
+        {
+            negHold = true;
+            posHold = false;
+            posState = false;
+            posPress = false;
+            negPress = !negState;
+            negState = true;
+        }
+        else
+        {
+            posHold = negHold = posPress = negPress = posState = negState = false;
+        }
+    }
+}
