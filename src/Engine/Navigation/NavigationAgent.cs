@@ -1,0 +1,163 @@
+using System.Numerics;
+using Plumbrels.Engine.Diagnostics;
+
+namespace Plumbrels.Engine.Navigation;
+
+/// <summary>
+/// Walks its scene object over the world's navigation mesh: give it a destination and it finds a
+/// path at once and follows it every frame on scaled time, at its speed and acceleration, keeping
+/// to the ground's height and turning to face where it goes while it moves. The agent finds its
+/// place on the mesh lazily, the first time it is asked, by dropping its object's position onto the
+/// mesh within <see cref="MeshTolerance"/>.
+/// </summary>
+public sealed partial class NavigationAgent : Behaviour
+{
+    private readonly NavigationPath path = new();
+    private Vector3 destination;
+    private bool hasPath;
+
+    /// <summary>The top speed in metres per second.</summary>
+    public float Speed { get; set; } = 3.5f;
+
+    /// <summary>How fast the agent gains and loses speed, in metres per second per second.</summary>
+    public float Acceleration { get; set; } = 8f;
+
+    /// <summary>How fast the agent turns to face where it goes, in degrees per second.</summary>
+    public float AngularSpeed { get; set; } = 120f;
+
+    /// <summary>How wide the agent is; the mesh keeps baked agents this far from walls.</summary>
+    public float Radius { get; set; } = 0.5f;
+
+    public float Height { get; set; } = 2f;
+
+    /// <summary>How far above the mesh the object's origin is held.</summary>
+    public float BaseOffset { get; set; }
+
+    /// <summary>The agent stops this far from the end of its path.</summary>
+    public float StoppingDistance { get; set; }
+
+    /// <summary>Slows down before the end of the path so the agent stops on it rather than past it.</summary>
+    public bool AutoBraking { get; set; } = true;
+
+    /// <summary>How far from the mesh the object may be and still count as standing on it.</summary>
+    public float MeshTolerance { get; set; } = 2f;
+
+    /// <summary>When false the agent keeps its place on the mesh but leaves the object where it is.</summary>
+    public bool UpdatePosition { get; set; } = true;
+
+    /// <summary>When false the agent never turns its object.</summary>
+    public bool UpdateRotation { get; set; } = true;
+
+    /// <summary>A stopped agent brakes and stands, keeping its path for when it resumes.</summary>
+    public bool IsStopped { get; set; }
+
+    /// <summary>True while the agent has a path to follow (from the moment a destination is set).</summary>
+    public bool HasPath => hasPath;
+
+    /// <summary>Whether the path ends at the destination or only as near to it as the mesh goes.</summary>
+    public PathStatus PathStatus => hasPath ? path.Status : PathStatus.Invalid;
+
+    /// <summary>The corners of the current path, from where it was found.</summary>
+    public NavigationPath Path => path;
+
+    /// <summary>True when the object stands on (or within <see cref="MeshTolerance"/> of) the baked mesh.</summary>
+    public bool IsOnMesh => Bind();
+
+    /// <summary>The point asked for last; setting it is <see cref="SetDestination"/>.</summary>
+    public Vector3 Destination
+    {
+        get => destination;
+        set => SetDestination(value);
+    }
+
+    /// <summary>How far the agent still has to walk along its path; 0 without a path.</summary>
+    public float RemainingDistance => hasPath ? Remaining() : 0f;
+
+    /// <summary>The agent's velocity over the last frame it moved.</summary>
+    public Vector3 Velocity => velocity;
+
+    /// <summary>The agent's place on the mesh (the object's position less the base offset, while it follows).</summary>
+    public Vector3 MeshPosition => meshPosition;
+
+    /// <summary>
+    /// Finds a path to <paramref name="target"/> now, so <see cref="HasPath"/> is true when this returns
+    /// true. A target the agent cannot reach gives a path to the nearest point it can. False when the
+    /// agent is disabled or off the mesh.
+    /// </summary>
+    public bool SetDestination(Vector3 target)
+    {
+        if (!float.IsFinite(target.X) || !float.IsFinite(target.Y) || !float.IsFinite(target.Z))
+        {
+            Log.Warning($"{SceneObject.Name}: navigation destination {target} is not a point; ignored.");
+            return false;
+        }
+
+        if (!IsActiveAndEnabled || !Bind())
+        {
+            return false;
+        }
+
+        destination = target;
+        return Repath();
+    }
+
+    /// <summary>Drops the path; the agent stands where it is.</summary>
+    public void ResetPath()
+    {
+        hasPath = false;
+        path.Clear();
+        nextCorner = 0;
+        currentSpeed = 0f;
+        velocity = Vector3.Zero;
+    }
+
+    /// <summary>Puts the agent at the mesh point nearest <paramref name="position"/>, without a path. False off the mesh.</summary>
+    public bool Warp(Vector3 position)
+    {
+        if (!IsActiveAndEnabled)
+        {
+            return false;
+        }
+
+        var mesh = World.Navigation;
+        if (!mesh.SamplePosition(position, MeshTolerance, out var hit))
+        {
+            Log.Warning($"{SceneObject.Name}: cannot warp to {position}, it is not near the navigation mesh.");
+            return false;
+        }
+
+        ResetPath();
+        bound = true;
+        meshPosition = hit.Position;
+        if (UpdatePosition)
+        {
+            Transform.Position = meshPosition + new Vector3(0f, BaseOffset, 0f);
+        }
+
+        seenMesh = mesh.Version;
+        seenPose = Transform.Version;
+        return true;
+    }
+
+    protected internal override void OnEnabled() => seenMesh = -1;
+
+    protected internal override void OnDisabled()
+    {
+        ResetPath();
+        bound = false;
+        seenMesh = -1;
+    }
+
+    private bool Repath()
+    {
+        if (!World.Navigation.CalculatePath(meshPosition, destination, path))
+        {
+            ResetPath();
+            return false;
+        }
+
+        hasPath = true;
+        nextCorner = 1;
+        return true;
+    }
+}

@@ -1,0 +1,344 @@
+using System.Numerics;
+using Plumbrels.Engine.Diagnostics;
+
+namespace Plumbrels.Engine.Navigation;
+
+public sealed partial class NavigationMesh
+{
+    /// <summary>The most cells one bake may make (2048 × 2048).</summary>
+    public const int MaxCells = 2048 * 2048;
+
+    private float[] climb = [];
+    private float[] clearance = [];
+    private int[] queue = [];
+
+    /// <summary>
+    /// Bakes the grid over <see cref="NavigationBakeSettings.Area"/>: one downward probe per cell
+    /// centre; ground steeper than the slope limit or with nothing under it is not walkable; cells
+    /// closer than the agent radius to a wall, a drop or a hole are taken off; neighbours are linked
+    /// when their height step is within the step height (plus what the slope under them explains).
+    /// Without a probe the world's physics is used. On bad settings the old mesh stays and this
+    /// returns false.
+    /// </summary>
+    public bool Bake(NavigationBakeSettings settings, INavigationProbe? probe = null)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        probe ??= DefaultProbe?.Invoke(settings.WalkableLayers);
+        if (probe is null)
+        {
+            Log.Error("Navigation bake skipped: there is no probe and no physics to find the ground with.");
+            return false;
+        }
+
+        var area = settings.Area;
+        var size = area.size;
+        var cs = settings.CellSize;
+        if (!(cs > 0f) || !float.IsFinite(cs) || !(size.X > 0f) || !(size.Z > 0f) || !(size.Y >= 0f)
+            || !float.IsFinite(size.X) || !float.IsFinite(size.Y) || !float.IsFinite(size.Z))
+        {
+            Log.Error($"Navigation bake skipped: the area {area} with cells of {cs} m covers nothing.");
+            return false;
+        }
+
+        var w = (int)Math.Ceiling((size.X / cs) - 1e-4);
+        var d = (int)Math.Ceiling((size.Z / cs) - 1e-4);
+        if ((long)w * d > MaxCells)
+        {
+            Log.Error($"Navigation bake skipped: {w} × {d} cells is more than {MaxCells}; use larger cells.");
+            return false;
+        }
+
+        w = Math.Max(w, 1);
+        d = Math.Max(d, 1);
+        var n = w * d;
+        width = w;
+        depth = d;
+        cellSize = cs;
+        originX = area.min.X;
+        originZ = area.min.Z;
+        if (heights.Length != n)
+        {
+            heights = new float[n];
+            links = new byte[n];
+            regions = new int[n];
+            climb = new float[n];
+            clearance = new float[n];
+            queue = new int[n];
+        }
+
+        var top = area.max.Y;
+        var slopeCos = MathF.Cos(Math.Clamp(settings.SlopeLimit, 0f, 90f) * (MathF.PI / 180f));
+        var step = Math.Max(0f, settings.StepHeight);
+        var walkable = 0;
+        for (var z = 0; z < d; z++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                var cell = (z * w) + x;
+                var origin = new Vector3(originX + ((x + 0.5f) * cs), top, originZ + ((z + 0.5f) * cs));
+                regions[cell] = 0;
+                links[cell] = 0;
+                heights[cell] = float.NaN;
+                climb[cell] = 0f;
+                if (!probe.Probe(origin, size.Y, out var point, out var normal) || !float.IsFinite(point.Y))
+                {
+                    continue;
+                }
+
+                heights[cell] = point.Y;
+                var up = normal.LengthSquared() > 0f ? Vector3.Normalize(normal).Y : 1f;
+                if (up + 1e-5f < slopeCos || up <= 0f)
+                {
+                    continue;
+                }
+
+                // The height a slope of this steepness climbs over one cell.
+                climb[cell] = cs * MathF.Sqrt(Math.Max(0f, 1f - (up * up))) / up;
+                regions[cell] = 1;
+            }
+        }
+
+        Erode(settings.AgentRadius, step);
+
+        // Straight links, then diagonals that have all four straight links of their square.
+        for (var cell = 0; cell < n; cell++)
+        {
+            if (regions[cell] == 0)
+            {
+                continue;
+            }
+
+            walkable++;
+            var x = cell % w;
+            var z = cell / w;
+            var bits = 0;
+            for (var dir = 0; dir < 4; dir++)
+            {
+                var nx = x + StepX[dir];
+                var nz = z + StepZ[dir];
+                if (nx < 0 || nz < 0 || nx >= w || nz >= d)
+                {
+                    continue;
+                }
+
+                var other = (nz * w) + nx;
+                if (regions[other] != 0 && CanStep(cell, other, step))
+                {
+                    bits |= 1 << dir;
+                }
+            }
+
+            links[cell] = (byte)bits;
+        }
+
+        for (var cell = 0; cell < n; cell++)
+        {
+            var bits = links[cell];
+            if (bits == 0)
+            {
+                continue;
+            }
+
+            for (var dir = 4; dir < 8; dir++)
+            {
+                var sx = StepX[dir];
+                var sz = StepZ[dir];
+                var alongX = sx > 0 ? 0 : 2;
+                var alongZ = sz > 0 ? 1 : 3;
+                if ((bits & (1 << alongX)) == 0 || (bits & (1 << alongZ)) == 0)
+                {
+                    continue;
+                }
+
+                if ((links[cell + sx] & (1 << alongZ)) != 0 && (links[cell + (sz * w)] & (1 << alongX)) != 0)
+                {
+                    links[cell] |= (byte)(1 << dir);
+                }
+            }
+        }
+
+        FindRegions();
+        WalkableCells = walkable;
+        Settings = settings;
+        IsBaked = true;
+        Version++;
+        return true;
+    }
+
+    private bool CanStep(int a, int b, float step)
+    {
+        var rise = MathF.Abs(heights[a] - heights[b]);
+        return rise <= step + Math.Max(climb[a], climb[b]) + 1e-4f;
+    }
+
+    /// <summary>
+    /// Takes off the walkable cells whose centre is closer than <paramref name="radius"/> to the edge
+    /// of the walkable ground (a cell that is not walkable, or a step too high to take), measured
+    /// with a two-pass distance sweep over the grid.
+    /// </summary>
+    private void Erode(float radius, float step)
+    {
+        if (!(radius > 0f))
+        {
+            return;
+        }
+
+        var w = width;
+        var d = depth;
+        var cs = cellSize;
+        var diagonal = cs * MathF.Sqrt(2f);
+        for (var cell = 0; cell < w * d; cell++)
+        {
+            if (regions[cell] == 0)
+            {
+                clearance[cell] = 0f;
+                continue;
+            }
+
+            var x = cell % w;
+            var z = cell / w;
+            var best = float.PositiveInfinity;
+            for (var dir = 0; dir < 8; dir++)
+            {
+                var nx = x + StepX[dir];
+                var nz = z + StepZ[dir];
+                if (nx < 0 || nz < 0 || nx >= w || nz >= d)
+                {
+                    continue; // the end of the area is not an edge
+                }
+
+                var other = (nz * w) + nx;
+                if (regions[other] == 0 || !CanStep(cell, other, step))
+                {
+                    best = Math.Min(best, dir < 4 ? cs * 0.5f : diagonal * 0.5f);
+                }
+            }
+
+            clearance[cell] = best;
+        }
+
+        // Forward sweep: neighbours already visited are to the left and below.
+        for (var z = 0; z < d; z++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                var cell = (z * w) + x;
+                var c = clearance[cell];
+                if (c == 0f)
+                {
+                    continue;
+                }
+
+                if (x > 0)
+                {
+                    c = Math.Min(c, clearance[cell - 1] + cs);
+                }
+
+                if (z > 0)
+                {
+                    c = Math.Min(c, clearance[cell - w] + cs);
+                    if (x > 0)
+                    {
+                        c = Math.Min(c, clearance[cell - w - 1] + diagonal);
+                    }
+
+                    if (x < w - 1)
+                    {
+                        c = Math.Min(c, clearance[cell - w + 1] + diagonal);
+                    }
+                }
+
+                clearance[cell] = c;
+            }
+        }
+
+        for (var z = d - 1; z >= 0; z--)
+        {
+            for (var x = w - 1; x >= 0; x--)
+            {
+                var cell = (z * w) + x;
+                var c = clearance[cell];
+                if (c == 0f)
+                {
+                    continue;
+                }
+
+                if (x < w - 1)
+                {
+                    c = Math.Min(c, clearance[cell + 1] + cs);
+                }
+
+                if (z < d - 1)
+                {
+                    c = Math.Min(c, clearance[cell + w] + cs);
+                    if (x < w - 1)
+                    {
+                        c = Math.Min(c, clearance[cell + w + 1] + diagonal);
+                    }
+
+                    if (x > 0)
+                    {
+                        c = Math.Min(c, clearance[cell + w - 1] + diagonal);
+                    }
+                }
+
+                clearance[cell] = c;
+            }
+        }
+
+        for (var cell = 0; cell < w * d; cell++)
+        {
+            if (regions[cell] != 0 && clearance[cell] + 1e-4f < radius)
+            {
+                regions[cell] = 0;
+            }
+        }
+    }
+
+    /// <summary>Numbers the groups of cells that reach each other over straight links.</summary>
+    private void FindRegions()
+    {
+        var n = width * depth;
+        for (var cell = 0; cell < n; cell++)
+        {
+            if (regions[cell] != 0)
+            {
+                regions[cell] = -1;
+            }
+        }
+
+        var next = 0;
+        for (var seed = 0; seed < n; seed++)
+        {
+            if (regions[seed] != -1)
+            {
+                continue;
+            }
+
+            next++;
+            var head = 0;
+            var tail = 0;
+            queue[tail++] = seed;
+            regions[seed] = next;
+            while (head < tail)
+            {
+                var cell = queue[head++];
+                var bits = links[cell];
+                for (var dir = 0; dir < 4; dir++)
+                {
+                    if ((bits & (1 << dir)) == 0)
+                    {
+                        continue;
+                    }
+
+                    var other = cell + StepX[dir] + (StepZ[dir] * width);
+                    if (regions[other] == -1)
+                    {
+                        regions[other] = next;
+                        queue[tail++] = other;
+                    }
+                }
+            }
+        }
+    }
+}

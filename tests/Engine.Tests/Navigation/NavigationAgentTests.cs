@@ -1,0 +1,230 @@
+using System.Numerics;
+using Plumbrels.Engine.Hosting;
+using Plumbrels.Engine.Mathematics;
+using Plumbrels.Engine.Navigation;
+using Plumbrels.Engine.Scenes;
+
+namespace Plumbrels.Engine.Tests.Navigation;
+
+public class NavigationAgentTests
+{
+    private static readonly Bounds Wall = Bounds.FromMinMax(new Vector3(-6f, 0f, -0.5f), new Vector3(9f, 2f, 0.5f));
+
+    /// <summary>A world whose only scene is flat ground with a wall across it, baked while it is built.</summary>
+    private static (World World, HeadlessHost Host) MakeWorld(TestGround? ground = null)
+    {
+        ground ??= new TestGround().Box(-6f, -0.5f, 9f, 0.5f, 2f);
+        var scene = new SceneBuild("yard", w => w.Navigation.Bake(TestGround.Settings(), ground));
+        var world = new World(new WorldOptions { Scenes = [scene, new SceneBuild("empty", _ => { })] }) { RethrowErrors = true };
+        world.Scenes.LoadNow(0);
+        return (world, new HeadlessHost(world, 0.02));
+    }
+
+    private static NavigationAgent Place(World world, Vector3 at, float speed = 6f)
+    {
+        var obj = world.CreateObject("npc");
+        obj.Transform.Position = at;
+        var agent = obj.AddComponent<NavigationAgent>();
+        agent.Speed = speed;
+        agent.Acceleration = 60f;
+        return agent;
+    }
+
+    [Fact]
+    public void AnAgentWalksRoundAWallToItsGoal()
+    {
+        var (world, host) = MakeWorld();
+        var agent = Place(world, new Vector3(0f, 0f, -5f));
+        host.Step();
+
+        var goal = new Vector3(0f, 0f, 5f);
+        Assert.True(agent.SetDestination(goal));
+        Assert.True(agent.HasPath);
+        Assert.InRange(agent.RemainingDistance, 16f, 18f);
+
+        var insideWall = 0;
+        var turnedWhileMoving = false;
+        host.BeforeFrame = (_, _) =>
+        {
+            var p = agent.Transform.Position;
+            if (p.X > Wall.min.X - 0.3f && p.X < Wall.max.X && MathF.Abs(p.Z) < 0.8f)
+            {
+                insideWall++;
+            }
+
+            var v = agent.Velocity;
+            if (v.LengthSquared() > 1f && Vector3.Dot(agent.Transform.Forward, Vector3.Normalize(v)) > 0.95f)
+            {
+                turnedWhileMoving = true;
+            }
+        };
+        Assert.True(host.RunUntil(() => !agent.HasPath, 400));
+
+        Assert.True(Vector3.Distance(agent.Transform.Position, goal) < 0.01f, $"stopped at {agent.Transform.Position}");
+        Assert.Equal(0, insideWall);
+        Assert.True(turnedWhileMoving);
+        Assert.Equal(0f, agent.RemainingDistance);
+
+        // Standing still, the agent keeps the way it faces.
+        var facing = agent.Transform.Rotation;
+        host.Step(30);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        Assert.Equal(facing, agent.Transform.Rotation);
+        Assert.True(world.Time.Now < 5.0, "a 17 m walk at 6 m/s took too long");
+    }
+
+    [Fact]
+    public void AStoppedAgentBrakesAndStandsUntilItResumes()
+    {
+        var (world, host) = MakeWorld();
+        var agent = Place(world, new Vector3(-8f, 0f, -5f));
+        var goal = new Vector3(8f, 0f, -5f);
+        host.Step();
+
+        // Stopped before it starts: it never moves, and keeps its path.
+        Assert.True(agent.SetDestination(goal));
+        agent.IsStopped = true;
+        host.RunFor(1.0);
+        Assert.Equal(new Vector3(-8f, 0f, -5f), agent.Transform.Position);
+        Assert.True(agent.HasPath);
+
+        // Stopped mid-walk at full speed: it brakes within v² / 2a and then stands.
+        agent.IsStopped = false;
+        host.RunFor(1.0);
+        var at = agent.Transform.Position;
+        agent.IsStopped = true;
+        host.RunFor(0.5);
+        var halted = agent.Transform.Position;
+        Assert.InRange(Vector3.Distance(at, halted), 0.05f, (6f * 6f / (2f * 60f)) + 0.13f);
+        host.RunFor(1.0);
+        Assert.Equal(halted, agent.Transform.Position);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+
+        agent.IsStopped = false;
+        Assert.True(host.RunUntil(() => !agent.HasPath, 300));
+        Assert.True(Vector3.Distance(agent.Transform.Position, goal) < 0.01f);
+    }
+
+    [Fact]
+    public void ADisabledAgentNeverMovesItsObject()
+    {
+        var (world, host) = MakeWorld();
+        var agent = Place(world, new Vector3(-8f, 0f, -5f));
+        host.Step();
+        Assert.True(agent.SetDestination(new Vector3(8f, 0f, -5f)));
+        host.RunFor(0.5);
+
+        agent.Enabled = false;
+        var position = agent.Transform.Position;
+        var rotation = agent.Transform.Rotation;
+        host.RunFor(2.0);
+        Assert.Equal(position, agent.Transform.Position);
+        Assert.Equal(rotation, agent.Transform.Rotation);
+        Assert.False(agent.HasPath);
+        Assert.False(agent.SetDestination(new Vector3(8f, 0f, 5f)));
+        Assert.False(agent.Warp(Vector3.Zero));
+        Assert.Equal(position, agent.Transform.Position);
+    }
+
+    [Fact]
+    public void TimeScaleZeroFreezesTheAgent()
+    {
+        var (world, host) = MakeWorld();
+        var agent = Place(world, new Vector3(-8f, 0f, -5f), speed: 3f);
+        host.Step();
+        Assert.True(agent.SetDestination(new Vector3(8f, 0f, -5f)));
+        host.RunFor(0.5);
+
+        world.Time.Scale = 0f;
+        var frozen = agent.Transform.Position;
+        var remaining = agent.RemainingDistance;
+        host.RunFor(2.0);
+        Assert.Equal(frozen, agent.Transform.Position);
+        Assert.Equal(remaining, agent.RemainingDistance);
+        Assert.True(agent.HasPath);
+
+        // Half speed time: half the ground covered.
+        world.Time.Scale = 0.5f;
+        host.RunFor(1.0);
+        Assert.Equal(1.5f, agent.Transform.Position.X - frozen.X, 2);
+    }
+
+    [Fact]
+    public void AnAgentFarFromTheMeshIsOffItUntilItIsBroughtBack()
+    {
+        var (world, host) = MakeWorld();
+        var far = Place(world, new Vector3(0f, 0f, 60f));
+        var above = Place(world, new Vector3(5f, 8f, 5f));
+        var near = Place(world, new Vector3(5f, 1.5f, 5f));
+        host.Step();
+
+        Assert.False(far.IsOnMesh);
+        Assert.False(above.IsOnMesh);
+        Assert.True(near.IsOnMesh);
+        Assert.False(far.SetDestination(Vector3.Zero));
+        Assert.False(far.HasPath);
+        host.RunFor(1.0);
+        Assert.Equal(new Vector3(0f, 0f, 60f), far.Transform.Position);
+
+        // Moved onto the ground, it finds its place; the one near the ground is set down on it.
+        far.Transform.Position = new Vector3(-5f, 0f, 5f);
+        Assert.True(far.IsOnMesh);
+        Assert.True(near.SetDestination(new Vector3(5f, 0f, 7f)));
+        host.RunFor(1.0);
+        Assert.Equal(0f, near.Transform.Position.Y, 4);
+
+        // A scene without a bake has no mesh: every agent is off it.
+        world.Scenes.LoadNow(1);
+        var stranger = Place(world, Vector3.Zero);
+        Assert.False(stranger.IsOnMesh);
+        Assert.False(stranger.SetDestination(Vector3.One));
+    }
+
+    [Fact]
+    public void AnAgentFollowsTheGroundHeightAndItsBaseOffset()
+    {
+        // A gentle ramp; the object's origin is held 1 m above the ground.
+        var (world, host) = MakeWorld(new TestGround { Tilt = 20f });
+        var agent = Place(world, new Vector3(-6f, -6f * MathF.Tan(20f * MathF.PI / 180f) + 1f, 0f));
+        agent.BaseOffset = 1f;
+        agent.UpdateRotation = false;
+        host.Step();
+
+        var slope = MathF.Tan(20f * MathF.PI / 180f);
+        Assert.True(agent.SetDestination(new Vector3(6f, 6f * slope, 3f)));
+        var worst = 0f;
+        host.BeforeFrame = (_, _) =>
+        {
+            var p = agent.Transform.Position;
+            worst = Math.Max(worst, MathF.Abs(p.Y - ((p.X * slope) + 1f)));
+        };
+        Assert.True(host.RunUntil(() => !agent.HasPath, 300));
+
+        Assert.True(worst < 0.02f, $"left the ground by {worst} m");
+        Assert.Equal((6f * slope) + 1f, agent.Transform.Position.Y, 2);
+        Assert.Equal(Quaternion.Identity, agent.Transform.Rotation);
+    }
+
+    [Fact]
+    public void WarpAndResetPathPutTheAgentDownWithoutAPath()
+    {
+        var (world, host) = MakeWorld();
+        var agent = Place(world, new Vector3(-8f, 0f, -5f));
+        host.Step();
+        Assert.True(agent.SetDestination(new Vector3(8f, 0f, -5f)));
+        host.RunFor(0.3);
+
+        agent.ResetPath();
+        var stood = agent.Transform.Position;
+        host.RunFor(0.5);
+        Assert.False(agent.HasPath);
+        Assert.Equal(stood, agent.Transform.Position);
+
+        Assert.True(agent.Warp(new Vector3(3f, 0.7f, 6f)));
+        Assert.Equal(new Vector3(3f, 0f, 6f), agent.Transform.Position);
+        Assert.False(agent.Warp(new Vector3(3f, 0f, 60f)));
+        Assert.True(agent.SetDestination(new Vector3(3f, 0f, -6f)));
+        Assert.True(host.RunUntil(() => !agent.HasPath, 300));
+        Assert.True(Vector3.Distance(agent.Transform.Position, new Vector3(3f, 0f, -6f)) < 0.01f);
+    }
+}
