@@ -162,6 +162,15 @@ public sealed partial class PhysicsWorld
         foreach (var rb in bodies)
         {
             var jb = rb.body!;
+            if (jb.MotionType != MotionType.Dynamic)
+            {
+                rb.ClearAccumulatedForces();
+            }
+            else
+            {
+                rb.ApplyAccumulatedForces(delta);
+            }
+
             if (jb.MotionType == MotionType.Dynamic && jb.IsActive)
             {
                 if (rb.Drag > 0f)
@@ -227,11 +236,17 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            var ma = a.Owner.MaterialOrNull ?? DefaultMaterial;
-            var mb = b.Owner.MaterialOrNull ?? DefaultMaterial;
-            cd.Friction = PhysicMaterial.Combine(ma.DynamicFriction, ma.FrictionCombine, mb.DynamicFriction, mb.FrictionCombine);
-            cd.Restitution = PhysicMaterial.Combine(ma.Bounciness, ma.BounceCombine, mb.Bounciness, mb.BounceCombine);
+            PairMaterial(a.Owner, b.Owner, out cd.Friction, out cd.Restitution);
         }
+    }
+
+    /// <summary>The friction and bounce of two touching colliders, by their materials' combine rules.</summary>
+    internal static void PairMaterial(Collider a, Collider b, out float friction, out float bounce)
+    {
+        var ma = a.MaterialOrNull ?? DefaultMaterial;
+        var mb = b.MaterialOrNull ?? DefaultMaterial;
+        friction = PhysicMaterial.Combine(ma.DynamicFriction, ma.FrictionCombine, mb.DynamicFriction, mb.FrictionCombine);
+        bounce = PhysicMaterial.Combine(ma.Bounciness, ma.BounceCombine, mb.Bounciness, mb.BounceCombine);
     }
 
     private static readonly PhysicMaterial DefaultMaterial = new();

@@ -18,18 +18,14 @@ public sealed partial class RigidBody
         switch (mode)
         {
             case ForceMode.Force:
-            {
-                var f = force.ToJ();
-                b.AddForce(in f);
+                accumulatedForce += force;
+                b.SetActivationState(true);
                 break;
-            }
 
             case ForceMode.Acceleration:
-            {
-                var f = (force * mass).ToJ();
-                b.AddForce(in f);
+                accumulatedForce += force * mass;
+                b.SetActivationState(true);
                 break;
-            }
 
             case ForceMode.Impulse:
                 b.Velocity = (b.Velocity.ToN() + force / mass).ToJ();
@@ -68,13 +64,12 @@ public sealed partial class RigidBody
         switch (mode)
         {
             case ForceMode.Force:
-                b.Torque += torque.ToJ();
+                accumulatedTorque += torque;
                 b.SetActivationState(true);
                 break;
 
             case ForceMode.Acceleration:
-                // An angular acceleration whatever the inertia: bring it to a torque through the inertia.
-                b.AngularVelocity = (b.AngularVelocity.ToN() + Frozen(torque) * World.Time.FixedDelta).ToJ();
+                accumulatedAngularAcceleration += torque;
                 b.SetActivationState(true);
                 break;
 
@@ -137,6 +132,33 @@ public sealed partial class RigidBody
         var length = direction.Length();
         direction = length > 1e-6f ? direction / length : Vector3.UnitY;
         return direction * (force * (1f - distance / radius));
+    }
+
+    /// <summary>Turns the forces and torques gathered since the last step into velocity, over <paramref name="delta"/>.</summary>
+    internal void ApplyAccumulatedForces(float delta)
+    {
+        var b = body!;
+        if (accumulatedForce != Vector3.Zero)
+        {
+            b.Velocity = (b.Velocity.ToN() + accumulatedForce * (delta / mass)).ToJ();
+        }
+
+        if (accumulatedTorque != Vector3.Zero || accumulatedAngularAcceleration != Vector3.Zero)
+        {
+            var t = (accumulatedTorque * delta).ToJ();
+            var inverse = b.Data.InverseInertiaWorld;
+            var change = JVector.Transform(in t, in inverse).ToN() + accumulatedAngularAcceleration * delta;
+            b.AngularVelocity = (b.AngularVelocity.ToN() + Frozen(change)).ToJ();
+        }
+
+        ClearAccumulatedForces();
+    }
+
+    internal void ClearAccumulatedForces()
+    {
+        accumulatedForce = default;
+        accumulatedTorque = default;
+        accumulatedAngularAcceleration = default;
     }
 
     private bool CanBePushed(Vector3 amount) =>

@@ -26,6 +26,9 @@ public sealed partial class RigidBody : Component
     private Vector3 centerOfMass;
     private Vector3 pendingVelocity;
     private Vector3 pendingAngularVelocity;
+    private Vector3 accumulatedForce;
+    private Vector3 accumulatedTorque;
+    private Vector3 accumulatedAngularAcceleration;
 
     // Kept by the physics world.
     internal JBody? body;
@@ -222,9 +225,16 @@ public sealed partial class RigidBody : Component
     /// <summary>True while the simulation has put the body to rest.</summary>
     public bool IsSleeping => body is not null && body.MotionType != MotionType.Static && !body.IsActive;
 
+    /// <summary>Stops the body and puts it to rest, with whatever rests against it, until something touches or pushes it.</summary>
     public void Sleep()
     {
-        body?.SetActivationState(false);
+        if (body is null || body.MotionType == MotionType.Static)
+        {
+            return;
+        }
+
+        ClearAccumulatedForces();
+        body.World.ForceSleepIsland(body.Island);
     }
 
     public void WakeUp()

@@ -16,6 +16,15 @@ internal sealed class TriggerFilter(PhysicsWorld physics) : INarrowPhaseFilter
 
         if (!a.Owner.IsTrigger && !b.Owner.IsTrigger)
         {
+            // A new contact takes its bounce and friction from the two bodies as it is made: give
+            // both bodies this pair's values so the simulation's own rule has nothing to decide.
+            PhysicsWorld.PairMaterial(a.Owner, b.Owner, out var friction, out var bounce);
+            var bodyA = a.RigidBody;
+            var bodyB = b.RigidBody;
+            bodyA.Friction = friction;
+            bodyA.Restitution = bounce;
+            bodyB.Friction = friction;
+            bodyB.Restitution = bounce;
             return true;
         }
 
