@@ -22,6 +22,7 @@ public abstract partial class Collider : Behaviour
     internal JBody? ownBody; // the static simulation body of a collider without a rigid body
     internal uint syncedVersion;
     internal int queryStamp;
+    internal int resizedStep = int.MinValue / 2;
     internal readonly List<ColliderShape> shapes = [];
 
     /// <summary>A trigger reports overlaps and never pushes anything. Can be switched at any time.</summary>

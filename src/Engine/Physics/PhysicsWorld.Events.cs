@@ -62,10 +62,14 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < pairOrder.Count; i++)
         {
             var pair = pairOrder[i];
-            if (pair.SeenStep != stepIndex && pair.Trigger && AtRest(pair))
+            if (pair.SeenStep != stepIndex && (pair.Trigger ? AtRest(pair) : StillTouchingAfterResize(pair)))
             {
-                // Neither side moves, so the simulation did not look at them again: still inside.
+                // A trigger pair where neither side moves is not looked at again by the simulation:
+                // still inside. A collider that changes size (a crouching capsule) parts from what it
+                // stands on for a moment; its contact carries on, without points, while it settles.
                 pair.SeenStep = stepIndex;
+                pair.ForA.ClearContacts();
+                pair.ForB.ClearContacts();
             }
 
             if (pair.SeenStep == stepIndex)
@@ -110,6 +114,24 @@ public sealed partial class PhysicsWorld
         var a = SimBody(pair.A);
         var b = SimBody(pair.B);
         return a is not null && b is not null && !a.IsActive && !b.IsActive;
+    }
+
+    private const int ResizeGraceSteps = 10;
+    private const float ResizeGraceGap = 0.1f;
+
+    private bool StillTouchingAfterResize(ContactPair pair)
+    {
+        var a = pair.A;
+        var b = pair.B;
+        if (stepIndex - Math.Max(a.resizedStep, b.resizedStep) > ResizeGraceSteps
+            || !a.registered || !b.registered || a.IsTrigger || b.IsTrigger || !ShouldCollide(a, b))
+        {
+            return false;
+        }
+
+        var boxA = a.Bounds;
+        boxA.Expand(2f * ResizeGraceGap);
+        return boxA.Intersects(b.Bounds);
     }
 
     private ContactPair Touch(Dictionary<ulong, ContactPair> map, Collider a, Collider b, bool trigger)

@@ -201,6 +201,9 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        // The simulation keeps contact points in each body's frame; after a change of shape they
+        // would hold the body where the old surface was. They are made again in the next step, so
+        // the pairs we report carry on.
         if (c.body is { body: not null } rb)
         {
             c.ApplyPose(PoseInBody(c, rb));
@@ -208,8 +211,10 @@ public sealed partial class PhysicsWorld
             if (updateMass)
             {
                 UpdateMass(rb);
+                c.resizedStep = stepIndex;
             }
 
+            rb.body.ClearContactCache();
             rb.body.SetActivationState(true);
         }
         else if (c.ownBody is not null)
@@ -217,6 +222,11 @@ public sealed partial class PhysicsWorld
             WakeAround(c);
             c.ApplyPose(StaticPose(c));
             UpdateShapeBoxes(c);
+            c.ownBody.ClearContactCache();
+            if (updateMass)
+            {
+                c.resizedStep = stepIndex;
+            }
         }
 
         c.syncedVersion = c.Transform.Version;

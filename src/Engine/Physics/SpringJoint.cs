@@ -7,7 +7,8 @@ namespace Plumbrels.Engine.Physics;
 /// A spring between <see cref="Joint.Anchor"/> on this body and <see cref="Joint.ConnectedAnchor"/>.
 /// It is slack while the distance between them is within [<see cref="MinDistance"/>,
 /// <see cref="MaxDistance"/>] and pulls or pushes towards that range otherwise, with
-/// <see cref="Spring"/> newtons per metre, the <see cref="Damper"/> resisting the speed along it.
+/// <see cref="Spring"/> newtons per metre, the <see cref="Damper"/> resisting the speed along it
+/// while it is stretched or squeezed. With both distances equal it holds that length.
 /// </summary>
 public sealed class SpringJoint : Joint
 {
@@ -55,6 +56,11 @@ public sealed class SpringJoint : Joint
         var lo = MathF.Max(0f, MathF.Min(MinDistance, MaxDistance));
         var hi = MathF.Max(lo, MathF.Max(MinDistance, MaxDistance));
         var stretch = distance - Math.Clamp(distance, lo, hi);
+        if (stretch == 0f)
+        {
+            return; // slack
+        }
+
         var speed = Vector3.Dot(PointVelocity(self, a) - (other is null ? Vector3.Zero : PointVelocity(other, b)), axis);
         var magnitude = -Spring * stretch - Damper * speed;
         if (!float.IsFinite(magnitude) || magnitude == 0f)

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Plumbrels.Engine.Physics;
+
+namespace Plumbrels.Engine.Tests.Physics;
+
+public class JointTests
+{
+    [Theory]
+    [InlineData(2f, 0f)] // hung from a point in the world
+    [InlineData(2f, 1f)] // hung from a kinematic body
+    [InlineData(3f, 0f)]
+    public void SpringJointHoldsABodyAtItsRestLength(float restLength, float useBody)
+    {
+        var (world, host) = PhysicsFixture.Make();
+        var top = new Vector3(0f, 10f, 0f);
+        var weight = PhysicsFixture.Ball(world, top - new Vector3(0f, restLength + 1f, 0f), radius: 0.2f);
+        var spring = weight.SceneObject.AddComponent<SpringJoint>();
+        spring.Spring = 2000f;
+        spring.Damper = 40f;
+        spring.MinDistance = restLength;
+        spring.MaxDistance = restLength;
+        if (useBody > 0f)
+        {
+            var hook = PhysicsFixture.Ball(world, top, radius: 0.1f, name: "hook").AttachedRigidBody!;
+            hook.IsKinematic = true;
+            spring.ConnectedBody = hook;
+        }
+        else
+        {
+            spring.ConnectedAnchor = top;
+        }
+
+        host.RunFor(6);
+
+        var distance = Vector3.Distance(weight.Transform.Position, top);
+        Assert.InRange(distance, restLength - 0.02f, restLength + 0.02f); // sags by mg/k, about 5 mm
+        Assert.Equal(distance, spring.CurrentDistance, 2);
+    }
+
+    [Fact]
+    public void SpringJointIsSlackInsideItsRange()
+    {
+        var (world, host) = PhysicsFixture.Make();
+        var weight = PhysicsFixture.Ball(world, new Vector3(0f, 8.5f, 0f), radius: 0.2f);
+        var spring = weight.SceneObject.AddComponent<SpringJoint>();
+        spring.ConnectedAnchor = new Vector3(0f, 10f, 0f);
+        spring.Spring = 500f;
+        spring.Damper = 30f;
+        spring.MinDistance = 1f;
+        spring.MaxDistance = 3f;
+
+        host.Step(10); // free fall for the first half metre or so
+        Assert.InRange(weight.AttachedRigidBody!.Velocity.Y, -2.0f, -1.6f);
+        host.RunFor(5);
+        Assert.InRange(Vector3.Distance(weight.Transform.Position, spring.ConnectedAnchor), 2.9f, 3.2f);
+    }
+
+    [Fact]
+    public void CharacterJointKeepsTheLimbOnItsSocketWithinItsSwing()
+    {
+        var (world, host) = PhysicsFixture.Make();
+        var torso = PhysicsFixture.Crate(world, new Vector3(0f, 5f, 0f), new Vector3(0.6f, 1f, 0.3f)).AttachedRigidBody!;
+        torso.IsKinematic = true;
+        var arm = PhysicsFixture.Crate(world, new Vector3(0.8f, 5.4f, 0f), new Vector3(0.8f, 0.2f, 0.2f), name: "arm");
+        var joint = arm.SceneObject.AddComponent<CharacterJoint>();
+        joint.ConnectedBody = torso;
+        joint.Anchor = new Vector3(-0.4f, 0f, 0f);
+        joint.Axis = Vector3.UnitX;
+        joint.SwingLimit = 30f;
+        world.Physics.IgnoreCollision(arm, torso.SceneObject.GetComponent<BoxCollider>()!);
+
+        host.RunFor(3);
+
+        var socket = new Vector3(0.4f, 5.4f, 0f);
+        var shoulder = arm.Transform.TransformPoint(joint.Anchor);
+        Assert.True(Vector3.Distance(socket, shoulder) < 0.05f, $"shoulder at {shoulder}");
+        var along = arm.Transform.TransformDirection(Vector3.UnitX);
+        var swing = MathF.Acos(Math.Clamp(Vector3.Dot(along, Vector3.UnitX), -1f, 1f)) * 180f / MathF.PI;
+        Assert.InRange(swing, 25f, 34f); // hangs down as far as the limit lets it
+    }
+}
