@@ -41,6 +41,9 @@ public sealed partial class Renderer : IDisposable
         interfaceDrawer = new InterfaceDrawer(textures, FontSet.Load());
     }
 
+    /// <summary>The lit shader, for the benchmark's bare loop.</summary>
+    internal Shader LitShaderHandle => shader;
+
     /// <summary>Meshes uploaded so far (each upload or re-upload counts).</summary>
     public int MeshUploads => meshes.Uploads;
 

@@ -39,6 +39,21 @@ public static class RangeScene
         gun.Transform.LocalPosition = new Vector3(0.25f, -0.22f, 0.55f);
         gun.Layer = WeaponLayer;
 
+        // A torch on the player's head, its beam patterned by a ring.
+        var torch = world.CreateObject("Torch", camera.Transform).AddComponent<Light>();
+        torch.Kind = LightKind.Spot;
+        torch.SpotAngle = 28f;
+        torch.Range = 30f;
+        torch.Intensity = 1.6f;
+        torch.Color = new Color(1f, 0.95f, 0.85f, 1f);
+        torch.Cookie = Texture.Generate(64, 64, (x, y) =>
+        {
+            var d = MathF.Sqrt(((x - 31.5f) * (x - 31.5f)) + ((y - 31.5f) * (y - 31.5f))) / 32f;
+            var ring = d < 0.55f ? 1f : d < 0.7f ? 0.35f : d < 0.85f ? 0.8f : 0f;
+            return new Color(ring, ring, ring, 1f);
+        }, "torch pattern");
+        torch.Cookie.Wrap = TextureWrap.Clamp;
+
         Shapes.Light(world, "Ceiling", LightKind.Directional, new Color(0.9f, 0.9f, 1f, 1f), 0.55f, Vector3.Zero, new Vector3(-0.3f, -1f, 0.4f));
         for (var i = 0; i < 3; i++)
         {

@@ -37,6 +37,10 @@ public static class TitleScene
         Shapes.Solid(world, "Post", Primitives.Cylinder(), new Color(0.75f, 0.75f, 0.78f, 1f), new Vector3(-4.5f, 1f, 6f), new Vector3(0.6f, 1f, 0.6f));
         Shapes.Solid(world, "Far Block", Primitives.Cube(), new Color(0.6f, 0.35f, 0.7f, 1f), new Vector3(5f, 1.5f, 14f), new Vector3(3f, 3f, 3f));
 
+        var glass = Shapes.Solid(world, "Glass", Primitives.Quad(), new Color(0.6f, 0.9f, 1f, 0.35f), new Vector3(3.6f, 1.2f, -0.5f), new Vector3(1.6f, 2.4f, 1f));
+        glass.Transform.Rotate(Vector3.UnitY, -25f);
+        glass.GetComponent<MeshRenderer>()!.Material!.Transparent = true;
+
         var sparks = world.CreateObject("Sparks");
         sparks.Transform.Position = new Vector3(-1.6f, 1.2f, -1.4f);
         sparks.Transform.LookAt(new Vector3(-1.6f, 5f, -1.4f));
@@ -51,6 +55,7 @@ public static class TitleScene
         emitter.EndColor = new Color(1f, 0.2f, 0.05f, 0f);
         emitter.Gravity = new Vector3(0f, -1f, 0f);
 
+        world.CreateObject("Banner").AddComponent<Banner>();
         var title = world.CreateObject("Title").AddComponent<Caption>();
         title.Text = "Plumbrels";
         title.Y = 0.8f;
