@@ -4,6 +4,7 @@ using Plumbrels.Scenes;
 
 namespace Plumbrels.Desktop.Tests;
 
+[Collection("process environment")]
 public class HeadlessRunTests
 {
     public static TheoryData<int> SceneIndices
@@ -50,7 +51,7 @@ public class HeadlessRunTests
     public void Scenes_leave_their_drawing_to_the_components()
     {
         // Nothing in the scenes may ask the window for anything: a headless world holds all that is drawn.
-        var world = Program.CreateWorld(CommandLine.Parse(["--headless"]));
+        var world = Program.CreateWorld(CommandLine.Parse(["--headless", "--settings", Path.Combine(Path.GetTempPath(), "plumbrels-unused.json")]));
         world.Scenes.LoadNow(0);
         Assert.Contains(world.RenderLists.MeshRenderers, r => r.Mesh is not null && r.Material is not null);
         Assert.True(world.Rendering.Fog);

@@ -11,6 +11,9 @@ namespace Plumbrels.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class InterfaceDrawer : IDisposable
 {
+    /// <summary>Distance between the tops of two lines, in font heights.</summary>
+    public const float LineSpacing = 1.15f;
+
     private readonly GpuTextures textures;
     private readonly FontSet fonts;
     private byte[] text = new byte[256];
@@ -90,6 +93,8 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
         Raylib.DrawTexturePro(native, source, dest, Vector2.Zero, 0f, tint);
     }
 
+    // Lines split at line feeds, never wrapped; the block sits in the rectangle by the alignment,
+    // and each line lines up by it too (centred text has every line centred).
     private void DrawText(in DrawCommand command, int screenHeight)
     {
         if (string.IsNullOrEmpty(command.Text) || command.FontSize <= 0f)
@@ -101,6 +106,7 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
         var real = command.Monospace ? fonts.MonoLoaded : fonts.SansLoaded;
         var size = command.FontSize;
         var spacing = real ? 0f : size / 10f;
+        var lineHeight = size * LineSpacing;
         var count = Encoding.UTF8.GetMaxByteCount(command.Text.Length) + 1;
         if (text.Length < count)
         {
@@ -109,25 +115,55 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
 
         var length = Encoding.UTF8.GetBytes(command.Text, text);
         text[length] = 0;
+        var lines = 1;
+        for (var i = 0; i < length; i++)
+        {
+            if (text[i] == (byte)'\n')
+            {
+                lines++;
+            }
+        }
+
         var box = ToTopLeft(command.Screen, screenHeight);
+        var blockHeight = size + ((lines - 1) * lineHeight);
+        var y = command.Align switch
+        {
+            TextAlign.MiddleLeft or TextAlign.MiddleCenter or TextAlign.MiddleRight => box.Y + ((box.Height - blockHeight) * 0.5f),
+            TextAlign.LowerLeft or TextAlign.LowerCenter or TextAlign.LowerRight => box.Y + box.Height - blockHeight,
+            _ => box.Y,
+        };
+        var tint = Renderer.ToNative(command.Color);
         fixed (byte* bytes = text)
         {
-            var utf8 = (sbyte*)bytes;
-            Raylib.SetTextLineSpacing((int)MathF.Round(size * 0.2f));
-            var measured = Raylib.MeasureTextEx(font, utf8, size, spacing);
-            var x = command.Align switch
+            var start = 0;
+            for (var i = 0; i <= length; i++)
             {
-                TextAlign.UpperCenter or TextAlign.MiddleCenter or TextAlign.LowerCenter => box.X + ((box.Width - measured.X) * 0.5f),
-                TextAlign.UpperRight or TextAlign.MiddleRight or TextAlign.LowerRight => box.X + box.Width - measured.X,
-                _ => box.X,
-            };
-            var y = command.Align switch
-            {
-                TextAlign.MiddleLeft or TextAlign.MiddleCenter or TextAlign.MiddleRight => box.Y + ((box.Height - measured.Y) * 0.5f),
-                TextAlign.LowerLeft or TextAlign.LowerCenter or TextAlign.LowerRight => box.Y + box.Height - measured.Y,
-                _ => box.Y,
-            };
-            Raylib.DrawTextEx(font, utf8, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, Renderer.ToNative(command.Color));
+                if (i < length && text[i] != (byte)'\n')
+                {
+                    continue;
+                }
+
+                // Cut the line out in place: a zero where the line feed (or the end) is.
+                var saved = bytes[i];
+                bytes[i] = 0;
+                if (i > 0 && bytes[i - 1] == (byte)'\r')
+                {
+                    bytes[i - 1] = 0;
+                }
+
+                var line = (sbyte*)(bytes + start);
+                var width = Raylib.MeasureTextEx(font, line, size, spacing).X;
+                var x = command.Align switch
+                {
+                    TextAlign.UpperCenter or TextAlign.MiddleCenter or TextAlign.LowerCenter => box.X + ((box.Width - width) * 0.5f),
+                    TextAlign.UpperRight or TextAlign.MiddleRight or TextAlign.LowerRight => box.X + box.Width - width,
+                    _ => box.X,
+                };
+                Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, tint);
+                bytes[i] = saved;
+                y += lineHeight;
+                start = i + 1;
+            }
         }
     }
 }

@@ -166,6 +166,9 @@ public sealed partial class World
     /// <summary>Rendering: set up (render settings, resources).</summary>
     partial void InitializeRendering(WorldOptions options);
 
+    /// <summary>Rendering: the loaded scene is going (its ambient light and fog go with it).</summary>
+    partial void UnloadRendering();
+
     private void InitializeSubsystems(WorldOptions options)
     {
         InitializePhysics(options);
@@ -183,5 +186,6 @@ public sealed partial class World
         UnloadAudio();
         UnloadInterface();
         UnloadNavigation();
+        UnloadRendering();
     }
 }

@@ -15,4 +15,6 @@ public sealed partial class World
         Rendering = new RenderSettings();
         RenderLists = new RenderLists();
     }
+
+    partial void UnloadRendering() => Rendering.Reset();
 }

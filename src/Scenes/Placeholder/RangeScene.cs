@@ -34,9 +34,9 @@ public static class RangeScene
         weaponCamera.Near = 0.05f;
         weaponCamera.FieldOfView = 50f;
 
-        var gun = Shapes.Solid(world, "Weapon", Primitives.Cube(), new Color(0.25f, 0.27f, 0.3f, 1f), Vector3.Zero, new Vector3(0.12f, 0.14f, 0.6f));
+        var gun = Shapes.Solid(world, "Weapon", Primitives.Cube(), new Color(0.25f, 0.27f, 0.3f, 1f), Vector3.Zero, new Vector3(0.08f, 0.1f, 0.45f));
         gun.Transform.SetParent(camera.Transform, false);
-        gun.Transform.LocalPosition = new Vector3(0.25f, -0.22f, 0.55f);
+        gun.Transform.LocalPosition = new Vector3(0.2f, -0.17f, 0.45f);
         gun.Layer = WeaponLayer;
 
         // A torch on the player's head, its beam patterned by a ring.
@@ -90,9 +90,9 @@ public static class RangeScene
 
         world.CreateObject("Cross-hair").AddComponent<CrossHair>();
         var caption = world.CreateObject("Caption").AddComponent<Caption>();
-        caption.Text = "Range";
-        caption.X = 0.08f;
-        caption.Y = 0.94f;
+        caption.Text = "Range\nstand-in play scene";
+        caption.X = 0.12f;
+        caption.Y = 0.92f;
         caption.Size = 0.03f;
     }
 }

@@ -53,20 +53,26 @@ public class RenderListsTests
     }
 
     [Fact]
-    public void A_scene_load_empties_the_lists()
+    public void A_scene_load_empties_the_lists_and_brings_back_the_default_air()
     {
         var world = new World(new WorldOptions
         {
             Scenes =
             [
-                new Scenes.SceneBuild("a", w => w.CreateObject("box").AddComponent<MeshRenderer>()),
+                new Scenes.SceneBuild("a", w =>
+                {
+                    w.CreateObject("box").AddComponent<MeshRenderer>();
+                    w.Rendering.Fog = true;
+                }),
                 new Scenes.SceneBuild("b", _ => { }),
             ],
         }) { RethrowErrors = true };
         world.Scenes.LoadNow(0);
         Assert.Single(world.RenderLists.MeshRenderers);
+        Assert.True(world.Rendering.Fog);
 
         world.Scenes.LoadNow(1);
         Assert.Empty(world.RenderLists.MeshRenderers);
+        Assert.False(world.Rendering.Fog);
     }
 }
