@@ -1,0 +1,11 @@
+namespace Plumbrels.Desktop.Audio;
+
+/// <summary>The sound output the window host keeps for a world; disposing it closes the sound card.</summary>
+public interface IDesktopAudio : IDisposable
+{
+    /// <summary>True when a sound card plays the mix; false when the game runs silently.</summary>
+    bool Audible { get; }
+
+    /// <summary>Once per frame, after <c>World.Frame</c>: tops up the sound card's stream.</summary>
+    void Update();
+}

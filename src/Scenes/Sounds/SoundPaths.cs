@@ -1,0 +1,69 @@
+namespace Plumbrels.Scenes.Sounds;
+
+/// <summary>
+/// The resource paths under which <see cref="SoundBank"/> registers its clips:
+/// <list type="bullet">
+/// <item>Shots: "Sounds/Shot/Pistol", "Sounds/Shot/Rifle", "Sounds/Shot/Shotgun", "Sounds/Shot/Bow";
+/// "Sounds/Explosion/Grenade".</item>
+/// <item>Weapon handling: "Sounds/Weapon/EmptyClick", "Sounds/Weapon/MagOut", "Sounds/Weapon/MagIn",
+/// "Sounds/Weapon/Bolt", "Sounds/Weapon/Switch", "Sounds/Weapon/Melee", "Sounds/Weapon/Shell".</item>
+/// <item>Impacts: "Sounds/Impact/{Dirt, Wood, Metal, Stone, Glass, Flesh, Water}".</item>
+/// <item>Footsteps: "Sounds/Footsteps/{Dirt, Wood, Metal, Stone, Grass, Gravel, Sand, Water}/{1..4}";
+/// landings: "Sounds/Land/{Dirt, Wood, Metal, Stone, Water}".</item>
+/// <item>Player: "Sounds/Player/Jump", "Sounds/Player/PainLittle", "Sounds/Player/PainBig",
+/// "Sounds/Player/PainDrown", "Sounds/Player/Die", "Sounds/Player/HitMarker".</item>
+/// <item>Interface: "Sounds/GameOverSound", "Sounds/ButtonClick", "Sounds/Pickup".</item>
+/// <item>Scene: "Sounds/Plumbrel/Burst", "Sounds/Spawner/Launch", "Sounds/Ambience/Wind" (a stereo loop
+/// of wind and birds).</item>
+/// </list>
+/// </summary>
+public static class SoundPaths
+{
+    public const string PistolShot = "Sounds/Shot/Pistol";
+    public const string RifleShot = "Sounds/Shot/Rifle";
+    public const string ShotgunShot = "Sounds/Shot/Shotgun";
+    public const string BowRelease = "Sounds/Shot/Bow";
+    public const string GrenadeExplosion = "Sounds/Explosion/Grenade";
+
+    public const string EmptyClick = "Sounds/Weapon/EmptyClick";
+    public const string MagOut = "Sounds/Weapon/MagOut";
+    public const string MagIn = "Sounds/Weapon/MagIn";
+    public const string Bolt = "Sounds/Weapon/Bolt";
+    public const string WeaponSwitch = "Sounds/Weapon/Switch";
+    public const string Melee = "Sounds/Weapon/Melee";
+    public const string Shell = "Sounds/Weapon/Shell";
+
+    public const string Jump = "Sounds/Player/Jump";
+    public const string PainLittle = "Sounds/Player/PainLittle";
+    public const string PainBig = "Sounds/Player/PainBig";
+    public const string PainDrown = "Sounds/Player/PainDrown";
+    public const string Die = "Sounds/Player/Die";
+    public const string HitMarker = "Sounds/Player/HitMarker";
+
+    public const string GameOver = "Sounds/GameOverSound";
+    public const string ButtonClick = "Sounds/ButtonClick";
+    public const string Pickup = "Sounds/Pickup";
+
+    public const string PlumbrelBurst = "Sounds/Plumbrel/Burst";
+    public const string SpawnerLaunch = "Sounds/Spawner/Launch";
+    public const string Ambience = "Sounds/Ambience/Wind";
+
+    /// <summary>Variants of each footstep.</summary>
+    public const int StepVariants = 4;
+
+    /// <summary>Surfaces with impact sounds.</summary>
+    public static IReadOnlyList<string> ImpactSurfaces { get; } = ["Dirt", "Wood", "Metal", "Stone", "Glass", "Flesh", "Water"];
+
+    /// <summary>Surfaces with footsteps.</summary>
+    public static IReadOnlyList<string> StepSurfaces { get; } = ["Dirt", "Wood", "Metal", "Stone", "Grass", "Gravel", "Sand", "Water"];
+
+    /// <summary>Surfaces with a landing sound.</summary>
+    public static IReadOnlyList<string> LandSurfaces { get; } = ["Dirt", "Wood", "Metal", "Stone", "Water"];
+
+    public static string Impact(string surface) => "Sounds/Impact/" + surface;
+
+    /// <summary>Footstep <paramref name="variant"/> (1 to <see cref="StepVariants"/>) on a surface.</summary>
+    public static string Footstep(string surface, int variant) => $"Sounds/Footsteps/{surface}/{variant}";
+
+    public static string Land(string surface) => "Sounds/Land/" + surface;
+}

@@ -1,0 +1,9 @@
+namespace Plumbrels.Scenes.Sounds;
+
+public enum Waveform
+{
+    Sine,
+    Triangle,
+    Saw,
+    Square,
+}
