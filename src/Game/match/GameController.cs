@@ -1,0 +1,193 @@
+using Plumbrels.Engine;
+using Plumbrels.Engine.Audio;
+using Plumbrels.Engine.Diagnostics;
+using Plumbrels.Engine.Interface;
+using Plumbrels.Engine.Rendering;
+using Plumbrels.Game.Weapons;
+
+namespace Plumbrels.Game.Match;
+
+/// <summary>
+/// Runs one match on the scene object "UI" of a play scene: the countdown in challenge mode, the
+/// targets placed at the start, the bullets left in the player's weapon, win, failure and time-up,
+/// the game-over dialog with the unlock and the score reward, and the pause dialog.
+/// </summary>
+public partial class GameController : Behaviour
+{
+    public const string GameOverSoundPath = "Sounds/GameOverSound";
+    public const string ButtonClickPath = "Sounds/ButtonClick";
+    public const int Reward = 200;
+
+    // Every controller alive, so Instance can find one when its cache has gone.
+    private static readonly List<GameController> live = [];
+    private static GameController? _instance;
+
+    /// <summary>True from the end of a match until the next match starts.</summary>
+    public static bool IsGameOver;
+
+    /// <summary>True while the pause dialog is open.</summary>
+    public static bool IsGamePaused;
+
+    // Wired with the scene.
+    public Text? gameovertime;
+    public Text? gameoverScore;
+    public Text? totalPlumbrels;
+    public Text? bulletforsurvival;
+    public SceneObject? PauseButton;
+    public SceneObject? PauseDialoge;
+    public SceneObject? GameControls;
+    public SceneObject? GameOverDialoge;
+    public SceneObject? GameOverImage;
+    public SceneObject? Nextbutton;
+    public Sprite? timesup;
+    public Sprite? levelfailed;
+    public WeaponBehavior? selectedWeapon;
+
+    // Filled at start.
+    public SceneObject? timerObj;
+    public Timer? timer;
+    public HitEffect[] plumbrels = [];
+    public int totalplumbrels;
+    public int plumbrelscore;
+    public Button? pausebutton;
+    public AudioSource? audiosource;
+    public AudioClip? buttonclick;
+    public AudioClip? gameoversound;
+
+    private readonly MatchCounters counters = new();
+    private CanvasGroup? dialogGroup;
+    private bool warnedNoWeapon;
+
+    /// <summary>The controller of the loaded play scene, or null where there is none.</summary>
+    public static GameController? Instance
+    {
+        get
+        {
+            if (!_instance.IsAlive())
+            {
+                _instance = null;
+                for (var i = live.Count - 1; i >= 0; i--)
+                {
+                    if (live[i].IsAlive() && live[i].SceneObject.ActiveInHierarchy)
+                    {
+                        _instance = live[i];
+                        break;
+                    }
+                }
+            }
+
+            return _instance;
+        }
+    }
+
+    /// <summary>The build index of the scene this match runs in.</summary>
+    public int SceneIndex => World.Scenes.ActiveIndex;
+
+    protected override void OnCreated()
+    {
+        live.Add(this);
+
+        // A controller of another world (an earlier test's) is no cache for this one.
+        if (!_instance.IsAlive() || _instance.World != World)
+        {
+            _instance = this;
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        live.Remove(this);
+        if (_instance == this)
+        {
+            _instance = null;
+        }
+    }
+
+    protected override void OnStart()
+    {
+        if (Gamesettings.levelmodes == Gamesettings.LevelModes.Challange)
+        {
+            timerObj = World.CreateObject("Game Timer");
+            timer = timerObj.AddComponent<Timer>();
+            var row = Gamesettings.RowOfScene(SceneIndex);
+            if (row < 0)
+            {
+                Log.Warning($"GameController: scene {SceneIndex} is no challenge level; the countdown has no limit to count to.");
+            }
+
+            timer.SetTimeDuration(row >= 0 ? Gamesettings.TimerPerlevel[row] : 0f);
+            timer.StartCounting();
+        }
+
+        plumbrels = World.FindAll<HitEffect>();
+        totalplumbrels = plumbrels.Length;
+
+        audiosource = SceneObject.AddComponent<AudioSource>();
+        audiosource.PlayOnEnable = false;
+        audiosource.RolloffMode = AudioRolloff.Linear;
+        gameoversound = World.Resources.Load<AudioClip>(GameOverSoundPath);
+        buttonclick = World.Resources.Load<AudioClip>(ButtonClickPath);
+
+        IsGameOver = false;
+        IsGamePaused = false;
+
+        pausebutton = PauseButton?.GetComponent<Button>();
+        dialogGroup = GameOverDialoge?.GetComponent<CanvasGroup>();
+        if (dialogGroup is not null)
+        {
+            dialogGroup.Alpha = 0f;
+        }
+
+        ReportMissingWiring();
+    }
+
+    protected override void OnFixedStep()
+    {
+        if (IsGameOver)
+        {
+            if (dialogGroup is not null)
+            {
+                dialogGroup.Alpha += 0.1f;
+            }
+
+            return;
+        }
+
+        if (selectedWeapon is null)
+        {
+            if (!warnedNoWeapon)
+            {
+                warnedNoWeapon = true;
+                Log.Warning("GameController: no selectedWeapon is wired; the match is judged by the countdown alone.");
+            }
+        }
+
+        var bullets = selectedWeapon?.bulletsLeft ?? int.MaxValue;
+        if (Gamesettings.levelmodes == Gamesettings.LevelModes.Survival)
+        {
+            counters.ShowSurvival(totalPlumbrels, bulletforsurvival, plumbrelscore, bullets);
+
+            // "No bullets" is any count of 0 or less: a weapon that overshoots must still end the match.
+            if (selectedWeapon is not null && bullets <= 0)
+            {
+                GameOverMessage(1);
+            }
+
+            return;
+        }
+
+        counters.ShowChallenge(totalPlumbrels, bulletforsurvival, plumbrelscore, totalplumbrels, bullets);
+        GameOver_ChallangeMode();
+    }
+
+    /// <summary>Adds one burst target to the count, as a burst does.</summary>
+    public void UpdateSurvivalScore() => plumbrelscore++;
+
+    private void ReportMissingWiring()
+    {
+        if (GameOverDialoge is null || GameControls is null || Nextbutton is null || PauseDialoge is null || PauseButton is null)
+        {
+            Log.Warning($"GameController on '{SceneObject.Name}': the dialogs or controls are not all wired; the missing ones are skipped.");
+        }
+    }
+}

@@ -1,0 +1,56 @@
+using Plumbrels.Engine;
+using Plumbrels.Engine.Diagnostics;
+using Plumbrels.Engine.Physics;
+
+namespace Plumbrels.Game.Match;
+
+/// <summary>
+/// A target, a plumbrel: a shot that hits it bursts it into the pieces of <see cref="effect"/>.
+/// In survival a target that touches anything vanishes half a second later.
+/// </summary>
+public class HitEffect : Behaviour
+{
+    public const float BurstForce = 1000f;
+    public const float BurstRadius = 20f;
+    public const float BurstLifetime = 3f;
+    public const float SurvivalVanishDelay = 0.5f;
+
+    /// <summary>The burst: its children are the pieces, each with a rigid body.</summary>
+    public Template? effect;
+
+    /// <summary>Bursts this target: one more for the match, pieces pushed apart, the target gone at the end of the frame.</summary>
+    public void CreateBrustEffect()
+    {
+        if (GameController.Instance is { } controller)
+        {
+            controller.plumbrelscore++;
+        }
+
+        var centre = Transform.Position;
+        if (effect is null)
+        {
+            Log.Warning($"HitEffect on '{SceneObject.Name}' has no burst to show.");
+        }
+        else
+        {
+            var burst = Instantiate(effect, centre, Transform.Rotation);
+            var pieces = burst.Transform;
+            for (var i = 0; i < pieces.ChildCount; i++)
+            {
+                pieces.GetChild(i).Owner.GetComponent<RigidBody>()?.AddExplosionForce(BurstForce, centre, BurstRadius, 0f, ForceMode.Force);
+            }
+
+            Destroy(burst, BurstLifetime);
+        }
+
+        Destroy(SceneObject);
+    }
+
+    protected override void OnCollisionBegin(Collision collision)
+    {
+        if (Gamesettings.levelmodes == Gamesettings.LevelModes.Survival)
+        {
+            Destroy(SceneObject, SurvivalVanishDelay);
+        }
+    }
+}

@@ -1,0 +1,246 @@
+using System.Numerics;
+using Plumbrels.Engine;
+using Plumbrels.Engine.Audio;
+using Plumbrels.Engine.Hosting;
+using Plumbrels.Engine.Interface;
+using Plumbrels.Engine.Physics;
+using Plumbrels.Engine.Rendering;
+using Plumbrels.Engine.Scenes;
+using Plumbrels.Game.Match;
+using Plumbrels.Game.Weapons;
+
+namespace Plumbrels.Game.Tests.Match;
+
+/// <summary>
+/// A small build for match tests: empty scenes at 0, 1 and 12, bare challenge arenas at 2 to 11
+/// (a wired "UI", a weapon, a row of standing targets) and a survival arena last (a spawner over a
+/// floor). Runs at 50 frames a second with one fixed step a frame.
+/// </summary>
+internal sealed class MatchRig
+{
+    public const int SurvivalIndex = 13;
+    public const double FrameTime = 0.02;
+
+    public MatchRig(int targetsPlaced = 4, int bullets = 10)
+    {
+        TargetsPlaced = targetsPlaced;
+        Bullets = bullets;
+        var scenes = new List<SceneBuild>();
+        for (var i = 0; i <= SurvivalIndex; i++)
+        {
+            var index = i;
+            scenes.Add(new SceneBuild($"Scene {i}", w => BuildScene(w, index)));
+        }
+
+        World = new World(new WorldOptions { FixedDelta = 0.02f, Scenes = scenes }) { RethrowErrors = true };
+        World.Resources.Register(GameController.GameOverSoundPath, AudioClip.Create("over", 4800));
+        World.Resources.Register(GameController.ButtonClickPath, AudioClip.Create("click", 480));
+        Host = new HeadlessHost(World, FrameTime);
+    }
+
+    public World World { get; }
+
+    public HeadlessHost Host { get; }
+
+    public int TargetsPlaced { get; set; }
+
+    public int Bullets { get; set; }
+
+    /// <summary>Something extra to put into every scene this rig builds.</summary>
+    public Action<World, int>? Extra { get; set; }
+
+    public Sprite TimesUp { get; } = new(new Texture(4, 4), "times up");
+
+    public Sprite LevelFailed { get; } = new(new Texture(4, 4), "level failed");
+
+    public Sprite Winning { get; } = new(new Texture(4, 4), "well done");
+
+    public GameController Controller => GameController.Instance ?? throw new InvalidOperationException("no controller");
+
+    public WeaponBehavior Weapon => World.FindFirst<WeaponBehavior>() ?? throw new InvalidOperationException("no weapon");
+
+    public SceneObject Dialog => Ui("Game Over");
+
+    public CanvasGroup DialogGroup => Dialog.GetComponent<CanvasGroup>()!;
+
+    public string? TimerText => World.Find("TimerText")?.GetComponent<Text>()?.Value;
+
+    public int Stored(string key) => World.Settings.GetInt(key);
+
+    /// <summary>Loads a scene in the given mode and runs its first frame.</summary>
+    public void Start(int scene, Gamesettings.LevelModes mode = Gamesettings.LevelModes.Challange)
+    {
+        Gamesettings.levelmodes = mode;
+        World.Time.Scale = 1f;
+        World.Scenes.LoadNow(scene);
+        Host.Step();
+    }
+
+    public List<HitEffect> LiveTargets()
+    {
+        var list = new List<HitEffect>();
+        World.FindAll(list);
+        return list;
+    }
+
+    /// <summary>Bursts <paramref name="count"/> standing targets within one frame, as one shot of pellets would.</summary>
+    public void BurstInOneFrame(int count, Action? alongside = null)
+    {
+        var targets = LiveTargets();
+        World.FindFirst<Hooks>()!.OnNextFrame = () =>
+        {
+            alongside?.Invoke();
+            for (var i = 0; i < count; i++)
+            {
+                targets[i].CreateBrustEffect();
+            }
+        };
+        Host.Step();
+    }
+
+    public SceneObject Ui(string name) => FindEvenInactive(name) ?? throw new InvalidOperationException($"no {name}");
+
+    public SceneObject? FindEvenInactive(string name)
+    {
+        foreach (var root in World.Roots)
+        {
+            if (Search(root.Transform, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static SceneObject? Search(Transform t, string name)
+    {
+        if (t.Owner.Name == name && !t.Owner.IsDestroyed)
+        {
+            return t.Owner;
+        }
+
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            if (Search(t.GetChild(i), name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private void BuildScene(World w, int index)
+    {
+        w.CreateObject("Hooks").AddComponent<Hooks>();
+        if (index is >= 2 and <= 11)
+        {
+            BuildUi(w, withTimerText: true);
+            for (var i = 0; i < TargetsPlaced; i++)
+            {
+                PlaceTarget(w, new Vector3(i * 2f, 1f, 10f));
+            }
+        }
+        else if (index == SurvivalIndex)
+        {
+            BuildUi(w, withTimerText: false);
+            var floor = w.CreateObject("Floor");
+            floor.Transform.LocalScale = new Vector3(200f, 1f, 200f);
+            floor.AddComponent<BoxCollider>().Center = new Vector3(0f, -0.5f, 0f);
+            var spawner = w.CreateObject("Spawner");
+            spawner.Transform.Position = new Vector3(0f, 1f, 0f);
+            spawner.Transform.LookAt(new Vector3(0f, 3f, 2f));
+            spawner.AddComponent<RandomSpawner>().plumbrel = new Template("Thrown", tw =>
+            {
+                var t = MakeTarget(tw, Vector3.Zero);
+                t.Name = "Thrown";
+                t.AddComponent<RigidBody>();
+                return t;
+            });
+        }
+
+        Extra?.Invoke(w, index);
+    }
+
+    private void BuildUi(World w, bool withTimerText)
+    {
+        var ui = w.CreateObject("UI");
+        ui.AddComponent<Canvas>();
+        var c = ui.AddComponent<GameController>();
+        if (withTimerText)
+        {
+            w.CreateObject("TimerText", ui.Transform).AddComponent<Text>();
+        }
+
+        c.totalPlumbrels = w.CreateObject("Targets Count", ui.Transform).AddComponent<Text>();
+        c.bulletforsurvival = w.CreateObject("Bullets Count", ui.Transform).AddComponent<Text>();
+        c.PauseButton = w.CreateObject("Pause", ui.Transform);
+        c.PauseButton.AddComponent<Image>();
+        c.PauseButton.AddComponent<Button>();
+        c.PauseDialoge = w.CreateObject("Pause Dialog", ui.Transform);
+        c.PauseDialoge.SetActive(false);
+        c.GameControls = w.CreateObject("Game Controls", ui.Transform);
+        c.GameOverDialoge = w.CreateObject("Game Over", ui.Transform);
+        c.GameOverDialoge.AddComponent<CanvasGroup>();
+        c.GameOverImage = w.CreateObject("Headline", c.GameOverDialoge.Transform);
+        c.GameOverImage.AddComponent<Image>().Sprite = Winning;
+        c.Nextbutton = w.CreateObject("Next", c.GameOverDialoge.Transform);
+        c.gameovertime = w.CreateObject("Time Line", c.GameOverDialoge.Transform).AddComponent<Text>();
+        c.gameoverScore = w.CreateObject("Score Line", c.GameOverDialoge.Transform).AddComponent<Text>();
+        c.GameOverDialoge.SetActive(false);
+        c.timesup = TimesUp;
+        c.levelfailed = LevelFailed;
+        var weapon = w.CreateObject("Weapon").AddComponent<WeaponBehavior>();
+        weapon.bulletsLeft = Bullets;
+        c.selectedWeapon = weapon;
+    }
+
+    private static SceneObject PlaceTarget(World w, Vector3 at) => MakeTarget(w, at);
+
+    private static SceneObject MakeTarget(World w, Vector3 at)
+    {
+        var t = w.CreateObject("Plumbrel");
+        t.Tag = "Plumbrel";
+        t.Transform.Position = at;
+        t.AddComponent<SphereCollider>().Radius = 0.3f;
+        t.AddComponent<HitEffect>().effect = Burst;
+        return t;
+    }
+
+    public static readonly Template Burst = new("Burst", w =>
+    {
+        var burst = w.CreateObject("Burst");
+        for (var i = 0; i < 4; i++)
+        {
+            var piece = w.CreateObject("Piece", burst.Transform);
+            piece.Transform.LocalPosition = new Vector3(MathF.Sin(i * 1.57f) * 0.1f, 0f, MathF.Cos(i * 1.57f) * 0.1f);
+            piece.AddComponent<SphereCollider>().Radius = 0.05f;
+            piece.AddComponent<RigidBody>();
+        }
+
+        return burst;
+    });
+
+    /// <summary>Runs a piece of test code inside the next frame's frame hooks.</summary>
+    public sealed class Hooks : Behaviour
+    {
+        public Action? OnNextFrame { get; set; }
+
+        public Action? AfterFrame { get; set; }
+
+        protected override void OnFrame()
+        {
+            var a = OnNextFrame;
+            OnNextFrame = null;
+            a?.Invoke();
+        }
+
+        protected override void OnAfterFrame()
+        {
+            var a = AfterFrame;
+            AfterFrame = null;
+            a?.Invoke();
+        }
+    }
+}

@@ -1,0 +1,100 @@
+using Plumbrels.Engine;
+using Plumbrels.Game.Match;
+
+namespace Plumbrels.Game.Tests.Match;
+
+[Collection(MatchCollection.Name)]
+public sealed class SurvivalTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    public void Survival_ends_when_the_bullets_are_gone_and_always_pays_200(int bulletsLeft)
+    {
+        var rig = new MatchRig(bullets: 5);
+        rig.World.Settings.SetInt("levels", 3);
+        rig.Start(MatchRig.SurvivalIndex, Gamesettings.LevelModes.Survival);
+        Assert.Null(rig.FindEvenInactive("Game Timer"));
+        rig.Host.Step(5);
+        Assert.Equal("5", rig.Controller.bulletforsurvival!.Value);
+        Assert.Equal("0", rig.Controller.totalPlumbrels!.Value);
+
+        rig.Weapon.bulletsLeft = bulletsLeft;
+        rig.Host.Step();
+        Assert.True(GameController.IsGameOver);
+        Assert.Equal(200, rig.Stored("Score"));
+        Assert.Equal(3, rig.Stored("levels"));
+        Assert.False(rig.Ui("Next").ActiveSelf);
+        rig.Host.RunFor(5.1);
+        Assert.True(rig.Dialog.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_spawner_throws_at_3_6_and_9_seconds_and_waits_while_paused()
+    {
+        var rig = new MatchRig();
+        rig.Start(MatchRig.SurvivalIndex, Gamesettings.LevelModes.Survival);
+        var times = new List<double>();
+        var seen = new HashSet<SceneObject>();
+        rig.Host.BeforeFrame = (w, _) =>
+        {
+            foreach (var t in rig.LiveTargets())
+            {
+                if (seen.Add(t.SceneObject))
+                {
+                    times.Add(Math.Round(w.Time.SinceSceneLoad, 2));
+                }
+            }
+        };
+
+        rig.Host.RunFor(9.5);
+        Assert.Equal([3.0, 6.0, 9.0], times);
+
+        rig.Controller.PauseGame();
+        rig.Host.RunFor(10);
+        Assert.Equal(3, times.Count);
+        rig.Controller.ResumeGame();
+        rig.Host.RunFor(3);
+        Assert.Equal(4, times.Count);
+    }
+
+    [Fact]
+    public void A_thrown_target_flies_up_and_out_spinning_then_vanishes_half_a_second_after_it_lands()
+    {
+        var rig = new MatchRig();
+        rig.Start(MatchRig.SurvivalIndex, Gamesettings.LevelModes.Survival);
+        rig.Host.RunFor(3.0);
+        var thrown = Assert.Single(rig.LiveTargets()).SceneObject;
+        var body = thrown.GetComponent<Engine.Physics.RigidBody>()!;
+        rig.Host.Step();
+        Assert.True(body.Velocity.Y > 2f && body.Velocity.Z > 2f, $"velocity {body.Velocity}");
+        Assert.True(body.AngularVelocity.Length() > 0.1f, $"spin {body.AngularVelocity}");
+
+        var landed = -1.0;
+        rig.Host.RunUntil(() =>
+        {
+            if (landed < 0 && thrown.Transform.Position.Y < 0.35f)
+            {
+                landed = rig.World.Time.Now;
+            }
+
+            return !thrown.IsAlive();
+        }, 1000);
+        Assert.False(thrown.IsAlive());
+        Assert.InRange(rig.World.Time.Now - landed, 0.3, 0.8);
+        Assert.Equal(0, rig.Controller.plumbrelscore);
+    }
+
+    [Fact]
+    public void A_target_shot_in_the_air_counts()
+    {
+        var rig = new MatchRig();
+        rig.Start(MatchRig.SurvivalIndex, Gamesettings.LevelModes.Survival);
+        rig.Host.RunFor(3.2);
+        rig.BurstInOneFrame(1);
+        rig.Host.Step();
+        Assert.Equal(1, rig.Controller.plumbrelscore);
+        Assert.Equal("1", rig.Controller.totalPlumbrels!.Value);
+        Assert.False(GameController.IsGameOver);
+    }
+}
