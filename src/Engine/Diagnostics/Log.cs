@@ -9,11 +9,24 @@ public static class Log
     private static readonly object Gate = new();
     private static ILogSink[] sinks = [new ConsoleLogSink()];
 
+    [ThreadStatic]
+    private static List<ILogSink>? listeners;
+
     /// <summary>The current sinks. Replace the whole array to change them.</summary>
     public static ILogSink[] Sinks
     {
         get => sinks;
         set => sinks = value ?? [];
+    }
+
+    /// <summary>
+    /// Also sends the lines logged on this thread to <paramref name="sink"/> until the returned
+    /// scope is disposed. Lines from other threads never reach it, so a test can count its own.
+    /// </summary>
+    public static IDisposable Listen(ILogSink sink)
+    {
+        (listeners ??= []).Add(sink);
+        return new Listening(sink);
     }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
@@ -38,5 +51,18 @@ public static class Log
                 }
             }
         }
+
+        if (listeners is { Count: > 0 } own)
+        {
+            for (var i = 0; i < own.Count; i++)
+            {
+                own[i].Write(level, message);
+            }
+        }
+    }
+
+    private sealed class Listening(ILogSink sink) : IDisposable
+    {
+        public void Dispose() => listeners?.Remove(sink);
     }
 }

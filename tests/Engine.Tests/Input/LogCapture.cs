@@ -2,13 +2,15 @@ using Plumbrels.Engine.Diagnostics;
 
 namespace Plumbrels.Engine.Tests.Input;
 
-/// <summary>Collects log lines while alive; other tests may log at the same time, so filter by content.</summary>
+/// <summary>Collects the log lines of this test's thread while alive.</summary>
 internal sealed class LogCapture : ILogSink, IDisposable
 {
     private readonly object gate = new();
     private readonly List<(LogLevel Level, string Message)> lines = [];
 
-    public LogCapture() => Log.Sinks = [.. Log.Sinks, this];
+    private readonly IDisposable listening;
+
+    public LogCapture() => listening = Log.Listen(this);
 
     public int Count(LogLevel level, string containing)
     {
@@ -26,5 +28,5 @@ internal sealed class LogCapture : ILogSink, IDisposable
         }
     }
 
-    public void Dispose() => Log.Sinks = [.. Log.Sinks.Where(s => !ReferenceEquals(s, this))];
+    public void Dispose() => listening.Dispose();
 }
