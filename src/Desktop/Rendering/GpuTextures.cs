@@ -9,9 +9,38 @@ namespace Plumbrels.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class GpuTextures : IDisposable
 {
+    private const int ForgetAfterFrames = 600;
     private readonly Dictionary<EngineTexture, Entry> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineTexture> stale = [];
+    private int frame;
 
     public int Count => textures.Count;
+
+    /// <summary>Counts frames, and now and then drops the textures nothing has drawn for a while.</summary>
+    public void BeginFrame()
+    {
+        frame++;
+        if (frame % 300 != 0)
+        {
+            return;
+        }
+
+        foreach (var (texture, entry) in textures)
+        {
+            if (frame - entry.LastUsedFrame > ForgetAfterFrames)
+            {
+                stale.Add(texture);
+            }
+        }
+
+        foreach (var texture in stale)
+        {
+            Rlgl.UnloadTexture(textures[texture].Native.Id);
+            textures.Remove(texture);
+        }
+
+        stale.Clear();
+    }
 
     public Texture2D Get(EngineTexture texture)
     {
@@ -38,6 +67,7 @@ internal sealed unsafe class GpuTextures : IDisposable
             entry.Version = texture.Version;
         }
 
+        entry.LastUsedFrame = frame;
         if (entry.Filter != texture.Filter || entry.Wrap != texture.Wrap)
         {
             Raylib.SetTextureFilter(entry.Native, texture.Filter == Plumbrels.Engine.Rendering.TextureFilter.Point ? TextureFilter.Point : TextureFilter.Bilinear);
@@ -66,6 +96,7 @@ internal sealed unsafe class GpuTextures : IDisposable
     {
         public Texture2D Native;
         public int Version;
+        public int LastUsedFrame;
         public Plumbrels.Engine.Rendering.TextureFilter Filter;
         public Plumbrels.Engine.Rendering.TextureWrap Wrap;
     }

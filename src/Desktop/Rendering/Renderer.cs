@@ -51,6 +51,7 @@ public sealed partial class Renderer : IDisposable
     public void Draw(World world)
     {
         meshes.BeginFrame();
+        textures.BeginFrame();
         var screenWidth = Raylib.GetScreenWidth();
         var screenHeight = Raylib.GetScreenHeight();
         var renderWidth = Raylib.GetRenderWidth();
