@@ -1,3 +1,4 @@
+using Plumbrels.Desktop.Audio;
 using Plumbrels.Desktop.Input;
 using Plumbrels.Engine;
 
@@ -11,7 +12,9 @@ internal static class Devices
         var hooks = new DeviceHooks();
         var input = new DesktopInput(world);
         hooks.ReadInput = input.Update;
-        _ = options;
+        var audio = DesktopAudio.Open(world, options.Mute);
+        hooks.Own(audio);
+        hooks.UpdateAudio = audio.Update;
         return hooks;
     }
 }

@@ -36,9 +36,10 @@ public sealed class WindowHost : IDisposable
             return 1;
         }
 
+        // Devices first, so what the first scene plays or reads as it starts reaches them.
+        devices = Devices.Open(world, options);
         world.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         world.Scenes.LoadNow(options.Scene);
-        devices = Devices.Open(world, options);
 
         var frames = 0;
         while (true)
