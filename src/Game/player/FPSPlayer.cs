@@ -1,4 +1,6 @@
 using Plumbrels.Engine;
+using Plumbrels.Engine.Audio;
+using Plumbrels.Game.Weapons;
 
 namespace Plumbrels.Game.Player;
 
@@ -14,4 +16,26 @@ public sealed partial class FPSPlayer : Behaviour
 
     /// <summary>True once a restart has begun: firing stops and the player stands still.</summary>
     public bool restarting;
+
+    public WeaponBehavior? WeaponBehaviorComponent;
+    public bool invulnerable;
+    public AudioClip? gasp;
+    public AudioClip? catchBreath;
+    public AudioClip? jumpfx;
+    public bool zoomed;
+    public bool crosshairEnabled = true;
+
+    /// <summary>Takes <paramref name="damage"/> hit points; <paramref name="attacker"/> may be null (falls, drowning).</summary>
+    public void ApplyDamage(float damage, Transform? attacker, bool isMeleeAttack)
+    {
+        if (hitPoints < 1f)
+        {
+            return;
+        }
+
+        if (!invulnerable)
+        {
+            hitPoints -= damage;
+        }
+    }
 }

@@ -10,4 +10,8 @@ public partial class WeaponBehavior : Behaviour
 {
     /// <summary>Rounds left in the magazine; firing lowers it.</summary>
     public int bulletsLeft;
+
+    public bool meleeActive;
+    public bool canZoom = true;
+    public bool canJumpZoom;
 }

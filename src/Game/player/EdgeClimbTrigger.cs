@@ -1,0 +1,88 @@
+using System.Numerics;
+using Plumbrels.Engine;
+using Plumbrels.Engine.Physics;
+
+namespace Plumbrels.Game.Player;
+
+/// <summary>
+/// A trigger volume at a ledge: while the player is inside, every physics step lifts him a little
+/// and walks him forwards, so he is pulled up over the edge. Leaving it disarms the volume until an
+/// <see cref="EdgeClimbTriggerActivate"/> arms it again.
+/// </summary>
+public sealed class EdgeClimbTrigger : Behaviour
+{
+    public float upwardPullForce = 0.3f;
+    public SceneObject? playerObj;
+
+    private FPSRigidBodyWalker? walker;
+    private RigidBody? body;
+    private bool inside;
+
+    protected override void OnStart()
+    {
+        var main = World.MainCamera;
+        var control = main is not null ? main.GetComponent<CameraControl>() : null;
+        if (control is not null && control.playerObj.IsAlive())
+        {
+            playerObj = control.playerObj;
+        }
+
+        if (playerObj.IsAlive())
+        {
+            walker = playerObj!.GetComponent<FPSRigidBodyWalker>();
+            body = playerObj.GetComponent<RigidBody>();
+        }
+    }
+
+    protected override void OnTriggerBegin(Collider other) => Take(other);
+
+    protected override void OnTriggerStay(Collider other) => Take(other);
+
+    protected override void OnFixedStep()
+    {
+        if (!inside || walker is null)
+        {
+            return;
+        }
+
+        body?.AddForce(new Vector3(0f, upwardPullForce, 0f), ForceMode.VelocityChange);
+        walker.climbing = true;
+        walker.noClimbingSfx = true;
+        walker.inputY = 1f;
+        walker.grounded = true;
+        walker.jumpBtn = false;
+    }
+
+    protected override void OnTriggerEnd(Collider other)
+    {
+        if (!other.CompareTag("Player"))
+        {
+            return;
+        }
+
+        inside = false;
+        if (walker is not null)
+        {
+            walker.climbing = false;
+            walker.noClimbingSfx = false;
+        }
+
+        var box = GetComponent<BoxCollider>();
+        if (box is not null)
+        {
+            box.Enabled = false;
+        }
+    }
+
+    private void Take(Collider other)
+    {
+        if (!other.CompareTag("Player"))
+        {
+            return;
+        }
+
+        inside = true;
+        walker ??= other.GetComponent<FPSRigidBodyWalker>();
+        body ??= other.GetComponent<RigidBody>();
+    }
+}

@@ -1,0 +1,298 @@
+using System.Numerics;
+using Plumbrels.Engine;
+using Plumbrels.Engine.Mathematics;
+using Plumbrels.Engine.Physics;
+
+namespace Plumbrels.Game.Player;
+
+public sealed partial class FPSRigidBodyWalker
+{
+    // Head-room test points, recomputed every frame.
+    private Vector3 bottomPos;
+    private Vector3 standTopPos;
+    private Vector3 crouchTopPos;
+
+    // Every frame: crouch and prone toggles with head-room checks, landing and jumping.
+    private void PostureAndJumping()
+    {
+        var input = InputComponent;
+        var body = RigidbodyComponent;
+        if (input is null || body is null)
+        {
+            return;
+        }
+
+        var now = Time.NowF;
+        var r = capsuleCheckRadius;
+        var position = myTransform!.Position;
+        var bounds = capsule!.Bounds;
+        bottomPos = new Vector3(position.X, bounds.min.Y + r + 0.1f, position.Z);
+        standTopPos = bottomPos + (upVec * (standingCapsuleheight - 0.1f - (2f * r)));
+        crouchTopPos = bottomPos + (upVec * (crouchingCapsuleHeight - 0.1f - (2f * r)));
+        eyePos = new Vector3(position.X, bounds.max.Y, position.Z) + (upVec * eyeHeight);
+
+        if (allowCrouch)
+        {
+            if (input.crouchHold && !swimming && !climbing)
+            {
+                if (!crouchState)
+                {
+                    if (!crouched)
+                    {
+                        if (!prone)
+                        {
+                            camDampSpeed = 0.1f;
+                            crouched = true;
+                        }
+                        else if (Clear(bottomPos, crouchTopPos, r))
+                        {
+                            camDampSpeed = 0.15f;
+                            crouched = true;
+                            crouchRisen = false;
+                            prone = false;
+                        }
+
+                        sprintActive = false;
+                    }
+                    else if (Clear(position + (upVec * 0.75f), standTopPos, r * 0.9f))
+                    {
+                        camDampSpeed = 0.2f;
+                        crouched = false;
+                    }
+
+                    crouchState = true;
+                }
+            }
+            else
+            {
+                crouchState = false;
+                if ((sprintActive || climbing || swimming) && crouched && Clear(position + (upVec * 0.75f), standTopPos, r * 0.9f))
+                {
+                    camDampSpeed = 0.2f;
+                    crouched = false;
+                }
+            }
+        }
+
+        if (allowProne)
+        {
+            if (input.proneHold && !swimming && !climbing)
+            {
+                if (!proneState)
+                {
+                    if (!prone)
+                    {
+                        camDampSpeed = 0.1f;
+                        prone = true;
+                        crouched = false;
+                        sprintActive = false;
+                    }
+                    else if (Clear(bottomPos, standTopPos, r * 0.9f))
+                    {
+                        camDampSpeed = 0.2f;
+                        prone = false;
+                    }
+
+                    crouchRisen = false;
+                    proneRisen = false;
+                    proneState = true;
+                }
+            }
+            else
+            {
+                proneState = false;
+                if ((sprintActive || climbing || swimming) && prone && Clear(bottomPos, standTopPos, r * 0.9f))
+                {
+                    camDampSpeed = 0.2f;
+                    prone = false;
+                }
+            }
+
+            if (input.jumpHold && (crouched || prone) && Clear(bottomPos, standTopPos, r * 0.9f))
+            {
+                camDampSpeed = 0.2f;
+                crouched = false;
+                prone = false;
+                landStartTime = now;
+            }
+
+            if (CameraHeight() > standingCamHeight * 0.95f)
+            {
+                camDampSpeed = 0.1f;
+                if (!prone)
+                {
+                    proneRisen = true;
+                }
+            }
+
+            proneMove = moving && prone;
+        }
+
+        if (CameraHeight() > crouchingCamHeight * 0.5f && !crouchRisen)
+        {
+            camDampSpeed = 0.1f;
+            crouchRisen = true;
+        }
+
+        // Landing and jumping.
+        if (!grounded)
+        {
+            if (now - airTime > 0.2f)
+            {
+                landState = false;
+            }
+
+            return;
+        }
+
+        if (jumping)
+        {
+            if (now - jumpTimer > 0.1f)
+            {
+                if (!inWater && landfx is not null && !landState)
+                {
+                    PlayEffect(landfx);
+                    landState = true;
+                }
+
+                PlayCameraClip("CameraLand");
+                jumpfxstate = true;
+                jumpBtn = false;
+                jumping = false;
+            }
+
+            return;
+        }
+
+        if (!allowJumping)
+        {
+            return;
+        }
+
+        var player = FPSPlayerComponent;
+        var zoomed = player is not null && player.zoomed;
+        var canJumpZoom = WeaponBehaviorComponent is not null && WeaponBehaviorComponent.canJumpZoom;
+        if (input.jumpPress && (!zoomed || canJumpZoom) && jumpBtn && !crouched && !prone && !belowWater && canWaterJump && !climbing
+            && now - landStartTime > antiBunnyHopFactor && (!rayTooSteep || inWater))
+        {
+            jumpTimer = now;
+            if (jumpfxstate)
+            {
+                PlayEffect(player?.jumpfx);
+                jumpfxstate = false;
+            }
+
+            PlayCameraClip("CameraJump");
+            body.AddForce(new Vector3(0f, MathF.Sqrt(-2f * jumpSpeed * World.Physics.Gravity.Y), 0f), ForceMode.VelocityChange);
+            jumping = true;
+        }
+
+        if (!input.jumpHold && now - landStartTime > antiBunnyHopFactor)
+        {
+            jumpBtn = true;
+        }
+    }
+
+    // Slot 11: the capsule follows the posture, and the lean.
+    private void CapsuleHeightAndLean(float dt, float hitPoints)
+    {
+        var time = Time;
+        var cap = capsule!;
+        if (time.SinceSceneLoad > 0.5)
+        {
+            var f = (playerHeightMod / 2.24f) + 1f;
+            if (prone || hitPoints < 1f)
+            {
+                midPos = proneCamHeight;
+                SetCapsuleHeight(crouchingCapsuleHeight / 1.15f);
+            }
+            else if (crouched)
+            {
+                midPos = crouchingCamHeight;
+                SetCapsuleHeight(MathF.Max(cap.Height - (f * 4f * dt), crouchingCapsuleHeight));
+            }
+            else
+            {
+                midPos = standingCamHeight;
+                SetCapsuleHeight(MathF.Min(cap.Height + (f * 0.9f * 4f * dt), standingCapsuleheight));
+            }
+        }
+
+        Lean(time, hitPoints);
+    }
+
+    // A changed height refits the shape in place: contacts, riding and water flags carry on.
+    private void SetCapsuleHeight(float height)
+    {
+        if (capsule!.Height != height)
+        {
+            capsule.Height = height;
+        }
+    }
+
+    private void Lean(Time time, float hitPoints)
+    {
+        if (!allowLeaning)
+        {
+            if (leanCol is not null)
+            {
+                leanCol.Enabled = false;
+            }
+
+            leanAmt = 0f;
+        }
+        else if (leanDistance > 0f)
+        {
+            leanAmt = 0f;
+            var input = InputComponent;
+            if (time.SinceSceneLoad > 0.5 && hitPoints > 0f && !canRun && !prone && grounded && input is not null
+                && input.leanLeftHold != input.leanRightHold)
+            {
+                var r = capsuleCheckRadius;
+                var position = myTransform!.Position;
+                leanCheckPos = crouched ? position : position + (upVec * r);
+                leanFactorAmt = crouched ? crouchLeanAmt : standLeanAmt;
+                leanCheckPos2 = position + (upVec * ((0.5f * capsule!.Height) - r));
+                var side = input.leanRightHold ? myTransform.Right : -myTransform.Right;
+                var reach = leanDistance * leanFactorAmt;
+                if (!World.Physics.CapsuleCast(leanCheckPos, leanCheckPos2, r * 0.8f, side, out _, reach, clipMask, TriggerHits.Ignore))
+                {
+                    leanAmt = input.leanRightHold ? reach : -reach;
+                }
+            }
+        }
+
+        if (sphereCol is not null && sphereCol.Enabled)
+        {
+            var c = sphereCol.Center;
+            if (c.X != leanAmt)
+            {
+                sphereCol.Center = new Vector3(leanAmt, c.Y, c.Z);
+            }
+        }
+
+        leanPos = Scalar.SmoothTowards(leanPos, leanAmt, ref leanVel, 0.1f, time.Delta);
+        if (leanCol is not null)
+        {
+            var lean = MathF.Abs(leanAmt) > 0.1f;
+            if (leanCol.Enabled != lean)
+            {
+                leanCol.Enabled = lean;
+            }
+
+            var h = crouched ? 0.75f : 1.5f;
+            if (leanCol.Height != h)
+            {
+                leanCol.Height = h;
+            }
+        }
+    }
+
+    // A head-room test: nothing of the world overlaps the capsule between two points.
+    private bool Clear(Vector3 from, Vector3 to, float radius) =>
+        !World.Physics.CheckCapsule(from, to, radius, clipMask, TriggerHits.Ignore);
+
+    // The camera's height above the body.
+    private float CameraHeight() =>
+        mainCamTransform is not null ? mainCamTransform.Position.Y - myTransform!.Position.Y : midPos;
+}

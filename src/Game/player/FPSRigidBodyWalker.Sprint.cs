@@ -1,0 +1,127 @@
+namespace Plumbrels.Game.Player;
+
+public sealed partial class FPSRigidBodyWalker
+{
+    // Slot 8: the sprint button, what ends a sprint, and the stamina budget.
+    private void Sprint(InputControl? input, float dt, float now)
+    {
+        var scale = Time.Scale;
+        var sprintHeld = input is not null && input.sprintHold;
+        var hasMoveInput = forwardSprintOnly ? inputY != 0f : inputX != 0f || inputY != 0f;
+        if (hasMoveInput)
+        {
+            if (sprintHeld)
+            {
+                if (!sprintStartState)
+                {
+                    sprintStart = now;
+                    sprintStartState = true;
+                    sprintEndState = false;
+                    if (sprintEnd - now < sprintDelay * scale)
+                    {
+                        sprintActive = !sprintActive;
+                    }
+                }
+            }
+            else if (!sprintEndState)
+            {
+                sprintEnd = now;
+                sprintEndState = true;
+                sprintStartState = false;
+                if (now - sprintStart > sprintDelay * scale)
+                {
+                    sprintActive = false;
+                }
+            }
+        }
+        else if (!sprintHeld)
+        {
+            sprintActive = false;
+        }
+
+        var player = FPSPlayerComponent;
+        var weapon = WeaponBehaviorComponent;
+        var fireHeld = input is not null && input.fireHold;
+        var zoomHeld = input is not null && input.zoomHold;
+        var zoomed = player is not null && player.zoomed;
+        var ends = (fireHeld && canRun)
+            || (zoomHeld && (weapon?.canZoom ?? true))
+            || (zoomed && fireHeld)
+            || (forwardSprintOnly && ((inputX != 0f && inputY == 0f) || (input?.moveY ?? 0f) <= 0f || inputY < 0f))
+            || (jumping && jumpCancelsSprint)
+            || swimming
+            || climbing
+            || (weapon is not null && weapon.meleeActive)
+            || (limitedSprint && staminaForSprintAmt <= 0f);
+        if (ends)
+        {
+            cancelSprint = true;
+            sprintActive = false;
+        }
+
+        if (limitedSprint && staminaForSprintAmt <= 0f)
+        {
+            if (!breathFxState && player?.catchBreath is not null && catchBreathSound)
+            {
+                PlayEffect(player.catchBreath);
+                breathFxState = true;
+            }
+
+            staminaDepleted = true;
+        }
+
+        if (!sprintActive && !zoomHeld)
+        {
+            cancelSprint = false;
+        }
+
+        var fits = forwardSprintOnly ? inputY > 0f : moving;
+        if (sprintActive && !crouched && !prone && !cancelSprint && grounded && fits)
+        {
+            canRun = true;
+            if (player is not null)
+            {
+                player.zoomed = false;
+            }
+
+            sprintStopState = true;
+            if (limitedSprint && staminaForSprintAmt > 0f)
+            {
+                staminaForSprintAmt -= dt;
+            }
+
+            return;
+        }
+
+        if (sprintStopState)
+        {
+            sprintStopTime = now;
+            sprintStopState = false;
+        }
+
+        canRun = false;
+        if (!limitedSprint)
+        {
+            return;
+        }
+
+        if (!sprintRegenWait || !staminaDepleted)
+        {
+            if (staminaForSprintAmt < staminaForSprint)
+            {
+                staminaForSprintAmt = MathF.Min(staminaForSprint, staminaForSprintAmt + dt);
+            }
+
+            if (!sprintRegenWait)
+            {
+                breathFxState = false;
+            }
+        }
+        else if (now > sprintStopTime + sprintRegenTime)
+        {
+            staminaForSprintAmt = staminaForSprint;
+            staminaDepleted = false;
+            breathFxState = false;
+        }
+    }
+}
