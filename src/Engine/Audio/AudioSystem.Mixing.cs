@@ -78,6 +78,36 @@ public sealed partial class AudioSystem
         var loop = v.Loop;
         var ended = false;
         var i = from;
+        if (!stereoClip && stereoOut)
+        {
+            // The common case, kept free of the channel tests: a mono clip into both ears.
+            var last = count - 1;
+            for (; i < to; i++)
+            {
+                var index = (int)pos;
+                var a = data[index];
+                var b = index < last ? data[index + 1] : loop ? data[0] : a;
+                var sample = a + (b - a) * (float)(pos - index);
+                gl += dl;
+                gr += dr;
+                output[i * 2] += sample * gl;
+                output[i * 2 + 1] += sample * gr;
+                pos += step;
+                if (pos >= count)
+                {
+                    if (!loop)
+                    {
+                        ended = true;
+                        break;
+                    }
+
+                    pos %= count;
+                }
+            }
+
+            i = to; // the general loop below has nothing left to do
+        }
+
         for (; i < to; i++)
         {
             var index = (int)pos;
