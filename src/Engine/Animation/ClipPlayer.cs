@@ -10,7 +10,7 @@ namespace Plumbrels.Engine.Animation;
 /// per name. The state can be set while the object is inactive; the player samples only while
 /// active and enabled, once per frame after the frame hooks and tweens.
 /// </summary>
-public sealed partial class ClipPlayer : Behaviour, IAnimated
+public sealed class ClipPlayer : Behaviour, IAnimated
 {
     /// <summary>The cross-fade time used when none is given.</summary>
     public const float DefaultFadeLength = 0.3f;

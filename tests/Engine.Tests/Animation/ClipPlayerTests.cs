@@ -248,6 +248,31 @@ public sealed class ClipPlayerTests
         Assert.False(player.IsPlaying("Slide"));
     }
 
+    [Fact]
+    public void The_default_clip_plays_by_itself_when_the_player_is_enabled()
+    {
+        var (world, host, _) = Rig.Make();
+        ClipPlayer player;
+        using (world.BeginBuild())
+        {
+            player = world.CreateObject("door").AddComponent<ClipPlayer>();
+            player.Clip = Rig.Slide("Open");
+        }
+
+        host.Step(4);
+        Assert.True(player.HasClip("Open"));
+        Assert.Equal(5f, player.X(), 4);
+
+        player.PlayAutomatically = false;
+        player.Stop();
+        player.Rewind();
+        player.Enabled = false;
+        player.Enabled = true;
+        host.Step(2);
+        Assert.False(player.IsPlayingAny);
+        Assert.Equal(0f, player["Open"].Time);
+    }
+
     private sealed class CaptureSink(string word) : ILogSink
     {
         public int Count { get; private set; }
