@@ -163,6 +163,7 @@ public sealed class CameraScrollerTests
     public void A_pause_lets_the_mouse_go()
     {
         var rig = new ControlsRig();
+        rig.Host.Step();
         rig.World.Input.MouseCaptured = true;
         rig.World.Time.Scale = 0f;
         rig.Host.Step();

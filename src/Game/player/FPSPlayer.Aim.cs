@@ -1,0 +1,97 @@
+using System.Numerics;
+using Plumbrels.Engine.Interface;
+using Plumbrels.Engine.Mathematics;
+
+namespace Plumbrels.Game.Player;
+
+// The crosshair, the hit marker, zoom and the use ray. Only what start-up needs is here so far: the
+// two reticle overlays and their colours; the per-frame zoom, crosshair and use steps are still to come.
+public sealed partial class FPSPlayer
+{
+    private void StartCrosshair()
+    {
+        var centre = new Vector3(0.5f, 0.5f, 0f);
+        if (CrosshairGuiObj is not null)
+        {
+            CrosshairGuiObjInstance = Instantiate(CrosshairGuiObj, centre, Transform.Rotation);
+            CrosshairGuiTexture = CrosshairGuiObjInstance.GetComponent<OverlayImage>();
+            if (CrosshairGuiTexture is not null)
+            {
+                CrosshairGuiTexture.Texture = aimingReticle;
+            }
+        }
+
+        if (hitmarkerGuiObj is not null)
+        {
+            hitmarkerGuiObjInstance = Instantiate(hitmarkerGuiObj, centre, Transform.Rotation);
+            hitmarkerGuiTexture = hitmarkerGuiObjInstance.GetComponent<OverlayImage>();
+            if (hitmarkerGuiTexture is not null)
+            {
+                hitmarkerGuiTexture.Texture = hitmarkerReticle;
+                hitmarkerGuiTexture.Show = false;
+            }
+        }
+
+        pickupReticleColor.a = 0.5f;
+        if (crosshairEnabled)
+        {
+            reticleColor.a = 0.25f;
+            if (hitmarkerGuiTexture is not null)
+            {
+                hitmarkerGuiTexture.Color = hitmarkerColor;
+            }
+        }
+        else
+        {
+            reticleColor.a = 0f;
+            var hidden = reticleColor.WithAlpha(0f);
+            if (CrosshairGuiTexture is not null)
+            {
+                CrosshairGuiTexture.Color = hidden;
+            }
+
+            if (hitmarkerGuiTexture is not null)
+            {
+                hitmarkerGuiTexture.Color = hidden;
+            }
+        }
+
+        if (crosshairEnabled && CrosshairGuiTexture is not null)
+        {
+            CrosshairGuiTexture.Color = reticleColor;
+        }
+    }
+
+    /// <summary>The zoom state from the zoom input.</summary>
+    private void UpdateZoom()
+    {
+    }
+
+    /// <summary>The crosshair's place, size and look.</summary>
+    private void UpdateCrosshair()
+    {
+    }
+
+    /// <summary>The use ray: what is in reach and what "Use" does to it.</summary>
+    private void UpdateUse()
+    {
+    }
+
+    /// <summary>Notes the time of a hit, for the hit marker.</summary>
+    public void UpdateHitTime()
+    {
+        hitTime = Time.NowF;
+        hitMarkerState = true;
+    }
+
+    /// <summary>Shows the hit marker for a moment after a hit.</summary>
+    public void UpdateHitmarker()
+    {
+    }
+
+    /// <summary>Swaps the crosshair between the aiming and the pick-up reticle.</summary>
+    public void UpdateReticle(bool reticleType)
+    {
+        _ = reticleType;
+    }
+}

@@ -1,0 +1,102 @@
+using System.Collections;
+using Plumbrels.Engine;
+
+namespace Plumbrels.Game.Player;
+
+public sealed partial class FPSPlayer
+{
+    // How fast the time scale follows bullet time, in units of time scale per (scaled) second.
+    private const float TimeScaleRate = 3f;
+
+    /// <summary>
+    /// Holds bullet time on for <paramref name="duration"/> seconds; the caller runs it as its own
+    /// timed sequence. A running bullet time is not extended.
+    /// </summary>
+    public IEnumerator ActivateBulletTime(float duration)
+    {
+        if (bulletTimeActive)
+        {
+            yield break;
+        }
+
+        bulletTimeActive = true;
+        var start = Time.NowF;
+        while (!(Time.NowF > start + duration))
+        {
+            yield return new WaitSeconds(0.1f);
+        }
+
+        bulletTimeActive = false;
+    }
+
+    // The bullet-time button and the time-scale controller: the time scale eases towards the
+    // bullet-time speed while it is on and back to 1 when it is off, and the fixed step follows it
+    // so physics runs as many steps per real second in slow motion as at full speed.
+    private void StepBulletTime()
+    {
+        var walker = FPSWalkerComponent;
+        if (InputComponent is { bulletTimePress: true })
+        {
+            bulletTimeActive = !bulletTimeActive;
+            if (walker is not null)
+            {
+                walker.moveSpeedMult = bulletTimeActive ? MathF.Max(sloMoMoveSpeed, 1f) : 1f;
+            }
+        }
+
+        var time = Time;
+        if (otherfx is not null)
+        {
+            otherfx.Pitch = time.Scale;
+        }
+
+        if (hitmarkfx is not null)
+        {
+            hitmarkfx.Pitch = time.Scale;
+        }
+
+        if (!(time.Scale > 0f) || restarting)
+        {
+            return;
+        }
+
+        time.FixedDelta = MathF.Max(initialFixedTime * time.Scale, 1e-4f);
+        var step = TimeScaleRate * time.Delta;
+        if (!bulletTimeActive)
+        {
+            if (bullettimefxstate)
+            {
+                if (exitBulletTimeFx is not null)
+                {
+                    otherfx?.PlayOneShot(exitBulletTimeFx);
+                }
+
+                if (walker is not null)
+                {
+                    walker.moveSpeedMult = 1f;
+                }
+
+                bullettimefxstate = false;
+            }
+
+            time.Scale = 1f - MathF.Abs(time.Scale) > 0.05f ? MoveTowards(time.Scale, 1f, step) : 1f;
+        }
+        else
+        {
+            if (!bullettimefxstate)
+            {
+                if (enterBulletTimeFx is not null)
+                {
+                    otherfx?.PlayOneShot(enterBulletTimeFx);
+                }
+
+                bullettimefxstate = true;
+            }
+
+            time.Scale = MoveTowards(time.Scale, bulletTimeSpeed, step);
+        }
+    }
+
+    private static float MoveTowards(float value, float target, float step) =>
+        MathF.Abs(target - value) <= step ? target : value + (MathF.Sign(target - value) * step);
+}

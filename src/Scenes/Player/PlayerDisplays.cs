@@ -1,0 +1,129 @@
+using System.Numerics;
+using Plumbrels.Engine;
+using Plumbrels.Engine.Interface;
+using Plumbrels.Engine.Mathematics;
+using Plumbrels.Engine.Rendering;
+using Plumbrels.Game.Player;
+
+namespace Plumbrels.Scenes.Player;
+
+/// <summary>
+/// The templates of the player's on-screen displays: the value texts (each held twice, the copy a
+/// dark shadow just behind it), the help text, the reticles and the two screen fades.
+/// </summary>
+public static class PlayerDisplays
+{
+    // The shadow sits about two pixels down and to the right of its text.
+    private static readonly Vector3 ShadowShift = new(0.0016f, -0.0028f, 0f);
+    private static readonly Color ShadowColor = new(0f, 0f, 0f, 0.8f);
+    private static readonly Color TextColor = new(0.95f, 0.95f, 0.9f, 1f);
+
+    public static readonly Template Health = new("Health Display", world => ValueText<HealthText>(world, "Health Display", 0.075f, (t, c) => t.textColor = c, (t, v) => t.verticalOffset = v));
+
+    public static readonly Template Hunger = new("Hunger Display", world => ValueText<HungerText>(world, "Hunger Display", 0.115f, (t, c) => t.textColor = c, (t, v) => t.verticalOffset = v));
+
+    public static readonly Template Thirst = new("Thirst Display", world => ValueText<ThirstText>(world, "Thirst Display", 0.155f, (t, c) => t.textColor = c, (t, v) => t.verticalOffset = v));
+
+    public static readonly Template Ammo = new("Ammo Display", world =>
+    {
+        var root = world.CreateObject("Ammo Display");
+        AmmoLine(root, TextColor, 0f);
+        var shadow = world.CreateObject("Shadow", root.Transform);
+        shadow.Transform.LocalPosition = ShadowShift;
+        AmmoLine(shadow, ShadowColor, -1f);
+        return root;
+    });
+
+    /// <summary>The help text hangs from the top-left corner of the screen.</summary>
+    public static readonly Template Help = new("Help Display", world =>
+    {
+        var root = world.CreateObject("Help Display");
+        var line = world.CreateObject("Help Text", root.Transform);
+        line.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        var text = line.AddComponent<OverlayText>();
+        text.Anchor = TextAlign.UpperLeft;
+        text.Depth = 1f;
+        line.AddComponent<HelpText>().textColor = TextColor;
+        return root;
+    });
+
+    public static readonly Template Crosshair = new("Crosshair", world => Reticle(world, "Crosshair", 32f));
+
+    public static readonly Template Hitmarker = new("Hit Marker", world => Reticle(world, "Hit Marker", 32f));
+
+    public static readonly Template PainFlash = new("Pain Fade", world =>
+    {
+        var obj = world.CreateObject("Pain Fade");
+        obj.Layer = PainFade.FadeLayer;
+        obj.AddComponent<PainFade>().painFadeObj = obj;
+        return obj;
+    });
+
+    public static readonly Template LevelFade = new("Level Load Fade", world =>
+    {
+        var obj = world.CreateObject("Level Load Fade");
+        obj.Layer = PainFade.FadeLayer;
+        obj.AddComponent<LevelLoadFade>().LevelLoadFadeobj = obj;
+        return obj;
+    });
+
+    /// <summary>A plus-shaped reticle, white on clear, <paramref name="size"/> pixels across.</summary>
+    public static Texture CrossTexture(int size = 32, int gap = 5, int thickness = 2)
+    {
+        var t = new Texture(size, size, "reticle") { Filter = TextureFilter.Point, Wrap = TextureWrap.Clamp };
+        var mid = size / 2;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var dx = Math.Abs(x - mid);
+                var dy = Math.Abs(y - mid);
+                var on = (dx < thickness && dy > gap) || (dy < thickness && dx > gap);
+                t.SetPixel(x, y, on ? Color.White : Color.Clear);
+            }
+        }
+
+        t.Apply();
+        return t;
+    }
+
+    private static SceneObject ValueText<T>(World world, string name, float verticalOffset, Action<T, Color> colour, Action<T, float> place)
+        where T : Behaviour, new()
+    {
+        var root = world.CreateObject(name);
+        Line(root, TextColor, 0f, verticalOffset, colour, place);
+        var shadow = world.CreateObject("Shadow", root.Transform);
+        shadow.Transform.LocalPosition = ShadowShift;
+        Line(shadow, ShadowColor, -1f, verticalOffset, colour, place);
+        return root;
+    }
+
+    private static void Line<T>(SceneObject obj, Color color, float depth, float verticalOffset, Action<T, Color> colour, Action<T, float> place)
+        where T : Behaviour, new()
+    {
+        var text = obj.AddComponent<OverlayText>();
+        text.Anchor = TextAlign.LowerLeft;
+        text.Depth = depth;
+        text.Color = color;
+        var value = obj.AddComponent<T>();
+        colour(value, color);
+        place(value, verticalOffset);
+    }
+
+    private static void AmmoLine(SceneObject obj, Color color, float depth)
+    {
+        var text = obj.AddComponent<OverlayText>();
+        text.Anchor = TextAlign.LowerRight;
+        text.Depth = depth;
+        obj.AddComponent<AmmoText>().textColor = color;
+    }
+
+    private static SceneObject Reticle(World world, string name, float size)
+    {
+        var obj = world.CreateObject(name);
+        var image = obj.AddComponent<OverlayImage>();
+        image.PixelRect = new Rect(-size / 2f, -size / 2f, size, size);
+        image.Depth = 10f;
+        return obj;
+    }
+}

@@ -1,0 +1,182 @@
+using System.Numerics;
+using Plumbrels.Engine;
+using Plumbrels.Engine.Audio;
+using Plumbrels.Engine.Interface;
+using Plumbrels.Engine.Mathematics;
+using Plumbrels.Engine.Physics;
+using Plumbrels.Engine.Rendering;
+using Plumbrels.Game.Player;
+
+namespace Plumbrels.Scenes.Player;
+
+/// <summary>
+/// The player that every play scene places. Under one root (which the player state dissolves when
+/// it starts) it holds the player's body with its input record, state, walker, collider and voices;
+/// the camera rig with the main camera and the weapon camera; the weapon holder; and the in-match
+/// overlay with the look area, the on-screen "Fire" and "Zoom" buttons and the look sensitivity.
+/// </summary>
+public static class PlayerTemplate
+{
+    /// <summary>The player's body layer (its visible body and weapons, drawn by the weapon camera).</summary>
+    public const int BodyLayer = 8;
+
+    /// <summary>The layer of the player's collider, which enemy shots and explosions look for.</summary>
+    public const int HitLayer = 11;
+
+    /// <summary>The layer of the lean collider, which moves with the view when the player leans.</summary>
+    public const int LeanLayer = 20;
+
+    public const string PlayerTag = "Player";
+
+    /// <summary>Eye height over the player's feet.</summary>
+    public const float EyeHeight = 1.6f;
+
+    /// <summary>Look sensitivity: drag pixels per unit of look delta. 0 is never allowed.</summary>
+    public const float MinSensitivity = 5f;
+    public const float MaxSensitivity = 50f;
+    public const float DefaultSensitivity = 20f;
+
+    public static readonly Template Template = new("Player Template", Build);
+
+    /// <summary>Places the player with its feet at <paramref name="position"/>, facing <paramref name="yaw"/> degrees.</summary>
+    public static SceneObject Place(World world, Vector3 position, float yaw = 0f) =>
+        Template.Instantiate(world, position, Rotations.FromEuler(0f, yaw, 0f));
+
+    private static SceneObject Build(World world)
+    {
+        var root = world.CreateObject("Player Template");
+
+        // The body: capsule, physics, voices, and the behaviours that make it the player.
+        var player = world.CreateObject("Player", root.Transform);
+        player.Tag = PlayerTag;
+        player.Layer = HitLayer;
+        player.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        var body = player.AddComponent<RigidBody>();
+        body.Mass = 1f;
+        body.FreezeRotation = true;
+        var capsule = player.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.4f;
+        capsule.Height = 2f;
+        var voice = player.AddComponent<AudioSource>();
+        voice.PlayOnEnable = false;
+        var hitmark = player.AddComponent<AudioSource>();
+        hitmark.PlayOnEnable = false;
+
+        var state = player.AddComponent<FPSPlayer>();
+        var controls = player.AddComponent<InputControl>();
+        var walker = player.AddComponent<FPSRigidBodyWalker>();
+        _ = walker;
+
+        var lean = world.CreateObject("Lean Collider", player.Transform);
+        lean.Layer = LeanLayer;
+        lean.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        var leanShape = lean.AddComponent<SphereCollider>();
+        leanShape.Radius = 0.3f;
+        leanShape.IsTrigger = true;
+
+        var visible = world.CreateObject("Body", player.Transform);
+        visible.Layer = BodyLayer;
+
+        // The camera rig: the rig turns with the look, the main camera sits in it at eye height.
+        var rig = world.CreateObject("Camera Rig", root.Transform);
+        rig.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
+        rig.AddComponent<SmoothMouseLook>();
+        var cameraObj = world.CreateObject("Main Camera", rig.Transform);
+        cameraObj.Tag = Camera.MainTag;
+        var camera = cameraObj.AddComponent<Camera>();
+        camera.FieldOfView = 65f;
+        camera.Near = 0.05f;
+        camera.Far = 500f;
+        camera.CullingMask = ~(1 << BodyLayer);
+        cameraObj.AddComponent<AudioListener>();
+
+        var weaponCameraObj = world.CreateObject("Weapon Camera", cameraObj.Transform);
+        var weaponCamera = weaponCameraObj.AddComponent<Camera>();
+        weaponCamera.Clear = CameraClear.DepthOnly;
+        weaponCamera.Depth = 1f;
+        weaponCamera.CullingMask = 1 << BodyLayer;
+        weaponCamera.Near = 0.02f;
+        weaponCamera.FieldOfView = 50f;
+
+        var weapons = world.CreateObject("Weapons", root.Transform);
+        weapons.Layer = BodyLayer;
+        weapons.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
+
+        var cameraControl = cameraObj.AddComponent<CameraControl>();
+        cameraControl.playerObj = player;
+        cameraControl.weaponObj = weapons;
+
+        // What the player state creates and plays.
+        state.weaponCameraObj = weaponCameraObj;
+        state.children = [player, rig, weapons];
+        state.painFadeObj = PlayerDisplays.PainFlash;
+        state.levelLoadFadeObj = PlayerDisplays.LevelFade;
+        state.healthGuiObj = PlayerDisplays.Health;
+        state.ammoGuiObj = PlayerDisplays.Ammo;
+        state.hungerGuiObj = PlayerDisplays.Hunger;
+        state.thirstGuiObj = PlayerDisplays.Thirst;
+        state.helpGuiObj = PlayerDisplays.Help;
+        state.CrosshairGuiObj = PlayerDisplays.Crosshair;
+        state.hitmarkerGuiObj = PlayerDisplays.Hitmarker;
+        state.painTexture = new Texture(1, 1, "pain");
+        state.aimingReticle = PlayerDisplays.CrossTexture();
+        state.hitmarkerReticle = PlayerDisplays.CrossTexture(32, 2, 1);
+        state.crosshairSize = 0.025f;
+        state.painLittle = PlayerSounds.Get(world, PlayerSounds.PainLittle);
+        state.painBig = PlayerSounds.Get(world, PlayerSounds.PainBig);
+        state.painDrown = PlayerSounds.Get(world, PlayerSounds.PainDrown);
+        state.die = PlayerSounds.Get(world, PlayerSounds.Die);
+        state.dieDrown = PlayerSounds.Get(world, PlayerSounds.DieDrown);
+        state.jumpfx = PlayerSounds.Get(world, PlayerSounds.Jump);
+        state.enterBulletTimeFx = PlayerSounds.Get(world, PlayerSounds.EnterBulletTime);
+        state.exitBulletTimeFx = PlayerSounds.Get(world, PlayerSounds.ExitBulletTime);
+        state.hitMarker = PlayerSounds.Get(world, PlayerSounds.HitMarker);
+
+        BuildOverlay(world, root, controls);
+        return root;
+    }
+
+    // The in-match overlay: the look area under everything, the sensitivity slider at the top right,
+    // and the on-screen fire and zoom buttons at the bottom right (fingers use them; on the desktop the
+    // mouse buttons are these two).
+    private static void BuildOverlay(World world, SceneObject root, InputControl controls)
+    {
+        var canvasObj = world.CreateObject("Player Overlay", root.Transform);
+        var canvas = canvasObj.AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(1280f, 720f);
+
+        var look = world.CreateObject("Look Area", canvasObj.Transform);
+        var lookRect = look.AddComponent<RectTransform>().Stretch();
+        look.AddComponent<Image>().Color = Color.Clear;
+        var scroller = look.AddComponent<CameraScroller>();
+        scroller.toucharea = lookRect;
+        scroller.inputcontrol = controls;
+
+        var sliderObj = world.CreateObject("Look Sensitivity", canvasObj.Transform);
+        sliderObj.AddComponent<RectTransform>().Place(new Vector2(1f, 1f), new Vector2(-130f, -30f), new Vector2(220f, 18f));
+        sliderObj.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.35f);
+        var fillObj = world.CreateObject("Fill", sliderObj.Transform);
+        var fill = fillObj.AddComponent<RectTransform>().Stretch();
+        fillObj.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.35f);
+        fillObj.GetComponent<Image>()!.PointerTarget = false;
+        var slider = sliderObj.AddComponent<Slider>();
+        slider.Fill = fill;
+        slider.Min = MinSensitivity;
+        slider.Max = MaxSensitivity;
+        slider.Value = DefaultSensitivity;
+        scroller.touchSenstivityslider = slider;
+        controls.touchSensivityBar = slider;
+        controls.cameraScroller = scroller;
+
+        HeldButton(world, canvasObj, "Fire", new Vector2(-110f, 120f), 140f);
+        HeldButton(world, canvasObj, "Zoom", new Vector2(-110f, 290f), 100f);
+    }
+
+    private static void HeldButton(World world, SceneObject canvas, string name, Vector2 position, float size)
+    {
+        var obj = world.CreateObject(name, canvas.Transform);
+        obj.AddComponent<RectTransform>().Place(new Vector2(1f, 0f), position, new Vector2(size, size));
+        obj.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.12f);
+        obj.AddComponent<HeldButton>().ButtonName = name;
+    }
+}

@@ -1,0 +1,122 @@
+using Plumbrels.Engine;
+using Plumbrels.Engine.Interface;
+using Plumbrels.Game.Player;
+using Plumbrels.Scenes.Player;
+
+namespace Plumbrels.Game.Tests.Player;
+
+public sealed class HudTests
+{
+    [Theory]
+    [InlineData(false, "Health : 0")]
+    [InlineData(true, "Health : -12")]
+    public void Negative_health_shows_as_zero_only_when_asked(bool showNegative, string expected)
+    {
+        var rig = new PlayerRig();
+        var text = rig.Player.HealthText!;
+        text.showNegativeHP = showNegative;
+        text.healthGui = -12f;
+        rig.Host.Step();
+        Assert.Equal(expected, text.guiTextComponent!.Value);
+    }
+
+    [Fact]
+    public void A_new_screen_width_lays_every_display_out_again()
+    {
+        var rig = new PlayerRig(p => p.usePlayerThirst = true);
+        var health = rig.Player.healthGuiText!;
+        var thirst = rig.Player.ThirstGUIText!;
+        Assert.Equal(MathF.Round(720 * 0.032f), health.FontSize);
+        Assert.Equal(1280 * 0.0425f, health.PixelOffset.X, 3);
+
+        rig.World.SetScreenSize(1920, 1080);
+        rig.Host.Step();
+        Assert.Equal(MathF.Round(1080 * 0.032f), health.FontSize);
+        Assert.Equal(1920 * 0.0425f, health.PixelOffset.X, 3);
+        Assert.Equal(1080 * 0.155f, thirst.PixelOffset.Y, 3);
+        Assert.Equal("Thirst : 0", thirst.Value);
+    }
+
+    [Fact]
+    public void The_ammo_display_shows_both_numbers_or_just_the_carried_ones()
+    {
+        var rig = new PlayerRig();
+        var display = PlayerDisplays.Ammo.Instantiate(rig.World);
+        var ammo = display.GetComponent<AmmoText>()!;
+        ammo.ammoGui = 7;
+        ammo.ammoGui2 = 30;
+        rig.Host.Step();
+        Assert.Equal("Ammo : 7 / 30", display.GetComponent<OverlayText>()!.Value);
+        Assert.Equal(TextAlign.LowerRight, display.GetComponent<OverlayText>()!.Anchor);
+        ammo.showMags = false;
+        ammo.ammoGui2 = 29;
+        rig.Host.Step();
+        Assert.Equal("Ammo : 29", display.GetComponent<OverlayText>()!.Value);
+    }
+
+    [Fact]
+    public void The_help_hint_waits_for_movement_then_fades_and_help_toggles_the_list()
+    {
+        var rig = new PlayerRig();
+        var help = rig.World.FindFirst<HelpText>()!;
+        var text = help.guiTextComponent!;
+        var walker = rig.Player.FPSWalkerComponent!;
+
+        rig.Seconds(8);
+        Assert.Equal(HelpText.Hint, text.Value);
+        Assert.Equal(1f, text.Color.a); // nobody moved yet
+
+        walker.inputY = 1f;
+        rig.Host.Step();
+        walker.inputY = 0f;
+        rig.Seconds(0.5);
+        Assert.InRange(text.Color.a, 0.3f, 0.7f);
+        rig.Seconds(0.7);
+        Assert.True(help.fadeState);
+        Assert.Equal(HelpText.ControlsList, text.Value);
+        Assert.False(text.Show);
+
+        Press(rig, Plumbrels.Engine.Input.Key.F1);
+        Assert.True(text.Show);
+        Assert.Equal(1f, text.Color.a);
+        Press(rig, Plumbrels.Engine.Input.Key.F1);
+        Assert.False(text.Show);
+    }
+
+    [Fact]
+    public void F1_on_the_hint_shows_the_controls_at_once()
+    {
+        var rig = new PlayerRig();
+        var help = rig.World.FindFirst<HelpText>()!;
+        Press(rig, Plumbrels.Engine.Input.Key.F1);
+        rig.Host.Step();
+        Assert.Equal(HelpText.ControlsList, help.guiTextComponent!.Value);
+        Assert.True(help.guiTextComponent.Show);
+        Assert.True(help.guiTextComponent.Transform.Position.Y > 0.5f); // hung from the top
+        Assert.True(help.guiTextComponent.PixelOffset.Y < 0f);
+    }
+
+    [Fact]
+    public void A_hit_of_ten_flashes_fully_and_fades_within_three_quarters_of_a_second()
+    {
+        var rig = new PlayerRig();
+        rig.Player.ApplyDamage(10f);
+        var flash = rig.World.FindFirst<PainFade>()!.GetComponent<OverlayImage>()!;
+        Assert.True(flash.CoverScreen);
+        Assert.Equal(PainFade.OverlayDepth, flash.Depth);
+        Assert.InRange(flash.Color.a, 0.95f, 1f);
+        Assert.Same(rig.Player.painTexture, flash.Texture);
+        rig.Seconds(0.4);
+        Assert.InRange(flash.Color.a, 0.4f, 0.55f);
+        rig.Seconds(0.4);
+        Assert.Equal(0, rig.Count<PainFade>());
+    }
+
+    private static void Press(PlayerRig rig, Plumbrels.Engine.Input.Key key)
+    {
+        rig.Script.Press(key);
+        rig.Host.Step();
+        rig.Script.Release(key);
+        rig.Host.Step();
+    }
+}
