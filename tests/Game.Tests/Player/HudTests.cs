@@ -66,9 +66,10 @@ public sealed class HudTests
         Assert.Equal(HelpText.Hint, text.Value);
         Assert.Equal(1f, text.Color.a); // nobody moved yet
 
-        walker.inputY = 1f;
-        rig.Host.Step();
-        walker.inputY = 0f;
+        rig.Script.Press(Plumbrels.Engine.Input.Key.W);
+        Assert.True(rig.Host.RunUntil(() => !help.moveState, 50));
+        Assert.True(walker.inputY > 0.75f);
+        rig.Script.Release(Plumbrels.Engine.Input.Key.W);
         rig.Seconds(0.5);
         Assert.InRange(text.Color.a, 0.3f, 0.7f);
         rig.Seconds(0.7);
