@@ -22,4 +22,7 @@ public sealed class NavigationBakeSettings
 
     /// <summary>The layers whose colliders count as ground when the world's physics does the probing.</summary>
     public int WalkableLayers { get; set; } = ~0;
+
+    /// <summary>The layers whose static colliders stand in the way when the world's physics does the probing.</summary>
+    public int ObstacleLayers { get; set; } = ~0;
 }

@@ -11,19 +11,32 @@ public sealed partial class NavigationMesh
     private float[] climb = [];
     private float[] clearance = [];
     private int[] queue = [];
+    private NavigationBakeSettings? pending;
+
+    /// <summary>True while the world is inside a build scope, whose colliders are not enabled yet.</summary>
+    internal Func<bool>? IsBuilding { get; set; }
 
     /// <summary>
     /// Bakes the grid over <see cref="NavigationBakeSettings.Area"/>: one downward probe per cell
     /// centre; ground steeper than the slope limit or with nothing under it is not walkable; cells
     /// closer than the agent radius to a wall, a drop or a hole are taken off; neighbours are linked
     /// when their height step is within the step height (plus what the slope under them explains).
-    /// Without a probe the world's physics is used. On bad settings the old mesh stays and this
-    /// returns false.
+    /// Without a probe the world's physics is used, against the colliders on
+    /// <see cref="NavigationBakeSettings.WalkableLayers"/>; asked while a scene is being built, that
+    /// bake waits until the scene's objects are enabled (the end of the build, or the first
+    /// question asked of the mesh after it). On bad settings the old mesh stays and this returns false.
     /// </summary>
     public bool Bake(NavigationBakeSettings settings, INavigationProbe? probe = null)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        probe ??= DefaultProbe?.Invoke(settings.WalkableLayers);
+        if (probe is null && DefaultProbe is not null && IsBuilding?.Invoke() == true)
+        {
+            pending = settings;
+            return true;
+        }
+
+        pending = null;
+        probe ??= DefaultProbe?.Invoke(settings);
         if (probe is null)
         {
             Log.Error("Navigation bake skipped: there is no probe and no physics to find the ground with.");
@@ -86,7 +99,7 @@ public sealed partial class NavigationMesh
                 }
 
                 heights[cell] = point.Y;
-                var up = normal.LengthSquared() > 0f ? Vector3.Normalize(normal).Y : 1f;
+                var up = normal.LengthSquared() > 0f ? Vector3.Normalize(normal).Y : 0f;
                 if (up + 1e-5f < slopeCos || up <= 0f)
                 {
                     continue;
@@ -160,9 +173,19 @@ public sealed partial class NavigationMesh
         FindRegions();
         WalkableCells = walkable;
         Settings = settings;
-        IsBaked = true;
+        baked = true;
         Version++;
         return true;
+    }
+
+    /// <summary>Runs a bake that waited for the build to end, once it has ended.</summary>
+    internal void BakeIfPending()
+    {
+        if (pending is { } settings && IsBuilding?.Invoke() != true)
+        {
+            pending = null;
+            Bake(settings);
+        }
     }
 
     private bool CanStep(int a, int b, float step)

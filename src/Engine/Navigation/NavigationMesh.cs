@@ -25,8 +25,21 @@ public sealed partial class NavigationMesh
     private byte[] links = [];
     private int[] regions = []; // 0: not walkable; cells with the same number reach each other
 
+    private bool baked;
+
     /// <summary>True once a bake has produced a grid (it may still have no walkable cell).</summary>
-    public bool IsBaked { get; private set; }
+    public bool IsBaked
+    {
+        get
+        {
+            if (pending is not null)
+            {
+                BakeIfPending();
+            }
+
+            return baked;
+        }
+    }
 
     /// <summary>Grows with every bake and clear, so agents know to find their place again.</summary>
     public int Version { get; private set; }
@@ -45,13 +58,14 @@ public sealed partial class NavigationMesh
     /// <summary>The settings of the last bake.</summary>
     public NavigationBakeSettings? Settings { get; private set; }
 
-    /// <summary>Gives the probe that a bake without one uses (the world's physics), for the walkable layers asked.</summary>
-    internal Func<int, INavigationProbe?>? DefaultProbe { get; set; }
+    /// <summary>Gives the probe that a bake without one uses (the world's physics), for the layers of the settings.</summary>
+    internal Func<NavigationBakeSettings, INavigationProbe?>? DefaultProbe { get; set; }
 
     /// <summary>Forgets the baked ground: every agent is off the mesh until the next bake.</summary>
     public void Clear()
     {
-        IsBaked = false;
+        baked = false;
+        pending = null;
         WalkableCells = 0;
         width = 0;
         depth = 0;
@@ -82,7 +96,7 @@ public sealed partial class NavigationMesh
     internal bool CellAt(float x, float z, out int cell)
     {
         cell = -1;
-        if (!IsBaked)
+        if (!baked)
         {
             return false;
         }

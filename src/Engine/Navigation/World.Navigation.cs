@@ -9,7 +9,15 @@ public sealed partial class World
 
     partial void InitializeNavigation(WorldOptions options)
     {
-        Navigation = new NavigationMesh();
+        var mesh = new NavigationMesh
+        {
+            DefaultProbe = settings => new PhysicsNavigationProbe(Physics, settings.WalkableLayers, settings.ObstacleLayers),
+            IsBuilding = () => IsBuilding,
+        };
+        Navigation = mesh;
+
+        // A bake asked for while the scene was built waits for its colliders to be enabled.
+        Scenes.Loaded += _ => mesh.BakeIfPending();
     }
 
     partial void UnloadNavigation() => Navigation.Clear();
