@@ -4,7 +4,7 @@ using Plumbrels.Engine.Navigation;
 namespace Plumbrels.Bench.Navigation;
 
 /// <summary>Flat ground 50 m across with walls 2 m high, worked out by hand for the benchmarks.</summary>
-public sealed class YardProbe : INavigationProbe
+internal sealed class YardProbe : INavigationProbe
 {
     private readonly (Vector2 Min, Vector2 Max)[] walls;
 

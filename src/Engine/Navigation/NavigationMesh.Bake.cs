@@ -11,6 +11,10 @@ public sealed partial class NavigationMesh
     private float[] climb = [];
     private float[] clearance = [];
     private int[] queue = [];
+
+    // Per cell and straight direction: the steps to the next cell where a path going that way may
+    // have to turn (above 0), or minus the steps to the last cell that way (0 and below).
+    private short[] jumps = [];
     private NavigationBakeSettings? pending;
 
     /// <summary>True while the world is inside a build scope, whose colliders are not enabled yet.</summary>
@@ -171,6 +175,7 @@ public sealed partial class NavigationMesh
         }
 
         FindRegions();
+        MakeJumps();
         WalkableCells = walkable;
         Settings = settings;
         baked = true;
@@ -316,6 +321,82 @@ public sealed partial class NavigationMesh
                 regions[cell] = 0;
             }
         }
+    }
+
+    /// <summary>Fills the straight jump table, each row and column swept against its direction.</summary>
+    private void MakeJumps()
+    {
+        var n = width * depth;
+        if (jumps.Length != n * 4)
+        {
+            jumps = new short[n * 4];
+        }
+
+        for (var dir = 0; dir < 4; dir++)
+        {
+            var dx = StepX[dir];
+            var dz = StepZ[dir];
+            var move = dx + (dz * width);
+
+            // Visit cells so that the next cell along dir is always done first.
+            for (var i = 0; i < n; i++)
+            {
+                var x = dx > 0 ? width - 1 - (i % width) : i % width;
+                var z = dz > 0 ? depth - 1 - (i / width) : i / width;
+                var cell = (z * width) + x;
+                var slot = (cell << 2) + dir;
+                if ((links[cell] & (1 << dir)) == 0)
+                {
+                    jumps[slot] = 0;
+                    continue;
+                }
+
+                var next = cell + move;
+                if (Forced(cell, next, dir))
+                {
+                    jumps[slot] = 1;
+                    continue;
+                }
+
+                var further = jumps[(next << 2) + dir];
+                jumps[slot] = (short)(further > 0 ? further + 1 : further - 1);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Going straight from <paramref name="previous"/> into <paramref name="cell"/>: true when a side
+    /// neighbour of the cell is linked to it but could not be reached from the previous cell as
+    /// cheaply (by its own side link and then forwards), so a path may have to turn there.
+    /// </summary>
+    private bool Forced(int previous, int cell, int dir)
+    {
+        var bits = links[cell];
+        var before = links[previous];
+        int sideA, sideB, sideStepA, sideStepB;
+        if (dir == 0 || dir == 2)
+        {
+            sideA = 1;
+            sideB = 3;
+            sideStepA = width;
+            sideStepB = -width;
+        }
+        else
+        {
+            sideA = 0;
+            sideB = 2;
+            sideStepA = 1;
+            sideStepB = -1;
+        }
+
+        if ((bits & (1 << sideA)) != 0
+            && ((before & (1 << sideA)) == 0 || (links[previous + sideStepA] & (1 << dir)) == 0))
+        {
+            return true;
+        }
+
+        return (bits & (1 << sideB)) != 0
+            && ((before & (1 << sideB)) == 0 || (links[previous + sideStepB] & (1 << dir)) == 0);
     }
 
     /// <summary>Numbers the groups of cells that reach each other over straight links.</summary>

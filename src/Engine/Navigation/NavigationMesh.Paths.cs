@@ -13,6 +13,9 @@ public sealed partial class NavigationMesh
     private int[] closed = []; // search number in which a cell was settled
     private int[] chain = [];
     private int search;
+    private int goal;
+    private int goalX;
+    private int goalZ;
 
     /// <summary>
     /// How far from the mesh the start of a path may be; farther starts give no path.
@@ -67,7 +70,12 @@ public sealed partial class NavigationMesh
         return true;
     }
 
-    /// <summary>A* from cell to cell; the cells of the way end up in <see cref="chain"/>, start first.</summary>
+    /// <summary>
+    /// A* from cell to cell, taking the grid in jumps: from each cell it settles, the search runs
+    /// straight or diagonally over the links as far as nothing forces a turn, and only the cells
+    /// where the way may bend go on the open list (the jump points). The cells of the way end up in
+    /// <see cref="chain"/>, start first.
+    /// </summary>
     private bool FindCells(int startCell, int goalCell, out int count)
     {
         var n = width * depth;
@@ -88,12 +96,13 @@ public sealed partial class NavigationMesh
             search = 1;
         }
 
-        var gx = goalCell % width;
-        var gz = goalCell / width;
+        goal = goalCell;
+        goalX = goalCell % width;
+        goalZ = goalCell / width;
         cost[startCell] = 0f;
         cameFrom[startCell] = -1;
         seen[startCell] = search;
-        open.Push(startCell, Estimate(startCell % width, startCell / width, gx, gz), 0f);
+        open.Push(startCell, Estimate(startCell % width, startCell / width, goalX, goalZ), 0f);
         var found = false;
         while (open.Count > 0)
         {
@@ -106,34 +115,46 @@ public sealed partial class NavigationMesh
 
             closed[cell] = search;
             var bits = links[cell];
+            var from = cameFrom[cell];
+            if (from < 0)
+            {
+                for (var dir = 0; dir < 8; dir++)
+                {
+                    if ((bits & (1 << dir)) != 0)
+                    {
+                        JumpFrom(cell, dir);
+                    }
+                }
+
+                continue;
+            }
+
+            // The direction of the jump that reached this cell, and the ways on that it allows.
             var x = cell % width;
             var z = cell / width;
-            var here = cost[cell];
-            for (var dir = 0; dir < 8; dir++)
+            var dx = Math.Sign(x - (from % width));
+            var dz = Math.Sign(z - (from / width));
+            if (dx != 0 && dz != 0)
             {
-                if ((bits & (1 << dir)) == 0)
-                {
-                    continue;
-                }
-
-                var nx = x + StepX[dir];
-                var nz = z + StepZ[dir];
-                var next = (nz * width) + nx;
-                if (closed[next] == search)
-                {
-                    continue;
-                }
-
-                var g = here + (dir < 4 ? 1f : Diagonal);
-                if (seen[next] == search && g >= cost[next])
-                {
-                    continue;
-                }
-
-                seen[next] = search;
-                cost[next] = g;
-                cameFrom[next] = cell;
-                open.Push(next, g + Estimate(nx, nz, gx, gz), g);
+                TryJump(cell, bits, Direction(dx, 0));
+                TryJump(cell, bits, Direction(0, dz));
+                TryJump(cell, bits, Direction(dx, dz));
+            }
+            else if (dx != 0)
+            {
+                TryJump(cell, bits, Direction(dx, 0));
+                TryJump(cell, bits, Direction(dx, 1));
+                TryJump(cell, bits, Direction(dx, -1));
+                TryJump(cell, bits, Direction(0, 1));
+                TryJump(cell, bits, Direction(0, -1));
+            }
+            else
+            {
+                TryJump(cell, bits, Direction(0, dz));
+                TryJump(cell, bits, Direction(1, dz));
+                TryJump(cell, bits, Direction(-1, dz));
+                TryJump(cell, bits, Direction(1, 0));
+                TryJump(cell, bits, Direction(-1, 0));
             }
         }
 
@@ -144,13 +165,171 @@ public sealed partial class NavigationMesh
             return false;
         }
 
+        // Jump points back to the start, then every cell between them.
+        var points = 0;
         for (var cell = goalCell; cell >= 0; cell = cameFrom[cell])
         {
-            chain[count++] = cell;
+            points++;
         }
 
-        Array.Reverse(chain, 0, count);
-        return true;
+        count = 1;
+        var previous = -1;
+        for (var cell = goalCell; cell >= 0; cell = cameFrom[cell])
+        {
+            if (previous >= 0)
+            {
+                count += Math.Max(Math.Abs((cell % width) - (previous % width)), Math.Abs((cell / width) - (previous / width)));
+            }
+
+            previous = cell;
+        }
+
+        var at = count - 1;
+        for (var cell = goalCell; ; )
+        {
+            chain[at] = cell;
+            var back = cameFrom[cell];
+            if (back < 0)
+            {
+                break;
+            }
+
+            var sx = Math.Sign((back % width) - (cell % width));
+            var sz = Math.Sign((back / width) - (cell / width));
+            var step = sx + (sz * width);
+            for (var c = cell + step; c != back; c += step)
+            {
+                chain[--at] = c;
+            }
+
+            at--;
+            cell = back;
+        }
+
+        return points > 0;
+    }
+
+    /// <summary>The length in cells of the search's way between two cells (a diagonal step is √2); -1 if there is none.</summary>
+    internal float SearchLength(int startCell, int goalCell)
+    {
+        if (!FindCells(startCell, goalCell, out var count))
+        {
+            return -1f;
+        }
+
+        var length = 0f;
+        for (var i = 1; i < count; i++)
+        {
+            var a = chain[i - 1];
+            var b = chain[i];
+            var diagonal = a % width != b % width && a / width != b / width;
+            length += diagonal ? Diagonal : 1f;
+        }
+
+        return length;
+    }
+
+    private static int Direction(int dx, int dz) => dz == 0 ? (dx > 0 ? 0 : 2) : dx == 0 ? (dz > 0 ? 1 : 3) : dx > 0 ? (dz > 0 ? 4 : 7) : (dz > 0 ? 5 : 6);
+
+    private void TryJump(int cell, int bits, int dir)
+    {
+        if ((bits & (1 << dir)) != 0)
+        {
+            JumpFrom(cell, dir);
+        }
+    }
+
+    /// <summary>Jumps from <paramref name="cell"/> along <paramref name="dir"/> and opens the jump point it finds.</summary>
+    private void JumpFrom(int cell, int dir)
+    {
+        var point = Jump(cell, dir, out var steps);
+        if (point < 0 || closed[point] == search)
+        {
+            return;
+        }
+
+        var g = cost[cell] + (dir < 4 ? steps : steps * Diagonal);
+        if (seen[point] == search && g >= cost[point])
+        {
+            return;
+        }
+
+        seen[point] = search;
+        cost[point] = g;
+        cameFrom[point] = cell;
+        open.Push(point, g + Estimate(point % width, point / width, goalX, goalZ), g);
+    }
+
+    /// <summary>
+    /// Walks from <paramref name="cell"/> along <paramref name="dir"/> over the links until the goal,
+    /// a cell where a side way opens that the way here could not have taken as cheaply (a forced
+    /// turn), or, going diagonally, a cell from which a straight jump finds one; -1 at a dead end.
+    /// Straight jumps are read from the table made at the bake.
+    /// </summary>
+    private int Jump(int cell, int dir, out int steps)
+    {
+        steps = 0;
+        if (dir < 4)
+        {
+            var jump = jumps[(cell << 2) + dir];
+            var reach = jump > 0 ? jump : -jump;
+            var toGoal = StepsToGoal(cell, dir);
+            if (toGoal > 0 && toGoal <= reach)
+            {
+                steps = toGoal;
+                return goal;
+            }
+
+            if (jump <= 0)
+            {
+                return -1;
+            }
+
+            steps = jump;
+            return cell + (jump * (StepX[dir] + (StepZ[dir] * width)));
+        }
+
+        var move = StepX[dir] + (StepZ[dir] * width);
+        var alongX = StepX[dir] > 0 ? 0 : 2;
+        var alongZ = StepZ[dir] > 0 ? 1 : 3;
+        while ((links[cell] & (1 << dir)) != 0)
+        {
+            cell += move;
+            steps++;
+            if (cell == goal || StraightFinds(cell, alongX) || StraightFinds(cell, alongZ))
+            {
+                return cell;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>True when a straight jump from <paramref name="cell"/> along <paramref name="dir"/> finds a jump point or the goal.</summary>
+    private bool StraightFinds(int cell, int dir)
+    {
+        var jump = jumps[(cell << 2) + dir];
+        if (jump > 0)
+        {
+            return true;
+        }
+
+        var toGoal = StepsToGoal(cell, dir);
+        return toGoal > 0 && toGoal <= -jump;
+    }
+
+    /// <summary>How many straight steps along <paramref name="dir"/> the goal is from the cell; 0 when it is not on that ray.</summary>
+    private int StepsToGoal(int cell, int dir)
+    {
+        var x = cell % width;
+        var z = cell / width;
+        return dir switch
+        {
+            0 => z == goalZ && goalX > x ? goalX - x : 0,
+            2 => z == goalZ && goalX < x ? x - goalX : 0,
+            1 => x == goalX && goalZ > z ? goalZ - z : 0,
+            _ => x == goalX && goalZ < z ? z - goalZ : 0,
+        };
     }
 
     private static float Estimate(int x, int z, int gx, int gz)
