@@ -25,6 +25,7 @@ internal static class LitShader
 
         out vec3 fragPosition;
         out vec2 fragTexCoord;
+        out vec2 fragRawTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
 
@@ -32,6 +33,7 @@ internal static class LitShader
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
+            fragRawTexCoord = vertexTexCoord;
             fragNormal = mat3(matNormal) * vertexNormal;
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -44,11 +46,15 @@ internal static class LitShader
         #define MAX_SPOT 4
         in vec3 fragPosition;
         in vec2 fragTexCoord;
+        in vec2 fragRawTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
 
         uniform sampler2D texture0;
         uniform sampler2D texture1;
+        uniform sampler2D texture2;
+        uniform int bumpOn;
+        uniform vec4 bumpTransform;
         uniform vec4 colDiffuse;
         uniform int unlit;
 
@@ -91,6 +97,25 @@ internal static class LitShader
             if (unlit == 0)
             {
                 vec3 n = normalize(fragNormal);
+                if (bumpOn != 0)
+                {
+                    // Tangents from the screen-space change of position and bump coordinates, so no
+                    // tangent data is needed. k's sign keeps the frame pointing the way u and v grow
+                    // whichever way the cross product turns.
+                    vec2 uv = fragRawTexCoord * bumpTransform.xy + bumpTransform.zw;
+                    vec3 dp1 = dFdx(fragPosition);
+                    vec3 dp2 = dFdy(fragPosition);
+                    vec2 duv1 = dFdx(uv);
+                    vec2 duv2 = dFdy(uv);
+                    vec3 dp2perp = cross(dp2, n);
+                    vec3 dp1perp = cross(n, dp1);
+                    float k = dot(n, cross(dp1, dp2)) < 0.0 ? -1.0 : 1.0;
+                    vec3 t = (dp2perp * duv1.x + dp1perp * duv2.x) * k;
+                    vec3 b = (dp2perp * duv1.y + dp1perp * duv2.y) * k;
+                    float scale = inversesqrt(max(max(dot(t, t), dot(b, b)), 1e-20));
+                    vec3 bump = texture(texture2, uv).xyz * 2.0 - 1.0;
+                    n = normalize(t * scale * bump.x + b * scale * bump.y + n * bump.z);
+                }
                 vec3 v = toEye / max(eyeDistance, 1e-5);
                 vec3 light = ambient;
                 vec3 shine = vec3(0.0);

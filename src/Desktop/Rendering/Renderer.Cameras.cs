@@ -227,6 +227,19 @@ public sealed partial class Renderer
         var unlit = material.Unlit ? 1 : 0;
         Rlgl.SetUniform(loc.Unlit, &unlit, (int)ShaderUniformDataType.Int, 1);
 
+        var bump = material.GetTexture(EngineMaterial.BumpMapName);
+        var bumpOn = bump is null ? 0 : 1;
+        Rlgl.SetUniform(loc.BumpOn, &bumpOn, (int)ShaderUniformDataType.Int, 1);
+        if (bump is not null)
+        {
+            var bumpScale = material.GetTextureScale(EngineMaterial.BumpMapName);
+            var bumpOffset = material.GetTextureOffset(EngineMaterial.BumpMapName);
+            var bumpTransform = new Vector4(bumpScale.X, bumpScale.Y, bumpOffset.X, bumpOffset.Y);
+            Rlgl.SetUniform(loc.BumpTransform, &bumpTransform, (int)ShaderUniformDataType.Vec4, 1);
+            Rlgl.ActiveTextureSlot(2);
+            Rlgl.EnableTexture(textures.Get(bump).Id);
+        }
+
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(material.MainTexture is { } texture ? textures.Get(texture).Id : Rlgl.GetTextureIdDefault());
         if (!Rlgl.EnableVertexArray(gpu.Native.VaoId))

@@ -91,6 +91,8 @@ public sealed partial class Renderer
 
         Rlgl.SetUniform(loc.Texture0, &zero, (int)ShaderUniformDataType.Int, 1);
         Rlgl.SetUniform(loc.Texture1, &one, (int)ShaderUniformDataType.Int, 1);
+        var two = 2;
+        Rlgl.SetUniform(loc.Texture2, &two, (int)ShaderUniformDataType.Int, 1);
         Rlgl.SetUniform(loc.ViewPos, &eye, (int)ShaderUniformDataType.Vec3, 1);
         Rlgl.SetUniform(loc.Ambient, &ambient, (int)ShaderUniformDataType.Vec3, 1);
         Rlgl.SetUniform(loc.SunDirection, &sunDirection, (int)ShaderUniformDataType.Vec3, 1);

@@ -108,7 +108,7 @@ public sealed partial class Renderer : IDisposable
     /// <summary>Where the lit shader's uniforms are.</summary>
     private readonly struct ShaderLocations
     {
-        public readonly int Mvp, Model, Normal, TexTransform, Color, Unlit, Texture0, Texture1;
+        public readonly int Mvp, Model, Normal, TexTransform, Color, Unlit, Texture0, Texture1, Texture2, BumpOn, BumpTransform;
         public readonly int ViewPos, Ambient, SunDirection, SunColor;
         public readonly int PointCount, PointPosition, PointColor;
         public readonly int SpotCount, SpotPosition, SpotDirection, SpotColor, CookieOn, CookieRight, CookieUp;
@@ -124,6 +124,9 @@ public sealed partial class Renderer : IDisposable
             Unlit = Raylib.GetShaderLocation(shader, "unlit");
             Texture0 = Raylib.GetShaderLocation(shader, "texture0");
             Texture1 = Raylib.GetShaderLocation(shader, "texture1");
+            Texture2 = Raylib.GetShaderLocation(shader, "texture2");
+            BumpOn = Raylib.GetShaderLocation(shader, "bumpOn");
+            BumpTransform = Raylib.GetShaderLocation(shader, "bumpTransform");
             ViewPos = Raylib.GetShaderLocation(shader, "viewPos");
             Ambient = Raylib.GetShaderLocation(shader, "ambient");
             SunDirection = Raylib.GetShaderLocation(shader, "sunDirection");

@@ -79,6 +79,33 @@ public sealed class Texture
         return t;
     }
 
+    /// <summary>
+    /// A bump map ("_BumpMap") from a height field: each pixel holds the surface's normal in the
+    /// texture's own frame (x along u, y along v, z out of the surface), packed into 0..1.
+    /// <paramref name="strength"/> is how many texture pixels one unit of height rises over.
+    /// </summary>
+    public static Texture NormalMap(int width, int height, Func<int, int, float> heightAt, float strength = 1f, string name = "normal map")
+    {
+        ArgumentNullException.ThrowIfNull(heightAt);
+        var heights = new float[width * height];
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                heights[(y * width) + x] = heightAt(x, y);
+            }
+        }
+
+        float At(int x, int y) => heights[(((y + height) % height) * width) + ((x + width) % width)];
+        return Generate(width, height, (x, y) =>
+        {
+            var dx = (At(x + 1, y) - At(x - 1, y)) * 0.5f * strength;
+            var dy = (At(x, y + 1) - At(x, y - 1)) * 0.5f * strength;
+            var n = System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(-dx, -dy, 1f));
+            return new Color((n.X * 0.5f) + 0.5f, (n.Y * 0.5f) + 0.5f, (n.Z * 0.5f) + 0.5f, 1f);
+        }, name);
+    }
+
     public void SetPixel(int x, int y, Color color)
     {
         var i = (y * Width + x) * 4;

@@ -65,8 +65,22 @@ public static class RangeScene
         var floor = Shapes.Solid(world, "Floor", Primitives.Plane(), Color.White, new Vector3(0f, 0f, 20f), new Vector3(1.2f, 1f, 5f), concrete);
         floor.GetComponent<MeshRenderer>()!.Material!.MainTextureScale = new Vector2(3f, 12f);
         var wall = new Color(0.55f, 0.5f, 0.45f, 1f);
-        Shapes.Solid(world, "Left Wall", Primitives.Cube(), wall, new Vector3(-6f, 2f, 20f), new Vector3(0.3f, 4f, 50f));
-        Shapes.Solid(world, "Right Wall", Primitives.Cube(), wall, new Vector3(6f, 2f, 20f), new Vector3(0.3f, 4f, 50f));
+        var blocks = Texture.NormalMap(64, 64, (x, y) =>
+        {
+            // Blocks in rows, each row shifted half a block, with sunken joints between them.
+            var row = y / 16;
+            var bx = (x + (row % 2 * 16)) % 32;
+            var by = y % 16;
+            var edge = Math.Min(Math.Min(bx, 31 - bx), Math.Min(by, 15 - by));
+            return Math.Min(edge, 2) * 1.5f;
+        }, 1f, "block joints");
+        foreach (var (name, x) in new[] { ("Left Wall", -6f), ("Right Wall", 6f) })
+        {
+            var side = Shapes.Solid(world, name, Primitives.Cube(), wall, new Vector3(x, 2f, 20f), new Vector3(0.3f, 4f, 50f));
+            var material = side.GetComponent<MeshRenderer>()!.Material!;
+            material.SetTexture(Material.BumpMapName, blocks);
+            material.SetTextureScale(Material.BumpMapName, new Vector2(40f, 6f));
+        }
         Shapes.Solid(world, "Ceiling Slab", Primitives.Cube(), new Color(0.3f, 0.3f, 0.32f, 1f), new Vector3(0f, 4.1f, 20f), new Vector3(12f, 0.2f, 50f));
 
         for (var i = 0; i < 4; i++)
