@@ -17,6 +17,7 @@ public abstract partial class Behaviour : Component
     internal bool live; // enabled hooks ran and the disabled hooks have not
     internal bool pendingStart;
     internal Hooks hooks;
+    internal int runOrder;
     internal readonly int[] slots = [-1, -1, -1, -1];
 
     /// <summary>An enabled behaviour on an active object gets its frame hooks.</summary>

@@ -1,13 +1,18 @@
 namespace Plumbrels.Engine;
 
 /// <summary>
-/// The behaviours that get one hook, in the order they joined. Removal leaves a hole that the
-/// next <see cref="Compact"/> closes, so a list can change while it is being walked.
+/// The behaviours that get one hook, sorted by run order and then by the order they joined.
+/// Removal leaves a hole that the next <see cref="Compact"/> closes; behaviours that join while the
+/// list is being walked wait until the walk ends, so a walk never sees an entry twice.
 /// </summary>
 internal sealed class HookList(int slotIndex)
 {
+    private const int Waiting = -2;
+
+    private readonly List<Behaviour> joining = [];
     private Behaviour?[] items = new Behaviour?[64];
     private int holes;
+    private bool walking;
 
     public int Count { get; private set; }
 
@@ -15,31 +20,54 @@ internal sealed class HookList(int slotIndex)
 
     public void Add(Behaviour behaviour)
     {
-        if (behaviour.slots[slotIndex] >= 0)
+        if (behaviour.slots[slotIndex] != -1)
         {
             return;
         }
 
-        if (Count == items.Length)
+        if (walking)
         {
-            Array.Resize(ref items, items.Length * 2);
+            behaviour.slots[slotIndex] = Waiting;
+            joining.Add(behaviour);
+            return;
         }
 
-        behaviour.slots[slotIndex] = Count;
-        items[Count++] = behaviour;
+        Insert(behaviour);
     }
 
     public void Remove(Behaviour behaviour)
     {
         var slot = behaviour.slots[slotIndex];
-        if (slot < 0)
+        if (slot == Waiting)
         {
-            return;
+            joining.Remove(behaviour);
+        }
+        else if (slot >= 0)
+        {
+            items[slot] = null;
+            holes++;
         }
 
-        items[slot] = null;
         behaviour.slots[slotIndex] = -1;
-        holes++;
+    }
+
+    /// <summary>Starts a walk over the first <see cref="Count"/> entries; returns that count.</summary>
+    public int BeginWalk()
+    {
+        walking = true;
+        return Count;
+    }
+
+    public void EndWalk()
+    {
+        walking = false;
+        for (var i = 0; i < joining.Count; i++)
+        {
+            joining[i].slots[slotIndex] = -1;
+            Insert(joining[i]);
+        }
+
+        joining.Clear();
     }
 
     public void Compact()
@@ -65,5 +93,37 @@ internal sealed class HookList(int slotIndex)
         Array.Clear(items, write, Count - write);
         Count = write;
         holes = 0;
+    }
+
+    private void Insert(Behaviour behaviour)
+    {
+        if (Count == items.Length)
+        {
+            Array.Resize(ref items, items.Length * 2);
+        }
+
+        // Sorted by run order; the usual case (same or higher order than the last entry) appends.
+        var order = behaviour.runOrder;
+        var at = Count;
+        while (at > 0 && (items[at - 1] is null || items[at - 1]!.runOrder > order))
+        {
+            at--;
+        }
+
+        if (at < Count)
+        {
+            Array.Copy(items, at, items, at + 1, Count - at);
+            for (var i = at + 1; i <= Count; i++)
+            {
+                if (items[i] is { } moved)
+                {
+                    moved.slots[slotIndex] = i;
+                }
+            }
+        }
+
+        behaviour.slots[slotIndex] = at;
+        items[at] = behaviour;
+        Count++;
     }
 }

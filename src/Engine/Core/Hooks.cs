@@ -18,8 +18,13 @@ internal enum Hooks
 internal static class HookTable
 {
     private static readonly ConcurrentDictionary<Type, Hooks> Cache = new();
+    private static readonly ConcurrentDictionary<Type, int> Orders = new();
 
     public static Hooks For(Type type) => Cache.GetOrAdd(type, Scan);
+
+    /// <summary>The type's run order from <see cref="RunOrderAttribute"/>, 0 without one.</summary>
+    public static int OrderOf(Type type) => Orders.GetOrAdd(type, static t =>
+        t.GetCustomAttributes(typeof(RunOrderAttribute), true) is [RunOrderAttribute a, ..] ? a.Order : 0);
 
     private static Hooks Scan(Type type)
     {

@@ -77,7 +77,7 @@ public sealed partial class World
     private void RunFixedHooks()
     {
         var list = fixedHooks;
-        var count = list.Count;
+        var count = list.BeginWalk();
         for (var i = 0; i < count; i++)
         {
             var b = list[i];
@@ -95,12 +95,14 @@ public sealed partial class World
                 ReportError(b, nameof(Behaviour.OnFixedStep), e);
             }
         }
+
+        list.EndWalk();
     }
 
     private void RunFrameHooks()
     {
         var list = frameHooks;
-        var count = list.Count;
+        var count = list.BeginWalk();
         for (var i = 0; i < count; i++)
         {
             var b = list[i];
@@ -118,12 +120,14 @@ public sealed partial class World
                 ReportError(b, nameof(Behaviour.OnFrame), e);
             }
         }
+
+        list.EndWalk();
     }
 
     private void RunAfterFrameHooks()
     {
         var list = afterFrameHooks;
-        var count = list.Count;
+        var count = list.BeginWalk();
         for (var i = 0; i < count; i++)
         {
             var b = list[i];
@@ -141,12 +145,14 @@ public sealed partial class World
                 ReportError(b, nameof(Behaviour.OnAfterFrame), e);
             }
         }
+
+        list.EndWalk();
     }
 
     private void RunInterfaceHooks()
     {
         var list = interfaceHooks;
-        var count = list.Count;
+        var count = list.BeginWalk();
         for (var i = 0; i < count; i++)
         {
             var b = list[i];
@@ -164,6 +170,8 @@ public sealed partial class World
                 ReportError(b, nameof(Behaviour.OnInterface), e);
             }
         }
+
+        list.EndWalk();
     }
 
     private void CompactLists()

@@ -57,6 +57,7 @@ public sealed partial class World
         if (component is Behaviour b)
         {
             b.hooks = HookTable.For(b.GetType());
+            b.runOrder = HookTable.OrderOf(b.GetType());
         }
 
         if (component.SceneObject.ActiveInHierarchy)

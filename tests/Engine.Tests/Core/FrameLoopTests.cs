@@ -143,3 +143,42 @@ public class FrameLoopTests
         Assert.True(obj.IsDestroyed);
     }
 }
+
+[RunOrder(-10)]
+internal sealed class EarlyProbe : Behaviour
+{
+    public List<string> Journal { get; set; } = [];
+
+    protected internal override void OnFrame() => Journal.Add("early");
+}
+
+public class RunOrderTests
+{
+    [Fact]
+    public void ALowerRunOrderRunsFirstWhateverTheCreationOrderAndJoiningDuringAWalkWaits()
+    {
+        var (world, host) = Fixture.Make();
+        var journal = new List<string>();
+        var late = world.CreateObject().AddComponent<Probe>();
+        late.Journal = journal;
+        late.Label = "plain";
+        var early = world.CreateObject().AddComponent<EarlyProbe>();
+        early.Journal = journal;
+        host.Step();
+        journal.Clear();
+
+        host.Step();
+        Assert.Equal(["early", "plain.frame"], journal.Where(j => j is "early" or "plain.frame"));
+
+        // Re-enabled from inside a frame hook: it joins after the walk, so nobody runs twice.
+        early.Enabled = false;
+        late.OnFrameAction = _ => early.Enabled = true;
+        journal.Clear();
+        host.Step();
+        Assert.Equal(["plain.frame"], journal.Where(j => j is "early" or "plain.frame"));
+        late.OnFrameAction = null;
+        journal.Clear();
+        host.Step();
+        Assert.Equal(["early", "plain.frame"], journal.Where(j => j is "early" or "plain.frame"));
+    }
+}
