@@ -10,7 +10,6 @@ public sealed partial class PhysicsWorld
     private const float FarAway = 100_000f;
 
     private readonly List<IDynamicTreeProxy> candidates = [];
-    private readonly HitComparer hitComparer = new();
     private DynamicTree.RayCastFilterPre rayPre = null!;
     private DynamicTree.RayCastFilterPost rayPost = null!;
     private DynamicTree.SweepCastFilterPre sweepPre = null!;
@@ -124,7 +123,7 @@ public sealed partial class PhysicsWorld
         }
 
         candidates.Clear();
-        results.Sort(hitComparer);
+        SortByDistance(results);
         return results.Count;
     }
 
@@ -324,7 +323,7 @@ public sealed partial class PhysicsWorld
         }
 
         candidates.Clear();
-        results.Sort(hitComparer);
+        SortByDistance(results);
         return results.Count;
     }
 
@@ -371,12 +370,23 @@ public sealed partial class PhysicsWorld
             : JQuaternion.Identity;
     }
 
-    private sealed class HitComparer : IComparer<RaycastHit>
+    /// <summary>Nearest first, ties by collider; an insertion sort, as hits are few (and List.Sort would allocate).</summary>
+    private static void SortByDistance(List<RaycastHit> hits)
     {
-        public int Compare(RaycastHit x, RaycastHit y)
+        for (var i = 1; i < hits.Count; i++)
         {
-            var byDistance = x.Distance.CompareTo(y.Distance);
-            return byDistance != 0 ? byDistance : x.Collider.id.CompareTo(y.Collider.id);
+            var hit = hits[i];
+            var j = i - 1;
+            while (j >= 0 && Before(hit, hits[j]))
+            {
+                hits[j + 1] = hits[j];
+                j--;
+            }
+
+            hits[j + 1] = hit;
         }
     }
+
+    private static bool Before(in RaycastHit a, in RaycastHit b) =>
+        a.Distance < b.Distance || (a.Distance == b.Distance && a.Collider.id < b.Collider.id);
 }
