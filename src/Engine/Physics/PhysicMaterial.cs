@@ -1,6 +1,10 @@
 namespace Plumbrels.Engine.Physics;
 
-/// <summary>Surface properties of a collider. Changes take effect on the next physics step.</summary>
+/// <summary>
+/// Surface properties of a collider. Changes take effect on the next physics step. Two touching
+/// sides use their static friction while they move against each other at under 5 cm/s, their
+/// dynamic friction once they slide.
+/// </summary>
 public sealed class PhysicMaterial
 {
     private float dynamicFriction = 0.6f;

@@ -310,20 +310,4 @@ public sealed partial class PhysicsWorld
         (ContactEventKind.Stay, true) => nameof(Behaviour.OnTriggerStay),
         _ => nameof(Behaviour.OnTriggerEnd),
     };
-
-    private void ClearPairs()
-    {
-        foreach (var pair in pairOrder)
-        {
-            pair.Release();
-            pairPool.Push(pair);
-        }
-
-        pairOrder.Clear();
-        contactPairs.Clear();
-        triggerPairs.Clear();
-        triggerHits.Clear();
-        events.Clear();
-        endedPairs.Clear();
-    }
 }

@@ -236,16 +236,25 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            PairMaterial(a.Owner, b.Owner, out cd.Friction, out cd.Restitution);
+            var slip = (cd.Body1.Data.Velocity - cd.Body2.Data.Velocity).LengthSquared();
+            PairMaterial(a.Owner, b.Owner, slip, out cd.Friction, out cd.Restitution);
         }
     }
 
-    /// <summary>The friction and bounce of two touching colliders, by their materials' combine rules.</summary>
-    internal static void PairMaterial(Collider a, Collider b, out float friction, out float bounce)
+    // Below this relative speed (squared, m²/s²) two touching sides hold with their static friction.
+    private const float StaticSlipSquared = 0.05f * 0.05f;
+
+    /// <summary>
+    /// The friction and bounce of two touching colliders, by their materials' combine rules: static
+    /// friction while they barely move against each other, dynamic friction once they slide.
+    /// </summary>
+    internal static void PairMaterial(Collider a, Collider b, float slipSquared, out float friction, out float bounce)
     {
         var ma = a.MaterialOrNull ?? DefaultMaterial;
         var mb = b.MaterialOrNull ?? DefaultMaterial;
-        friction = PhysicMaterial.Combine(ma.DynamicFriction, ma.FrictionCombine, mb.DynamicFriction, mb.FrictionCombine);
+        friction = slipSquared < StaticSlipSquared
+            ? PhysicMaterial.Combine(ma.StaticFriction, ma.FrictionCombine, mb.StaticFriction, mb.FrictionCombine)
+            : PhysicMaterial.Combine(ma.DynamicFriction, ma.FrictionCombine, mb.DynamicFriction, mb.FrictionCombine);
         bounce = PhysicMaterial.Combine(ma.Bounciness, ma.BounceCombine, mb.Bounciness, mb.BounceCombine);
     }
 

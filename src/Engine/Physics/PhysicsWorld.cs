@@ -27,6 +27,22 @@ public sealed partial class PhysicsWorld
     private readonly List<IDynamicTreeProxy> scratchProxies = [];
     private int nextColliderId = 1;
 
+    static PhysicsWorld()
+    {
+        // The simulation's own warnings and errors go to our log; its chatter does not.
+        Jitter2.Logger.Listener = static (level, message) =>
+        {
+            if (level == Jitter2.Logger.LogLevel.Error)
+            {
+                Log.Error($"Physics: {message}");
+            }
+            else if (level == Jitter2.Logger.LogLevel.Warning)
+            {
+                Log.Warning($"Physics: {message}");
+            }
+        };
+    }
+
     internal PhysicsWorld(World world)
     {
         this.world = world;
@@ -621,10 +637,13 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>The scene is going: nothing is left for the next one but what was kept across loads.</summary>
+    /// <summary>
+    /// The scene is going. Its colliders leave as their objects are destroyed, and whatever was kept
+    /// across the load hears the ends of its contacts with them at the next step, as usual.
+    /// </summary>
     internal void OnSceneUnloaded()
     {
-        ClearPairs();
+        triggerHits.Clear();
     }
 
     private static JBody? SimBody(Collider c) => c.body?.body ?? c.ownBody;

@@ -18,9 +18,10 @@ internal sealed class TriggerFilter(PhysicsWorld physics) : INarrowPhaseFilter
         {
             // A new contact takes its bounce and friction from the two bodies as it is made: give
             // both bodies this pair's values so the simulation's own rule has nothing to decide.
-            PhysicsWorld.PairMaterial(a.Owner, b.Owner, out var friction, out var bounce);
             var bodyA = a.RigidBody;
             var bodyB = b.RigidBody;
+            var slip = (bodyA.Data.Velocity - bodyB.Data.Velocity).LengthSquared();
+            PhysicsWorld.PairMaterial(a.Owner, b.Owner, slip, out var friction, out var bounce);
             bodyA.Friction = friction;
             bodyA.Restitution = bounce;
             bodyB.Friction = friction;

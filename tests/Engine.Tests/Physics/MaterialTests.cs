@@ -62,6 +62,27 @@ public class MaterialTests
         }
     }
 
+    [Theory]
+    [InlineData(0.6f, 0.1f, true)] // holds: static friction beats the 20° slope (tan 20° ≈ 0.36)
+    [InlineData(0.1f, 0.1f, false)]
+    public void StaticFrictionHoldsABoxOnASlope(float staticFriction, float dynamicFriction, bool holds)
+    {
+        var (world, host) = PhysicsFixture.Make();
+        var slope = PhysicsFixture.Floor(world);
+        slope.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 20f * MathF.PI / 180f);
+        slope.Material = new PhysicMaterial(dynamicFriction, staticFriction) { FrictionCombine = PhysicCombine.Minimum };
+        var crate = PhysicsFixture.Crate(world, Vector3.Zero, Vector3.One);
+        crate.Transform.Rotation = slope.Transform.Rotation;
+        crate.Transform.Position = slope.Transform.TransformPoint(new Vector3(0f, 0.5f + 0.5f, 0f));
+        crate.Material = new PhysicMaterial(1f, 1f);
+        var start = crate.Transform.Position;
+
+        host.RunFor(2);
+
+        var moved = Vector3.Distance(start, crate.Transform.Position);
+        Assert.True(holds ? moved < 0.05f : moved > 0.5f, $"moved {moved}");
+    }
+
     [Fact]
     public void CombineRulesRankMaximumOverMultiplyOverMinimumOverAverage()
     {
