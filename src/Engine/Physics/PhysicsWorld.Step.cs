@@ -215,8 +215,13 @@ public sealed partial class PhysicsWorld
                 var rotation = jb.Orientation.ToN();
                 t.SetPositionAndRotation(jb.Position.ToN() - Vector3.Transform(rb.CenterOfMass, rotation), rotation);
             }
+        }
 
-            rb.syncedVersion = t.Version;
+        // Only now, when every body (parents first) has written its pose, is each transform where
+        // the simulation has it.
+        foreach (var rb in bodies)
+        {
+            rb.syncedVersion = rb.Transform.Version;
             foreach (var c in rb.colliders)
             {
                 c.syncedVersion = c.Transform.Version;

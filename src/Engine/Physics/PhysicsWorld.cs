@@ -436,7 +436,7 @@ public sealed partial class PhysicsWorld
         jb.Orientation = t.Rotation.ToJ();
         jb.Position = (t.Position + Vector3.Transform(rb.CenterOfMass, t.Rotation)).ToJ();
         rb.body = jb;
-        bodies.Add(rb);
+        InsertByDepth(rb);
 
         // Colliders already in the simulation on this object or below it now belong to this body.
         scratchColliders.Clear();
@@ -462,6 +462,33 @@ public sealed partial class PhysicsWorld
         rb.syncedVersion = t.Version;
         freshBodies.Add(rb);
         MarkJointsDirty();
+    }
+
+    /// <summary>
+    /// Keeps bodies ordered parents first, so that a body under another body (a ragdoll's limbs)
+    /// writes its pose after its parent has moved it.
+    /// </summary>
+    private void InsertByDepth(RigidBody rb)
+    {
+        rb.depth = Depth(rb.Transform);
+        var index = bodies.Count;
+        while (index > 0 && bodies[index - 1].depth > rb.depth)
+        {
+            index--;
+        }
+
+        bodies.Insert(index, rb);
+    }
+
+    private static int Depth(Transform t)
+    {
+        var depth = 0;
+        for (var p = t.Parent; p is not null; p = p.Parent)
+        {
+            depth++;
+        }
+
+        return depth;
     }
 
     internal void Unregister(RigidBody rb)

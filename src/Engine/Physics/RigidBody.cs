@@ -40,6 +40,7 @@ public sealed partial class RigidBody : Component
     internal Quaternion targetRotation = Quaternion.Identity;
     internal Vector3 stepVelocity;
     internal bool kinematicMoving;
+    internal int depth;
 
     public float Mass
     {
