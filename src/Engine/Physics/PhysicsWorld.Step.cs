@@ -6,6 +6,9 @@ namespace Plumbrels.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    // A kinematic body asked to move further than this in one step jumps there instead of travelling.
+    private const float TeleportDistance = 5f;
+
     private readonly List<RigidBody> freshBodies = [];
     private readonly List<Collider> freshColliders = [];
     private int stepIndex;
@@ -53,6 +56,13 @@ public sealed partial class PhysicsWorld
                 rb.targetRotation = rotation;
                 rb.kinematicMoving = rb.hasMoveTarget || rb.hasRotationTarget || moved;
                 var centre = position + Vector3.Transform(rb.CenterOfMass, rotation);
+                if (Vector3.DistanceSquared(centre, jb.Position.ToN()) > TeleportDistance * TeleportDistance)
+                {
+                    // Put somewhere else (a respawn), not travelling: no sweep through everything between.
+                    jb.Orientation = rotation.ToJ();
+                    jb.Position = centre.ToJ();
+                }
+
                 var velocity = (centre - jb.Position.ToN()) / delta;
                 var angular = AngularVelocityBetween(jb.Orientation.ToN(), rotation, delta);
                 jb.Velocity = velocity.ToJ();
