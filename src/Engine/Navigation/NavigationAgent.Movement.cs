@@ -87,6 +87,13 @@ public sealed partial class NavigationAgent
         if (hasPath)
         {
             var remaining = Remaining();
+            if (remaining <= 1e-4f)
+            {
+                // Already there (a destination where the agent stands): the walk is over.
+                hasPath = false;
+                currentSpeed = 0f;
+            }
+
             var desired = 0f;
             if (!IsStopped)
             {

@@ -28,8 +28,6 @@ public sealed partial class NavigationAgent : Behaviour
     /// <summary>How wide the agent is; the mesh keeps baked agents this far from walls.</summary>
     public float Radius { get; set; } = 0.5f;
 
-    public float Height { get; set; } = 2f;
-
     /// <summary>How far above the mesh the object's origin is held.</summary>
     public float BaseOffset { get; set; }
 

@@ -5,7 +5,10 @@ namespace Plumbrels.Engine.Navigation;
 /// <summary>What a navigation mesh is baked over and for which agents.</summary>
 public sealed class NavigationBakeSettings
 {
-    /// <summary>The box to cover: cells across its X and Z extent, probed from its top down to its bottom.</summary>
+    /// <summary>
+    /// The box to cover: cells across its X and Z extent, probed from its top down to its bottom. Its
+    /// sides are not edges: ground that goes on past them is not kept clear of them.
+    /// </summary>
     public Bounds Area { get; set; }
 
     /// <summary>The side of one grid cell in metres.</summary>

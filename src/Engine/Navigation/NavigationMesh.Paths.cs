@@ -166,12 +166,6 @@ public sealed partial class NavigationMesh
         }
 
         // Jump points back to the start, then every cell between them.
-        var points = 0;
-        for (var cell = goalCell; cell >= 0; cell = cameFrom[cell])
-        {
-            points++;
-        }
-
         count = 1;
         var previous = -1;
         for (var cell = goalCell; cell >= 0; cell = cameFrom[cell])
@@ -206,7 +200,7 @@ public sealed partial class NavigationMesh
             cell = back;
         }
 
-        return points > 0;
+        return true;
     }
 
     /// <summary>The length in cells of the search's way between two cells (a diagonal step is √2); -1 if there is none.</summary>
@@ -378,6 +372,21 @@ public sealed partial class NavigationMesh
         if (Vector3.DistanceSquared(path[path.Count - 1], end) > 1e-8f || path.Count == 1)
         {
             path.Add(end);
+        }
+
+        // A corner whose neighbours see each other is not needed.
+        for (var i = 1; i < path.Count - 1;)
+        {
+            var before = path[i - 1];
+            var after = path[i + 1];
+            if (Trace(before.X, before.Z, after.X, after.Z, out _, out _))
+            {
+                path.RemoveAt(i);
+            }
+            else
+            {
+                i++;
+            }
         }
     }
 

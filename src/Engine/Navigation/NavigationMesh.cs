@@ -4,11 +4,11 @@ using Plumbrels.Engine.Mathematics;
 namespace Plumbrels.Engine.Navigation;
 
 /// <summary>
-/// The walkable ground of a scene as a grid of cells seen from above, one surface height per cell,
-/// baked from downward probes. Neighbouring cells are linked when an agent can walk from one to the
+/// The walkable ground of a scene as a grid of cells seen from above, one surface height per cell
+/// (the topmost: there is no walking under a bridge), baked from downward probes. Neighbouring cells are linked when an agent can walk from one to the
 /// other (both walkable, the height step small enough); diagonal links need both straight links
-/// around them, so paths never cut a corner. Paths are found with A* over the links and pulled
-/// straight where the ground allows.
+/// around them, so paths never cut a corner. Paths are found with A* over the links, jumping along
+/// straight runs, and pulled straight where the ground allows.
 /// </summary>
 public sealed partial class NavigationMesh
 {

@@ -41,6 +41,12 @@ public sealed class NavigationPath
         Status = PathStatus.Invalid;
     }
 
+    internal void RemoveAt(int index)
+    {
+        Array.Copy(corners, index + 1, corners, index, Count - index - 1);
+        Count--;
+    }
+
     internal void Add(Vector3 corner)
     {
         if (Count == corners.Length)

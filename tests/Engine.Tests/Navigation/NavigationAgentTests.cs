@@ -222,6 +222,12 @@ public class NavigationAgentTests
 
         Assert.True(agent.Warp(new Vector3(3f, 0.7f, 6f)));
         Assert.Equal(new Vector3(3f, 0f, 6f), agent.Transform.Position);
+
+        // Sent to where it stands, it has a path at once and is done with it the next frame.
+        Assert.True(agent.SetDestination(new Vector3(3f, 0f, 6f)));
+        Assert.True(agent.HasPath);
+        host.Step();
+        Assert.False(agent.HasPath);
         Assert.False(agent.Warp(new Vector3(3f, 0f, 60f)));
         Assert.True(agent.SetDestination(new Vector3(3f, 0f, -6f)));
         Assert.True(host.RunUntil(() => !agent.HasPath, 300));

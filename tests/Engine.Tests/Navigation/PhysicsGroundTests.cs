@@ -70,4 +70,20 @@ public class PhysicsGroundTests
             new PhysicsNavigationProbe(world.Physics, 1 << 3)));
         Assert.Equal(0, other.WalkableCells);
     }
+
+    [Fact]
+    public void ABakeAskedForInsideABuildWaitsForItsColliders()
+    {
+        var world = new World { RethrowErrors = true };
+        var settings = new NavigationBakeSettings { Area = Bounds.FromMinMax(new Vector3(-5f, -2f, -5f), new Vector3(5f, 5f, 5f)) };
+        using (world.BeginBuild())
+        {
+            Box(world, "floor", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f), 0);
+            Assert.True(world.Navigation.Bake(settings));
+        }
+
+        Assert.True(world.Navigation.IsBaked);
+        Assert.True(world.Navigation.IsWalkable(Vector3.Zero));
+        Assert.True(world.Navigation.WalkableCells > 1000);
+    }
 }
