@@ -24,6 +24,7 @@ public sealed partial class FPSPlayer
         }
 
         mainCamTransform = World.MainCamera?.Transform;
+        IronsightsComponent = GetComponent<Plumbrels.Game.Weapons.Ironsights>();
         InputComponent = GetComponent<InputControl>();
         FPSWalkerComponent = GetComponent<FPSRigidBodyWalker>();
         MouseLookComponent = mainCamTransform?.Parent?.Owner.GetComponent<SmoothMouseLook>();

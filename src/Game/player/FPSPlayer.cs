@@ -17,6 +17,7 @@ namespace Plumbrels.Game.Player;
 public sealed partial class FPSPlayer : Behaviour
 {
     // Other behaviours, found at start.
+    public Ironsights? IronsightsComponent;
     public InputControl? InputComponent;
     public FPSRigidBodyWalker? FPSWalkerComponent;
 

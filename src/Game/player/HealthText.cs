@@ -1,4 +1,3 @@
-using System.Globalization;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Interface;
 using Plumbrels.Engine.Mathematics;
@@ -8,6 +7,8 @@ namespace Plumbrels.Game.Player;
 /// <summary>Shows "Health : " and the value the player state writes; redraws only on a change.</summary>
 public sealed class HealthText : Behaviour
 {
+    private static readonly HudLabel Label = new("Health : ");
+
     public float healthGui;
     public float oldHealthGui = -512f;
     public Color textColor = Color.White;
@@ -42,7 +43,7 @@ public sealed class HealthText : Behaviour
         {
             guiTextComponent.Value = healthGui < 0f && !showNegativeHP
                 ? "Health : 0"
-                : "Health : " + healthGui.ToString(CultureInfo.InvariantCulture);
+                : Label.For(healthGui);
         }
 
         oldHealthGui = healthGui;

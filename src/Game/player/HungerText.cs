@@ -1,4 +1,3 @@
-using System.Globalization;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Interface;
 using Plumbrels.Engine.Mathematics;
@@ -8,6 +7,8 @@ namespace Plumbrels.Game.Player;
 /// <summary>Shows "Hunger : " and the value the player state writes; redraws only on a change.</summary>
 public sealed class HungerText : Behaviour
 {
+    private static readonly HudLabel Label = new("Hunger : ");
+
     public float hungerGui;
     public float oldHungerGui = -512f;
     public Color textColor = Color.White;
@@ -39,7 +40,7 @@ public sealed class HungerText : Behaviour
 
         if (guiTextComponent is not null)
         {
-            guiTextComponent.Value = "Hunger : " + hungerGui.ToString(CultureInfo.InvariantCulture);
+            guiTextComponent.Value = Label.For(hungerGui);
         }
 
         oldHungerGui = hungerGui;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Interface;
 using Plumbrels.Engine.Mathematics;
@@ -8,6 +7,8 @@ namespace Plumbrels.Game.Player;
 /// <summary>Shows "Thirst : " and the value the player state writes; redraws only on a change.</summary>
 public sealed class ThirstText : Behaviour
 {
+    private static readonly HudLabel Label = new("Thirst : ");
+
     public float thirstGui;
     public float oldThirstGui = -512f;
     public Color textColor = Color.White;
@@ -39,7 +40,7 @@ public sealed class ThirstText : Behaviour
 
         if (guiTextComponent is not null)
         {
-            guiTextComponent.Value = "Thirst : " + thirstGui.ToString(CultureInfo.InvariantCulture);
+            guiTextComponent.Value = Label.For(thirstGui);
         }
 
         oldThirstGui = thirstGui;
