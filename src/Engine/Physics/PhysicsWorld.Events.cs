@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 
 namespace Plumbrels.Engine.Physics;
@@ -17,6 +18,60 @@ public sealed partial class PhysicsWorld
     internal int PairCount => pairOrder.Count;
 
     internal void RecordTriggerOverlap(Collider a, Collider b) => triggerHits.Add((a, b));
+
+    /// <summary>
+    /// The simulation never compares a kinematic body with static or other kinematic ones, so their
+    /// trigger overlaps (a moving trigger passing a wall, a platform entering a zone) are found here.
+    /// </summary>
+    private void FindKinematicOverlaps()
+    {
+        foreach (var rb in bodies)
+        {
+            if (!rb.IsKinematic)
+            {
+                continue;
+            }
+
+            foreach (var c in rb.colliders)
+            {
+                foreach (var shape in c.shapes)
+                {
+                    FindKinematicOverlaps(shape);
+                }
+            }
+        }
+    }
+
+    private void FindKinematicOverlaps(ColliderShape shape)
+    {
+        var box = shape.WorldBoundingBox;
+        scratchProxies.Clear();
+        var sink = new ProxySink(scratchProxies);
+        Simulation.DynamicTree.Query(ref sink, in box);
+        var body = shape.RigidBody;
+        var orientation = body.Orientation;
+        var position = body.Position;
+        foreach (var proxy in scratchProxies)
+        {
+            if (proxy is not ColliderShape other || other.RigidBody is not { } otherBody || ReferenceEquals(otherBody, body)
+                || otherBody.MotionType == Jitter2.Dynamics.MotionType.Dynamic
+                || (!shape.Owner.IsTrigger && !other.Owner.IsTrigger)
+                || !ShouldCollide(shape.Owner, other.Owner))
+            {
+                continue;
+            }
+
+            var otherOrientation = otherBody.Orientation;
+            var otherPosition = otherBody.Position;
+            var self = shape;
+            if (NarrowPhase.Overlap(in self, in other, in orientation, in otherOrientation, in position, in otherPosition))
+            {
+                RecordTriggerOverlap(shape.Owner, other.Owner);
+            }
+        }
+
+        scratchProxies.Clear();
+    }
 
     /// <summary>Turns this step's contacts and overlaps into begin, stay and end events.</summary>
     private void UpdatePairs()

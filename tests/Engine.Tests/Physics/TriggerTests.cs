@@ -108,6 +108,29 @@ public class TriggerTests
         Assert.Equal(["enter ball", "inside ball", "inside ball", "exit ball", "enter ball"], zoneLog.Entries);
     }
 
+    [Theory]
+    [InlineData(true)] // a moving trigger passes a wall
+    [InlineData(false)] // a moving platform passes through a zone
+    public void KinematicBodiesMeetStaticTriggers(bool movingTrigger)
+    {
+        var (world, host) = PhysicsFixture.Make();
+        var still = PhysicsFixture.Crate(world, new Vector3(0f, 0f, 5f), Vector3.One, body: false, name: "still");
+        var moving = PhysicsFixture.Crate(world, Vector3.Zero, Vector3.One, name: "moving");
+        moving.AttachedRigidBody!.IsKinematic = true;
+        (movingTrigger ? moving : still).IsTrigger = true;
+        var log = moving.SceneObject.AddComponent<ContactLog>();
+
+        for (var i = 0; i < 100; i++)
+        {
+            moving.Transform.Position += new Vector3(0f, 0f, 0.1f);
+            host.Step();
+        }
+
+        Assert.Equal(1, log.Count("enter still"));
+        Assert.Equal(1, log.Count("exit still"));
+        Assert.InRange(log.Count("inside still"), 15, 21);
+    }
+
     [Fact]
     public void EventsNameTheChildColliderAndReachTheBodyObject()
     {
