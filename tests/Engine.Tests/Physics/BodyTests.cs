@@ -52,3 +52,39 @@ public class NestedBodyTests
         Assert.Same(childBody, child.GetComponent<SphereCollider>()!.AttachedRigidBody);
     }
 }
+
+public class TurningTests
+{
+    [Fact]
+    public void ABodyTurnsAboutItsCentreOfMass()
+    {
+        var (world, host) = PhysicsFixture.Make();
+        var body = PhysicsFixture.Ball(world, new Vector3(0f, 5f, 0f)).AttachedRigidBody!;
+        body.UseGravity = false;
+        body.AngularDrag = 0f;
+        body.MaxAngularVelocity = 10f;
+        body.CenterOfMass = new Vector3(1f, 0f, 0f);
+        Assert.Equal(new Vector3(1f, 5f, 0f), body.WorldCenterOfMass);
+
+        body.AddTorque(new Vector3(0f, MathF.PI, 0f), ForceMode.VelocityChange);
+        host.RunFor(1); // half a turn
+
+        Assert.True(Vector3.Distance(new Vector3(1f, 5f, 0f), body.WorldCenterOfMass) < 0.01f);
+        Assert.True(Vector3.Distance(new Vector3(2f, 5f, 0f), body.Transform.Position) < 0.05f, $"origin at {body.Transform.Position}");
+        Assert.True(Vector3.Distance(body.Position, body.Transform.Position) < 1e-3f);
+    }
+
+    [Fact]
+    public void KinematicBodyTurnedWithMoveRotationEndsWhereItWasSent()
+    {
+        var (world, host) = PhysicsFixture.Make();
+        var table = PhysicsFixture.Crate(world, Vector3.Zero, new Vector3(4f, 0.2f, 4f)).AttachedRigidBody!;
+        table.IsKinematic = true;
+        var target = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+        table.MoveRotation(target);
+        host.Step();
+        Assert.True(MathF.Abs(Quaternion.Dot(target, table.Transform.Rotation)) > 0.9999f);
+        Assert.True(MathF.Abs(Quaternion.Dot(target, table.Rotation)) > 0.9999f);
+        Assert.Equal(1f / 0.02f, table.AngularVelocity.Y, 1); // it travelled there within the step
+    }
+}
