@@ -74,9 +74,20 @@ public sealed partial class World
         Settings.Tick(time.Real);
     }
 
-    private void RunFixedHooks()
+    private void RunFixedHooks() => RunHooks<FixedStepHook>(fixedHooks);
+
+    private void RunFrameHooks() => RunHooks<FrameHook>(frameHooks);
+
+    private void RunAfterFrameHooks() => RunHooks<AfterFrameHook>(afterFrameHooks);
+
+    private void RunInterfaceHooks() => RunHooks<InterfaceHook>(interfaceHooks);
+
+    /// <summary>
+    /// Calls one hook on every behaviour of the list, in run order; a throw is reported and the walk
+    /// goes on. The hook is a struct type argument so each walk compiles to a direct loop.
+    /// </summary>
+    private void RunHooks<THook>(HookList list) where THook : struct, IHookCall
     {
-        var list = fixedHooks;
         var count = list.BeginWalk();
         for (var i = 0; i < count; i++)
         {
@@ -88,90 +99,50 @@ public sealed partial class World
 
             try
             {
-                b.OnFixedStep();
+                default(THook).Call(b);
             }
             catch (Exception e)
             {
-                ReportError(b, nameof(Behaviour.OnFixedStep), e);
+                ReportError(b, default(THook).Name, e);
             }
         }
 
         list.EndWalk();
     }
 
-    private void RunFrameHooks()
+    private interface IHookCall
     {
-        var list = frameHooks;
-        var count = list.BeginWalk();
-        for (var i = 0; i < count; i++)
-        {
-            var b = list[i];
-            if (b is null)
-            {
-                continue;
-            }
+        string Name { get; }
 
-            try
-            {
-                b.OnFrame();
-            }
-            catch (Exception e)
-            {
-                ReportError(b, nameof(Behaviour.OnFrame), e);
-            }
-        }
-
-        list.EndWalk();
+        void Call(Behaviour b);
     }
 
-    private void RunAfterFrameHooks()
+    private readonly struct FixedStepHook : IHookCall
     {
-        var list = afterFrameHooks;
-        var count = list.BeginWalk();
-        for (var i = 0; i < count; i++)
-        {
-            var b = list[i];
-            if (b is null)
-            {
-                continue;
-            }
+        public string Name => nameof(Behaviour.OnFixedStep);
 
-            try
-            {
-                b.OnAfterFrame();
-            }
-            catch (Exception e)
-            {
-                ReportError(b, nameof(Behaviour.OnAfterFrame), e);
-            }
-        }
-
-        list.EndWalk();
+        public void Call(Behaviour b) => b.OnFixedStep();
     }
 
-    private void RunInterfaceHooks()
+    private readonly struct FrameHook : IHookCall
     {
-        var list = interfaceHooks;
-        var count = list.BeginWalk();
-        for (var i = 0; i < count; i++)
-        {
-            var b = list[i];
-            if (b is null)
-            {
-                continue;
-            }
+        public string Name => nameof(Behaviour.OnFrame);
 
-            try
-            {
-                b.OnInterface();
-            }
-            catch (Exception e)
-            {
-                ReportError(b, nameof(Behaviour.OnInterface), e);
-            }
-        }
+        public void Call(Behaviour b) => b.OnFrame();
+    }
 
-        list.EndWalk();
+    private readonly struct AfterFrameHook : IHookCall
+    {
+        public string Name => nameof(Behaviour.OnAfterFrame);
+
+        public void Call(Behaviour b) => b.OnAfterFrame();
+    }
+
+    private readonly struct InterfaceHook : IHookCall
+    {
+        public string Name => nameof(Behaviour.OnInterface);
+
+        public void Call(Behaviour b) => b.OnInterface();
     }
 
     private void CompactLists()
