@@ -1,4 +1,5 @@
 using Plumbrels.Engine.Scenes;
+using Plumbrels.Scenes.Levels;
 using Plumbrels.Scenes.Placeholder;
 
 namespace Plumbrels.Scenes;
@@ -10,5 +11,17 @@ public static class BuildOrder
     [
         new SceneBuild("Title", TitleScene.Build),
         new SceneBuild("Range", RangeScene.Build),
+        new SceneBuild("Orchard", Orchard.Build),
+        new SceneBuild("Market", Market.Build),
+        new SceneBuild("Courtyard", Courtyard.Build),
+        new SceneBuild("Rooftops", Rooftops.Build),
+        new SceneBuild("Dock", Dock.Build),
+        new SceneBuild("Greenhouse", Greenhouse.Build),
+        new SceneBuild("Quarry", Quarry.Build),
+        new SceneBuild("Vineyard", Vineyard.Build),
+        new SceneBuild("Fairground", Fairground.Build),
+        new SceneBuild("Castle", Castle.Build),
+        new SceneBuild("Shop", RangeScene.Build),
+        new SceneBuild("Survival Arena", SurvivalArena.Build),
     ];
 }

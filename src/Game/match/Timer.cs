@@ -23,6 +23,10 @@ public class Timer : Behaviour
     public SceneObject? TimerDispaly;
     public float temp;
 
+    // "m : s" for each whole number of seconds shown so far, made once per run: the countdown
+    // changes its text every second and should not make a new string each time.
+    private static readonly Dictionary<int, string> Labels = [];
+
     private Text? display;
     private int shownRemaining = int.MinValue;
     private bool warnedRow;
@@ -152,9 +156,15 @@ public class Timer : Behaviour
         }
 
         shownRemaining = remaining;
-        var minutes = remaining / 60;
-        var secs = remaining - (60 * minutes);
-        display.Value = minutes + " : " + secs;
+        if (!Labels.TryGetValue(remaining, out var label))
+        {
+            var minutes = remaining / 60;
+            var secs = remaining - (60 * minutes);
+            label = minutes + " : " + secs;
+            Labels[remaining] = label;
+        }
+
+        display.Value = label;
     }
 
     private double Elapsed() => Clock - start - paused_seconds;

@@ -70,9 +70,8 @@ internal static class Props
     {
         var obj = Visual(world, name, KitMeshes.Cylinder, material, foot + new Vector3(0f, height * 0.5f, 0f), new Vector3(radius * 2f, height * 0.5f, radius * 2f), parent);
         obj.Tag = tag;
-        var c = obj.AddComponent<CapsuleCollider>();
-        c.Radius = 0.5f;
-        c.Height = 2f;
+        // A box the size of the cylinder: a capsule would round a wide, flat post into a ball.
+        obj.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 1f);
         return obj;
     }
 

@@ -1,0 +1,98 @@
+using Plumbrels.Engine.Mathematics;
+using Plumbrels.Engine.Rendering;
+
+namespace Plumbrels.Scenes.Levels.Kit;
+
+/// <summary>
+/// The headline pictures of the game-over dialog: a ribbon with big blocky letters, painted in
+/// code from a small 5×7 letter set. Made once and shared.
+/// </summary>
+internal static class Headlines
+{
+    private const int Scale = 4;
+    private static Sprite? won, timesUp, failed;
+
+    public static Sprite Won => won ??= Ribbon("WELL DONE", new Color(0.2f, 0.62f, 0.3f, 1f), new Color(1f, 0.93f, 0.55f, 1f));
+
+    public static Sprite TimesUp => timesUp ??= Ribbon("TIME'S UP", new Color(0.85f, 0.5f, 0.12f, 1f), Color.White);
+
+    public static Sprite LevelFailed => failed ??= Ribbon("LEVEL FAILED", new Color(0.72f, 0.14f, 0.2f, 1f), Color.White);
+
+    // Each letter is seven rows of five bits, top row first.
+    private static readonly Dictionary<char, string[]> Letters = new()
+    {
+        ['A'] = [".###.", "#...#", "#...#", "#####", "#...#", "#...#", "#...#"],
+        ['D'] = ["####.", "#...#", "#...#", "#...#", "#...#", "#...#", "####."],
+        ['E'] = ["#####", "#....", "#....", "####.", "#....", "#....", "#####"],
+        ['F'] = ["#####", "#....", "#....", "####.", "#....", "#....", "#...."],
+        ['I'] = ["#####", "..#..", "..#..", "..#..", "..#..", "..#..", "#####"],
+        ['L'] = ["#....", "#....", "#....", "#....", "#....", "#....", "#####"],
+        ['M'] = ["#...#", "##.##", "#.#.#", "#.#.#", "#...#", "#...#", "#...#"],
+        ['N'] = ["#...#", "##..#", "#.#.#", "#..##", "#...#", "#...#", "#...#"],
+        ['O'] = [".###.", "#...#", "#...#", "#...#", "#...#", "#...#", ".###."],
+        ['P'] = ["####.", "#...#", "#...#", "####.", "#....", "#....", "#...."],
+        ['S'] = [".####", "#....", "#....", ".###.", "....#", "....#", "####."],
+        ['T'] = ["#####", "..#..", "..#..", "..#..", "..#..", "..#..", "..#.."],
+        ['U'] = ["#...#", "#...#", "#...#", "#...#", "#...#", "#...#", ".###."],
+        ['V'] = ["#...#", "#...#", "#...#", "#...#", "#...#", ".#.#.", "..#.."],
+        ['W'] = ["#...#", "#...#", "#...#", "#.#.#", "#.#.#", "##.##", "#...#"],
+        ['\''] = ["..#..", "..#..", ".#...", ".....", ".....", ".....", "....."],
+        [' '] = [".....", ".....", ".....", ".....", ".....", ".....", "....."],
+    };
+
+    private static Sprite Ribbon(string text, Color band, Color ink)
+    {
+        const int width = 256;
+        const int height = 64;
+        var texture = new Texture(width, height, text);
+        var dark = band * 0.6f;
+        dark.a = 1f;
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                // A band with darker edges and notched ends.
+                var edge = Math.Min(y, height - 1 - y);
+                var notch = Math.Min(x, width - 1 - x) < 14 - Math.Abs(y - (height / 2)) / 2;
+                var c = notch ? Color.Clear : edge < 5 ? dark : Color.Lerp(band, band * 1.15f, y / (float)height).WithAlpha(1f);
+                texture.SetPixel(x, y, c);
+            }
+        }
+
+        var textWidth = (text.Length * 6 * Scale) - Scale;
+        var left = (width - textWidth) / 2;
+        var top = (height / 2) + (7 * Scale / 2);
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (!Letters.TryGetValue(text[i], out var rows))
+            {
+                continue;
+            }
+
+            for (var row = 0; row < 7; row++)
+            {
+                for (var col = 0; col < 5; col++)
+                {
+                    if (rows[row][col] != '#')
+                    {
+                        continue;
+                    }
+
+                    for (var dy = 0; dy < Scale; dy++)
+                    {
+                        for (var dx = 0; dx < Scale; dx++)
+                        {
+                            var px = left + (((i * 6) + col) * Scale) + dx;
+                            var py = top - (row * Scale) - dy - 1;
+                            texture.SetPixel(px + 1, py - 1, dark);
+                            texture.SetPixel(px, py, ink);
+                        }
+                    }
+                }
+            }
+        }
+
+        texture.Apply();
+        return new Sprite(texture, text);
+    }
+}

@@ -1,0 +1,211 @@
+using System.Numerics;
+using Plumbrels.Engine;
+using Plumbrels.Engine.Interface;
+using Plumbrels.Engine.Mathematics;
+using Plumbrels.Game.Match;
+using Plumbrels.Game.Weapons;
+
+namespace Plumbrels.Scenes.Levels.Kit;
+
+/// <summary>
+/// The in-match interface of every play scene: the scene object "UI" with the match controller
+/// and everything it is wired to: the counters, the countdown "TimerText" (challenge levels), the
+/// pause button and dialog, the on-screen play controls, and the game-over dialog.
+/// </summary>
+internal static class MatchHud
+{
+    private static readonly Color Ink = new(1f, 0.98f, 0.94f, 1f);
+    private static readonly Color Shade = new(0.08f, 0.07f, 0.12f, 0.62f);
+    private static readonly Color PanelTint = new(0.16f, 0.12f, 0.22f, 0.94f);
+    private static readonly Color Plum = new(0.55f, 0.2f, 0.62f, 1f);
+    private static readonly Color Gold = new(0.96f, 0.74f, 0.22f, 1f);
+
+    public static HudParts Build(World world, bool challenge, WeaponBehavior weapon)
+    {
+        var ui = world.CreateObject("UI");
+        var canvas = ui.AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(1280f, 720f);
+        var c = ui.AddComponent<GameController>();
+        c.selectedWeapon = weapon;
+        c.timesup = Headlines.TimesUp;
+        c.levelfailed = Headlines.LevelFailed;
+
+        // Play controls first, so everything else lies on top of the look area.
+        var controls = Node(world, "GameControls", ui.Transform).Stretch().SceneObject;
+        c.GameControls = controls;
+        var lookArea = Node(world, "Look Area", controls.Transform).Stretch();
+        lookArea.SceneObject.AddComponent<Image>().Color = Color.Clear;
+        var look = lookArea.SceneObject.AddComponent<LookArea>();
+        Crosshair(world, controls.Transform);
+        HeldButton(world, controls.Transform, "Fire", "FIRE", new Vector2(1f, 0f), new Vector2(-130f, 140f), 150f, new Color(0.85f, 0.22f, 0.3f, 0.85f));
+        HeldButton(world, controls.Transform, "Zoom", "ZOOM", new Vector2(1f, 0f), new Vector2(-290f, 90f), 100f, new Color(0.25f, 0.45f, 0.85f, 0.85f));
+        var sensitivity = SensitivitySlider(world, controls.Transform);
+
+        // Counters, top left.
+        var counters = Panel(world, "Counters", ui.Transform, new Vector2(0f, 1f), new Vector2(140f, -70f), new Vector2(240f, 108f), Shade);
+        Icon(world, counters, new Vector2(-80f, 22f), 34f, Plum);
+        c.totalPlumbrels = Label(world, counters, "Targets", "0 / 0", new Vector2(30f, 22f), new Vector2(150f, 40f), 30f, TextAlign.MiddleLeft);
+        Icon(world, counters, new Vector2(-80f, -24f), 22f, Gold);
+        c.bulletforsurvival = Label(world, counters, "Bullets", "0", new Vector2(30f, -24f), new Vector2(150f, 40f), 30f, TextAlign.MiddleLeft);
+
+        if (challenge)
+        {
+            var clock = Panel(world, "Timer Panel", ui.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(200f, 64f), Shade);
+            var timerText = Label(world, clock, "TimerText", "", Vector2.Zero, new Vector2(200f, 60f), 38f, TextAlign.MiddleCenter);
+            timerText.Monospace = true;
+        }
+
+        // Pause button, top right.
+        var pause = Panel(world, "PauseButton", ui.Transform, new Vector2(1f, 1f), new Vector2(-52f, -52f), new Vector2(68f, 68f), Shade);
+        pause.AddComponent<Button>().AddClick(c.PauseGame);
+        Label(world, pause, "Pause Sign", "II", Vector2.Zero, new Vector2(68f, 68f), 34f, TextAlign.MiddleCenter);
+        c.PauseButton = pause;
+
+        // Pause dialog.
+        var pauseDialog = Node(world, "PauseDialoge", ui.Transform).Stretch().SceneObject;
+        pauseDialog.AddComponent<Image>().Color = Shade;
+        var pauseBox = Panel(world, "Pause Panel", pauseDialog.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 380f), PanelTint);
+        Label(world, pauseBox, "Paused", "PAUSED", new Vector2(0f, 130f), new Vector2(400f, 70f), 52f, TextAlign.MiddleCenter).Color = Gold;
+        WideButton(world, pauseBox, "Resume", "Resume", new Vector2(0f, 30f), new Color(0.25f, 0.6f, 0.35f, 1f), c.ResumeGame);
+        WideButton(world, pauseBox, "Restart", "Restart", new Vector2(0f, -55f), new Color(0.35f, 0.35f, 0.6f, 1f), c.RestartGame);
+        WideButton(world, pauseBox, "Main Menu", "Main menu", new Vector2(0f, -140f), new Color(0.45f, 0.3f, 0.45f, 1f), c.MainMenuButton);
+        c.PauseDialoge = pauseDialog;
+
+        // Game-over dialog.
+        var over = Node(world, "GameOverDialoge", ui.Transform).Stretch().SceneObject;
+        over.AddComponent<CanvasGroup>();
+        over.AddComponent<Image>().Color = Shade;
+        var overBox = Panel(world, "Game Over Panel", over.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 470f), PanelTint);
+        var headline = Node(world, "GameOverImage", overBox.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 170f), new Vector2(448f, 112f)).SceneObject;
+        headline.AddComponent<Image>().Sprite = Headlines.Won;
+        c.GameOverImage = headline;
+        Label(world, overBox, "Time Caption", "Time", new Vector2(-110f, 60f), new Vector2(200f, 44f), 28f, TextAlign.MiddleLeft).Color = new Color(0.8f, 0.78f, 0.9f, 1f);
+        c.gameovertime = Label(world, overBox, "Time Line", "", new Vector2(90f, 60f), new Vector2(200f, 44f), 34f, TextAlign.MiddleRight);
+        Label(world, overBox, "Score Caption", "Score", new Vector2(-110f, 10f), new Vector2(200f, 44f), 28f, TextAlign.MiddleLeft).Color = new Color(0.8f, 0.78f, 0.9f, 1f);
+        c.gameoverScore = Label(world, overBox, "Score Line", "", new Vector2(90f, 10f), new Vector2(200f, 44f), 34f, TextAlign.MiddleRight);
+        c.gameoverScore.Color = Gold;
+        c.Nextbutton = WideButton(world, overBox, "Nextbutton", "Next", new Vector2(0f, -75f), new Color(0.25f, 0.6f, 0.35f, 1f), c.NextButton);
+        SmallButton(world, overBox, "Restart", "Restart", new Vector2(-125f, -165f), new Color(0.35f, 0.35f, 0.6f, 1f), c.RestartGame);
+        SmallButton(world, overBox, "Main Menu", "Main menu", new Vector2(125f, -165f), new Color(0.45f, 0.3f, 0.45f, 1f), c.MainMenuButton);
+        c.GameOverDialoge = over;
+
+        pauseDialog.SetActive(false);
+        over.SetActive(false);
+        return new HudParts(c, sensitivity, look);
+    }
+
+    private static RectTransform Node(World world, string name, Transform parent) =>
+        world.CreateObject(name, parent).AddComponent<RectTransform>();
+
+    private static SceneObject Panel(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color tint)
+    {
+        var rect = Node(world, name, parent).Place(anchor, position, size);
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Sprite = size.X > size.Y * 2f ? HudArt.Wide : HudArt.Panel;
+        image.Color = tint;
+        return rect.SceneObject;
+    }
+
+    private static Text Label(World world, SceneObject parent, string name, string text, Vector2 position, Vector2 size, float fontSize, TextAlign align)
+    {
+        var rect = Node(world, name, parent.Transform).Place(new Vector2(0.5f, 0.5f), position, size);
+        var label = rect.SceneObject.AddComponent<Text>();
+        label.Value = text;
+        label.FontSize = fontSize;
+        label.Align = align;
+        label.Color = Ink;
+        label.PointerTarget = false;
+        return label;
+    }
+
+    private static void Icon(World world, SceneObject parent, Vector2 position, float size, Color color)
+    {
+        var rect = Node(world, "Icon", parent.Transform).Place(new Vector2(0.5f, 0.5f), position, new Vector2(size, size));
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Sprite = HudArt.Round;
+        image.Color = color;
+        image.PointerTarget = false;
+    }
+
+    private static SceneObject WideButton(World world, SceneObject parent, string name, string text, Vector2 position, Color tint, Action click)
+    {
+        var rect = Node(world, name, parent.Transform).Place(new Vector2(0.5f, 0.5f), position, new Vector2(320f, 70f));
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Sprite = HudArt.Wide;
+        image.Color = tint;
+        rect.SceneObject.AddComponent<Button>().AddClick(click);
+        Label(world, rect.SceneObject, "Caption", text, Vector2.Zero, new Vector2(320f, 70f), 32f, TextAlign.MiddleCenter);
+        return rect.SceneObject;
+    }
+
+    private static void SmallButton(World world, SceneObject parent, string name, string text, Vector2 position, Color tint, Action click)
+    {
+        var rect = Node(world, name, parent.Transform).Place(new Vector2(0.5f, 0.5f), position, new Vector2(220f, 62f));
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Sprite = HudArt.Wide;
+        image.Color = tint;
+        rect.SceneObject.AddComponent<Button>().AddClick(click);
+        Label(world, rect.SceneObject, "Caption", text, Vector2.Zero, new Vector2(220f, 62f), 28f, TextAlign.MiddleCenter);
+    }
+
+    private static void HeldButton(World world, Transform parent, string buttonName, string text, Vector2 anchor, Vector2 position, float size, Color tint)
+    {
+        var rect = Node(world, buttonName, parent).Place(anchor, position, new Vector2(size, size));
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Sprite = HudArt.Round;
+        image.Color = tint;
+        rect.SceneObject.AddComponent<HeldButton>().ButtonName = buttonName;
+        var ring = Node(world, "Ring", rect.Transform).Stretch().SceneObject.AddComponent<Image>();
+        ring.Sprite = HudArt.Ring;
+        ring.Color = new Color(1f, 1f, 1f, 0.7f);
+        ring.PointerTarget = false;
+        Label(world, rect.SceneObject, "Caption", text, Vector2.Zero, new Vector2(size, size), size * 0.22f, TextAlign.MiddleCenter);
+    }
+
+    private static void Crosshair(World world, Transform parent)
+    {
+        var centre = Node(world, "Crosshair", parent).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36f, 36f));
+        var ring = centre.SceneObject.AddComponent<Image>();
+        ring.Sprite = HudArt.Ring;
+        ring.Color = new Color(1f, 1f, 1f, 0.8f);
+        ring.PointerTarget = false;
+        var dot = Node(world, "Dot", centre.Transform).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(6f, 6f)).SceneObject.AddComponent<Image>();
+        dot.Sprite = HudArt.Round;
+        dot.Color = new Color(1f, 0.3f, 0.35f, 1f);
+        dot.PointerTarget = false;
+    }
+
+    private static Slider SensitivitySlider(World world, Transform parent)
+    {
+        var rect = Node(world, "Sensitivity", parent).Place(new Vector2(0f, 0f), new Vector2(200f, 60f), new Vector2(300f, 26f));
+        var track = rect.SceneObject.AddComponent<Image>();
+        track.Sprite = HudArt.Wide;
+        track.Color = Shade;
+        var fill = Node(world, "Fill", rect.Transform);
+        fill.AnchorMin = Vector2.Zero;
+        fill.AnchorMax = new Vector2(0.5f, 1f);
+        fill.SizeDelta = Vector2.Zero;
+        var fillImage = fill.SceneObject.AddComponent<Image>();
+        fillImage.Sprite = HudArt.Wide;
+        fillImage.Color = Plum;
+        fillImage.PointerTarget = false;
+        var handle = Node(world, "Handle", rect.Transform).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(38f, 38f));
+        var handleImage = handle.SceneObject.AddComponent<Image>();
+        handleImage.Sprite = HudArt.Round;
+        handleImage.Color = Ink;
+        handleImage.PointerTarget = false;
+        var slider = rect.SceneObject.AddComponent<Slider>();
+        slider.Fill = fill;
+        slider.Handle = handle;
+        slider.Min = 0.2f;
+        slider.Max = 3f;
+        slider.Value = 1f;
+        var caption = Node(world, "Sensitivity Caption", rect.Transform).Place(new Vector2(0.5f, 1f), new Vector2(0f, 24f), new Vector2(300f, 30f)).SceneObject.AddComponent<Text>();
+        caption.Value = "Look speed";
+        caption.FontSize = 22f;
+        caption.Align = TextAlign.MiddleCenter;
+        caption.Color = Ink;
+        caption.PointerTarget = false;
+        return slider;
+    }
+}
