@@ -87,6 +87,10 @@ public class RendererBench
         view = Matrix4x4.Transpose(ClipSpace.View(camera));
         projection = Matrix4x4.Transpose(ClipSpace.Perspective(camera.FieldOfView, (float)Raylib.GetRenderWidth() / Raylib.GetRenderHeight(), camera.Near, camera.Far));
         OurRenderer();
+        if (renderer.Culled != 0)
+        {
+            throw new InvalidOperationException($"{renderer.Culled} meshes are out of view; both loops must draw all {Count}.");
+        }
     }
 
     [GlobalCleanup]

@@ -11,6 +11,9 @@ public sealed partial class Renderer
 {
     private Camera[] cameraOrder = new Camera[4];
     private Transparent[] transparent = new Transparent[64];
+
+    /// <summary>Renderers skipped so far because their camera could not see them.</summary>
+    public int Culled { get; private set; }
     private int transparentCount;
 
     private void DrawCameras(World world, int width, int height)
@@ -118,6 +121,7 @@ public sealed partial class Renderer
     private void DrawMeshes(World world, int cullingMask, Vector3 eye, Matrix4x4 viewProjection)
     {
         transparentCount = 0;
+        var frustum = new Frustum(viewProjection);
         var renderers = world.RenderLists.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -134,6 +138,13 @@ public sealed partial class Renderer
             }
 
             var model = renderer.Transform.LocalToWorld;
+            var (centre, radius) = Frustum.Sphere(mesh.Bounds, model);
+            if (!frustum.Overlaps(centre, radius))
+            {
+                Culled++;
+                continue;
+            }
+
             var opaqueSet = false;
             for (var s = 0; s < gpu.SubMeshes.Length; s++)
             {
