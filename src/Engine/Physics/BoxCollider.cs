@@ -15,7 +15,13 @@ public sealed class BoxCollider : Collider
         get => size;
         set
         {
-            size = Vector3.Abs(value);
+            var next = Vector3.Abs(value);
+            if (next == size)
+            {
+                return;
+            }
+
+            size = next;
             ShapeChanged();
         }
     }
@@ -25,7 +31,13 @@ public sealed class BoxCollider : Collider
         get => center;
         set
         {
-            center = value;
+            var next = value;
+            if (next == center)
+            {
+                return;
+            }
+
+            center = next;
             ShapeChanged();
         }
     }

@@ -21,7 +21,13 @@ public sealed class CapsuleCollider : Collider
         get => radius;
         set
         {
-            radius = float.IsFinite(value) ? MathF.Abs(value) : 0.5f;
+            var next = float.IsFinite(value) ? MathF.Abs(value) : 0.5f;
+            if (next == radius)
+            {
+                return;
+            }
+
+            radius = next;
             ShapeChanged();
         }
     }
@@ -32,7 +38,13 @@ public sealed class CapsuleCollider : Collider
         get => height;
         set
         {
-            height = float.IsFinite(value) ? MathF.Abs(value) : 2f;
+            var next = float.IsFinite(value) ? MathF.Abs(value) : 2f;
+            if (next == height)
+            {
+                return;
+            }
+
+            height = next;
             ShapeChanged();
         }
     }
@@ -43,7 +55,13 @@ public sealed class CapsuleCollider : Collider
         get => direction;
         set
         {
-            direction = Math.Clamp(value, 0, 2);
+            var next = Math.Clamp(value, 0, 2);
+            if (next == direction)
+            {
+                return;
+            }
+
+            direction = next;
             ShapeChanged();
         }
     }
@@ -53,7 +71,13 @@ public sealed class CapsuleCollider : Collider
         get => center;
         set
         {
-            center = value;
+            var next = value;
+            if (next == center)
+            {
+                return;
+            }
+
+            center = next;
             ShapeChanged();
         }
     }

@@ -117,11 +117,12 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < pairOrder.Count; i++)
         {
             var pair = pairOrder[i];
-            if (pair.SeenStep != stepIndex && (pair.Trigger ? AtRest(pair) : StillTouchingAfterResize(pair)))
+            if (pair.SeenStep != stepIndex && ((pair.Trigger && AtRest(pair)) || StillTouchingAfterResize(pair)))
             {
                 // A trigger pair where neither side moves is not looked at again by the simulation:
                 // still inside. A collider that changes size (a crouching capsule) parts from what it
-                // stands on for a moment; its contact carries on, without points, while it settles.
+                // stands on for a moment, and the simulation may skip it for a step while it takes in
+                // the new shape; its contacts and overlaps carry on (without points) while it settles.
                 pair.SeenStep = stepIndex;
                 pair.ForA.ClearContacts();
                 pair.ForB.ClearContacts();
@@ -171,21 +172,25 @@ public sealed partial class PhysicsWorld
         return a is not null && b is not null && !a.IsActive && !b.IsActive;
     }
 
-    private const int ResizeGraceSteps = 10;
-    private const float ResizeGraceGap = 0.1f;
+    private const int ResizeGraceSteps = 25;
+    private const float ResizeGraceGap = 0.25f;
 
     private bool StillTouchingAfterResize(ContactPair pair)
     {
         var a = pair.A;
         var b = pair.B;
         if (stepIndex - Math.Max(a.resizedStep, b.resizedStep) > ResizeGraceSteps
-            || !a.registered || !b.registered || a.IsTrigger || b.IsTrigger || !ShouldCollide(a, b))
+            || !a.registered || !b.registered || pair.Trigger != (a.IsTrigger || b.IsTrigger) || !ShouldCollide(a, b))
         {
             return false;
         }
 
         var boxA = a.Bounds;
-        boxA.Expand(2f * ResizeGraceGap);
+        if (!pair.Trigger)
+        {
+            boxA.Expand(2f * ResizeGraceGap);
+        }
+
         return boxA.Intersects(b.Bounds);
     }
 

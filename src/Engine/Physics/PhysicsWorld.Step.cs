@@ -124,6 +124,33 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
+    /// Puts static colliders and dynamic bodies moved by code where their transforms now are, for
+    /// queries made before the next step (which would do it anyway). Kinematic bodies still travel
+    /// to their new place in the step.
+    /// </summary>
+    public void SyncTransforms()
+    {
+        foreach (var rb in bodies)
+        {
+            var t = rb.Transform;
+            if (!rb.IsKinematic && rb.body is { } jb && t.Version != rb.syncedVersion)
+            {
+                jb.Orientation = t.Rotation.ToJ();
+                jb.Position = (t.Position + Vector3.Transform(rb.CenterOfMass, t.Rotation)).ToJ();
+                rb.syncedVersion = t.Version;
+            }
+        }
+
+        foreach (var c in colliders)
+        {
+            if (c.body is null || !c.body.IsKinematic)
+            {
+                SyncCollider(c);
+            }
+        }
+    }
+
+    /// <summary>
     /// Bodies and colliders that joined since the last step and were moved by code straight after
     /// (the usual way of building an object) are put in place before a query looks at them.
     /// </summary>

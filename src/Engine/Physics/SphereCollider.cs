@@ -16,7 +16,13 @@ public sealed class SphereCollider : Collider
         get => radius;
         set
         {
-            radius = float.IsFinite(value) ? MathF.Abs(value) : 0.5f;
+            var next = float.IsFinite(value) ? MathF.Abs(value) : 0.5f;
+            if (next == radius)
+            {
+                return;
+            }
+
+            radius = next;
             ShapeChanged();
         }
     }
@@ -26,7 +32,13 @@ public sealed class SphereCollider : Collider
         get => center;
         set
         {
-            center = value;
+            var next = value;
+            if (next == center)
+            {
+                return;
+            }
+
+            center = next;
             ShapeChanged();
         }
     }

@@ -142,10 +142,14 @@ public class QueryTests
         Assert.True(world.Physics.Raycast(new Vector3(-10f, 0f, 10f), Vector3.UnitX, out hit));
         Assert.Equal(8f, hit.Distance, 2);
 
-        // A static collider moved by code is found at its new place after the next step.
+        // A static collider moved by code is found at its new place after the next step, or at once when asked.
         box.Transform.Position = new Vector3(0f, 0f, 20f);
         host.Step();
         Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
         Assert.Equal(19f, hit.Distance, 2);
+        box.Transform.Position = new Vector3(0f, 0f, 30f);
+        world.Physics.SyncTransforms();
+        Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        Assert.Equal(29f, hit.Distance, 2);
     }
 }

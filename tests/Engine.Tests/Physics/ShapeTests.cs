@@ -42,6 +42,28 @@ public class ShapeTests
         Assert.Equal(0, zoneLog.Count("exit"));
     }
 
+    [Fact]
+    public void SettingTheSameSizeEveryStepLeavesASleepingBodyAlone()
+    {
+        var (world, host) = PhysicsFixture.Make();
+        PhysicsFixture.Floor(world);
+        var player = world.CreateObject("player");
+        player.Transform.Position = new Vector3(0f, 1f, 0f);
+        var capsule = player.AddComponent<CapsuleCollider>();
+        var body = player.AddComponent<RigidBody>();
+        host.RunFor(2);
+        Assert.True(body.IsSleeping);
+
+        for (var i = 0; i < 10; i++)
+        {
+            capsule.Height = 2f;
+            capsule.Radius = 0.5f;
+            host.Step();
+        }
+
+        Assert.True(body.IsSleeping);
+    }
+
     [Theory]
     [InlineData(0, 4f, 1f, 1f)]
     [InlineData(1, 1f, 4f, 1f)]
