@@ -80,9 +80,6 @@ public abstract partial class Collider : Behaviour
         }
     }
 
-    /// <summary>The point of this collider's bounds nearest to <paramref name="point"/>.</summary>
-    public Vector3 ClosestPointOnBounds(Vector3 point) => Bounds.ClosestPoint(point);
-
     protected internal override void OnEnabled() => World.Physics.Register(this);
 
     protected internal override void OnDisabled() => World.Physics.Unregister(this);

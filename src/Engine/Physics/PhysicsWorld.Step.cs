@@ -128,7 +128,7 @@ public sealed partial class PhysicsWorld
     /// queries made before the next step (which would do it anyway). Kinematic bodies still travel
     /// to their new place in the step.
     /// </summary>
-    public void SyncTransforms()
+    public void CatchUpWithTransforms()
     {
         foreach (var rb in bodies)
         {

@@ -94,10 +94,6 @@ public sealed partial class RigidBody
     public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) =>
         AddTorque(Vector3.Transform(torque, Rotation), mode);
 
-    /// <summary>Pushes the body along its own axes.</summary>
-    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) =>
-        AddForce(Vector3.Transform(force, Rotation), mode);
-
     /// <summary>
     /// Pushes the body away from <paramref name="center"/> with <paramref name="force"/>, falling
     /// linearly to nothing at <paramref name="radius"/>; beyond it nothing happens. The direction
@@ -106,7 +102,7 @@ public sealed partial class RigidBody
     /// </summary>
     public void AddExplosionForce(float force, Vector3 center, float radius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
     {
-        var push = ExplosionPush(WorldCenterOfMass, force, center, radius, upwardsModifier);
+        var push = ExplosionPush(CenterOfMassInWorld, force, center, radius, upwardsModifier);
         if (push != Vector3.Zero)
         {
             AddForce(push, mode);

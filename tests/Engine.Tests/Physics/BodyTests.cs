@@ -64,12 +64,12 @@ public class TurningTests
         body.AngularDrag = 0f;
         body.MaxAngularVelocity = 10f;
         body.CenterOfMass = new Vector3(1f, 0f, 0f);
-        Assert.Equal(new Vector3(1f, 5f, 0f), body.WorldCenterOfMass);
+        Assert.Equal(new Vector3(1f, 5f, 0f), body.CenterOfMassInWorld);
 
         body.AddTorque(new Vector3(0f, MathF.PI, 0f), ForceMode.VelocityChange);
         host.RunFor(1); // half a turn
 
-        Assert.True(Vector3.Distance(new Vector3(1f, 5f, 0f), body.WorldCenterOfMass) < 0.01f);
+        Assert.True(Vector3.Distance(new Vector3(1f, 5f, 0f), body.CenterOfMassInWorld) < 0.01f);
         Assert.True(Vector3.Distance(new Vector3(2f, 5f, 0f), body.Transform.Position) < 0.05f, $"origin at {body.Transform.Position}");
         Assert.True(Vector3.Distance(body.Position, body.Transform.Position) < 1e-3f);
     }

@@ -148,7 +148,7 @@ public class QueryTests
         Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
         Assert.Equal(19f, hit.Distance, 2);
         box.Transform.Position = new Vector3(0f, 0f, 30f);
-        world.Physics.SyncTransforms();
+        world.Physics.CatchUpWithTransforms();
         Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
         Assert.Equal(29f, hit.Distance, 2);
     }
