@@ -8,6 +8,14 @@ namespace Plumbrels.Game.Player;
 
 public sealed partial class FPSRigidBodyWalker
 {
+    // The platform or lift being ridden. The body stays where it is in the hierarchy and takes the
+    // platform's velocity instead: a simulated body moved by its parent every step would be put
+    // in place rather than pushed, and would lose its footing on the platform.
+    private RigidBody? ridden;
+
+    /// <summary>The velocity of the platform or lift the player rides; zero on still ground.</summary>
+    public Vector3 CarriedVelocity => playerParented && ridden.IsAlive() ? ridden!.Velocity : Vector3.Zero;
+
     protected override void OnCollisionBegin(Collision collision)
     {
         if (parentState || capsule is null || myTransform is null)
@@ -27,7 +35,7 @@ public sealed partial class FPSRigidBodyWalker
             if (Vectors.Angle(contact.Normal, upVec) < 70f && IsPlatform(collision.SceneObject))
             {
                 var platform = collision.Transform!;
-                myTransform.SetParent(platform, true);
+                ridden = collision.RigidBody;
                 if (CameraObj.IsAlive())
                 {
                     CameraObj!.Transform.SetParent(platform, true);
@@ -72,8 +80,7 @@ public sealed partial class FPSRigidBodyWalker
     {
         if (playerParented && myTransform is not null && IsPlatform(collision.SceneObject))
         {
-            // Back to the normal place: under the template root, or the top level once it is gone.
-            myTransform.SetParent(mainObj.IsAlive() && mainObj!.Transform != myTransform ? mainObj.Transform : null, true);
+            ridden = null;
             if (CameraObj.IsAlive())
             {
                 CameraObj!.Transform.SetParent(null, true);

@@ -100,6 +100,13 @@ public sealed partial class FPSRigidBodyWalker
             capsuleCastDist = 0.25f * r;
         }
 
+        // The player's body never rests: a resting body would drop its contacts, and with them the
+        // platform it rides and the ground it stands on.
+        if (body.IsSleeping)
+        {
+            body.WakeUp();
+        }
+
         velocity = body.Velocity;
 
         if (hitPoints > 1f && input is not null)
@@ -174,7 +181,7 @@ public sealed partial class FPSRigidBodyWalker
             moveDirection = myTransform.TransformDirection(local) * (speed * speedAmtX * speedAmtY * crouchSpeedAmt * proneSpeedAmt * zoomSpeedAmt);
             if (!(capsuleTooSteep && rayTooSteep) || climbing || swimming)
             {
-                velocityChange = moveDirection - velocity;
+                velocityChange = moveDirection + CarriedVelocity - velocity;
                 velocityChange.X = Scalar.Clamp(velocityChange.X, -maxVelocityChange, maxVelocityChange);
                 velocityChange.Z = Scalar.Clamp(velocityChange.Z, -maxVelocityChange, maxVelocityChange);
                 velocityChange.Y = climbing ? ClimbChange(input, body.Velocity.Y) : 0f;

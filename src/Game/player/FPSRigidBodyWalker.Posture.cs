@@ -221,12 +221,28 @@ public sealed partial class FPSRigidBodyWalker
         Lean(time, hitPoints);
     }
 
-    // A changed height refits the shape in place: contacts, riding and water flags carry on.
+    // A changed height refits the shape in place: contacts, riding and water flags carry on. The
+    // capsule shrinks about its centre, so on the ground the body is sent down as fast as its feet
+    // rise: they stay on the floor instead of leaving it for a moment, which would end the contact.
     private void SetCapsuleHeight(float height)
     {
-        if (capsule!.Height != height)
+        var old = capsule!.Height;
+        if (old == height)
         {
-            capsule.Height = height;
+            return;
+        }
+
+        capsule.Height = height;
+        var body = RigidbodyComponent!;
+        var dt = Time.Delta;
+        if (height < old && grounded && !climbing && !swimming && dt > 0f)
+        {
+            var v = body.Velocity;
+            var follow = -(old - height) * 0.5f / dt;
+            if (v.Y > follow)
+            {
+                body.Velocity = new Vector3(v.X, follow, v.Z);
+            }
         }
     }
 

@@ -1,0 +1,57 @@
+using Plumbrels.Engine.Audio;
+using Plumbrels.Game.Player;
+using Plumbrels.Scenes.Sounds;
+
+namespace Plumbrels.Scenes.ProvingGround;
+
+/// <summary>Gives a player's footsteps the game's step and landing sounds, and the terrain texture order of the proving ground.</summary>
+public static class FootstepSounds
+{
+    public static void Fill(Footsteps footsteps)
+    {
+        var world = footsteps.World;
+        SoundBank.Load(world);
+        Steps(footsteps, "Dirt", footsteps.dirtSteps);
+        Steps(footsteps, "Wood", footsteps.woodSteps);
+        Steps(footsteps, "Metal", footsteps.metalSteps);
+        Steps(footsteps, "Stone", footsteps.stoneSteps);
+        Steps(footsteps, "Grass", footsteps.grassSteps);
+        Steps(footsteps, "Gravel", footsteps.gravelSteps);
+        Steps(footsteps, "Sand", footsteps.sandSteps);
+        Steps(footsteps, "Water", footsteps.waterSounds);
+        Steps(footsteps, "Dirt", footsteps.defaultSteps);
+        Steps(footsteps, "Metal", footsteps.climbSounds);
+        Steps(footsteps, "Sand", footsteps.proneSteps);
+        footsteps.proneStepVol = 0.5f;
+        footsteps.dirtLand = Clip(footsteps, SoundPaths.Land("Dirt"));
+        footsteps.woodLand = Clip(footsteps, SoundPaths.Land("Wood"));
+        footsteps.metalLand = Clip(footsteps, SoundPaths.Land("Metal"));
+        footsteps.stoneLand = Clip(footsteps, SoundPaths.Land("Stone"));
+        footsteps.waterLand = Clip(footsteps, SoundPaths.Land("Water"));
+        TerrainOrder(footsteps);
+    }
+
+    /// <summary>The proving ground's terrain: texture 0 dirt, 1 grass, 2 stone, 3 gravel, 4 sand.</summary>
+    public static void TerrainOrder(Footsteps footsteps)
+    {
+        footsteps.dirtTerrainIndex1 = 0;
+        footsteps.grassTerrainIndex1 = 1;
+        footsteps.stoneTerrainIndex1 = 2;
+        footsteps.gravelTerrainIndex1 = 3;
+        footsteps.sandTerrainIndex1 = 4;
+    }
+
+    private static void Steps(Footsteps footsteps, string surface, List<AudioClip> into)
+    {
+        for (var i = 1; i <= SoundPaths.StepVariants; i++)
+        {
+            if (Clip(footsteps, SoundPaths.Footstep(surface, i)) is { } clip)
+            {
+                into.Add(clip);
+            }
+        }
+    }
+
+    private static AudioClip? Clip(Footsteps footsteps, string path) =>
+        footsteps.World.Resources.Contains(path) ? footsteps.World.Resources.Load<AudioClip>(path) : null;
+}

@@ -1,0 +1,254 @@
+using System.Numerics;
+using Plumbrels.Engine;
+using Plumbrels.Engine.Mathematics;
+using Plumbrels.Engine.Physics;
+using Plumbrels.Engine.Rendering;
+using Plumbrels.Engine.Terrain;
+using Plumbrels.Game.Player;
+using Plumbrels.Game.WorldObjects;
+
+namespace Plumbrels.Scenes.ProvingGround;
+
+/// <summary>
+/// Where movement is seen working: open ground; lanes of dirt, wood, metal, stone, grass, gravel
+/// and sand; a patch of terrain painted in five textures; a ramp too steep to walk up and one that
+/// is not; ledges of 6 m and 5 m; a low ceiling; a ladder on a tower; a wall with a climbable edge;
+/// a moving platform and a lift; and a pool. Everything walkable is on layer 0.
+/// </summary>
+public static class ProvingGroundScene
+{
+    public const string Name = "Proving Ground";
+
+    /// <summary>The lanes' surface words, west to east; lane i is centred on x = -18 + 6 i.</summary>
+    public static readonly string[] LaneTags = ["Dirt", "Wood", "Metal", "Stone", "Grass", "Gravel", "Sand"];
+
+    /// <summary>Terrain textures in splat-map order.</summary>
+    public static readonly string[] TerrainTextures = ["Dirt", "Grass", "Stone", "Gravel", "Sand"];
+
+    public static readonly Vector3 Start = new(0f, 0f, -30f);
+    public const float LaneStartZ = 0f;
+    public const float LaneEndZ = 20f;
+    public static readonly Vector3 TerrainCorner = new(-21f, 0f, 20f);
+    public static readonly Vector3 TerrainSize = new(42f, 10f, 20f);
+    public const int TerrainCellsX = 42;
+    public const int TerrainCellsZ = 20;
+
+    /// <summary>Cells per texture stripe across x: 0 dirt, 1 grass, 2 stone, 3 gravel, 4 sand.</summary>
+    public const int TerrainStripeCells = 9;
+
+    public static readonly Vector3 HighLedgeTop = new(-35f, 6f, 21f);
+    public static readonly Vector3 LowLedgeTop = new(-47f, 5f, 21f);
+    public const float LedgeEdgeZ = 23f;
+
+    public static readonly Vector3 SteepRampFoot = new(30f, 0f, 5f);
+    public const float SteepRampDegrees = 50f;
+    public static readonly Vector3 GentleRampFoot = new(40f, 0f, 5f);
+    public const float GentleRampDegrees = 25f;
+    public const float RampLength = 9f;
+
+    public static readonly Vector3 CeilingCenter = new(15f, 1.5f, -20f);
+    public const float CeilingClearance = 1.55f;
+
+    public static readonly Vector3 TowerCenter = new(-15f, 4f, -45f);
+    public const float TowerHeight = 8f;
+    public static readonly Vector3 LadderFoot = new(-15f, 0f, -48.5f);
+
+    public static readonly Vector3 WallCenter = new(0f, 1f, -50f);
+    public static readonly Vector3 PlatformFrom = new(45f, 0.25f, 30f);
+    public static readonly Vector3 PlatformTo = new(53f, 0.25f, 30f);
+    public static readonly Vector3 LiftFrom = new(45f, 0.25f, 45f);
+    public static readonly Vector3 LiftTo = new(45f, 4.25f, 45f);
+    public static readonly Vector3 PoolCenter = new(-40f, 0f, 50f);
+
+    public static void Build(World world)
+    {
+        BuildCourse(world);
+        WalkerRig.Build(world, Start, 0f, FootstepSounds.Fill);
+    }
+
+    /// <summary>Everything but the player.</summary>
+    public static void BuildCourse(World world)
+    {
+        var rendering = world.Rendering;
+        rendering.AmbientLight = new Color(0.42f, 0.44f, 0.48f, 1f);
+        rendering.Fog = true;
+        rendering.FogMode = FogMode.Linear;
+        rendering.FogColor = new Color(0.55f, 0.68f, 0.82f, 1f);
+        rendering.FogStart = 40f;
+        rendering.FogEnd = 160f;
+
+        var sun = world.CreateObject("Sun");
+        sun.Transform.LookAt(new Vector3(0.4f, -1f, 0.6f));
+        var light = sun.AddComponent<Light>();
+        light.Kind = LightKind.Directional;
+        light.Intensity = 0.9f;
+        light.Color = new Color(1f, 0.96f, 0.88f, 1f);
+
+        Ground(world);
+        Lanes(world);
+        TerrainPatch(world);
+        Ledges(world);
+        Ramps(world);
+        Ceiling(world);
+        Tower(world);
+        EdgeWall(world);
+        Movers(world);
+        Pool(world);
+    }
+
+    // Open ground around the lanes and the terrain patch, in four pieces that do not overlap them.
+    private static void Ground(World world)
+    {
+        var grey = new Color(0.5f, 0.5f, 0.5f, 1f);
+        Blocks.Box(world, "Ground South", new Vector3(0f, -0.5f, -30f), new Vector3(120f, 1f, 60f), grey);
+        Blocks.Box(world, "Ground North", new Vector3(0f, -0.5f, 50f), new Vector3(120f, 1f, 20f), grey);
+        Blocks.Box(world, "Ground West", new Vector3(-40.5f, -0.5f, 20f), new Vector3(39f, 1f, 40f), grey);
+        Blocks.Box(world, "Ground East", new Vector3(40.5f, -0.5f, 20f), new Vector3(39f, 1f, 40f), grey);
+    }
+
+    private static void Lanes(World world)
+    {
+        Color[] colors =
+        [
+            new(0.45f, 0.33f, 0.22f, 1f), new(0.62f, 0.45f, 0.28f, 1f), new(0.55f, 0.58f, 0.62f, 1f), new(0.6f, 0.6f, 0.56f, 1f),
+            new(0.3f, 0.55f, 0.25f, 1f), new(0.5f, 0.47f, 0.42f, 1f), new(0.82f, 0.74f, 0.52f, 1f),
+        ];
+        for (var i = 0; i < LaneTags.Length; i++)
+        {
+            var x = -18f + (6f * i);
+            Blocks.Box(world, LaneTags[i] + " Lane", new Vector3(x, -0.5f, (LaneStartZ + LaneEndZ) * 0.5f), new Vector3(6f, 1f, LaneEndZ - LaneStartZ), colors[i], LaneTags[i]);
+        }
+    }
+
+    private static void TerrainPatch(World world)
+    {
+        // The terrain's corner is its position; its collider and its drawing reach out from there.
+        var obj = world.CreateObject("Terrain");
+        obj.Transform.Position = TerrainCorner;
+        var half = new Vector3(TerrainSize.X * 0.5f, -0.5f, TerrainSize.Z * 0.5f);
+        var box = obj.AddComponent<BoxCollider>();
+        box.Center = half;
+        box.Size = new Vector3(TerrainSize.X, 1f, TerrainSize.Z);
+        var look = world.CreateObject("Terrain Surface", obj.Transform);
+        look.Transform.LocalPosition = half;
+        look.Transform.LocalScale = box.Size;
+        var renderer = look.AddComponent<MeshRenderer>();
+        renderer.Mesh = Primitives.Cube();
+        renderer.Material = new Material("terrain") { MainTexture = TerrainTexture(), MainTextureScale = Vector2.One };
+
+        var terrain = obj.AddComponent<Terrain>();
+        var data = new TerrainData(TerrainSize, TerrainCellsX, TerrainCellsZ, TerrainTextures.Length);
+        for (var t = 0; t < TerrainTextures.Length; t++)
+        {
+            data.Paint(t * TerrainStripeCells, 0, TerrainStripeCells, TerrainCellsZ, t);
+        }
+
+        terrain.Data = data;
+    }
+
+    // The stripes of the splat map, drawn.
+    private static Texture TerrainTexture()
+    {
+        Color[] colors =
+        [
+            new(0.45f, 0.33f, 0.22f, 1f), new(0.3f, 0.55f, 0.25f, 1f), new(0.6f, 0.6f, 0.56f, 1f), new(0.5f, 0.47f, 0.42f, 1f), new(0.82f, 0.74f, 0.52f, 1f),
+        ];
+        return Texture.Generate(TerrainCellsX, TerrainCellsZ, (x, y) =>
+        {
+            var c = colors[Math.Min(colors.Length - 1, x / TerrainStripeCells)];
+            return ((x + y) % 2 == 0) ? c : Color.Lerp(c, Color.Black, 0.12f);
+        }, "terrain");
+    }
+
+    private static void Ledges(World world)
+    {
+        var rock = new Color(0.52f, 0.48f, 0.45f, 1f);
+        Blocks.Box(world, "High Ledge", HighLedgeTop with { Y = 3f, Z = 20f }, new Vector3(6f, 6f, 6f), rock, "Stone");
+        Blocks.Box(world, "Low Ledge", LowLedgeTop with { Y = 2.5f, Z = 20f }, new Vector3(6f, 5f, 6f), rock, "Stone");
+    }
+
+    private static void Ramps(World world)
+    {
+        Blocks.Ramp(world, "Steep Ramp", SteepRampFoot, 4f, RampLength, SteepRampDegrees, new Color(0.7f, 0.35f, 0.3f, 1f));
+        Blocks.Ramp(world, "Gentle Ramp", GentleRampFoot, 4f, RampLength, GentleRampDegrees, new Color(0.35f, 0.6f, 0.4f, 1f));
+    }
+
+    // A slab on four posts with room only for a crouch under it.
+    private static void Ceiling(World world)
+    {
+        var wood = new Color(0.55f, 0.4f, 0.26f, 1f);
+        Blocks.Box(world, "Low Ceiling", CeilingCenter with { Y = CeilingClearance + 0.2f }, new Vector3(6f, 0.4f, 6f), wood, "Wood");
+        for (var i = 0; i < 4; i++)
+        {
+            var x = CeilingCenter.X + ((i % 2 == 0) ? -2.8f : 2.8f);
+            var z = CeilingCenter.Z + ((i < 2) ? -2.8f : 2.8f);
+            Blocks.Box(world, $"Ceiling Post {i}", new Vector3(x, CeilingClearance * 0.5f, z), new Vector3(0.2f, CeilingClearance, 0.2f), wood, "Wood");
+        }
+    }
+
+    // A tower with a ladder up its south face.
+    private static void Tower(World world)
+    {
+        var metal = new Color(0.45f, 0.47f, 0.5f, 1f);
+        var tower = Blocks.Box(world, "Tower", TowerCenter, new Vector3(4f, TowerHeight, 4f), new Color(0.6f, 0.58f, 0.55f, 1f), "Stone");
+
+        // Smooth, so a climber pressed against it is not held back by friction.
+        tower.GetComponent<BoxCollider>()!.Material = new PhysicMaterial(0f, 0f) { FrictionCombine = PhysicCombine.Minimum };
+        var face = TowerCenter.Z - 2f;
+        Blocks.Box(world, "Ladder Rail Left", new Vector3(TowerCenter.X - 0.45f, TowerHeight * 0.5f, face - 0.1f), new Vector3(0.08f, TowerHeight, 0.08f), metal, "Metal");
+        Blocks.Box(world, "Ladder Rail Right", new Vector3(TowerCenter.X + 0.45f, TowerHeight * 0.5f, face - 0.1f), new Vector3(0.08f, TowerHeight, 0.08f), metal, "Metal");
+        for (var y = 0.3f; y < TowerHeight; y += 0.35f)
+        {
+            var rung = Blocks.Box(world, "Ladder Rung", new Vector3(TowerCenter.X, y, face - 0.1f), new Vector3(0.9f, 0.04f, 0.04f), metal, "Metal");
+            rung.GetComponent<BoxCollider>()!.Enabled = false; // drawn only: the volume does the climbing
+        }
+
+        var ladder = Blocks.Volume(world, "Ladder", new Vector3(TowerCenter.X, (TowerHeight * 0.5f) + 0.6f, face - 0.5f), new Vector3(1.4f, TowerHeight + 1.2f, 1f));
+        ladder.AddComponent<Ladder>();
+    }
+
+    // A 2 m wall with an edge volume along its top: jump at it and be pulled over. The volume
+    // disarms once left, and a volume at the wall's foot arms it again.
+    private static void EdgeWall(World world)
+    {
+        Blocks.Box(world, "Edge Wall", WallCenter, new Vector3(6f, 2f, 1f), new Color(0.62f, 0.55f, 0.45f, 1f), "Stone");
+        var edge = Blocks.Volume(world, "Edge Climb", new Vector3(WallCenter.X, 2.1f, WallCenter.Z - 0.7f), new Vector3(6f, 1.2f, 0.6f));
+        edge.AddComponent<EdgeClimbTrigger>();
+        var arm = Blocks.Volume(world, "Edge Climb Arm", new Vector3(WallCenter.X, 1f, WallCenter.Z - 3f), new Vector3(6f, 2f, 1.5f));
+        arm.AddComponent<EdgeClimbTriggerActivate>().triggerToActivate = edge.GetComponent<BoxCollider>();
+    }
+
+    private static void Movers(World world)
+    {
+        var platform = Blocks.Carrier(world, "Moving Platform", PlatformFrom, new Vector3(3f, 0.5f, 3f), new Color(0.85f, 0.6f, 0.2f, 1f), "Metal");
+        var body = platform.AddComponent<RigidBody>();
+        body.IsKinematic = true;
+        platform.AddComponent<MovingPlatform>();
+        var mover = platform.AddComponent<KinematicMover>();
+        mover.From = PlatformFrom;
+        mover.To = PlatformTo;
+
+        var lift = Blocks.Carrier(world, "Lift", LiftFrom, new Vector3(3f, 0.5f, 3f), new Color(0.3f, 0.5f, 0.85f, 1f), "Metal");
+        lift.AddComponent<RigidBody>().IsKinematic = true;
+        lift.AddComponent<MovingElevator>();
+        var liftMover = lift.AddComponent<KinematicMover>();
+        liftMover.From = LiftFrom;
+        liftMover.To = LiftTo;
+        liftMover.Speed = 1f;
+        liftMover.Pause = 2f;
+    }
+
+    // A basin with a body of water; the water volume's behaviour is added when swimming is wired.
+    private static void Pool(World world)
+    {
+        var tile = new Color(0.75f, 0.8f, 0.82f, 1f);
+        var c = PoolCenter;
+        Blocks.Box(world, "Pool Rim North", c + new Vector3(0f, 0.4f, 5.25f), new Vector3(11f, 0.8f, 0.5f), tile, "Stone");
+        Blocks.Box(world, "Pool Rim South", c + new Vector3(0f, 0.4f, -5.25f), new Vector3(11f, 0.8f, 0.5f), tile, "Stone");
+        Blocks.Box(world, "Pool Rim West", c + new Vector3(-5.25f, 0.4f, 0f), new Vector3(0.5f, 0.8f, 10f), tile, "Stone");
+        Blocks.Box(world, "Pool Rim East", c + new Vector3(5.25f, 0.4f, 0f), new Vector3(0.5f, 0.8f, 10f), tile, "Stone");
+        var water = Blocks.Box(world, "Water", c + new Vector3(0f, 0.35f, 0f), new Vector3(10f, 0.7f, 10f), new Color(0.2f, 0.45f, 0.7f, 0.55f), "Water");
+        water.GetComponent<BoxCollider>()!.IsTrigger = true;
+        water.GetComponent<MeshRenderer>()!.Material!.Transparent = true;
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Plumbrels.Engine;
+using Plumbrels.Engine.Animation;
+using Plumbrels.Engine.Audio;
+using Plumbrels.Engine.Mathematics;
+using Plumbrels.Engine.Physics;
+using Plumbrels.Engine.Rendering;
+using Plumbrels.Game.Player;
+using Plumbrels.Scenes.Player;
+
+namespace Plumbrels.Scenes.ProvingGround;
+
+/// <summary>
+/// A bare player for the proving ground: the body with its walker, footsteps, input record and
+/// state; the camera rig with the look; the main camera with its placement, bobs and clips. No
+/// weapons and no displays, so what is seen is the movement alone.
+/// </summary>
+public sealed class WalkerRig
+{
+    public const int BodyLayer = 8;
+    public const int LeanLayer = 20;
+    public const float CapsuleRadius = 0.4f;
+
+    private WalkerRig(SceneObject root, SceneObject body, SceneObject rig, SceneObject camera)
+    {
+        Root = root;
+        Body = body;
+        Rig = rig;
+        Camera = camera;
+        Walker = body.GetComponent<FPSRigidBodyWalker>()!;
+        Player = body.GetComponent<FPSPlayer>()!;
+        Input = body.GetComponent<InputControl>()!;
+        Footsteps = body.GetComponent<Footsteps>()!;
+        RigidBody = body.GetComponent<RigidBody>()!;
+        Look = rig.GetComponent<SmoothMouseLook>()!;
+        Control = camera.GetComponent<CameraControl>()!;
+        VerticalBob = camera.GetComponent<VerticalBob>()!;
+        HorizontalBob = camera.GetComponent<HorizontalBob>()!;
+        Clips = camera.GetComponent<ClipPlayer>()!;
+    }
+
+    public SceneObject Root { get; }
+    public SceneObject Body { get; }
+    public SceneObject Rig { get; }
+    public SceneObject Camera { get; }
+    public FPSRigidBodyWalker Walker { get; }
+    public FPSPlayer Player { get; }
+    public InputControl Input { get; }
+    public Footsteps Footsteps { get; }
+    public RigidBody RigidBody { get; }
+    public SmoothMouseLook Look { get; }
+    public CameraControl Control { get; }
+    public VerticalBob VerticalBob { get; }
+    public HorizontalBob HorizontalBob { get; }
+    public ClipPlayer Clips { get; }
+
+    /// <summary>Places a player with its feet at <paramref name="feet"/>, looking along <paramref name="yaw"/> degrees.</summary>
+    public static WalkerRig Build(World world, Vector3 feet, float yaw = 0f, Action<Footsteps>? sounds = null)
+    {
+        var root = world.CreateObject("Player Template");
+        var body = world.CreateObject("Player", root.Transform);
+        body.Tag = "Player";
+        body.Layer = BodyLayer;
+        body.Transform.Position = feet + new Vector3(0f, 1f, 0f);
+        body.Transform.Rotation = Rotations.FromEuler(0f, yaw, 0f);
+        var rigidBody = body.AddComponent<RigidBody>();
+        rigidBody.Mass = 1f;
+        rigidBody.FreezeRotation = true;
+        var capsule = body.AddComponent<CapsuleCollider>();
+        capsule.Radius = CapsuleRadius;
+        capsule.Height = 2f;
+        capsule.Material = new PhysicMaterial(0.1f, 0.1f);
+        var sphere = body.AddComponent<SphereCollider>();
+        sphere.Radius = 0.3f;
+        sphere.Center = new Vector3(0f, 0.6f, 0f);
+        sphere.IsTrigger = true;
+
+        var lean = world.CreateObject("Lean Collider", body.Transform);
+        lean.Layer = LeanLayer;
+        lean.Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
+        var leanShape = lean.AddComponent<CapsuleCollider>();
+        leanShape.IsTrigger = true;
+        leanShape.Height = 1.5f;
+
+        var player = body.AddComponent<FPSPlayer>();
+        body.AddComponent<InputControl>();
+        var footsteps = body.AddComponent<Footsteps>();
+        sounds?.Invoke(footsteps);
+        var walker = body.AddComponent<FPSRigidBodyWalker>();
+
+        var rig = world.CreateObject("Camera Rig");
+        rig.Transform.Position = body.Transform.Position + new Vector3(0f, 0.89f, 0f);
+        var look = rig.AddComponent<SmoothMouseLook>();
+        look.rotationX = yaw;
+
+        var cameraObj = world.CreateObject("Main Camera", rig.Transform);
+        cameraObj.Tag = Engine.Rendering.Camera.MainTag;
+        var camera = cameraObj.AddComponent<Camera>();
+        camera.FieldOfView = 65f;
+        camera.Near = 0.05f;
+        camera.Far = 400f;
+        camera.ClearColor = new Color(0.55f, 0.68f, 0.82f, 1f);
+        cameraObj.AddComponent<AudioListener>();
+        var clips = cameraObj.AddComponent<ClipPlayer>();
+        CameraClips.AddTo(clips);
+        var control = cameraObj.AddComponent<CameraControl>();
+        control.playerObj = body;
+        var horizontal = cameraObj.AddComponent<HorizontalBob>();
+        horizontal.bobbingSpeed = 6f;
+        horizontal.bobbingAmount = 0.05f;
+        var vertical = cameraObj.AddComponent<VerticalBob>();
+        vertical.bobbingSpeed = 12f;
+        vertical.bobbingAmount = 0.06f;
+        vertical.rollingAmount = 0.6f;
+        vertical.yawingAmount = 0.3f;
+        vertical.pitchingAmount = 0.4f;
+
+        walker.mainObj = root;
+        walker.CameraObj = rig;
+        walker.leanObj = lean;
+        walker.clipMask = Layers.Mask(0);
+        player.jumpfx = world.Resources.Contains(Sounds.SoundPaths.Jump) ? world.Resources.Load<AudioClip>(Sounds.SoundPaths.Jump) : null;
+        return new WalkerRig(root, body, rig, cameraObj);
+    }
+
+    /// <summary>Turns the view to a yaw and pitch at once (a test or a start pose).</summary>
+    public void Face(float yaw, float pitch = 0f)
+    {
+        Look.rotationX = yaw;
+        Look.rotationY = pitch;
+        Look.playerMovedTime = Rig.World.Time.NowF;
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Plumbrels.Engine.Audio;
+using Plumbrels.Engine.Input;
+using Plumbrels.Scenes.ProvingGround;
+
+namespace Plumbrels.Game.Tests.Movement;
+
+public class FootstepTests
+{
+    public static TheoryData<float, float, string> Surfaces()
+    {
+        var data = new TheoryData<float, float, string>();
+        for (var i = 0; i < ProvingGroundScene.LaneTags.Length; i++)
+        {
+            data.Add(-18f + (6f * i), 3f, ProvingGroundScene.LaneTags[i]);
+        }
+
+        for (var t = 0; t < ProvingGroundScene.TerrainTextures.Length; t++)
+        {
+            var x = ProvingGroundScene.TerrainCorner.X + (t * ProvingGroundScene.TerrainStripeCells) + 4f;
+            data.Add(MathF.Min(x, 20f), 23f, ProvingGroundScene.TerrainTextures[t]);
+        }
+
+        data.Add(0f, -35f, "Default");
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Surfaces))]
+    public void WalkingPlaysOneStepOfTheSurfacePerBobCycle(float x, float z, string surface)
+    {
+        var rig = new MovementRig(new Vector3(x, 0f, z)).Settle();
+        var steps = new List<AudioClip>();
+        var cycles = 0;
+        var lastTimer = 0f;
+        var wasPlaying = false;
+        rig.Hold(Key.W);
+        rig.Run(3, () =>
+        {
+            var timer = rig.Player.VerticalBob.timer;
+            if (timer < lastTimer && lastTimer > 5f)
+            {
+                cycles++;
+            }
+
+            lastTimer = timer;
+            var source = rig.Player.Footsteps.aSource!;
+            if (source.IsPlaying && !wasPlaying)
+            {
+                steps.Add(source.Clip!);
+            }
+
+            wasPlaying = source.IsPlaying;
+        });
+
+        Assert.InRange(cycles, 4, 8);
+        Assert.Equal(cycles, steps.Count);
+        Assert.All(steps, s => Assert.Same(MovementRig.Step(surface), s));
+    }
+}

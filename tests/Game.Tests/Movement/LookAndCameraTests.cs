@@ -1,0 +1,110 @@
+using System.Numerics;
+using Plumbrels.Engine.Input;
+using Plumbrels.Engine.Mathematics;
+using Plumbrels.Game.Player;
+using Plumbrels.Scenes.ProvingGround;
+
+namespace Plumbrels.Game.Tests.Movement;
+
+public class LookAndCameraTests
+{
+    // One frame of look delta, fed the way the look area feeds it.
+    private static void Look(MovementRig rig, float x, float y)
+    {
+        rig.Player.Input.lookX = x;
+        rig.Player.Input.lookY = y;
+        rig.Host.Step();
+        rig.Player.Input.lookX = 0f;
+        rig.Player.Input.lookY = 0f;
+    }
+
+    [Theory]
+    [InlineData(1f, 40f)]
+    [InlineData(0.35f, 14f)]
+    public void ALookDeltaOfTenTurnsFortyDegreesSlowerInBulletTime(float scale, float degrees)
+    {
+        var rig = new MovementRig(ProvingGroundScene.Start).Settle();
+        rig.World.Time.Scale = scale;
+        var before = rig.Player.Look.rotationX;
+        Look(rig, 10f, 0f);
+        Assert.Equal(degrees, rig.Player.Look.rotationX - before, 3);
+        Assert.Equal(degrees, rig.Player.Look.horizontalDelta, 3);
+
+        // The rig follows with smoothing, and the body takes the rig's yaw.
+        rig.Run(1);
+        Assert.InRange(MathF.Abs(Angles.Delta(rig.Player.Rig.Transform.EulerAngles.Y, degrees)), 0f, 0.5f);
+        Assert.InRange(MathF.Abs(Angles.Delta(rig.Player.Body.Transform.EulerAngles.Y, degrees)), 0f, 0.5f);
+    }
+
+    [Theory]
+    [InlineData(22f, 85f)]
+    [InlineData(-22f, -85f)]
+    public void PitchStopsAtItsLimits(float delta, float limit)
+    {
+        var rig = new MovementRig(ProvingGroundScene.Start).Settle();
+        Look(rig, 0f, delta);
+        Assert.Equal(limit, rig.Player.Look.inputY, 3);
+        Assert.Equal(0f, SmoothMouseLook.ClampAngle(720f, -85f, 85f));
+        Assert.Equal(-30f, SmoothMouseLook.ClampAngle(-390f, -85f, 85f));
+    }
+
+    [Fact]
+    public void TheCameraSitsAtTheEyeAndLeaningShiftsAndRollsIt()
+    {
+        var rig = new MovementRig(ProvingGroundScene.Start).Settle(1.5);
+        var camera = rig.Player.Camera.Transform;
+        var offset = camera.Position - rig.Position;
+        Assert.InRange(offset.Y, rig.Walker.standingCamHeight - 0.03f, rig.Walker.standingCamHeight + 0.03f);
+        Assert.InRange(new Vector2(offset.X, offset.Z).Length(), 0f, 0.02f);
+
+        rig.Hold(Key.E);
+        rig.Run(0.7);
+        var right = rig.Player.Body.Transform.Right;
+        var shifted = Vector3.Dot(camera.Position - rig.Position, right);
+        Assert.InRange(shifted, 0.7f, 0.76f);
+        Assert.Equal(rig.Walker.leanPos, shifted, 1);
+        var roll = Angles.Normalize180(camera.LocalEulerAngles.Z);
+        Assert.True(roll < -1f, $"leaning right should roll the view right, roll {roll}");
+    }
+
+    [Fact]
+    public void WalkingBobsTheViewAndStandingStillOnlyBreathes()
+    {
+        var rig = new MovementRig(ProvingGroundScene.Start).Settle();
+        var control = rig.Player.Control;
+        float low = float.MaxValue, high = float.MinValue, roll = 0f;
+        rig.Hold(Key.W);
+        rig.Run(2, () =>
+        {
+            low = MathF.Min(low, control.dampOriginY);
+            high = MathF.Max(high, control.dampOriginY);
+            roll = MathF.Max(roll, MathF.Abs(control.bobAngles.Z));
+        });
+        Assert.True(high - low > 0.03f, $"the head bobbed only {high - low}");
+        Assert.True(roll > 0.1f);
+
+        rig.Let(Key.W);
+        rig.Run(1.5);
+        low = float.MaxValue;
+        high = float.MinValue;
+        rig.Run(3, () =>
+        {
+            low = MathF.Min(low, control.dampOriginY);
+            high = MathF.Max(high, control.dampOriginY);
+        });
+        Assert.InRange(high - low, 0.01f, 0.032f); // the breathing bob, 0.015 each way
+        Assert.InRange(control.bobAngles.Length(), 0f, 0.01f);
+    }
+
+    [Fact]
+    public void JumpingAndLandingPlayTheCameraClips()
+    {
+        var rig = new MovementRig(ProvingGroundScene.Start).Settle();
+        rig.Tap(Key.Space);
+        Assert.True(rig.Player.Clips.IsPlaying("CameraJump"));
+        rig.Host.RunUntil(() => rig.Player.Clips.IsPlaying("CameraLand"), 300);
+        Assert.False(rig.Walker.jumping);
+        rig.Run(1);
+        Assert.Equal(0f, rig.Player.Control.CameraPitchAmt);
+    }
+}
