@@ -1,6 +1,7 @@
 using Plumbrels.Engine.Scenes;
 using Plumbrels.Scenes.Levels;
 using Plumbrels.Scenes.Placeholder;
+using Plumbrels.Scenes.ProvingGround;
 
 namespace Plumbrels.Scenes;
 
@@ -22,6 +23,7 @@ public static class BuildOrder
         new SceneBuild("Fairground", Fairground.Build),
         new SceneBuild("Castle", Castle.Build),
         new SceneBuild("Shop", RangeScene.Build),
+        new SceneBuild(ProvingGroundScene.Name, ProvingGroundScene.Build),
         new SceneBuild("Survival Arena", SurvivalArena.Build),
     ];
 }

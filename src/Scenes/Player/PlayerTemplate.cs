@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plumbrels.Engine;
+using Plumbrels.Engine.Animation;
 using Plumbrels.Engine.Audio;
 using Plumbrels.Engine.Interface;
 using Plumbrels.Engine.Mathematics;
@@ -105,6 +106,13 @@ public static class PlayerTemplate
         var cameraControl = cameraObj.AddComponent<CameraControl>();
         cameraControl.playerObj = player;
         cameraControl.weaponObj = weapons;
+
+        // Movement: the walker's rig and root, the footsteps, the head bob and the camera's clips.
+        walker.mainObj = root;
+        walker.CameraObj = rig;
+        ProvingGround.FootstepSounds.Fill(player.AddComponent<Footsteps>());
+        CameraClips.AddTo(cameraObj.AddComponent<ClipPlayer>());
+        ProvingGround.WalkerRig.AddBob(cameraObj);
 
         // What the player state creates and plays.
         state.weaponCameraObj = weaponCameraObj;

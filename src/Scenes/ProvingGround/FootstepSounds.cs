@@ -4,13 +4,14 @@ using Plumbrels.Scenes.Sounds;
 
 namespace Plumbrels.Scenes.ProvingGround;
 
-/// <summary>Gives a player's footsteps the game's step and landing sounds, and the terrain texture order of the proving ground.</summary>
+/// <summary>
+/// Gives a player's footsteps the game's step and landing sounds (those the sound bank has
+/// registered in the world), and the proving ground's terrain texture order.
+/// </summary>
 public static class FootstepSounds
 {
     public static void Fill(Footsteps footsteps)
     {
-        var world = footsteps.World;
-        SoundBank.Load(world);
         Steps(footsteps, "Dirt", footsteps.dirtSteps);
         Steps(footsteps, "Wood", footsteps.woodSteps);
         Steps(footsteps, "Metal", footsteps.metalSteps);

@@ -6,6 +6,9 @@ using Plumbrels.Engine.Rendering;
 using Plumbrels.Engine.Terrain;
 using Plumbrels.Game.Player;
 using Plumbrels.Game.WorldObjects;
+using Plumbrels.Scenes.Placeholder;
+using Plumbrels.Scenes.Player;
+using Plumbrels.Scenes.Sounds;
 
 namespace Plumbrels.Scenes.ProvingGround;
 
@@ -62,8 +65,14 @@ public static class ProvingGroundScene
 
     public static void Build(World world)
     {
+        SoundBank.Load(world);
         BuildCourse(world);
-        WalkerRig.Build(world, Start, 0f, FootstepSounds.Fill);
+        PlayerTemplate.Place(world, Start);
+        var help = world.CreateObject("Caption").AddComponent<Caption>();
+        help.Text = "Proving ground: WASD walk, Shift sprint, Space jump, Ctrl crouch, X prone, Q/E lean";
+        help.X = 0.5f;
+        help.Y = 0.04f;
+        help.Size = 0.022f;
     }
 
     /// <summary>Everything but the player.</summary>

@@ -105,15 +105,7 @@ public sealed class WalkerRig
         CameraClips.AddTo(clips);
         var control = cameraObj.AddComponent<CameraControl>();
         control.playerObj = body;
-        var horizontal = cameraObj.AddComponent<HorizontalBob>();
-        horizontal.bobbingSpeed = 6f;
-        horizontal.bobbingAmount = 0.05f;
-        var vertical = cameraObj.AddComponent<VerticalBob>();
-        vertical.bobbingSpeed = 12f;
-        vertical.bobbingAmount = 0.06f;
-        vertical.rollingAmount = 0.6f;
-        vertical.yawingAmount = 0.3f;
-        vertical.pitchingAmount = 0.4f;
+        AddBob(cameraObj);
 
         walker.mainObj = root;
         walker.CameraObj = rig;
@@ -121,6 +113,20 @@ public sealed class WalkerRig
         walker.clipMask = Layers.Mask(0);
         player.jumpfx = world.Resources.Contains(Sounds.SoundPaths.Jump) ? world.Resources.Load<AudioClip>(Sounds.SoundPaths.Jump) : null;
         return new WalkerRig(root, body, rig, cameraObj);
+    }
+
+    /// <summary>The head bob of the player's camera: about two steps a second at a walk.</summary>
+    public static void AddBob(SceneObject camera)
+    {
+        var horizontal = camera.AddComponent<HorizontalBob>();
+        horizontal.bobbingSpeed = 6f;
+        horizontal.bobbingAmount = 0.05f;
+        var vertical = camera.AddComponent<VerticalBob>();
+        vertical.bobbingSpeed = 12f;
+        vertical.bobbingAmount = 0.06f;
+        vertical.rollingAmount = 0.6f;
+        vertical.yawingAmount = 0.3f;
+        vertical.pitchingAmount = 0.4f;
     }
 
     /// <summary>Turns the view to a yaw and pitch at once (a test or a start pose).</summary>

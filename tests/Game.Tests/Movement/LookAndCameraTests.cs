@@ -24,6 +24,7 @@ public class LookAndCameraTests
     public void ALookDeltaOfTenTurnsFortyDegreesSlowerInBulletTime(float scale, float degrees)
     {
         var rig = new MovementRig(ProvingGroundScene.Start).Settle();
+        rig.Player.Player.allowBulletTime = false; // it would bring the time scale back to 1
         rig.World.Time.Scale = scale;
         var before = rig.Player.Look.rotationX;
         Look(rig, 10f, 0f);

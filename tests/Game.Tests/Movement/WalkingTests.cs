@@ -1,5 +1,9 @@
 using System.Numerics;
+using Plumbrels.Engine;
+using Plumbrels.Engine.Hosting;
 using Plumbrels.Engine.Input;
+using Plumbrels.Game.Player;
+using Plumbrels.Scenes;
 using Plumbrels.Engine.Mathematics;
 using Plumbrels.Scenes.ProvingGround;
 
@@ -110,5 +114,33 @@ public class WalkingTests
 
         Assert.InRange(rig.Feet.Y, -0.05f, 0.1f);
         Assert.InRange(100f - rig.Player.Player.hitPoints, damage - 0.6f, damage + 0.6f);
+    }
+
+    [Fact]
+    public void ThePlayerTemplateWalksTheProvingGroundOfTheBuild()
+    {
+        var index = -1;
+        for (var i = 0; i < BuildOrder.Scenes.Count; i++)
+        {
+            index = BuildOrder.Scenes[i].Name == ProvingGroundScene.Name ? i : index;
+        }
+
+        Assert.InRange(index, 13, BuildOrder.Scenes.Count - 2); // after the shop, before the arena
+        var world = new World(new WorldOptions { FixedDelta = 0.02f, Scenes = BuildOrder.Scenes, Headless = true }) { RethrowErrors = true };
+        var keys = new ScriptedInput();
+        world.Input.Device = keys;
+        var host = new HeadlessHost(world, 1.0 / 60.0);
+        world.Scenes.LoadNow(index);
+        host.RunFor(2.5);
+        var walker = world.FindFirst<FPSRigidBodyWalker>()!;
+        var start = walker.Transform.Position;
+
+        keys.Press(Key.W);
+        host.RunFor(2);
+
+        var moved = walker.Transform.Position - start;
+        Assert.InRange(moved.Z, 7.2f, 8.4f);
+        Assert.InRange(MathF.Abs(moved.X), 0f, 0.2f);
+        Assert.Equal(0, world.ErrorCount);
     }
 }
