@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Window smoke test: runs the game in a virtual X screen for the title scene and a play scene,
+# Window smoke test: runs the game in a virtual X screen for the title scene and the first level,
 # 90 frames each at a fixed frame time, saves the last frame of each and checks that it holds a
 # drawn scene (many colours, not one clear colour). Exits non-zero when anything is wrong.
 #
@@ -34,7 +34,7 @@ game="$root/src/Desktop/bin/$config/net10.0/Plumbrels.dll"
 mkdir -p "$out"
 
 failed=0
-for scene in 0 1; do
+for scene in 0 2; do
   shot="$out/scene-$scene.png"
   rm -f "$shot"
   echo "window smoke: scene $scene"
