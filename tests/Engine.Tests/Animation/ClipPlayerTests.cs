@@ -125,8 +125,7 @@ public sealed class ClipPlayerTests
     {
         var (_, host, player) = Rig.Make(Rig.Slide());
         var sink = new CaptureSink("Nowhere");
-        Log.Sinks = [.. Log.Sinks, sink];
-        try
+        using (Log.Listen(sink))
         {
             Assert.False(player.Play("Nowhere"));
             Assert.False(player.CrossFade("Nowhere", 0.2f));
@@ -137,10 +136,6 @@ public sealed class ClipPlayerTests
             Assert.False(player.IsPlaying("Nowhere"));
             Assert.False(player.HasClip("Nowhere"));
             host.Step(3);
-        }
-        finally
-        {
-            Log.Sinks = [.. Log.Sinks.Where(s => s != sink)];
         }
 
         Assert.Equal(1, sink.Count);

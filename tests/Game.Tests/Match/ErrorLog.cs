@@ -2,13 +2,15 @@ using Plumbrels.Engine.Diagnostics;
 
 namespace Plumbrels.Game.Tests.Match;
 
-/// <summary>Counts error lines logged while alive.</summary>
+/// <summary>Counts the error lines logged on this test's thread while alive.</summary>
 internal sealed class ErrorLog : ILogSink, IDisposable
 {
     private readonly object gate = new();
     private readonly List<string> errors = [];
 
-    public ErrorLog() => Log.Sinks = [.. Log.Sinks, this];
+    private readonly IDisposable listening;
+
+    public ErrorLog() => listening = Log.Listen(this);
 
     public IReadOnlyList<string> Errors
     {
@@ -32,5 +34,5 @@ internal sealed class ErrorLog : ILogSink, IDisposable
         }
     }
 
-    public void Dispose() => Log.Sinks = [.. Log.Sinks.Where(s => !ReferenceEquals(s, this))];
+    public void Dispose() => listening.Dispose();
 }
