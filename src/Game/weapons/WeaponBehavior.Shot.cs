@@ -1,0 +1,351 @@
+using System.Collections;
+using System.Numerics;
+using Plumbrels.Engine;
+using Plumbrels.Engine.Diagnostics;
+using Plumbrels.Engine.Physics;
+using Plumbrels.Game.Match;
+
+namespace Plumbrels.Game.Weapons;
+
+// What one accepted shot does: the fire or swing clip, one cast per pellet with spread, and the
+// handling of every hit, where a plumbrel bursts and the level's bullets are charged.
+public partial class WeaponBehavior
+{
+    public const string TargetTag = "Plumbrel";
+    public const string WaterTag = "Water";
+
+    public int damage = 10;
+    public float damageAmt;
+    public int force = 200;
+    public float range = 100f;
+    public float rangeAmt;
+    public int projectileCount = 1;
+    public int hitCount;
+    public int projectilePoolIndex;
+    public float projSpawnForward = 0.5f;
+    public SceneObject? projectile;
+    public RigidBody? projBody;
+    public float projectileForce;
+    public bool pullProjectileForce;
+    public float minimumProjForce = 1.5f;
+    public float projectileForceAmt;
+    public float projRotUp;
+    public float projRotSide;
+    public float fuseTime = 2f;
+
+    /// <summary>The layers shots hit.</summary>
+    public int bulletMask = Layers.All;
+
+    /// <summary>The layers of the cast that goes on behind water: <see cref="bulletMask"/> without layer 18.</summary>
+    public int liquidMask = Layers.All & ~(1 << 18);
+    public Transform? shotOrigin;
+    public Vector3 origin;
+    public Vector3 direction;
+    public float shotOriginDist = 0.5f;
+    public (Vector3 Origin, Vector3 Direction) weaponRay;
+    public Vector3 weaponLookDirection = Vector3.UnitZ;
+    public Vector3 lookDirection;
+    public float shotSpread;
+    public float shotSpreadAmt;
+    public bool useRecoilIncrease;
+    public int shotsBeforeRecoil = 4;
+    public float aimDirRecoilIncrease = 2f;
+    public bool useTracers = true;
+    public Vector3 tracerOffset;
+    public float tracerDist;
+    public float tracerSwimDist;
+    public float tracerDistTp;
+
+    private bool warnedNoPool;
+
+    /// <summary>The shot: the fire or swing clip, then one cast per pellet, each hit handed to <see cref="HitObject"/>.</summary>
+    public IEnumerator FireOneShot()
+    {
+        var strike = meleeActive;
+        if (strike && (FPSWalkerComponent?.sprintActive ?? false))
+        {
+            yield return new WaitSeconds(0.15f);
+        }
+
+        hitCount = 0;
+        if (IsGun && !strike)
+        {
+            if (useWeaponKick)
+            {
+                Fade(WeaponAnimationComponent, Clips.Fire, fireAnimFadeSpeed, fireAnimSpeed);
+                WeaponKick();
+            }
+
+            if (!doReload)
+            {
+                ammo -= 1;
+            }
+
+            if (burstFire)
+            {
+                burstShotsFired++;
+            }
+        }
+        else
+        {
+            Swing(strike);
+            yield return new WaitSeconds(strike ? offhandMeleeDelay : meleeSwingDelay);
+        }
+
+        for (float p = 0; p < projectileCount; p++)
+        {
+            Pellet(strike);
+            if (strike)
+            {
+                break;
+            }
+        }
+    }
+
+    private void Swing(bool strike)
+    {
+        var left = (!swingSide && !(FPSPlayerComponent?.canBackstab ?? false)) || strike;
+        if (left)
+        {
+            Fade(CameraAnimationComponent, CameraClips.MeleeSwingLeft, 0.35f, 1.6f);
+            if (!strike)
+            {
+                Fade(WeaponAnimationComponent, Clips.MeleeSwingLeft, 0.1f, fireAnimSpeed);
+                swingSide = true;
+            }
+            else
+            {
+                Fade(WeaponAnimationComponent, Clips.Melee, 0.1f, meleeAnimSpeed);
+            }
+        }
+        else
+        {
+            Fade(CameraAnimationComponent, CameraClips.MeleeSwingRight, 0.35f, 1.7f);
+            Fade(WeaponAnimationComponent, Clips.MeleeSwingRight, 0.1f, fireAnimSpeed);
+            swingSide = false;
+        }
+    }
+
+    /// <summary>One pass of a shot: the aim point, then the cast; a pellet whose aiming ray finds nothing costs one bullet.</summary>
+    public void Pellet(bool strike)
+    {
+        var camera = mainCamTransform ?? Transform;
+        var physics = World.Physics;
+        var camPos = camera.Position;
+        var camForward = camera.Forward;
+        direction = SprayDirection();
+
+        var playerT = playerObj?.Transform ?? camera;
+        var chest = playerT.Position + (playerT.Up * 0.8f);
+        var aimOrigin = camPos + (camForward * Vector3.Distance(camPos, chest));
+        var aimDir = camForward + direction;
+        Vector3 target;
+        if (physics.Raycast(aimOrigin, aimDir, out var aimHit, range, bulletMask))
+        {
+            target = aimHit.Point;
+        }
+        else
+        {
+            target = camPos + (aimDir * 20f);
+            ChargeMiss();
+        }
+
+        var toTarget = target - chest;
+        lookDirection = toTarget.LengthSquared() > 0f ? Vector3.Normalize(toTarget) : camForward;
+        var thirdPerson = CameraControlComponent is not null && CameraControlComponent.thirdPersonActive;
+
+        if (projectilePoolIndex != 0 && !strike)
+        {
+            Launch();
+            return;
+        }
+
+        if (IsGun && !strike)
+        {
+            Vector3 castFrom, castDir;
+            if (thirdPerson)
+            {
+                castFrom = chest;
+                castDir = lookDirection;
+            }
+            else
+            {
+                castFrom = camPos;
+                castDir = (MouseLookComponent?.dzAiming ?? false) ? weaponLookDirection + direction : direction;
+            }
+
+            var hitDir = thirdPerson ? lookDirection : weaponLookDirection + direction;
+            if (physics.Raycast(castFrom, castDir, out var hit, range, bulletMask))
+            {
+                HitObject(hit, hitDir, false);
+                if (hit.Transform is { } t && t.Owner.CompareTag(WaterTag)
+                    && physics.Raycast(hit.Point, thirdPerson ? lookDirection : direction, out var behind, range, liquidMask))
+                {
+                    HitObject(behind, hitDir, true);
+                }
+            }
+
+            if (useTracers)
+            {
+                Tracer(thirdPerson, camera);
+            }
+
+            return;
+        }
+
+        // A swing: a ball swept along the look, then a plain ray.
+        rangeAmt = strike ? offhandMeleeRange : range;
+        var heightMod = FPSWalkerComponent?.playerHeightMod ?? 0f;
+        var radius = (capsule?.Radius ?? 0.4f) * 0.3f;
+        var zoom = CameraControlComponent?.zoomDistance ?? 0f;
+        var sweepDir = thirdPerson ? camForward : weaponLookDirection + direction;
+        var sweepReach = thirdPerson ? rangeAmt + zoom + (rangeAmt * heightMod * 0.5f) : rangeAmt + (rangeAmt * heightMod * 0.5f);
+        var rayReach = thirdPerson ? rangeAmt + zoom : rangeAmt;
+        if (physics.SphereCast(camPos, radius, sweepDir, out var swingHit, sweepReach, bulletMask)
+            || physics.Raycast(camPos, sweepDir, out swingHit, rayReach, bulletMask))
+        {
+            HitObject(swingHit, thirdPerson ? camForward : direction, false);
+        }
+    }
+
+    /// <summary>The direction of one pellet: the look with this shot's spread, in world space.</summary>
+    public Vector3 SprayDirection()
+    {
+        var walker = FPSWalkerComponent;
+        var m = walker is not null && walker.crouched ? 0.75f : 1f;
+        var zoomed = FPSPlayerComponent is not null && FPSPlayerComponent.zoomed;
+        var selectableSemi = fireModeSelectable && semiAuto;
+        float s;
+        if (!zoomed || !IsGun)
+        {
+            s = selectableSemi ? shotSpread * 0.5f : shotSpread;
+        }
+        else
+        {
+            s = selectableSemi ? shotSpread / 5f : shotSpread / 3f;
+        }
+
+        shotSpreadAmt = m * s;
+        var f = 1f;
+        if (useRecoilIncrease)
+        {
+            f = bulletsJustFired > shotsBeforeRecoil
+                ? MathF.Pow(bulletsJustFired + 1 - shotsBeforeRecoil, 1.2f / aimDirRecoilIncrease)
+                : 1.2f;
+        }
+
+        var random = World.Random;
+        var r1 = random.Value;
+        var r2 = random.Value;
+        var local = new Vector3(f * shotSpreadAmt * (1f - (2f * r1)), f * shotSpreadAmt * (1f - (2f * r2)), 1f);
+        return Transform.TransformDirection(local);
+    }
+
+    /// <summary>
+    /// One hit of a shot: a push for a free body, a burst for a plumbrel, one bullet off the count
+    /// (none for a burst in survival, and never below 0), then the impact effects.
+    /// </summary>
+    public void HitObject(RaycastHit hit, Vector3 directionArg, bool isSecondCast)
+    {
+        if (hit.RigidBody is { } body && body.UseGravity && !body.IsKinematic)
+        {
+            body.AddForceAtPosition(directionArg * force / (Time.FixedDelta * 100f), hit.Point, ForceMode.Force);
+        }
+
+        damageAmt = meleeActive ? offhandMeleeDamage : damage;
+        var hitObj = hit.Collider?.SceneObject;
+        var plumbrel = hitObj is not null && hitObj.CompareTag(TargetTag);
+        var free = false;
+        if (plumbrel)
+        {
+            if (hitObj!.GetComponent<HitEffect>() is { } effect)
+            {
+                effect.CreateBrustEffect();
+            }
+            else
+            {
+                Log.Info($"{hitObj.Name} is tagged {TargetTag} but has no HitEffect to burst.");
+            }
+
+            free = Gamesettings.levelmodes == Gamesettings.LevelModes.Survival;
+        }
+
+        if (!free && bulletsLeft >= 1)
+        {
+            bulletsLeft--;
+        }
+
+        if (isSecondCast)
+        {
+            return;
+        }
+
+        var melee = !IsGun || meleeActive;
+        if (plumbrel)
+        {
+            hitCount++;
+            if (hitCount == 1)
+            {
+                ImpactEffects(hit.Collider!, hit.Point, false, melee, hit.Normal);
+            }
+
+            return;
+        }
+
+        ImpactEffects(hit.Collider!, hit.Point, false, melee, hit.Normal);
+        if (hit.Collider is not null && !hit.Collider.IsTrigger)
+        {
+            BulletMarks(hit, melee);
+        }
+    }
+
+    // A pass whose aiming ray found nothing costs one bullet, but the count stops at 0: a shot of
+    // several pellets on the last bullet must not leave the level a negative budget.
+    private void ChargeMiss()
+    {
+        if (bulletsLeft >= 1)
+        {
+            bulletsLeft--;
+        }
+    }
+
+    // Projectiles come from the scene's object pool; a weapon in a scene without one only spends its round.
+    private void Launch()
+    {
+        if (!warnedNoPool)
+        {
+            warnedNoPool = true;
+            Log.Info($"{SceneObject.Name}: no object pool in the scene for projectile {projectilePoolIndex}; nothing is thrown.");
+        }
+
+        fireHoldTimer = 0f;
+        fireHoldMult = 0f;
+    }
+
+    private void Tracer(bool thirdPerson, Transform camera)
+    {
+        if (thirdPerson)
+        {
+            BulletTracers(lookDirection, camera.Position, tracerDistTp, 0f, true);
+            return;
+        }
+
+        var start = camera.Position + (camera.Right * tracerOffset.X) + (camera.Up * tracerOffset.Y)
+            + (camera.Forward * smokeForward) + (weaponLookDirection * tracerOffset.Z);
+        BulletTracers(weaponLookDirection + direction, start, tracerDist, tracerSwimDist, true);
+    }
+
+    // The muzzle point: the explicit one, else just behind the muzzle flash.
+    private void UpdateOrigin()
+    {
+        if (shotOrigin is not null)
+        {
+            origin = shotOrigin.Position;
+        }
+        else if (muzzleFlash is not null)
+        {
+            origin = muzzleFlash.Position - (muzzleFlash.Forward * shotOriginDist);
+            muzzleFlash.LocalRotation = Quaternion.Identity;
+        }
+    }
+}
