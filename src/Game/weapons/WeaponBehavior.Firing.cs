@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Animation;
+using Plumbrels.Engine.Audio;
 using Plumbrels.Game.Player;
 
 namespace Plumbrels.Game.Weapons;
@@ -247,7 +248,7 @@ public partial class WeaponBehavior
         {
             if (cantFireState)
             {
-                otherfx?.PlayOneShot(noammoSnd, 1f);
+                PlayOnce(otherfx, noammoSnd, 1f);
                 cantFireState = false;
                 waterFireState = true;
             }
@@ -379,6 +380,15 @@ public partial class WeaponBehavior
         }
     }
 
+    // A one-shot on a source, where both the source and the clip are there.
+    private static void PlayOnce(AudioSource? source, AudioClip? clip, float volume)
+    {
+        if (source is not null && clip is not null)
+        {
+            source.PlayOneShot(clip, volume);
+        }
+    }
+
     /// <summary>Plays the shot on one of two sources in turn, at <paramref name="playTime"/> of the audio clock.</summary>
     public void PlayerAltAutoFireSources(double playTime)
     {
@@ -436,7 +446,7 @@ public partial class WeaponBehavior
         var full = FullMagazineReload;
         if (full)
         {
-            otherfx?.PlayOneShot(reloadSnd, 1f);
+            PlayOnce(otherfx, reloadSnd, 1f);
             var camClip = PistolSprintAnim ? CameraClips.ReloadPistol
                 : weaponNumber is 5 or 6 or 7 ? CameraClips.ReloadAk47 : CameraClips.ReloadMp5;
             Fade(CameraAnimationComponent, camClip, 0.35f, 1f);
@@ -692,7 +702,7 @@ public partial class WeaponBehavior
         if (cantFireState && canShoot && bulletsLeft < 1 && doReload && ammo < 1 && !meleeIfNoAmmo
             && NormalizedTime(AnimationComponent, SprintClipName) < 0.35f)
         {
-            otherfx?.PlayOneShot(noammoSnd, 1f);
+            PlayOnce(otherfx, noammoSnd, 1f);
             shooting = false;
             cantFireState = false;
         }
@@ -738,13 +748,13 @@ public partial class WeaponBehavior
             }
 
             muzzleFlashReduction = projectileCount > 1 ? 2f : 3.5f;
-            otherfx?.PlayOneShot(noammoSnd, 1f);
+            PlayOnce(otherfx, noammoSnd, 1f);
         }
         else
         {
             semiAuto = false;
             muzzleFlashReduction = projectileCount > 1 ? 2f : 6.5f;
-            otherfx?.PlayOneShot(noammoSnd, 1f);
+            PlayOnce(otherfx, noammoSnd, 1f);
             if (burstAndAuto && !burstFire)
             {
                 burstFire = true;
@@ -834,7 +844,7 @@ public partial class WeaponBehavior
 
                 if (pullSnd is not null)
                 {
-                    otherfx?.PlayOneShot(pullSnd, 1f);
+                    PlayOnce(otherfx, pullSnd, 1f);
                 }
 
                 pullTimer = now;
