@@ -7,6 +7,7 @@ using Plumbrels.Engine.Mathematics;
 using Plumbrels.Engine.Physics;
 using Plumbrels.Engine.Rendering;
 using Plumbrels.Game.Player;
+using Plumbrels.Scenes.Weapons;
 
 namespace Plumbrels.Scenes.Player;
 
@@ -106,6 +107,7 @@ public static class PlayerTemplate
         var cameraControl = cameraObj.AddComponent<CameraControl>();
         cameraControl.playerObj = player;
         cameraControl.weaponObj = weapons;
+        WeaponRig.Build(world, weapons, player, cameraObj);
 
         // Movement: the walker's rig and root, the footsteps, the head bob and the camera's clips.
         walker.mainObj = root;

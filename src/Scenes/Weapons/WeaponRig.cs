@@ -5,6 +5,7 @@ using Plumbrels.Engine.Audio;
 using Plumbrels.Engine.Diagnostics;
 using Plumbrels.Engine.Physics;
 using Plumbrels.Game.Match;
+using Plumbrels.Game.Player;
 using Plumbrels.Game.Weapons;
 using Plumbrels.Scenes.Sounds;
 
@@ -37,6 +38,12 @@ public static class WeaponRig
             var source = root.AddComponent<AudioSource>();
             source.PlayOnEnable = false;
             source.SpatialBlend = 0f;
+        }
+
+        // The player starts standing, not running: the first weapon comes up out of its sprint pose.
+        if (player.GetComponent<FPSRigidBodyWalker>() is { } walker)
+        {
+            walker.canRun = false;
         }
 
         if (player.GetComponent<Ironsights>() is null)

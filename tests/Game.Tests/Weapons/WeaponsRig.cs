@@ -1,0 +1,113 @@
+using System.Numerics;
+using Plumbrels.Engine;
+using Plumbrels.Engine.Hosting;
+using Plumbrels.Engine.Input;
+using Plumbrels.Engine.Physics;
+using Plumbrels.Engine.Scenes;
+using Plumbrels.Game.Match;
+using Plumbrels.Game.Player;
+using Plumbrels.Game.Weapons;
+using Plumbrels.Scenes.Player;
+using Plumbrels.Scenes.Weapons;
+
+namespace Plumbrels.Game.Tests.Weapons;
+
+/// <summary>
+/// A floor, the player template with every weapon, and targets straight ahead at eye height, run
+/// headless on a 1280×720 screen with scripted input. "Fire" is held by a finger on the player's
+/// on-screen fire button, as a player holds it.
+/// </summary>
+internal sealed class WeaponsRig
+{
+    /// <summary>The middle of the on-screen fire button (bottom right of the screen).</summary>
+    public static readonly Vector2 FirePoint = new(1170f, 120f);
+
+    /// <summary>Where the player's camera settles over the floor.</summary>
+    public const float EyeHeight = 1f;
+
+    public WeaponsRig(double frameTime = 0.02, Action<World>? extra = null, Action<PlayerWeapons>? arm = null)
+    {
+        Extra = extra;
+        Arm = arm;
+        World = new World(new WorldOptions { FixedDelta = 0.02f, Scenes = [new SceneBuild("Range", Build)] }) { RethrowErrors = true };
+        World.SetScreenSize(1280, 720);
+        World.Input.Device = Script;
+        Host = new HeadlessHost(World, frameTime);
+        World.Scenes.LoadNow(0);
+        Host.Step();
+    }
+
+    public World World { get; }
+
+    public HeadlessHost Host { get; }
+
+    public ScriptedInput Script { get; } = new();
+
+    public Action<World>? Extra { get; }
+
+    public Action<PlayerWeapons>? Arm { get; }
+
+    public PlayerWeapons Weapons => World.FindFirst<PlayerWeapons>() ?? throw new InvalidOperationException("no inventory");
+
+    public WeaponBehavior Current => Weapons.CurrentWeaponBehaviorComponent ?? throw new InvalidOperationException("no weapon in hand");
+
+    public WeaponBehavior Slot(int slot) => Weapons.BehaviorOf(slot) ?? throw new InvalidOperationException($"no weapon in slot {slot}");
+
+    /// <summary>Runs until the level has settled (past the first 2 s, the weapon raised).</summary>
+    public void Settle() => Host.RunFor(2.5);
+
+    public void HoldFire() => Script.Touch(1, FirePoint);
+
+    public void ReleaseFire() => Script.Lift(1);
+
+    /// <summary>One press of "Fire": held for <paramref name="frames"/> frames, then let go for as many.</summary>
+    public void Tap(int frames = 3)
+    {
+        HoldFire();
+        Host.Step(frames);
+        ReleaseFire();
+        Host.Step(frames);
+    }
+
+    public void Press(Key key, int frames = 1)
+    {
+        Script.Press(key);
+        Host.Step(frames);
+        Script.Release(key);
+        Host.Step();
+    }
+
+    /// <summary>A target on a post at <paramref name="at"/>, as the levels place them.</summary>
+    public static SceneObject Target(World world, Vector3 at, float radius = 0.35f)
+    {
+        var t = world.CreateObject("Plumbrel");
+        t.Tag = WeaponBehavior.TargetTag;
+        t.Transform.Position = at;
+        t.AddComponent<SphereCollider>().Radius = radius;
+        t.AddComponent<HitEffect>().effect = Burst;
+        return t;
+    }
+
+    public static readonly Template Burst = new("Burst", w => w.CreateObject("Burst"));
+
+    public int Count<T>() where T : class
+    {
+        var list = new List<T>();
+        World.FindAll(list);
+        return list.Count;
+    }
+
+    private void Build(World world)
+    {
+        var floor = world.CreateObject("Floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
+        var root = PlayerTemplate.Place(world, Vector3.Zero);
+        if (Arm is not null)
+        {
+            Arm(root.GetComponentInChildren<PlayerWeapons>(true)!);
+        }
+
+        Extra?.Invoke(world);
+    }
+}
