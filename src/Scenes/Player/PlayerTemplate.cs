@@ -107,7 +107,6 @@ public static class PlayerTemplate
         var cameraControl = cameraObj.AddComponent<CameraControl>();
         cameraControl.playerObj = player;
         cameraControl.weaponObj = weapons;
-        WeaponRig.Build(world, weapons, player, cameraObj);
 
         // Movement: the walker's rig and root, the footsteps, the head bob and the camera's clips.
         walker.mainObj = root;
@@ -115,6 +114,7 @@ public static class PlayerTemplate
         ProvingGround.FootstepSounds.Fill(player.AddComponent<Footsteps>());
         CameraClips.AddTo(cameraObj.AddComponent<ClipPlayer>());
         ProvingGround.WalkerRig.AddBob(cameraObj);
+        WeaponRig.Build(world, weapons, player, cameraObj);
 
         // What the player state creates and plays.
         state.weaponCameraObj = weaponCameraObj;

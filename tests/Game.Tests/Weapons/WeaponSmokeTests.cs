@@ -11,8 +11,10 @@ public sealed class WeaponSmokeTests
     [Fact]
     public void The_pistol_comes_up_and_a_held_fire_button_bursts_the_target_ahead()
     {
-        var rig = new WeaponsRig(extra: w => WeaponsRig.Target(w, new Vector3(0f, WeaponsRig.EyeHeight, 8f)));
+        var rig = new WeaponsRig();
         rig.Settle();
+        rig.TargetAhead(8f);
+        rig.Host.Step();
         Assert.Equal(WeaponRig.Pistol, rig.Weapons.currentWeapon);
         var pistol = rig.Current;
         Assert.True(pistol.SceneObject.ActiveInHierarchy);

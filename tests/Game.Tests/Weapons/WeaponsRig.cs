@@ -22,9 +22,6 @@ internal sealed class WeaponsRig
     /// <summary>The middle of the on-screen fire button (bottom right of the screen).</summary>
     public static readonly Vector2 FirePoint = new(1170f, 120f);
 
-    /// <summary>Where the player's camera settles over the floor.</summary>
-    public const float EyeHeight = 1f;
-
     public WeaponsRig(double frameTime = 0.02, Action<World>? extra = null, Action<PlayerWeapons>? arm = null)
     {
         Extra = extra;
@@ -75,6 +72,13 @@ internal sealed class WeaponsRig
         Host.Step(frames);
         Script.Release(key);
         Host.Step();
+    }
+
+    /// <summary>A target <paramref name="distance"/> ahead of the camera, <paramref name="right"/> to the side.</summary>
+    public SceneObject TargetAhead(float distance, float right = 0f)
+    {
+        var camera = World.MainCamera!.Transform;
+        return Target(World, camera.Position + (camera.Forward * distance) + (camera.Right * right));
     }
 
     /// <summary>A target on a post at <paramref name="at"/>, as the levels place them.</summary>
