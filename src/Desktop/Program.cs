@@ -1,6 +1,7 @@
 using Plumbrels.Engine;
 using Plumbrels.Engine.Diagnostics;
 using Plumbrels.Engine.Hosting;
+using Plumbrels.Engine.Platform;
 using Plumbrels.Engine.Storage;
 using Plumbrels.Scenes;
 
@@ -33,6 +34,7 @@ public static class Program
             return UsageExitCode;
         }
 
+        using var logFile = OpenLogFile();
         try
         {
             return Run(options);
@@ -44,6 +46,36 @@ public static class Program
         }
     }
 
+    /// <summary>Where the log of the last run is kept: $XDG_STATE_HOME/Plumbrels, else ~/.local/state/Plumbrels.</summary>
+    public static string LogFilePath()
+    {
+        var state = Environment.GetEnvironmentVariable("XDG_STATE_HOME");
+        if (string.IsNullOrEmpty(state) || !Path.IsPathRooted(state))
+        {
+            state = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "state");
+        }
+
+        return Path.Combine(state, "Plumbrels", "plumbrels.log");
+    }
+
+    /// <summary>Sends the log to the log file as well as the console; a file that cannot be opened is only reported.</summary>
+    private static FileLogSink? OpenLogFile()
+    {
+        var path = LogFilePath();
+        try
+        {
+            var sink = new FileLogSink(path);
+            Log.Sinks = [.. Log.Sinks, sink];
+            Log.Info($"Plumbrels {typeof(Program).Assembly.GetName().Version}; this log: {path}");
+            return sink;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"No log file at {path}: {e.Message}");
+            return null;
+        }
+    }
+
     /// <summary>Makes the world the command line asks for.</summary>
     public static World CreateWorld(CommandLine options) => new(new WorldOptions
     {
@@ -51,6 +83,7 @@ public static class Program
         SettingsPath = options.SettingsPath ?? StoredSettings.DefaultPath(),
         Scenes = BuildOrder.Scenes,
         Headless = options.Headless,
+        PlatformId = PlatformServices.Desktop,
     });
 
     private static int Run(CommandLine options)
