@@ -1,0 +1,189 @@
+using System.Globalization;
+using Plumbrels.Engine;
+using Plumbrels.Engine.Audio;
+using Plumbrels.Engine.Interface;
+using Plumbrels.Engine.Mathematics;
+
+namespace Plumbrels.Game.Frontend;
+
+/// <summary>
+/// The weapon shop: one preview weapon at a time with its price and bars, the arrows to switch,
+/// buying a locked weapon with the score balance, and starting play with an owned one. Ownership is
+/// stored as "Car" plus the weapon index; the name of the weapon last shown as "Carname".
+/// </summary>
+public class GunSelection : Behaviour
+{
+    public const string ScoreKey = "Score";
+    public const string OwnedKeyPrefix = "Car";
+    public const string NameKey = "Carname";
+    public const string CurrentLevelKey = "current_level";
+    public const int TitleScene = 0;
+
+    /// <summary>The preview weapons; element i is weapon index i and one is active at a time.</summary>
+    public SceneObject[] Cars = [];
+
+    public Image[] specsBar = [];
+
+    public AudioClip? buttonClick;
+
+    public Text? totalcashyouhave;
+
+    public Text? priceTagjeep1;
+
+    public SceneObject? lockImage;
+
+    public SceneObject? buybutton;
+
+    public SceneObject? selectbutton;
+
+    public Transform? loading;
+
+    public SceneObject? previewCamera;
+
+    public int temp;
+
+    public int Totalscore;
+
+    public int[] gunPoints = new int[2];
+
+    public float[] specsPoints = new float[2];
+
+    public bool isCurrentCarLocked;
+
+    private int shownPrice = -1;
+    private int shownScore = -1;
+
+    protected override void OnStart()
+    {
+        temp = 0;
+        World.Time.Scale = 1f;
+        gunPoints[0] = 0;
+        gunPoints[1] = 1000;
+        specsPoints[0] = 0.25f;
+        specsPoints[1] = 0.85f;
+        Totalscore = World.Settings.GetInt(ScoreKey);
+        World.Settings.SetInt(OwnedKeyPrefix + "0", 1);
+        World.Settings.SetString(NameKey, "Set1");
+        isCurrentCarLocked = false;
+    }
+
+    protected override void OnFrame()
+    {
+        var shown = InRange(temp);
+        if (shown)
+        {
+            var target = specsPoints[temp];
+            var step = 2f * Time.Delta;
+            for (var i = 0; i < specsBar.Length; i++)
+            {
+                var bar = specsBar[i];
+                if (bar.IsAlive())
+                {
+                    bar.FillAmount = Math.Min(1f, Scalar.Lerp(bar.FillAmount, target, step));
+                }
+            }
+
+            // Whole numbers are turned to text only when they change.
+            if (priceTagjeep1.IsAlive() && shownPrice != gunPoints[temp])
+            {
+                shownPrice = gunPoints[temp];
+                priceTagjeep1!.Value = shownPrice.ToString(CultureInfo.InvariantCulture);
+            }
+        }
+
+        if (totalcashyouhave.IsAlive() && shownScore != Totalscore)
+        {
+            shownScore = Totalscore;
+            totalcashyouhave!.Value = Totalscore.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (lockImage.IsAlive() && lockImage!.ActiveSelf != isCurrentCarLocked)
+        {
+            lockImage.SetActive(isCurrentCarLocked);
+        }
+
+        SetInteractable(buybutton, isCurrentCarLocked);
+        SetInteractable(selectbutton, !isCurrentCarLocked);
+    }
+
+    /// <summary>The arrows: direction 1 or 2 moves to the next weapon, or back from the last one.</summary>
+    public void Button_Click(int direction)
+    {
+        if ((direction == 1 || direction == 2) && Cars.Length > 0)
+        {
+            Show(temp, false);
+            if (temp < Cars.Length - 1)
+            {
+                temp++;
+            }
+            else
+            {
+                temp = Math.Max(0, temp - 1);
+            }
+
+            Show(temp, true);
+        }
+
+        ProcessCurrentCar();
+    }
+
+    public void ProcessCurrentCar()
+    {
+        isCurrentCarLocked = World.Settings.GetInt(OwnedKeyPrefix + temp.ToString(CultureInfo.InvariantCulture)) == 0;
+        World.Settings.SetString(NameKey, "Set" + (temp + 1).ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void BuyButton()
+    {
+        if (!InRange(temp) || Totalscore < gunPoints[temp])
+        {
+            return;
+        }
+
+        Totalscore -= gunPoints[temp];
+        World.Settings.SetInt(ScoreKey, Totalscore);
+        World.Settings.SetInt(OwnedKeyPrefix + temp.ToString(CultureInfo.InvariantCulture), 1);
+        ProcessCurrentCar();
+    }
+
+    public void SelectButton()
+    {
+        if (isCurrentCarLocked)
+        {
+            return;
+        }
+
+        Click();
+        loading?.Owner.SetActive(true);
+        previewCamera?.SetActive(false);
+        World.Scenes.Load(World.Settings.GetInt(CurrentLevelKey) + 2);
+    }
+
+    public void BackButton()
+    {
+        Click();
+        World.Scenes.Load(TitleScene);
+    }
+
+    // The price and bar tables hold one entry per weapon: an index past them is shown as nothing.
+    private bool InRange(int index) => index >= 0 && index < gunPoints.Length && index < specsPoints.Length;
+
+    private void Show(int index, bool active)
+    {
+        if (index >= 0 && index < Cars.Length && Cars[index].IsAlive())
+        {
+            Cars[index].SetActive(active);
+        }
+    }
+
+    private void Click() => GetComponent<AudioSource>()?.PlayOneShot(buttonClick);
+
+    private static void SetInteractable(SceneObject? obj, bool on)
+    {
+        var button = obj.IsAlive() ? obj!.GetComponent<Button>() : null;
+        if (button is not null)
+        {
+            button.Interactable = on;
+        }
+    }
+}

@@ -1,0 +1,216 @@
+using System.Collections;
+using Plumbrels.Engine;
+using Plumbrels.Engine.Audio;
+using Plumbrels.Engine.Diagnostics;
+using Plumbrels.Engine.Interface;
+using Plumbrels.Engine.Scenes;
+using Plumbrels.Engine.Tweens;
+using Plumbrels.Game.Match;
+using Plumbrels.Game.Platform;
+
+namespace Plumbrels.Game.Frontend;
+
+/// <summary>
+/// The level selection: the mode panel first (survival starts the arena, challenge shows the
+/// levels), then the open levels load in the background behind a loading indicator; when the load
+/// is nearly done the help panel shows the level's numbers and a tap on it enters the level.
+/// </summary>
+public class LevelSelectionScript : Behaviour
+{
+    public const string LevelsKey = "levels";
+
+    /// <summary>Lock markers: element i belongs to the button of level index i.</summary>
+    public Transform[] Levels = [];
+
+    public AudioClip? touch;
+
+    /// <summary>The level panel (level buttons), with a canvas group.</summary>
+    public SceneObject? levelselection;
+
+    public SceneObject? loading;
+
+    /// <summary>The help panel; its first child holds the text.</summary>
+    public SceneObject? levelHelp;
+
+    /// <summary>The mode panel (challenge and survival), with a canvas group.</summary>
+    public SceneObject? modeselection;
+
+    public int unlocklevel;
+
+    public int selectedLevel;
+
+    public SceneLoading? levelloadinAsync;
+
+    private bool choosing;
+
+    private CanvasGroup? ModeGroup => modeselection?.GetComponent<CanvasGroup>();
+
+    private CanvasGroup? LevelGroup => levelselection?.GetComponent<CanvasGroup>();
+
+    protected override void OnStart()
+    {
+        var settings = World.Settings;
+        if (settings.GetInt(LevelsKey) == 0)
+        {
+            settings.SetInt(LevelsKey, 1);
+        }
+
+        unlocklevel = settings.GetInt(LevelsKey);
+        SetLock();
+    }
+
+    protected override void OnFrame()
+    {
+        var load = levelloadinAsync;
+        if (load is null)
+        {
+            return;
+        }
+
+        if (load.Progress > 0.89f && levelHelp.IsAlive())
+        {
+            levelHelp!.SetActive(true);
+            MakeHelp();
+        }
+
+        var pointer = World.Input.PrimaryPointer;
+        var help = levelHelp?.GetComponent<RectTransform>();
+        // A tap that closes an ad card over the panel is not a tap on the panel.
+        if (pointer.Pressed && help is not null && help.Contains(pointer.Position) && HouseAdService.For(World).Showing is null)
+        {
+            load.AllowActivation = true;
+        }
+    }
+
+    /// <summary>Shows the lock marker of every level from the first locked one on.</summary>
+    public void SetLock()
+    {
+        for (var i = Math.Max(0, unlocklevel); i < Levels.Length; i++)
+        {
+            if (Levels[i].IsAlive())
+            {
+                Levels[i].Owner.SetActive(true);
+            }
+        }
+    }
+
+    public void Challange_Mode()
+    {
+        Gamesettings.levelmodes = Gamesettings.LevelModes.Challange;
+        Touch();
+        var mode = ModeGroup;
+        if (mode is null)
+        {
+            return;
+        }
+
+        // The level panel comes up as the mode panel goes, so the two never show at once.
+        LevelGroup?.FadeTo(1f, 0.5f);
+        mode.FadeTo(0f, 0.5f).OnComplete(() => modeselection!.Transform.SetAsFirstSibling());
+    }
+
+    public void Survival_Mode()
+    {
+        Gamesettings.levelmodes = Gamesettings.LevelModes.Survival;
+        Touch();
+        adstest.Instance?.ShowInterstitialAd();
+        adstest.Instance?.HideBannerAd();
+        loading?.SetActive(true);
+        World.Scenes.Load(World.Scenes.Count - 1);
+    }
+
+    public void CheckLevelIslocked(int temp)
+    {
+        Touch();
+        if (temp >= unlocklevel || choosing)
+        {
+            return;
+        }
+
+        if (temp < 0 || temp >= Gamesettings.targets.Length)
+        {
+            Log.Warning($"Level selection: there is no level with index {temp}.");
+            return;
+        }
+
+        choosing = true;
+        var group = LevelGroup;
+        if (group is null)
+        {
+            ChooseLevel(temp);
+            return;
+        }
+
+        group.FadeTo(0f, 0.1f).OnComplete(() => ChooseLevel(temp));
+    }
+
+    /// <summary>Starts the background load of the chosen level with its activation held back, and waits on it.</summary>
+    public IEnumerator LevelLoadAsync()
+    {
+        levelloadinAsync = World.Scenes.LoadInBackground(selectedLevel + World.Scenes.ActiveIndex + 1);
+        if (levelloadinAsync is null)
+        {
+            yield break;
+        }
+
+        levelloadinAsync.AllowActivation = false;
+        yield return levelloadinAsync;
+    }
+
+    /// <summary>The help text: targets, bullets and time of the chosen level, each label padded to 40 characters.</summary>
+    public void MakeHelp()
+    {
+        var text = levelHelp.IsAlive() && levelHelp!.Transform.ChildCount > 0 ? levelHelp.Transform.GetChild(0).Owner.GetComponent<Text>() : null;
+        if (text is null)
+        {
+            return;
+        }
+
+        var row = selectedLevel;
+        if (row < 0 || row >= Gamesettings.targets.Length || row >= Gamesettings.bulletperLevel.Length || row >= Gamesettings.TimerPerlevel.Length)
+        {
+            return;
+        }
+
+        text.Value = HelpText(row);
+    }
+
+    public static string HelpText(int row) =>
+        "Targets".PadRight(40) + Gamesettings.targets[row] + "\n"
+        + "Bullets".PadRight(40) + Gamesettings.bulletperLevel[row] + "\n"
+        + "Time".PadRight(40) + Gamesettings.TimerPerlevel[row];
+
+    public void backButton()
+    {
+        Touch();
+
+        // A level is loading behind the help panel: going back now would leave that load pending.
+        if (choosing)
+        {
+            Log.Info("Level selection: a level is loading, so back is refused.");
+            return;
+        }
+
+        var mode = ModeGroup;
+        if (mode is null || mode.Alpha > 0.1f)
+        {
+            World.Scenes.Load(World.Scenes.ActiveIndex - 1);
+            return;
+        }
+
+        levelselection?.Transform.SetAsFirstSibling();
+        LevelGroup?.FadeTo(0f, 0.5f);
+        mode.FadeTo(1f, 0.5f);
+    }
+
+    private void ChooseLevel(int temp)
+    {
+        loading?.SetActive(true);
+        adstest.Instance?.ShowInterstitialAd();
+        adstest.Instance?.HideBannerAd();
+        selectedLevel = temp;
+        StartSequence(LevelLoadAsync());
+    }
+
+    private void Touch() => GetComponent<AudioSource>()?.PlayOneShot(touch);
+}

@@ -1,0 +1,56 @@
+using Plumbrels.Engine;
+using Plumbrels.Engine.Diagnostics;
+
+namespace Plumbrels.Game.Frontend;
+
+/// <summary>
+/// The privacy consent panel of the title scene. Until the player agrees it covers the title menu;
+/// the answer is stored under "Privacy-Link", and from then on the panel steps aside at once and
+/// switches the title menu on.
+/// </summary>
+public class PrivacyPolicy : Behaviour
+{
+    public const string ConsentKey = "Privacy-Link";
+
+    /// <summary>Address of the privacy policy page, a setting of the build.</summary>
+    public string privacyLink = "";
+
+    protected override void OnStart()
+    {
+        if (World.Settings.GetInt(ConsentKey) == 1)
+        {
+            SceneObject.SetActive(false);
+            Handle_Main_Menu();
+        }
+    }
+
+    public void AgreeLink()
+    {
+        SceneObject.SetActive(false);
+        World.Settings.SetInt(ConsentKey, 1);
+        Handle_Main_Menu();
+    }
+
+    /// <summary>Opens the policy page; this gives no consent.</summary>
+    public void Privacy_Link() => World.Platform.OpenAddress(privacyLink);
+
+    /// <summary>Switches on the title menu behaviours on the main camera's object.</summary>
+    public void Handle_Main_Menu()
+    {
+        var camera = World.MainCamera;
+        if (camera is null)
+        {
+            Log.Info("The title scene has no main camera to carry the title menu.");
+            return;
+        }
+
+        var components = camera.SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i].GetType() == typeof(MainMenuScene))
+            {
+                ((Behaviour)components[i]).Enabled = true;
+            }
+        }
+    }
+}

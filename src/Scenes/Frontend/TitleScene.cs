@@ -1,0 +1,84 @@
+using System.Numerics;
+using Plumbrels.Engine;
+using Plumbrels.Engine.Interface;
+using Plumbrels.Engine.Mathematics;
+using Plumbrels.Game.Frontend;
+using Plumbrels.Game.Platform;
+
+namespace Plumbrels.Scenes.Frontend;
+
+/// <summary>
+/// Scene 0, the title: the orchard behind the game's name and its menu (play, weapon shop, rate,
+/// more games, quit with a confirmation), and on the first run the privacy consent panel over it.
+/// </summary>
+public static class TitleScene
+{
+    public static void Build(World world)
+    {
+        var click = Screens.Click(world);
+        var settings = BuildSettings.Current;
+        Screens.AdGlue(world);
+
+        var lookAt = new Vector3(0f, 2.4f, 14f);
+        var camera = Orchard.Build(world, new Vector3(0.4f, 1.7f, -3.5f), lookAt);
+        camera.SceneObject.AddComponent<Drift>().LookAt = lookAt;
+        Screens.Source(camera.SceneObject);
+        var menu = camera.SceneObject.AddComponent<MainMenuScene>();
+        menu.click = click;
+        menu.storePage = settings.StorePageAddress;
+        menu.makerPage = settings.MakerPageAddress;
+        menu.Enabled = false;
+
+        var root = Screens.Canvas(world, "Title Canvas");
+        Screens.TopShade(world, root.Transform, 380f);
+        Screens.Heading(world, root.Transform, "Title", "PLUMBRELS", 150f, 104f, Screens.Cream);
+        Screens.Heading(world, root.Transform, "Subtitle", "Burst every last one.", 232f, 28f, Screens.Gold);
+
+        var column = InterfaceKit.Node(world, "Menu", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(420f, 360f));
+        var play = Screens.Button(world, column.Transform, "Play", "PLAY", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(360f, 84f), Screens.Orange, 40f);
+        play.AddClick(menu.Playbutton);
+        var shop = Screens.Button(world, column.Transform, "Weapon Shop", "WEAPON SHOP", new Vector2(0.5f, 1f), new Vector2(0f, -146f), new Vector2(360f, 64f), Screens.Plum, 28f);
+        shop.AddClick(menu.Gotgarage);
+        var rate = Screens.Button(world, column.Transform, "Rate Us", "RATE US", new Vector2(0.5f, 1f), new Vector2(-92f, -226f), new Vector2(174f, 52f), Screens.Leaf, 22f);
+        rate.AddClick(menu.Button_Rateus);
+        var more = Screens.Button(world, column.Transform, "More Games", "MORE GAMES", new Vector2(0.5f, 1f), new Vector2(92f, -226f), new Vector2(174f, 52f), Screens.Leaf, 22f);
+        more.AddClick(menu.MoreAppsLink);
+        var quit = Screens.Button(world, column.Transform, "Quit", "QUIT", new Vector2(0.5f, 1f), new Vector2(0f, -296f), new Vector2(174f, 48f), Screens.Night, 22f);
+
+        // The quit confirmation: the buttons show and hide it; only "yes" quits.
+        var confirm = Screens.Dim(world, root.Transform, "Quit Dialog", 0.6f);
+        var box = InterfaceKit.Node(world, "Box", confirm.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 250f));
+        InterfaceKit.Box(box, Screens.Night.WithAlpha(0.96f), 22);
+        var question = InterfaceKit.Node(world, "Question", box.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(480f, 60f));
+        InterfaceKit.Label(world, question.Transform, "Text", "Leave the orchard?", 36f, TextAlign.MiddleCenter, Screens.Cream);
+        var yes = Screens.Button(world, box.Transform, "Yes", "YES", new Vector2(0.5f, 0f), new Vector2(-110f, 64f), new Vector2(180f, 60f), Screens.Orange, 28f);
+        yes.AddClick(menu.Onyesclick);
+        var no = Screens.Button(world, box.Transform, "No", "NO", new Vector2(0.5f, 0f), new Vector2(110f, 64f), new Vector2(180f, 60f), Screens.Leaf, 28f);
+        no.HideOnClick.Add(confirm.SceneObject);
+        quit.ShowOnClick.Add(confirm.SceneObject);
+        confirm.SceneObject.SetActive(false);
+
+        BuildConsent(world, root.Transform, settings);
+    }
+
+    private static void BuildConsent(World world, Transform root, BuildSettings settings)
+    {
+        var panel = Screens.Dim(world, root, "Privacy Panel", 0.72f);
+        var policy = panel.SceneObject.AddComponent<PrivacyPolicy>();
+        policy.privacyLink = settings.PrivacyPolicyAddress;
+
+        var card = InterfaceKit.Node(world, "Card", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(760f, 420f));
+        InterfaceKit.Box(card, Screens.Cream, 26, 0.05f);
+        var heading = InterfaceKit.Node(world, "Heading", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(700f, 60f));
+        InterfaceKit.Label(world, heading.Transform, "Text", "Before you play", 44f, TextAlign.MiddleCenter, Screens.Plum);
+        var body = InterfaceKit.Node(world, "Body", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -178f), new Vector2(660f, 150f));
+        InterfaceKit.Label(world, body.Transform, "Text",
+            "Plumbrels keeps your progress on this computer and\nshows ads for its own modes between screens.\nPlease read our privacy policy, then agree to play.",
+            24f, TextAlign.MiddleCenter, InterfaceKit.Ink);
+
+        var link = Screens.Button(world, card.Transform, "Privacy Policy", "PRIVACY POLICY", new Vector2(0.5f, 0f), new Vector2(-150f, 72f), new Vector2(260f, 60f), Screens.Night, 24f);
+        link.AddClick(policy.Privacy_Link);
+        var agree = Screens.Button(world, card.Transform, "Agree", "I AGREE", new Vector2(0.5f, 0f), new Vector2(150f, 72f), new Vector2(260f, 60f), Screens.Orange, 28f);
+        agree.AddClick(policy.AgreeLink);
+    }
+}
