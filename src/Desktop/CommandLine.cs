@@ -22,6 +22,7 @@ public sealed class CommandLine
           --height N         window height in pixels (default 720)
           --fullscreen       start in full screen
           --mute             no sound
+          --no-ads           show no ads
           --help             show this text
         """;
 
@@ -48,6 +49,8 @@ public sealed class CommandLine
     public bool FullScreen { get; private set; }
 
     public bool Mute { get; private set; }
+
+    public bool NoAds { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -95,6 +98,9 @@ public sealed class CommandLine
                 case "--mute":
                     line.Mute = true;
                     break;
+                case "--no-ads":
+                    line.NoAds = true;
+                    break;
                 case "--scene":
                     line.Scene = line.ReadInt(arg, Value(args, ref i, inline, arg, line), 0, 10_000) ?? 0;
                     break;
@@ -124,7 +130,7 @@ public sealed class CommandLine
                     break;
             }
 
-            if (line.Error is null && inline is not null && arg is "--help" or "--headless" or "--fullscreen" or "--mute")
+            if (line.Error is null && inline is not null && arg is "--help" or "--headless" or "--fullscreen" or "--mute" or "--no-ads")
             {
                 line.Error = $"{arg} takes no value.";
             }

@@ -1,3 +1,4 @@
+using Plumbrels.Desktop.Platform;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Diagnostics;
 using Plumbrels.Engine.Hosting;
@@ -89,6 +90,7 @@ public static class Program
     private static int Run(CommandLine options)
     {
         var world = CreateWorld(options);
+        DesktopPlatform.Attach(world, options);
         int code;
         if (options.Headless)
         {

@@ -10,8 +10,8 @@ public static class BuildOrder
 {
     public static IReadOnlyList<SceneBuild> Scenes { get; } =
     [
-        new SceneBuild("Title", TitleScene.Build),
-        new SceneBuild("Range", RangeScene.Build),
+        new SceneBuild("Title", Frontend.TitleScene.Build),
+        new SceneBuild("Level Selection", Frontend.LevelSelectionScene.Build),
         new SceneBuild("Orchard", Orchard.Build),
         new SceneBuild("Market", Market.Build),
         new SceneBuild("Courtyard", Courtyard.Build),
@@ -22,7 +22,7 @@ public static class BuildOrder
         new SceneBuild("Vineyard", Vineyard.Build),
         new SceneBuild("Fairground", Fairground.Build),
         new SceneBuild("Castle", Castle.Build),
-        new SceneBuild("Shop", RangeScene.Build),
+        new SceneBuild("Weapon Shop", Frontend.WeaponShopScene.Build),
         new SceneBuild(ProvingGroundScene.Name, ProvingGroundScene.Build),
         new SceneBuild("Survival Arena", SurvivalArena.Build),
     ];

@@ -16,8 +16,8 @@ internal static class Orchard
 
     private static Material? fruitPaint, stemPaint, leafPaint;
 
-    /// <summary>Builds the orchard and returns the main camera, placed at <paramref name="eye"/> looking at <paramref name="lookAt"/>.</summary>
-    public static Camera Build(World world, Vector3 eye, Vector3 lookAt)
+    /// <summary>Builds the orchard and returns the main camera, placed at <paramref name="eye"/> looking at <paramref name="lookAt"/>; <paramref name="crate"/> puts a crate of fruit by the lane.</summary>
+    public static Camera Build(World world, Vector3 eye, Vector3 lookAt, bool crate = true)
     {
         var rendering = world.Rendering;
         rendering.AmbientLight = new Color(0.36f, 0.36f, 0.42f, 1f);
@@ -72,9 +72,13 @@ internal static class Orchard
         Fruit(world, new Vector3(2.4f, 0.2f, 4.1f), 0.4f, 260f);
         Fruit(world, new Vector3(-2.8f, 0.2f, 9.4f), 0.4f, 80f);
         var planks = Surfaces.Planks(new Color(0.62f, 0.45f, 0.28f, 1f), new Color(0.34f, 0.23f, 0.14f, 1f));
-        Props.Crate(world, new Vector3(3.2f, 0f, 2.6f), 0.9f, 18f, planks, Color.White);
-        for (var i = 0; i < 5; i++)
+        for (var i = 0; i < 5 && crate; i++)
         {
+            if (i == 0)
+            {
+                Props.Crate(world, new Vector3(3.2f, 0f, 2.6f), 0.9f, 18f, planks, Color.White);
+            }
+
             var a = i * 1.3f;
             Fruit(world, new Vector3(3.2f + (MathF.Sin(a) * 0.22f), 0.98f, 2.6f + (MathF.Cos(a) * 0.22f)), 0.34f, i * 70f);
         }

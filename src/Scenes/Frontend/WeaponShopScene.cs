@@ -22,8 +22,9 @@ public static class WeaponShopScene
     {
         var click = Screens.Click(world);
         Screens.AdGlue(world);
-        var stand = new Vector3(1.1f, 0f, 2.2f);
-        var camera = Orchard.Build(world, new Vector3(0f, 1.55f, -0.6f), stand + new Vector3(0f, 1.15f, 0f));
+        // The stand sits right of the middle, between the arrows; the card takes the left.
+        var stand = new Vector3(1.3f, 0f, 3.1f);
+        var camera = Orchard.Build(world, new Vector3(0f, 1.5f, -0.5f), new Vector3(0f, 1.2f, 3.1f), crate: false);
 
         // The camera rides a rig that sits at one of two viewpoints: close on the weapon, or back.
         var rig = world.CreateObject("Camera Rig");
@@ -39,9 +40,9 @@ public static class WeaponShopScene
 
         // The stand: a stump with a turning plate, and a lamp on the weapon.
         var bark = Props.Paint("Stump", new Color(0.42f, 0.3f, 0.2f, 1f));
-        Props.Post(world, "Stump", stand, 0.35f, 0.95f, bark, Surfaces.Wood);
+        Props.Post(world, "Stump", stand, 0.3f, 0.95f, bark, Surfaces.Wood);
         var plate = world.CreateObject("Turntable");
-        plate.Transform.Position = stand + new Vector3(0f, 1.15f, 0f);
+        plate.Transform.Position = stand + new Vector3(0f, 1.22f, 0f);
         plate.AddComponent<Spin>().DegreesPerSecond = 28f;
         var spot = world.CreateObject("Shop Light");
         spot.Transform.Position = stand + new Vector3(-1.2f, 2.6f, -1.4f);
@@ -54,9 +55,9 @@ public static class WeaponShopScene
         light.SpotAngle = 35f;
 
         var pistol = WeaponModels.Pistol(world, plate.Transform);
-        pistol.Transform.LocalScale = new Vector3(1.8f);
+        pistol.Transform.LocalScale = new Vector3(2.4f);
         var rifle = WeaponModels.Rifle(world, plate.Transform);
-        rifle.Transform.LocalScale = new Vector3(0.95f);
+        rifle.Transform.LocalScale = new Vector3(0.9f);
         rifle.SetActive(false);
 
         var root = Screens.Canvas(world, "Shop Canvas");
