@@ -22,10 +22,9 @@ internal sealed class WeaponsRig
     /// <summary>The middle of the on-screen fire button (bottom right of the screen).</summary>
     public static readonly Vector2 FirePoint = new(1170f, 120f);
 
-    public WeaponsRig(double frameTime = 0.02, Action<World>? extra = null, Action<PlayerWeapons>? arm = null)
+    public WeaponsRig(double frameTime = 0.02, Action<World, PlayerWeapons>? setup = null)
     {
-        Extra = extra;
-        Arm = arm;
+        Setup = setup;
         World = new World(new WorldOptions { FixedDelta = 0.02f, Scenes = [new SceneBuild("Range", Build)] }) { RethrowErrors = true };
         World.SetScreenSize(1280, 720);
         World.Input.Device = Script;
@@ -40,9 +39,8 @@ internal sealed class WeaponsRig
 
     public ScriptedInput Script { get; } = new();
 
-    public Action<World>? Extra { get; }
-
-    public Action<PlayerWeapons>? Arm { get; }
+    /// <summary>Runs on the fresh scene after the player is placed, before anything starts.</summary>
+    public Action<World, PlayerWeapons>? Setup { get; }
 
     public PlayerWeapons Weapons => World.FindFirst<PlayerWeapons>() ?? throw new InvalidOperationException("no inventory");
 
@@ -75,10 +73,10 @@ internal sealed class WeaponsRig
     }
 
     /// <summary>A target <paramref name="distance"/> ahead of the camera, <paramref name="right"/> to the side.</summary>
-    public SceneObject TargetAhead(float distance, float right = 0f)
+    public SceneObject TargetAhead(float distance, float right = 0f, float radius = 0.35f)
     {
         var camera = World.MainCamera!.Transform;
-        return Target(World, camera.Position + (camera.Forward * distance) + (camera.Right * right));
+        return Target(World, camera.Position + (camera.Forward * distance) + (camera.Right * right), radius);
     }
 
     /// <summary>A target on a post at <paramref name="at"/>, as the levels place them.</summary>
@@ -94,6 +92,37 @@ internal sealed class WeaponsRig
 
     public static readonly Template Burst = new("Burst", w => w.CreateObject("Burst"));
 
+    /// <summary>A match controller on "UI" that judges <paramref name="weapon"/>'s bullets.</summary>
+    public static GameController Match(World world, WeaponBehavior weapon)
+    {
+        var ui = world.CreateObject("UI");
+        var controller = ui.AddComponent<GameController>();
+        controller.selectedWeapon = weapon;
+        return controller;
+    }
+
+    /// <summary>Holds "Fire" for <paramref name="seconds"/> and returns the audio time of every shot taken, with the source flag after it.</summary>
+    public List<(double Time, bool Source)> HoldAndRecord(WeaponBehavior weapon, double seconds)
+    {
+        var shots = new List<(double, bool)>();
+        var last = weapon.lastFireTime;
+        HoldFire();
+        var frames = (int)Math.Ceiling(seconds / Host.FrameTime);
+        for (var i = 0; i < frames; i++)
+        {
+            Host.Step();
+            if (weapon.lastFireTime != last)
+            {
+                last = weapon.lastFireTime;
+                shots.Add((last, weapon.curAutofireAsource));
+            }
+        }
+
+        ReleaseFire();
+        Host.Step(3);
+        return shots;
+    }
+
     public int Count<T>() where T : class
     {
         var list = new List<T>();
@@ -107,11 +136,6 @@ internal sealed class WeaponsRig
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
         var root = PlayerTemplate.Place(world, Vector3.Zero);
-        if (Arm is not null)
-        {
-            Arm(root.GetComponentInChildren<PlayerWeapons>(true)!);
-        }
-
-        Extra?.Invoke(world);
+        Setup?.Invoke(world, root.GetComponentInChildren<PlayerWeapons>(true)!);
     }
 }

@@ -1,0 +1,109 @@
+using Plumbrels.Game.Tests.Match;
+using Plumbrels.Game.Weapons;
+using Plumbrels.Scenes.Weapons;
+
+namespace Plumbrels.Game.Tests.Weapons;
+
+[Collection(MatchCollection.Name)]
+public sealed class FiringTests
+{
+    private static WeaponsRig Armed(int slot, double frameTime = 0.02, Action<WeaponBehavior>? tune = null)
+    {
+        var rig = new WeaponsRig(frameTime, (w, weapons) =>
+        {
+            var weapon = WeaponRig.Arm(weapons, slot, 30, 0)!;
+            tune?.Invoke(weapon);
+        });
+        rig.Settle();
+        Assert.Equal(slot, rig.Weapons.currentWeapon);
+        return rig;
+    }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(120)]
+    public void Held_fire_never_schedules_two_shots_closer_than_four_fifths_of_the_rate(int fps)
+    {
+        var rig = Armed(WeaponRig.Rifle, 1.0 / fps);
+        var rifle = rig.Current;
+        var shots = rig.HoldAndRecord(rifle, 1.0);
+
+        Assert.InRange(shots.Count, 8, 11);
+        for (var i = 1; i < shots.Count; i++)
+        {
+            var gap = shots[i].Time - shots[i - 1].Time;
+            Assert.True(gap >= rifle.fireRate * 0.8 - 1e-9, $"shots {i - 1} and {i} are {gap:0.0000} s apart at {fps} fps");
+            Assert.NotEqual(shots[i - 1].Source, shots[i].Source);
+        }
+    }
+
+    [Theory]
+    [InlineData(60)]
+    [InlineData(120)]
+    [InlineData(200)]
+    public void At_a_steady_frame_rate_held_fire_schedules_shots_exactly_one_rate_apart(int fps)
+    {
+        var rig = Armed(WeaponRig.Rifle, 1.0 / fps);
+        var rifle = rig.Current;
+        var shots = rig.HoldAndRecord(rifle, 1.0);
+
+        Assert.True(shots.Count >= 9, $"{shots.Count} shots");
+        for (var i = 1; i < shots.Count; i++)
+        {
+            Assert.Equal(rifle.fireRate, shots[i].Time - shots[i - 1].Time, 6);
+        }
+    }
+
+    [Fact]
+    public void A_semi_automatic_weapon_fires_once_per_press_however_long_it_is_held()
+    {
+        var rig = Armed(WeaponRig.Pistol);
+        var pistol = rig.Current;
+        Assert.True(pistol.semiAuto);
+
+        Assert.Single(rig.HoldAndRecord(pistol, 1.0));
+        Assert.Single(rig.HoldAndRecord(pistol, 0.5));
+        Assert.Equal(28, pistol.bulletsLeft);
+    }
+
+    [Fact]
+    public void A_burst_weapon_fires_exactly_its_burst_per_press()
+    {
+        var rig = Armed(WeaponRig.Rifle, tune: w => w.burstFire = true);
+        var rifle = rig.Current;
+
+        var first = rig.HoldAndRecord(rifle, 1.0);
+        var second = rig.HoldAndRecord(rifle, 0.3);
+
+        Assert.Equal(rifle.burstShots, first.Count);
+        Assert.Equal(rifle.burstShots, second.Count);
+        Assert.Equal(30 - (2 * rifle.burstShots), rifle.bulletsLeft);
+    }
+
+    [Fact]
+    public void The_fire_mode_key_cycles_semi_burst_and_automatic()
+    {
+        var rig = Armed(WeaponRig.Rifle);
+        var rifle = rig.Current;
+        var modes = new List<string>();
+        for (var i = 0; i < 3; i++)
+        {
+            rig.Press(Plumbrels.Engine.Input.Key.B);
+            modes.Add(rifle.semiAuto ? "semi" : rifle.burstFire ? "burst" : "auto");
+        }
+
+        Assert.Equal(["semi", "burst", "auto"], modes);
+    }
+
+    [Fact]
+    public void The_ammunition_display_shows_the_magazine_and_the_reserve()
+    {
+        var rig = Armed(WeaponRig.Pistol);
+        rig.Tap();
+        var display = rig.Weapons.ammoGuiObjInstance!.GetComponent<Plumbrels.Game.Player.AmmoText>()!;
+        Assert.Equal(29, display.ammoGui);
+        Assert.Equal(0, display.ammoGui2);
+        Assert.True(display.showMags);
+    }
+}

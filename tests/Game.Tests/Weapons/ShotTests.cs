@@ -1,0 +1,91 @@
+using Plumbrels.Game.Match;
+using Plumbrels.Game.Tests.Match;
+using Plumbrels.Game.Weapons;
+using Plumbrels.Scenes.Weapons;
+
+namespace Plumbrels.Game.Tests.Weapons;
+
+[Collection(MatchCollection.Name)]
+public sealed class ShotTests
+{
+    private static WeaponsRig Armed(Gamesettings.LevelModes mode, int slot, int bullets, bool withMatch = false)
+    {
+        Gamesettings.levelmodes = mode;
+        var rig = new WeaponsRig(0.02, (w, weapons) =>
+        {
+            var weapon = WeaponRig.Arm(weapons, slot, bullets, 0)!;
+            if (withMatch)
+            {
+                WeaponsRig.Match(w, weapon);
+            }
+        });
+        rig.Settle();
+        return rig;
+    }
+
+    [Theory]
+    [InlineData(Gamesettings.LevelModes.Survival, 0)]
+    [InlineData(Gamesettings.LevelModes.Challange, 1)]
+    public void A_burst_costs_a_bullet_only_in_the_challenge(Gamesettings.LevelModes mode, int cost)
+    {
+        var rig = Armed(mode, WeaponRig.Pistol, 10);
+        var pistol = rig.Current;
+        rig.TargetAhead(8f);
+        rig.Host.Step();
+
+        rig.Tap();
+
+        Assert.Equal(0, rig.Count<HitEffect>());
+        Assert.Equal(10 - cost, pistol.bulletsLeft);
+    }
+
+    [Theory]
+    [InlineData(Gamesettings.LevelModes.Survival)]
+    [InlineData(Gamesettings.LevelModes.Challange)]
+    public void A_miss_costs_one_bullet_in_either_mode(Gamesettings.LevelModes mode)
+    {
+        var rig = Armed(mode, WeaponRig.Pistol, 10);
+        rig.Tap();
+        Assert.Equal(9, rig.Current.bulletsLeft);
+    }
+
+    [Fact]
+    public void A_shot_of_eight_pellets_costs_one_bullet_a_pellet()
+    {
+        var rig = Armed(Gamesettings.LevelModes.Challange, WeaponRig.Shotgun, 20);
+        var shotgun = rig.Current;
+        Assert.Equal(8, shotgun.projectileCount);
+        rig.Tap();
+        Assert.Equal(12, shotgun.bulletsLeft);
+    }
+
+    [Fact]
+    public void Pellets_on_the_last_bullets_leave_none_and_end_the_survival_match()
+    {
+        var rig = Armed(Gamesettings.LevelModes.Survival, WeaponRig.Shotgun, 3, withMatch: true);
+        var shotgun = rig.Current;
+        Assert.False(GameController.IsGameOver);
+
+        rig.Tap();
+
+        // Eight misses on three bullets: the count stops at 0 rather than going to -5.
+        Assert.Equal(0, shotgun.bulletsLeft);
+        Assert.True(GameController.IsGameOver);
+    }
+
+    [Fact]
+    public void Pellets_that_burst_a_target_in_survival_are_free_and_the_rest_are_charged()
+    {
+        var rig = Armed(Gamesettings.LevelModes.Survival, WeaponRig.Shotgun, 20);
+        var shotgun = rig.Current;
+        shotgun.shotSpread = 0f; // every pellet through the same target
+        rig.TargetAhead(6f, radius: 0.5f);
+        rig.Host.Step();
+
+        rig.Tap();
+
+        Assert.Equal(0, rig.Count<HitEffect>());
+        Assert.Equal(20, shotgun.bulletsLeft);
+        Assert.Equal(8, shotgun.hitCount);
+    }
+}
