@@ -1,0 +1,143 @@
+using Plumbrels.Engine.Platform;
+using Plumbrels.Game.Frontend;
+using Plumbrels.Game.Platform;
+using Plumbrels.Game.Tests.Match;
+
+namespace Plumbrels.Game.Tests.Frontend;
+
+[Collection(MatchCollection.Name)]
+public sealed class TitleTests
+{
+    private static MainMenuScene Menu(FrontRig rig) => rig.World.MainCamera!.SceneObject.GetComponent<MainMenuScene>()!;
+
+    [Fact]
+    public void A_fresh_store_shows_the_consent_panel_and_requests_no_ad()
+    {
+        var rig = new FrontRig();
+        rig.Start(0);
+        rig.Host.RunFor(2);
+
+        Assert.True(rig.Object("Privacy Panel")!.ActiveSelf);
+        Assert.False(Menu(rig).Enabled);
+        Assert.Empty(rig.Ads.Requests);
+        Assert.Null(rig.World.FindFirst<HouseAdLayer>());
+    }
+
+    [Fact]
+    public void Agreeing_stores_consent_requests_banner_interstitial_and_video_and_the_next_start_skips_the_panel()
+    {
+        var rig = new FrontRig();
+        rig.Start(0);
+        rig.Click("Agree");
+
+        Assert.Equal(1, rig.Settings.GetInt(PrivacyPolicy.ConsentKey));
+        Assert.False(rig.Object("Privacy Panel")!.ActiveSelf);
+        Assert.True(Menu(rig).Enabled);
+        Assert.Equal(["banner:banner-test", "interstitial:interstitial-test", "video:video-test"], rig.Ads.Requests);
+
+        // The banner shows along the top once it has loaded: a strip 50 pixels high.
+        rig.Host.RunFor(1);
+        var layer = rig.World.FindFirst<HouseAdLayer>()!;
+        Assert.True(layer.BannerVisible);
+        Assert.Equal(50f, layer.BannerRect.height, 0.01f);
+        Assert.Equal(720f, layer.BannerRect.y + layer.BannerRect.height, 0.01f);
+
+        var next = new FrontRig(settings: rig.Settings);
+        next.Start(0);
+        Assert.False(next.Object("Privacy Panel")!.ActiveSelf);
+        Assert.True(Menu(next).Enabled);
+        Assert.Equal(3, next.Ads.Requests.Count);
+    }
+
+    [Fact]
+    public void On_the_development_host_agreeing_requests_nothing()
+    {
+        var rig = new FrontRig(PlatformServices.DevelopmentHost);
+        rig.Start(0);
+        rig.Click("Agree");
+        rig.Host.RunFor(1);
+
+        Assert.True(Menu(rig).Enabled);
+        Assert.Empty(rig.Ads.Requests);
+    }
+
+    [Fact]
+    public void The_policy_link_opens_the_page_without_giving_consent()
+    {
+        var rig = new FrontRig();
+        rig.Start(0);
+        rig.Click("Privacy Policy");
+
+        Assert.Equal([FrontRig.TestBuild.PrivacyPolicyAddress], rig.Opener.Opened);
+        Assert.Equal(0, rig.Settings.GetInt(PrivacyPolicy.ConsentKey));
+        Assert.True(rig.Object("Privacy Panel")!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("Rate Us", "https://store.example.org/games/plumbrels")]
+    [InlineData("More Games", "https://store.example.org/makers/plumbrels")]
+    public void The_store_buttons_open_the_build_pages(string button, string address)
+    {
+        var rig = new FrontRig();
+        rig.Settings.SetInt(PrivacyPolicy.ConsentKey, 1);
+        rig.Start(0);
+        rig.Click(button);
+
+        Assert.Equal([address], rig.Opener.Opened);
+    }
+
+    [Theory]
+    [InlineData("Play", 1)]
+    [InlineData("Weapon Shop", 12)]
+    public void The_title_buttons_load_their_scenes(string button, int scene)
+    {
+        var rig = new FrontRig();
+        rig.Settings.SetInt(PrivacyPolicy.ConsentKey, 1);
+        rig.Start(0);
+        rig.Click(button);
+
+        Assert.Equal(scene, rig.World.Scenes.ActiveIndex);
+    }
+
+    [Fact]
+    public void Quit_asks_first_and_only_yes_quits()
+    {
+        var rig = new FrontRig();
+        rig.Settings.SetInt(PrivacyPolicy.ConsentKey, 1);
+        rig.Start(0);
+        rig.Click("Quit");
+        Assert.True(rig.Object("Quit Dialog")!.ActiveSelf);
+        rig.Click("No");
+        Assert.False(rig.Object("Quit Dialog")!.ActiveSelf);
+        Assert.False(rig.World.QuitRequested);
+
+        rig.Click("Quit");
+        rig.Click("Yes");
+        Assert.True(rig.World.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void With_the_ads_turned_off_nothing_is_requested_or_shown(bool commandLine, bool stored)
+    {
+        var rig = new FrontRig();
+        rig.Ads.SwitchedOff = commandLine;
+        if (stored)
+        {
+            rig.Settings.SetInt(HouseAdService.OffKey, 1);
+        }
+
+        rig.Start(0);
+        rig.Click("Agree");
+        rig.Host.RunFor(2);
+        adstest.Instance!.ShowInterstitialAd();
+        adstest.Instance.HideBannerAd();
+        rig.Host.Step();
+
+        Assert.True(Menu(rig).Enabled);
+        Assert.Empty(rig.Ads.Requests);
+        Assert.Null(rig.Ads.Showing);
+        Assert.Null(rig.World.FindFirst<HouseAdLayer>());
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Plumbrels.Engine.Interface;
+using Plumbrels.Game.Match;
+using Plumbrels.Game.Tests.Match;
+
+namespace Plumbrels.Game.Tests.Frontend;
+
+[Collection(MatchCollection.Name)]
+public sealed class WalkTests
+{
+    [Fact]
+    public void Title_consent_selection_level_one_and_back_to_the_title_by_the_buttons()
+    {
+        var rig = new FrontRig();
+        rig.Start(0);
+        rig.Click("Agree");
+        rig.Click("Play");
+        Assert.Equal(1, rig.World.Scenes.ActiveIndex);
+
+        rig.Host.Step();
+        rig.Click("Challenge");
+        rig.Host.RunFor(0.6);
+        rig.Click("Level 1");
+        var help = rig.Selection.levelHelp!;
+        Assert.True(rig.Host.RunUntil(() => help.ActiveSelf, 120));
+
+        // The interstitial shown on the way may still cover the screen: close it first.
+        rig.Host.RunFor(1);
+        rig.Ads.CloseShowing(5f);
+        var r = help.GetComponent<RectTransform>()!.WorldRect;
+        rig.ClickAt(new Vector2(r.x + (r.width / 2f), r.y + (r.height / 2f)));
+        Assert.True(rig.Host.RunUntil(() => rig.World.Scenes.ActiveIndex == 2, 60));
+        rig.Host.RunFor(1);
+
+        rig.Click("PauseButton");
+        Assert.True(GameController.IsGamePaused);
+        rig.Ads.CloseShowing(5f);
+        rig.Click("Main Menu");
+        Assert.Equal(0, rig.World.Scenes.ActiveIndex);
+        rig.Host.Step(3);
+        Assert.False(rig.Object("Privacy Panel")!.ActiveSelf);
+        Assert.Equal(0, rig.World.ErrorCount);
+    }
+}

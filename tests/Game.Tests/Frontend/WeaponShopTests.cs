@@ -1,0 +1,87 @@
+using Plumbrels.Game.Frontend;
+using Plumbrels.Game.Tests.Match;
+
+namespace Plumbrels.Game.Tests.Frontend;
+
+[Collection(MatchCollection.Name)]
+public sealed class WeaponShopTests
+{
+    private static FrontRig Shop(int score)
+    {
+        var rig = new FrontRig();
+        rig.Settings.SetInt(GunSelection.ScoreKey, score);
+        rig.Settings.SetString(GunSelection.NameKey, "Set2");
+        rig.Start(12);
+        return rig;
+    }
+
+    [Fact]
+    public void Every_visit_owns_the_first_weapon_and_names_it()
+    {
+        var rig = Shop(0);
+
+        Assert.Equal(1, rig.Settings.GetInt("Car0"));
+        Assert.Equal("Set1", rig.Settings.GetString(GunSelection.NameKey));
+        Assert.Equal(2, rig.Shop.Cars.Length);
+        Assert.True(rig.Shop.Cars[0].ActiveSelf);
+        Assert.False(rig.Shop.Cars[1].ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1000, true, 0)]
+    [InlineData(999, false, 999)]
+    [InlineData(1500, true, 500)]
+    public void Buying_the_rifle_takes_its_price_from_the_balance(int score, bool bought, int left)
+    {
+        var rig = Shop(score);
+        rig.Click("Next");
+        var shop = rig.Shop;
+        Assert.Equal(1, shop.temp);
+        Assert.True(shop.isCurrentCarLocked);
+        Assert.Equal("Set2", rig.Settings.GetString(GunSelection.NameKey));
+        Assert.True(shop.lockImage!.ActiveSelf);
+        Assert.Equal("1000", shop.priceTagjeep1!.Value);
+
+        rig.Click("Buy");
+
+        Assert.Equal(left, shop.Totalscore);
+        Assert.Equal(bought ? left : score, rig.Settings.GetInt(GunSelection.ScoreKey));
+        Assert.Equal(bought ? 1 : 0, rig.Settings.GetInt("Car1"));
+        Assert.Equal(!bought, shop.isCurrentCarLocked);
+        Assert.Equal(left.ToString(System.Globalization.CultureInfo.InvariantCulture), shop.totalcashyouhave!.Value);
+    }
+
+    [Fact]
+    public void Select_on_a_locked_weapon_does_nothing_and_on_an_owned_one_starts_level_one()
+    {
+        var rig = Shop(0);
+        rig.Click("Next");
+        rig.Click("Play");
+        rig.Shop.SelectButton();
+        rig.Host.Step(2);
+        Assert.Equal(12, rig.World.Scenes.ActiveIndex);
+        Assert.False(rig.Shop.loading!.Owner.ActiveSelf);
+
+        rig.Click("Previous");
+        Assert.Equal(0, rig.Shop.temp);
+        rig.Click("Play");
+        Assert.Equal(2, rig.World.Scenes.ActiveIndex);
+    }
+
+    [Fact]
+    public void The_bars_glide_to_the_shown_weapon_and_a_shown_index_past_the_tables_reads_nothing()
+    {
+        var rig = Shop(0);
+        rig.Host.RunFor(3);
+        Assert.All(rig.Shop.specsBar, bar => Assert.Equal(0.25f, bar.FillAmount, 0.01f));
+
+        rig.Click("Next");
+        rig.Host.RunFor(3);
+        Assert.All(rig.Shop.specsBar, bar => Assert.Equal(0.85f, bar.FillAmount, 0.01f));
+
+        rig.Shop.temp = 5;
+        rig.Shop.BuyButton();
+        rig.Host.Step(2);
+        Assert.Equal(0, rig.Shop.Totalscore);
+    }
+}
