@@ -4,6 +4,7 @@ using Plumbrels.Engine.Interface;
 using Plumbrels.Engine.Mathematics;
 using Plumbrels.Game.Frontend;
 using Plumbrels.Game.Platform;
+using Plumbrels.Scenes.ProvingGround;
 
 namespace Plumbrels.Scenes.Frontend;
 
@@ -43,7 +44,14 @@ public static class TitleScene
         rate.AddClick(menu.Button_Rateus);
         var more = Screens.Button(world, column.Transform, "More Games", "MORE GAMES", new Vector2(0.5f, 1f), new Vector2(92f, -226f), new Vector2(174f, 52f), Screens.Leaf, 22f);
         more.AddClick(menu.MoreAppsLink);
-        var quit = Screens.Button(world, column.Transform, "Quit", "QUIT", new Vector2(0.5f, 1f), new Vector2(0f, -296f), new Vector2(174f, 48f), Screens.Night, 22f);
+        var practiceScene = world.Scenes.IndexOf(ProvingGroundScene.Name);
+        var quit = Screens.Button(world, column.Transform, "Quit", "QUIT", new Vector2(0.5f, 1f), new Vector2(practiceScene >= 0 ? 92f : 0f, -296f), new Vector2(174f, 48f), Screens.Night, 22f);
+        if (practiceScene >= 0)
+        {
+            // The proving ground, where the controls can be tried without a clock.
+            var practice = Screens.Button(world, column.Transform, "Practice", "PRACTICE", new Vector2(0.5f, 1f), new Vector2(-92f, -296f), new Vector2(174f, 48f), Screens.Night, 22f);
+            practice.AddClick(() => world.Scenes.Load(practiceScene));
+        }
 
         // The quit confirmation: the buttons show and hide it; only "yes" quits.
         var confirm = Screens.Dim(world, root.Transform, "Quit Dialog", 0.6f);
