@@ -115,7 +115,10 @@ public sealed class WalkerRig
         return new WalkerRig(root, body, rig, cameraObj);
     }
 
-    /// <summary>The head bob of the player's camera: about two steps a second at a walk.</summary>
+    /// <summary>
+    /// The head bob of the player's camera: about two steps a second at a walk. The tilts are added
+    /// every frame and pulled back to level at the camera's return speed, so they are small.
+    /// </summary>
     public static void AddBob(SceneObject camera)
     {
         var horizontal = camera.AddComponent<HorizontalBob>();
@@ -124,9 +127,9 @@ public sealed class WalkerRig
         var vertical = camera.AddComponent<VerticalBob>();
         vertical.bobbingSpeed = 12f;
         vertical.bobbingAmount = 0.06f;
-        vertical.rollingAmount = 0.6f;
-        vertical.yawingAmount = 0.3f;
-        vertical.pitchingAmount = 0.4f;
+        vertical.rollingAmount = 0.08f;
+        vertical.yawingAmount = 0.04f;
+        vertical.pitchingAmount = 0.05f;
     }
 
     /// <summary>Turns the view to a yaw and pitch at once (a test or a start pose).</summary>

@@ -66,6 +66,7 @@ public class LookAndCameraTests
         Assert.Equal(rig.Walker.leanPos, shifted, 1);
         var roll = Angles.Normalize180(camera.LocalEulerAngles.Z);
         Assert.True(roll < -1f, $"leaning right should roll the view right, roll {roll}");
+        Assert.True(camera.Right.Y < -0.01f, $"the head tilts right: its right side goes down {camera.Right}");
     }
 
     [Fact]
@@ -82,7 +83,7 @@ public class LookAndCameraTests
             roll = MathF.Max(roll, MathF.Abs(control.bobAngles.Z));
         });
         Assert.True(high - low > 0.03f, $"the head bobbed only {high - low}");
-        Assert.True(roll > 0.1f);
+        Assert.True(roll > 0.01f);
 
         rig.Let(Key.W);
         rig.Run(1.5);
