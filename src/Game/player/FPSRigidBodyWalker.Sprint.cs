@@ -53,6 +53,22 @@ public sealed partial class FPSRigidBodyWalker
             || climbing
             || (weapon is not null && weapon.meleeActive)
             || (limitedSprint && staminaForSprintAmt <= 0f);
+        // A reload the weapon takes ends a sprint too, unless reloading on the run is allowed. The
+        // sprint is ended before asking, so the reload that starts sees a walking player.
+        if (!ends && canRun && !sprintReload && input is not null && input.reloadPress && weapon is not null)
+        {
+            var wasActive = sprintActive;
+            var wasCancelled = cancelSprint;
+            sprintActive = false;
+            cancelSprint = true;
+            ends = weapon.CheckForReload();
+            if (!ends)
+            {
+                sprintActive = wasActive;
+                cancelSprint = wasCancelled;
+            }
+        }
+
         if (ends)
         {
             cancelSprint = true;

@@ -63,6 +63,9 @@ public static class ProvingGroundScene
     public static readonly Vector3 LiftTo = new(45f, 4.25f, 45f);
     public static readonly Vector3 PoolCenter = new(-40f, 0f, 50f);
 
+    // Walls that are climbed: a climber pressed against them is not held back by friction.
+    private static readonly PhysicMaterial Smooth = new(0f, 0f) { FrictionCombine = PhysicCombine.Minimum };
+
     public static void Build(World world)
     {
         SoundBank.Load(world);
@@ -201,8 +204,7 @@ public static class ProvingGroundScene
         var metal = new Color(0.45f, 0.47f, 0.5f, 1f);
         var tower = Blocks.Box(world, "Tower", TowerCenter, new Vector3(4f, TowerHeight, 4f), new Color(0.6f, 0.58f, 0.55f, 1f), "Stone");
 
-        // Smooth, so a climber pressed against it is not held back by friction.
-        tower.GetComponent<BoxCollider>()!.Material = new PhysicMaterial(0f, 0f) { FrictionCombine = PhysicCombine.Minimum };
+        tower.GetComponent<BoxCollider>()!.Material = Smooth;
         var face = TowerCenter.Z - 2f;
         Blocks.Box(world, "Ladder Rail Left", new Vector3(TowerCenter.X - 0.45f, TowerHeight * 0.5f, face - 0.1f), new Vector3(0.08f, TowerHeight, 0.08f), metal, "Metal");
         Blocks.Box(world, "Ladder Rail Right", new Vector3(TowerCenter.X + 0.45f, TowerHeight * 0.5f, face - 0.1f), new Vector3(0.08f, TowerHeight, 0.08f), metal, "Metal");
@@ -216,12 +218,14 @@ public static class ProvingGroundScene
         ladder.AddComponent<Ladder>();
     }
 
-    // A 2 m wall with an edge volume along its top: jump at it and be pulled over. The volume
+    // A 2 m wall with an edge volume just above its top, out of reach of a standing head: jump at
+    // the wall and be pulled up and over (faster looking up). The volume
     // disarms once left, and a volume at the wall's foot arms it again.
     private static void EdgeWall(World world)
     {
-        Blocks.Box(world, "Edge Wall", WallCenter, new Vector3(6f, 2f, 1f), new Color(0.62f, 0.55f, 0.45f, 1f), "Stone");
-        var edge = Blocks.Volume(world, "Edge Climb", new Vector3(WallCenter.X, 2.1f, WallCenter.Z - 0.7f), new Vector3(6f, 1.2f, 0.6f));
+        var wall = Blocks.Box(world, "Edge Wall", WallCenter, new Vector3(6f, 2f, 1f), new Color(0.62f, 0.55f, 0.45f, 1f), "Stone");
+        wall.GetComponent<BoxCollider>()!.Material = Smooth;
+        var edge = Blocks.Volume(world, "Edge Climb", new Vector3(WallCenter.X, 2.6f, WallCenter.Z - 0.7f), new Vector3(6f, 1f, 0.6f));
         edge.AddComponent<EdgeClimbTrigger>();
         var arm = Blocks.Volume(world, "Edge Climb Arm", new Vector3(WallCenter.X, 1f, WallCenter.Z - 3f), new Vector3(6f, 2f, 1.5f));
         arm.AddComponent<EdgeClimbTriggerActivate>().triggerToActivate = edge.GetComponent<BoxCollider>();

@@ -113,4 +113,30 @@ public class GroundTests
         rig.Run(0.5);
         Assert.Equal(hp, rig.Player.Player.hitPoints);
     }
+
+    [Fact]
+    public void TheEdgeVolumePullsThePlayerOverTheWallAndIsArmedAgainByItsPartner()
+    {
+        var wall = ProvingGroundScene.WallCenter;
+        var rig = new MovementRig(new Vector3(wall.X, 0f, wall.Z - 5f)).Settle();
+        var edge = rig.World.Find("Edge Climb")!.GetComponent<Engine.Physics.BoxCollider>()!;
+        rig.Hold(Key.W);
+        rig.Run(1.5);
+        Assert.False(rig.Walker.climbing); // standing at the wall, the head is below the edge volume
+        rig.Tap(Key.Space);
+        rig.Player.Face(0f, 40f);
+        rig.Host.RunUntil(() => rig.Feet.Y > 1.9f && rig.Position.Z > wall.Z - 0.3f && !rig.Walker.climbing, 600);
+        rig.Let(Key.W);
+        rig.Run(0.5);
+
+        Assert.InRange(rig.Feet.Y, 1.9f, 2.1f);
+        Assert.False(rig.Walker.climbing);
+        Assert.False(edge.Enabled);
+
+        // Back down towards the arming volume: the edge works again.
+        rig.Player.Face(180f);
+        rig.Hold(Key.W);
+        rig.Host.RunUntil(() => edge.Enabled, 600);
+        Assert.True(edge.Enabled);
+    }
 }
