@@ -22,6 +22,11 @@ public sealed class WindowHost : IDisposable
     private bool fullScreen;
     private bool screenshotAsked;
 
+    // The window library saves its own copy of the screen on F12, as screenshotNNN.png in the folder
+    // the game was started from. Ours goes to the pictures folder, so that copy is removed.
+    private readonly string startFolder = Directory.GetCurrentDirectory();
+    private int libraryCaptures;
+
     public WindowHost(World world, CommandLine options)
     {
         this.world = world;
@@ -68,13 +73,18 @@ public sealed class WindowHost : IDisposable
                 return 1;
             }
 
-            if (screenshotAsked)
+            var screenshot = screenshotAsked;
+            if (screenshot)
             {
                 screenshotAsked = false;
                 Screenshots.Save(Screenshots.NextPicturePath());
             }
 
             Raylib.EndDrawing();
+            if (screenshot)
+            {
+                RemoveLibraryCapture();
+            }
             if (last)
             {
                 break;
@@ -146,6 +156,20 @@ public sealed class WindowHost : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
         {
             screenshotAsked = true;
+        }
+    }
+
+    private void RemoveLibraryCapture()
+    {
+        var copy = Path.Combine(startFolder, $"screenshot{libraryCaptures:000}.png");
+        libraryCaptures++;
+        try
+        {
+            File.Delete(copy);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not remove the extra screenshot {copy}: {e.Message}");
         }
     }
 
