@@ -57,4 +57,27 @@ public class FootstepTests
         Assert.Equal(cycles, steps.Count);
         Assert.All(steps, s => Assert.Same(MovementRig.Step(surface), s));
     }
+
+    [Theory]
+    [InlineData(-18f, "DirtLand")] // dirt lane
+    [InlineData(-12f, "WoodLand")]
+    [InlineData(-6f, "MetalLand")]
+    [InlineData(0f, "StoneLand")]
+    [InlineData(6f, "DirtLand")] // grass has no landing of its own
+    public void ALandingSoundsOfTheSurfaceAndTheStepRightAfterItIsSkipped(float x, string landing)
+    {
+        var rig = new MovementRig(new Vector3(x, 0f, 5f)).Settle();
+        rig.Tap(Key.Space);
+        rig.Host.RunUntil(() => !rig.Walker.jumping && !rig.Walker.falling, 300);
+        Assert.Same(MovementRig.Step(landing), rig.Walker.landfx);
+
+        // Within 0.3 s of landing a step is not played: the landing is heard instead.
+        var source = rig.Player.Footsteps.aSource!;
+        source.Stop();
+        rig.Player.Footsteps.FootstepSfx();
+        Assert.False(source.IsPlaying);
+        rig.Run(0.35);
+        rig.Player.Footsteps.FootstepSfx();
+        Assert.True(source.IsPlaying);
+    }
 }
