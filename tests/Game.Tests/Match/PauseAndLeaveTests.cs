@@ -108,3 +108,40 @@ public sealed class PauseAndLeaveTests
         Assert.Equal("0 : 30", rig.TimerText);
     }
 }
+
+[Collection(MatchCollection.Name)]
+public sealed class EscapeKeyTests
+{
+    [Fact]
+    public void Esc_pauses_during_play_resumes_when_paused_and_does_nothing_after_the_match()
+    {
+        var rig = new MatchRig();
+        var keys = new Plumbrels.Engine.Input.ScriptedInput();
+        rig.World.Input.Device = keys;
+        rig.Start(2);
+        rig.Host.Step();
+
+        void Tap()
+        {
+            keys.Press(Plumbrels.Engine.Input.Key.Escape);
+            rig.Host.Step();
+            keys.Release(Plumbrels.Engine.Input.Key.Escape);
+            rig.Host.Step();
+        }
+
+        Tap();
+        Assert.True(GameController.IsGamePaused);
+        Assert.Equal(0f, rig.World.Time.Scale);
+        Assert.True(rig.Ui("Pause Dialog").ActiveSelf);
+
+        Tap();
+        Assert.False(GameController.IsGamePaused);
+        Assert.Equal(1f, rig.World.Time.Scale);
+
+        rig.BurstInOneFrame(2);
+        rig.Host.Step();
+        Tap();
+        Assert.False(GameController.IsGamePaused);
+        Assert.Equal(1f, rig.World.Time.Scale);
+    }
+}
