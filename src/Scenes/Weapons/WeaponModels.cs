@@ -92,7 +92,6 @@ internal static class WeaponModels
 
     private static void Hand(World world, Transform model, Vector3 at)
     {
-        WeaponParts.Box(world, "Hand", model, Skin, at, new Vector3(0.05f, 0.05f, 0.07f));
-        WeaponParts.Box(world, "Sleeve", model, Olive, at + new Vector3(0.02f, -0.03f, -0.12f), new Vector3(0.07f, 0.07f, 0.18f), new Vector3(8f, -8f, 0f));
+        WeaponParts.Box(world, "Hand", model, Skin, at, new Vector3(0.04f, 0.04f, 0.055f));
     }
 }

@@ -64,7 +64,7 @@ public static class WeaponRig
             w.addsToTotalWeaps = false;
             w.droppable = false;
         }).SceneObject;
-        order[Pistol] = Weapon(world, root, "Pistol", new Vector3(0.15f, -0.16f, 0.34f), 0.03f, false, m => WeaponModels.Pistol(world, m), w =>
+        order[Pistol] = Weapon(world, root, "Pistol", new Vector3(0.16f, -0.15f, 0.44f), 0.03f, false, m => WeaponModels.Pistol(world, m), w =>
         {
             w.haveWeapon = true;
             w.semiAuto = true;
@@ -77,7 +77,7 @@ public static class WeaponRig
             w.fireSnd = Sound(world, SoundPaths.PistolShot);
             w.reloadSnd = Sound(world, SoundPaths.MagIn);
         }).SceneObject;
-        order[Rifle] = Weapon(world, root, "Rifle", new Vector3(0.14f, -0.15f, 0.3f), 0.025f, false, m => WeaponModels.Rifle(world, m), w =>
+        order[Rifle] = Weapon(world, root, "Rifle", new Vector3(0.15f, -0.16f, 0.36f), 0.025f, false, m => WeaponModels.Rifle(world, m), w =>
         {
             w.haveWeapon = true;
             w.fireModeSelectable = true;
@@ -90,7 +90,7 @@ public static class WeaponRig
             w.fireSnd = Sound(world, SoundPaths.RifleShot);
             w.reloadSnd = Sound(world, SoundPaths.MagOut);
         }).SceneObject;
-        order[Shotgun] = Weapon(world, root, "Shotgun", new Vector3(0.14f, -0.15f, 0.28f), 0.05f, false, m => WeaponModels.Shotgun(world, m), w =>
+        order[Shotgun] = Weapon(world, root, "Shotgun", new Vector3(0.15f, -0.16f, 0.34f), 0.05f, false, m => WeaponModels.Shotgun(world, m), w =>
         {
             w.haveWeapon = true;
             w.semiAuto = true;
@@ -107,7 +107,7 @@ public static class WeaponRig
             w.reloadSnd = Sound(world, SoundPaths.Shell);
             w.reloadLastSnd = Sound(world, SoundPaths.Bolt);
         }).SceneObject;
-        order[Bow] = Weapon(world, root, "Bow", new Vector3(0.06f, -0.12f, 0.3f), 0.02f, true, m => WeaponModels.Bow(world, m), w =>
+        order[Bow] = Weapon(world, root, "Bow", new Vector3(0.08f, -0.1f, 0.42f), 0.02f, true, m => WeaponModels.Bow(world, m), w =>
         {
             w.haveWeapon = true;
             w.fireOnRelease = true;
@@ -121,7 +121,7 @@ public static class WeaponRig
             w.fireSnd = Sound(world, SoundPaths.BowRelease);
             w.pullSnd = Sound(world, SoundPaths.Bolt);
         }).SceneObject;
-        order[Grenade] = Weapon(world, root, "Grenade", new Vector3(0.14f, -0.14f, 0.3f), 0.02f, true, m => WeaponModels.Grenade(world, m), w =>
+        order[Grenade] = Weapon(world, root, "Grenade", new Vector3(0.15f, -0.14f, 0.36f), 0.02f, true, m => WeaponModels.Grenade(world, m), w =>
         {
             w.haveWeapon = true;
             w.fireOnRelease = true;

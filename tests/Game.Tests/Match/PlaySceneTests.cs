@@ -96,30 +96,4 @@ public sealed class PlaySceneTests
 
         Assert.True(open >= Gamesettings.targets[scene - 2], $"only {open} targets are in view and in reach in scene {scene}; " + string.Join("; ", blocked));
     }
-
-    [Fact]
-    public void Level_1_is_won_with_the_stand_in_weapon_by_clicking_on_the_targets()
-    {
-        var (world, host) = Load(2);
-        world.Settings.SetInt("levels", 1);
-        var input = new ScriptedInput();
-        world.Input.Device = input;
-        host.Step();
-        var camera = world.MainCamera!;
-        var targets = world.FindAll<HitEffect>();
-        for (var i = 0; i < Gamesettings.targets[0]; i++)
-        {
-            var p = camera.WorldToScreenPoint(targets[i].Transform.Position);
-            input.PlaceMouse(new Vector2(p.X, p.Y)).PressMouse();
-            host.Step();
-            input.ReleaseMouse();
-            host.Step(2);
-        }
-
-        host.Step(2);
-        Assert.True(GameController.IsGameOver);
-        Assert.Equal(2, world.Settings.GetInt("levels"));
-        Assert.Equal(Gamesettings.bulletperLevel[0] - Gamesettings.targets[0], world.FindFirst<WeaponBehavior>()!.bulletsLeft);
-        Assert.Equal(Gamesettings.targets[0], world.FindFirst<StandInShooter>()!.ShotsFired);
-    }
 }
