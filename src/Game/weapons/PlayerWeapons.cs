@@ -235,7 +235,7 @@ public sealed partial class PlayerWeapons : Behaviour
             }
         }
 
-        switching = now < switchTime + 0.87f;
+        switching = now < switchTime + SwitchLength;
         if (now > grenDisplayTime + 2f)
         {
             displayingGrenade = false;
