@@ -109,7 +109,7 @@ public sealed partial class FPSRigidBodyWalker
 
         velocity = body.Velocity;
 
-        if (hitPoints > 1f && input is not null)
+        if (hitPoints >= 1f && input is not null)
         {
             MovementCommand(input, dt, now);
         }

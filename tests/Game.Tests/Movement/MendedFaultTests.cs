@@ -122,4 +122,18 @@ public class MendedFaultTests
         Assert.Equal(1, footsteps.GetTerrainTextureIndex(new Vector3(7f, 0f, 2f)));
         Assert.Equal(0, footsteps.GetTerrainTextureIndex(new Vector3(2f, 0f, 7f)));
     }
+
+    [Theory]
+    [InlineData(1f, true)] // exactly 1 hit point is alive, so the player still walks
+    [InlineData(0.5f, false)]
+    public void APlayerWalksAtOneHitPointAndNotBelowIt(float hitPoints, bool walks)
+    {
+        var rig = new MovementRig(ProvingGroundScene.Start).Settle();
+        rig.Player.Player.hitPoints = hitPoints;
+        var start = rig.Position;
+        rig.Hold(Key.W);
+        rig.Run(1);
+        var moved = new Vector2(rig.Position.X - start.X, rig.Position.Z - start.Z).Length();
+        Assert.Equal(walks, moved > 1f);
+    }
 }
