@@ -79,12 +79,19 @@ internal sealed class RaylibInputDevice : IInputDevice
 
     // Raylib's sticks count y down the way the window does; ours count up.
     private static Vector2 Stick(GamepadAxis x, GamepadAxis y) =>
-        new(Finite(Raylib.GetGamepadAxisMovement(Pad, x)), -Finite(Raylib.GetGamepadAxisMovement(Pad, y)));
+        StickFromRaylib(Raylib.GetGamepadAxisMovement(Pad, x), Raylib.GetGamepadAxisMovement(Pad, y));
+
+    /// <summary>A stick as Raylib reads it (y down), as ours (y up), each axis held to −1..1.</summary>
+    internal static Vector2 StickFromRaylib(float x, float y) => new(Finite(x), -Finite(y));
 
     private static float Trigger(GamepadAxis axis) => TriggerFromRaylib(Raylib.GetGamepadAxisMovement(Pad, axis));
 
-    /// <summary>Raylib reports a trigger from −1 at rest to 1 pulled; ours go 0..1.</summary>
-    internal static float TriggerFromRaylib(float value) => Math.Clamp((Finite(value) + 1f) * 0.5f, 0f, 1f);
+    /// <summary>
+    /// Raylib reports a trigger from −1 at rest to 1 pulled; ours go 0..1. A reading that is not a
+    /// number is a trigger at rest, not a half-pulled one (the game fires on small trigger values).
+    /// </summary>
+    internal static float TriggerFromRaylib(float value) =>
+        float.IsFinite(value) ? Math.Clamp((value + 1f) * 0.5f, 0f, 1f) : 0f;
 
     private static float Finite(float value) => float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
 

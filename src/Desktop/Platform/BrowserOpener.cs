@@ -13,8 +13,17 @@ internal sealed class BrowserOpener(string program) : IAddressOpener
 
     public string Program { get; } = program;
 
-    /// <summary>The opener found on the PATH, or null when this desktop has none.</summary>
-    public static BrowserOpener? Find() => ProgramPath.Find(OpenerName) is { } path ? new BrowserOpener(path) : null;
+    /// <summary>The opener found on the PATH (or <paramref name="path"/>), or null when this desktop has none.</summary>
+    public static BrowserOpener? Find(string? path = null)
+    {
+        if (ProgramPath.Find(OpenerName, path) is { } program)
+        {
+            return new BrowserOpener(program);
+        }
+
+        Log.Info($"{OpenerName} is not on the PATH: web pages will not open in a browser.");
+        return null;
+    }
 
     public bool Open(Uri address)
     {

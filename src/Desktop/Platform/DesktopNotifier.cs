@@ -1,3 +1,4 @@
+using Plumbrels.Engine.Diagnostics;
 using Plumbrels.Game.Platform;
 
 namespace Plumbrels.Desktop.Platform;
@@ -9,7 +10,17 @@ internal sealed class DesktopNotifier(string program) : ISystemNotifier
 
     public string Program { get; } = program;
 
-    public static DesktopNotifier? Find() => ProgramPath.Find(NotifierName) is { } path ? new DesktopNotifier(path) : null;
+    /// <summary>The notifier found on the PATH (or <paramref name="path"/>), or null when this desktop has none.</summary>
+    public static DesktopNotifier? Find(string? path = null)
+    {
+        if (ProgramPath.Find(NotifierName, path) is { } program)
+        {
+            return new DesktopNotifier(program);
+        }
+
+        Log.Info($"{NotifierName} is not on the PATH: notifications show only in the game.");
+        return null;
+    }
 
     public bool Notify(string title, string message) =>
         ProcessLauncher.Run(Program, "--app-name=Plumbrels", "--", title ?? "", message ?? "");
