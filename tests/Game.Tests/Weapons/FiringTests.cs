@@ -106,4 +106,37 @@ public sealed class FiringTests
         Assert.Equal(0, display.ammoGui2);
         Assert.True(display.showMags);
     }
+
+    [Fact]
+    public void An_empty_weapon_clicks_once_per_press_not_all_the_time_it_is_held()
+    {
+        var rig = new WeaponsRig(0.01, (w, weapons) => WeaponRig.Arm(weapons, WeaponRig.Pistol, 0, 0));
+        rig.Settle();
+        var clicks = rig.Weapons.aSources[1];
+        var count = 0;
+        var voices = 0;
+        for (var press = 0; press < 2; press++)
+        {
+            var was = clicks.IsPlayingOneShots;
+            rig.HoldFire();
+            for (var i = 0; i < 100; i++)
+            {
+                rig.Host.Step();
+                var now = clicks.IsPlayingOneShots;
+                voices = Math.Max(voices, rig.World.Audio.ActiveVoices);
+                if (now && !was)
+                {
+                    count++;
+                }
+
+                was = now;
+            }
+
+            rig.ReleaseFire();
+            rig.Host.RunFor(0.3);
+        }
+
+        Assert.Equal(2, count);
+        Assert.Equal(1, voices); // one click sounding at a time, not a click every frame
+    }
 }

@@ -78,4 +78,27 @@ public sealed class ReloadTests
         Assert.Equal(30, rifle.bulletsLeft);
         Assert.Equal(40, rifle.ammo);
     }
+
+    /// <summary>Sprinting off during a full reload: past half-way the magazine counts as in, before it the reload is lost.</summary>
+    [Theory]
+    [InlineData(1.1, 30, 40)]
+    [InlineData(0.4, 10, 60)]
+    public void Sprinting_cancels_a_full_reload_which_counts_only_past_half_way(double sprintAfter, int bullets, int reserve)
+    {
+        var rig = new WeaponsRig(0.02, (w, weapons) => WeaponRig.Arm(weapons, WeaponRig.Rifle, 10, 60));
+        rig.Settle();
+        var rifle = rig.Current;
+        rifle.bulletsPerClip = 30;
+        rig.Press(Key.R);
+        Assert.True(rifle.Reloading);
+        rig.Host.RunFor(sprintAfter);
+
+        rig.Script.Press(Key.W).Press(Key.LeftShift);
+        rig.Host.RunFor(0.5);
+        Assert.False(rifle.Reloading);
+        rig.Script.Release(Key.LeftShift).Release(Key.W);
+        rig.Host.RunFor(rifle.reloadTime);
+
+        Assert.Equal((bullets, reserve), (rifle.bulletsLeft, rifle.ammo));
+    }
 }
