@@ -23,6 +23,9 @@ public sealed class CommandLine
           --fullscreen       start in full screen
           --mute             no sound
           --no-ads           show no ads
+          --record PATH      record the run's input to PATH, to play it back with --replay
+          --replay PATH      play back a recording: its scene, settings and input (silent)
+          --script PATH      drive the run by a script of timed actions (see the README)
           --help             show this text
         """;
 
@@ -53,6 +56,15 @@ public sealed class CommandLine
     public bool NoAds { get; private set; }
 
     public bool Help { get; private set; }
+
+    /// <summary>Where --record writes the run's input.</summary>
+    public string? RecordPath { get; private set; }
+
+    /// <summary>The recording --replay plays back.</summary>
+    public string? ReplayPath { get; private set; }
+
+    /// <summary>The input script --script runs.</summary>
+    public string? ScriptPath { get; private set; }
 
     /// <summary>Why the arguments were refused; null when they were fine.</summary>
     public string? Error { get; private set; }
@@ -125,6 +137,15 @@ public sealed class CommandLine
                 case "--settings":
                     line.SettingsPath = line.ReadPath(arg, Value(args, ref i, inline, arg, line));
                     break;
+                case "--record":
+                    line.RecordPath = line.ReadPath(arg, Value(args, ref i, inline, arg, line));
+                    break;
+                case "--replay":
+                    line.ReplayPath = line.ReadPath(arg, Value(args, ref i, inline, arg, line));
+                    break;
+                case "--script":
+                    line.ScriptPath = line.ReadPath(arg, Value(args, ref i, inline, arg, line));
+                    break;
                 default:
                     line.Error = arg.StartsWith('-') ? $"Unknown option {arg}." : $"Unexpected argument \"{arg}\".";
                     break;
@@ -136,8 +157,31 @@ public sealed class CommandLine
             }
         }
 
+        if (line.Error is null && line.ReplayPath is not null)
+        {
+            // A replay takes all of these from the recording.
+            foreach (var taken in (string[])["--scene", "--seed", "--settings", "--fixed-dt", "--width", "--height", "--no-ads", "--script", "--record"])
+            {
+                if (seen.Contains(taken))
+                {
+                    line.Error = $"--replay takes the run from the recording; {taken} cannot be given with it.";
+                    break;
+                }
+            }
+        }
+
         return line;
     }
+
+    /// <summary>Opens the window at this size instead (a replay plays at the recorded size).</summary>
+    internal void UseWindowSize(int width, int height)
+    {
+        Width = Math.Clamp(width, 64, 16_384);
+        Height = Math.Clamp(height, 64, 16_384);
+    }
+
+    /// <summary>Shows no ads (a replay of a run recorded with --no-ads).</summary>
+    internal void UseNoAds() => NoAds = true;
 
     private static string? Value(IReadOnlyList<string> args, ref int i, string? inline, string name, CommandLine line)
     {

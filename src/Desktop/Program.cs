@@ -1,4 +1,5 @@
 using Plumbrels.Desktop.Platform;
+using Plumbrels.Desktop.Replay;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Diagnostics;
 using Plumbrels.Engine.Hosting;
@@ -77,11 +78,12 @@ public static class Program
         }
     }
 
-    /// <summary>Makes the world the command line asks for.</summary>
-    public static World CreateWorld(CommandLine options) => new(new WorldOptions
+    /// <summary>Makes the world the command line asks for; a replay brings its own settings store and seed.</summary>
+    public static World CreateWorld(CommandLine options, StoredSettings? settings = null, uint? seed = null) => new(new WorldOptions
     {
-        Seed = options.Seed ?? (uint)Environment.TickCount,
-        SettingsPath = options.SettingsPath ?? StoredSettings.DefaultPath(),
+        Seed = seed ?? options.Seed ?? (uint)Environment.TickCount,
+        Settings = settings,
+        SettingsPath = settings is null ? options.SettingsPath ?? StoredSettings.DefaultPath() : null,
         Scenes = BuildOrder.Scenes,
         Headless = options.Headless,
         PlatformId = PlatformServices.Desktop,
@@ -89,10 +91,20 @@ public static class Program
 
     private static int Run(CommandLine options)
     {
-        var world = CreateWorld(options);
+        using var control = RunControl.Open(options, out var refused);
+        if (refused != 0)
+        {
+            return refused;
+        }
+
+        var world = control?.CreateWorld() ?? CreateWorld(options);
         DesktopPlatform.Attach(world, options);
         int code;
-        if (options.Headless)
+        if (options.Headless && control is not null)
+        {
+            code = control.RunHeadless(world);
+        }
+        else if (options.Headless)
         {
             if (options.ScreenshotPath is not null)
             {
@@ -117,10 +129,11 @@ public static class Program
         }
         else
         {
-            using var window = new WindowHost(world, options);
+            using var window = new WindowHost(world, options, control);
             code = window.Run();
         }
 
+        code = control?.Finish(code) ?? code;
         world.Settings.Flush();
         if (world.ErrorCount > 0)
         {

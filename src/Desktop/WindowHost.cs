@@ -1,4 +1,5 @@
 using Plumbrels.Desktop.Rendering;
+using Plumbrels.Desktop.Replay;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Diagnostics;
 using Raylib_cs;
@@ -16,6 +17,7 @@ public sealed class WindowHost : IDisposable
 
     private readonly World world;
     private readonly CommandLine options;
+    private readonly RunControl? control;
     private DeviceHooks? devices;
     private Renderer? renderer;
     private bool open;
@@ -27,10 +29,12 @@ public sealed class WindowHost : IDisposable
     private readonly string startFolder = Directory.GetCurrentDirectory();
     private int libraryCaptures;
 
-    public WindowHost(World world, CommandLine options)
+    /// <summary>A window for <paramref name="world"/>; <paramref name="control"/> records, replays or scripts the run.</summary>
+    public WindowHost(World world, CommandLine options, RunControl? control = null)
     {
         this.world = world;
         this.options = options;
+        this.control = control;
     }
 
     /// <summary>Runs until the game quits, the window closes or the frame count is reached. Returns the exit code.</summary>
@@ -44,7 +48,8 @@ public sealed class WindowHost : IDisposable
         // Devices first, so what the first scene plays or reads as it starts reaches them.
         devices = Devices.Open(world, options);
         world.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        world.Scenes.LoadNow(options.Scene);
+        control?.Attach(world, devices);
+        world.Scenes.LoadNow(control?.StartScene ?? options.Scene);
 
         var frames = 0;
         while (true)
@@ -59,8 +64,14 @@ public sealed class WindowHost : IDisposable
             world.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             devices.ReadInput?.Invoke();
 
-            var delta = options.FixedDelta ?? Raylib.GetFrameTime();
+            double delta = options.FixedDelta ?? Raylib.GetFrameTime();
+            if (control is not null && !control.BeforeFrame(ref delta))
+            {
+                break;
+            }
+
             world.Frame(delta);
+            control?.AfterFrame();
             devices.UpdateAudio?.Invoke();
             frames++;
 
@@ -71,6 +82,11 @@ public sealed class WindowHost : IDisposable
             {
                 Raylib.EndDrawing();
                 return 1;
+            }
+
+            if (control?.TakeScreenshot() is { } scripted)
+            {
+                Screenshots.Save(scripted);
             }
 
             var screenshot = screenshotAsked;

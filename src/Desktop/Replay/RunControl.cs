@@ -1,0 +1,286 @@
+using Plumbrels.Engine;
+using Plumbrels.Engine.Diagnostics;
+using Plumbrels.Engine.Input;
+using Plumbrels.Engine.Replay;
+using Plumbrels.Engine.Storage;
+using Plumbrels.Scenes;
+
+namespace Plumbrels.Desktop.Replay;
+
+/// <summary>
+/// What --record, --replay and --script do to a run, for both hosts: which world to make and
+/// where it starts, what drives its input, and what happens around each frame. The host calls
+/// <see cref="Attach"/> once the devices are open and before the first scene loads, then for every
+/// frame <see cref="BeforeFrame"/> (which may end the run), <see cref="World.Frame"/> and
+/// <see cref="AfterFrame"/>, and <see cref="Finish"/> at the end for the exit code.
+/// </summary>
+public sealed class RunControl : IDisposable
+{
+    /// <summary>The exit code of a recording that could not be played (or not to the end).</summary>
+    public const int ReplayFailedExitCode = 3;
+
+    /// <summary>The exit code of a replay whose game went another way than the recorded one.</summary>
+    public const int ReplayDivergedExitCode = 4;
+
+    /// <summary>The exit code of a script line that could not be done while the game ran.</summary>
+    public const int ScriptFailedExitCode = 1;
+
+    private const string NoAdsOption = "--no-ads";
+
+    private readonly CommandLine options;
+    private readonly RecordingReader? reader;
+    private readonly ReplaySession? replay;
+    private readonly ScriptRunner? script;
+    private InputRecorder? recorder;
+    private World? world;
+    private bool screenshotWarned;
+
+    private RunControl(CommandLine options, RecordingReader? reader, InputScript? script)
+    {
+        this.options = options;
+        this.reader = reader;
+        if (reader is not null)
+        {
+            replay = new ReplaySession(reader);
+        }
+
+        if (script is not null)
+        {
+            this.script = new ScriptRunner(script);
+        }
+    }
+
+    /// <summary>The scene the run starts in: the recording's, or the command line's.</summary>
+    public int StartScene => replay?.Start.Scene ?? options.Scene;
+
+    public ReplaySession? Replay => replay;
+
+    public ScriptRunner? Script => script;
+
+    /// <summary>
+    /// Reads what the command line asks for before anything starts. Null with <paramref name="exitCode"/> 0
+    /// when none of the three options is given; null with a non-zero code when the script or the
+    /// recording cannot be used (the reason is logged).
+    /// </summary>
+    public static RunControl? Open(CommandLine options, out int exitCode)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        exitCode = 0;
+        if (options.ReplayPath is null && options.ScriptPath is null && options.RecordPath is null)
+        {
+            return null;
+        }
+
+        InputScript? parsed = null;
+        if (options.ScriptPath is { } scriptPath)
+        {
+            try
+            {
+                parsed = InputScript.Parse(File.ReadAllText(scriptPath), DefaultInputMap.Create(), BuildOrder.Scenes);
+            }
+            catch (ScriptException e)
+            {
+                Log.Error($"Script {scriptPath}, {e.Message}");
+                exitCode = Program.UsageExitCode;
+                return null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Log.Error($"Cannot read the script {scriptPath}: {e.Message}");
+                exitCode = Program.UsageExitCode;
+                return null;
+            }
+        }
+
+        RecordingReader? recording = null;
+        if (options.ReplayPath is { } replayPath)
+        {
+            try
+            {
+                recording = RecordingReader.Open(replayPath, GameVersion.Current);
+            }
+            catch (RecordingException e)
+            {
+                Log.Error($"Replay: {e.Message}");
+                exitCode = ReplayFailedExitCode;
+                return null;
+            }
+
+            var start = recording.Start;
+            if (start.Scene >= BuildOrder.Scenes.Count)
+            {
+                Log.Error($"Replay: {replayPath} starts in scene {start.Scene}; the build has {BuildOrder.Scenes.Count} scenes.");
+                recording.Dispose();
+                exitCode = ReplayFailedExitCode;
+                return null;
+            }
+
+            // The window opens at the recorded size, so the interface lies where it lay.
+            options.UseWindowSize(start.ScreenWidth, start.ScreenHeight);
+            if (start.HostOptions.Contains(NoAdsOption))
+            {
+                options.UseNoAds();
+            }
+
+            Log.Info($"Replaying {replayPath}: scene {start.Scene}, {start.Settings.Count} stored settings, seed {start.Seed}.");
+        }
+
+        return new RunControl(options, recording, parsed);
+    }
+
+    /// <summary>The world for the run: a replay gets one with a settings store of its own, in memory only.</summary>
+    public World CreateWorld()
+    {
+        if (replay is null)
+        {
+            return Program.CreateWorld(options);
+        }
+
+        return Program.CreateWorld(options, new StoredSettings(null), replay.Start.Seed);
+    }
+
+    /// <summary>
+    /// Takes over the world's input (and, for a replay, its audio clock and start state), and starts
+    /// recording. Called after the devices open and the screen size is known, before the first scene loads.
+    /// </summary>
+    public void Attach(World target, DeviceHooks? devices)
+    {
+        world = target ?? throw new ArgumentNullException(nameof(target));
+        if (replay is not null)
+        {
+            replay.Prepare(target);
+            if (devices is not null)
+            {
+                // The recording is the input and its clock the audio's: the window's devices stay out of it.
+                devices.ReadInput = null;
+                devices.UpdateAudio = null;
+            }
+        }
+        else if (script is not null)
+        {
+            script.Attach(target);
+            if (devices is not null)
+            {
+                devices.ReadInput = null;
+            }
+        }
+
+        if (options.RecordPath is { } path)
+        {
+            var start = StartConditions.Capture(target, StartScene, options.Seed ?? 0, GameVersion.Current, options.FixedDelta, options.NoAds ? [NoAdsOption] : []);
+            try
+            {
+                recorder = InputRecorder.Create(path, start);
+                Log.Info($"Recording to {path}.");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Log.Error($"Cannot record to {path}: {e.Message}; the run goes on unrecorded.");
+            }
+        }
+    }
+
+    /// <summary>Before a frame: a replay sets its frame time, or ends the run (false) when the recording is over.</summary>
+    public bool BeforeFrame(ref double delta)
+    {
+        var w = world ?? throw new InvalidOperationException("Attach the run control to a world first.");
+        if (replay is not null && !replay.BeginFrame(out delta))
+        {
+            return false;
+        }
+
+        recorder?.BeforeFrame(w, delta);
+        return true;
+    }
+
+    /// <summary>After a frame: the recorder writes it, the replay checks it.</summary>
+    public void AfterFrame()
+    {
+        var w = world ?? throw new InvalidOperationException("Attach the run control to a world first.");
+        recorder?.AfterFrame(w);
+        replay?.EndFrame();
+    }
+
+    /// <summary>A screenshot path the script asked for in the frame just run; the host saves the drawn frame there.</summary>
+    public string? TakeScreenshot() => script?.TakeScreenshot();
+
+    /// <summary>Runs the world without a window: frames at the fixed frame time (or the recorded ones) until the end.</summary>
+    public int RunHeadless(World target)
+    {
+        Attach(target, null);
+        target.Scenes.LoadNow(StartScene);
+        var frames = 0;
+        while (!target.QuitRequested && (options.Frames is not { } limit || frames < limit))
+        {
+            var delta = options.FixedDelta ?? (1.0 / 60.0);
+            if (!BeforeFrame(ref delta))
+            {
+                break;
+            }
+
+            target.Frame(delta);
+            AfterFrame();
+            frames++;
+            if (TakeScreenshot() is { } path && !screenshotWarned)
+            {
+                screenshotWarned = true;
+                Log.Warning($"Script: screenshot {path} needs a window; a headless run draws nothing.");
+            }
+        }
+
+        return 0;
+    }
+
+    /// <summary>Ends the run: closes the recording, reports a replay, and gives the exit code.</summary>
+    public int Finish(int code)
+    {
+        recorder?.Dispose();
+        recorder = null;
+        if (world is not null && replay is not null)
+        {
+            code = FinishReplay(world, replay, code);
+        }
+
+        if (script?.Failure is not null && code == 0)
+        {
+            code = ScriptFailedExitCode;
+        }
+
+        return code;
+    }
+
+    public void Dispose()
+    {
+        recorder?.Dispose();
+        recorder = null;
+        reader?.Dispose();
+    }
+
+    private int FinishReplay(World w, ReplaySession session, int code)
+    {
+        // A game that quit as the recorded one did leaves only the recording's end unread.
+        if (!session.Finished && w.QuitRequested && session.BeginFrame(out _))
+        {
+            Log.Warning($"Replay: the game quit after frame {session.FramesPlayed}, before the recording ended.");
+            code = code == 0 ? ReplayDivergedExitCode : code;
+        }
+
+        var score = !w.Settings.TryGetValue("Score", out var value) ? "(none)"
+            : value.Kind == StoredValueKind.Int ? value.IntValue.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : value.ToString();
+        var summary = $"Replay: {session.FramesPlayed} frames, scene {w.Scenes.ActiveIndex} \"{w.Scenes.ActiveName}\", stored Score {score}.";
+        Log.Info(summary);
+        if (session.Error is not null)
+        {
+            return code == 0 ? ReplayFailedExitCode : code;
+        }
+
+        if (session.DivergedAtFrame > 0)
+        {
+            Log.Error($"Replay: the game went its own way from frame {session.DivergedAtFrame}; the run does not reproduce the recording.");
+            return code == 0 ? ReplayDivergedExitCode : code;
+        }
+
+        return code;
+    }
+}
