@@ -87,11 +87,12 @@ public sealed class ReplayCommandTests : IDisposable
     [InlineData("--seed", "4")]
     [InlineData("--settings", "x.json")]
     [InlineData("--fixed-dt", "0.02")]
+    [InlineData("--no-ads", null)]
     [InlineData("--script", "a.txt")]
     [InlineData("--record", "b.rec")]
-    public void A_replay_takes_its_run_from_the_recording_and_refuses_options_that_would_change_it(string option, string value)
+    public void A_replay_takes_its_run_from_the_recording_and_refuses_options_that_would_change_it(string option, string? value)
     {
-        var line = CommandLine.Parse(["--replay", "a.rec", option, value]);
+        var line = CommandLine.Parse(value is null ? ["--replay", "a.rec", option] : ["--replay", "a.rec", option, value]);
         Assert.Equal($"--replay takes the run from the recording; {option} cannot be given with it.", line.Error);
         Assert.Null(CommandLine.Parse(["--replay", "a.rec", "--headless", "--frames", "10"]).Error);
         Assert.Equal("x.rec", CommandLine.Parse(["--record=x.rec", "--script", "s.txt"]).RecordPath);

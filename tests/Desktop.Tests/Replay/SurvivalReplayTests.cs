@@ -11,7 +11,7 @@ namespace Plumbrels.Desktop.Tests.Replay;
 [Collection("process environment")]
 public class SurvivalReplayTests
 {
-    private const int Frames = 1500;
+    private const int Frames = 2400;
 
     private static int Arena => BuildOrder.Scenes.Count - 1;
 
@@ -83,6 +83,7 @@ public class SurvivalReplayTests
             var (burst, bullets, _) = recorded[^1];
             Assert.True(burst > 0, "the shooter burst some plumbrels");
             Assert.True(bullets < recorded[0].Item2, "the shooter spent bullets");
+            Assert.True(recorded[^1].Item3 != 40, "the match ended and paid its reward into the stored Score");
             Assert.Equal(0, replayer.Replay!.DivergedAtFrame);
             Assert.Equal(again.Settings.Snapshot().OrderBy(p => p.Key), world.Settings.Snapshot().OrderBy(p => p.Key));
             Assert.Null(again.Settings.FilePath);
@@ -93,38 +94,65 @@ public class SurvivalReplayTests
         }
     }
 
-    /// <summary>Clicks about the screen at random, now and then right on a plumbrel in the air.</summary>
+    /// <summary>
+    /// A pad player: swings the view about at random, and now and then steers it towards the
+    /// plumbrel nearest the middle of the screen; pulls the trigger at random and when one is in
+    /// the sights.
+    /// </summary>
     private sealed class RandomShooter(World world, uint seed) : IInputDevice
     {
         private readonly Rng dice = new(seed);
         private readonly List<HitEffect> targets = [];
-        private bool down;
+        private Vector2 wander;
+        private int triggerFrames;
 
         public void Read(RawInput into)
         {
-            if (down)
+            into.PadConnected = true;
+            if (dice.Value < 0.02f)
             {
-                down = false;
+                wander = new Vector2(dice.Range(-1f, 1f), dice.Range(-0.5f, 0.5f));
             }
-            else if (dice.Value < 0.08f)
+
+            var stick = wander;
+            var aimed = false;
+            if (world.MainCamera is { } camera && Nearest(camera) is { } offset)
             {
-                down = true;
-                var point = new Vector2(dice.Range(0f, 1280f), dice.Range(0f, 720f));
-                targets.Clear();
-                world.FindAll(targets);
-                if (targets.Count > 0 && world.MainCamera is { } camera && dice.Value < 0.6f)
+                stick = Vector2.Clamp(offset / 200f, new Vector2(-1f), Vector2.One);
+                aimed = offset.Length() < 25f;
+            }
+
+            if (triggerFrames > 0)
+            {
+                triggerFrames--;
+            }
+            else if (aimed || dice.Value < 0.015f)
+            {
+                triggerFrames = 12;
+            }
+
+            into.RightStick = stick;
+            into.RightTrigger = triggerFrames > 6 ? 1f : 0f;
+        }
+
+        /// <summary>How far the nearest plumbrel in front lies from the middle of the screen, in pixels.</summary>
+        private Vector2? Nearest(Engine.Rendering.Camera camera)
+        {
+            targets.Clear();
+            world.FindAll(targets);
+            Vector2? best = null;
+            var middle = new Vector2(world.Screen.Width / 2f, world.Screen.Height / 2f);
+            foreach (var target in targets)
+            {
+                var p = camera.WorldToScreenPoint(target.Transform.Position);
+                var offset = new Vector2(p.X, p.Y) - middle;
+                if (p.Z > 0f && (best is null || offset.Length() < best.Value.Length()))
                 {
-                    var p = camera.WorldToScreenPoint(targets[dice.Range(0, targets.Count)].Transform.Position);
-                    if (p.Z > 0f)
-                    {
-                        point = new Vector2(p.X, p.Y);
-                    }
+                    best = offset;
                 }
-
-                into.MousePosition = point;
             }
 
-            into.SetMouseButton(MouseButton.Left, down);
+            return best;
         }
     }
 }

@@ -107,13 +107,14 @@ public class RecordAndReplayTests
         world.SetScreenSize(800, 600);
         world.Time.FixedDelta = 0.01f;
         world.Random.Range(0, 10);
-        var start = StartConditions.Capture(world, 0, 3, ReplayRange.Version, 1.0 / 30);
+        var start = StartConditions.Capture(world, 0, 3, ReplayRange.Version, 1.0 / 30, ["--no-ads"]);
         var file = new MemoryStream();
         new InputRecorder(file, start).Dispose();
 
         var read = new RecordingReader(new MemoryStream(file.ToArray()), null).Start;
 
         Assert.Equal((ReplayRange.Version, 0, 3u, world.Random.State, 1.0 / 30, 0.01f, 800, 600), (read.GameVersion, read.Scene, read.Seed, read.Random, read.FixedFrameTime, read.FixedStep, read.ScreenWidth, read.ScreenHeight));
+        Assert.Equal(["--no-ads"], read.HostOptions);
         Assert.Equal(settings.Snapshot().OrderBy(p => p.Key).Select(p => p.ToString()), read.Settings.OrderBy(p => p.Key).Select(p => p.ToString()));
     }
 }
