@@ -61,10 +61,18 @@ internal static class LevelStage
         hud.Controller.selectedWeapon = weapon;
 
         // The player's own overlay turns the view; the level's look area and slider stand aside.
+        // The level's fire and zoom buttons are the ones that count: they sit in the match's
+        // controls, which hide while paused and after the match, so the player's own pair goes.
         hud.Look.SceneObject.SetActive(false);
         hud.Sensitivity.SceneObject.SetActive(false);
+        foreach (var name in PlayerButtons)
+        {
+            player.Transform.Find($"Player Overlay/{name}")?.Owner.SetActive(false);
+        }
         return hud;
     }
+
+    private static readonly string[] PlayerButtons = ["Fire", "Zoom"];
 
     // Degrees about the vertical from +Z towards +X, and upward from the horizontal.
     private static float Yaw(Vector3 v) => MathF.Atan2(v.X, v.Z) * (180f / MathF.PI);

@@ -37,12 +37,12 @@ internal static class MatchHud
         lookArea.SceneObject.AddComponent<Image>().Color = Color.Clear;
         var look = lookArea.SceneObject.AddComponent<LookArea>();
         Crosshair(world, controls.Transform);
-        HeldButton(world, controls.Transform, "Fire", "FIRE", new Vector2(1f, 0f), new Vector2(-130f, 140f), 150f, new Color(0.85f, 0.22f, 0.3f, 0.85f));
-        HeldButton(world, controls.Transform, "Zoom", "ZOOM", new Vector2(1f, 0f), new Vector2(-290f, 90f), 100f, new Color(0.25f, 0.45f, 0.85f, 0.85f));
+        HeldButton(world, controls.Transform, "Fire", "FIRE", new Vector2(1f, 0f), new Vector2(-130f, 175f), 150f, new Color(0.85f, 0.22f, 0.3f, 0.85f));
+        HeldButton(world, controls.Transform, "Zoom", "ZOOM", new Vector2(1f, 0f), new Vector2(-290f, 120f), 100f, new Color(0.25f, 0.45f, 0.85f, 0.85f));
         var sensitivity = SensitivitySlider(world, controls.Transform);
 
-        // Counters, top left.
-        var counters = Panel(world, "Counters", ui.Transform, new Vector2(0f, 1f), new Vector2(140f, -70f), new Vector2(240f, 108f), Shade);
+        // Counters, top left, under the player's help line.
+        var counters = Panel(world, "Counters", ui.Transform, new Vector2(0f, 1f), new Vector2(140f, -140f), new Vector2(240f, 108f), Shade);
         Icon(world, counters, new Vector2(-80f, 22f), 34f, Plum);
         c.totalPlumbrels = Label(world, counters, "Targets", "0 / 0", new Vector2(30f, 22f), new Vector2(150f, 40f), 30f, TextAlign.MiddleLeft);
         Icon(world, counters, new Vector2(-80f, -24f), 22f, Gold);
@@ -55,8 +55,8 @@ internal static class MatchHud
             timerText.Monospace = true;
         }
 
-        // Pause button, top right.
-        var pause = Panel(world, "PauseButton", ui.Transform, new Vector2(1f, 1f), new Vector2(-52f, -52f), new Vector2(68f, 68f), Shade);
+        // Pause button, top right, under the player's look-speed slider.
+        var pause = Panel(world, "PauseButton", ui.Transform, new Vector2(1f, 1f), new Vector2(-52f, -104f), new Vector2(68f, 68f), Shade);
         pause.AddComponent<Button>().AddClick(c.PauseGame);
         Label(world, pause, "Pause Sign", "II", Vector2.Zero, new Vector2(68f, 68f), 34f, TextAlign.MiddleCenter);
         c.PauseButton = pause;
