@@ -160,7 +160,7 @@ public sealed class ScriptRunner : IInputDevice
                     return true;
                 }
 
-                return Waiting(step, now, $"no interactable button shows \"{step.Text}\" (waited {step.Seconds:0.##} s)");
+                return Waiting(step, now, $"nothing on the screen shows \"{step.Text}\" (waited {step.Seconds:0.##} s)");
             case ScriptVerb.Scroll:
                 input.Scroll(step.X);
                 return true;
@@ -244,7 +244,10 @@ public sealed class ScriptRunner : IInputDevice
     /// <summary>Script points count from the top left, like the pixels of a screenshot; the engine's from the bottom left.</summary>
     private Vector2 FromTopLeft(float x, float y) => new(x, world!.Screen.Height - y);
 
-    /// <summary>The screen rectangle of the first interactable button that shows <paramref name="label"/> (its own text or a child's).</summary>
+    /// <summary>
+    /// The screen rectangle of the first interactable button that shows <paramref name="label"/> (its
+    /// own text or a child's), else of a shown text that reads so.
+    /// </summary>
     private Mathematics.Rect? FindButton(string label)
     {
         var w = world!;
@@ -267,6 +270,18 @@ public sealed class ScriptRunner : IInputDevice
                 {
                     return rect.WorldRect;
                 }
+            }
+        }
+
+        // No button shows it: a text that does (a "tap here" hint on a panel that takes the tap itself).
+        texts.Clear();
+        w.FindAll(texts);
+        for (var k = 0; k < texts.Count; k++)
+        {
+            if (texts[k].Value is { } value && string.Equals(value.Trim(), label, StringComparison.OrdinalIgnoreCase)
+                && texts[k].GetComponent<RectTransform>() is { } rect && InterfaceLayer.GroupsAllowInteraction(texts[k].SceneObject))
+            {
+                return rect.WorldRect;
             }
         }
 

@@ -79,7 +79,7 @@ public sealed class ReplayCommandTests : IDisposable
         using var log = new LogLines();
 
         Assert.Equal(RunControl.ScriptFailedExitCode, Program.Main(["--headless", "--fixed-dt", "0.05", "--settings", PathOf("s.json"), "--script", PathOf("lost.txt")]));
-        Assert.Contains("Script line 1: no interactable button shows \"No Such Button\"", log.Text, StringComparison.Ordinal);
+        Assert.Contains("Script line 1: nothing on the screen shows \"No Such Button\"", log.Text, StringComparison.Ordinal);
     }
 
     [Theory]

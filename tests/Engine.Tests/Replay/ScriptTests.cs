@@ -170,7 +170,7 @@ public class ScriptRunnerTests
         Assert.Null(runner.Failure);
         host.Step(10);
 
-        Assert.Equal("Script line 2: no interactable button shows \"Nowhere\" (waited 0.5 s).", runner.Failure);
+        Assert.Equal("Script line 2: nothing on the screen shows \"Nowhere\" (waited 0.5 s).", runner.Failure);
         Assert.True(world.QuitRequested);
     }
 
