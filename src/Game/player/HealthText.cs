@@ -1,61 +1,22 @@
-using Plumbrels.Engine;
-using Plumbrels.Engine.Interface;
-using Plumbrels.Engine.Mathematics;
-
 namespace Plumbrels.Game.Player;
 
 /// <summary>Shows "Health : " and the value the player state writes; redraws only on a change.</summary>
-public sealed class HealthText : Behaviour
+public sealed class HealthText : HudValueText
 {
     private static readonly HudLabel Label = new("Health : ");
 
     public float healthGui;
     public float oldHealthGui = -512f;
-    public Color textColor = Color.White;
-    public float horizontalOffset = 0.0425f;
-    public float verticalOffset = 0.075f;
-    public float fontScale = 0.032f;
     public bool showNegativeHP = true;
-    public OverlayText? guiTextComponent;
-    public float oldWidth;
 
-    protected override void OnStart()
+    private protected override float Shown => healthGui;
+
+    private protected override float LastShown
     {
-        guiTextComponent ??= GetComponent<OverlayText>();
-        if (guiTextComponent is not null)
-        {
-            guiTextComponent.Color = textColor;
-        }
-
-        oldHealthGui = -512f;
-        Layout();
+        get => oldHealthGui;
+        set => oldHealthGui = value;
     }
 
-    protected override void OnFrame()
-    {
-        var widthChanged = World.Screen.Width != oldWidth;
-        if (healthGui == oldHealthGui && !widthChanged)
-        {
-            return;
-        }
-
-        if (guiTextComponent is not null)
-        {
-            guiTextComponent.Value = healthGui < 0f && !showNegativeHP
-                ? "Health : 0"
-                : Label.For(healthGui);
-        }
-
-        oldHealthGui = healthGui;
-        if (widthChanged)
-        {
-            Layout();
-        }
-    }
-
-    private void Layout()
-    {
-        oldWidth = World.Screen.Width;
-        HudTextLayout.Apply(guiTextComponent, World, horizontalOffset, verticalOffset, fontScale);
-    }
+    private protected override string TextFor(float value) =>
+        value < 0f && !showNegativeHP ? "Health : 0" : Label.For(value);
 }
