@@ -275,18 +275,28 @@ public sealed partial class PhysicsWorld
         endedPairs.Clear();
     }
 
-    private void DeliverCollision(Collider receiver, Collision collision, ContactEventKind kind)
+    private void DeliverCollision(Collider receiver, Collision collision, ContactEventKind kind) =>
+        Deliver(receiver, collision, null, kind);
+
+    private void DeliverTrigger(Collider receiver, Collider other, ContactEventKind kind) =>
+        Deliver(receiver, null, other, kind);
+
+    /// <summary>
+    /// Calls one side's hooks: on its own scene object, then on its body's when that is another
+    /// one. A trigger contact passes the other collider, a collision its <see cref="Collision"/>.
+    /// </summary>
+    private void Deliver(Collider receiver, Collision? collision, Collider? other, ContactEventKind kind)
     {
         var obj = receiver.SceneObject;
-        DeliverCollision(obj, collision, kind);
+        Deliver(obj, collision, other, kind);
         var bodyObject = receiver.body?.SceneObject;
         if (bodyObject is not null && bodyObject != obj)
         {
-            DeliverCollision(bodyObject, collision, kind);
+            Deliver(bodyObject, collision, other, kind);
         }
     }
 
-    private void DeliverCollision(SceneObject obj, Collision collision, ContactEventKind kind)
+    private void Deliver(SceneObject obj, Collision? collision, Collider? other, ContactEventKind kind)
     {
         var list = obj.ComponentList;
         for (var i = 0; i < list.Count; i++)
@@ -298,66 +308,46 @@ public sealed partial class PhysicsWorld
 
             try
             {
-                switch (kind)
-                {
-                    case ContactEventKind.Begin:
-                        b.OnCollisionBegin(collision);
-                        break;
-                    case ContactEventKind.Stay:
-                        b.OnCollisionStay(collision);
-                        break;
-                    default:
-                        b.OnCollisionEnd(collision);
-                        break;
-                }
+                Call(b, collision, other, kind);
             }
             catch (Exception e) when (e is not HookException)
             {
-                world.ReportError(b, HookName(kind, false), e);
+                world.ReportError(b, HookName(kind, other is not null), e);
             }
         }
     }
 
-    private void DeliverTrigger(Collider receiver, Collider other, ContactEventKind kind)
+    private static void Call(Behaviour b, Collision? collision, Collider? other, ContactEventKind kind)
     {
-        var obj = receiver.SceneObject;
-        DeliverTrigger(obj, other, kind);
-        var bodyObject = receiver.body?.SceneObject;
-        if (bodyObject is not null && bodyObject != obj)
+        if (other is not null)
         {
-            DeliverTrigger(bodyObject, other, kind);
+            switch (kind)
+            {
+                case ContactEventKind.Begin:
+                    b.OnTriggerBegin(other);
+                    break;
+                case ContactEventKind.Stay:
+                    b.OnTriggerStay(other);
+                    break;
+                default:
+                    b.OnTriggerEnd(other);
+                    break;
+            }
+
+            return;
         }
-    }
 
-    private void DeliverTrigger(SceneObject obj, Collider other, ContactEventKind kind)
-    {
-        var list = obj.ComponentList;
-        for (var i = 0; i < list.Count; i++)
+        switch (kind)
         {
-            if (list[i] is not Behaviour { IsActiveAndEnabled: true } b)
-            {
-                continue;
-            }
-
-            try
-            {
-                switch (kind)
-                {
-                    case ContactEventKind.Begin:
-                        b.OnTriggerBegin(other);
-                        break;
-                    case ContactEventKind.Stay:
-                        b.OnTriggerStay(other);
-                        break;
-                    default:
-                        b.OnTriggerEnd(other);
-                        break;
-                }
-            }
-            catch (Exception e) when (e is not HookException)
-            {
-                world.ReportError(b, HookName(kind, true), e);
-            }
+            case ContactEventKind.Begin:
+                b.OnCollisionBegin(collision!);
+                break;
+            case ContactEventKind.Stay:
+                b.OnCollisionStay(collision!);
+                break;
+            default:
+                b.OnCollisionEnd(collision!);
+                break;
         }
     }
 
