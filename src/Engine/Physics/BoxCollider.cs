@@ -13,33 +13,13 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => size;
-        set
-        {
-            var next = Vector3.Abs(value);
-            if (next == size)
-            {
-                return;
-            }
-
-            size = next;
-            ShapeChanged();
-        }
+        set => Reshape(ref size, Vector3.Abs(value));
     }
 
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            var next = value;
-            if (next == center)
-            {
-                return;
-            }
-
-            center = next;
-            ShapeChanged();
-        }
+        set => Reshape(ref center, value);
     }
 
     internal override void CreateShapes()

@@ -19,67 +19,27 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => radius;
-        set
-        {
-            var next = float.IsFinite(value) ? MathF.Abs(value) : 0.5f;
-            if (next == radius)
-            {
-                return;
-            }
-
-            radius = next;
-            ShapeChanged();
-        }
+        set => Reshape(ref radius, float.IsFinite(value) ? MathF.Abs(value) : 0.5f);
     }
 
     /// <summary>End to end, caps included; never less than twice the radius in effect.</summary>
     public float Height
     {
         get => height;
-        set
-        {
-            var next = float.IsFinite(value) ? MathF.Abs(value) : 2f;
-            if (next == height)
-            {
-                return;
-            }
-
-            height = next;
-            ShapeChanged();
-        }
+        set => Reshape(ref height, float.IsFinite(value) ? MathF.Abs(value) : 2f);
     }
 
     /// <summary>The axis of the capsule: 0 = X, 1 = Y, 2 = Z.</summary>
     public int Direction
     {
         get => direction;
-        set
-        {
-            var next = Math.Clamp(value, 0, 2);
-            if (next == direction)
-            {
-                return;
-            }
-
-            direction = next;
-            ShapeChanged();
-        }
+        set => Reshape(ref direction, Math.Clamp(value, 0, 2));
     }
 
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            var next = value;
-            if (next == center)
-            {
-                return;
-            }
-
-            center = next;
-            ShapeChanged();
-        }
+        set => Reshape(ref center, value);
     }
 
     internal override void CreateShapes()

@@ -99,6 +99,27 @@ public abstract partial class Collider : Behaviour
         }
     }
 
+    /// <summary>Sets a size to <paramref name="next"/> and re-places the shapes if it changed.</summary>
+    private protected void Reshape<T>(ref T field, T next)
+        where T : IEqualityOperators<T, T, bool>
+    {
+        if (next != field)
+        {
+            field = next;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>Sets a centre or size to <paramref name="next"/> and re-places the shapes if it changed.</summary>
+    private protected void Reshape(ref Vector3 field, Vector3 next)
+    {
+        if (next != field)
+        {
+            field = next;
+            ShapeChanged();
+        }
+    }
+
     /// <summary>The shapes must be made again (a mesh changed): leave and rejoin the simulation.</summary>
     protected void ShapesReplaced()
     {

@@ -14,33 +14,13 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => radius;
-        set
-        {
-            var next = float.IsFinite(value) ? MathF.Abs(value) : 0.5f;
-            if (next == radius)
-            {
-                return;
-            }
-
-            radius = next;
-            ShapeChanged();
-        }
+        set => Reshape(ref radius, float.IsFinite(value) ? MathF.Abs(value) : 0.5f);
     }
 
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            var next = value;
-            if (next == center)
-            {
-                return;
-            }
-
-            center = next;
-            ShapeChanged();
-        }
+        set => Reshape(ref center, value);
     }
 
     internal override void CreateShapes()
