@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace Plumbrels.Engine.Rendering;
 
-/// <summary>Collects vertices and triangles for the built-in shapes.</summary>
-internal sealed class MeshBuilder
+/// <summary>
+/// Collects vertices and triangles for a shape made in code (the built-in shapes and the level
+/// kit's). Triangles with no area are dropped as they are added.
+/// </summary>
+public sealed class MeshBuilder
 {
     private readonly List<Vector3> positions = [];
     private readonly List<Vector3> normals = [];

@@ -10,39 +10,23 @@ namespace Plumbrels.Scenes.Levels.Kit;
 /// </summary>
 internal sealed class ShapeBuilder
 {
-    private readonly List<Vector3> positions = [];
-    private readonly List<Vector2> uvs = [];
+    private readonly MeshBuilder shape = new();
     private readonly List<Color> colors = [];
-    private readonly List<int> indices = [];
 
-    public int Count => positions.Count;
+    public int Count => shape.Count;
 
     public int Add(Vector3 position, Color color, Vector2 uv = default)
     {
-        positions.Add(position);
         colors.Add(color);
-        uvs.Add(uv);
-        return positions.Count - 1;
+
+        // The normal is worked out from the triangles when the mesh is built.
+        return shape.Add(position, Vector3.Zero, uv);
     }
 
-    public void Triangle(int a, int b, int c)
-    {
-        if (Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]).LengthSquared() < 1e-14f)
-        {
-            return;
-        }
-
-        indices.Add(a);
-        indices.Add(b);
-        indices.Add(c);
-    }
+    public void Triangle(int a, int b, int c) => shape.Triangle(a, b, c);
 
     /// <summary>A quad given bottom-left, top-left, top-right, bottom-right as seen from its front.</summary>
-    public void Quad(int bl, int tl, int tr, int br)
-    {
-        Triangle(bl, tl, tr);
-        Triangle(bl, tr, br);
-    }
+    public void Quad(int bl, int tl, int tr, int br) => shape.Quad(bl, tl, tr, br);
 
     /// <summary>
     /// A closed surface of rings of latitude, from the bottom pole to the top. <paramref name="point"/>
@@ -77,13 +61,8 @@ internal sealed class ShapeBuilder
     /// <summary>The mesh with smooth normals and the vertex colours.</summary>
     public Mesh Build(string name)
     {
-        var mesh = new Mesh(name)
-        {
-            Vertices = positions.ToArray(),
-            Uvs = uvs.ToArray(),
-            Colors = colors.ToArray(),
-        };
-        mesh.Triangles = indices.ToArray();
+        var mesh = shape.Build(name);
+        mesh.Colors = colors.ToArray();
         mesh.RecalculateNormals();
         return mesh;
     }
