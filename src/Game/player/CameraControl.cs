@@ -261,6 +261,17 @@ public sealed class CameraControl : Behaviour
         }
     }
 
+    /// <summary>
+    /// The player the world's main camera follows when that one is alive, else
+    /// <paramref name="fallback"/> (the one set by hand on a player volume).
+    /// </summary>
+    internal static SceneObject? FollowedPlayer(World world, SceneObject? fallback)
+    {
+        var main = world.MainCamera;
+        var control = main is not null ? main.GetComponent<CameraControl>() : null;
+        return control is not null && control.playerObj.IsAlive() ? control.playerObj : fallback;
+    }
+
     /// <summary>The angle's remainder of a turn (its sign kept), clamped to [min, max].</summary>
     public static float ClampAngle(float angle, float min, float max) => SmoothMouseLook.ClampAngle(angle, min, max);
 

@@ -20,13 +20,7 @@ public sealed class EdgeClimbTrigger : Behaviour
 
     protected override void OnStart()
     {
-        var main = World.MainCamera;
-        var control = main is not null ? main.GetComponent<CameraControl>() : null;
-        if (control is not null && control.playerObj.IsAlive())
-        {
-            playerObj = control.playerObj;
-        }
-
+        playerObj = CameraControl.FollowedPlayer(World, playerObj);
         if (playerObj.IsAlive())
         {
             walker = playerObj!.GetComponent<FPSRigidBodyWalker>();
