@@ -58,32 +58,11 @@ public static class Vectors
         float deltaTime,
         float maxSpeed = float.PositiveInfinity)
     {
-        if (!(deltaTime > 0f))
-        {
-            return current;
-        }
-
-        smoothTime = MathF.Max(Scalar.MinSmoothTime, smoothTime);
-        var omega = 2f / smoothTime;
-        var x = omega * deltaTime;
-        var decay = 1f / (1f + x + (0.48f * x * x) + (0.235f * x * x * x));
-
-        var originalTarget = target;
-        var change = ClampLength(current - target, maxSpeed * smoothTime);
-        target = current - change;
-
-        var temp = (velocity + (omega * change)) * deltaTime;
-        velocity = (velocity - (omega * temp)) * decay;
-        var output = target + ((change + temp) * decay);
-
-        // At or past the target (seen from where we were): stop on it.
-        if (!(Vector2.Dot(originalTarget - current, originalTarget - output) > 0f))
-        {
-            output = originalTarget;
-            velocity = Vector2.Zero;
-        }
-
-        return output;
+        // The same spring as in space, run in the plane z = 0.
+        var velocity3 = new Vector3(velocity, 0f);
+        var output = SmoothTowards(new Vector3(current, 0f), new Vector3(target, 0f), ref velocity3, smoothTime, deltaTime, maxSpeed);
+        velocity = new Vector2(velocity3.X, velocity3.Y);
+        return new Vector2(output.X, output.Y);
     }
 
     /// <summary>Steps from current towards target by at most <paramref name="maxDistance"/>, never past it.</summary>
