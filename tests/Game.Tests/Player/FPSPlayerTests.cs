@@ -212,13 +212,7 @@ public sealed class FPSPlayerTests
     {
         var rig = new PlayerRig();
         var p = rig.Player;
-        var weapon = p.SceneObject.AddComponent<Plumbrels.Game.Weapons.WeaponBehavior>();
-        weapon.zoomIsBlock = true;
-        weapon.blockDefenseAmt = 0.75f;
-        weapon.blockCoverage = 0.5f;
-        weapon.hitCancelsBlock = true;
-        p.WeaponBehaviorComponent = weapon;
-        p.zoomed = true;
+        RaiseBlock(p).hitCancelsBlock = true;
         rig.Seconds(0.1);
 
         var front = rig.World.CreateObject("Attacker");
@@ -238,12 +232,7 @@ public sealed class FPSPlayerTests
     {
         var rig = new PlayerRig();
         var p = rig.Player;
-        var weapon = p.SceneObject.AddComponent<Plumbrels.Game.Weapons.WeaponBehavior>();
-        weapon.zoomIsBlock = true;
-        weapon.blockDefenseAmt = 0.75f;
-        weapon.blockCoverage = 0.5f;
-        p.WeaponBehaviorComponent = weapon;
-        p.zoomed = true;
+        RaiseBlock(p);
         rig.Seconds(0.1);
         var behind = rig.World.CreateObject("Attacker");
         behind.Transform.Position = p.Transform.Position - (p.Transform.Forward * 2f);
@@ -366,4 +355,16 @@ public sealed class FPSPlayerTests
     }
 
     private static Plumbrels.Engine.Audio.AudioClip Long(string name) => Plumbrels.Engine.Audio.AudioClip.Create(name, 48000 * 20);
+
+    /// <summary>Gives the player a weapon whose zoom is a block, and raises the block.</summary>
+    private static Plumbrels.Game.Weapons.WeaponBehavior RaiseBlock(FPSPlayer p)
+    {
+        var weapon = p.SceneObject.AddComponent<Plumbrels.Game.Weapons.WeaponBehavior>();
+        weapon.zoomIsBlock = true;
+        weapon.blockDefenseAmt = 0.75f;
+        weapon.blockCoverage = 0.5f;
+        p.WeaponBehaviorComponent = weapon;
+        p.zoomed = true;
+        return weapon;
+    }
 }
