@@ -94,40 +94,11 @@ internal sealed class FrontRig
         return null;
     }
 
-    public SceneObject? Object(string name)
-    {
-        foreach (var root in World.Roots)
-        {
-            if (Search(root.Transform, name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
+    public SceneObject? Object(string name) => ObjectSearch.ByName(World, name);
 
     public LevelSelectionScript Selection => World.FindFirst<LevelSelectionScript>() ?? throw new InvalidOperationException("no level selection");
 
     public GunSelection Shop => World.FindFirst<GunSelection>() ?? throw new InvalidOperationException("no shop");
-
-    private static SceneObject? Search(Transform t, string name)
-    {
-        if (t.Owner.Name == name && !t.Owner.IsDestroyed)
-        {
-            return t.Owner;
-        }
-
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            if (Search(t.GetChild(i), name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
 
     /// <summary>Remembers the addresses the game asked the browser to open.</summary>
     internal sealed class RecordingOpener : IAddressOpener

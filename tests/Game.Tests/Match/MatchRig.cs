@@ -100,36 +100,7 @@ internal sealed class MatchRig
 
     public SceneObject Ui(string name) => FindEvenInactive(name) ?? throw new InvalidOperationException($"no {name}");
 
-    public SceneObject? FindEvenInactive(string name)
-    {
-        foreach (var root in World.Roots)
-        {
-            if (Search(root.Transform, name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
-
-    private static SceneObject? Search(Transform t, string name)
-    {
-        if (t.Owner.Name == name && !t.Owner.IsDestroyed)
-        {
-            return t.Owner;
-        }
-
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            if (Search(t.GetChild(i), name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
+    public SceneObject? FindEvenInactive(string name) => ObjectSearch.ByName(World, name);
 
     private void BuildScene(World w, int index)
     {
