@@ -47,79 +47,32 @@ for scene in 0 2; do
     continue
   fi
 
-  if ! python3 - "$shot" <<'PY'
-import struct, sys, zlib
-
-path = sys.argv[1]
-try:
-    data = open(path, "rb").read()
-except OSError as e:
-    sys.exit(f"no screenshot: {e}")
-if data[:8] != b"\x89PNG\r\n\x1a\n":
-    sys.exit("not a PNG file")
-
-pos, idat, width, height, kind = 8, [], 0, 0, 0
-while pos < len(data):
-    length, tag = struct.unpack(">I4s", data[pos:pos + 8])
-    body = data[pos + 8:pos + 8 + length]
-    pos += 12 + length
-    if tag == b"IHDR":
-        width, height, depth, kind, _, _, interlace = struct.unpack(">IIBBBBB", body)
-        if depth != 8 or kind not in (2, 6) or interlace:
-            sys.exit(f"unexpected PNG format (depth {depth}, colour type {kind}, interlace {interlace})")
-    elif tag == b"IDAT":
-        idat.append(body)
-    elif tag == b"IEND":
-        break
-
-channels = 4 if kind == 6 else 3
-raw = zlib.decompress(b"".join(idat))
-stride = width * channels
-rows, prev = [], bytearray(stride)
-for y in range(height):
-    filt = raw[y * (stride + 1)]
-    line = bytearray(raw[y * (stride + 1) + 1:(y + 1) * (stride + 1)])
-    if filt == 1:
-        for i in range(channels, stride):
-            line[i] = (line[i] + line[i - channels]) & 255
-    elif filt == 2:
-        for i in range(stride):
-            line[i] = (line[i] + prev[i]) & 255
-    elif filt == 3:
-        for i in range(stride):
-            left = line[i - channels] if i >= channels else 0
-            line[i] = (line[i] + ((left + prev[i]) >> 1)) & 255
-    elif filt == 4:
-        for i in range(stride):
-            a = line[i - channels] if i >= channels else 0
-            b = prev[i]
-            c = prev[i - channels] if i >= channels else 0
-            p = a + b - c
-            pa, pb, pc = abs(p - a), abs(p - b), abs(p - c)
-            line[i] = (line[i] + (a if pa <= pb and pa <= pc else b if pb <= pc else c)) & 255
-    rows.append(bytes(line))
-    prev = line
-
-counts = {}
-for line in rows:
-    for x in range(0, stride, channels):
-        key = line[x:x + 3]
-        counts[key] = counts.get(key, 0) + 1
-total = width * height
-top = max(counts.values())
-print(f"  {width}x{height}, {len(counts)} distinct colours, the commonest covers {100.0 * top / total:.1f}%")
-if width < 320 or height < 200:
-    sys.exit("the screenshot is too small")
-if len(counts) < 500:
-    sys.exit("too few colours for a drawn scene")
-if top > 0.6 * total:
-    sys.exit("one colour covers most of the screen: nothing was drawn over the clear colour")
-PY
+  if ! python3 "$root/.ci/check-image.py" "$shot"
   then
     echo "window smoke: scene $scene: the screenshot $shot does not hold a drawn scene" >&2
     failed=1
   fi
 done
+
+# A scripted walk through the front end into the first level and back, as a player would click
+# it, with a screenshot of every screen.
+walk="$out/walk"
+rm -rf "$walk"
+mkdir -p "$walk"
+sed "s#@OUT@#$walk#g" "$root/.ci/frontend-walk.script" >"$walk/walk.script"
+echo "window smoke: scripted walk through the front end"
+if ! timeout 600 xvfb-run -a -s '-screen 0 1280x720x24' \
+    dotnet "$game" --script "$walk/walk.script" --fixed-dt 0.0166667 --seed 1 --mute \
+    --settings "$walk/settings.json" >"$walk/walk.log" 2>&1; then
+  echo "window smoke: the scripted walk failed; its log:" >&2
+  cat "$walk/walk.log" >&2
+  failed=1
+else
+  for shot in "$walk"/*.png; do
+    echo "  $(basename "$shot")"
+    python3 "$root/.ci/check-image.py" "$shot" || { echo "window smoke: $shot does not hold a drawn screen" >&2; failed=1; }
+  done
+fi
 
 if [ "$failed" != 0 ]; then
   echo "window smoke: FAILED" >&2

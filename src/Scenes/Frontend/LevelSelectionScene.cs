@@ -35,7 +35,7 @@ public static class LevelSelectionScene
         script.levelselection = levels;
         script.modeselection = modes;
 
-        var back = Screens.Button(world, root.Transform, "Back", "BACK", new Vector2(0f, 1f), new Vector2(100f, -60f), new Vector2(150f, 54f), Screens.Night, 24f);
+        var back = Screens.Button(world, root.Transform, "Back", "BACK", new Vector2(0f, 1f), new Vector2(100f, -100f), new Vector2(150f, 54f), Screens.Night, 24f);
         back.AddClick(script.backButton);
 
         script.loading = BuildLoading(world, root.Transform);

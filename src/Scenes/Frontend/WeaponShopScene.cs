@@ -67,14 +67,14 @@ public static class WeaponShopScene
         shop.Cars = [pistol, rifle];
         shop.previewCamera = camera.SceneObject;
         Screens.TopShade(world, root.Transform, 220f);
-        Screens.Heading(world, root.Transform, "Heading", "WEAPON SHOP", 64f, 56f, Screens.Cream);
+        Screens.Heading(world, root.Transform, "Heading", "WEAPON SHOP", 96f, 56f, Screens.Cream);
 
-        var back = Screens.Button(world, root.Transform, "Back", "BACK", new Vector2(0f, 1f), new Vector2(100f, -60f), new Vector2(150f, 54f), Screens.Night, 24f);
+        var back = Screens.Button(world, root.Transform, "Back", "BACK", new Vector2(0f, 1f), new Vector2(100f, -100f), new Vector2(150f, 54f), Screens.Night, 24f);
         back.AddClick(shop.BackButton);
-        var view = Screens.Button(world, root.Transform, "View", "VIEW", new Vector2(0f, 1f), new Vector2(100f, -130f), new Vector2(150f, 48f), Screens.Night, 22f);
+        var view = Screens.Button(world, root.Transform, "View", "VIEW", new Vector2(0f, 1f), new Vector2(100f, -170f), new Vector2(150f, 48f), Screens.Night, 22f);
         view.AddClick(follow.ChangeTarget);
 
-        var balance = InterfaceKit.Node(world, "Balance", root.Transform, new Vector2(1f, 1f), new Vector2(-150f, -60f), new Vector2(240f, 60f));
+        var balance = InterfaceKit.Node(world, "Balance", root.Transform, new Vector2(1f, 1f), new Vector2(-150f, -100f), new Vector2(240f, 60f));
         InterfaceKit.Box(balance, Screens.Night.WithAlpha(0.88f), 26);
         var balanceCaption = InterfaceKit.Node(world, "Caption", balance.Transform, new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(100f, 40f));
         InterfaceKit.Label(world, balanceCaption.Transform, "Text", "SCORE", 20f, TextAlign.MiddleCenter, Screens.Gold);
