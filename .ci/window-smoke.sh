@@ -62,7 +62,7 @@ mkdir -p "$walk"
 sed "s#@OUT@#$walk#g" "$root/.ci/frontend-walk.script" >"$walk/walk.script"
 echo "window smoke: scripted walk through the front end"
 if ! timeout 600 xvfb-run -a -s '-screen 0 1280x720x24' \
-    dotnet "$game" --script "$walk/walk.script" --fixed-dt 0.0166667 --seed 1 --mute \
+    dotnet "$game" --script "$walk/walk.script" --fixed-dt 0.0166667 --seed 1 --mute --no-ads \
     --settings "$walk/settings.json" >"$walk/walk.log" 2>&1; then
   echo "window smoke: the scripted walk failed; its log:" >&2
   cat "$walk/walk.log" >&2
