@@ -16,7 +16,7 @@ public class ClipSpaceTests
         var obj = world.CreateObject("camera");
         obj.Transform.Position = position;
         obj.Transform.LookAt(lookAt);
-        return obj.AddComponent<Camera>();
+        return obj.Add<Camera>();
     }
 
     [Theory]

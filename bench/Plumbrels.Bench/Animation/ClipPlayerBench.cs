@@ -32,8 +32,8 @@ public class ClipPlayerBench
         {
             var obj = world.CreateObject($"animated {i}");
             world.CreateObject("Arm", obj.Transform);
-            obj.AddComponent<Needle>();
-            var player = obj.AddComponent<ClipPlayer>();
+            obj.Add<Needle>();
+            var player = obj.Add<ClipPlayer>();
             player.AddClip(walk);
             player.AddClip(run);
             player.AddClip(aim).Layer = 1;

@@ -20,7 +20,7 @@ public class TweenBench
         world = new World(new WorldOptions { FixedDelta = 1f / 60f });
         for (var i = 0; i < Count; i++)
         {
-            var pulse = world.CreateObject($"pulse {i}").AddComponent<Pulse>();
+            var pulse = world.CreateObject($"pulse {i}").Add<Pulse>();
             pulse.Begin(0.1f + (i % 7 * 0.05f));
         }
 

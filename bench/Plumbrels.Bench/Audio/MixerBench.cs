@@ -24,7 +24,7 @@ public class MixerBench
     {
         world = new World(new WorldOptions());
         world.Audio.Device = new ManualAudioDevice();
-        world.CreateObject("ears").AddComponent<AudioListener>();
+        world.CreateObject("ears").Add<AudioListener>();
         var mono = Noise("mono", 1, 48000 * 4);
         var stereo = Noise("stereo", 2, 48000 * 4);
         sources = new AudioSource[Voices];
@@ -32,7 +32,7 @@ public class MixerBench
         {
             var obj = world.CreateObject($"speaker {i}");
             obj.Transform.Position = new Vector3(i - 16, 0f, 5f);
-            var s = obj.AddComponent<AudioSource>();
+            var s = obj.Add<AudioSource>();
             s.Clip = i % 4 == 0 ? stereo : mono;
             s.Loop = true;
             s.Pitch = 0.75f + (i % 5) * 0.125f;

@@ -20,10 +20,10 @@ public class FrameLoopBench
         for (var i = 0; i < 2000; i++)
         {
             var obj = world.CreateObject($"object {i}");
-            obj.AddComponent<EmptyHooks>();
+            obj.Add<EmptyHooks>();
             if (i < 500)
             {
-                obj.AddComponent<Waiter>();
+                obj.Add<Waiter>();
             }
         }
 

@@ -31,10 +31,10 @@ public class AgentFrameBench
             var obj = world.CreateObject($"walker {i}");
             var x = -20f + (i % 10 * 4f);
             obj.Transform.Position = new Vector3(x, 0f, -20f + (i / 10 * 0.8f));
-            var agent = obj.AddComponent<NavigationAgent>();
+            var agent = obj.Add<NavigationAgent>();
             agent.Speed = 6f;
             agent.Acceleration = 60f;
-            obj.AddComponent<Pacer>().Ends = (obj.Transform.Position, new Vector3(-x, 0f, 20f));
+            obj.Add<Pacer>().Ends = (obj.Transform.Position, new Vector3(-x, 0f, 20f));
         }
 
         // Warm up: every walker has found its way at least once and the buffers have grown.
@@ -54,7 +54,7 @@ public class AgentFrameBench
 
         public (Vector3 A, Vector3 B) Ends { get; set; }
 
-        protected internal override void OnStart() => agent = GetComponent<NavigationAgent>()!;
+        protected internal override void OnStart() => agent = Get<NavigationAgent>()!;
 
         protected internal override void OnFrame()
         {

@@ -37,11 +37,11 @@ public class RaycastBench
                 + new Vector3(random.NextSingle(), random.NextSingle(), random.NextSingle()) * 2f;
             if (i % 2 == 0)
             {
-                obj.AddComponent<SphereCollider>().Radius = 0.5f + random.NextSingle();
+                obj.Add<SphereCollider>().Radius = 0.5f + random.NextSingle();
             }
             else
             {
-                obj.AddComponent<BoxCollider>().Size = new Vector3(1f + random.NextSingle(), 1f + random.NextSingle(), 1f + random.NextSingle());
+                obj.Add<BoxCollider>().Size = new Vector3(1f + random.NextSingle(), 1f + random.NextSingle(), 1f + random.NextSingle());
             }
         }
 

@@ -38,14 +38,14 @@ public class StepBench
         physics.Simulation.AllowDeactivation = false;
         var floor = world.CreateObject("floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 100f);
-        floor.AddComponent<ContactCounter>();
+        floor.Add<BoxCollider>().Size = new Vector3(100f, 1f, 100f);
+        floor.Add<ContactCounter>();
         var zone = world.CreateObject("zone");
         zone.Transform.Position = new Vector3(0f, 2f, 0f);
-        var trigger = zone.AddComponent<BoxCollider>();
+        var trigger = zone.Add<BoxCollider>();
         trigger.Size = new Vector3(6f, 4f, 6f);
         trigger.IsTrigger = true;
-        zone.AddComponent<ContactCounter>();
+        zone.Add<ContactCounter>();
 
         for (var i = 0; i < 200; i++)
         {
@@ -54,14 +54,14 @@ public class StepBench
             obj.Transform.Position = new Vector3((pile % 4) * 8f - 12f + (i % 3) * 0.3f, 0.5f + i / 8 * 1.05f, (pile / 4) * 8f - 4f);
             if (i % 3 == 0)
             {
-                obj.AddComponent<SphereCollider>().Radius = 0.5f;
+                obj.Add<SphereCollider>().Radius = 0.5f;
             }
             else
             {
-                obj.AddComponent<BoxCollider>();
+                obj.Add<BoxCollider>();
             }
 
-            obj.AddComponent<RigidBody>();
+            obj.Add<RigidBody>();
         }
 
         for (var i = 0; i < 300; i++)

@@ -53,9 +53,9 @@ public class PlayerFrameBench
     {
         var floor = world.CreateObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
+        floor.Add<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
         var root = PlayerTemplate.Place(world, Vector3.Zero);
-        var player = root.GetComponentInChildren<FPSPlayer>(true)!;
+        var player = root.FindInChildren<FPSPlayer>(true)!;
         player.usePlayerHunger = true;
         player.usePlayerThirst = true;
         player.regenerateHealth = true;

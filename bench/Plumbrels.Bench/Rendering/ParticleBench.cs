@@ -20,7 +20,7 @@ public class ParticleBench
     public void Setup()
     {
         world = new World(new WorldOptions());
-        emitter = world.CreateObject("smoke").AddComponent<ParticleEmitter>();
+        emitter = world.CreateObject("smoke").Add<ParticleEmitter>();
         emitter.MaxParticles = 2500;
         emitter.Rate = 1000f;
         emitter.Lifetime = 2f;

@@ -44,16 +44,16 @@ public class RendererBench
         cameraObject.Tag = Camera.MainTag;
         cameraObject.Transform.Position = new Vector3(0f, 12f, -30f);
         cameraObject.Transform.LookAt(new Vector3(0f, 0f, 10f));
-        var camera = cameraObject.AddComponent<Camera>();
+        var camera = cameraObject.Add<Camera>();
 
         var sun = world.CreateObject("sun");
         sun.Transform.LookAt(new Vector3(0.4f, -1f, 0.6f));
-        sun.AddComponent<Light>().Kind = LightKind.Directional;
+        sun.Add<Light>().Kind = LightKind.Directional;
         for (var i = 0; i < 2; i++)
         {
             var lamp = world.CreateObject("lamp");
             lamp.Transform.Position = new Vector3(-8f + (i * 16f), 3f, 8f);
-            lamp.AddComponent<Light>().Range = 12f;
+            lamp.Add<Light>().Range = 12f;
         }
 
         Plumbrels.Engine.Rendering.Mesh[] shapes = [Primitives.Cube(), Primitives.Sphere(), Primitives.Capsule(), Primitives.Cylinder(), Primitives.Quad()];
@@ -71,7 +71,7 @@ public class RendererBench
             var obj = world.CreateObject($"shape {i}");
             obj.Transform.Position = new Vector3(((i % 20) - 10f) * 1.6f, 0.5f, (i / 20) * 1.6f);
             obj.Transform.Rotate(Vector3.UnitY, i * 17f);
-            var meshRenderer = obj.AddComponent<MeshRenderer>();
+            var meshRenderer = obj.Add<MeshRenderer>();
             meshRenderer.Mesh = shapes[i % shapes.Length];
             meshRenderer.Material = materials[i % materials.Length];
             bareMesh[i] = bareMeshes.Get(meshRenderer.Mesh)!.Native;

@@ -72,16 +72,16 @@ public class ShotBench
     {
         var floor = world.CreateObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
+        floor.Add<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
         for (var i = 0; i < 9; i++)
         {
             var crate = world.CreateObject("Crate");
             crate.Transform.Position = new Vector3((i % 3) - 1f, 0.5f + (i / 3), 6f);
-            crate.AddComponent<BoxCollider>();
-            crate.AddComponent<RigidBody>().Mass = 5f;
+            crate.Add<BoxCollider>();
+            crate.Add<RigidBody>().Mass = 5f;
         }
 
         var player = PlayerTemplate.Place(world, Vector3.Zero);
-        WeaponRig.Arm(player.GetComponentInChildren<PlayerWeapons>(true)!, WeaponRig.Shotgun, 1000, 0);
+        WeaponRig.Arm(player.FindInChildren<PlayerWeapons>(true)!, WeaponRig.Shotgun, 1000, 0);
     }
 }

@@ -5,8 +5,8 @@ namespace Plumbrels.Engine;
 public abstract partial class Behaviour
 {
     /// <summary>Places a copy of a template.</summary>
-    public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
-        template.Instantiate(World, position, rotation, parent);
+    public SceneObject Spawn(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        template.Spawn(World, position, rotation, parent);
 
     /// <summary>Destroys an object at the end of the frame, or after a delay in scaled seconds.</summary>
     public void Destroy(SceneObject? obj, float delay = 0f) => World.Destroy(obj, delay);

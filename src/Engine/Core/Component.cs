@@ -1,7 +1,7 @@
 namespace Plumbrels.Engine;
 
 /// <summary>
-/// Anything attached to a scene object. Components are created by <see cref="SceneObject.AddComponent{T}"/>
+/// Anything attached to a scene object. Components are created by <see cref="SceneObject.Add{T}"/>
 /// and belong to that object until it or they are destroyed.
 /// </summary>
 public abstract class Component
@@ -37,13 +37,13 @@ public abstract class Component
         owner = sceneObject;
     }
 
-    public bool CompareTag(string tag) => SceneObject.CompareTag(tag);
+    public bool HasTag(string tag) => SceneObject.HasTag(tag);
 
-    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+    public T? Get<T>() where T : class => SceneObject.Get<T>();
 
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+    public T? FindInChildren<T>(bool includeInactive = false) where T : class => SceneObject.FindInChildren<T>(includeInactive);
 
-    public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
+    public T? FindInParents<T>() where T : class => SceneObject.FindInParents<T>();
 
     /// <summary>Called by the world when the object becomes active in the hierarchy (engine components hook in here).</summary>
     internal virtual void Activate()

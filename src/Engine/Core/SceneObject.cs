@@ -49,10 +49,10 @@ public sealed partial class SceneObject
     }
 
     /// <summary>The object's own active flag, regardless of its parents.</summary>
-    public bool ActiveSelf => activeSelf;
+    public bool IsActiveSelf => activeSelf;
 
     /// <summary>True when this object and all its parents are active and it is not destroyed.</summary>
-    public bool ActiveInHierarchy { get; private set; }
+    public bool IsActive { get; private set; }
 
     /// <summary>True once the object has been destroyed (at the end of the frame it was destroyed in).</summary>
     public bool IsDestroyed { get; internal set; }
@@ -69,9 +69,15 @@ public sealed partial class SceneObject
 
     internal List<Component> ComponentList => components;
 
-    public bool CompareTag(string value) => string.Equals(tag, value, StringComparison.Ordinal);
+    public bool HasTag(string value) => string.Equals(tag, value, StringComparison.Ordinal);
 
-    public void SetActive(bool value)
+    /// <summary>Switches the object on: it and its children run and draw again, as far as their own switches and parents allow.</summary>
+    public void Activate() => SwitchActive(true);
+
+    /// <summary>Switches the object off, with its children: their behaviours stop running and nothing of it is drawn or collides.</summary>
+    public void Deactivate() => SwitchActive(false);
+
+    private void SwitchActive(bool value)
     {
         if (activeSelf == value)
         {
@@ -82,28 +88,28 @@ public sealed partial class SceneObject
         World.RefreshActive(this);
     }
 
-    /// <summary>Recomputes <see cref="ActiveInHierarchy"/> and returns whether it changed.</summary>
+    /// <summary>Recomputes <see cref="IsActive"/> and returns whether it changed.</summary>
     internal bool ComputeActive(out bool nowActive)
     {
         var parent = Transform.Parent;
-        nowActive = activeSelf && !IsDestroyed && (parent is null || parent.Owner.ActiveInHierarchy);
-        if (nowActive == ActiveInHierarchy)
+        nowActive = activeSelf && !IsDestroyed && (parent is null || parent.Owner.IsActive);
+        if (nowActive == IsActive)
         {
             return false;
         }
 
-        ActiveInHierarchy = nowActive;
+        IsActive = nowActive;
         return true;
     }
 
-    public T AddComponent<T>() where T : Component, new()
+    public T Add<T>() where T : Component, new()
     {
         var component = new T();
         Attach(component);
         return component;
     }
 
-    public Component AddComponent(Type type)
+    public Component Add(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
         {
@@ -129,7 +135,7 @@ public sealed partial class SceneObject
 
     internal void RemoveComponentEntry(Component component) => components.Remove(component);
 
-    public T? GetComponent<T>() where T : class
+    public T? Get<T>() where T : class
     {
         foreach (var c in components)
         {
@@ -142,13 +148,13 @@ public sealed partial class SceneObject
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component) where T : class
+    public bool TryGet<T>(out T component) where T : class
     {
-        component = GetComponent<T>()!;
+        component = Get<T>()!;
         return component is not null;
     }
 
-    public Component? GetComponent(Type type)
+    public Component? Get(Type type)
     {
         foreach (var c in components)
         {
@@ -162,7 +168,7 @@ public sealed partial class SceneObject
     }
 
     /// <summary>Adds every component of type T on this object to <paramref name="results"/> (not cleared).</summary>
-    public void GetComponents<T>(List<T> results) where T : class
+    public void GetAll<T>(List<T> results) where T : class
     {
         foreach (var c in components)
         {
@@ -173,22 +179,22 @@ public sealed partial class SceneObject
         }
     }
 
-    public T[] GetComponents<T>() where T : class
+    public T[] GetAll<T>() where T : class
     {
         var list = new List<T>();
-        GetComponents(list);
+        GetAll(list);
         return [.. list];
     }
 
     /// <summary>The first T on this object or below it, depth first; inactive objects only when asked.</summary>
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    public T? FindInChildren<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy)
+        if (!includeInactive && !IsActive)
         {
             return null;
         }
 
-        var own = GetComponent<T>();
+        var own = Get<T>();
         if (own is not null)
         {
             return own;
@@ -196,7 +202,7 @@ public sealed partial class SceneObject
 
         foreach (var child in Transform.ChildList)
         {
-            var found = child.Owner.GetComponentInChildren<T>(includeInactive);
+            var found = child.Owner.FindInChildren<T>(includeInactive);
             if (found is not null)
             {
                 return found;
@@ -206,33 +212,33 @@ public sealed partial class SceneObject
         return null;
     }
 
-    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    public void FindAllInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy)
+        if (!includeInactive && !IsActive)
         {
             return;
         }
 
-        GetComponents(results);
+        GetAll(results);
         foreach (var child in Transform.ChildList)
         {
-            child.Owner.GetComponentsInChildren(results, includeInactive);
+            child.Owner.FindAllInChildren(results, includeInactive);
         }
     }
 
-    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    public T[] FindAllInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        GetComponentsInChildren(list, includeInactive);
+        FindAllInChildren(list, includeInactive);
         return [.. list];
     }
 
     /// <summary>The first T on this object or one of its parents.</summary>
-    public T? GetComponentInParent<T>() where T : class
+    public T? FindInParents<T>() where T : class
     {
         for (var t = Transform; t is not null; t = t.Parent)
         {
-            var found = t.Owner.GetComponent<T>();
+            var found = t.Owner.Get<T>();
             if (found is not null)
             {
                 return found;

@@ -11,7 +11,7 @@ public sealed class Template(string name, Func<World, SceneObject> build)
     public string Name { get; } = name;
 
     /// <summary>Makes a copy at <paramref name="position"/> and <paramref name="rotation"/>, under <paramref name="parent"/> when given (the pose is then in world space).</summary>
-    public SceneObject Instantiate(World world, Vector3 position, Quaternion rotation, Transform? parent = null)
+    public SceneObject Spawn(World world, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         using (world.BeginBuild())
         {
@@ -27,7 +27,7 @@ public sealed class Template(string name, Func<World, SceneObject> build)
     }
 
     /// <summary>Makes a copy under <paramref name="parent"/> with the builder's own local pose.</summary>
-    public SceneObject Instantiate(World world, Transform? parent = null)
+    public SceneObject Spawn(World world, Transform? parent = null)
     {
         using (world.BeginBuild())
         {

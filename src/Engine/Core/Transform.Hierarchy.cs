@@ -90,9 +90,9 @@ public sealed partial class Transform
         }
     }
 
-    public void SetAsFirstSibling() => SiblingIndex = 0;
+    public void MoveToBack() => SiblingIndex = 0;
 
-    public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
+    public void MoveToFront() => SiblingIndex = int.MaxValue;
 
     /// <summary>
     /// Moves this transform under <paramref name="parent"/> (null for the scene's top level). With
@@ -118,7 +118,7 @@ public sealed partial class Transform
 
         var position = Position;
         var rotation = Rotation;
-        var scale = LossyScale;
+        var scale = WorldScale;
 
         var world = Owner.World;
         if (Parent is null)
@@ -144,7 +144,7 @@ public sealed partial class Transform
         {
             localPosition = parent is null ? position : parent.InverseTransformPointUnchecked(position);
             localRotation = parent is null ? rotation : System.Numerics.Quaternion.Normalize(System.Numerics.Quaternion.Inverse(parent.Rotation) * rotation);
-            var parentScale = parent?.LossyScale ?? System.Numerics.Vector3.One;
+            var parentScale = parent?.WorldScale ?? System.Numerics.Vector3.One;
             localScale = new System.Numerics.Vector3(
                 SafeDivide(scale.X, parentScale.X),
                 SafeDivide(scale.Y, parentScale.Y),

@@ -4,7 +4,7 @@ using Plumbrels.Engine.Mathematics;
 namespace Plumbrels.Engine;
 
 /// <summary>Which axes a move or turn is expressed in.</summary>
-public enum Space
+public enum Relative
 {
     /// <summary>The object's own axes.</summary>
     Local,
@@ -86,7 +86,7 @@ public sealed partial class Transform
             Refresh();
             return localToWorld.Translation;
         }
-        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        set => LocalPosition = Parent is null ? value : Parent.ToLocalPoint(value);
     }
 
     public Quaternion Rotation
@@ -106,7 +106,7 @@ public sealed partial class Transform
     }
 
     /// <summary>The world scale, ignoring any skew that rotated parents with uneven scale produce.</summary>
-    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 WorldScale => Parent is null ? localScale : Parent.WorldScale * localScale;
 
     public Matrix4x4 LocalToWorld
     {
@@ -168,22 +168,22 @@ public sealed partial class Transform
     }
 
     /// <summary>Moves by <paramref name="offset"/> in the given axes (own axes by default).</summary>
-    public void Translate(Vector3 offset, Space space = Space.Local)
+    public void Translate(Vector3 offset, Relative space = Relative.Local)
     {
-        Position += space == Space.Local ? TransformDirection(offset) : offset;
+        Position += space == Relative.Local ? ToWorldDirection(offset) : offset;
     }
 
     /// <summary>Moves by an offset expressed in another transform's axes (world axes when null).</summary>
     public void Translate(Vector3 offset, Transform? relativeTo)
     {
-        Position += relativeTo is null ? offset : relativeTo.TransformDirection(offset);
+        Position += relativeTo is null ? offset : relativeTo.ToWorldDirection(offset);
     }
 
     /// <summary>Turns by Euler angles (degrees, Z then X then Y) about its own or the world axes.</summary>
-    public void Rotate(Vector3 eulerDegrees, Space space = Space.Local)
+    public void Rotate(Vector3 eulerDegrees, Relative space = Relative.Local)
     {
         var turn = Rotations.FromEuler(eulerDegrees);
-        if (space == Space.Local)
+        if (space == Relative.Local)
         {
             LocalRotation = localRotation * turn;
         }
@@ -193,12 +193,12 @@ public sealed partial class Transform
         }
     }
 
-    public void Rotate(float x, float y, float z, Space space = Space.Local) => Rotate(new Vector3(x, y, z), space);
+    public void Rotate(float x, float y, float z, Relative space = Relative.Local) => Rotate(new Vector3(x, y, z), space);
 
     /// <summary>Turns by <paramref name="degrees"/> about an axis given in its own or the world axes.</summary>
-    public void Rotate(Vector3 axis, float degrees, Space space = Space.Local)
+    public void Rotate(Vector3 axis, float degrees, Relative space = Relative.Local)
     {
-        var worldAxis = space == Space.Local ? TransformDirection(axis) : axis;
+        var worldAxis = space == Relative.Local ? ToWorldDirection(axis) : axis;
         if (worldAxis.LengthSquared() < 1e-12f)
         {
             return;
@@ -238,19 +238,19 @@ public sealed partial class Transform
     public void LookAt(Transform target) => LookAt(target.Position, Vector3.UnitY);
 
     /// <summary>A point in this transform's space, in world space.</summary>
-    public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorld);
+    public Vector3 ToWorldPoint(Vector3 point) => Vector3.Transform(point, LocalToWorld);
 
-    public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, WorldToLocal);
+    public Vector3 ToLocalPoint(Vector3 point) => Vector3.Transform(point, WorldToLocal);
 
     /// <summary>A direction turned from local to world space; scale does not apply.</summary>
-    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
+    public Vector3 ToWorldDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
 
-    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(Rotation));
+    public Vector3 ToLocalDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(Rotation));
 
     /// <summary>A vector turned and scaled from local to world space; position does not apply.</summary>
-    public Vector3 TransformVector(Vector3 vector) => Vector3.TransformNormal(vector, LocalToWorld);
+    public Vector3 ToWorldVector(Vector3 vector) => Vector3.TransformNormal(vector, LocalToWorld);
 
-    public Vector3 InverseTransformVector(Vector3 vector) => Vector3.TransformNormal(vector, WorldToLocal);
+    public Vector3 ToLocalVector(Vector3 vector) => Vector3.TransformNormal(vector, WorldToLocal);
 
     private void Refresh()
     {

@@ -72,7 +72,7 @@ public sealed partial class World
             DestroyNow(children[i].Owner);
         }
 
-        if (obj.ActiveInHierarchy)
+        if (obj.IsActive)
         {
             DeactivateComponents(obj);
         }

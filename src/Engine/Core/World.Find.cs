@@ -21,7 +21,7 @@ public sealed partial class World
             {
                 var top = FindActive(roots[i], head);
                 var found = top?.Transform.Find(rest);
-                if (found is not null && found.Owner.ActiveInHierarchy)
+                if (found is not null && found.Owner.IsActive)
                 {
                     return found.Owner;
                 }
@@ -44,7 +44,7 @@ public sealed partial class World
 
     private static SceneObject? FindActive(SceneObject obj, string name)
     {
-        if (!obj.ActiveInHierarchy)
+        if (!obj.IsActive)
         {
             return null;
         }
@@ -68,7 +68,7 @@ public sealed partial class World
     }
 
     /// <summary>The first active object with the tag, or null.</summary>
-    public SceneObject? FindWithTag(string tag)
+    public SceneObject? FindTagged(string tag)
     {
         for (var i = 0; i < roots.Count; i++)
         {
@@ -84,12 +84,12 @@ public sealed partial class World
 
     private static SceneObject? FindTagged(SceneObject obj, string tag)
     {
-        if (!obj.ActiveInHierarchy)
+        if (!obj.IsActive)
         {
             return null;
         }
 
-        if (obj.CompareTag(tag))
+        if (obj.HasTag(tag))
         {
             return obj;
         }
@@ -108,7 +108,7 @@ public sealed partial class World
     }
 
     /// <summary>Adds every active object with the tag to <paramref name="results"/>.</summary>
-    public void FindAllWithTag(string tag, List<SceneObject> results)
+    public void FindAllTagged(string tag, List<SceneObject> results)
     {
         for (var i = 0; i < roots.Count; i++)
         {
@@ -118,12 +118,12 @@ public sealed partial class World
 
     private static void CollectTagged(SceneObject obj, string tag, List<SceneObject> results)
     {
-        if (!obj.ActiveInHierarchy)
+        if (!obj.IsActive)
         {
             return;
         }
 
-        if (obj.CompareTag(tag))
+        if (obj.HasTag(tag))
         {
             results.Add(obj);
         }
@@ -140,7 +140,7 @@ public sealed partial class World
     {
         for (var i = 0; i < roots.Count; i++)
         {
-            var found = roots[i].GetComponentInChildren<T>(includeInactive);
+            var found = roots[i].FindInChildren<T>(includeInactive);
             if (found is not null)
             {
                 return found;
@@ -155,7 +155,7 @@ public sealed partial class World
     {
         for (var i = 0; i < roots.Count; i++)
         {
-            roots[i].GetComponentsInChildren(results, includeInactive);
+            roots[i].FindAllInChildren(results, includeInactive);
         }
     }
 
@@ -176,7 +176,7 @@ public sealed partial class World
         {
             for (var i = 0; i < cameras.Count; i++)
             {
-                if (cameras[i].SceneObject.CompareTag(Camera.MainTag))
+                if (cameras[i].SceneObject.HasTag(Camera.MainTag))
                 {
                     return cameras[i];
                 }

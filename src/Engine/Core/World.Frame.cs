@@ -165,7 +165,7 @@ public sealed partial class World
 
     private void NotifyScreenResized(SceneObject obj)
     {
-        if (!obj.ActiveInHierarchy)
+        if (!obj.IsActive)
         {
             return;
         }

@@ -41,7 +41,7 @@ public sealed partial class World
         for (var i = 0; i < buildQueue.Count; i++)
         {
             var c = buildQueue[i];
-            if (!c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
+            if (!c.IsDestroyed && c.SceneObject.IsActive)
             {
                 ActivateComponent(c);
             }
@@ -60,7 +60,7 @@ public sealed partial class World
             b.runOrder = HookTable.OrderOf(b.GetType());
         }
 
-        if (component.SceneObject.ActiveInHierarchy)
+        if (component.SceneObject.IsActive)
         {
             ActivateComponent(component);
         }
@@ -93,7 +93,7 @@ public sealed partial class World
     private void ActivateComponents(SceneObject obj)
     {
         var list = obj.ComponentList;
-        for (var i = 0; i < list.Count && obj.ActiveInHierarchy; i++)
+        for (var i = 0; i < list.Count && obj.IsActive; i++)
         {
             ActivateComponent(list[i]);
         }
@@ -136,7 +136,7 @@ public sealed partial class World
             }
         }
 
-        if (b.Enabled && !b.live && !b.IsDestroyed && b.SceneObject.ActiveInHierarchy)
+        if (b.Enabled && !b.live && !b.IsDestroyed && b.SceneObject.IsActive)
         {
             EnableBehaviour(b);
         }
@@ -173,7 +173,7 @@ public sealed partial class World
     {
         if (b.Enabled)
         {
-            if (b.SceneObject.ActiveInHierarchy)
+            if (b.SceneObject.IsActive)
             {
                 ActivateComponent(b);
             }

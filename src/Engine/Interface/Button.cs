@@ -70,13 +70,17 @@ public sealed class Button : Control, IPointerClickHandler
         for (var i = 0; i < objects.Count; i++)
         {
             var obj = objects[i];
-            if (obj.IsAlive())
+            if (!obj.IsAlive())
             {
-                obj.SetActive(active);
+                Log.Warning($"{this}: an object to {(active ? "show" : "hide")} on click is missing.");
+            }
+            else if (active)
+            {
+                obj.Activate();
             }
             else
             {
-                Log.Warning($"{this}: an object to {(active ? "show" : "hide")} on click is missing.");
+                obj.Deactivate();
             }
         }
     }

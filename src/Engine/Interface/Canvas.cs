@@ -57,7 +57,7 @@ public sealed class Canvas : Behaviour
         {
             for (var t = Transform.Parent; t is not null; t = t.Parent)
             {
-                if (t.Owner.GetComponent<Canvas>() is not null)
+                if (t.Owner.Get<Canvas>() is not null)
                 {
                     return false;
                 }

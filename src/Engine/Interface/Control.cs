@@ -59,7 +59,7 @@ public abstract class Control : Behaviour, IPointerDownHandler, IPointerUpHandle
 
     internal void RefreshTint()
     {
-        var target = TargetGraphic ?? GetComponent<Element>();
+        var target = TargetGraphic ?? Get<Element>();
         if (target != tinted && tinted.IsAlive())
         {
             tinted!.Tint = Color.White;

@@ -249,7 +249,7 @@ public sealed partial class InterfaceLayer
     }
 
     private static bool IsLive(Component c) =>
-        c is Behaviour b ? b.IsActiveAndEnabled : !c.IsDestroyed && c.SceneObject.ActiveInHierarchy;
+        c is Behaviour b ? b.IsActiveAndEnabled : !c.IsDestroyed && c.SceneObject.IsActive;
 
     private static bool Handles(Component c, PointerEventKind kind) => kind switch
     {

@@ -118,7 +118,7 @@ public sealed partial class InterfaceLayer
 
     private void DrawTree(SceneObject obj, in RectSpace parentSpace, float alpha, bool isRoot)
     {
-        if (!obj.ActiveInHierarchy)
+        if (!obj.IsActive)
         {
             return;
         }
@@ -155,7 +155,7 @@ public sealed partial class InterfaceLayer
     private static Element? HitTree(SceneObject obj, in RectSpace parentSpace, bool isRoot, Vector2 point, bool parentInteractable, out bool interactable)
     {
         interactable = false;
-        if (!obj.ActiveInHierarchy)
+        if (!obj.IsActive)
         {
             return null;
         }

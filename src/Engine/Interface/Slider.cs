@@ -93,7 +93,7 @@ public sealed class Slider : Control, IPointerDragHandler
 
     private void FollowPointer(Vector2 position)
     {
-        var area = DragArea ?? GetComponent<RectTransform>();
+        var area = DragArea ?? Get<RectTransform>();
         if (area is null)
         {
             return;

@@ -71,14 +71,14 @@ public sealed class CapsuleCollider : Collider
     public (Vector3 Top, Vector3 Bottom, float Radius) WorldEnds()
     {
         var t = Transform;
-        var s = Vector3.Abs(t.LossyScale);
+        var s = Vector3.Abs(t.WorldScale);
         var axis = direction switch { 0 => Vector3.UnitX, 2 => Vector3.UnitZ, _ => Vector3.UnitY };
         var axisScale = direction switch { 0 => s.X, 2 => s.Z, _ => s.Y };
         var radiusScale = direction switch { 0 => MathF.Max(s.Y, s.Z), 2 => MathF.Max(s.X, s.Y), _ => MathF.Max(s.X, s.Z) };
         var r = radius * radiusScale;
         var half = MathF.Max(0f, height * axisScale * 0.5f - r);
-        var c = t.TransformPoint(center);
-        var up = Vector3.Normalize(t.TransformDirection(axis));
+        var c = t.ToWorldPoint(center);
+        var up = Vector3.Normalize(t.ToWorldDirection(axis));
         return (c + up * half, c - up * half, r);
     }
 }

@@ -72,7 +72,7 @@ public sealed class CharacterJoint : Joint
         var world = physics.Simulation;
         var first = own.body;
         JBody second = ConnectedBody?.body ?? world.NullBody;
-        var direction = Vector3.Normalize(own.Transform.TransformDirection(axis == Vector3.Zero ? Vector3.UnitX : axis)).ToJ();
+        var direction = Vector3.Normalize(own.Transform.ToWorldDirection(axis == Vector3.Zero ? Vector3.UnitX : axis)).ToJ();
         socket = world.CreateConstraint<BallSocket>(first, second);
         socket.Initialize(WorldAnchor(own).ToJ());
         cone = world.CreateConstraint<ConeLimit>(first, second);

@@ -50,7 +50,7 @@ public abstract class Joint : Component
     }
 
     /// <summary>The rigid body on this object that the joint drives.</summary>
-    public RigidBody? Body => SceneObject.GetComponent<RigidBody>();
+    public RigidBody? Body => SceneObject.Get<RigidBody>();
 
     internal override void Activate() => World.Physics.Register(this);
 
@@ -67,8 +67,8 @@ public abstract class Joint : Component
     {
     }
 
-    internal Vector3 WorldAnchor(RigidBody own) => own.Transform.TransformPoint(anchor);
+    internal Vector3 WorldAnchor(RigidBody own) => own.Transform.ToWorldPoint(anchor);
 
     internal Vector3 WorldConnectedAnchor() =>
-        connectedBody is null ? connectedAnchor : connectedBody.Transform.TransformPoint(connectedAnchor);
+        connectedBody is null ? connectedAnchor : connectedBody.Transform.ToWorldPoint(connectedAnchor);
 }

@@ -372,7 +372,7 @@ public sealed partial class PhysicsWorld
         Matrix4x4.Invert(frame, out var inverse);
         var relative = t.LocalToWorld * inverse;
         var relativeRotation = Quaternion.Normalize(Quaternion.Inverse(rotation) * t.Rotation);
-        return new ShapePose(relative, relativeRotation, Vector3.Abs(t.LossyScale));
+        return new ShapePose(relative, relativeRotation, Vector3.Abs(t.WorldScale));
     }
 
     private void UpdateShapeBoxes(Collider c)
@@ -440,7 +440,7 @@ public sealed partial class PhysicsWorld
 
         // Colliders already in the simulation on this object or below it now belong to this body.
         scratchColliders.Clear();
-        rb.SceneObject.GetComponentsInChildren(scratchColliders);
+        rb.SceneObject.FindAllInChildren(scratchColliders);
         foreach (var c in scratchColliders)
         {
             if (c.registered && c.body != rb && FindBodyFor(c) == rb)

@@ -165,7 +165,7 @@ public sealed partial class RigidBody : Component
     }
 
     /// <summary>The centre of mass in world space.</summary>
-    public Vector3 CenterOfMassInWorld => body is not null ? body.Position.ToN() : Transform.TransformPoint(centerOfMass);
+    public Vector3 CenterOfMassInWorld => body is not null ? body.Position.ToN() : Transform.ToWorldPoint(centerOfMass);
 
     public Vector3 Velocity
     {

@@ -44,7 +44,7 @@ public sealed partial class Camera : Behaviour
     /// <summary>The part of the screen drawn into, in 0..1 of the screen (origin bottom left).</summary>
     public Rect Viewport { get; set; } = new(0f, 0f, 1f, 1f);
 
-    public bool IsMain => SceneObject.CompareTag(MainTag);
+    public bool IsMain => SceneObject.HasTag(MainTag);
 
     /// <summary>Width over height of the area this camera draws.</summary>
     public float Aspect => World.Screen.Width * Viewport.width / Math.Max(1f, World.Screen.Height * Viewport.height);
@@ -66,14 +66,14 @@ public sealed partial class Camera : Behaviour
         var vy = (screenPoint.Y / screen.Height - Viewport.y) / Viewport.height;
         var tan = MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f);
         var local = new Vector3((vx * 2f - 1f) * tan * Aspect, (vy * 2f - 1f) * tan, 1f);
-        var direction = Vector3.Normalize(Transform.TransformDirection(local));
+        var direction = Vector3.Normalize(Transform.ToWorldDirection(local));
         return (Transform.Position + direction * Near, direction);
     }
 
     /// <summary>A world point on the screen: x and y in pixels (origin bottom left), z the distance along the view.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
-        var local = Transform.InverseTransformPoint(world);
+        var local = Transform.ToLocalPoint(world);
         var screen = World.Screen;
         if (MathF.Abs(local.Z) < 1e-6f)
         {

@@ -162,7 +162,7 @@ public sealed class ParticleEmitter : Behaviour
         if (Space == ParticleSpace.World)
         {
             p.Position = Transform.Position + offset;
-            p.Velocity = Transform.TransformDirection(direction) * speed;
+            p.Velocity = Transform.ToWorldDirection(direction) * speed;
         }
         else
         {

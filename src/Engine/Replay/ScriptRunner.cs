@@ -262,11 +262,11 @@ public sealed class ScriptRunner : IInputDevice
             }
 
             texts.Clear();
-            button.SceneObject.GetComponentsInChildren(texts, false);
+            button.SceneObject.FindAllInChildren(texts, false);
             for (var k = 0; k < texts.Count; k++)
             {
                 if (texts[k].Value is { } value && string.Equals(value.Trim(), label, StringComparison.OrdinalIgnoreCase)
-                    && button.GetComponent<RectTransform>() is { } rect)
+                    && button.Get<RectTransform>() is { } rect)
                 {
                     return rect.WorldRect;
                 }
@@ -279,7 +279,7 @@ public sealed class ScriptRunner : IInputDevice
         for (var k = 0; k < texts.Count; k++)
         {
             if (texts[k].Value is { } value && string.Equals(value.Trim(), label, StringComparison.OrdinalIgnoreCase)
-                && texts[k].GetComponent<RectTransform>() is { } rect && InterfaceLayer.GroupsAllowInteraction(texts[k].SceneObject))
+                && texts[k].Get<RectTransform>() is { } rect && InterfaceLayer.GroupsAllowInteraction(texts[k].SceneObject))
             {
                 return rect.WorldRect;
             }

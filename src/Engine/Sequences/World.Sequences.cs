@@ -24,7 +24,7 @@ public sealed partial class World
     {
         ArgumentNullException.ThrowIfNull(routine);
         var sequence = new Sequence(owner, routine, name ?? NameOf(routine));
-        if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
+        if (owner.IsDestroyed || !owner.SceneObject.IsActive)
         {
             Log.Warning($"{owner} cannot start the sequence {sequence.Name}: its object is not active.");
             sequence.IsRunning = false;

@@ -13,7 +13,7 @@ public class ButtonAnimation : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     public RectTransform? button_transform;
 
-    protected override void OnStart() => button_transform = GetComponent<RectTransform>();
+    protected override void OnStart() => button_transform = Get<RectTransform>();
 
     public void OnPointerDown(PointerEvent pointer) => ScaleTo(PressedScale);
 

@@ -30,7 +30,7 @@ public class CameraFollow : Behaviour
 
     public void ChangeTarget()
     {
-        var camera = GetComponent<Camera>();
+        var camera = Get<Camera>();
         if (state != 0)
         {
             temp = target1;

@@ -97,9 +97,16 @@ public class GunSelection : Behaviour
             totalcashyouhave!.Value = Totalscore.ToString(CultureInfo.InvariantCulture);
         }
 
-        if (lockImage.IsAlive() && lockImage!.ActiveSelf != isCurrentCarLocked)
+        if (lockImage.IsAlive() && lockImage!.IsActiveSelf != isCurrentCarLocked)
         {
-            lockImage.SetActive(isCurrentCarLocked);
+            if (isCurrentCarLocked)
+            {
+                lockImage.Activate();
+            }
+            else
+            {
+                lockImage.Deactivate();
+            }
         }
 
         SetInteractable(buybutton, isCurrentCarLocked);
@@ -154,8 +161,8 @@ public class GunSelection : Behaviour
         }
 
         Click();
-        loading?.Owner.SetActive(true);
-        previewCamera?.SetActive(false);
+        loading?.Owner.Activate();
+        previewCamera?.Deactivate();
         World.Scenes.Load(World.Settings.GetInt(CurrentLevelKey) + 2);
     }
 
@@ -172,15 +179,22 @@ public class GunSelection : Behaviour
     {
         if (index >= 0 && index < Cars.Length && Cars[index].IsAlive())
         {
-            Cars[index].SetActive(active);
+            if (active)
+            {
+                Cars[index].Activate();
+            }
+            else
+            {
+                Cars[index].Deactivate();
+            }
         }
     }
 
-    private void Click() => GetComponent<AudioSource>()?.PlayOneShot(buttonClick);
+    private void Click() => Get<AudioSource>()?.PlayOneShot(buttonClick);
 
     private static void SetInteractable(SceneObject? obj, bool on)
     {
-        var button = obj.IsAlive() ? obj!.GetComponent<Button>() : null;
+        var button = obj.IsAlive() ? obj!.Get<Button>() : null;
         if (button is not null)
         {
             button.Interactable = on;

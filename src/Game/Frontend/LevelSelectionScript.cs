@@ -43,9 +43,9 @@ public class LevelSelectionScript : Behaviour
 
     private bool choosing;
 
-    private CanvasGroup? ModeGroup => modeselection?.GetComponent<CanvasGroup>();
+    private CanvasGroup? ModeGroup => modeselection?.Get<CanvasGroup>();
 
-    private CanvasGroup? LevelGroup => levelselection?.GetComponent<CanvasGroup>();
+    private CanvasGroup? LevelGroup => levelselection?.Get<CanvasGroup>();
 
     protected override void OnStart()
     {
@@ -69,12 +69,12 @@ public class LevelSelectionScript : Behaviour
 
         if (load.Progress > 0.89f && levelHelp.IsAlive())
         {
-            levelHelp!.SetActive(true);
+            levelHelp!.Activate();
             MakeHelp();
         }
 
         var pointer = World.Input.PrimaryPointer;
-        var help = levelHelp?.GetComponent<RectTransform>();
+        var help = levelHelp?.Get<RectTransform>();
         // A tap that closes an ad card over the panel is not a tap on the panel.
         if (pointer.Pressed && help is not null && help.Contains(pointer.Position) && HouseAdService.For(World).Showing is null)
         {
@@ -89,7 +89,7 @@ public class LevelSelectionScript : Behaviour
         {
             if (Levels[i].IsAlive())
             {
-                Levels[i].Owner.SetActive(true);
+                Levels[i].Owner.Activate();
             }
         }
     }
@@ -106,7 +106,7 @@ public class LevelSelectionScript : Behaviour
 
         // The level panel comes up as the mode panel goes, so the two never show at once.
         LevelGroup?.FadeTo(1f, 0.5f);
-        mode.FadeTo(0f, 0.5f).OnComplete(() => modeselection!.Transform.SetAsFirstSibling());
+        mode.FadeTo(0f, 0.5f).OnComplete(() => modeselection!.Transform.MoveToBack());
     }
 
     public void Survival_Mode()
@@ -115,7 +115,7 @@ public class LevelSelectionScript : Behaviour
         Touch();
         adstest.Instance?.ShowInterstitialAd();
         adstest.Instance?.HideBannerAd();
-        loading?.SetActive(true);
+        loading?.Activate();
         World.Scenes.Load(World.Scenes.Count - 1);
     }
 
@@ -160,7 +160,7 @@ public class LevelSelectionScript : Behaviour
     /// <summary>The help text: targets, bullets and time of the chosen level, each label padded to 40 characters.</summary>
     public void MakeHelp()
     {
-        var text = levelHelp.IsAlive() && levelHelp!.Transform.ChildCount > 0 ? levelHelp.Transform.GetChild(0).Owner.GetComponent<Text>() : null;
+        var text = levelHelp.IsAlive() && levelHelp!.Transform.ChildCount > 0 ? levelHelp.Transform.GetChild(0).Owner.Get<Text>() : null;
         if (text is null)
         {
             return;
@@ -198,19 +198,19 @@ public class LevelSelectionScript : Behaviour
             return;
         }
 
-        levelselection?.Transform.SetAsFirstSibling();
+        levelselection?.Transform.MoveToBack();
         LevelGroup?.FadeTo(0f, 0.5f);
         mode.FadeTo(1f, 0.5f);
     }
 
     private void ChooseLevel(int temp)
     {
-        loading?.SetActive(true);
+        loading?.Activate();
         adstest.Instance?.ShowInterstitialAd();
         adstest.Instance?.HideBannerAd();
         selectedLevel = temp;
         StartSequence(LevelLoadAsync());
     }
 
-    private void Touch() => GetComponent<AudioSource>()?.PlayOneShot(touch);
+    private void Touch() => Get<AudioSource>()?.PlayOneShot(touch);
 }

@@ -19,14 +19,14 @@ public class PrivacyPolicy : Behaviour
     {
         if (World.Settings.GetInt(ConsentKey) == 1)
         {
-            SceneObject.SetActive(false);
+            SceneObject.Deactivate();
             Handle_Main_Menu();
         }
     }
 
     public void AgreeLink()
     {
-        SceneObject.SetActive(false);
+        SceneObject.Deactivate();
         World.Settings.SetInt(ConsentKey, 1);
         Handle_Main_Menu();
     }

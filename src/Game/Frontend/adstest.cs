@@ -44,13 +44,13 @@ public class adstest : Behaviour, IAdGlue
         AdGlue.Current = _instance;
     }
 
-    public void ShowBannerAd() => GetComponent<AdViewScene>()?.ShowBannerAd();
+    public void ShowBannerAd() => Get<AdViewScene>()?.ShowBannerAd();
 
-    public void HideBannerAd() => GetComponent<AdViewScene>()?.HideBannerAd();
+    public void HideBannerAd() => Get<AdViewScene>()?.HideBannerAd();
 
-    public void LoadInterstitialAd() => GetComponent<InterstitialAdScene>()?.LoadInterstitialAd();
+    public void LoadInterstitialAd() => Get<InterstitialAdScene>()?.LoadInterstitialAd();
 
-    public void ShowInterstitialAd() => GetComponent<InterstitialAdScene>()?.ShowInterstitialAd();
+    public void ShowInterstitialAd() => Get<InterstitialAdScene>()?.ShowInterstitialAd();
 
     public void InitializeVideoAds(bool testmode) => HouseAdService.For(World).Video.Initialize(VideoAdId, testmode);
 

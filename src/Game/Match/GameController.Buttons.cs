@@ -19,9 +19,9 @@ public partial class GameController
             pausebutton.Interactable = false;
         }
 
-        PauseDialoge?.SetActive(true);
+        PauseDialoge?.Activate();
         AdGlue.Current.ShowInterstitialAd();
-        GameControls?.SetActive(false);
+        GameControls?.Deactivate();
         IsGamePaused = true;
         Time.Scale = 0f;
     }
@@ -44,8 +44,8 @@ public partial class GameController
     /// </summary>
     public void Disappear()
     {
-        PauseDialoge?.SetActive(false);
-        GameControls?.SetActive(true);
+        PauseDialoge?.Deactivate();
+        GameControls?.Activate();
         IsGamePaused = false;
         Time.Scale = 1f;
         if (pausebutton is not null)
@@ -69,5 +69,5 @@ public partial class GameController
     }
 
     // The click plays on the first audio source of this object.
-    private void Click() => GetComponent<AudioSource>()?.PlayOneShot(buttonclick);
+    private void Click() => Get<AudioSource>()?.PlayOneShot(buttonclick);
 }

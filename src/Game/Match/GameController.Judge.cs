@@ -68,17 +68,17 @@ public partial class GameController
         {
             case TimeUp:
                 IsGameOver = true;
-                GameOverDialoge?.SetActive(true);
+                GameOverDialoge?.Activate();
                 SetHeadline(timesup);
-                Nextbutton?.SetActive(false);
-                GameControls?.SetActive(false);
+                Nextbutton?.Deactivate();
+                GameControls?.Deactivate();
                 break;
 
             case Failed:
                 IsGameOver = true;
                 SetHeadline(levelfailed);
-                Nextbutton?.SetActive(false);
-                GameControls?.SetActive(false);
+                Nextbutton?.Deactivate();
+                GameControls?.Deactivate();
                 CallLater(nameof(CreateDelay), 5f);
                 break;
 
@@ -92,15 +92,22 @@ public partial class GameController
                         World.Settings.SetInt("levels", levels + 1);
                     }
 
-                    Nextbutton?.SetActive(SceneIndex <= 10);
+                    if (SceneIndex <= 10)
+                    {
+                        Nextbutton?.Activate();
+                    }
+                    else
+                    {
+                        Nextbutton?.Deactivate();
+                    }
                 }
                 else
                 {
-                    Nextbutton?.SetActive(false);
+                    Nextbutton?.Deactivate();
                 }
 
                 World.Settings.SetInt("Score", World.Settings.GetInt("Score") + Reward);
-                GameControls?.SetActive(false);
+                GameControls?.Deactivate();
                 CallLater(nameof(CreateDelay), 5f);
                 break;
         }
@@ -119,13 +126,13 @@ public partial class GameController
     /// <summary>Shows the game-over dialog and tries a video ad; called 5 s after a win or a failure.</summary>
     public void CreateDelay()
     {
-        GameOverDialoge?.SetActive(true);
+        GameOverDialoge?.Activate();
         StartSequence(AdGlue.Current.displayvideoads());
     }
 
     private void SetHeadline(Engine.Rendering.Sprite? sprite)
     {
-        if (GameOverImage?.GetComponent<Image>() is { } image)
+        if (GameOverImage?.Get<Image>() is { } image)
         {
             image.Sprite = sprite;
         }

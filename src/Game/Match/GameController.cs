@@ -68,7 +68,7 @@ public partial class GameController : Behaviour
                 _instance = null;
                 for (var i = live.Count - 1; i >= 0; i--)
                 {
-                    if (live[i].IsAlive() && live[i].SceneObject.ActiveInHierarchy)
+                    if (live[i].IsAlive() && live[i].SceneObject.IsActive)
                     {
                         _instance = live[i];
                         break;
@@ -108,7 +108,7 @@ public partial class GameController : Behaviour
         if (Gamesettings.levelmodes == Gamesettings.LevelModes.Challange)
         {
             timerObj = World.CreateObject("Game Timer");
-            timer = timerObj.AddComponent<Timer>();
+            timer = timerObj.Add<Timer>();
             var row = Gamesettings.RowOfScene(SceneIndex);
             if (row < 0)
             {
@@ -122,7 +122,7 @@ public partial class GameController : Behaviour
         plumbrels = World.FindAll<HitEffect>();
         totalplumbrels = plumbrels.Length;
 
-        audiosource = SceneObject.AddComponent<AudioSource>();
+        audiosource = SceneObject.Add<AudioSource>();
         audiosource.PlayOnEnable = false;
         audiosource.RolloffMode = AudioRolloff.Linear;
         gameoversound = World.Resources.Load<AudioClip>(GameOverSoundPath);
@@ -131,8 +131,8 @@ public partial class GameController : Behaviour
         IsGameOver = false;
         IsGamePaused = false;
 
-        pausebutton = PauseButton?.GetComponent<Button>();
-        dialogGroup = GameOverDialoge?.GetComponent<CanvasGroup>();
+        pausebutton = PauseButton?.Get<Button>();
+        dialogGroup = GameOverDialoge?.Get<CanvasGroup>();
         if (dialogGroup is not null)
         {
             dialogGroup.Alpha = 0f;

@@ -33,11 +33,11 @@ public class HitEffect : Behaviour
         }
         else
         {
-            var burst = Instantiate(effect, centre, Transform.Rotation);
+            var burst = Spawn(effect, centre, Transform.Rotation);
             var pieces = burst.Transform;
             for (var i = 0; i < pieces.ChildCount; i++)
             {
-                pieces.GetChild(i).Owner.GetComponent<RigidBody>()?.AddExplosionForce(BurstForce, centre, BurstRadius, 0f, ForceMode.Force);
+                pieces.GetChild(i).Owner.Get<RigidBody>()?.AddExplosionForce(BurstForce, centre, BurstRadius, 0f, ForceMode.Force);
             }
 
             Destroy(burst, BurstLifetime);

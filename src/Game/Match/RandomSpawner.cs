@@ -31,9 +31,9 @@ public class RandomSpawner : Behaviour
         }
         else
         {
-            var thrown = Instantiate(plumbrel, Transform.Position, Quaternion.Identity);
-            thrown.SetActive(true);
-            if (thrown.GetComponent<RigidBody>() is { } body)
+            var thrown = Spawn(plumbrel, Transform.Position, Quaternion.Identity);
+            thrown.Activate();
+            if (thrown.Get<RigidBody>() is { } body)
             {
                 body.AddTorque(Transform.Up * Spin, ForceMode.Force);
                 var n = World.Random.Range(10, 13);

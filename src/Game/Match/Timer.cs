@@ -40,7 +40,7 @@ public class Timer : Behaviour
     public void StartCounting()
     {
         TimerDispaly = World.Find("TimerText");
-        display = TimerDispaly?.GetComponent<Text>();
+        display = TimerDispaly?.Get<Text>();
         reset();
         start = Clock;
         isStarted = true;

@@ -47,9 +47,9 @@ public sealed class HouseAdLayer : Behaviour
     /// <summary>The banner strip, for tests and for clicks.</summary>
     public Button? BannerButton { get; private set; }
 
-    public bool BannerVisible => banner is not null && banner.SceneObject.ActiveSelf;
+    public bool BannerVisible => banner is not null && banner.SceneObject.IsActiveSelf;
 
-    public bool CardVisible => card is not null && card.ActiveSelf;
+    public bool CardVisible => card is not null && card.IsActiveSelf;
 
     /// <summary>The banner's rectangle on the screen in pixels (origin bottom left).</summary>
     public Rect BannerRect => banner?.WorldRect ?? default;
@@ -57,19 +57,19 @@ public sealed class HouseAdLayer : Behaviour
     internal void Build(HouseAdService owner)
     {
         service = owner;
-        var canvas = SceneObject.AddComponent<Canvas>();
+        var canvas = SceneObject.Add<Canvas>();
         canvas.Scaling = CanvasScaling.ConstantPixelSize;
         canvas.SortOrder = 1000;
-        SceneObject.AddComponent<RectTransform>().Stretch();
+        SceneObject.Add<RectTransform>().Stretch();
 
         banner = InterfaceKit.Node(World, "Banner", Transform);
         banner.AnchorMin = new Vector2(0f, 1f);
         banner.AnchorMax = new Vector2(1f, 1f);
         banner.Pivot = new Vector2(0.5f, 1f);
         banner.SizeDelta = new Vector2(0f, BannerView.StandardHeight);
-        var strip = banner.SceneObject.AddComponent<Image>();
+        var strip = banner.SceneObject.Add<Image>();
         strip.Sprite = InterfaceArt.Gradient(new Color(0.22f, 0.08f, 0.24f, 0.96f), new Color(0.36f, 0.14f, 0.36f, 0.96f), "banner");
-        BannerButton = banner.SceneObject.AddComponent<Button>();
+        BannerButton = banner.SceneObject.Add<Button>();
         BannerButton.AddClick(BannerClicked);
         var badge = InterfaceKit.Node(World, "Badge", banner.Transform, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(40f, 24f));
         InterfaceKit.Box(badge, new Color(1f, 0.8f, 0.25f, 1f), 6).PointerTarget = false;
@@ -78,26 +78,26 @@ public sealed class HouseAdLayer : Behaviour
         lineBox.SizeDelta = new Vector2(-70f, 0f);
         lineBox.AnchoredPosition = new Vector2(35f, 0f);
         bannerLine = InterfaceKit.Label(World, lineBox.Transform, "Line", BannerLines[0], 20f, TextAlign.MiddleLeft, InterfaceKit.Paper);
-        banner.SceneObject.SetActive(false);
+        banner.SceneObject.Deactivate();
 
         var dim = InterfaceKit.Node(World, "Card", Transform);
         card = dim.SceneObject;
-        card.AddComponent<Image>().Color = new Color(0.03f, 0.02f, 0.05f, 0.82f);
+        card.Add<Image>().Color = new Color(0.03f, 0.02f, 0.05f, 0.82f);
         var panelRect = InterfaceKit.Node(World, "Panel", dim.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, 340f));
         cardPanel = InterfaceKit.Box(panelRect, Cards[0].Accent, 22);
         kicker = Line(panelRect, "Kicker", new Vector2(0f, 120f), 18f, new Color(1f, 1f, 1f, 0.8f));
         headline = Line(panelRect, "Headline", new Vector2(0f, 66f), 46f, InterfaceKit.Paper);
         body = Line(panelRect, "Body", new Vector2(0f, -10f), 22f, InterfaceKit.Paper);
         var bar = InterfaceKit.Node(World, "Progress", panelRect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(560f, 8f));
-        progress = bar.SceneObject.AddComponent<Image>();
+        progress = bar.SceneObject.Add<Image>();
         progress.Color = new Color(1f, 1f, 1f, 0.85f);
         progress.PointerTarget = false;
         PlayButton = InterfaceKit.Button(World, panelRect.Transform, "Play", "PLAY NOW", new Vector2(0.5f, 0f), new Vector2(0f, 74f), new Vector2(220f, 56f), InterfaceKit.Paper, 24f, InterfaceKit.Ink);
         PlayButton.AddClick(CardClicked);
         CloseButton = InterfaceKit.Button(World, panelRect.Transform, "Close", "X", new Vector2(1f, 1f), new Vector2(-34f, -34f), new Vector2(44f, 44f), new Color(0.12f, 0.1f, 0.14f, 1f), 22f);
         CloseButton.AddClick(CloseClicked);
-        closeLabel = CloseButton.SceneObject.Transform.Find("Face/Label")?.Owner.GetComponent<Text>();
-        card.SetActive(false);
+        closeLabel = CloseButton.SceneObject.Transform.Find("Face/Label")?.Owner.Get<Text>();
+        card.Deactivate();
     }
 
     internal void Opened() => openedAt = World.Time.Real;
@@ -123,12 +123,13 @@ public sealed class HouseAdLayer : Behaviour
     private void SyncBanner()
     {
         var shown = service!.VisibleBanner;
-        banner!.SceneObject.SetActive(shown is not null);
         if (shown is null)
         {
+            banner!.SceneObject.Deactivate();
             return;
         }
 
+        banner!.SceneObject.Activate();
         if (shown != lastBanner)
         {
             lastBanner = shown;
@@ -164,12 +165,13 @@ public sealed class HouseAdLayer : Behaviour
     private void SyncCard()
     {
         var showing = service!.Showing;
-        card!.SetActive(showing is not null);
         if (showing is null)
         {
+            card!.Deactivate();
             return;
         }
 
+        card!.Activate();
         var content = Cards[service.CardIndex % Cards.Length];
         cardPanel!.Color = content.Accent;
         headline!.Value = content.Headline;
@@ -180,7 +182,7 @@ public sealed class HouseAdLayer : Behaviour
         {
             var left = MathF.Max(0f, watch - elapsed);
             kicker!.Value = left > 0f ? $"VIDEO  -  {MathF.Ceiling(left):0}" : "VIDEO";
-            progress!.SceneObject.SetActive(true);
+            progress!.SceneObject.Activate();
             progress.FillAmount = Math.Clamp(elapsed / watch, 0f, 1f);
             closeLabel!.FontSize = left > 0f ? 13f : 22f;
             closeLabel.Value = left > 0f ? "SKIP" : "X";
@@ -188,7 +190,7 @@ public sealed class HouseAdLayer : Behaviour
         else
         {
             kicker!.Value = "SPONSORED  -  PLUMBRELS";
-            progress!.SceneObject.SetActive(false);
+            progress!.SceneObject.Deactivate();
             closeLabel!.FontSize = 22f;
             closeLabel.Value = "X";
         }

@@ -195,7 +195,7 @@ public sealed class HouseAdService
 
         var obj = World.CreateObject("House Ads");
         World.KeepAcrossLoads(obj);
-        layer = obj.AddComponent<HouseAdLayer>();
+        layer = obj.Add<HouseAdLayer>();
         layer.Build(this);
     }
 }

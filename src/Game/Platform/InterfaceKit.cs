@@ -19,7 +19,7 @@ public static class InterfaceKit
     public static RectTransform Node(World world, string name, Transform parent)
     {
         var obj = world.CreateObject(name, parent);
-        return obj.AddComponent<RectTransform>().Stretch();
+        return obj.Add<RectTransform>().Stretch();
     }
 
     /// <summary>A new interface object of a fixed size, its pivot at <paramref name="position"/> from the anchor point.</summary>
@@ -33,7 +33,7 @@ public static class InterfaceKit
     /// <summary>A rounded box of <paramref name="color"/>; <paramref name="radius"/> 0 gives a plain rectangle.</summary>
     public static Image Box(RectTransform rect, Color color, int radius, float shade = 0.12f)
     {
-        var image = rect.SceneObject.AddComponent<Image>();
+        var image = rect.SceneObject.Add<Image>();
         image.Color = color;
         var size = rect.SizeDelta;
         if (radius > 0 && size.X >= 2f && size.Y >= 2f)
@@ -51,7 +51,7 @@ public static class InterfaceKit
         {
             var under = Node(world, name + " Shadow", parent);
             under.AnchoredPosition = new Vector2(MathF.Max(1f, size * 0.06f), -MathF.Max(1f, size * 0.06f));
-            var s = under.SceneObject.AddComponent<Text>();
+            var s = under.SceneObject.Add<Text>();
             s.Value = text;
             s.FontSize = size;
             s.Align = align;
@@ -60,7 +60,7 @@ public static class InterfaceKit
         }
 
         var rect = Node(world, name, parent);
-        var label = rect.SceneObject.AddComponent<Text>();
+        var label = rect.SceneObject.Add<Text>();
         label.Value = text;
         label.FontSize = size;
         label.Align = align;
@@ -80,7 +80,7 @@ public static class InterfaceKit
         var faceRect = Node(world, "Face", rect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 1f), size);
         var face = Box(faceRect, color, (int)MathF.Min(18f, size.Y * 0.3f), 0.22f);
         face.PointerTarget = false;
-        var button = rect.SceneObject.AddComponent<Button>();
+        var button = rect.SceneObject.Add<Button>();
         button.TargetGraphic = face;
         button.NormalTint = new Color(0.9f, 0.9f, 0.9f, 1f);
         button.HighlightedTint = Color.White;

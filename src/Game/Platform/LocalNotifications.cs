@@ -132,7 +132,7 @@ public sealed class LocalNotifications
 
         var obj = World.CreateObject("Notifications");
         World.KeepAcrossLoads(obj);
-        toast = obj.AddComponent<NotificationToast>();
+        toast = obj.Add<NotificationToast>();
         toast.Build(this);
     }
 

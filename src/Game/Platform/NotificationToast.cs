@@ -17,7 +17,7 @@ public sealed class NotificationToast : Behaviour
     private Text? title, message;
     private double hideAt;
 
-    public bool Visible => card is not null && card.SceneObject.ActiveSelf;
+    public bool Visible => card is not null && card.SceneObject.IsActiveSelf;
 
     public string? ShownTitle => title?.Value;
 
@@ -26,10 +26,10 @@ public sealed class NotificationToast : Behaviour
     internal void Build(LocalNotifications owner)
     {
         service = owner;
-        var canvas = SceneObject.AddComponent<Canvas>();
+        var canvas = SceneObject.Add<Canvas>();
         canvas.Scaling = CanvasScaling.ConstantPixelSize;
         canvas.SortOrder = 1100;
-        SceneObject.AddComponent<RectTransform>().Stretch();
+        SceneObject.Add<RectTransform>().Stretch();
         card = InterfaceKit.Node(World, "Toast", Transform, new Vector2(1f, 1f), new Vector2(-200f, -64f), new Vector2(380f, 92f));
         face = InterfaceKit.Box(card, Color.White, 14);
         face.PointerTarget = false;
@@ -37,7 +37,7 @@ public sealed class NotificationToast : Behaviour
         title = InterfaceKit.Label(World, titleBox.Transform, "Title", "", 22f, TextAlign.MiddleLeft, InterfaceKit.Paper);
         var messageBox = InterfaceKit.Node(World, "Message Box", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(348f, 40f));
         message = InterfaceKit.Label(World, messageBox.Transform, "Message", "", 18f, TextAlign.MiddleLeft, InterfaceKit.Paper);
-        card.SceneObject.SetActive(false);
+        card.SceneObject.Deactivate();
     }
 
     internal void Show(NotificationRequest request)
@@ -50,16 +50,16 @@ public sealed class NotificationToast : Behaviour
         face!.Color = request.BackgroundColor.WithAlpha(0.95f);
         title!.Value = request.Title;
         message!.Value = request.Message;
-        card.SceneObject.SetActive(true);
+        card.SceneObject.Activate();
         hideAt = World.Time.Real + ShowSeconds;
     }
 
     protected override void OnFrame()
     {
         service?.Tick();
-        if (card is not null && card.SceneObject.ActiveSelf && World.Time.Real >= hideAt)
+        if (card is not null && card.SceneObject.IsActiveSelf && World.Time.Real >= hideAt)
         {
-            card.SceneObject.SetActive(false);
+            card.SceneObject.Deactivate();
         }
     }
 }

@@ -24,7 +24,7 @@ public sealed class AmmoText : Behaviour
 
     protected override void OnEnabled()
     {
-        guiTextComponent ??= GetComponent<OverlayText>();
+        guiTextComponent ??= Get<OverlayText>();
         horizontalOffsetAmt = horizontalOffset;
         verticalOffsetAmt = verticalOffset;
         Layout();

@@ -103,18 +103,18 @@ public sealed class CameraControl : Behaviour
     {
         myTransform = Transform;
         mainCameraTransform = Transform;
-        AnimationComponent = GetComponent<ClipPlayer>();
+        AnimationComponent = Get<ClipPlayer>();
         if (playerObj.IsAlive())
         {
             playerObjTransform = playerObj!.Transform;
-            FPSWalkerComponent = playerObj.GetComponent<FPSRigidBodyWalker>();
-            IronsightsComponent = playerObj.GetComponent<Ironsights>();
-            FPSPlayerComponent = playerObj.GetComponent<FPSPlayer>();
-            InputComponent = playerObj.GetComponent<InputControl>();
+            FPSWalkerComponent = playerObj.Get<FPSRigidBodyWalker>();
+            IronsightsComponent = playerObj.Get<Ironsights>();
+            FPSPlayerComponent = playerObj.Get<FPSPlayer>();
+            InputComponent = playerObj.Get<InputControl>();
         }
 
         var rig = Transform.Parent;
-        MouseLookComponent = rig is not null ? rig.Owner.GetComponent<SmoothMouseLook>() : null;
+        MouseLookComponent = rig is not null ? rig.Owner.Get<SmoothMouseLook>() : null;
         offsetAmt = offset;
         currentDistance = zoomDistance = 0f;
         if (playerObjTransform is not null)
@@ -268,7 +268,7 @@ public sealed class CameraControl : Behaviour
     internal static SceneObject? FollowedPlayer(World world, SceneObject? fallback)
     {
         var main = world.MainCamera;
-        var control = main is not null ? main.GetComponent<CameraControl>() : null;
+        var control = main is not null ? main.Get<CameraControl>() : null;
         return control is not null && control.playerObj.IsAlive() ? control.playerObj : fallback;
     }
 

@@ -23,8 +23,8 @@ public sealed class EdgeClimbTrigger : Behaviour
         playerObj = CameraControl.FollowedPlayer(World, playerObj);
         if (playerObj.IsAlive())
         {
-            walker = playerObj!.GetComponent<FPSRigidBodyWalker>();
-            body = playerObj.GetComponent<RigidBody>();
+            walker = playerObj!.Get<FPSRigidBodyWalker>();
+            body = playerObj.Get<RigidBody>();
         }
     }
 
@@ -49,7 +49,7 @@ public sealed class EdgeClimbTrigger : Behaviour
 
     protected override void OnTriggerEnd(Collider other)
     {
-        if (!other.CompareTag("Player"))
+        if (!other.HasTag("Player"))
         {
             return;
         }
@@ -61,7 +61,7 @@ public sealed class EdgeClimbTrigger : Behaviour
             walker.noClimbingSfx = false;
         }
 
-        var box = GetComponent<BoxCollider>();
+        var box = Get<BoxCollider>();
         if (box is not null)
         {
             box.Enabled = false;
@@ -70,13 +70,13 @@ public sealed class EdgeClimbTrigger : Behaviour
 
     private void Take(Collider other)
     {
-        if (!other.CompareTag("Player"))
+        if (!other.HasTag("Player"))
         {
             return;
         }
 
         inside = true;
-        walker ??= other.GetComponent<FPSRigidBodyWalker>();
-        body ??= other.GetComponent<RigidBody>();
+        walker ??= other.Get<FPSRigidBodyWalker>();
+        body ??= other.Get<RigidBody>();
     }
 }

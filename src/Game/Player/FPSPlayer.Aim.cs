@@ -13,8 +13,8 @@ public sealed partial class FPSPlayer
         var centre = new Vector3(0.5f, 0.5f, 0f);
         if (CrosshairGuiObj is not null)
         {
-            CrosshairGuiObjInstance = Instantiate(CrosshairGuiObj, centre, Transform.Rotation);
-            CrosshairGuiTexture = CrosshairGuiObjInstance.GetComponent<OverlayImage>();
+            CrosshairGuiObjInstance = Spawn(CrosshairGuiObj, centre, Transform.Rotation);
+            CrosshairGuiTexture = CrosshairGuiObjInstance.Get<OverlayImage>();
             if (CrosshairGuiTexture is not null)
             {
                 CrosshairGuiTexture.Texture = aimingReticle;
@@ -23,8 +23,8 @@ public sealed partial class FPSPlayer
 
         if (hitmarkerGuiObj is not null)
         {
-            hitmarkerGuiObjInstance = Instantiate(hitmarkerGuiObj, centre, Transform.Rotation);
-            hitmarkerGuiTexture = hitmarkerGuiObjInstance.GetComponent<OverlayImage>();
+            hitmarkerGuiObjInstance = Spawn(hitmarkerGuiObj, centre, Transform.Rotation);
+            hitmarkerGuiTexture = hitmarkerGuiObjInstance.Get<OverlayImage>();
             if (hitmarkerGuiTexture is not null)
             {
                 hitmarkerGuiTexture.Texture = hitmarkerReticle;

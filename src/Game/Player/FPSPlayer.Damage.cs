@@ -199,7 +199,7 @@ public sealed partial class FPSPlayer
     // One burst: as many particles as the emitter makes in a second.
     private static void EmitBurst(SceneObject obj)
     {
-        if (obj.GetComponent<Plumbrels.Engine.Rendering.ParticleEmitter>() is { } emitter)
+        if (obj.Get<Plumbrels.Engine.Rendering.ParticleEmitter>() is { } emitter)
         {
             emitter.Emit(Math.Max(1, (int)emitter.Rate));
         }

@@ -24,16 +24,16 @@ public sealed partial class FPSPlayer
         }
 
         mainCamTransform = World.MainCamera?.Transform;
-        IronsightsComponent = GetComponent<Plumbrels.Game.Weapons.Ironsights>();
-        InputComponent = GetComponent<InputControl>();
-        FPSWalkerComponent = GetComponent<FPSRigidBodyWalker>();
-        MouseLookComponent = mainCamTransform?.Parent?.Owner.GetComponent<SmoothMouseLook>();
-        CameraControlComponent = mainCamTransform?.Owner.GetComponent<CameraControl>();
+        IronsightsComponent = Get<Plumbrels.Game.Weapons.Ironsights>();
+        InputComponent = Get<InputControl>();
+        FPSWalkerComponent = Get<FPSRigidBodyWalker>();
+        MouseLookComponent = mainCamTransform?.Parent?.Owner.Get<SmoothMouseLook>();
+        CameraControlComponent = mainCamTransform?.Owner.Get<CameraControl>();
         weaponObj = CameraControlComponent?.weaponObj;
         menuDisplayed = false;
         NPCMgrObj = World.Find("NPC Manager");
 
-        SceneObject.GetComponents(sourceList);
+        SceneObject.GetAll(sourceList);
         aSources = [.. sourceList];
         otherfx = aSources.Length > 0 ? aSources[0] : null;
         hitmarkfx = aSources.Length > 1 ? aSources[1] : null;
@@ -66,22 +66,22 @@ public sealed partial class FPSPlayer
         var rotation = Transform.Rotation;
         if (healthGuiObj is not null)
         {
-            healthGuiObjInstance = Instantiate(healthGuiObj, Vector3.Zero, rotation);
+            healthGuiObjInstance = Spawn(healthGuiObj, Vector3.Zero, rotation);
         }
 
         if (showHelpText && helpGuiObj is not null)
         {
-            helpGuiObjInstance = Instantiate(helpGuiObj, Vector3.Zero, rotation);
+            helpGuiObjInstance = Spawn(helpGuiObj, Vector3.Zero, rotation);
         }
 
         StartCrosshair();
 
         if (healthGuiObjInstance is not null)
         {
-            HealthText = healthGuiObjInstance.GetComponent<HealthText>();
-            healthGuiObjInstance.GetComponentsInChildren(healthTexts, true);
+            HealthText = healthGuiObjInstance.Get<HealthText>();
+            healthGuiObjInstance.FindAllInChildren(healthTexts, true);
             HealthText2 = [.. healthTexts];
-            healthGuiText = HealthText?.GetComponent<OverlayText>();
+            healthGuiText = HealthText?.Get<OverlayText>();
             if (HealthText2.Length < 2)
             {
                 Log.Info($"{this}: the health display should hold its text twice; it holds {HealthText2.Length}.");
@@ -90,7 +90,7 @@ public sealed partial class FPSPlayer
             SetHealthTexts(hitPoints);
             if (!showHealth)
             {
-                healthGuiObjInstance.SetActive(false);
+                healthGuiObjInstance.Deactivate();
             }
         }
         else
@@ -100,21 +100,21 @@ public sealed partial class FPSPlayer
 
         if (usePlayerHunger && hungerGuiObj is not null)
         {
-            hungerGuiObjInstance = Instantiate(hungerGuiObj, Vector3.Zero, rotation);
-            HungerText = hungerGuiObjInstance.GetComponent<HungerText>();
-            hungerGuiObjInstance.GetComponentsInChildren(hungerTexts, true);
+            hungerGuiObjInstance = Spawn(hungerGuiObj, Vector3.Zero, rotation);
+            HungerText = hungerGuiObjInstance.Get<HungerText>();
+            hungerGuiObjInstance.FindAllInChildren(hungerTexts, true);
             HungerText2 = [.. hungerTexts];
-            HungerGUIText = HungerText?.GetComponent<OverlayText>();
+            HungerGUIText = HungerText?.Get<OverlayText>();
             SetHungerTexts(hungerPoints);
         }
 
         if (usePlayerThirst && thirstGuiObj is not null)
         {
-            thirstGuiObjInstance = Instantiate(thirstGuiObj, Vector3.Zero, rotation);
-            ThirstText = thirstGuiObjInstance.GetComponent<ThirstText>();
-            thirstGuiObjInstance.GetComponentsInChildren(thirstTexts, true);
+            thirstGuiObjInstance = Spawn(thirstGuiObj, Vector3.Zero, rotation);
+            ThirstText = thirstGuiObjInstance.Get<ThirstText>();
+            thirstGuiObjInstance.FindAllInChildren(thirstTexts, true);
             ThirstText2 = [.. thirstTexts];
-            ThirstGUIText = ThirstText?.GetComponent<OverlayText>();
+            ThirstGUIText = ThirstText?.Get<OverlayText>();
             SetThirstTexts(thirstPoints);
         }
     }
@@ -133,8 +133,8 @@ public sealed partial class FPSPlayer
             return;
         }
 
-        var copy = Instantiate(levelLoadFadeObj, Vector3.Zero, Quaternion.Identity);
-        var fade = copy.GetComponent<LevelLoadFade>() ?? copy.AddComponent<LevelLoadFade>();
+        var copy = Spawn(levelLoadFadeObj, Vector3.Zero, Quaternion.Identity);
+        var fade = copy.Get<LevelLoadFade>() ?? copy.Add<LevelLoadFade>();
         fade.FadeAndLoadLevel(Color.Black, 2f, fadeIn);
     }
 
@@ -146,8 +146,8 @@ public sealed partial class FPSPlayer
             return;
         }
 
-        var copy = Instantiate(painFadeObj, Vector3.Zero, Quaternion.Identity);
-        var fade = copy.GetComponent<PainFade>() ?? copy.AddComponent<PainFade>();
+        var copy = Spawn(painFadeObj, Vector3.Zero, Quaternion.Identity);
+        var fade = copy.Get<PainFade>() ?? copy.Add<PainFade>();
         fade.FadeIn(color, painTexture, 0.75f);
     }
 

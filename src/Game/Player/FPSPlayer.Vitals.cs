@@ -89,11 +89,11 @@ public sealed partial class FPSPlayer
     {
         if (!usePlayerHunger)
         {
-            hungerGuiObjInstance?.SetActive(false);
+            hungerGuiObjInstance?.Deactivate();
             return;
         }
 
-        hungerGuiObjInstance?.SetActive(true);
+        hungerGuiObjInstance?.Activate();
         if (now > lastHungerTime + hungerInterval)
         {
             UpdateHunger(1f);
@@ -117,11 +117,11 @@ public sealed partial class FPSPlayer
     {
         if (!usePlayerThirst)
         {
-            thirstGuiObjInstance?.SetActive(false);
+            thirstGuiObjInstance?.Deactivate();
             return;
         }
 
-        thirstGuiObjInstance?.SetActive(true);
+        thirstGuiObjInstance?.Activate();
         if (now > lastThirstTime + thirstInterval)
         {
             UpdateThirst(1f);

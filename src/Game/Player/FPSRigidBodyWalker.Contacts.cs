@@ -105,7 +105,7 @@ public sealed partial class FPSRigidBodyWalker
     }
 
     private static bool IsPlatform(SceneObject? obj) =>
-        obj is not null && (obj.GetComponent<MovingPlatform>() is not null || obj.GetComponent<MovingElevator>() is not null);
+        obj is not null && (obj.Get<MovingPlatform>() is not null || obj.Get<MovingElevator>() is not null);
 
     private float CapsuleBottom() => myTransform!.Position.Y - (capsule!.Height * 0.5f);
 }

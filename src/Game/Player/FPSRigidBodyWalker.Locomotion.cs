@@ -178,7 +178,7 @@ public sealed partial class FPSRigidBodyWalker
         if ((grounded || climbing || swimming || now - airTime <= 0.45f) && hitPoints >= 1f && !Restarting)
         {
             var local = new Vector3(inputXSmoothed * limitStrafeSpeed, 0f, inputYSmoothed * limitStrafeSpeed);
-            moveDirection = myTransform.TransformDirection(local) * (speed * speedAmtX * speedAmtY * crouchSpeedAmt * proneSpeedAmt * zoomSpeedAmt);
+            moveDirection = myTransform.ToWorldDirection(local) * (speed * speedAmtX * speedAmtY * crouchSpeedAmt * proneSpeedAmt * zoomSpeedAmt);
             if (!(capsuleTooSteep && rayTooSteep) || climbing || swimming)
             {
                 velocityChange = moveDirection + CarriedVelocity - velocity;

@@ -215,27 +215,27 @@ public sealed partial class FPSRigidBodyWalker : Behaviour
     {
         myTransform = Transform;
         myUpVec = Transform.Up;
-        FPSPlayerComponent = GetComponent<FPSPlayer>();
-        InputComponent = GetComponent<InputControl>();
-        FootstepsComponent = GetComponent<Footsteps>();
+        FPSPlayerComponent = Get<FPSPlayer>();
+        InputComponent = Get<InputControl>();
+        FootstepsComponent = Get<Footsteps>();
         if (CameraObj.IsAlive())
         {
-            SmoothMouseLookComponent = CameraObj!.GetComponent<SmoothMouseLook>();
+            SmoothMouseLookComponent = CameraObj!.Get<SmoothMouseLook>();
         }
 
         var main = World.MainCamera;
         if (main is not null)
         {
             mainCamTransform = main.Transform;
-            CameraAnimationComponent = main.GetComponent<ClipPlayer>();
+            CameraAnimationComponent = main.Get<ClipPlayer>();
         }
 
-        RigidbodyComponent = GetComponent<RigidBody>();
-        capsule = GetComponent<CapsuleCollider>();
-        sphereCol = GetComponent<SphereCollider>();
+        RigidbodyComponent = Get<RigidBody>();
+        capsule = Get<CapsuleCollider>();
+        sphereCol = Get<SphereCollider>();
         if (leanObj.IsAlive())
         {
-            leanCol = leanObj!.GetComponent<CapsuleCollider>();
+            leanCol = leanObj!.Get<CapsuleCollider>();
         }
 
         if (RigidbodyComponent is null || capsule is null)
@@ -273,7 +273,14 @@ public sealed partial class FPSRigidBodyWalker : Behaviour
         playerPhysicMaterial = capsule.Material;
         if (VisibleBody.IsAlive())
         {
-            VisibleBody!.SetActive(displayVisibleBody);
+            if (displayVisibleBody)
+            {
+                VisibleBody!.Activate();
+            }
+            else
+            {
+                VisibleBody!.Deactivate();
+            }
         }
 
         sprintDelay = sprintMode switch
@@ -283,7 +290,7 @@ public sealed partial class FPSRigidBodyWalker : Behaviour
             _ => 0.4f,
         };
 
-        effectVoice = SceneObject.AddComponent<AudioSource>();
+        effectVoice = SceneObject.Add<AudioSource>();
         effectVoice.SpatialBlend = 0f;
         effectVoice.PlayOnEnable = false;
     }

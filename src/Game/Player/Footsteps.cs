@@ -88,8 +88,8 @@ public sealed class Footsteps : Behaviour
     protected override void OnStart()
     {
         playerObj = SceneObject;
-        FPSWalkerComponent = GetComponent<FPSRigidBodyWalker>();
-        aSource = SceneObject.AddComponent<AudioSource>();
+        FPSWalkerComponent = Get<FPSRigidBodyWalker>();
+        aSource = SceneObject.Add<AudioSource>();
         aSource.SpatialBlend = 0f;
         aSource.PlayOnEnable = false;
         terrain = World.ActiveTerrain;

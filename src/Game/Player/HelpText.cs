@@ -37,10 +37,10 @@ public sealed class HelpText : Behaviour
 
     protected override void OnStart()
     {
-        playerObj ??= World.FindWithTag("Player");
-        input = playerObj?.GetComponent<InputControl>();
-        walker = playerObj?.GetComponent<FPSRigidBodyWalker>();
-        guiTextComponent ??= GetComponent<OverlayText>();
+        playerObj ??= World.FindTagged("Player");
+        input = playerObj?.Get<InputControl>();
+        walker = playerObj?.Get<FPSRigidBodyWalker>();
+        guiTextComponent ??= Get<OverlayText>();
         Layout();
         if (guiTextComponent is not null)
         {

@@ -24,7 +24,7 @@ public sealed class HorizontalBob : Behaviour
 
     protected override void OnStart()
     {
-        CameraControlComponent = GetComponent<CameraControl>();
+        CameraControlComponent = Get<CameraControl>();
         if (!playerObj.IsAlive() && CameraControlComponent is not null)
         {
             playerObj = CameraControlComponent.playerObj;
@@ -32,7 +32,7 @@ public sealed class HorizontalBob : Behaviour
 
         if (playerObj.IsAlive())
         {
-            FPSWalkerComponent = playerObj!.GetComponent<FPSRigidBodyWalker>();
+            FPSWalkerComponent = playerObj!.Get<FPSRigidBodyWalker>();
         }
     }
 

@@ -32,7 +32,7 @@ public abstract class HudValueText : Behaviour
 
     protected override void OnStart()
     {
-        guiTextComponent ??= GetComponent<OverlayText>();
+        guiTextComponent ??= Get<OverlayText>();
         if (guiTextComponent is not null)
         {
             guiTextComponent.Color = textColor;

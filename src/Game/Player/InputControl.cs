@@ -102,7 +102,7 @@ public sealed class InputControl : Behaviour
     // Triggers count as pulled only beyond this.
     private const float TriggerThreshold = 0.1f;
 
-    protected override void OnStart() => FPSPlayerComponent = GetComponent<FPSPlayer>();
+    protected override void OnStart() => FPSPlayerComponent = Get<FPSPlayer>();
 
     protected override void OnFrame()
     {

@@ -17,14 +17,14 @@ public sealed class Ladder : Behaviour
         playerObj = CameraControl.FollowedPlayer(World, playerObj);
         if (playerObj.IsAlive())
         {
-            InputComponent = playerObj!.GetComponent<InputControl>();
-            walker = playerObj.GetComponent<FPSRigidBodyWalker>();
+            InputComponent = playerObj!.Get<InputControl>();
+            walker = playerObj.Get<FPSRigidBodyWalker>();
         }
     }
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (!other.CompareTag("Player") || Walker(other) is not { } w)
+        if (!other.HasTag("Player") || Walker(other) is not { } w)
         {
             return;
         }
@@ -45,7 +45,7 @@ public sealed class Ladder : Behaviour
 
     protected override void OnTriggerEnd(Collider other)
     {
-        if (!other.CompareTag("Player") || Walker(other) is not { } w)
+        if (!other.HasTag("Player") || Walker(other) is not { } w)
         {
             return;
         }
@@ -56,5 +56,5 @@ public sealed class Ladder : Behaviour
         w.noClimbingSfx = false;
     }
 
-    private FPSRigidBodyWalker? Walker(Collider other) => walker ?? other.GetComponent<FPSRigidBodyWalker>();
+    private FPSRigidBodyWalker? Walker(Collider other) => walker ?? other.Get<FPSRigidBodyWalker>();
 }

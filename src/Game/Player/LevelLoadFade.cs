@@ -27,7 +27,7 @@ public sealed class LevelLoadFade : Behaviour
         texture = Texture.Solid(color.WithAlpha(1f), "level fade");
         target.Layer = PainFade.FadeLayer;
         target.Transform.Position = new Vector3(0.5f, 0.5f, 0f);
-        overlay = target.GetComponent<OverlayImage>() ?? target.AddComponent<OverlayImage>();
+        overlay = target.Get<OverlayImage>() ?? target.Add<OverlayImage>();
         overlay.CoverScreen = true;
         overlay.Depth = PainFade.OverlayDepth;
         overlay.Texture = texture;

@@ -38,24 +38,24 @@ public sealed class MovePlayerAndCamera : Behaviour
     {
         if (CinemaCameraObj.IsAlive())
         {
-            CinemaCameraObj!.SetActive(false);
+            CinemaCameraObj!.Deactivate();
         }
 
         if (FPSPlayerObj.IsAlive())
         {
-            FPSPlayerComponent = FPSPlayerObj!.GetComponent<FPSPlayer>();
-            FPSWalkerComponent = FPSPlayerObj.GetComponent<FPSRigidBodyWalker>();
+            FPSPlayerComponent = FPSPlayerObj!.Get<FPSPlayer>();
+            FPSWalkerComponent = FPSPlayerObj.Get<FPSRigidBodyWalker>();
         }
 
         if (FPSCameraObj.IsAlive())
         {
-            MouseLookComponent = FPSCameraObj!.GetComponent<SmoothMouseLook>();
+            MouseLookComponent = FPSCameraObj!.Get<SmoothMouseLook>();
         }
 
         if (MainCameraObj.IsAlive())
         {
-            CameraControlComponent = MainCameraObj!.GetComponent<CameraControl>();
-            MainCameraComponent = MainCameraObj.GetComponent<Camera>();
+            CameraControlComponent = MainCameraObj!.Get<CameraControl>();
+            MainCameraComponent = MainCameraObj.Get<Camera>();
             if (MainCameraComponent is not null)
             {
                 defaultFov = MainCameraComponent.FieldOfView;
@@ -91,7 +91,7 @@ public sealed class MovePlayerAndCamera : Behaviour
     public void MovePlayer(Vector3 position, float yaw, float pitch)
     {
         var walker = FPSWalkerComponent;
-        if (!FPSPlayerObj.IsAlive() || !FPSPlayerObj!.ActiveInHierarchy || walker is null)
+        if (!FPSPlayerObj.IsAlive() || !FPSPlayerObj!.IsActive || walker is null)
         {
             return;
         }
@@ -160,9 +160,9 @@ public sealed class MovePlayerAndCamera : Behaviour
     {
         toggleState = !toggleState;
         var released = toggleState;
-        SetActive(FPSWeaponsObj, !released);
-        SetActive(FPSPlayerObj, !released);
-        SetActive(VisibleBodyObj, !released);
+        Switch(FPSWeaponsObj, !released);
+        Switch(FPSPlayerObj, !released);
+        Switch(VisibleBodyObj, !released);
         if (CameraControlComponent is not null)
         {
             CameraControlComponent.Enabled = !released;
@@ -223,11 +223,20 @@ public sealed class MovePlayerAndCamera : Behaviour
         }
     }
 
-    private static void SetActive(SceneObject? obj, bool active)
+    private static void Switch(SceneObject? obj, bool active)
     {
-        if (obj.IsAlive())
+        if (!obj.IsAlive())
         {
-            obj!.SetActive(active);
+            return;
+        }
+
+        if (active)
+        {
+            obj!.Activate();
+        }
+        else
+        {
+            obj!.Deactivate();
         }
     }
 }

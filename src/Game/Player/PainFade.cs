@@ -36,7 +36,7 @@ public sealed class PainFade : Behaviour
 
         target.Layer = FadeLayer;
         target.Transform.Position = new Vector3(0.5f, 0.5f, 0f);
-        overlay = target.GetComponent<OverlayImage>() ?? target.AddComponent<OverlayImage>();
+        overlay = target.Get<OverlayImage>() ?? target.Add<OverlayImage>();
         overlay.CoverScreen = true;
         overlay.Depth = OverlayDepth;
         overlay.Texture = fadeTexture;

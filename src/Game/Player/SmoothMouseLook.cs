@@ -49,7 +49,7 @@ public sealed class SmoothMouseLook : Behaviour
     {
         myTransform = Transform;
         var main = World.MainCamera;
-        var control = main is not null ? main.GetComponent<CameraControl>() : null;
+        var control = main is not null ? main.Get<CameraControl>() : null;
         if (control is not null)
         {
             playerObj = control.playerObj;
@@ -57,10 +57,10 @@ public sealed class SmoothMouseLook : Behaviour
 
         if (playerObj.IsAlive())
         {
-            InputComponent = playerObj!.GetComponent<InputControl>();
+            InputComponent = playerObj!.Get<InputControl>();
         }
 
-        var body = GetComponent<RigidBody>();
+        var body = Get<RigidBody>();
         if (body is not null)
         {
             body.FreezeRotation = true;

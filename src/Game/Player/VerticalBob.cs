@@ -51,7 +51,7 @@ public sealed class VerticalBob : Behaviour
 
     protected override void OnStart()
     {
-        CameraControlComponent = GetComponent<CameraControl>();
+        CameraControlComponent = Get<CameraControl>();
         if (!playerObj.IsAlive() && CameraControlComponent is not null)
         {
             playerObj = CameraControlComponent.playerObj;
@@ -59,10 +59,10 @@ public sealed class VerticalBob : Behaviour
 
         if (playerObj.IsAlive())
         {
-            FPSWalkerComponent = playerObj!.GetComponent<FPSRigidBodyWalker>();
-            FootstepsComponent = playerObj.GetComponent<Footsteps>();
-            FPSPlayerComponent = playerObj.GetComponent<FPSPlayer>();
-            IronsightsComponent = playerObj.GetComponent<Ironsights>();
+            FPSWalkerComponent = playerObj!.Get<FPSRigidBodyWalker>();
+            FootstepsComponent = playerObj.Get<Footsteps>();
+            FPSPlayerComponent = playerObj.Get<FPSPlayer>();
+            IronsightsComponent = playerObj.Get<Ironsights>();
         }
 
         if (FPSWalkerComponent is not null)

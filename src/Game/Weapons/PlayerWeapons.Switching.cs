@@ -18,10 +18,10 @@ public sealed partial class PlayerWeapons
     public IEnumerator SelectWeapon(int index, bool isOffhandThrow, bool endOffhandThrow)
     {
         var time = Time;
-        CameraAnimationComponent = mainCamTransform?.Owner.GetComponent<ClipPlayer>();
+        CameraAnimationComponent = mainCamTransform?.Owner.Get<ClipPlayer>();
         var current = BehaviorOf(currentWeapon);
-        WeaponMeshAnimationComponent = current?.weaponMesh?.GetComponent<ClipPlayer>();
-        WeaponObjAnimationComponent = (uint)currentWeapon < (uint)weaponOrder.Length ? weaponOrder[currentWeapon]?.GetComponent<ClipPlayer>() : null;
+        WeaponMeshAnimationComponent = current?.weaponMesh?.Get<ClipPlayer>();
+        WeaponObjAnimationComponent = (uint)currentWeapon < (uint)weaponOrder.Length ? weaponOrder[currentWeapon]?.Get<ClipPlayer>() : null;
         dropWeapon = false;
 
         var chosen = BehaviorOf(index);
@@ -45,7 +45,7 @@ public sealed partial class PlayerWeapons
         {
             if (current.useLight)
             {
-                if (current.lightConeMesh?.GetComponent<MeshRenderer>() is { } cone)
+                if (current.lightConeMesh?.Get<MeshRenderer>() is { } cone)
                 {
                     cone.Enabled = false;
                 }
@@ -128,8 +128,8 @@ public sealed partial class PlayerWeapons
                 continue;
             }
 
-            CurWeaponObjAnimationComponent = obj.GetComponent<ClipPlayer>();
-            var behavior = obj.GetComponent<WeaponBehavior>();
+            CurWeaponObjAnimationComponent = obj.Get<ClipPlayer>();
+            var behavior = obj.Get<WeaponBehavior>();
             if (i == index)
             {
                 Raise(obj, behavior, index, endOffhandThrow, cannotRun);
@@ -143,7 +143,7 @@ public sealed partial class PlayerWeapons
                     behavior.sprintState = true;
                 }
 
-                obj.SetActive(false);
+                obj.Deactivate();
             }
         }
     }
@@ -168,7 +168,7 @@ public sealed partial class PlayerWeapons
         }
 
         CurrentWeaponBehaviorComponent = behavior;
-        obj.SetActive(true);
+        obj.Activate();
         if (behavior is not null)
         {
             if (endOffhandThrow)
@@ -236,8 +236,8 @@ public sealed partial class PlayerWeapons
         {
             var playerT = playerObj?.Transform ?? Transform;
             var at = mainCamTransform.Position + (playerT.Forward * 0.25f) + (Vector3.UnitY * -0.25f);
-            var thrown = Instantiate(template, at, mainCamTransform.Rotation);
-            if (thrown.GetComponent<RigidBody>() is { } body)
+            var thrown = Spawn(template, at, mainCamTransform.Rotation);
+            if (thrown.Get<RigidBody>() is { } body)
             {
                 var random = World.Random;
                 body.AddForce(playerT.Forward * strength, ForceMode.Impulse);

@@ -82,7 +82,7 @@ public sealed partial class PlayerWeapons : Behaviour
 
     /// <summary>The slot's weapon behaviour, or null for a slot out of range or without one.</summary>
     public WeaponBehavior? BehaviorOf(int slot) =>
-        (uint)slot < (uint)weaponOrder.Length && weaponOrder[slot].IsAlive() ? weaponOrder[slot].GetComponent<WeaponBehavior>() : null;
+        (uint)slot < (uint)weaponOrder.Length && weaponOrder[slot].IsAlive() ? weaponOrder[slot].Get<WeaponBehavior>() : null;
 
     private float Now => Time.NowF;
 
@@ -92,17 +92,17 @@ public sealed partial class PlayerWeapons : Behaviour
         mainCamTransform = World.MainCamera?.Transform;
         if (playerObj.IsAlive())
         {
-            InputComponent = playerObj!.GetComponent<InputControl>();
-            FPSWalkerComponent = playerObj.GetComponent<FPSRigidBodyWalker>();
-            FPSPlayerComponent = playerObj.GetComponent<FPSPlayer>();
-            IronsightsComponent = playerObj.GetComponent<Ironsights>();
+            InputComponent = playerObj!.Get<InputControl>();
+            FPSWalkerComponent = playerObj.Get<FPSRigidBodyWalker>();
+            FPSPlayerComponent = playerObj.Get<FPSPlayer>();
+            IronsightsComponent = playerObj.Get<Ironsights>();
         }
         else
         {
             Log.Info($"{SceneObject.Name}: PlayerWeapons has no player; switching is off.");
         }
 
-        CameraControlComponent = mainCamTransform?.Owner.GetComponent<CameraControl>();
+        CameraControlComponent = mainCamTransform?.Owner.Get<CameraControl>();
         if (weaponOrder.Length == 0)
         {
             Log.Info($"{SceneObject.Name}: PlayerWeapons has no weapons in its slots.");
@@ -115,22 +115,22 @@ public sealed partial class PlayerWeapons : Behaviour
         backupBehavior = BehaviorOf(backupWeapon);
 
         behaviorScratch.Clear();
-        SceneObject.GetComponentsInChildren(behaviorScratch, true);
+        SceneObject.FindAllInChildren(behaviorScratch, true);
         weaponBehaviors = [.. behaviorScratch];
         sourceScratch.Clear();
-        SceneObject.GetComponents(sourceScratch);
+        SceneObject.GetAll(sourceScratch);
         aSources = [.. sourceScratch];
 
         if (playerObj.IsAlive())
         {
-            aSource = playerObj!.AddComponent<AudioSource>();
+            aSource = playerObj!.Add<AudioSource>();
             aSource.SpatialBlend = 0f;
             aSource.PlayOnEnable = false;
         }
 
         if (FPSPlayerComponent?.ammoGuiObj is { } ammoTemplate)
         {
-            ammoGuiObjInstance = Instantiate(ammoTemplate, Vector3.Zero, Transform.Rotation);
+            ammoGuiObjInstance = Spawn(ammoTemplate, Vector3.Zero, Transform.Rotation);
         }
 
         for (var i = 0; i < weaponOrder.Length; i++)
@@ -142,7 +142,7 @@ public sealed partial class PlayerWeapons : Behaviour
         }
 
         currentGrenade = 0;
-        GrenadeWeaponBehaviorComponent = grenadeOrder.Length > 0 ? grenadeOrder[0]?.GetComponent<WeaponBehavior>() : null;
+        GrenadeWeaponBehaviorComponent = grenadeOrder.Length > 0 ? grenadeOrder[0]?.Get<WeaponBehavior>() : null;
         grenadeWeapon = GrenadeWeaponBehaviorComponent?.weaponNumber ?? 0;
 
         var first = BehaviorOf(firstWeapon);
@@ -160,7 +160,7 @@ public sealed partial class PlayerWeapons : Behaviour
             World.FindAll(lightScratch);
             foreach (var light in lightScratch)
             {
-                if (light.Kind == LightKind.Directional && light.SceneObject.ActiveInHierarchy)
+                if (light.Kind == LightKind.Directional && light.SceneObject.IsActive)
                 {
                     sunLightObj = light.Transform;
                     break;
@@ -300,7 +300,7 @@ public sealed partial class PlayerWeapons : Behaviour
     }
 
     private WeaponBehavior? Grenade(int index) =>
-        (uint)index < (uint)grenadeOrder.Length && grenadeOrder[index].IsAlive() ? grenadeOrder[index].GetComponent<WeaponBehavior>() : null;
+        (uint)index < (uint)grenadeOrder.Length && grenadeOrder[index].IsAlive() ? grenadeOrder[index].Get<WeaponBehavior>() : null;
 
     private void Drops(InputControl input, FPSRigidBodyWalker walker, FPSPlayer player)
     {
@@ -317,7 +317,7 @@ public sealed partial class PlayerWeapons : Behaviour
             if (current is not null)
             {
                 current.droppable = true;
-                if (current.muzzleFlash?.Owner.GetComponent<MeshRenderer>() is { } flash)
+                if (current.muzzleFlash?.Owner.Get<MeshRenderer>() is { } flash)
                 {
                     flash.Enabled = false;
                 }

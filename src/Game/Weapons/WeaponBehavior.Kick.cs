@@ -72,7 +72,7 @@ public partial class WeaponBehavior
             return;
         }
 
-        muzzleRendererComponent = muzzleFlash.Owner.GetComponent<MeshRenderer>();
+        muzzleRendererComponent = muzzleFlash.Owner.Get<MeshRenderer>();
         if (muzzleRendererComponent?.Material is { } material)
         {
             muzzleMaterial = material;

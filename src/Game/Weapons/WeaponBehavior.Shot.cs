@@ -178,7 +178,7 @@ public partial class WeaponBehavior
             if (physics.Raycast(castFrom, castDir, out var hit, range, bulletMask))
             {
                 HitObject(hit, hitDir, false);
-                if (hit.Transform is { } t && t.Owner.CompareTag(WaterTag)
+                if (hit.Transform is { } t && t.Owner.HasTag(WaterTag)
                     && physics.Raycast(hit.Point, thirdPerson ? lookDirection : direction, out var behind, range, liquidMask))
                 {
                     HitObject(behind, hitDir, true);
@@ -238,7 +238,7 @@ public partial class WeaponBehavior
         var r1 = random.Value;
         var r2 = random.Value;
         var local = new Vector3(f * shotSpreadAmt * (1f - (2f * r1)), f * shotSpreadAmt * (1f - (2f * r2)), 1f);
-        return Transform.TransformDirection(local);
+        return Transform.ToWorldDirection(local);
     }
 
     /// <summary>
@@ -254,11 +254,11 @@ public partial class WeaponBehavior
 
         damageAmt = meleeActive ? offhandMeleeDamage : damage;
         var hitObj = hit.Collider?.SceneObject;
-        var plumbrel = hitObj is not null && hitObj.CompareTag(TargetTag);
+        var plumbrel = hitObj is not null && hitObj.HasTag(TargetTag);
         var free = false;
         if (plumbrel)
         {
-            if (hitObj!.GetComponent<HitEffect>() is { } effect)
+            if (hitObj!.Get<HitEffect>() is { } effect)
             {
                 effect.CreateBrustEffect();
             }

@@ -318,7 +318,7 @@ public partial class WeaponBehavior : Behaviour
         FindReferences();
         if (weaponObj is not null)
         {
-            PlayerWeaponsComponent = weaponObj.GetComponent<PlayerWeapons>() ?? PlayerWeaponsComponent;
+            PlayerWeaponsComponent = weaponObj.Get<PlayerWeapons>() ?? PlayerWeaponsComponent;
         }
 
         if (firefx is not null)
@@ -400,8 +400,8 @@ public partial class WeaponBehavior : Behaviour
         myTransform = Transform;
         var camera = World.MainCamera;
         mainCamTransform = camera?.Transform;
-        CameraControlComponent = camera?.GetComponent<CameraControl>();
-        CameraAnimationComponent = camera?.GetComponent<ClipPlayer>();
+        CameraControlComponent = camera?.Get<CameraControl>();
+        CameraAnimationComponent = camera?.Get<ClipPlayer>();
         if (CameraControlComponent is not null)
         {
             playerObj = CameraControlComponent.playerObj ?? playerObj;
@@ -409,23 +409,23 @@ public partial class WeaponBehavior : Behaviour
         }
 
         weaponObj ??= Transform.Parent?.Owner;
-        AnimationComponent = GetComponent<ClipPlayer>();
-        WeaponAnimationComponent = weaponMesh?.GetComponent<ClipPlayer>();
+        AnimationComponent = Get<ClipPlayer>();
+        WeaponAnimationComponent = weaponMesh?.Get<ClipPlayer>();
         if (playerObj.IsAlive())
         {
-            FPSPlayerComponent = playerObj!.GetComponent<FPSPlayer>();
-            FPSWalkerComponent = playerObj.GetComponent<FPSRigidBodyWalker>();
-            IronsightsComponent = playerObj.GetComponent<Ironsights>();
-            InputComponent = playerObj.GetComponent<InputControl>();
-            capsule = playerObj.GetComponent<CapsuleCollider>();
+            FPSPlayerComponent = playerObj!.Get<FPSPlayer>();
+            FPSWalkerComponent = playerObj.Get<FPSRigidBodyWalker>();
+            IronsightsComponent = playerObj.Get<Ironsights>();
+            InputComponent = playerObj.Get<InputControl>();
+            capsule = playerObj.Get<CapsuleCollider>();
         }
 
-        MouseLookComponent = mainCamTransform?.Parent?.Owner.GetComponent<SmoothMouseLook>();
+        MouseLookComponent = mainCamTransform?.Parent?.Owner.Get<SmoothMouseLook>();
         if (weaponObj.IsAlive())
         {
-            PlayerWeaponsComponent = weaponObj!.GetComponent<PlayerWeapons>();
+            PlayerWeaponsComponent = weaponObj!.Get<PlayerWeapons>();
             sourceScratch.Clear();
-            weaponObj.GetComponents(sourceScratch);
+            weaponObj.GetAll(sourceScratch);
             if (sourceScratch.Count != aSources.Length)
             {
                 aSources = [.. sourceScratch];
@@ -454,9 +454,9 @@ public partial class WeaponBehavior : Behaviour
         }
 
         ammoGuiObj = display;
-        AmmoText1 = display.GetComponent<AmmoText>();
+        AmmoText1 = display.Get<AmmoText>();
         ammoScratch.Clear();
-        display.GetComponentsInChildren(ammoScratch, true);
+        display.FindAllInChildren(ammoScratch, true);
         AmmoText2 = [.. ammoScratch];
     }
 

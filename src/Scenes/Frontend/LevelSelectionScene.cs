@@ -21,10 +21,10 @@ public static class LevelSelectionScene
         Screens.AdGlue(world);
         var lookAt = new Vector3(0f, 2.2f, 16f);
         var camera = Orchard.Build(world, new Vector3(-1.2f, 2.4f, -2f), lookAt);
-        camera.SceneObject.AddComponent<Drift>().LookAt = lookAt;
+        camera.SceneObject.Add<Drift>().LookAt = lookAt;
 
         var root = Screens.Canvas(world, "Selection Canvas");
-        var script = root.SceneObject.AddComponent<LevelSelectionScript>();
+        var script = root.SceneObject.Add<LevelSelectionScript>();
         script.touch = click;
         Screens.Source(root.SceneObject);
         Screens.TopShade(world, root.Transform, 300f);
@@ -45,9 +45,9 @@ public static class LevelSelectionScene
     private static SceneObject BuildModePanel(World world, Transform parent, LevelSelectionScript script)
     {
         var panel = InterfaceKit.Node(world, "Mode Panel", parent);
-        var shade = panel.SceneObject.AddComponent<Image>();
+        var shade = panel.SceneObject.Add<Image>();
         shade.Color = new Color(0.05f, 0.04f, 0.08f, 0.18f);
-        panel.SceneObject.AddComponent<CanvasGroup>();
+        panel.SceneObject.Add<CanvasGroup>();
         Screens.Heading(world, panel.Transform, "Heading", "CHOOSE A MODE", 100f, 60f, Screens.Cream);
 
         ModeCard(world, panel.Transform, "Challenge", "CHALLENGE", "Ten levels against the clock.\nBurst the targets before the\nbullets or the time run out.", new Vector2(-250f, -40f), Screens.Orange, script.Challange_Mode);
@@ -70,11 +70,11 @@ public static class LevelSelectionScene
     private static SceneObject BuildLevelPanel(World world, Transform parent, LevelSelectionScript script)
     {
         var panel = InterfaceKit.Node(world, "Level Panel", parent);
-        var shade = panel.SceneObject.AddComponent<Image>();
+        var shade = panel.SceneObject.Add<Image>();
         shade.Color = new Color(0.05f, 0.04f, 0.08f, 0.18f);
 
         // The panel starts out of sight behind the mode panel and comes up with the challenge mode.
-        panel.SceneObject.AddComponent<CanvasGroup>().Alpha = 0f;
+        panel.SceneObject.Add<CanvasGroup>().Alpha = 0f;
         Screens.Heading(world, panel.Transform, "Heading", "CHOOSE A LEVEL", 100f, 60f, Screens.Cream);
 
         var count = Gamesettings.targets.Length;
@@ -95,11 +95,11 @@ public static class LevelSelectionScene
             var cover = InterfaceKit.Box(marker, new Color(0.08f, 0.07f, 0.1f, 0.78f), 18, 0f);
             cover.PointerTarget = false;
             var icon = InterfaceKit.Node(world, "Padlock", marker.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(64f, 64f));
-            var image = icon.SceneObject.AddComponent<Image>();
+            var image = icon.SceneObject.Add<Image>();
             image.Sprite = LockIcon.Sprite;
             image.Color = new Color(0.92f, 0.86f, 0.75f, 1f);
             image.PointerTarget = false;
-            marker.SceneObject.SetActive(false);
+            marker.SceneObject.Deactivate();
             locks[i] = marker.Transform;
         }
 
@@ -123,8 +123,8 @@ public static class LevelSelectionScene
             dots[i].PointerTarget = false;
         }
 
-        loading.SceneObject.AddComponent<Spinner>().Dots = dots;
-        loading.SceneObject.SetActive(false);
+        loading.SceneObject.Add<Spinner>().Dots = dots;
+        loading.SceneObject.Deactivate();
         return loading.SceneObject;
     }
 
@@ -134,7 +134,7 @@ public static class LevelSelectionScene
 
         // The first child holds the text the selection writes.
         var textBox = InterfaceKit.Node(world, "Numbers", help.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(780f, 150f));
-        var numbers = textBox.SceneObject.AddComponent<Text>();
+        var numbers = textBox.SceneObject.Add<Text>();
         numbers.FontSize = 30f;
         numbers.Monospace = true;
         numbers.Align = TextAlign.MiddleCenter;
@@ -144,7 +144,7 @@ public static class LevelSelectionScene
         var hint = InterfaceKit.Node(world, "Hint", help.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(600f, 56f));
         InterfaceKit.Box(hint, Screens.Orange, 22);
         InterfaceKit.Label(world, hint.Transform, "Text", "TAP HERE TO PLAY", 30f, TextAlign.MiddleCenter, Screens.Cream);
-        help.SceneObject.SetActive(false);
+        help.SceneObject.Deactivate();
         return help.SceneObject;
     }
 }

@@ -30,14 +30,14 @@ internal static class Orchard
         cameraObj.Tag = Camera.MainTag;
         cameraObj.Transform.Position = eye;
         cameraObj.Transform.LookAt(lookAt);
-        var camera = cameraObj.AddComponent<Camera>();
+        var camera = cameraObj.Add<Camera>();
         camera.ClearColor = Sky;
         camera.FieldOfView = 55f;
         camera.Far = 300f;
 
         var sun = world.CreateObject("Sun");
         sun.Transform.LookAt(new Vector3(-0.55f, -0.7f, 0.6f));
-        var light = sun.AddComponent<Light>();
+        var light = sun.Add<Light>();
         light.Kind = LightKind.Directional;
         light.Color = new Color(1f, 0.9f, 0.74f, 1f);
         light.Intensity = 1.05f;

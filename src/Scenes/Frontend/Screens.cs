@@ -23,10 +23,10 @@ internal static class Screens
     public static RectTransform Canvas(World world, string name = "Canvas")
     {
         var obj = world.CreateObject(name);
-        var canvas = obj.AddComponent<Canvas>();
+        var canvas = obj.Add<Canvas>();
         canvas.ReferenceResolution = new Vector2(1280f, 720f);
         canvas.MatchWidthOrHeight = 0.5f;
-        return obj.AddComponent<RectTransform>().Stretch();
+        return obj.Add<RectTransform>().Stretch();
     }
 
     /// <summary>A heading with a shadow, centred at <paramref name="y"/> from the top.</summary>
@@ -44,7 +44,7 @@ internal static class Screens
         band.AnchorMax = new Vector2(1f, 1f);
         band.Pivot = new Vector2(0.5f, 1f);
         band.SizeDelta = new Vector2(0f, height);
-        var image = band.SceneObject.AddComponent<Image>();
+        var image = band.SceneObject.Add<Image>();
         image.Sprite = InterfaceArt.Gradient(new Color(0.08f, 0.05f, 0.1f, 0f), new Color(0.08f, 0.05f, 0.1f, 0.62f), "top shade");
         image.PointerTarget = false;
     }
@@ -53,7 +53,7 @@ internal static class Screens
     public static RectTransform Dim(World world, Transform parent, string name, float alpha)
     {
         var dim = InterfaceKit.Node(world, name, parent);
-        dim.SceneObject.AddComponent<Image>().Color = new Color(0.04f, 0.03f, 0.06f, alpha);
+        dim.SceneObject.Add<Image>().Color = new Color(0.04f, 0.03f, 0.06f, alpha);
         return dim;
     }
 
@@ -61,7 +61,7 @@ internal static class Screens
     public static Button Button(World world, Transform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Color color, float fontSize, Color? textColor = null)
     {
         var button = InterfaceKit.Button(world, parent, name, label, anchor, position, size, color, fontSize, textColor);
-        button.SceneObject.AddComponent<ButtonAnimation>();
+        button.SceneObject.Add<ButtonAnimation>();
         return button;
     }
 
@@ -71,12 +71,12 @@ internal static class Screens
         var settings = BuildSettings.Current;
         settings.AllowAddresses(world.Platform);
         var obj = world.CreateObject("Ads");
-        var glue = obj.AddComponent<adstest>();
+        var glue = obj.Add<adstest>();
         glue.VideoAdId = settings.VideoAdId;
         glue.interstitial_AdNetwork = settings.InterstitialPlacement;
         glue.banner_AdNetwork = settings.BannerPlacement;
-        obj.AddComponent<AdViewScene>();
-        obj.AddComponent<InterstitialAdScene>();
+        obj.Add<AdViewScene>();
+        obj.Add<InterstitialAdScene>();
         return glue;
     }
 
@@ -90,7 +90,7 @@ internal static class Screens
     /// <summary>An audio source for the interface's clicks: flat, not placed in the world.</summary>
     public static AudioSource Source(SceneObject obj)
     {
-        var source = obj.AddComponent<AudioSource>();
+        var source = obj.Add<AudioSource>();
         source.SpatialBlend = 0f;
         source.PlayOnEnable = false;
         return source;

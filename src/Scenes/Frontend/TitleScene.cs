@@ -22,9 +22,9 @@ public static class TitleScene
 
         var lookAt = new Vector3(0f, 2.4f, 14f);
         var camera = Orchard.Build(world, new Vector3(0.4f, 1.7f, -3.5f), lookAt);
-        camera.SceneObject.AddComponent<Drift>().LookAt = lookAt;
+        camera.SceneObject.Add<Drift>().LookAt = lookAt;
         Screens.Source(camera.SceneObject);
-        var menu = camera.SceneObject.AddComponent<MainMenuScene>();
+        var menu = camera.SceneObject.Add<MainMenuScene>();
         menu.click = click;
         menu.storePage = settings.StorePageAddress;
         menu.makerPage = settings.MakerPageAddress;
@@ -64,7 +64,7 @@ public static class TitleScene
         var no = Screens.Button(world, box.Transform, "No", "NO", new Vector2(0.5f, 0f), new Vector2(110f, 64f), new Vector2(180f, 60f), Screens.Leaf, 28f);
         no.HideOnClick.Add(confirm.SceneObject);
         quit.ShowOnClick.Add(confirm.SceneObject);
-        confirm.SceneObject.SetActive(false);
+        confirm.SceneObject.Deactivate();
 
         BuildConsent(world, root.Transform, settings);
     }
@@ -72,7 +72,7 @@ public static class TitleScene
     private static void BuildConsent(World world, Transform root, BuildSettings settings)
     {
         var panel = Screens.Dim(world, root, "Privacy Panel", 0.72f);
-        var policy = panel.SceneObject.AddComponent<PrivacyPolicy>();
+        var policy = panel.SceneObject.Add<PrivacyPolicy>();
         policy.privacyLink = settings.PrivacyPolicyAddress;
 
         var card = InterfaceKit.Node(world, "Card", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(760f, 420f));

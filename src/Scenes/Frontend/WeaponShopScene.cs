@@ -34,7 +34,7 @@ public static class WeaponShopScene
         near.Transform.Position = camera.Transform.Position;
         var far = world.CreateObject("Far View");
         far.Transform.Position = camera.Transform.Position + new Vector3(-0.3f, 0.35f, -1.6f);
-        var follow = rig.AddComponent<CameraFollow>();
+        var follow = rig.Add<CameraFollow>();
         follow.target1 = near.Transform;
         follow.target2 = far.Transform;
 
@@ -43,11 +43,11 @@ public static class WeaponShopScene
         Props.Post(world, "Stump", stand, 0.3f, 0.95f, bark, Surfaces.Wood);
         var plate = world.CreateObject("Turntable");
         plate.Transform.Position = stand + new Vector3(0f, 1.22f, 0f);
-        plate.AddComponent<Spin>().DegreesPerSecond = 28f;
+        plate.Add<Spin>().DegreesPerSecond = 28f;
         var spot = world.CreateObject("Shop Light");
         spot.Transform.Position = stand + new Vector3(-1.2f, 2.6f, -1.4f);
         spot.Transform.LookAt(stand + new Vector3(0f, 1.1f, 0f));
-        var light = spot.AddComponent<Light>();
+        var light = spot.Add<Light>();
         light.Kind = LightKind.Spot;
         light.Color = new Color(1f, 0.95f, 0.85f, 1f);
         light.Intensity = 1.6f;
@@ -58,10 +58,10 @@ public static class WeaponShopScene
         pistol.Transform.LocalScale = new Vector3(2.4f);
         var rifle = WeaponModels.Rifle(world, plate.Transform);
         rifle.Transform.LocalScale = new Vector3(0.9f);
-        rifle.SetActive(false);
+        rifle.Deactivate();
 
         var root = Screens.Canvas(world, "Shop Canvas");
-        var shop = root.SceneObject.AddComponent<GunSelection>();
+        var shop = root.SceneObject.Add<GunSelection>();
         Screens.Source(root.SceneObject);
         shop.buttonClick = click;
         shop.Cars = [pistol, rifle];
@@ -89,12 +89,12 @@ public static class WeaponShopScene
         right.AddClick(shop.Button_Click, 1);
 
         var locked = InterfaceKit.Node(world, "Lock", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(380f, 150f), new Vector2(84f, 84f));
-        var padlock = locked.SceneObject.AddComponent<Image>();
+        var padlock = locked.SceneObject.Add<Image>();
         padlock.Sprite = LockIcon.Sprite;
         padlock.Color = Screens.Gold;
         padlock.PointerTarget = false;
         shop.lockImage = locked.SceneObject;
-        locked.SceneObject.SetActive(false);
+        locked.SceneObject.Deactivate();
 
         var buy = Screens.Button(world, root.Transform, "Buy", "BUY", new Vector2(0.5f, 0f), new Vector2(180f, 70f), new Vector2(240f, 76f), Screens.Orange, 32f);
         buy.AddClick(shop.BuyButton);
@@ -105,7 +105,7 @@ public static class WeaponShopScene
 
         var loading = Screens.Dim(world, root.Transform, "Loading", 0.9f);
         Screens.Heading(world, loading.Transform, "Text", "LOADING", 330f, 48f, Screens.Cream);
-        loading.SceneObject.SetActive(false);
+        loading.SceneObject.Deactivate();
         shop.loading = loading.Transform;
     }
 
@@ -114,7 +114,7 @@ public static class WeaponShopScene
     {
         var card = InterfaceKit.Node(world, "Weapon Card", parent, new Vector2(0f, 0.5f), new Vector2(250f, -20f), new Vector2(400f, 400f));
         InterfaceKit.Box(card, Screens.Night.WithAlpha(0.88f), 26, 0.05f);
-        var caption = card.SceneObject.AddComponent<WeaponCaption>();
+        var caption = card.SceneObject.Add<WeaponCaption>();
         caption.Shop = shop;
         caption.Names = ["PISTOL", "RIFLE"];
         var name = InterfaceKit.Node(world, "Name", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(360f, 60f));

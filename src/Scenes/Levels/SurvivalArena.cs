@@ -41,7 +41,7 @@ public static class SurvivalArena
         var spawner = world.CreateObject("RandomSpawner");
         spawner.Transform.Position = new Vector3(0f, 1.8f, 15.6f);
         spawner.Transform.LookAt(spawner.Transform.Position + new Vector3(0f, 1.35f, -0.55f));
-        spawner.AddComponent<RandomSpawner>().plumbrel = Targets.Thrown;
+        spawner.Add<RandomSpawner>().plumbrel = Targets.Thrown;
 
         var planks = Surfaces.Planks(new Color(0.66f, 0.52f, 0.34f, 1f), new Color(0.3f, 0.22f, 0.14f, 1f));
         Props.Crate(world, new Vector3(-6f, 0f, 9f), 1f, 20f, planks, Color.White);

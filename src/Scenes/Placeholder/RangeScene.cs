@@ -27,7 +27,7 @@ public static class RangeScene
         var camera = Shapes.Camera(world, new Vector3(0f, 1.6f, -2f), new Vector3(0f, 1.4f, 20f), haze);
         camera.CullingMask = ~(1 << WeaponLayer);
 
-        var weaponCamera = world.CreateObject("Weapon Camera", camera.Transform).AddComponent<Camera>();
+        var weaponCamera = world.CreateObject("Weapon Camera", camera.Transform).Add<Camera>();
         weaponCamera.Clear = CameraClear.DepthOnly;
         weaponCamera.Depth = 1f;
         weaponCamera.CullingMask = 1 << WeaponLayer;
@@ -40,7 +40,7 @@ public static class RangeScene
         gun.Layer = WeaponLayer;
 
         // A torch on the player's head, its beam patterned by a ring.
-        var torch = world.CreateObject("Torch", camera.Transform).AddComponent<Light>();
+        var torch = world.CreateObject("Torch", camera.Transform).Add<Light>();
         torch.Kind = LightKind.Spot;
         torch.SpotAngle = 28f;
         torch.Range = 30f;
@@ -63,7 +63,7 @@ public static class RangeScene
 
         var concrete = Shapes.Ground(new Color(0.45f, 0.45f, 0.47f, 1f), new Color(0.36f, 0.36f, 0.38f, 1f));
         var floor = Shapes.Solid(world, "Floor", Primitives.Plane(), Color.White, new Vector3(0f, 0f, 20f), new Vector3(1.2f, 1f, 5f), concrete);
-        floor.GetComponent<MeshRenderer>()!.Material!.MainTextureScale = new Vector2(3f, 12f);
+        floor.Get<MeshRenderer>()!.Material!.MainTextureScale = new Vector2(3f, 12f);
         var wall = new Color(0.55f, 0.5f, 0.45f, 1f);
         var blocks = Texture.NormalMap(64, 64, (x, y) =>
         {
@@ -77,7 +77,7 @@ public static class RangeScene
         foreach (var (name, x) in new[] { ("Left Wall", -6f), ("Right Wall", 6f) })
         {
             var side = Shapes.Solid(world, name, Primitives.Cube(), wall, new Vector3(x, 2f, 20f), new Vector3(0.3f, 4f, 50f));
-            var material = side.GetComponent<MeshRenderer>()!.Material!;
+            var material = side.Get<MeshRenderer>()!.Material!;
             material.SetTexture(Material.BumpMapName, blocks);
             material.SetTextureScale(Material.BumpMapName, new Vector2(40f, 6f));
         }
@@ -94,7 +94,7 @@ public static class RangeScene
             Shapes.Solid(world, $"Stand {i}", Primitives.Cylinder(), new Color(0.3f, 0.3f, 0.3f, 1f), new Vector3(x, 0.5f, z + 0.1f), new Vector3(0.08f, 0.5f, 0.08f));
         }
 
-        var tracer = world.CreateObject("Tracer").AddComponent<LineRenderer>();
+        var tracer = world.CreateObject("Tracer").Add<LineRenderer>();
         tracer.SetPositions([new Vector3(0.4f, 1.3f, 0f), new Vector3(-1f, 1.5f, 12f)]);
         tracer.StartWidth = 0.03f;
         tracer.EndWidth = 0.01f;
@@ -102,8 +102,8 @@ public static class RangeScene
         tracer.EndColor = new Color(1f, 0.6f, 0.2f, 0.1f);
         tracer.Additive = true;
 
-        world.CreateObject("Cross-hair").AddComponent<CrossHair>();
-        var caption = world.CreateObject("Caption").AddComponent<Caption>();
+        world.CreateObject("Cross-hair").Add<CrossHair>();
+        var caption = world.CreateObject("Caption").Add<Caption>();
         caption.Text = "Range\nstand-in play scene";
         caption.X = 0.12f;
         caption.Y = 0.92f;

@@ -13,7 +13,7 @@ internal static class Shapes
         var obj = world.CreateObject(name);
         obj.Transform.Position = position;
         obj.Transform.LocalScale = scale;
-        var renderer = obj.AddComponent<MeshRenderer>();
+        var renderer = obj.Add<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Material = new Material(name) { Color = color, MainTexture = texture };
         return obj;
@@ -24,7 +24,7 @@ internal static class Shapes
         var obj = world.CreateObject(name);
         obj.Transform.Position = position;
         obj.Transform.LookAt(lookAt);
-        var light = obj.AddComponent<Light>();
+        var light = obj.Add<Light>();
         light.Kind = kind;
         light.Color = color;
         light.Intensity = intensity;
@@ -37,7 +37,7 @@ internal static class Shapes
         obj.Tag = Engine.Rendering.Camera.MainTag;
         obj.Transform.Position = position;
         obj.Transform.LookAt(lookAt);
-        var camera = obj.AddComponent<Camera>();
+        var camera = obj.Add<Camera>();
         camera.ClearColor = clear;
         camera.FieldOfView = 60f;
         camera.Far = 500f;

@@ -11,5 +11,5 @@ public sealed class Spinner : Behaviour
     public float DegreesPerSecond { get; set; } = 30f;
 
     protected override void OnFrame() =>
-        Transform.Rotate(Axis, DegreesPerSecond * Time.FrameDelta, Space.World);
+        Transform.Rotate(Axis, DegreesPerSecond * Time.FrameDelta, Relative.World);
 }

@@ -28,10 +28,10 @@ public static class TitleScene
 
         var ground = Shapes.Ground(new Color(0.33f, 0.5f, 0.27f, 1f), new Color(0.2f, 0.36f, 0.18f, 1f));
         var floor = Shapes.Solid(world, "Ground", Primitives.Plane(), Color.White, Vector3.Zero, new Vector3(8f, 1f, 8f), ground);
-        floor.GetComponent<MeshRenderer>()!.Material!.MainTextureScale = new Vector2(16f, 16f);
+        floor.Get<MeshRenderer>()!.Material!.MainTextureScale = new Vector2(16f, 16f);
 
         var cube = Shapes.Solid(world, "Cube", Primitives.Cube(), new Color(0.85f, 0.2f, 0.18f, 1f), new Vector3(-2.2f, 0.75f, 1f), new Vector3(1.5f, 1.5f, 1.5f));
-        cube.AddComponent<Spinner>().DegreesPerSecond = 25f;
+        cube.Add<Spinner>().DegreesPerSecond = 25f;
         Shapes.Solid(world, "Sphere", Primitives.Sphere(32, 20), new Color(0.2f, 0.45f, 0.9f, 1f), new Vector3(0f, 0.9f, 0.3f), new Vector3(1.8f, 1.8f, 1.8f));
         Shapes.Solid(world, "Capsule", Primitives.Capsule(), new Color(0.95f, 0.8f, 0.2f, 1f), new Vector3(2.2f, 1f, 1.5f), Vector3.One);
         Shapes.Solid(world, "Post", Primitives.Cylinder(), new Color(0.75f, 0.75f, 0.78f, 1f), new Vector3(-4.5f, 1f, 6f), new Vector3(0.6f, 1f, 0.6f));
@@ -39,12 +39,12 @@ public static class TitleScene
 
         var glass = Shapes.Solid(world, "Glass", Primitives.Quad(), new Color(0.6f, 0.9f, 1f, 0.35f), new Vector3(3.6f, 1.2f, -0.5f), new Vector3(1.6f, 2.4f, 1f));
         glass.Transform.Rotate(Vector3.UnitY, -25f);
-        glass.GetComponent<MeshRenderer>()!.Material!.Transparent = true;
+        glass.Get<MeshRenderer>()!.Material!.Transparent = true;
 
         var sparks = world.CreateObject("Sparks");
         sparks.Transform.Position = new Vector3(-1.6f, 1.2f, -1.4f);
         sparks.Transform.LookAt(new Vector3(-1.6f, 5f, -1.4f));
-        var emitter = sparks.AddComponent<ParticleEmitter>();
+        var emitter = sparks.Add<ParticleEmitter>();
         emitter.Rate = 30f;
         emitter.Lifetime = 1.2f;
         emitter.StartSpeed = 1.2f;
@@ -55,12 +55,12 @@ public static class TitleScene
         emitter.EndColor = new Color(1f, 0.2f, 0.05f, 0f);
         emitter.Gravity = new Vector3(0f, -1f, 0f);
 
-        world.CreateObject("Banner").AddComponent<Banner>();
-        var title = world.CreateObject("Title").AddComponent<Caption>();
+        world.CreateObject("Banner").Add<Banner>();
+        var title = world.CreateObject("Title").Add<Caption>();
         title.Text = "Plumbrels";
         title.Y = 0.8f;
         title.Size = 0.075f;
-        var subtitle = world.CreateObject("Subtitle").AddComponent<Caption>();
+        var subtitle = world.CreateObject("Subtitle").Add<Caption>();
         subtitle.Text = "a target range";
         subtitle.Y = 0.7f;
         subtitle.Size = 0.028f;

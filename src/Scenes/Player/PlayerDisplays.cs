@@ -40,10 +40,10 @@ public static class PlayerDisplays
         var root = world.CreateObject("Help Display");
         var line = world.CreateObject("Help Text", root.Transform);
         line.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        var text = line.AddComponent<OverlayText>();
+        var text = line.Add<OverlayText>();
         text.Anchor = TextAlign.UpperLeft;
         text.Depth = 1f;
-        line.AddComponent<HelpText>().textColor = TextColor;
+        line.Add<HelpText>().textColor = TextColor;
         return root;
     });
 
@@ -55,7 +55,7 @@ public static class PlayerDisplays
     {
         var obj = world.CreateObject("Pain Fade");
         obj.Layer = PainFade.FadeLayer;
-        obj.AddComponent<PainFade>().painFadeObj = obj;
+        obj.Add<PainFade>().painFadeObj = obj;
         return obj;
     });
 
@@ -63,7 +63,7 @@ public static class PlayerDisplays
     {
         var obj = world.CreateObject("Level Load Fade");
         obj.Layer = PainFade.FadeLayer;
-        obj.AddComponent<LevelLoadFade>().LevelLoadFadeobj = obj;
+        obj.Add<LevelLoadFade>().LevelLoadFadeobj = obj;
         return obj;
     });
 
@@ -101,27 +101,27 @@ public static class PlayerDisplays
     private static void Line<T>(SceneObject obj, Color color, float depth, float verticalOffset, Action<T, Color> colour, Action<T, float> place)
         where T : Behaviour, new()
     {
-        var text = obj.AddComponent<OverlayText>();
+        var text = obj.Add<OverlayText>();
         text.Anchor = TextAlign.LowerLeft;
         text.Depth = depth;
         text.Color = color;
-        var value = obj.AddComponent<T>();
+        var value = obj.Add<T>();
         colour(value, color);
         place(value, verticalOffset);
     }
 
     private static void AmmoLine(SceneObject obj, Color color, float depth)
     {
-        var text = obj.AddComponent<OverlayText>();
+        var text = obj.Add<OverlayText>();
         text.Anchor = TextAlign.LowerRight;
         text.Depth = depth;
-        obj.AddComponent<AmmoText>().textColor = color;
+        obj.Add<AmmoText>().textColor = color;
     }
 
     private static SceneObject Reticle(World world, string name, float size)
     {
         var obj = world.CreateObject(name);
-        var image = obj.AddComponent<OverlayImage>();
+        var image = obj.Add<OverlayImage>();
         image.PixelRect = new Rect(-size / 2f, -size / 2f, size, size);
         image.Depth = 10f;
         return obj;

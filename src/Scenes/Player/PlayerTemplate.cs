@@ -42,7 +42,7 @@ public static class PlayerTemplate
 
     /// <summary>Places the player with its feet at <paramref name="position"/>, facing <paramref name="yaw"/> degrees.</summary>
     public static SceneObject Place(World world, Vector3 position, float yaw = 0f) =>
-        Template.Instantiate(world, position, Rotations.FromEuler(0f, yaw, 0f));
+        Template.Spawn(world, position, Rotations.FromEuler(0f, yaw, 0f));
 
     private static SceneObject Build(World world)
     {
@@ -53,26 +53,26 @@ public static class PlayerTemplate
         player.Tag = PlayerTag;
         player.Layer = HitLayer;
         player.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        var body = player.AddComponent<RigidBody>();
+        var body = player.Add<RigidBody>();
         body.Mass = 1f;
         body.FreezeRotation = true;
-        var capsule = player.AddComponent<CapsuleCollider>();
+        var capsule = player.Add<CapsuleCollider>();
         capsule.Radius = 0.4f;
         capsule.Height = 2f;
-        var voice = player.AddComponent<AudioSource>();
+        var voice = player.Add<AudioSource>();
         voice.PlayOnEnable = false;
-        var hitmark = player.AddComponent<AudioSource>();
+        var hitmark = player.Add<AudioSource>();
         hitmark.PlayOnEnable = false;
 
-        var state = player.AddComponent<FPSPlayer>();
-        var controls = player.AddComponent<InputControl>();
-        var walker = player.AddComponent<FPSRigidBodyWalker>();
+        var state = player.Add<FPSPlayer>();
+        var controls = player.Add<InputControl>();
+        var walker = player.Add<FPSRigidBodyWalker>();
         _ = walker;
 
         var lean = world.CreateObject("Lean Collider", player.Transform);
         lean.Layer = LeanLayer;
         lean.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
-        var leanShape = lean.AddComponent<SphereCollider>();
+        var leanShape = lean.Add<SphereCollider>();
         leanShape.Radius = 0.3f;
         leanShape.IsTrigger = true;
 
@@ -82,18 +82,18 @@ public static class PlayerTemplate
         // The camera rig: the rig turns with the look, the main camera sits in it at eye height.
         var rig = world.CreateObject("Camera Rig", root.Transform);
         rig.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
-        rig.AddComponent<SmoothMouseLook>();
+        rig.Add<SmoothMouseLook>();
         var cameraObj = world.CreateObject("Main Camera", rig.Transform);
         cameraObj.Tag = Camera.MainTag;
-        var camera = cameraObj.AddComponent<Camera>();
+        var camera = cameraObj.Add<Camera>();
         camera.FieldOfView = 65f;
         camera.Near = 0.05f;
         camera.Far = 500f;
         camera.CullingMask = ~(1 << BodyLayer);
-        cameraObj.AddComponent<AudioListener>();
+        cameraObj.Add<AudioListener>();
 
         var weaponCameraObj = world.CreateObject("Weapon Camera", cameraObj.Transform);
-        var weaponCamera = weaponCameraObj.AddComponent<Camera>();
+        var weaponCamera = weaponCameraObj.Add<Camera>();
         weaponCamera.Clear = CameraClear.DepthOnly;
         weaponCamera.Depth = 1f;
         weaponCamera.CullingMask = 1 << BodyLayer;
@@ -104,15 +104,15 @@ public static class PlayerTemplate
         weapons.Layer = BodyLayer;
         weapons.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
 
-        var cameraControl = cameraObj.AddComponent<CameraControl>();
+        var cameraControl = cameraObj.Add<CameraControl>();
         cameraControl.playerObj = player;
         cameraControl.weaponObj = weapons;
 
         // Movement: the walker's rig and root, the footsteps, the head bob and the camera's clips.
         walker.mainObj = root;
         walker.CameraObj = rig;
-        ProvingGround.FootstepSounds.Fill(player.AddComponent<Footsteps>());
-        CameraClips.AddTo(cameraObj.AddComponent<ClipPlayer>());
+        ProvingGround.FootstepSounds.Fill(player.Add<Footsteps>());
+        CameraClips.AddTo(cameraObj.Add<ClipPlayer>());
         ProvingGround.WalkerRig.AddBob(cameraObj);
         WeaponRig.Build(world, weapons, player, cameraObj);
 
@@ -152,24 +152,24 @@ public static class PlayerTemplate
     private static void BuildOverlay(World world, SceneObject root, InputControl controls)
     {
         var canvasObj = world.CreateObject("Player Overlay", root.Transform);
-        var canvas = canvasObj.AddComponent<Canvas>();
+        var canvas = canvasObj.Add<Canvas>();
         canvas.ReferenceResolution = new Vector2(1280f, 720f);
 
         var look = world.CreateObject("Look Area", canvasObj.Transform);
-        var lookRect = look.AddComponent<RectTransform>().Stretch();
-        look.AddComponent<Image>().Color = Color.Clear;
-        var scroller = look.AddComponent<CameraScroller>();
+        var lookRect = look.Add<RectTransform>().Stretch();
+        look.Add<Image>().Color = Color.Clear;
+        var scroller = look.Add<CameraScroller>();
         scroller.toucharea = lookRect;
         scroller.inputcontrol = controls;
 
         var sliderObj = world.CreateObject("Look Sensitivity", canvasObj.Transform);
-        sliderObj.AddComponent<RectTransform>().Place(new Vector2(1f, 1f), new Vector2(-130f, -30f), new Vector2(220f, 18f));
-        sliderObj.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.35f);
+        sliderObj.Add<RectTransform>().Place(new Vector2(1f, 1f), new Vector2(-130f, -30f), new Vector2(220f, 18f));
+        sliderObj.Add<Image>().Color = new Color(0f, 0f, 0f, 0.35f);
         var fillObj = world.CreateObject("Fill", sliderObj.Transform);
-        var fill = fillObj.AddComponent<RectTransform>().Stretch();
-        fillObj.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.35f);
-        fillObj.GetComponent<Image>()!.PointerTarget = false;
-        var slider = sliderObj.AddComponent<Slider>();
+        var fill = fillObj.Add<RectTransform>().Stretch();
+        fillObj.Add<Image>().Color = new Color(1f, 1f, 1f, 0.35f);
+        fillObj.Get<Image>()!.PointerTarget = false;
+        var slider = sliderObj.Add<Slider>();
         slider.Fill = fill;
         slider.Min = MinSensitivity;
         slider.Max = MaxSensitivity;
@@ -185,8 +185,8 @@ public static class PlayerTemplate
     private static void HeldButton(World world, SceneObject canvas, string name, Vector2 position, float size)
     {
         var obj = world.CreateObject(name, canvas.Transform);
-        obj.AddComponent<RectTransform>().Place(new Vector2(1f, 0f), position, new Vector2(size, size));
-        obj.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.12f);
-        obj.AddComponent<HeldButton>().ButtonName = name;
+        obj.Add<RectTransform>().Place(new Vector2(1f, 0f), position, new Vector2(size, size));
+        obj.Add<Image>().Color = new Color(1f, 1f, 1f, 0.12f);
+        obj.Add<HeldButton>().ButtonName = name;
     }
 }

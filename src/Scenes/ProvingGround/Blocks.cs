@@ -19,9 +19,9 @@ internal static class Blocks
         obj.Transform.Position = center;
         obj.Transform.Rotation = rotation ?? Quaternion.Identity;
         obj.Transform.LocalScale = size;
-        var box = obj.AddComponent<BoxCollider>();
+        var box = obj.Add<BoxCollider>();
         box.Size = Vector3.One;
-        var renderer = obj.AddComponent<MeshRenderer>();
+        var renderer = obj.Add<MeshRenderer>();
         renderer.Mesh = Cube;
         var grid = Texture.Checker(64, 2, color, Color.Lerp(color, Color.Black, 0.18f), name);
         renderer.Material = new Material(name)
@@ -41,10 +41,10 @@ internal static class Blocks
         var obj = world.CreateObject(name);
         obj.Tag = tag;
         obj.Transform.Position = center;
-        obj.AddComponent<BoxCollider>().Size = size;
+        obj.Add<BoxCollider>().Size = size;
         var look = world.CreateObject(name + " Drawing", obj.Transform);
         look.Transform.LocalScale = size;
-        var renderer = look.AddComponent<MeshRenderer>();
+        var renderer = look.Add<MeshRenderer>();
         renderer.Mesh = Cube;
         renderer.Material = new Material(name) { MainTexture = Texture.Checker(64, 2, color, Color.Lerp(color, Color.Black, 0.18f), name) };
         return obj;
@@ -67,7 +67,7 @@ internal static class Blocks
         var obj = world.CreateObject(name);
         obj.Tag = tag;
         obj.Transform.Position = center;
-        var box = obj.AddComponent<BoxCollider>();
+        var box = obj.Add<BoxCollider>();
         box.Size = size;
         box.IsTrigger = true;
         return obj;

@@ -41,7 +41,7 @@ public sealed class KinematicMover : Behaviour
         travelled = MathF.Min(length, travelled + (Speed * Time.Delta));
         var t = travelled / length;
         var next = back ? Vector3.Lerp(To, From, t) : Vector3.Lerp(From, To, t);
-        var body = GetComponent<RigidBody>();
+        var body = Get<RigidBody>();
         if (body is not null)
         {
             body.MovePosition(next);

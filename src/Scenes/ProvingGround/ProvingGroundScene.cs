@@ -71,7 +71,7 @@ public static class ProvingGroundScene
         SoundBank.Load(world);
         BuildCourse(world);
         PlayerTemplate.Place(world, Start);
-        var help = world.CreateObject("Caption").AddComponent<Caption>();
+        var help = world.CreateObject("Caption").Add<Caption>();
         help.Text = "Proving ground: WASD walk, Shift sprint, Space jump, Ctrl crouch, X prone, Q/E lean";
         help.X = 0.5f;
         help.Y = 0.04f;
@@ -91,7 +91,7 @@ public static class ProvingGroundScene
 
         var sun = world.CreateObject("Sun");
         sun.Transform.LookAt(new Vector3(0.4f, -1f, 0.6f));
-        var light = sun.AddComponent<Light>();
+        var light = sun.Add<Light>();
         light.Kind = LightKind.Directional;
         light.Intensity = 0.9f;
         light.Color = new Color(1f, 0.96f, 0.88f, 1f);
@@ -138,17 +138,17 @@ public static class ProvingGroundScene
         var obj = world.CreateObject("Terrain");
         obj.Transform.Position = TerrainCorner;
         var half = new Vector3(TerrainSize.X * 0.5f, -0.5f, TerrainSize.Z * 0.5f);
-        var box = obj.AddComponent<BoxCollider>();
+        var box = obj.Add<BoxCollider>();
         box.Center = half;
         box.Size = new Vector3(TerrainSize.X, 1f, TerrainSize.Z);
         var look = world.CreateObject("Terrain Surface", obj.Transform);
         look.Transform.LocalPosition = half;
         look.Transform.LocalScale = box.Size;
-        var renderer = look.AddComponent<MeshRenderer>();
+        var renderer = look.Add<MeshRenderer>();
         renderer.Mesh = Primitives.Cube();
         renderer.Material = new Material("terrain") { MainTexture = TerrainTexture(), MainTextureScale = Vector2.One };
 
-        var terrain = obj.AddComponent<Terrain>();
+        var terrain = obj.Add<Terrain>();
         var data = new TerrainData(TerrainSize, TerrainCellsX, TerrainCellsZ, TerrainTextures.Length);
         for (var t = 0; t < TerrainTextures.Length; t++)
         {
@@ -204,18 +204,18 @@ public static class ProvingGroundScene
         var metal = new Color(0.45f, 0.47f, 0.5f, 1f);
         var tower = Blocks.Box(world, "Tower", TowerCenter, new Vector3(4f, TowerHeight, 4f), new Color(0.6f, 0.58f, 0.55f, 1f), "Stone");
 
-        tower.GetComponent<BoxCollider>()!.Material = Smooth;
+        tower.Get<BoxCollider>()!.Material = Smooth;
         var face = TowerCenter.Z - 2f;
         Blocks.Box(world, "Ladder Rail Left", new Vector3(TowerCenter.X - 0.45f, TowerHeight * 0.5f, face - 0.1f), new Vector3(0.08f, TowerHeight, 0.08f), metal, "Metal");
         Blocks.Box(world, "Ladder Rail Right", new Vector3(TowerCenter.X + 0.45f, TowerHeight * 0.5f, face - 0.1f), new Vector3(0.08f, TowerHeight, 0.08f), metal, "Metal");
         for (var y = 0.3f; y < TowerHeight; y += 0.35f)
         {
             var rung = Blocks.Box(world, "Ladder Rung", new Vector3(TowerCenter.X, y, face - 0.1f), new Vector3(0.9f, 0.04f, 0.04f), metal, "Metal");
-            rung.GetComponent<BoxCollider>()!.Enabled = false; // drawn only: the volume does the climbing
+            rung.Get<BoxCollider>()!.Enabled = false; // drawn only: the volume does the climbing
         }
 
         var ladder = Blocks.Volume(world, "Ladder", new Vector3(TowerCenter.X, (TowerHeight * 0.5f) + 0.6f, face - 0.5f), new Vector3(1.4f, TowerHeight + 1.2f, 1f));
-        ladder.AddComponent<Ladder>();
+        ladder.Add<Ladder>();
     }
 
     // A 2 m wall with an edge volume just above its top, out of reach of a standing head: jump at
@@ -224,27 +224,27 @@ public static class ProvingGroundScene
     private static void EdgeWall(World world)
     {
         var wall = Blocks.Box(world, "Edge Wall", WallCenter, new Vector3(6f, 2f, 1f), new Color(0.62f, 0.55f, 0.45f, 1f), "Stone");
-        wall.GetComponent<BoxCollider>()!.Material = Smooth;
+        wall.Get<BoxCollider>()!.Material = Smooth;
         var edge = Blocks.Volume(world, "Edge Climb", new Vector3(WallCenter.X, 2.6f, WallCenter.Z - 0.7f), new Vector3(6f, 1f, 0.6f));
-        edge.AddComponent<EdgeClimbTrigger>();
+        edge.Add<EdgeClimbTrigger>();
         var arm = Blocks.Volume(world, "Edge Climb Arm", new Vector3(WallCenter.X, 1f, WallCenter.Z - 3f), new Vector3(6f, 2f, 1.5f));
-        arm.AddComponent<EdgeClimbTriggerActivate>().triggerToActivate = edge.GetComponent<BoxCollider>();
+        arm.Add<EdgeClimbTriggerActivate>().triggerToActivate = edge.Get<BoxCollider>();
     }
 
     private static void Movers(World world)
     {
         var platform = Blocks.Carrier(world, "Moving Platform", PlatformFrom, new Vector3(3f, 0.5f, 3f), new Color(0.85f, 0.6f, 0.2f, 1f), "Metal");
-        var body = platform.AddComponent<RigidBody>();
+        var body = platform.Add<RigidBody>();
         body.IsKinematic = true;
-        platform.AddComponent<MovingPlatform>();
-        var mover = platform.AddComponent<KinematicMover>();
+        platform.Add<MovingPlatform>();
+        var mover = platform.Add<KinematicMover>();
         mover.From = PlatformFrom;
         mover.To = PlatformTo;
 
         var lift = Blocks.Carrier(world, "Lift", LiftFrom, new Vector3(3f, 0.5f, 3f), new Color(0.3f, 0.5f, 0.85f, 1f), "Metal");
-        lift.AddComponent<RigidBody>().IsKinematic = true;
-        lift.AddComponent<MovingElevator>();
-        var liftMover = lift.AddComponent<KinematicMover>();
+        lift.Add<RigidBody>().IsKinematic = true;
+        lift.Add<MovingElevator>();
+        var liftMover = lift.Add<KinematicMover>();
         liftMover.From = LiftFrom;
         liftMover.To = LiftTo;
         liftMover.Speed = 1f;
@@ -261,7 +261,7 @@ public static class ProvingGroundScene
         Blocks.Box(world, "Pool Rim West", c + new Vector3(-5.25f, 0.4f, 0f), new Vector3(0.5f, 0.8f, 10f), tile, "Stone");
         Blocks.Box(world, "Pool Rim East", c + new Vector3(5.25f, 0.4f, 0f), new Vector3(0.5f, 0.8f, 10f), tile, "Stone");
         var water = Blocks.Box(world, "Water", c + new Vector3(0f, 0.35f, 0f), new Vector3(10f, 0.7f, 10f), new Color(0.2f, 0.45f, 0.7f, 0.55f), "Water");
-        water.GetComponent<BoxCollider>()!.IsTrigger = true;
-        water.GetComponent<MeshRenderer>()!.Material!.Transparent = true;
+        water.Get<BoxCollider>()!.IsTrigger = true;
+        water.Get<MeshRenderer>()!.Material!.Transparent = true;
     }
 }

@@ -27,16 +27,16 @@ public sealed class WalkerRig
         Body = body;
         Rig = rig;
         Camera = camera;
-        Walker = body.GetComponent<FPSRigidBodyWalker>()!;
-        Player = body.GetComponent<FPSPlayer>()!;
-        Input = body.GetComponent<InputControl>()!;
-        Footsteps = body.GetComponent<Footsteps>()!;
-        RigidBody = body.GetComponent<RigidBody>()!;
-        Look = rig.GetComponent<SmoothMouseLook>()!;
-        Control = camera.GetComponent<CameraControl>()!;
-        VerticalBob = camera.GetComponent<VerticalBob>()!;
-        HorizontalBob = camera.GetComponent<HorizontalBob>()!;
-        Clips = camera.GetComponent<ClipPlayer>()!;
+        Walker = body.Get<FPSRigidBodyWalker>()!;
+        Player = body.Get<FPSPlayer>()!;
+        Input = body.Get<InputControl>()!;
+        Footsteps = body.Get<Footsteps>()!;
+        RigidBody = body.Get<RigidBody>()!;
+        Look = rig.Get<SmoothMouseLook>()!;
+        Control = camera.Get<CameraControl>()!;
+        VerticalBob = camera.Get<VerticalBob>()!;
+        HorizontalBob = camera.Get<HorizontalBob>()!;
+        Clips = camera.Get<ClipPlayer>()!;
     }
 
     public SceneObject Root { get; }
@@ -63,14 +63,14 @@ public sealed class WalkerRig
         body.Layer = BodyLayer;
         body.Transform.Position = feet + new Vector3(0f, 1f, 0f);
         body.Transform.Rotation = Rotations.FromEuler(0f, yaw, 0f);
-        var rigidBody = body.AddComponent<RigidBody>();
+        var rigidBody = body.Add<RigidBody>();
         rigidBody.Mass = 1f;
         rigidBody.FreezeRotation = true;
-        var capsule = body.AddComponent<CapsuleCollider>();
+        var capsule = body.Add<CapsuleCollider>();
         capsule.Radius = CapsuleRadius;
         capsule.Height = 2f;
         capsule.Material = new PhysicMaterial(0.1f, 0.1f);
-        var sphere = body.AddComponent<SphereCollider>();
+        var sphere = body.Add<SphereCollider>();
         sphere.Radius = 0.3f;
         sphere.Center = new Vector3(0f, 0.6f, 0f);
         sphere.IsTrigger = true;
@@ -78,32 +78,32 @@ public sealed class WalkerRig
         var lean = world.CreateObject("Lean Collider", body.Transform);
         lean.Layer = LeanLayer;
         lean.Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
-        var leanShape = lean.AddComponent<CapsuleCollider>();
+        var leanShape = lean.Add<CapsuleCollider>();
         leanShape.IsTrigger = true;
         leanShape.Height = 1.5f;
 
-        var player = body.AddComponent<FPSPlayer>();
-        body.AddComponent<InputControl>();
-        var footsteps = body.AddComponent<Footsteps>();
+        var player = body.Add<FPSPlayer>();
+        body.Add<InputControl>();
+        var footsteps = body.Add<Footsteps>();
         sounds?.Invoke(footsteps);
-        var walker = body.AddComponent<FPSRigidBodyWalker>();
+        var walker = body.Add<FPSRigidBodyWalker>();
 
         var rig = world.CreateObject("Camera Rig");
         rig.Transform.Position = body.Transform.Position + new Vector3(0f, 0.89f, 0f);
-        var look = rig.AddComponent<SmoothMouseLook>();
+        var look = rig.Add<SmoothMouseLook>();
         look.rotationX = yaw;
 
         var cameraObj = world.CreateObject("Main Camera", rig.Transform);
         cameraObj.Tag = Engine.Rendering.Camera.MainTag;
-        var camera = cameraObj.AddComponent<Camera>();
+        var camera = cameraObj.Add<Camera>();
         camera.FieldOfView = 65f;
         camera.Near = 0.05f;
         camera.Far = 400f;
         camera.ClearColor = new Color(0.55f, 0.68f, 0.82f, 1f);
-        cameraObj.AddComponent<AudioListener>();
-        var clips = cameraObj.AddComponent<ClipPlayer>();
+        cameraObj.Add<AudioListener>();
+        var clips = cameraObj.Add<ClipPlayer>();
         CameraClips.AddTo(clips);
-        var control = cameraObj.AddComponent<CameraControl>();
+        var control = cameraObj.Add<CameraControl>();
         control.playerObj = body;
         AddBob(cameraObj);
 
@@ -121,10 +121,10 @@ public sealed class WalkerRig
     /// </summary>
     public static void AddBob(SceneObject camera)
     {
-        var horizontal = camera.AddComponent<HorizontalBob>();
+        var horizontal = camera.Add<HorizontalBob>();
         horizontal.bobbingSpeed = 6f;
         horizontal.bobbingAmount = 0.05f;
-        var vertical = camera.AddComponent<VerticalBob>();
+        var vertical = camera.Add<VerticalBob>();
         vertical.bobbingSpeed = 12f;
         vertical.bobbingAmount = 0.06f;
         vertical.rollingAmount = 0.08f;

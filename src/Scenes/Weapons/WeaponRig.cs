@@ -35,23 +35,23 @@ public static class WeaponRig
         root.Layer = WeaponParts.Layer;
         for (var i = 0; i < 3; i++)
         {
-            var source = root.AddComponent<AudioSource>();
+            var source = root.Add<AudioSource>();
             source.PlayOnEnable = false;
             source.SpatialBlend = 0f;
         }
 
         // The player starts standing, not running: the first weapon comes up out of its sprint pose.
-        if (player.GetComponent<FPSRigidBodyWalker>() is { } walker)
+        if (player.Get<FPSRigidBodyWalker>() is { } walker)
         {
             walker.canRun = false;
         }
 
-        if (player.GetComponent<Ironsights>() is null)
+        if (player.Get<Ironsights>() is null)
         {
-            player.AddComponent<Ironsights>();
+            player.Add<Ironsights>();
         }
 
-        var cameraClips = camera.GetComponent<ClipPlayer>() ?? camera.AddComponent<ClipPlayer>();
+        var cameraClips = camera.Get<ClipPlayer>() ?? camera.Add<ClipPlayer>();
         cameraClips.PlayAutomatically = false;
         WeaponClips.AddCameraClips(cameraClips);
 
@@ -136,7 +136,7 @@ public static class WeaponRig
             w.pullSnd = Sound(world, SoundPaths.Pickup);
         }).SceneObject;
 
-        var weapons = root.AddComponent<PlayerWeapons>();
+        var weapons = root.Add<PlayerWeapons>();
         weapons.playerObj = player;
         weapons.cameraObj = camera;
         weapons.weaponOrder = order;
@@ -185,11 +185,11 @@ public static class WeaponRig
         Func<Transform, Transform?> model, Action<WeaponBehavior> setup)
     {
         var obj = WeaponParts.Node(world, name, root.Transform, Vector3.Zero);
-        WeaponClips.AddSprintClips(obj.AddComponent<ClipPlayer>());
-        obj.AddComponent<WeaponRaise>();
+        WeaponClips.AddSprintClips(obj.Add<ClipPlayer>());
+        obj.Add<WeaponRaise>();
         var mesh = WeaponParts.Node(world, "Model", obj.Transform, rest);
-        WeaponClips.AddModelClips(mesh.AddComponent<ClipPlayer>(), rest, kick, drawn);
-        var behavior = obj.AddComponent<WeaponBehavior>();
+        WeaponClips.AddModelClips(mesh.Add<ClipPlayer>(), rest, kick, drawn);
+        var behavior = obj.Add<WeaponBehavior>();
         behavior.weaponMesh = mesh;
         behavior.muzzleFlash = model(mesh.Transform);
         behavior.bulletMask = BulletMask;

@@ -19,7 +19,7 @@ public class SurvivalReplayTests
     /// <summary>The match's score, the weapon's bullets and the stored Score after a frame.</summary>
     private static (int Burst, int Bullets, int Score) Counters(World world)
     {
-        var controller = world.Find("UI")?.GetComponent<GameController>();
+        var controller = world.Find("UI")?.Get<GameController>();
         return (controller?.plumbrelscore ?? -1, controller?.selectedWeapon?.bulletsLeft ?? -1, world.Settings.GetInt("Score"));
     }
 

@@ -9,7 +9,7 @@ public sealed class AnimatorTests
     private static (World World, HeadlessHost Host, Animator Animator) Make(AnimatorController controller)
     {
         var world = new World(new WorldOptions { FixedDelta = 0.125f }) { RethrowErrors = true };
-        var animator = world.CreateObject("npc").AddComponent<Animator>();
+        var animator = world.CreateObject("npc").Add<Animator>();
         animator.Controller = controller;
         return (world, new HeadlessHost(world, Rig.Frame), animator);
     }
@@ -84,7 +84,7 @@ public sealed class AnimatorTests
     public void The_move_hook_runs_every_animated_frame_after_the_pose_and_never_while_disabled()
     {
         var (_, host, animator) = Make(Walking());
-        var walker = animator.SceneObject.AddComponent<Walker>();
+        var walker = animator.SceneObject.Add<Walker>();
         animator.SetBool("Walk", true);
 
         host.Step(3);

@@ -148,7 +148,7 @@ public sealed class ClipPlayerTests
     public void State_set_on_an_inactive_object_is_kept_and_sampled_once_it_is_active()
     {
         var (_, host, player) = Rig.Make();
-        player.SceneObject.SetActive(false);
+        player.SceneObject.Deactivate();
         player.AddClip(Rig.Slide());
         player["Slide"].NormalizedTime = 0.25f;
         player.Play("Slide");
@@ -157,7 +157,7 @@ public sealed class ClipPlayerTests
         Assert.Equal(Vector3.Zero, player.Transform.LocalPosition);
         Assert.Equal(0.25f, player["Slide"].NormalizedTime);
 
-        player.SceneObject.SetActive(true);
+        player.SceneObject.Activate();
         host.Step(2);
         Assert.Equal(5f, player.X(), 4);
     }
@@ -166,7 +166,7 @@ public sealed class ClipPlayerTests
     public void Sampling_comes_after_the_frame_hooks_and_before_the_after_frame_hooks()
     {
         var (_, host, player) = Rig.Make(Rig.Slide());
-        var gauge = player.SceneObject.AddComponent<Gauge>();
+        var gauge = player.SceneObject.Add<Gauge>();
         gauge.OnFrameAction = g =>
         {
             g.Transform.LocalPosition = new Vector3(100f, 0f, 0f);
@@ -193,7 +193,7 @@ public sealed class ClipPlayerTests
         var (world, host, player) = Rig.Make();
         var arm = world.CreateObject("Arm", player.Transform);
         var hand = world.CreateObject("Hand", arm.Transform);
-        var gauge = arm.AddComponent<Gauge>();
+        var gauge = arm.Add<Gauge>();
         player.AddClip(clip);
         Assert.Equal(2f, clip.Length);
         player.Play("Swing");
@@ -250,7 +250,7 @@ public sealed class ClipPlayerTests
         ClipPlayer player;
         using (world.BeginBuild())
         {
-            player = world.CreateObject("door").AddComponent<ClipPlayer>();
+            player = world.CreateObject("door").Add<ClipPlayer>();
             player.Clip = Rig.Slide("Open");
         }
 

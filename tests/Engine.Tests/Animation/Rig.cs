@@ -13,7 +13,7 @@ internal static class Rig
     public static (World World, HeadlessHost Host, ClipPlayer Player) Make(params AnimationClip[] clips)
     {
         var world = new World(new WorldOptions { FixedDelta = 0.125f }) { RethrowErrors = true };
-        var player = world.CreateObject("animated").AddComponent<ClipPlayer>();
+        var player = world.CreateObject("animated").Add<ClipPlayer>();
         foreach (var clip in clips)
         {
             player.AddClip(clip);

@@ -32,7 +32,7 @@ internal sealed class AudioRig
     {
         var obj = World.CreateObject(name);
         obj.Transform.Position = position;
-        var source = obj.AddComponent<AudioSource>();
+        var source = obj.Add<AudioSource>();
         source.PlayOnEnable = false;
         source.Clip = clip;
         return source;

@@ -113,7 +113,7 @@ public class MixerTimingTests
         var host = new Hosting.HeadlessHost(world, 1.0 / 60.0);
         world.Time.Scale = 0f;
         var obj = world.CreateObject("speaker");
-        var source = obj.AddComponent<AudioSource>();
+        var source = obj.Add<AudioSource>();
         source.Clip = AudioRig.Flat(0.5f, 24000); // half a second
         source.Play();
 

@@ -33,7 +33,7 @@ public class PlacementTests
     public void Positional_sounds_pan_and_fade_from_the_listener(float x, float y, float z, float blend, float left, float right)
     {
         var rig = new AudioRig();
-        var ears = rig.World.CreateObject("ears").AddComponent<AudioListener>();
+        var ears = rig.World.CreateObject("ears").Add<AudioListener>();
         var source = rig.Source(AudioRig.Flat(1f, 1000), new Vector3(x, y, z));
         source.SpatialBlend = blend;
         source.RolloffMode = AudioRolloff.Linear;
@@ -52,7 +52,7 @@ public class PlacementTests
         var rig = new AudioRig();
         var cam = rig.World.CreateObject("camera");
         cam.Tag = Camera.MainTag;
-        cam.AddComponent<Camera>();
+        cam.Add<Camera>();
         cam.Transform.Position = new Vector3(10f, 0f, 0f);
         var source = rig.Source(AudioRig.Flat(1f, 48000), new Vector3(10f, 0f, 2f));
         source.SpatialBlend = 1f;

@@ -73,8 +73,8 @@ public class SourceTests
 
         switch (ending)
         {
-            case "deactivate object": source.SceneObject.SetActive(false); break;
-            case "deactivate parent": parent.SetActive(false); break;
+            case "deactivate object": source.SceneObject.Deactivate(); break;
+            case "deactivate parent": parent.Deactivate(); break;
             case "disable source": source.Enabled = false; break;
             case "destroy object": rig.World.Destroy(source.SceneObject); rig.World.Frame(0); break;
             case "destroy source": rig.World.Destroy(source); rig.World.Frame(0); break;
@@ -93,18 +93,18 @@ public class SourceTests
         AudioSource source;
         using (rig.World.BeginBuild())
         {
-            source = rig.World.CreateObject("ambience").AddComponent<AudioSource>();
+            source = rig.World.CreateObject("ambience").Add<AudioSource>();
             source.Clip = AudioRig.Flat(0.5f, 1000);
         }
 
         Assert.True(source.IsPlaying);
-        source.SceneObject.SetActive(false);
-        source.SceneObject.SetActive(true);
+        source.SceneObject.Deactivate();
+        source.SceneObject.Activate();
         Assert.True(source.IsPlaying);
 
         source.PlayOnEnable = false;
-        source.SceneObject.SetActive(false);
-        source.SceneObject.SetActive(true);
+        source.SceneObject.Deactivate();
+        source.SceneObject.Activate();
         Assert.False(source.IsPlaying);
     }
 
@@ -120,7 +120,7 @@ public class SourceTests
         Assert.Equal(1, log.Count(Diagnostics.LogLevel.Warning, "without a clip"));
 
         source.Clip = AudioRig.Flat(1f, 10);
-        source.SceneObject.SetActive(false);
+        source.SceneObject.Deactivate();
         source.Play();
         Assert.Equal(1, log.Count(Diagnostics.LogLevel.Warning, "cannot play"));
         Assert.Equal(0, rig.Audio.ActiveVoices);

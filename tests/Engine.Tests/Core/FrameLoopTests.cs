@@ -11,7 +11,7 @@ public class FrameLoopTests
         using (world.BeginBuild())
         {
             obj = world.CreateObject("a");
-            var probe = obj.AddComponent<Probe>();
+            var probe = obj.Add<Probe>();
             probe.Journal = journal;
             Assert.Empty(journal); // builders set fields before anything runs
         }
@@ -42,7 +42,7 @@ public class FrameLoopTests
         var (world, host) = Fixture.Make(fixedDelta, frameTime);
         world.Time.Scale = scale;
         var journal = new List<string>();
-        world.CreateObject().AddComponent<Probe>().Journal = journal;
+        world.CreateObject().Add<Probe>().Journal = journal;
 
         host.Step(frames);
 
@@ -58,14 +58,14 @@ public class FrameLoopTests
         var journal = new List<string>();
         var obj = world.CreateObject("a");
         var build = world.BeginBuild();
-        var first = obj.AddComponent<Probe>();
+        var first = obj.Add<Probe>();
         first.Journal = journal;
         build.Dispose();
         first.OnFrameAction = p =>
         {
             if (p.World.Time.FrameCount == 1)
             {
-                var late = p.SceneObject.AddComponent<Probe>();
+                var late = p.SceneObject.Add<Probe>();
                 late.Journal = journal;
                 late.Label = "late";
             }
@@ -76,9 +76,9 @@ public class FrameLoopTests
         Assert.True(journal.IndexOf("late.start") < journal.IndexOf("late.frame"));
         Assert.True(journal.IndexOf("late.start") < journal.IndexOf("late.fixed"));
 
-        obj.SetActive(false);
+        obj.Deactivate();
         host.Step();
-        obj.SetActive(true);
+        obj.Activate();
         host.Step();
         Assert.Equal(1, journal.Count(j => j == "probe.start"));
         Assert.Equal(1, journal.Count(j => j == "late.start"));
@@ -92,7 +92,7 @@ public class FrameLoopTests
         var journal = new List<string>();
         var parent = world.CreateObject("parent");
         var child = world.CreateObject("child", parent.Transform);
-        var probe = child.AddComponent<Probe>();
+        var probe = child.Add<Probe>();
         probe.Journal = journal;
         host.Step();
         journal.Clear();
@@ -103,9 +103,9 @@ public class FrameLoopTests
         journal.Clear();
 
         probe.Enabled = true;
-        parent.SetActive(false);
-        Assert.False(child.ActiveInHierarchy);
-        Assert.True(child.ActiveSelf);
+        parent.Deactivate();
+        Assert.False(child.IsActive);
+        Assert.True(child.IsActiveSelf);
         host.Step();
         Assert.Equal(["probe.enabled", "probe.disabled"], journal);
     }
@@ -116,9 +116,9 @@ public class FrameLoopTests
         var (world, host) = Fixture.Make();
         world.RethrowErrors = false;
         var journal = new List<string>();
-        var bad = world.CreateObject().AddComponent<Probe>();
+        var bad = world.CreateObject().Add<Probe>();
         bad.OnFrameAction = _ => throw new InvalidOperationException("boom");
-        var good = world.CreateObject().AddComponent<Probe>();
+        var good = world.CreateObject().Add<Probe>();
         good.Journal = journal;
 
         host.Step(2);
@@ -159,10 +159,10 @@ public class RunOrderTests
     {
         var (world, host) = Fixture.Make();
         var journal = new List<string>();
-        var late = world.CreateObject().AddComponent<Probe>();
+        var late = world.CreateObject().Add<Probe>();
         late.Journal = journal;
         late.Label = "plain";
-        var early = world.CreateObject().AddComponent<EarlyProbe>();
+        var early = world.CreateObject().Add<EarlyProbe>();
         early.Journal = journal;
         host.Step();
         journal.Clear();

@@ -7,9 +7,9 @@ public class MessageTests
     {
         var (world, _) = Fixture.Make();
         var obj = world.CreateObject("UI");
-        var a = obj.AddComponent<Runner>();
-        var b = obj.AddComponent<Runner>();
-        obj.AddComponent<Probe>();
+        var a = obj.Add<Runner>();
+        var b = obj.Add<Runner>();
+        obj.Add<Probe>();
 
         Assert.Equal(2, obj.Send("GameOverMessage", 3));
         Assert.Equal(["game over 3"], a.Journal);
@@ -23,7 +23,7 @@ public class MessageTests
     {
         var (world, _) = Fixture.Make();
         var obj = world.CreateObject();
-        var r = obj.AddComponent<Runner>();
+        var r = obj.Add<Runner>();
         obj.Send("Greet", "you");
         obj.Send("Greet");
         obj.Send("Die", 42); // Die takes nothing; the argument is dropped
@@ -36,8 +36,8 @@ public class MessageTests
         var (world, _) = Fixture.Make();
         var parent = world.CreateObject("parent");
         var child = world.CreateObject("child", parent.Transform);
-        var top = parent.AddComponent<Runner>();
-        var low = child.AddComponent<Runner>();
+        var top = parent.Add<Runner>();
+        var low = child.Add<Runner>();
         child.Send("Die", upwards: true);
         child.Send("Die");
         Assert.Equal(["die"], top.Journal);

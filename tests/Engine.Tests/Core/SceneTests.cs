@@ -9,7 +9,7 @@ public class SceneTests
     {
         SceneBuild Scene(string name) => new(name, w =>
         {
-            var probe = w.CreateObject(name).AddComponent<Probe>();
+            var probe = w.CreateObject(name).Add<Probe>();
             probe.Label = name;
             probe.Journal = journal;
         });

@@ -6,7 +6,7 @@ public class SequenceTests
     public void BodyRunsSynchronouslyToItsFirstWaitThenWaitsInScaledTime()
     {
         var (world, host) = Fixture.Make(frameTime: 0.02);
-        var runner = world.CreateObject().AddComponent<Runner>();
+        var runner = world.CreateObject().Add<Runner>();
         host.Step();
 
         var s = runner.StartSequence(runner.FireOneShot());
@@ -29,7 +29,7 @@ public class SequenceTests
     public void NextFrameWaitsAndNestedSequences()
     {
         var (world, host) = Fixture.Make();
-        var runner = world.CreateObject().AddComponent<Runner>();
+        var runner = world.CreateObject().Add<Runner>();
         runner.StartSequence("Outer");
         Assert.Equal(["outer start", "tick 2"], runner.Journal);
         host.Step();
@@ -42,8 +42,8 @@ public class SequenceTests
     public void StopByNameStopsEveryInstanceOfThatNameOnlyOnThatBehaviour()
     {
         var (world, host) = Fixture.Make();
-        var a = world.CreateObject().AddComponent<Runner>();
-        var b = world.CreateObject().AddComponent<Runner>();
+        var a = world.CreateObject().Add<Runner>();
+        var b = world.CreateObject().Add<Runner>();
         a.StartSequence(a.FireOneShot());
         a.StartSequence("FireOneShot");
         a.StartSequence(a.Countdown(3));
@@ -61,8 +61,8 @@ public class SequenceTests
     public void ASequenceBelongsToItsStarterAndDiesWithItsObjectNotWithDisabling()
     {
         var (world, host) = Fixture.Make();
-        var owner = world.CreateObject("owner").AddComponent<Runner>();
-        var maker = world.CreateObject("maker").AddComponent<Runner>();
+        var owner = world.CreateObject("owner").Add<Runner>();
+        var maker = world.CreateObject("maker").Add<Runner>();
 
         var s = owner.StartSequence(maker.Countdown(100));
         Assert.Same(owner, s.Owner);
@@ -70,10 +70,10 @@ public class SequenceTests
         host.Step(3);
         Assert.True(s.IsRunning);
 
-        owner.SceneObject.SetActive(false);
+        owner.SceneObject.Deactivate();
         Assert.False(s.IsRunning);
         var countBefore = maker.Journal.Count;
-        owner.SceneObject.SetActive(true);
+        owner.SceneObject.Activate();
         host.Step(3);
         Assert.Equal(countBefore, maker.Journal.Count);
 
@@ -87,7 +87,7 @@ public class SequenceTests
     public void DelayedAndRepeatingCallsByNameCanBeCancelled()
     {
         var (world, host) = Fixture.Make(frameTime: 0.1);
-        var runner = world.CreateObject().AddComponent<Runner>();
+        var runner = world.CreateObject().Add<Runner>();
         runner.CallRepeating("Ping", 0.2f, 0.3f);
         runner.CallLater("Die", 0.25f);
         host.Step(9); // t = 0.9: pings at 0.2, 0.5, 0.8

@@ -62,10 +62,10 @@ public class TransformTests
 
         Near(new Vector3(12, 0, 0), child.Position);
         Near(new Vector3(1, 0, 0), child.Forward);
-        Near(new Vector3(0, 0, 0.5f), child.InverseTransformPoint(child.Position + child.Forward)); // world units shrink by the scale
-        Near(new Vector3(12, 0, 0), parent.TransformPoint(new Vector3(0, 0, 1)));
-        Near(new Vector3(1, 0, 0), parent.TransformDirection(Vector3.UnitZ));
-        Near(new Vector3(2, 0, 0), parent.TransformVector(Vector3.UnitZ));
+        Near(new Vector3(0, 0, 0.5f), child.ToLocalPoint(child.Position + child.Forward)); // world units shrink by the scale
+        Near(new Vector3(12, 0, 0), parent.ToWorldPoint(new Vector3(0, 0, 1)));
+        Near(new Vector3(1, 0, 0), parent.ToWorldDirection(Vector3.UnitZ));
+        Near(new Vector3(2, 0, 0), parent.ToWorldVector(Vector3.UnitZ));
 
         var other = world.CreateObject("other").Transform;
         var before = child.Position;
@@ -76,7 +76,7 @@ public class TransformTests
         var local = child.LocalPosition;
         child.SetParent(parent, keepWorldPose: false);
         Assert.Equal(local, child.LocalPosition);
-        Near(parent.TransformPoint(local), child.Position);
+        Near(parent.ToWorldPoint(local), child.Position);
     }
 
     [Fact]
@@ -111,7 +111,7 @@ public class TransformTests
         Assert.True(deep.IsDescendantOf(root));
         Assert.False(a.IsDescendantOf(b));
 
-        b.SetAsFirstSibling();
+        b.MoveToBack();
         Assert.Same(b, root.GetChild(0));
         Assert.Equal(1, a.SiblingIndex);
 
@@ -141,13 +141,13 @@ public class TransformTests
         var ui = world.CreateObject("UI");
         var timer = world.CreateObject("TimerText", ui.Transform);
         timer.Tag = "Respawn";
-        timer.AddComponent<Runner>();
+        timer.Add<Runner>();
         Assert.Same(timer, world.Find("TimerText"));
         Assert.Same(timer, world.Find("UI/TimerText"));
-        Assert.Same(timer, world.FindWithTag("Respawn"));
+        Assert.Same(timer, world.FindTagged("Respawn"));
         Assert.NotNull(world.FindFirst<Runner>());
 
-        ui.SetActive(false);
+        ui.Deactivate();
         Assert.Null(world.Find("TimerText"));
         Assert.Null(world.FindFirst<Runner>());
         Assert.NotNull(world.FindFirst<Runner>(includeInactive: true));

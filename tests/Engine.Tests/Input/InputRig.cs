@@ -51,7 +51,7 @@ internal sealed class InputRig
     /// <summary>Runs the frames and returns, per frame, "H" held, "D" pressed, "U" released (or "-").</summary>
     public string Watch(string name, int frames)
     {
-        var probe = World.CreateObject("probe").AddComponent<ButtonWatcher>();
+        var probe = World.CreateObject("probe").Add<ButtonWatcher>();
         probe.Watched = name;
         Host.Step(frames);
         return string.Join(' ', probe.Frames);

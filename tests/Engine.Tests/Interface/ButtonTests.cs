@@ -14,8 +14,8 @@ public class ButtonTests
         for (var i = 0; i < 3; i++)
         {
             var obj = ui.Box($"level {i}", 100 + (i * 120), 100, 100, 100);
-            obj.AddComponent<Image>();
-            obj.AddComponent<Button>().AddClick(chosen.Add, i);
+            obj.Add<Image>();
+            obj.Add<Button>().AddClick(chosen.Add, i);
         }
 
         ui.Tap(370, 150);
@@ -31,15 +31,15 @@ public class ButtonTests
         var journal = new List<string>();
         var quit = ui.Button("quit", 100, 100, 100, 100, journal);
         var dialog = ui.Box("confirm", 400, 100, 300, 200);
-        dialog.SetActive(false);
+        dialog.Deactivate();
         var menu = ui.Box("menu", 0, 0, 10, 10);
         quit.ShowOnClick.Add(dialog);
         quit.HideOnClick.Add(menu);
 
         ui.Tap(150, 150);
 
-        Assert.True(dialog.ActiveSelf);
-        Assert.False(menu.ActiveSelf);
+        Assert.True(dialog.IsActiveSelf);
+        Assert.False(menu.IsActiveSelf);
         Assert.Equal(["quit"], journal);
     }
 
@@ -51,7 +51,7 @@ public class ButtonTests
         ui.Button("under", 100, 100, 100, 100, journal);
         var pause = ui.Button("pause", 100, 100, 100, 100, journal);
         var dialog = ui.Box("dialog", 0, 0, 10, 10);
-        dialog.SetActive(false);
+        dialog.Deactivate();
         pause.ShowOnClick.Add(dialog);
         pause.Interactable = false;
 
@@ -59,7 +59,7 @@ public class ButtonTests
         pause.Click();
 
         Assert.Empty(journal);
-        Assert.False(dialog.ActiveSelf);
+        Assert.False(dialog.IsActiveSelf);
     }
 
     [Fact]
@@ -69,11 +69,11 @@ public class ButtonTests
         var journal = new List<string>();
         ui.Button("play", 100, 100, 100, 100, journal);
         var fire = ui.Box("Fire", 1100, 100, 100, 100);
-        fire.AddComponent<Image>();
-        fire.AddComponent<HeldButton>().ButtonName = "Fire";
+        fire.Add<Image>();
+        fire.Add<HeldButton>().ButtonName = "Fire";
         var device = new ScriptedInput();
         ui.World.Input.Device = device;
-        var watcher = ui.World.CreateObject("watcher").AddComponent<PressWatcher>();
+        var watcher = ui.World.CreateObject("watcher").Add<PressWatcher>();
 
         device.PlaceMouse(new Vector2(150, 150)).PressMouse();
         ui.Host.Step();

@@ -12,14 +12,14 @@ public class DrawingTests
     {
         var ui = new Ui();
         var top = ui.MakeCanvas("Top", sortOrder: 1);
-        ui.Box("top", 0, 0, 10, 10, top.SceneObject).AddComponent<Image>().Color = Color.Red;
+        ui.Box("top", 0, 0, 10, 10, top.SceneObject).Add<Image>().Color = Color.Red;
         var panel = ui.Box("panel", 0, 0, 10, 10);
-        panel.AddComponent<Image>().Color = Color.Green;
-        ui.Box("first", 0, 0, 10, 10, panel).AddComponent<Image>().Color = Color.Blue;
-        ui.Box("second", 0, 0, 10, 10, panel).AddComponent<Text>().Value = "hi";
+        panel.Add<Image>().Color = Color.Green;
+        ui.Box("first", 0, 0, 10, 10, panel).Add<Image>().Color = Color.Blue;
+        ui.Box("second", 0, 0, 10, 10, panel).Add<Text>().Value = "hi";
         var hidden = ui.Box("hidden", 0, 0, 10, 10, panel);
-        hidden.AddComponent<Image>();
-        hidden.SetActive(false);
+        hidden.Add<Image>();
+        hidden.Deactivate();
 
         ui.Host.Step();
         var drawn = ui.Commands();
@@ -36,11 +36,11 @@ public class DrawingTests
     {
         var ui = new Ui();
         var outer = ui.Box("outer", 0, 0, 100, 100);
-        var outerGroup = outer.AddComponent<CanvasGroup>();
+        var outerGroup = outer.Add<CanvasGroup>();
         outerGroup.Alpha = 0.5f;
         var inner = ui.Box("inner", 0, 0, 100, 100, outer);
-        inner.AddComponent<CanvasGroup>().Alpha = 0.5f;
-        inner.AddComponent<Image>().Color = new Color(1f, 0.5f, 0.25f, 0.8f);
+        inner.Add<CanvasGroup>().Alpha = 0.5f;
+        inner.Add<Image>().Color = new Color(1f, 0.5f, 0.25f, 0.8f);
 
         ui.Host.Step();
         Assert.Equal(new Color(1f, 0.5f, 0.25f, 0.2f), Assert.Single(ui.Commands()).Color);
@@ -55,7 +55,7 @@ public class DrawingTests
     {
         var ui = new Ui();
         var texture = new Texture(64, 32);
-        var bar = ui.Box("bar", 100, 50, 200, 20).AddComponent<Image>();
+        var bar = ui.Box("bar", 100, 50, 200, 20).Add<Image>();
         bar.Sprite = new Sprite(texture, new Rect(16, 0, 32, 16));
         bar.FillAmount = 0.25f;
 
@@ -78,7 +78,7 @@ public class DrawingTests
         var ui = new Ui();
         ui.World.SetScreenSize(2560, 1440);
         ui.Canvas.Scaling = CanvasScaling.ScaleWithScreen; // scale factor 2
-        var text = ui.Box("help", 10, 10, 300, 100).AddComponent<Text>();
+        var text = ui.Box("help", 10, 10, 300, 100).Add<Text>();
         text.Value = "Fire  : mouse\nJump  : space";
         text.FontSize = 12f;
         text.Align = TextAlign.LowerRight;
@@ -120,21 +120,21 @@ public class DrawingTests
     public void OverlaysComeAfterTheCanvasesInDepthOrder()
     {
         var ui = new Ui();
-        ui.Box("hud", 0, 0, 10, 10).AddComponent<Image>();
+        ui.Box("hud", 0, 0, 10, 10).Add<Image>();
         var fade = ui.World.CreateObject("fade");
         fade.Transform.Position = new Vector3(0.5f, 0.5f, 0f);
-        var fadeImage = fade.AddComponent<OverlayImage>();
+        var fadeImage = fade.Add<OverlayImage>();
         fadeImage.Depth = 1000;
         fadeImage.CoverScreen = true;
         fadeImage.Color = Color.Black;
         var crosshair = ui.World.CreateObject("crosshair");
         crosshair.Transform.Position = new Vector3(0.5f, 0.5f, 0f);
-        var cross = crosshair.AddComponent<OverlayImage>();
+        var cross = crosshair.Add<OverlayImage>();
         cross.PixelRect = new Rect(-16, -16, 32, 32);
-        var health = ui.World.CreateObject("health").AddComponent<OverlayText>();
+        var health = ui.World.CreateObject("health").Add<OverlayText>();
         health.Value = "Health : 100";
         health.Depth = 5;
-        var hiddenText = ui.World.CreateObject("hidden").AddComponent<OverlayText>();
+        var hiddenText = ui.World.CreateObject("hidden").Add<OverlayText>();
         hiddenText.Value = "not shown";
         hiddenText.Show = false;
 
@@ -157,7 +157,7 @@ public class DrawingTests
         var ui = new Ui();
         var obj = ui.World.CreateObject("ammo");
         obj.Transform.Position = new Vector3(0.1f, 1f, 0f);
-        var text = obj.AddComponent<OverlayText>();
+        var text = obj.Add<OverlayText>();
         text.Value = "Ammo\n12345"; // two lines, five characters at most
         text.FontSize = 20f;
         text.PixelOffset = new Vector2(8, -18);

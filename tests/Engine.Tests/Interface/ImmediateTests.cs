@@ -8,7 +8,7 @@ public class ImmediateTests
     public void AVerticalLayoutStacksButtonsFromTheTopAndReportsClicksOnEnabledOnes()
     {
         var ui = new Ui();
-        var panel = ui.World.CreateObject("panel").AddComponent<ButtonPanel>();
+        var panel = ui.World.CreateObject("panel").Add<ButtonPanel>();
 
         ui.Host.Step();
         var drawn = ui.Commands();
@@ -30,7 +30,7 @@ public class ImmediateTests
     public void AnImmediateButtonCountsAsInterfaceForThePointer()
     {
         var ui = new Ui();
-        ui.World.CreateObject("panel").AddComponent<ButtonPanel>();
+        ui.World.CreateObject("panel").Add<ButtonPanel>();
         ui.Host.Step();
 
         ui.Move(640, 650);

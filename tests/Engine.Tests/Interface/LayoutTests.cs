@@ -20,7 +20,7 @@ public class LayoutTests
     {
         var ui = new Ui();
         var parent = ui.Box("parent", 100, 100, 400, 200);
-        var child = ui.World.CreateObject("child", parent.Transform).AddComponent<RectTransform>();
+        var child = ui.World.CreateObject("child", parent.Transform).Add<RectTransform>();
         child.AnchorMin = new Vector2(minX, minY);
         child.AnchorMax = new Vector2(maxX, maxY);
         child.Pivot = new Vector2(pivotX, pivotY);
@@ -44,7 +44,7 @@ public class LayoutTests
         canvas.Scaling = CanvasScaling.ScaleWithScreen;
         canvas.ReferenceResolution = new Vector2(1280, 720);
         canvas.MatchWidthOrHeight = match;
-        var box = ui.Box("box", 10, 20, 100, 50).GetComponent<RectTransform>()!;
+        var box = ui.Box("box", 10, 20, 100, 50).Get<RectTransform>()!;
 
         Assert.Equal(expected, canvas.ScaleFactor, 4);
         Assert.Equal(new Rect(10 * expected, 20 * expected, 100 * expected, 50 * expected), box.WorldRect);
@@ -54,9 +54,9 @@ public class LayoutTests
     public void ScaleGrowsAnElementAndItsChildrenAroundItsPivot()
     {
         var ui = new Ui();
-        var button = ui.World.CreateObject("button", ui.Canvas.Transform).AddComponent<RectTransform>();
+        var button = ui.World.CreateObject("button", ui.Canvas.Transform).Add<RectTransform>();
         button.Place(Vector2.Zero, new Vector2(200, 100), new Vector2(100, 50)); // pivot in the middle: 150..250, 75..125
-        var label = ui.World.CreateObject("label", button.Transform).AddComponent<RectTransform>().Stretch();
+        var label = ui.World.CreateObject("label", button.Transform).Add<RectTransform>().Stretch();
         button.LocalScale = new Vector3(1.4f, 1.4f, 1.4f);
 
         var expected = new Rect(130, 65, 140, 70);
@@ -69,8 +69,8 @@ public class LayoutTests
     {
         var ui = new Ui();
         var panel = ui.Box("levelHelp", 100, 100, 300, 200);
-        panel.SetActive(false);
-        var rect = panel.GetComponent<RectTransform>()!;
+        panel.Deactivate();
+        var rect = panel.Get<RectTransform>()!;
 
         Assert.True(rect.Contains(new Vector2(150, 150)));
         Assert.False(rect.Contains(new Vector2(50, 150)));

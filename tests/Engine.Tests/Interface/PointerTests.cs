@@ -44,7 +44,7 @@ public class PointerTests
         var journal = new List<string>();
         var button = ui.Button("play", 100, 100, 200, 100, journal);
         var label = ui.Box("label", 0, 0, 200, 100, button.SceneObject);
-        label.AddComponent<Text>().Value = "Play";
+        label.Add<Text>().Value = "Play";
 
         ui.Tap(150, 150);
 
@@ -75,7 +75,7 @@ public class PointerTests
         var journal = new List<string>();
         ui.Button("back", 100, 100, 200, 100, journal);
         var panel = ui.Box("panel", 0, 0, 1280, 720);
-        var group = panel.AddComponent<CanvasGroup>();
+        var group = panel.Add<CanvasGroup>();
         var front = ui.Button("front", 100, 100, 200, 100, journal, panel);
         switch (cover)
         {
@@ -83,16 +83,16 @@ public class PointerTests
                 group.Alpha = 0f;
                 break;
             case Cover.HiddenObject:
-                front.SceneObject.SetActive(false);
+                front.SceneObject.Deactivate();
                 break;
             case Cover.GroupLetsPointerThrough:
                 group.BlocksPointer = false;
                 break;
             case Cover.DisabledImage:
-                front.GetComponent<Image>()!.Enabled = false;
+                front.Get<Image>()!.Enabled = false;
                 break;
             case Cover.ImageNotAPointerTarget:
-                front.GetComponent<Image>()!.PointerTarget = false;
+                front.Get<Image>()!.PointerTarget = false;
                 break;
             case Cover.NonInteractableGroup:
                 group.Interactable = false;
@@ -129,8 +129,8 @@ public class PointerTests
     {
         var ui = new Ui();
         var area = ui.Box("area", 100, 100, 200, 200);
-        area.AddComponent<Image>();
-        var probe = area.AddComponent<PointerProbe>();
+        area.Add<Image>();
+        var probe = area.Add<PointerProbe>();
 
         ui.Move(50, 50);
         ui.Move(150, 150);
@@ -155,8 +155,8 @@ public class PointerTests
     {
         var ui = new Ui();
         var area = ui.Box("area", 100, 100, 200, 200);
-        area.AddComponent<Image>();
-        var probe = area.AddComponent<PointerProbe>();
+        area.Add<Image>();
+        var probe = area.Add<PointerProbe>();
 
         ui.Tap(150, 150, pointer: 3);
         ui.Host.Step();
@@ -172,7 +172,7 @@ public class PointerTests
         var ui = new Ui();
         var journal = new List<string>();
         ui.Button("pause", 0, 620, 100, 100, journal);
-        var shooter = ui.World.CreateObject("shooter").AddComponent<ShotProbe>();
+        var shooter = ui.World.CreateObject("shooter").Add<ShotProbe>();
 
         ui.Press(50, 650);
         ui.Release(50, 650);
@@ -189,8 +189,8 @@ public class PointerTests
         var ui = new Ui();
         var controls = ui.Box("GameControls", 0, 0, 1280, 720);
         var fire = ui.Box("Fire", 1100, 100, 150, 150, controls);
-        fire.AddComponent<Image>();
-        fire.AddComponent<HeldButton>().ButtonName = "Fire";
+        fire.Add<Image>();
+        fire.Add<HeldButton>().ButtonName = "Fire";
 
         Assert.False(ui.Layer.IsHeld("Fire"));
         ui.Press(1150, 150, pointer: 0);
@@ -199,9 +199,9 @@ public class PointerTests
         Assert.True(ui.Layer.IsHeld("Fire"));
         Assert.False(ui.Layer.IsHeld("Zoom"));
 
-        controls.SetActive(false);
+        controls.Deactivate();
         Assert.False(ui.Layer.IsHeld("Fire"));
-        controls.SetActive(true);
+        controls.Activate();
         ui.Host.Step();
         Assert.False(ui.Layer.IsHeld("Fire")); // the press was lost with the hiding
 

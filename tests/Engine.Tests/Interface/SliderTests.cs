@@ -8,16 +8,16 @@ public class SliderTests
     {
         var ui = new Ui();
         var obj = ui.Box("sensitivity", 100, 100, 200, 20);
-        obj.AddComponent<Image>();
-        var fill = ui.Box("fill", 0, 0, 0, 20, obj).GetComponent<RectTransform>()!;
+        obj.Add<Image>();
+        var fill = ui.Box("fill", 0, 0, 0, 20, obj).Get<RectTransform>()!;
         var handle = ui.Box("handle", 0, 0, 10, 20, obj);
-        handle.AddComponent<Image>(); // the handle's image passes the drag to the slider
-        var slider = obj.AddComponent<Slider>();
+        handle.Add<Image>(); // the handle's image passes the drag to the slider
+        var slider = obj.Add<Slider>();
         slider.Min = 0f;
         slider.Max = 10f;
         slider.WholeNumbers = wholeNumbers;
         slider.Fill = fill;
-        slider.Handle = handle.GetComponent<RectTransform>();
+        slider.Handle = handle.Get<RectTransform>();
         var changes = new List<float>();
         slider.AddChanged(changes.Add);
         return (ui, slider, fill, changes);

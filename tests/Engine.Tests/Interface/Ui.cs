@@ -29,7 +29,7 @@ internal sealed class Ui
 
     public Canvas MakeCanvas(string name, int sortOrder = 0)
     {
-        var canvas = World.CreateObject(name).AddComponent<Canvas>();
+        var canvas = World.CreateObject(name).Add<Canvas>();
         canvas.Scaling = CanvasScaling.ConstantPixelSize;
         canvas.SortOrder = sortOrder;
         return canvas;
@@ -39,7 +39,7 @@ internal sealed class Ui
     public SceneObject Box(string name, float x, float y, float width, float height, SceneObject? parent = null)
     {
         var obj = World.CreateObject(name, (parent ?? Canvas.SceneObject).Transform);
-        var rect = obj.AddComponent<RectTransform>();
+        var rect = obj.Add<RectTransform>();
         rect.Pivot = Vector2.Zero;
         rect.Place(Vector2.Zero, new Vector2(x, y), new Vector2(width, height));
         return obj;
@@ -49,8 +49,8 @@ internal sealed class Ui
     public Button Button(string name, float x, float y, float width, float height, List<string> journal, SceneObject? parent = null)
     {
         var obj = Box(name, x, y, width, height, parent);
-        obj.AddComponent<Image>();
-        var button = obj.AddComponent<Button>();
+        obj.Add<Image>();
+        var button = obj.Add<Button>();
         button.AddClick(journal.Add, name);
         return button;
     }

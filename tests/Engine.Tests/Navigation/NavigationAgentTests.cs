@@ -24,7 +24,7 @@ public class NavigationAgentTests
     {
         var obj = world.CreateObject("npc");
         obj.Transform.Position = at;
-        var agent = obj.AddComponent<NavigationAgent>();
+        var agent = obj.Add<NavigationAgent>();
         agent.Speed = speed;
         agent.Acceleration = 60f;
         return agent;

@@ -16,7 +16,7 @@ public class PhysicsGroundTests
         var obj = world.CreateObject(name);
         obj.Layer = layer;
         obj.Transform.Position = centre;
-        var box = obj.AddComponent<BoxCollider>();
+        var box = obj.Add<BoxCollider>();
         box.Size = size;
         box.IsTrigger = trigger;
         return obj;
@@ -32,7 +32,7 @@ public class PhysicsGroundTests
             Box(w, "ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f), Walkable);
             Box(w, "wall", new Vector3(1.5f, 1f, 0f), new Vector3(15f, 2f, 1f), 9);
             Box(w, "alarm zone", new Vector3(-5f, 1f, 5f), new Vector3(3f, 2f, 3f), Walkable, trigger: true);
-            Box(w, "crate", new Vector3(5f, 0.5f, 5f), Vector3.One, 0).AddComponent<RigidBody>();
+            Box(w, "crate", new Vector3(5f, 0.5f, 5f), Vector3.One, 0).Add<RigidBody>();
             w.Navigation.Bake(new NavigationBakeSettings
             {
                 Area = Bounds.FromMinMax(new Vector3(-10f, -2f, -10f), new Vector3(10f, 5f, 10f)),
@@ -54,7 +54,7 @@ public class PhysicsGroundTests
 
         var npc = world.CreateObject("npc");
         npc.Transform.Position = new Vector3(0f, 0f, -4f);
-        var agent = npc.AddComponent<NavigationAgent>();
+        var agent = npc.Add<NavigationAgent>();
         agent.Speed = 6f;
         agent.Acceleration = 60f;
         host.Step();

@@ -11,7 +11,7 @@ public class BodyTests
         var (world, host) = PhysicsFixture.Make();
         PhysicsFixture.Crate(world, new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1f, 2f), body: false, name: "box");
         var ball = PhysicsFixture.Ball(world, new Vector3(0.2f, 4f, 0f));
-        var log = ball.SceneObject.AddComponent<ContactLog>();
+        var log = ball.SceneObject.Add<ContactLog>();
 
         host.RunFor(4);
 
@@ -36,10 +36,10 @@ public class NestedBodyTests
         parent.Transform.Position = new Vector3(0f, 2f, 0f);
         var child = world.CreateObject("child", parent.Transform);
         child.Transform.Position = new Vector3(3f, 6f, 0f);
-        child.AddComponent<SphereCollider>();
-        var childBody = child.AddComponent<RigidBody>(); // joins before its parent's body
-        parent.AddComponent<SphereCollider>();
-        var parentBody = parent.AddComponent<RigidBody>();
+        child.Add<SphereCollider>();
+        var childBody = child.Add<RigidBody>(); // joins before its parent's body
+        parent.Add<SphereCollider>();
+        var parentBody = parent.Add<RigidBody>();
         parentBody.Velocity = new Vector3(0f, 0f, 2f);
 
         host.RunFor(3);
@@ -49,7 +49,7 @@ public class NestedBodyTests
         Assert.Equal(3f, child.Transform.Position.X, 1);
         Assert.True(parent.Transform.Position.Z > 1f, "the parent rolled on");
         Assert.InRange(child.Transform.Position.Z, -0.1f, 0.1f); // and did not drag its child along
-        Assert.Same(childBody, child.GetComponent<SphereCollider>()!.AttachedRigidBody);
+        Assert.Same(childBody, child.Get<SphereCollider>()!.AttachedRigidBody);
     }
 }
 

@@ -11,9 +11,9 @@ public class ContactTests
         var (world, host) = PhysicsFixture.Make();
         var platform = PhysicsFixture.Crate(world, Vector3.Zero, new Vector3(4f, 1f, 4f), name: "platform");
         platform.AttachedRigidBody!.IsKinematic = true;
-        var platformLog = platform.SceneObject.AddComponent<ContactLog>();
+        var platformLog = platform.SceneObject.Add<ContactLog>();
         var crate = PhysicsFixture.Crate(world, new Vector3(0f, 2f, 0f), Vector3.One, name: "crate");
-        var crateLog = crate.SceneObject.AddComponent<ContactLog>();
+        var crateLog = crate.SceneObject.Add<ContactLog>();
         var relative = Vector3.Zero;
         var points = 0;
         crateLog.Entries.Clear();
@@ -52,8 +52,8 @@ public class ContactTests
         var (world, host) = PhysicsFixture.Make();
         world.RethrowErrors = false;
         var floor = PhysicsFixture.Floor(world);
-        var thrower = floor.SceneObject.AddComponent<Thrower>();
-        var log = floor.SceneObject.AddComponent<ContactLog>();
+        var thrower = floor.SceneObject.Add<Thrower>();
+        var log = floor.SceneObject.Add<ContactLog>();
         PhysicsFixture.Ball(world, new Vector3(0f, 1f, 0f));
 
         host.RunFor(1);
@@ -76,7 +76,7 @@ public class ContactTests
                 crates.Add(PhysicsFixture.Crate(world, new Vector3((i % 3) * 0.4f, 1f + i * 1.1f, (i % 4) * 0.3f), Vector3.One, name: $"c{i}"));
             }
 
-            var log = crates[0].SceneObject.AddComponent<ContactLog>();
+            var log = crates[0].SceneObject.Add<ContactLog>();
             host.RunFor(4);
             return string.Join(";", crates.Select(c => $"{c.Transform.Position}{c.Transform.Rotation}")) + string.Join(",", log.Entries);
         }

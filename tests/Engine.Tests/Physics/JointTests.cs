@@ -14,7 +14,7 @@ public class JointTests
         var (world, host) = PhysicsFixture.Make();
         var top = new Vector3(0f, 10f, 0f);
         var weight = PhysicsFixture.Ball(world, top - new Vector3(0f, restLength + 1f, 0f), radius: 0.2f);
-        var spring = weight.SceneObject.AddComponent<SpringJoint>();
+        var spring = weight.SceneObject.Add<SpringJoint>();
         spring.Spring = 2000f;
         spring.Damper = 40f;
         spring.MinDistance = restLength;
@@ -42,7 +42,7 @@ public class JointTests
     {
         var (world, host) = PhysicsFixture.Make();
         var weight = PhysicsFixture.Ball(world, new Vector3(0f, 8.5f, 0f), radius: 0.2f);
-        var spring = weight.SceneObject.AddComponent<SpringJoint>();
+        var spring = weight.SceneObject.Add<SpringJoint>();
         spring.ConnectedAnchor = new Vector3(0f, 10f, 0f);
         spring.Spring = 500f;
         spring.Damper = 30f;
@@ -62,19 +62,19 @@ public class JointTests
         var torso = PhysicsFixture.Crate(world, new Vector3(0f, 5f, 0f), new Vector3(0.6f, 1f, 0.3f)).AttachedRigidBody!;
         torso.IsKinematic = true;
         var arm = PhysicsFixture.Crate(world, new Vector3(0.8f, 5.4f, 0f), new Vector3(0.8f, 0.2f, 0.2f), name: "arm");
-        var joint = arm.SceneObject.AddComponent<CharacterJoint>();
+        var joint = arm.SceneObject.Add<CharacterJoint>();
         joint.ConnectedBody = torso;
         joint.Anchor = new Vector3(-0.4f, 0f, 0f);
         joint.Axis = Vector3.UnitX;
         joint.SwingLimit = 30f;
-        world.Physics.IgnoreCollision(arm, torso.SceneObject.GetComponent<BoxCollider>()!);
+        world.Physics.IgnoreCollision(arm, torso.SceneObject.Get<BoxCollider>()!);
 
         host.RunFor(3);
 
         var socket = new Vector3(0.4f, 5.4f, 0f);
-        var shoulder = arm.Transform.TransformPoint(joint.Anchor);
+        var shoulder = arm.Transform.ToWorldPoint(joint.Anchor);
         Assert.True(Vector3.Distance(socket, shoulder) < 0.05f, $"shoulder at {shoulder}");
-        var along = arm.Transform.TransformDirection(Vector3.UnitX);
+        var along = arm.Transform.ToWorldDirection(Vector3.UnitX);
         var swing = MathF.Acos(Math.Clamp(Vector3.Dot(along, Vector3.UnitX), -1f, 1f)) * 180f / MathF.PI;
         Assert.InRange(swing, 25f, 34f); // hangs down as far as the limit lets it
     }

@@ -57,7 +57,7 @@ public class LayerTests
     {
         var (world, host) = PhysicsFixture.Make();
         var floor = PhysicsFixture.Floor(world);
-        var log = floor.SceneObject.AddComponent<ContactLog>();
+        var log = floor.SceneObject.Add<ContactLog>();
         var ball = PhysicsFixture.Ball(world, new Vector3(0f, 0.5f, 0f));
         host.RunFor(1);
         Assert.Equal(1, log.Count("begin"));

@@ -73,7 +73,7 @@ public class MaterialTests
         slope.Material = new PhysicMaterial(dynamicFriction, staticFriction) { FrictionCombine = PhysicCombine.Minimum };
         var crate = PhysicsFixture.Crate(world, Vector3.Zero, Vector3.One);
         crate.Transform.Rotation = slope.Transform.Rotation;
-        crate.Transform.Position = slope.Transform.TransformPoint(new Vector3(0f, 0.5f + 0.5f, 0f));
+        crate.Transform.Position = slope.Transform.ToWorldPoint(new Vector3(0f, 0.5f + 0.5f, 0f));
         crate.Material = new PhysicMaterial(1f, 1f);
         var start = crate.Transform.Position;
 

@@ -17,7 +17,7 @@ internal static class PhysicsFixture
     {
         var obj = world.CreateObject(name);
         obj.Transform.Position = new Vector3(0f, top - 0.5f, 0f);
-        var box = obj.AddComponent<BoxCollider>();
+        var box = obj.Add<BoxCollider>();
         box.Size = new Vector3(size, 1f, size);
         return box;
     }
@@ -26,11 +26,11 @@ internal static class PhysicsFixture
     {
         var obj = world.CreateObject(name);
         obj.Transform.Position = position;
-        var sphere = obj.AddComponent<SphereCollider>();
+        var sphere = obj.Add<SphereCollider>();
         sphere.Radius = radius;
         if (body)
         {
-            obj.AddComponent<RigidBody>();
+            obj.Add<RigidBody>();
         }
 
         return sphere;
@@ -40,11 +40,11 @@ internal static class PhysicsFixture
     {
         var obj = world.CreateObject(name);
         obj.Transform.Position = position;
-        var box = obj.AddComponent<BoxCollider>();
+        var box = obj.Add<BoxCollider>();
         box.Size = size;
         if (body)
         {
-            obj.AddComponent<RigidBody>();
+            obj.Add<RigidBody>();
         }
 
         return box;

@@ -16,7 +16,7 @@ public class PlatformTests
             var next = Transform.Position + new Vector3(Speed * Time.Delta, 0f, 0f);
             if (UseMovePosition)
             {
-                GetComponent<RigidBody>()!.MovePosition(next);
+                Get<RigidBody>()!.MovePosition(next);
             }
             else
             {
@@ -38,7 +38,7 @@ public class PlatformTests
         host.RunFor(1);
         var start = crate.Transform.Position;
 
-        var mover = platform.SceneObject.AddComponent<Mover>();
+        var mover = platform.SceneObject.Add<Mover>();
         mover.UseMovePosition = useMovePosition;
         host.RunFor(2);
 
@@ -56,7 +56,7 @@ public class PlatformTests
         var ball = PhysicsFixture.Ball(world, new Vector3(0f, 10f, 0f));
         var holder = world.CreateObject("holder");
         var wall = world.CreateObject("wall", holder.Transform);
-        wall.AddComponent<BoxCollider>();
+        wall.Add<BoxCollider>();
         host.Step(5);
         var falling = ball.AttachedRigidBody!.Velocity;
 

@@ -118,12 +118,12 @@ public class QueryTests
 
         balls[1].Enabled = false;
         Assert.False(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 100f, Layers.Mask(8)));
-        balls[0].SceneObject.SetActive(false);
+        balls[0].SceneObject.Deactivate();
         Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
         Assert.Equal("zone", hit.Collider.Name);
         Assert.Equal(Vector3.Zero, balls[0].Bounds.size);
 
-        balls[0].SceneObject.SetActive(true);
+        balls[0].SceneObject.Activate();
         Assert.True(balls[0].Bounds.Contains(new Vector3(0f, 0.4f, 10f)));
         Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
         Assert.Equal("far", hit.Collider.Name);

@@ -10,14 +10,14 @@ public class ShapeTests
     {
         var (world, host) = PhysicsFixture.Make();
         var floor = PhysicsFixture.Floor(world);
-        var floorLog = floor.SceneObject.AddComponent<ContactLog>();
+        var floorLog = floor.SceneObject.Add<ContactLog>();
         var zone = PhysicsFixture.Crate(world, new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 4f), body: false, name: "zone");
         zone.IsTrigger = true;
-        var zoneLog = zone.SceneObject.AddComponent<ContactLog>();
+        var zoneLog = zone.SceneObject.Add<ContactLog>();
         var player = world.CreateObject("player");
         player.Transform.Position = new Vector3(0f, 1f, 0f);
-        var capsule = player.AddComponent<CapsuleCollider>();
-        var body = player.AddComponent<RigidBody>();
+        var capsule = player.Add<CapsuleCollider>();
+        var body = player.Add<RigidBody>();
         body.FreezeRotation = true;
         host.RunFor(1);
         Assert.InRange(player.Transform.Position.Y, 0.97f, 1.02f);
@@ -49,8 +49,8 @@ public class ShapeTests
         PhysicsFixture.Floor(world);
         var player = world.CreateObject("player");
         player.Transform.Position = new Vector3(0f, 1f, 0f);
-        var capsule = player.AddComponent<CapsuleCollider>();
-        var body = player.AddComponent<RigidBody>();
+        var capsule = player.Add<CapsuleCollider>();
+        var body = player.Add<RigidBody>();
         host.RunFor(2);
         Assert.True(body.IsSleeping);
 
@@ -73,7 +73,7 @@ public class ShapeTests
         var (world, _) = PhysicsFixture.Make();
         var obj = world.CreateObject("capsule");
         obj.Transform.Position = new Vector3(0f, 10f, 0f);
-        var capsule = obj.AddComponent<CapsuleCollider>();
+        var capsule = obj.Add<CapsuleCollider>();
         capsule.Direction = axis;
         capsule.Height = 4f;
         var size = capsule.Bounds.size;
@@ -89,19 +89,19 @@ public class ShapeTests
     public void StaticTriangleMeshAndConvexMeshCollide()
     {
         var (world, host) = PhysicsFixture.Make();
-        var ground = world.CreateObject("ground").AddComponent<MeshCollider>();
+        var ground = world.CreateObject("ground").Add<MeshCollider>();
         ground.SetMesh(
             [new Vector3(-10f, 0f, -10f), new Vector3(10f, 0f, -10f), new Vector3(10f, 0f, 10f), new Vector3(-10f, 0f, 10f)],
             [0, 2, 1, 0, 3, 2]);
         var rock = world.CreateObject("rock");
         rock.Transform.Position = new Vector3(0f, 3f, 0f);
-        var hull = rock.AddComponent<MeshCollider>();
+        var hull = rock.Add<MeshCollider>();
         hull.Convex = true;
         hull.SetMesh(
             [new Vector3(-0.5f, -0.5f, -0.5f), new Vector3(0.5f, -0.5f, -0.5f), new Vector3(0.5f, -0.5f, 0.5f), new Vector3(-0.5f, -0.5f, 0.5f),
              new Vector3(-0.5f, 0.5f, -0.5f), new Vector3(0.5f, 0.5f, -0.5f), new Vector3(0.5f, 0.5f, 0.5f), new Vector3(-0.5f, 0.5f, 0.5f)],
             []);
-        rock.AddComponent<RigidBody>();
+        rock.Add<RigidBody>();
 
         Assert.True(world.Physics.Raycast(new Vector3(2f, 5f, 2f), -Vector3.UnitY, out var hit));
         Assert.Same(ground, hit.Collider);
@@ -116,7 +116,7 @@ public class ShapeTests
     public void BadMeshIsReportedAndLeftOut()
     {
         var (world, _) = PhysicsFixture.Make();
-        var mesh = world.CreateObject("broken").AddComponent<MeshCollider>();
+        var mesh = world.CreateObject("broken").Add<MeshCollider>();
         mesh.SetMesh([Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], [0, 1, 7]);
         Assert.Equal(0, world.Physics.RaycastAll(new Vector3(0.2f, 1f, 0.2f), -Vector3.UnitY, new List<RaycastHit>()));
     }
@@ -130,15 +130,15 @@ public class ShapeTests
         cart.Transform.Position = new Vector3(0f, 3f, 0f);
         var left = world.CreateObject("left", cart.Transform);
         left.Transform.LocalPosition = new Vector3(-1f, 0f, 0f);
-        var leftBall = left.AddComponent<SphereCollider>();
+        var leftBall = left.Add<SphereCollider>();
         var right = world.CreateObject("right", cart.Transform);
         right.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
-        var rightBall = right.AddComponent<SphereCollider>();
+        var rightBall = right.Add<SphereCollider>();
         host.Step(10);
         Assert.Null(leftBall.AttachedRigidBody); // static so far: nothing falls
         Assert.Equal(3f, cart.Transform.Position.Y);
 
-        var body = cart.AddComponent<RigidBody>();
+        var body = cart.Add<RigidBody>();
         Assert.Same(body, leftBall.AttachedRigidBody);
         Assert.Same(body, rightBall.AttachedRigidBody);
         host.RunFor(3);
@@ -161,9 +161,9 @@ public class ShapeTests
     {
         var (world, _) = PhysicsFixture.Make();
         var obj = world.CreateObject("target");
-        var box = obj.AddComponent<BoxCollider>();
+        var box = obj.Add<BoxCollider>();
         obj.Transform.Position = new Vector3(0f, 0f, 10f);
-        obj.AddComponent<RigidBody>();
+        obj.Add<RigidBody>();
         Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
         Assert.Same(box, hit.Collider);
         Assert.Equal(9.5f, hit.Distance, 3);

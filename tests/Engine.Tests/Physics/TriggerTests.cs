@@ -10,7 +10,7 @@ public class TriggerTests
         var (world, host) = PhysicsFixture.Make();
         var zone = PhysicsFixture.Crate(world, centre, size, body: false, name: "zone");
         zone.IsTrigger = true;
-        return (world, host, zone, zone.SceneObject.AddComponent<ContactLog>());
+        return (world, host, zone, zone.SceneObject.Add<ContactLog>());
     }
 
     [Fact]
@@ -18,7 +18,7 @@ public class TriggerTests
     {
         var (world, host, _, zoneLog) = Zone(new Vector3(0f, 5f, 0f), new Vector3(4f, 2f, 4f));
         var ball = PhysicsFixture.Ball(world, new Vector3(0f, 9f, 0f), radius: 0.25f);
-        var ballLog = ball.SceneObject.AddComponent<ContactLog>();
+        var ballLog = ball.SceneObject.Add<ContactLog>();
 
         host.RunFor(3);
 
@@ -67,7 +67,7 @@ public class TriggerTests
                 ball.Enabled = false;
                 break;
             case Change.DeactivateBall:
-                ball.SceneObject.SetActive(false);
+                ball.SceneObject.Deactivate();
                 break;
             case Change.DestroyBall:
                 world.Destroy(ball.SceneObject);
@@ -118,7 +118,7 @@ public class TriggerTests
         var moving = PhysicsFixture.Crate(world, Vector3.Zero, Vector3.One, name: "moving");
         moving.AttachedRigidBody!.IsKinematic = true;
         (movingTrigger ? moving : still).IsTrigger = true;
-        var log = moving.SceneObject.AddComponent<ContactLog>();
+        var log = moving.SceneObject.Add<ContactLog>();
 
         for (var i = 0; i < 100; i++)
         {
@@ -138,17 +138,17 @@ public class TriggerTests
         var root = world.CreateObject("player");
         root.Transform.Position = new Vector3(0f, 9f, 0f);
         root.Tag = "Player";
-        var body = root.AddComponent<RigidBody>();
-        var rootLog = root.AddComponent<ContactLog>();
+        var body = root.Add<RigidBody>();
+        var rootLog = root.Add<ContactLog>();
         var foot = world.CreateObject("foot", root.Transform);
         foot.Transform.LocalPosition = new Vector3(0f, -1f, 0f);
         foot.Layer = 3;
-        foot.AddComponent<SphereCollider>().Radius = 0.25f;
+        foot.Add<SphereCollider>().Radius = 0.25f;
 
         host.RunFor(2);
 
         Assert.Equal(1, zoneLog.Count("enter foot"));
         Assert.Equal(1, rootLog.Count("enter zone"));
-        Assert.Same(body, foot.GetComponent<SphereCollider>()!.AttachedRigidBody);
+        Assert.Same(body, foot.Get<SphereCollider>()!.AttachedRigidBody);
     }
 }

@@ -9,7 +9,7 @@ public class ParticleEmitterTests
     private static (World World, Hosting.HeadlessHost Host, ParticleEmitter Emitter) Make(Action<ParticleEmitter>? setUp = null)
     {
         var (world, host) = Fixture.Make(frameTime: 0.1);
-        var emitter = world.CreateObject("sparks").AddComponent<ParticleEmitter>();
+        var emitter = world.CreateObject("sparks").Add<ParticleEmitter>();
         emitter.Emitting = false;
         emitter.SpreadAngle = 0f;
         setUp?.Invoke(emitter);

@@ -13,16 +13,16 @@ public class RenderListsTests
         switch (kind)
         {
             case "mesh":
-                var renderer = obj.AddComponent<MeshRenderer>();
+                var renderer = obj.Add<MeshRenderer>();
                 return (renderer, () => lists.MeshRenderers.Contains(renderer));
             case "light":
-                var light = obj.AddComponent<Light>();
+                var light = obj.Add<Light>();
                 return (light, () => lists.Lights.Contains(light));
             case "particles":
-                var emitter = obj.AddComponent<ParticleEmitter>();
+                var emitter = obj.Add<ParticleEmitter>();
                 return (emitter, () => lists.ParticleEmitters.Contains(emitter));
             default:
-                var line = obj.AddComponent<LineRenderer>();
+                var line = obj.Add<LineRenderer>();
                 return (line, () => lists.LineRenderers.Contains(line));
         }
     }
@@ -42,9 +42,9 @@ public class RenderListsTests
         component.Enabled = true;
         Assert.True(listed());
 
-        obj.SetActive(false);
+        obj.Deactivate();
         Assert.False(listed());
-        obj.SetActive(true);
+        obj.Activate();
         Assert.True(listed());
 
         world.Destroy(obj);
@@ -61,7 +61,7 @@ public class RenderListsTests
             [
                 new Scenes.SceneBuild("a", w =>
                 {
-                    w.CreateObject("box").AddComponent<MeshRenderer>();
+                    w.CreateObject("box").Add<MeshRenderer>();
                     w.Rendering.Fog = true;
                 }),
                 new Scenes.SceneBuild("b", _ => { }),

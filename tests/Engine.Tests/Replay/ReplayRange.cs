@@ -65,16 +65,16 @@ internal static class ReplayRange
     {
         var floor = world.CreateObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
+        floor.Add<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
         for (var i = 0; i < 4; i++)
         {
             var crate = world.CreateObject($"Crate {i}");
             crate.Transform.Position = new Vector3(0f, 0.5f + (i * 1.01f), 6f);
-            crate.AddComponent<BoxCollider>();
-            crate.AddComponent<RigidBody>();
+            crate.Add<BoxCollider>();
+            crate.Add<RigidBody>();
         }
 
-        world.CreateObject("Turret").AddComponent<Turret>();
+        world.CreateObject("Turret").Add<Turret>();
     }
 
     private sealed class Turret : Behaviour
@@ -82,7 +82,7 @@ internal static class ReplayRange
         private RigidBody? pushed;
         private int shots;
 
-        protected internal override void OnStart() => pushed = World.Find("Crate 0")?.GetComponent<RigidBody>();
+        protected internal override void OnStart() => pushed = World.Find("Crate 0")?.Get<RigidBody>();
 
         protected internal override void OnFrame()
         {
@@ -98,8 +98,8 @@ internal static class ReplayRange
                 shots++;
                 var ball = World.CreateObject($"Ball {shots}");
                 ball.Transform.Position = Transform.Position + new Vector3(World.Random.Range(-1f, 1f), 1.5f, 0f);
-                ball.AddComponent<SphereCollider>().Radius = 0.25f;
-                var body = ball.AddComponent<RigidBody>();
+                ball.Add<SphereCollider>().Radius = 0.25f;
+                var body = ball.Add<RigidBody>();
                 body.Velocity = (Transform.Forward * World.Random.Range(6f, 12f)) + new Vector3(0f, World.Random.Range(1f, 4f), 0f);
                 World.Settings.SetInt("Score", World.Settings.GetInt("Score") + 1);
             }

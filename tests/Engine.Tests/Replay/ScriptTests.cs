@@ -149,8 +149,8 @@ public class ScriptRunnerTests
         ui.Button("other", 100, 100, 200, 60, journal);
         var play = ui.Button("play", 900, 80, 200, 60, journal);
         var label = ui.World.CreateObject("Label", play.Transform);
-        label.AddComponent<RectTransform>().Stretch();
-        label.AddComponent<Text>().Value = " Play ";
+        label.Add<RectTransform>().Stretch();
+        label.Add<Text>().Value = " Play ";
         ui.Host.Step();
         var (_, host, runner) = Run("at 0.2 click \"play\"\nafter 0 hold Jump", ui.World);
 
@@ -180,7 +180,7 @@ public class ScriptRunnerTests
         var world = new World(new WorldOptions
         {
             FixedDelta = 0.02f,
-            Scenes = [new("Title", w => w.CreateObject("Loader").AddComponent<LoadLater>()), new("Level", _ => { })],
+            Scenes = [new("Title", w => w.CreateObject("Loader").Add<LoadLater>()), new("Level", _ => { })],
         }) { RethrowErrors = true };
         world.Scenes.LoadNow(0);
         var (_, host, runner) = Run("wait-until-scene Level\nafter 0.2 quit", world);

@@ -13,7 +13,7 @@ public sealed class TweenTests
     private static (World World, HeadlessHost Host, Dial Dial) Make()
     {
         var world = new World(new WorldOptions { FixedDelta = 0.125f }) { RethrowErrors = true };
-        var dial = world.CreateObject("dial").AddComponent<Dial>();
+        var dial = world.CreateObject("dial").Add<Dial>();
         return (world, new HeadlessHost(world, Frame), dial);
     }
 
@@ -85,7 +85,7 @@ public sealed class TweenTests
     public void Scaled_tweens_stop_with_the_clock_and_unscaled_ones_go_on()
     {
         var (world, host, dial) = Make();
-        var other = world.CreateObject("other").AddComponent<Dial>();
+        var other = world.CreateObject("other").Add<Dial>();
         world.Tweens.To(() => dial.Value, dial.Write, 1f, 0.5f);
         world.Tweens.To(() => other.Value, other.Write, 1f, 0.5f).SetUnscaled();
         world.Time.Scale = 0f;
@@ -134,7 +134,7 @@ public sealed class TweenTests
     public void Kill_by_target_stops_quietly_or_completes_on_request()
     {
         var (world, host, dial) = Make();
-        var other = world.CreateObject("other").AddComponent<Dial>();
+        var other = world.CreateObject("other").Add<Dial>();
         var calls = 0;
         world.Tweens.To(() => dial.Value, dial.Write, 10f, 1f, dial).OnComplete(() => calls++);
         world.Tweens.To(() => other.Value, other.Write, 10f, 1f, other).OnComplete(() => calls += 10);
@@ -183,8 +183,8 @@ public sealed class TweenTests
     {
         var (world, host, _) = Make();
         var panel = world.CreateObject("panel");
-        var group = panel.AddComponent<CanvasGroup>();
-        var rect = panel.AddComponent<RectTransform>();
+        var group = panel.Add<CanvasGroup>();
+        var rect = panel.Add<RectTransform>();
         var done = new List<string>();
 
         group.FadeTo(0f, 0.5f).OnComplete(() => done.Add("faded"));

@@ -29,9 +29,9 @@ public sealed class AdGlueTests
 
         public adstest Glue => adstest.Instance!;
 
-        public InterstitialAdScene Interstitial => Glue.GetComponent<InterstitialAdScene>()!;
+        public InterstitialAdScene Interstitial => Glue.Get<InterstitialAdScene>()!;
 
-        public AdViewScene Banner => Glue.GetComponent<AdViewScene>()!;
+        public AdViewScene Banner => Glue.Get<AdViewScene>()!;
 
         public HouseAdService Ads => HouseAdService.For(World);
     }

@@ -76,7 +76,7 @@ internal sealed class FrontRig
     public void Click(string buttonName, int settle = 2)
     {
         var button = Button(buttonName) ?? throw new InvalidOperationException($"no button '{buttonName}' on the screen");
-        var r = button.GetComponent<RectTransform>()!.WorldRect;
+        var r = button.Get<RectTransform>()!.WorldRect;
         ClickAt(new Vector2(r.x + (r.width / 2f), r.y + (r.height / 2f)), settle);
     }
 

@@ -36,10 +36,10 @@ public sealed class LevelSelectionTests
 
         Assert.Equal(1, rig.Settings.GetInt(LevelSelectionScript.LevelsKey));
         Assert.Equal(1, script.unlocklevel);
-        Assert.False(script.Levels[0].Owner.ActiveSelf);
+        Assert.False(script.Levels[0].Owner.IsActiveSelf);
         for (var i = 1; i < script.Levels.Length; i++)
         {
-            Assert.True(script.Levels[i].Owner.ActiveSelf, $"level {i + 1} shows no lock");
+            Assert.True(script.Levels[i].Owner.IsActiveSelf, $"level {i + 1} shows no lock");
         }
     }
 
@@ -61,13 +61,13 @@ public sealed class LevelSelectionTests
             Assert.NotNull(script.levelloadinAsync);
             Assert.Equal(button + 2, script.levelloadinAsync!.Index);
             Assert.False(script.levelloadinAsync.AllowActivation);
-            Assert.True(script.loading!.ActiveSelf);
+            Assert.True(script.loading!.IsActiveSelf);
         }
         else
         {
             Assert.Null(script.levelloadinAsync);
-            Assert.False(script.loading!.ActiveSelf);
-            Assert.True(script.Levels[button].Owner.ActiveSelf);
+            Assert.False(script.loading!.IsActiveSelf);
+            Assert.True(script.Levels[button].Owner.IsActiveSelf);
         }
 
         rig.Host.RunFor(1);
@@ -82,9 +82,9 @@ public sealed class LevelSelectionTests
         var rig = Selection(5);
         Choose(rig, level);
         var help = rig.Selection.levelHelp!;
-        Assert.True(rig.Host.RunUntil(() => help.ActiveSelf, 120));
+        Assert.True(rig.Host.RunUntil(() => help.IsActiveSelf, 120));
 
-        var text = help.Transform.GetChild(0).Owner.GetComponent<Plumbrels.Engine.Interface.Text>()!.Value;
+        var text = help.Transform.GetChild(0).Owner.Get<Plumbrels.Engine.Interface.Text>()!.Value;
         var expected = "Targets" + new string(' ', 33) + targets + "\n" + "Bullets" + new string(' ', 33) + bullets + "\n" + "Time" + new string(' ', 36) + time;
         Assert.Equal(expected, text);
     }
@@ -95,16 +95,16 @@ public sealed class LevelSelectionTests
         var rig = Selection();
         Choose(rig, 0);
         var help = rig.Selection.levelHelp!;
-        Assert.True(rig.Host.RunUntil(() => help.ActiveSelf, 120));
+        Assert.True(rig.Host.RunUntil(() => help.IsActiveSelf, 120));
         rig.Host.RunFor(1);
         Assert.Equal(1, rig.World.Scenes.ActiveIndex);
 
         rig.Click("Back");
         rig.Host.RunFor(1);
         Assert.Equal(1, rig.World.Scenes.ActiveIndex);
-        Assert.True(help.ActiveSelf);
+        Assert.True(help.IsActiveSelf);
 
-        var r = help.GetComponent<Plumbrels.Engine.Interface.RectTransform>()!.WorldRect;
+        var r = help.Get<Plumbrels.Engine.Interface.RectTransform>()!.WorldRect;
         rig.ClickAt(new Vector2(r.x + (r.width / 2f), r.y + (r.height / 2f)));
         Assert.True(rig.Host.RunUntil(() => rig.World.Scenes.ActiveIndex == 2, 60));
         Assert.Equal(Gamesettings.LevelModes.Challange, Gamesettings.levelmodes);
@@ -118,7 +118,7 @@ public sealed class LevelSelectionTests
         var rig = Selection();
         rig.Click("Challenge");
         rig.Host.RunFor(0.6);
-        var modes = rig.Selection.modeselection!.GetComponent<Plumbrels.Engine.Interface.CanvasGroup>()!;
+        var modes = rig.Selection.modeselection!.Get<Plumbrels.Engine.Interface.CanvasGroup>()!;
         Assert.Equal(0f, modes.Alpha);
         Assert.Equal(0, modes.Transform.SiblingIndex);
 

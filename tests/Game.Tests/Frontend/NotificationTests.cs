@@ -30,7 +30,7 @@ public sealed class NotificationTests
         var host = new HeadlessHost(world, 1.0 / 60.0);
         var recorder = new Recorder();
         LocalNotifications.For(world).SystemNotifier = recorder;
-        var panel = world.CreateObject("Panel").AddComponent<NotificationTest>();
+        var panel = world.CreateObject("Panel").Add<NotificationTest>();
         host.Step();
 
         void Press(int row)

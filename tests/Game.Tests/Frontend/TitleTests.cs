@@ -8,7 +8,7 @@ namespace Plumbrels.Game.Tests.Frontend;
 [Collection(MatchCollection.Name)]
 public sealed class TitleTests
 {
-    private static MainMenuScene Menu(FrontRig rig) => rig.World.MainCamera!.SceneObject.GetComponent<MainMenuScene>()!;
+    private static MainMenuScene Menu(FrontRig rig) => rig.World.MainCamera!.SceneObject.Get<MainMenuScene>()!;
 
     [Fact]
     public void A_fresh_store_shows_the_consent_panel_and_requests_no_ad()
@@ -17,7 +17,7 @@ public sealed class TitleTests
         rig.Start(0);
         rig.Host.RunFor(2);
 
-        Assert.True(rig.Object("Privacy Panel")!.ActiveSelf);
+        Assert.True(rig.Object("Privacy Panel")!.IsActiveSelf);
         Assert.False(Menu(rig).Enabled);
         Assert.Empty(rig.Ads.Requests);
         Assert.Null(rig.World.FindFirst<HouseAdLayer>());
@@ -31,7 +31,7 @@ public sealed class TitleTests
         rig.Click("Agree");
 
         Assert.Equal(1, rig.Settings.GetInt(PrivacyPolicy.ConsentKey));
-        Assert.False(rig.Object("Privacy Panel")!.ActiveSelf);
+        Assert.False(rig.Object("Privacy Panel")!.IsActiveSelf);
         Assert.True(Menu(rig).Enabled);
         Assert.Equal(["banner:banner-test", "interstitial:interstitial-test", "video:video-test"], rig.Ads.Requests);
 
@@ -44,7 +44,7 @@ public sealed class TitleTests
 
         var next = new FrontRig(settings: rig.Settings);
         next.Start(0);
-        Assert.False(next.Object("Privacy Panel")!.ActiveSelf);
+        Assert.False(next.Object("Privacy Panel")!.IsActiveSelf);
         Assert.True(Menu(next).Enabled);
         Assert.Equal(3, next.Ads.Requests.Count);
     }
@@ -70,7 +70,7 @@ public sealed class TitleTests
 
         Assert.Equal([FrontRig.TestBuild.PrivacyPolicyAddress], rig.Opener.Opened);
         Assert.Equal(0, rig.Settings.GetInt(PrivacyPolicy.ConsentKey));
-        Assert.True(rig.Object("Privacy Panel")!.ActiveSelf);
+        Assert.True(rig.Object("Privacy Panel")!.IsActiveSelf);
     }
 
     [Theory]
@@ -106,9 +106,9 @@ public sealed class TitleTests
         rig.Settings.SetInt(PrivacyPolicy.ConsentKey, 1);
         rig.Start(0);
         rig.Click("Quit");
-        Assert.True(rig.Object("Quit Dialog")!.ActiveSelf);
+        Assert.True(rig.Object("Quit Dialog")!.IsActiveSelf);
         rig.Click("No");
-        Assert.False(rig.Object("Quit Dialog")!.ActiveSelf);
+        Assert.False(rig.Object("Quit Dialog")!.IsActiveSelf);
         Assert.False(rig.World.QuitRequested);
 
         rig.Click("Quit");

@@ -22,12 +22,12 @@ public sealed class WalkTests
         rig.Host.RunFor(0.6);
         rig.Click("Level 1");
         var help = rig.Selection.levelHelp!;
-        Assert.True(rig.Host.RunUntil(() => help.ActiveSelf, 120));
+        Assert.True(rig.Host.RunUntil(() => help.IsActiveSelf, 120));
 
         // The interstitial shown on the way may still cover the screen: close it first.
         rig.Host.RunFor(1);
         rig.Ads.CloseShowing(5f);
-        var r = help.GetComponent<RectTransform>()!.WorldRect;
+        var r = help.Get<RectTransform>()!.WorldRect;
         rig.ClickAt(new Vector2(r.x + (r.width / 2f), r.y + (r.height / 2f)));
         Assert.True(rig.Host.RunUntil(() => rig.World.Scenes.ActiveIndex == 2, 60));
         rig.Host.RunFor(1);
@@ -38,7 +38,7 @@ public sealed class WalkTests
         rig.Click("Main Menu");
         Assert.Equal(0, rig.World.Scenes.ActiveIndex);
         rig.Host.Step(3);
-        Assert.False(rig.Object("Privacy Panel")!.ActiveSelf);
+        Assert.False(rig.Object("Privacy Panel")!.IsActiveSelf);
         Assert.Equal(0, rig.World.ErrorCount);
     }
 }

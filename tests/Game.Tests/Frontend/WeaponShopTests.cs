@@ -23,8 +23,8 @@ public sealed class WeaponShopTests
         Assert.Equal(1, rig.Settings.GetInt("Car0"));
         Assert.Equal("Set1", rig.Settings.GetString(GunSelection.NameKey));
         Assert.Equal(2, rig.Shop.Cars.Length);
-        Assert.True(rig.Shop.Cars[0].ActiveSelf);
-        Assert.False(rig.Shop.Cars[1].ActiveSelf);
+        Assert.True(rig.Shop.Cars[0].IsActiveSelf);
+        Assert.False(rig.Shop.Cars[1].IsActiveSelf);
     }
 
     [Theory]
@@ -39,7 +39,7 @@ public sealed class WeaponShopTests
         Assert.Equal(1, shop.temp);
         Assert.True(shop.isCurrentCarLocked);
         Assert.Equal("Set2", rig.Settings.GetString(GunSelection.NameKey));
-        Assert.True(shop.lockImage!.ActiveSelf);
+        Assert.True(shop.lockImage!.IsActiveSelf);
         Assert.Equal("1000", shop.priceTagjeep1!.Value);
 
         rig.Click("Buy");
@@ -60,7 +60,7 @@ public sealed class WeaponShopTests
         rig.Shop.SelectButton();
         rig.Host.Step(2);
         Assert.Equal(12, rig.World.Scenes.ActiveIndex);
-        Assert.False(rig.Shop.loading!.Owner.ActiveSelf);
+        Assert.False(rig.Shop.loading!.Owner.IsActiveSelf);
 
         rig.Click("Previous");
         Assert.Equal(0, rig.Shop.temp);

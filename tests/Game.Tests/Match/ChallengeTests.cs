@@ -40,14 +40,14 @@ public sealed class ChallengeTests
         Assert.Equal("200", rig.Controller.gameoverScore!.Value);
 
         // The dialog waits 5 s, then shows fully faded in, with Next and the scene's own headline.
-        Assert.False(rig.Dialog.ActiveSelf);
-        Assert.True(rig.Ui("Next").ActiveSelf);
-        Assert.Same(rig.Winning, rig.Ui("Headline").GetComponent<Image>()!.Sprite);
-        Assert.False(rig.Ui("Game Controls").ActiveSelf);
+        Assert.False(rig.Dialog.IsActiveSelf);
+        Assert.True(rig.Ui("Next").IsActiveSelf);
+        Assert.Same(rig.Winning, rig.Ui("Headline").Get<Image>()!.Sprite);
+        Assert.False(rig.Ui("Game Controls").IsActiveSelf);
         rig.Host.RunFor(4.9);
-        Assert.False(rig.Dialog.ActiveSelf);
+        Assert.False(rig.Dialog.IsActiveSelf);
         rig.Host.RunFor(0.2);
-        Assert.True(rig.Dialog.ActiveSelf);
+        Assert.True(rig.Dialog.IsActiveSelf);
         Assert.Equal(1f, rig.DialogGroup.Alpha);
     }
 
@@ -83,18 +83,18 @@ public sealed class ChallengeTests
         rig.Host.Step();
 
         Assert.True(GameController.IsGameOver);
-        Assert.Same(rig.LevelFailed, rig.Ui("Headline").GetComponent<Image>()!.Sprite);
-        Assert.False(rig.Ui("Next").ActiveSelf);
+        Assert.Same(rig.LevelFailed, rig.Ui("Headline").Get<Image>()!.Sprite);
+        Assert.False(rig.Ui("Next").IsActiveSelf);
         Assert.Equal(0, rig.Stored("Score"));
         Assert.Equal(1, rig.Stored("levels"));
 
         // The countdown stops with the match: no time-up follows, the dialog comes after 5 s.
         var shown = rig.TimerText;
         rig.Host.RunFor(5.1);
-        Assert.True(rig.Dialog.ActiveSelf);
+        Assert.True(rig.Dialog.IsActiveSelf);
         rig.Host.RunFor(30);
         Assert.Equal(shown, rig.TimerText);
-        Assert.Same(rig.LevelFailed, rig.Ui("Headline").GetComponent<Image>()!.Sprite);
+        Assert.Same(rig.LevelFailed, rig.Ui("Headline").Get<Image>()!.Sprite);
     }
 
     [Fact]
@@ -114,10 +114,10 @@ public sealed class ChallengeTests
         rig.Host.RunUntil(() => GameController.IsGameOver, 2000);
         var elapsed = rig.World.Time.SinceSceneLoad;
         Assert.InRange(elapsed, 30.0 - 1e-4, 30.0 + MatchRig.FrameTime);
-        Assert.True(rig.Dialog.ActiveSelf);
-        Assert.Same(rig.TimesUp, rig.Ui("Headline").GetComponent<Image>()!.Sprite);
-        Assert.False(rig.Ui("Next").ActiveSelf);
-        Assert.False(rig.Ui("Game Controls").ActiveSelf);
+        Assert.True(rig.Dialog.IsActiveSelf);
+        Assert.Same(rig.TimesUp, rig.Ui("Headline").Get<Image>()!.Sprite);
+        Assert.False(rig.Ui("Next").IsActiveSelf);
+        Assert.False(rig.Ui("Game Controls").IsActiveSelf);
         Assert.Equal(50, rig.Stored("Score"));
         Assert.Equal(1, rig.Stored("levels"));
         Assert.Equal("30 Sec", rig.Controller.gameovertime!.Value);
@@ -159,7 +159,7 @@ public sealed class ChallengeTests
         Assert.True(GameController.IsGameOver);
         Assert.Equal(levelsAfter, rig.Stored("levels"));
         Assert.Equal(1200, rig.Stored("Score"));
-        Assert.Equal(scene <= 10, rig.Ui("Next").ActiveSelf);
+        Assert.Equal(scene <= 10, rig.Ui("Next").IsActiveSelf);
     }
 
     [Fact]
@@ -184,8 +184,8 @@ public sealed class ChallengeTests
         rig.Extra = (w, i) =>
         {
             var hidden = w.CreateObject("Hidden");
-            hidden.AddComponent<HitEffect>();
-            hidden.SetActive(false);
+            hidden.Add<HitEffect>();
+            hidden.Deactivate();
         };
         rig.Start(Level1);
         Assert.Equal(3, rig.Controller.totalplumbrels);

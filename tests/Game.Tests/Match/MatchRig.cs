@@ -61,9 +61,9 @@ internal sealed class MatchRig
 
     public SceneObject Dialog => Ui("Game Over");
 
-    public CanvasGroup DialogGroup => Dialog.GetComponent<CanvasGroup>()!;
+    public CanvasGroup DialogGroup => Dialog.Get<CanvasGroup>()!;
 
-    public string? TimerText => World.Find("TimerText")?.GetComponent<Text>()?.Value;
+    public string? TimerText => World.Find("TimerText")?.Get<Text>()?.Value;
 
     public int Stored(string key) => World.Settings.GetInt(key);
 
@@ -104,7 +104,7 @@ internal sealed class MatchRig
 
     private void BuildScene(World w, int index)
     {
-        w.CreateObject("Hooks").AddComponent<Hooks>();
+        w.CreateObject("Hooks").Add<Hooks>();
         if (index is >= 2 and <= 11)
         {
             BuildUi(w, withTimerText: true);
@@ -118,15 +118,15 @@ internal sealed class MatchRig
             BuildUi(w, withTimerText: false);
             var floor = w.CreateObject("Floor");
             floor.Transform.LocalScale = new Vector3(200f, 1f, 200f);
-            floor.AddComponent<BoxCollider>().Center = new Vector3(0f, -0.5f, 0f);
+            floor.Add<BoxCollider>().Center = new Vector3(0f, -0.5f, 0f);
             var spawner = w.CreateObject("Spawner");
             spawner.Transform.Position = new Vector3(0f, 1f, 0f);
             spawner.Transform.LookAt(new Vector3(0f, 3f, 2f));
-            spawner.AddComponent<RandomSpawner>().plumbrel = new Template("Thrown", tw =>
+            spawner.Add<RandomSpawner>().plumbrel = new Template("Thrown", tw =>
             {
                 var t = MakeTarget(tw, Vector3.Zero);
                 t.Name = "Thrown";
-                t.AddComponent<RigidBody>();
+                t.Add<RigidBody>();
                 return t;
             });
         }
@@ -137,32 +137,32 @@ internal sealed class MatchRig
     private void BuildUi(World w, bool withTimerText)
     {
         var ui = w.CreateObject("UI");
-        ui.AddComponent<Canvas>();
-        var c = ui.AddComponent<GameController>();
+        ui.Add<Canvas>();
+        var c = ui.Add<GameController>();
         if (withTimerText)
         {
-            w.CreateObject("TimerText", ui.Transform).AddComponent<Text>();
+            w.CreateObject("TimerText", ui.Transform).Add<Text>();
         }
 
-        c.totalPlumbrels = w.CreateObject("Targets Count", ui.Transform).AddComponent<Text>();
-        c.bulletforsurvival = w.CreateObject("Bullets Count", ui.Transform).AddComponent<Text>();
+        c.totalPlumbrels = w.CreateObject("Targets Count", ui.Transform).Add<Text>();
+        c.bulletforsurvival = w.CreateObject("Bullets Count", ui.Transform).Add<Text>();
         c.PauseButton = w.CreateObject("Pause", ui.Transform);
-        c.PauseButton.AddComponent<Image>();
-        c.PauseButton.AddComponent<Button>();
+        c.PauseButton.Add<Image>();
+        c.PauseButton.Add<Button>();
         c.PauseDialoge = w.CreateObject("Pause Dialog", ui.Transform);
-        c.PauseDialoge.SetActive(false);
+        c.PauseDialoge.Deactivate();
         c.GameControls = w.CreateObject("Game Controls", ui.Transform);
         c.GameOverDialoge = w.CreateObject("Game Over", ui.Transform);
-        c.GameOverDialoge.AddComponent<CanvasGroup>();
+        c.GameOverDialoge.Add<CanvasGroup>();
         c.GameOverImage = w.CreateObject("Headline", c.GameOverDialoge.Transform);
-        c.GameOverImage.AddComponent<Image>().Sprite = Winning;
+        c.GameOverImage.Add<Image>().Sprite = Winning;
         c.Nextbutton = w.CreateObject("Next", c.GameOverDialoge.Transform);
-        c.gameovertime = w.CreateObject("Time Line", c.GameOverDialoge.Transform).AddComponent<Text>();
-        c.gameoverScore = w.CreateObject("Score Line", c.GameOverDialoge.Transform).AddComponent<Text>();
-        c.GameOverDialoge.SetActive(false);
+        c.gameovertime = w.CreateObject("Time Line", c.GameOverDialoge.Transform).Add<Text>();
+        c.gameoverScore = w.CreateObject("Score Line", c.GameOverDialoge.Transform).Add<Text>();
+        c.GameOverDialoge.Deactivate();
         c.timesup = TimesUp;
         c.levelfailed = LevelFailed;
-        var weapon = w.CreateObject("Weapon").AddComponent<WeaponBehavior>();
+        var weapon = w.CreateObject("Weapon").Add<WeaponBehavior>();
         weapon.bulletsLeft = Bullets;
         c.selectedWeapon = weapon;
     }
@@ -174,8 +174,8 @@ internal sealed class MatchRig
         var t = w.CreateObject("Plumbrel");
         t.Tag = "Plumbrel";
         t.Transform.Position = at;
-        t.AddComponent<SphereCollider>().Radius = 0.3f;
-        t.AddComponent<HitEffect>().effect = Burst;
+        t.Add<SphereCollider>().Radius = 0.3f;
+        t.Add<HitEffect>().effect = Burst;
         return t;
     }
 
@@ -186,8 +186,8 @@ internal sealed class MatchRig
         {
             var piece = w.CreateObject("Piece", burst.Transform);
             piece.Transform.LocalPosition = new Vector3(MathF.Sin(i * 1.57f) * 0.1f, 0f, MathF.Cos(i * 1.57f) * 0.1f);
-            piece.AddComponent<SphereCollider>().Radius = 0.05f;
-            piece.AddComponent<RigidBody>();
+            piece.Add<SphereCollider>().Radius = 0.05f;
+            piece.Add<RigidBody>();
         }
 
         return burst;

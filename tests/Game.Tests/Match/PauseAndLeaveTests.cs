@@ -17,18 +17,18 @@ public sealed class PauseAndLeaveTests
 
         rig.Controller.PauseGame();
         Assert.True(GameController.IsGamePaused);
-        Assert.True(rig.Ui("Pause Dialog").ActiveSelf);
-        Assert.False(rig.Ui("Game Controls").ActiveSelf);
-        Assert.False(rig.Ui("Pause").GetComponent<Button>()!.Interactable);
+        Assert.True(rig.Ui("Pause Dialog").IsActiveSelf);
+        Assert.False(rig.Ui("Game Controls").IsActiveSelf);
+        Assert.False(rig.Ui("Pause").Get<Button>()!.Interactable);
         rig.Host.RunFor(40);
         Assert.Equal("0 : 28", rig.TimerText);
         Assert.False(GameController.IsGameOver);
 
         rig.Controller.ResumeGame();
         Assert.Equal(1f, rig.World.Time.Scale);
-        Assert.False(rig.Ui("Pause Dialog").ActiveSelf);
-        Assert.True(rig.Ui("Game Controls").ActiveSelf);
-        Assert.True(rig.Ui("Pause").GetComponent<Button>()!.Interactable);
+        Assert.False(rig.Ui("Pause Dialog").IsActiveSelf);
+        Assert.True(rig.Ui("Game Controls").IsActiveSelf);
+        Assert.True(rig.Ui("Pause").Get<Button>()!.Interactable);
         rig.Host.RunFor(3);
         Assert.Equal("0 : 25", rig.TimerText);
     }
@@ -43,7 +43,7 @@ public sealed class PauseAndLeaveTests
 
         Assert.Equal(1f, rig.World.Time.Scale);
         Assert.False(GameController.IsGamePaused);
-        Assert.True(rig.Ui("Pause").GetComponent<Button>()!.Interactable);
+        Assert.True(rig.Ui("Pause").Get<Button>()!.Interactable);
         rig.Host.RunFor(1);
         Assert.Equal("0 : 29", rig.TimerText);
     }
@@ -59,7 +59,7 @@ public sealed class PauseAndLeaveTests
 
         Assert.False(GameController.IsGamePaused);
         Assert.Equal(1f, rig.World.Time.Scale);
-        Assert.False(rig.Ui("Pause Dialog").ActiveSelf);
+        Assert.False(rig.Ui("Pause Dialog").IsActiveSelf);
     }
 
     [Theory]
@@ -132,7 +132,7 @@ public sealed class EscapeKeyTests
         Tap();
         Assert.True(GameController.IsGamePaused);
         Assert.Equal(0f, rig.World.Time.Scale);
-        Assert.True(rig.Ui("Pause Dialog").ActiveSelf);
+        Assert.True(rig.Ui("Pause Dialog").IsActiveSelf);
 
         Tap();
         Assert.False(GameController.IsGamePaused);

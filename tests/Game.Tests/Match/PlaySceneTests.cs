@@ -45,7 +45,7 @@ public sealed class PlaySceneTests
         Assert.Empty(log.Errors);
         var ui = world.Find("UI");
         Assert.NotNull(ui);
-        var controller = ui.GetComponent<GameController>();
+        var controller = ui.Get<GameController>();
         Assert.NotNull(controller);
         Assert.NotNull(controller.selectedWeapon);
         Assert.NotNull(world.MainCamera);

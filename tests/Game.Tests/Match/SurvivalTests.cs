@@ -24,9 +24,9 @@ public sealed class SurvivalTests
         Assert.True(GameController.IsGameOver);
         Assert.Equal(200, rig.Stored("Score"));
         Assert.Equal(3, rig.Stored("levels"));
-        Assert.False(rig.Ui("Next").ActiveSelf);
+        Assert.False(rig.Ui("Next").IsActiveSelf);
         rig.Host.RunFor(5.1);
-        Assert.True(rig.Dialog.ActiveSelf);
+        Assert.True(rig.Dialog.IsActiveSelf);
     }
 
     [Fact]
@@ -65,7 +65,7 @@ public sealed class SurvivalTests
         rig.Start(MatchRig.SurvivalIndex, Gamesettings.LevelModes.Survival);
         rig.Host.RunFor(3.0);
         var thrown = Assert.Single(rig.LiveTargets()).SceneObject;
-        var body = thrown.GetComponent<Engine.Physics.RigidBody>()!;
+        var body = thrown.Get<Engine.Physics.RigidBody>()!;
         rig.Host.Step();
         Assert.True(body.Velocity.Y > 2f && body.Velocity.Z > 2f, $"velocity {body.Velocity}");
         Assert.True(body.AngularVelocity.Length() > 0.1f, $"spin {body.AngularVelocity}");

@@ -37,7 +37,7 @@ public sealed class TargetTests
         foreach (var piece in bursts[0].Transform.Children)
         {
             var away = piece.Position - centre;
-            var v = piece.Owner.GetComponent<RigidBody>()!.Velocity;
+            var v = piece.Owner.Get<RigidBody>()!.Velocity;
             Assert.True(Vector3.Dot(v, away) > 0f, $"piece at {piece.Position} moves {v}");
         }
 
@@ -53,8 +53,8 @@ public sealed class TargetTests
         {
             var falling = w.CreateObject("Crate");
             falling.Transform.Position = new Vector3(0f, 2f, 10f);
-            falling.AddComponent<BoxCollider>();
-            falling.AddComponent<RigidBody>();
+            falling.Add<BoxCollider>();
+            falling.Add<RigidBody>();
         };
         rig.Start(2);
         rig.Host.RunFor(3);
@@ -69,7 +69,7 @@ public sealed class TargetTests
         {
             var spinner = w.CreateObject("Spinner");
             spinner.Transform.Rotate(Vector3.UnitX, 90f);
-            spinner.AddComponent<Rotate>();
+            spinner.Add<Rotate>();
         };
         rig.Start(0);
         var spinner = rig.World.Find("Spinner")!.Transform;
@@ -85,8 +85,8 @@ public sealed class TargetTests
     {
         var scenes = new List<SceneBuild>
         {
-            new("First", w => w.CreateObject("Keeper").AddComponent<Forever>()),
-            new("Second", w => w.CreateObject("Keeper").AddComponent<Forever>()),
+            new("First", w => w.CreateObject("Keeper").Add<Forever>()),
+            new("Second", w => w.CreateObject("Keeper").Add<Forever>()),
         };
         var world = new World(new WorldOptions { Scenes = scenes }) { RethrowErrors = true };
         var host = new Engine.Hosting.HeadlessHost(world, 0.02);

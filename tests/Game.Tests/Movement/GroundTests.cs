@@ -119,7 +119,7 @@ public class GroundTests
     {
         var wall = ProvingGroundScene.WallCenter;
         var rig = new MovementRig(new Vector3(wall.X, 0f, wall.Z - 5f)).Settle();
-        var edge = rig.World.Find("Edge Climb")!.GetComponent<Engine.Physics.BoxCollider>()!;
+        var edge = rig.World.Find("Edge Climb")!.Get<Engine.Physics.BoxCollider>()!;
         rig.Hold(Key.W);
         rig.Run(1.5);
         Assert.False(rig.Walker.climbing); // standing at the wall, the head is below the edge volume

@@ -16,9 +16,9 @@ public class MendedFaultTests
         public int Entered;
         public int Left;
 
-        protected override void OnTriggerBegin(Collider other) => Entered += other.CompareTag("Player") && other is CapsuleCollider ? 1 : 0;
+        protected override void OnTriggerBegin(Collider other) => Entered += other.HasTag("Player") && other is CapsuleCollider ? 1 : 0;
 
-        protected override void OnTriggerEnd(Collider other) => Left += other.CompareTag("Player") && other is CapsuleCollider ? 1 : 0;
+        protected override void OnTriggerEnd(Collider other) => Left += other.HasTag("Player") && other is CapsuleCollider ? 1 : 0;
     }
 
     private sealed class ContactLog : Behaviour
@@ -35,11 +35,11 @@ public class MendedFaultTests
         var platform = rig.World.Find("Moving Platform")!;
         var volumeObj = rig.World.CreateObject("Volume", platform.Transform);
         volumeObj.Transform.LocalPosition = new Vector3(0f, 1.25f, 0f);
-        var shape = volumeObj.AddComponent<BoxCollider>();
+        var shape = volumeObj.Add<BoxCollider>();
         shape.Size = new Vector3(2.9f, 2f, 2.9f);
         shape.IsTrigger = true;
-        var volume = volumeObj.AddComponent<VolumeLog>();
-        var contacts = rig.Player.Body.AddComponent<ContactLog>();
+        var volume = volumeObj.Add<VolumeLog>();
+        var contacts = rig.Player.Body.Add<ContactLog>();
         rig.Settle(0.7);
         Assert.True(rig.Walker.playerParented);
         Assert.Equal(1, volume.Entered);

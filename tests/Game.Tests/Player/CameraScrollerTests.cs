@@ -94,11 +94,11 @@ public sealed class CameraScrollerTests
         Assert.Equal(5f, rig.Controls.lookX, 3);
 
         // A pause hides the look area; the finger lifts while it is hidden.
-        rig.Scroller.SceneObject.SetActive(false);
+        rig.Scroller.SceneObject.Deactivate();
         Assert.Equal(0f, rig.Controls.lookX);
         rig.Script.Lift(Finger);
         rig.Host.Step(3);
-        rig.Scroller.SceneObject.SetActive(true);
+        rig.Scroller.SceneObject.Activate();
         rig.Host.Step();
 
         rig.Script.Touch(4, ControlsRig.LookPoint);

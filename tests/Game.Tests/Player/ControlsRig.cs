@@ -29,18 +29,18 @@ internal sealed class ControlsRig
         Host = new HeadlessHost(World, 0.02);
 
         var player = World.CreateObject("Player");
-        Player = player.AddComponent<FPSPlayer>();
-        Controls = player.AddComponent<InputControl>();
+        Player = player.Add<FPSPlayer>();
+        Controls = player.Add<InputControl>();
 
-        var canvas = World.CreateObject("HUD").AddComponent<Canvas>();
+        var canvas = World.CreateObject("HUD").Add<Canvas>();
         canvas.Scaling = CanvasScaling.ConstantPixelSize;
         var look = Box("Look Area", 400, 0, 880, 720, canvas.SceneObject);
-        look.AddComponent<Image>().Color = new Plumbrels.Engine.Mathematics.Color(0, 0, 0, 0);
-        Scroller = look.AddComponent<CameraScroller>();
-        Scroller.toucharea = look.GetComponent<RectTransform>();
+        look.Add<Image>().Color = new Plumbrels.Engine.Mathematics.Color(0, 0, 0, 0);
+        Scroller = look.Add<CameraScroller>();
+        Scroller.toucharea = look.Get<RectTransform>();
         Scroller.inputcontrol = Controls;
 
-        var slider = Box("Sensitivity", 20, 20, 200, 30, canvas.SceneObject).AddComponent<Slider>();
+        var slider = Box("Sensitivity", 20, 20, 200, 30, canvas.SceneObject).Add<Slider>();
         slider.Min = 0.5f;
         slider.Max = 10f;
         slider.Value = sensitivity;
@@ -156,7 +156,7 @@ internal sealed class ControlsRig
     private SceneObject Box(string name, float x, float y, float width, float height, SceneObject parent)
     {
         var obj = World.CreateObject(name, parent.Transform);
-        var rect = obj.AddComponent<RectTransform>();
+        var rect = obj.Add<RectTransform>();
         rect.Pivot = Vector2.Zero;
         rect.Place(Vector2.Zero, new Vector2(x, y), new Vector2(width, height));
         return obj;
@@ -165,7 +165,7 @@ internal sealed class ControlsRig
     private void HeldButton(string name, Vector2 centre, SceneObject parent)
     {
         var obj = Box(name, centre.X - 75, centre.Y - 75, 150, 150, parent);
-        obj.AddComponent<Image>();
-        obj.AddComponent<HeldButton>().ButtonName = name;
+        obj.Add<Image>();
+        obj.Add<HeldButton>().ButtonName = name;
     }
 }

@@ -17,7 +17,7 @@ public sealed class FPSPlayerTests
 
         Assert.Null(world.Find("Player Template"));
         Assert.Null(player.Transform.Parent);
-        Assert.Same(player.SceneObject, world.FindWithTag("Player"));
+        Assert.Same(player.SceneObject, world.FindTagged("Player"));
         Assert.Equal(PlayerTemplate.HitLayer, player.SceneObject.Layer);
         Assert.NotNull(player.InputComponent);
         Assert.NotNull(player.FPSWalkerComponent);
@@ -315,7 +315,7 @@ public sealed class FPSPlayerTests
     {
         var rig = new PlayerRig();
         var p = rig.Player;
-        var caller = rig.World.CreateObject("Wave").AddComponent<Deaths>();
+        var caller = rig.World.CreateObject("Wave").Add<Deaths>();
         caller.StartSequence(p.ActivateBulletTime(1f));
         caller.StartSequence(p.ActivateBulletTime(10f));
         rig.Seconds(0.5);
@@ -359,7 +359,7 @@ public sealed class FPSPlayerTests
     /// <summary>Gives the player a weapon whose zoom is a block, and raises the block.</summary>
     private static Plumbrels.Game.Weapons.WeaponBehavior RaiseBlock(FPSPlayer p)
     {
-        var weapon = p.SceneObject.AddComponent<Plumbrels.Game.Weapons.WeaponBehavior>();
+        var weapon = p.SceneObject.Add<Plumbrels.Game.Weapons.WeaponBehavior>();
         weapon.zoomIsBlock = true;
         weapon.blockDefenseAmt = 0.75f;
         weapon.blockCoverage = 0.5f;

@@ -41,17 +41,17 @@ public sealed class HudTests
     public void The_ammo_display_shows_both_numbers_or_just_the_carried_ones()
     {
         var rig = new PlayerRig();
-        var display = PlayerDisplays.Ammo.Instantiate(rig.World);
-        var ammo = display.GetComponent<AmmoText>()!;
+        var display = PlayerDisplays.Ammo.Spawn(rig.World);
+        var ammo = display.Get<AmmoText>()!;
         ammo.ammoGui = 7;
         ammo.ammoGui2 = 30;
         rig.Host.Step();
-        Assert.Equal("Ammo : 7 / 30", display.GetComponent<OverlayText>()!.Value);
-        Assert.Equal(TextAlign.LowerRight, display.GetComponent<OverlayText>()!.Anchor);
+        Assert.Equal("Ammo : 7 / 30", display.Get<OverlayText>()!.Value);
+        Assert.Equal(TextAlign.LowerRight, display.Get<OverlayText>()!.Anchor);
         ammo.showMags = false;
         ammo.ammoGui2 = 29;
         rig.Host.Step();
-        Assert.Equal("Ammo : 29", display.GetComponent<OverlayText>()!.Value);
+        Assert.Equal("Ammo : 29", display.Get<OverlayText>()!.Value);
     }
 
     [Fact]
@@ -102,7 +102,7 @@ public sealed class HudTests
     {
         var rig = new PlayerRig();
         rig.Player.ApplyDamage(10f);
-        var flash = rig.World.FindFirst<PainFade>()!.GetComponent<OverlayImage>()!;
+        var flash = rig.World.FindFirst<PainFade>()!.Get<OverlayImage>()!;
         Assert.True(flash.CoverScreen);
         Assert.Equal(PainFade.OverlayDepth, flash.Depth);
         Assert.InRange(flash.Color.a, 0.95f, 1f);

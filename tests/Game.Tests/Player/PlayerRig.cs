@@ -43,7 +43,7 @@ internal sealed class PlayerRig
     /// <summary>The live player (a fresh one after every reload).</summary>
     public FPSPlayer Player => World.FindFirst<FPSPlayer>() ?? throw new InvalidOperationException("no player");
 
-    public Deaths Deaths => Player.GetComponent<Deaths>()!;
+    public Deaths Deaths => Player.Get<Deaths>()!;
 
     public float Seconds(double seconds)
     {
@@ -62,17 +62,17 @@ internal sealed class PlayerRig
     {
         var list = new List<T>();
         World.FindAll(list);
-        return list.Count == 0 ? null : list[0].GetComponent<OverlayText>()?.Value;
+        return list.Count == 0 ? null : list[0].Get<OverlayText>()?.Value;
     }
 
     private void Build(World world)
     {
         var floor = world.CreateObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
+        floor.Add<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
         var root = PlayerTemplate.Place(world, Vector3.Zero);
-        var player = root.GetComponentInChildren<FPSPlayer>(true)!;
-        player.SceneObject.AddComponent<Deaths>();
+        var player = root.FindInChildren<FPSPlayer>(true)!;
+        player.SceneObject.Add<Deaths>();
         Setup?.Invoke(player);
     }
 }

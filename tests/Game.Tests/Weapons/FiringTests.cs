@@ -101,7 +101,7 @@ public sealed class FiringTests
     {
         var rig = Armed(WeaponRig.Pistol);
         rig.Tap();
-        var display = rig.Weapons.ammoGuiObjInstance!.GetComponent<Plumbrels.Game.Player.AmmoText>()!;
+        var display = rig.Weapons.ammoGuiObjInstance!.Get<Plumbrels.Game.Player.AmmoText>()!;
         Assert.Equal(29, display.ammoGui);
         Assert.Equal(0, display.ammoGui2);
         Assert.True(display.showMags);

@@ -19,8 +19,8 @@ public sealed class InventoryTests
         rig.Settle();
         var weapons = rig.Weapons;
         var rifle = rig.Slot(WeaponRig.Rifle).SceneObject;
-        var camera = rig.World.MainCamera!.GetComponent<ClipPlayer>()!;
-        Assert.False(rifle.ActiveSelf);
+        var camera = rig.World.MainCamera!.Get<ClipPlayer>()!;
+        Assert.False(rifle.IsActiveSelf);
 
         rig.Script.Press(Key.Digit2);
         rig.Host.Step();
@@ -36,7 +36,7 @@ public sealed class InventoryTests
         {
             rig.Host.Step();
             var t = rig.World.Time.NowF - start;
-            if (raisedAt < 0f && rifle.ActiveSelf)
+            if (raisedAt < 0f && rifle.IsActiveSelf)
             {
                 raisedAt = t;
             }
@@ -50,7 +50,7 @@ public sealed class InventoryTests
         Assert.InRange(raisedAt, 0.2f, 0.22f);
         Assert.InRange(endedAt, 0.87f, 0.89f);
         Assert.Equal(WeaponRig.Rifle, weapons.currentWeapon);
-        Assert.False(rig.Slot(WeaponRig.Pistol).SceneObject.ActiveSelf);
+        Assert.False(rig.Slot(WeaponRig.Pistol).SceneObject.IsActiveSelf);
     }
 
     [Fact]
@@ -104,8 +104,8 @@ public sealed class InventoryTests
         var dropped = new Template("Dropped Rifle", w =>
         {
             var o = w.CreateObject("Dropped Rifle");
-            o.AddComponent<BoxCollider>();
-            o.AddComponent<RigidBody>();
+            o.Add<BoxCollider>();
+            o.Add<RigidBody>();
             return o;
         });
         var rig = new WeaponsRig(0.02, (w, weapons) =>
@@ -120,7 +120,7 @@ public sealed class InventoryTests
 
         // In third person the cycling that would take the next weapon does not run, so the thrown
         // weapon stays in hand.
-        rig.World.MainCamera!.GetComponent<CameraControl>()!.thirdPersonActive = true;
+        rig.World.MainCamera!.Get<CameraControl>()!.thirdPersonActive = true;
         rig.Press(Key.Backspace);
         rig.Host.RunFor(0.5);
         rig.Press(Key.Backspace);

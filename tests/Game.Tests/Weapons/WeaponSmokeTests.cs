@@ -17,7 +17,7 @@ public sealed class WeaponSmokeTests
         rig.Host.Step();
         Assert.Equal(WeaponRig.Pistol, rig.Weapons.currentWeapon);
         var pistol = rig.Current;
-        Assert.True(pistol.SceneObject.ActiveInHierarchy);
+        Assert.True(pistol.SceneObject.IsActive);
         var before = pistol.bulletsLeft;
         rig.Tap();
         Assert.Equal(0, rig.Count<HitEffect>());

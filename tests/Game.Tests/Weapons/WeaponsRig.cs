@@ -85,8 +85,8 @@ internal sealed class WeaponsRig
         var t = world.CreateObject("Plumbrel");
         t.Tag = WeaponBehavior.TargetTag;
         t.Transform.Position = at;
-        t.AddComponent<SphereCollider>().Radius = radius;
-        t.AddComponent<HitEffect>().effect = Burst;
+        t.Add<SphereCollider>().Radius = radius;
+        t.Add<HitEffect>().effect = Burst;
         return t;
     }
 
@@ -96,7 +96,7 @@ internal sealed class WeaponsRig
     public static GameController Match(World world, WeaponBehavior weapon)
     {
         var ui = world.CreateObject("UI");
-        var controller = ui.AddComponent<GameController>();
+        var controller = ui.Add<GameController>();
         controller.selectedWeapon = weapon;
         return controller;
     }
@@ -134,8 +134,8 @@ internal sealed class WeaponsRig
     {
         var floor = world.CreateObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
+        floor.Add<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
         var root = PlayerTemplate.Place(world, Vector3.Zero);
-        Setup?.Invoke(world, root.GetComponentInChildren<PlayerWeapons>(true)!);
+        Setup?.Invoke(world, root.FindInChildren<PlayerWeapons>(true)!);
     }
 }

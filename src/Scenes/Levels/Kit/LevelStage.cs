@@ -36,7 +36,7 @@ internal static class LevelStage
 
         var sun = world.CreateObject("Sun");
         sun.Transform.LookAt(palette.SunDirection);
-        var light = sun.AddComponent<Light>();
+        var light = sun.Add<Light>();
         light.Kind = LightKind.Directional;
         light.Color = palette.Sun;
         light.Intensity = palette.SunIntensity;
@@ -45,15 +45,15 @@ internal static class LevelStage
         // level's weapon is the only one it carries, loaded with the level's bullets and nothing
         // to reload from.
         var player = PlayerTemplate.Place(world, eye - new Vector3(0f, EyeHeight, 0f), Yaw(lookAt - eye));
-        var camera = player.GetComponentInChildren<Camera>(true)!;
+        var camera = player.FindInChildren<Camera>(true)!;
         camera.ClearColor = palette.Sky;
         camera.Far = Math.Max(camera.Far, 400f);
-        if (player.GetComponentInChildren<SmoothMouseLook>(true) is { } look)
+        if (player.FindInChildren<SmoothMouseLook>(true) is { } look)
         {
             look.rotationY = Pitch(lookAt - eye);
         }
 
-        var weapons = player.GetComponentInChildren<PlayerWeapons>(true)!;
+        var weapons = player.FindInChildren<PlayerWeapons>(true)!;
         var bullets = challenge ? Gamesettings.bulletperLevel[row] : SurvivalBullets;
         var weapon = WeaponRig.Arm(weapons, WeaponRig.Pistol, bullets, 0)!;
 
@@ -63,11 +63,11 @@ internal static class LevelStage
         // The player's own overlay turns the view; the level's look area and slider stand aside.
         // The level's fire and zoom buttons are the ones that count: they sit in the match's
         // controls, which hide while paused and after the match, so the player's own pair goes.
-        hud.Look.SceneObject.SetActive(false);
-        hud.Sensitivity.SceneObject.SetActive(false);
+        hud.Look.SceneObject.Deactivate();
+        hud.Sensitivity.SceneObject.Deactivate();
         foreach (var name in PlayerButtons)
         {
-            player.Transform.Find($"Player Overlay/{name}")?.Owner.SetActive(false);
+            player.Transform.Find($"Player Overlay/{name}")?.Owner.Deactivate();
         }
         return hud;
     }

@@ -23,9 +23,9 @@ internal static class MatchHud
     public static HudParts Build(World world, bool challenge, WeaponBehavior weapon)
     {
         var ui = world.CreateObject("UI");
-        var canvas = ui.AddComponent<Canvas>();
+        var canvas = ui.Add<Canvas>();
         canvas.ReferenceResolution = new Vector2(1280f, 720f);
-        var c = ui.AddComponent<GameController>();
+        var c = ui.Add<GameController>();
         c.selectedWeapon = weapon;
         c.timesup = Headlines.TimesUp;
         c.levelfailed = Headlines.LevelFailed;
@@ -34,8 +34,8 @@ internal static class MatchHud
         var controls = Node(world, "GameControls", ui.Transform).Stretch().SceneObject;
         c.GameControls = controls;
         var lookArea = Node(world, "Look Area", controls.Transform).Stretch();
-        lookArea.SceneObject.AddComponent<Image>().Color = Color.Clear;
-        var look = lookArea.SceneObject.AddComponent<LookArea>();
+        lookArea.SceneObject.Add<Image>().Color = Color.Clear;
+        var look = lookArea.SceneObject.Add<LookArea>();
         Crosshair(world, controls.Transform);
         HeldButton(world, controls.Transform, "Fire", "FIRE", new Vector2(1f, 0f), new Vector2(-130f, 175f), 150f, new Color(0.85f, 0.22f, 0.3f, 0.85f));
         HeldButton(world, controls.Transform, "Zoom", "ZOOM", new Vector2(1f, 0f), new Vector2(-290f, 120f), 100f, new Color(0.25f, 0.45f, 0.85f, 0.85f));
@@ -57,13 +57,13 @@ internal static class MatchHud
 
         // Pause button, top right, under the player's look-speed slider.
         var pause = Panel(world, "PauseButton", ui.Transform, new Vector2(1f, 1f), new Vector2(-52f, -104f), new Vector2(68f, 68f), Shade);
-        pause.AddComponent<Button>().AddClick(c.PauseGame);
+        pause.Add<Button>().AddClick(c.PauseGame);
         Label(world, pause, "Pause Sign", "II", Vector2.Zero, new Vector2(68f, 68f), 34f, TextAlign.MiddleCenter);
         c.PauseButton = pause;
 
         // Pause dialog.
         var pauseDialog = Node(world, "PauseDialoge", ui.Transform).Stretch().SceneObject;
-        pauseDialog.AddComponent<Image>().Color = Shade;
+        pauseDialog.Add<Image>().Color = Shade;
         var pauseBox = Panel(world, "Pause Panel", pauseDialog.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 380f), PanelTint);
         Label(world, pauseBox, "Paused", "PAUSED", new Vector2(0f, 130f), new Vector2(400f, 70f), 52f, TextAlign.MiddleCenter).Color = Gold;
         WideButton(world, pauseBox, "Resume", "Resume", new Vector2(0f, 30f), new Color(0.25f, 0.6f, 0.35f, 1f), c.ResumeGame);
@@ -73,11 +73,11 @@ internal static class MatchHud
 
         // Game-over dialog.
         var over = Node(world, "GameOverDialoge", ui.Transform).Stretch().SceneObject;
-        over.AddComponent<CanvasGroup>();
-        over.AddComponent<Image>().Color = Shade;
+        over.Add<CanvasGroup>();
+        over.Add<Image>().Color = Shade;
         var overBox = Panel(world, "Game Over Panel", over.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 470f), PanelTint);
         var headline = Node(world, "GameOverImage", overBox.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 170f), new Vector2(448f, 112f)).SceneObject;
-        headline.AddComponent<Image>().Sprite = Headlines.Won;
+        headline.Add<Image>().Sprite = Headlines.Won;
         c.GameOverImage = headline;
         Label(world, overBox, "Time Caption", "Time", new Vector2(-110f, 60f), new Vector2(200f, 44f), 28f, TextAlign.MiddleLeft).Color = new Color(0.8f, 0.78f, 0.9f, 1f);
         c.gameovertime = Label(world, overBox, "Time Line", "", new Vector2(90f, 60f), new Vector2(200f, 44f), 34f, TextAlign.MiddleRight);
@@ -89,18 +89,18 @@ internal static class MatchHud
         SmallButton(world, overBox, "Main Menu", "Main menu", new Vector2(125f, -165f), new Color(0.45f, 0.3f, 0.45f, 1f), c.MainMenuButton);
         c.GameOverDialoge = over;
 
-        pauseDialog.SetActive(false);
-        over.SetActive(false);
+        pauseDialog.Deactivate();
+        over.Deactivate();
         return new HudParts(c, sensitivity, look);
     }
 
     private static RectTransform Node(World world, string name, Transform parent) =>
-        world.CreateObject(name, parent).AddComponent<RectTransform>();
+        world.CreateObject(name, parent).Add<RectTransform>();
 
     private static SceneObject Panel(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color tint)
     {
         var rect = Node(world, name, parent).Place(anchor, position, size);
-        var image = rect.SceneObject.AddComponent<Image>();
+        var image = rect.SceneObject.Add<Image>();
         image.Sprite = size.X > size.Y * 2f ? HudArt.Wide : HudArt.Panel;
         image.Color = tint;
         return rect.SceneObject;
@@ -109,7 +109,7 @@ internal static class MatchHud
     private static Text Label(World world, SceneObject parent, string name, string text, Vector2 position, Vector2 size, float fontSize, TextAlign align)
     {
         var rect = Node(world, name, parent.Transform).Place(new Vector2(0.5f, 0.5f), position, size);
-        var label = rect.SceneObject.AddComponent<Text>();
+        var label = rect.SceneObject.Add<Text>();
         label.Value = text;
         label.FontSize = fontSize;
         label.Align = align;
@@ -121,7 +121,7 @@ internal static class MatchHud
     private static void Icon(World world, SceneObject parent, Vector2 position, float size, Color color)
     {
         var rect = Node(world, "Icon", parent.Transform).Place(new Vector2(0.5f, 0.5f), position, new Vector2(size, size));
-        var image = rect.SceneObject.AddComponent<Image>();
+        var image = rect.SceneObject.Add<Image>();
         image.Sprite = HudArt.Round;
         image.Color = color;
         image.PointerTarget = false;
@@ -130,10 +130,10 @@ internal static class MatchHud
     private static SceneObject WideButton(World world, SceneObject parent, string name, string text, Vector2 position, Color tint, Action click)
     {
         var rect = Node(world, name, parent.Transform).Place(new Vector2(0.5f, 0.5f), position, new Vector2(320f, 70f));
-        var image = rect.SceneObject.AddComponent<Image>();
+        var image = rect.SceneObject.Add<Image>();
         image.Sprite = HudArt.Wide;
         image.Color = tint;
-        rect.SceneObject.AddComponent<Button>().AddClick(click);
+        rect.SceneObject.Add<Button>().AddClick(click);
         Label(world, rect.SceneObject, "Caption", text, Vector2.Zero, new Vector2(320f, 70f), 32f, TextAlign.MiddleCenter);
         return rect.SceneObject;
     }
@@ -141,21 +141,21 @@ internal static class MatchHud
     private static void SmallButton(World world, SceneObject parent, string name, string text, Vector2 position, Color tint, Action click)
     {
         var rect = Node(world, name, parent.Transform).Place(new Vector2(0.5f, 0.5f), position, new Vector2(220f, 62f));
-        var image = rect.SceneObject.AddComponent<Image>();
+        var image = rect.SceneObject.Add<Image>();
         image.Sprite = HudArt.Wide;
         image.Color = tint;
-        rect.SceneObject.AddComponent<Button>().AddClick(click);
+        rect.SceneObject.Add<Button>().AddClick(click);
         Label(world, rect.SceneObject, "Caption", text, Vector2.Zero, new Vector2(220f, 62f), 28f, TextAlign.MiddleCenter);
     }
 
     private static void HeldButton(World world, Transform parent, string buttonName, string text, Vector2 anchor, Vector2 position, float size, Color tint)
     {
         var rect = Node(world, buttonName, parent).Place(anchor, position, new Vector2(size, size));
-        var image = rect.SceneObject.AddComponent<Image>();
+        var image = rect.SceneObject.Add<Image>();
         image.Sprite = HudArt.Round;
         image.Color = tint;
-        rect.SceneObject.AddComponent<HeldButton>().ButtonName = buttonName;
-        var ring = Node(world, "Ring", rect.Transform).Stretch().SceneObject.AddComponent<Image>();
+        rect.SceneObject.Add<HeldButton>().ButtonName = buttonName;
+        var ring = Node(world, "Ring", rect.Transform).Stretch().SceneObject.Add<Image>();
         ring.Sprite = HudArt.Ring;
         ring.Color = new Color(1f, 1f, 1f, 0.7f);
         ring.PointerTarget = false;
@@ -165,11 +165,11 @@ internal static class MatchHud
     private static void Crosshair(World world, Transform parent)
     {
         var centre = Node(world, "Crosshair", parent).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36f, 36f));
-        var ring = centre.SceneObject.AddComponent<Image>();
+        var ring = centre.SceneObject.Add<Image>();
         ring.Sprite = HudArt.Ring;
         ring.Color = new Color(1f, 1f, 1f, 0.8f);
         ring.PointerTarget = false;
-        var dot = Node(world, "Dot", centre.Transform).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(6f, 6f)).SceneObject.AddComponent<Image>();
+        var dot = Node(world, "Dot", centre.Transform).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(6f, 6f)).SceneObject.Add<Image>();
         dot.Sprite = HudArt.Round;
         dot.Color = new Color(1f, 0.3f, 0.35f, 1f);
         dot.PointerTarget = false;
@@ -178,29 +178,29 @@ internal static class MatchHud
     private static Slider SensitivitySlider(World world, Transform parent)
     {
         var rect = Node(world, "Sensitivity", parent).Place(new Vector2(0f, 0f), new Vector2(200f, 60f), new Vector2(300f, 26f));
-        var track = rect.SceneObject.AddComponent<Image>();
+        var track = rect.SceneObject.Add<Image>();
         track.Sprite = HudArt.Wide;
         track.Color = Shade;
         var fill = Node(world, "Fill", rect.Transform);
         fill.AnchorMin = Vector2.Zero;
         fill.AnchorMax = new Vector2(0.5f, 1f);
         fill.SizeDelta = Vector2.Zero;
-        var fillImage = fill.SceneObject.AddComponent<Image>();
+        var fillImage = fill.SceneObject.Add<Image>();
         fillImage.Sprite = HudArt.Wide;
         fillImage.Color = Plum;
         fillImage.PointerTarget = false;
         var handle = Node(world, "Handle", rect.Transform).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(38f, 38f));
-        var handleImage = handle.SceneObject.AddComponent<Image>();
+        var handleImage = handle.SceneObject.Add<Image>();
         handleImage.Sprite = HudArt.Round;
         handleImage.Color = Ink;
         handleImage.PointerTarget = false;
-        var slider = rect.SceneObject.AddComponent<Slider>();
+        var slider = rect.SceneObject.Add<Slider>();
         slider.Fill = fill;
         slider.Handle = handle;
         slider.Min = 0.2f;
         slider.Max = 3f;
         slider.Value = 1f;
-        var caption = Node(world, "Sensitivity Caption", rect.Transform).Place(new Vector2(0.5f, 1f), new Vector2(0f, 24f), new Vector2(300f, 30f)).SceneObject.AddComponent<Text>();
+        var caption = Node(world, "Sensitivity Caption", rect.Transform).Place(new Vector2(0.5f, 1f), new Vector2(0f, 24f), new Vector2(300f, 30f)).SceneObject.Add<Text>();
         caption.Value = "Look speed";
         caption.FontSize = 22f;
         caption.Align = TextAlign.MiddleCenter;

@@ -29,7 +29,7 @@ internal static class Props
         var obj = world.CreateObject(name, parent);
         obj.Transform.LocalPosition = position;
         obj.Transform.LocalScale = scale;
-        var r = obj.AddComponent<MeshRenderer>();
+        var r = obj.Add<MeshRenderer>();
         r.Mesh = mesh;
         r.Material = material;
         return obj;
@@ -40,7 +40,7 @@ internal static class Props
     {
         var obj = Visual(world, "Ground", KitMeshes.Plane, Paint("Ground", Color.White, texture, size * tilesPerUnit), centre, new Vector3(size.X, 1f, size.Y));
         obj.Tag = tag;
-        var box = obj.AddComponent<BoxCollider>();
+        var box = obj.Add<BoxCollider>();
         box.Center = new Vector3(0f, -0.5f, 0f);
         return obj;
     }
@@ -51,7 +51,7 @@ internal static class Props
         var obj = Visual(world, name, KitMeshes.Cube, material, position, size, parent);
         obj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * (MathF.PI / 180f));
         obj.Tag = tag;
-        obj.AddComponent<BoxCollider>();
+        obj.Add<BoxCollider>();
         return obj;
     }
 
@@ -71,7 +71,7 @@ internal static class Props
         var obj = Visual(world, name, KitMeshes.Cylinder, material, foot + new Vector3(0f, height * 0.5f, 0f), new Vector3(radius * 2f, height * 0.5f, radius * 2f), parent);
         obj.Tag = tag;
         // A box the size of the cylinder: a capsule would round a wide, flat post into a ball.
-        obj.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 1f);
+        obj.Add<BoxCollider>().Size = new Vector3(1f, 2f, 1f);
         return obj;
     }
 
@@ -108,7 +108,7 @@ internal static class Props
             var s = crown * (i == 0 ? 1f : 0.7f);
             var lump = Visual(world, "Crown", KitMeshes.Crown, leaves, new Vector3(0f, height * 0.72f, 0f) + off, new Vector3(s, s * 0.85f, s), tree.Transform);
             lump.Tag = Surfaces.Wood;
-            lump.AddComponent<SphereCollider>().Radius = 0.42f;
+            lump.Add<SphereCollider>().Radius = 0.42f;
         }
 
         return tree;
@@ -140,7 +140,7 @@ internal static class Props
         Post(world, "Stand", foot, 0.06f, height, material, Surfaces.Metal, parent);
         var plate = Visual(world, "Stand Plate", KitMeshes.Cylinder, material, foot + new Vector3(0f, height, 0f), new Vector3(0.5f, 0.03f, 0.5f), parent);
         plate.Tag = Surfaces.Metal;
-        plate.AddComponent<BoxCollider>();
+        plate.Add<BoxCollider>();
         return foot + new Vector3(0f, height + 0.03f + Targets.Radius, 0f);
     }
 
@@ -153,7 +153,7 @@ internal static class Props
         Post(world, "Turntable Column", foot, 0.12f, height, material, Surfaces.Metal);
         var hub = world.CreateObject("Turntable");
         hub.Transform.Position = foot + new Vector3(0f, height, 0f);
-        hub.AddComponent<Rotate>();
+        hub.Add<Rotate>();
         for (var i = 0; i < arms; i++)
         {
             var yaw = 360f * i / arms;
@@ -170,7 +170,7 @@ internal static class Props
     public static Light Lamp(World world, Vector3 position, Color color, float range, float intensity)
     {
         var bulb = Visual(world, "Lamp", KitMeshes.Sphere, new Material("Bulb") { Color = color, Unlit = true }, position, new Vector3(0.18f, 0.18f, 0.18f));
-        var light = bulb.AddComponent<Light>();
+        var light = bulb.Add<Light>();
         light.Kind = LightKind.Point;
         light.Color = color;
         light.Range = range;
@@ -183,7 +183,7 @@ internal static class Props
         var rock = Visual(world, "Rock", KitMeshes.Rock, Paint("Rock", Color.White), foot + new Vector3(0f, size * 0.3f, 0f), new Vector3(size, size * 0.7f, size * 0.9f));
         rock.Transform.Rotate(Vector3.UnitY, yaw);
         rock.Tag = Surfaces.Stone;
-        rock.AddComponent<SphereCollider>().Radius = 0.45f;
+        rock.Add<SphereCollider>().Radius = 0.45f;
         return rock;
     }
 }

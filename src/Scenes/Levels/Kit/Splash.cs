@@ -8,5 +8,5 @@ public sealed class Splash : Behaviour
 {
     public int Count { get; set; } = 30;
 
-    protected override void OnEnabled() => GetComponent<ParticleEmitter>()?.Emit(Count);
+    protected override void OnEnabled() => Get<ParticleEmitter>()?.Emit(Count);
 }

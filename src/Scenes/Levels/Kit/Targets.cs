@@ -26,7 +26,7 @@ internal static class Targets
     public static readonly Template Thrown = new("Thrown Plumbrel", w =>
     {
         var target = Build(w, Vector3.Zero, null);
-        var body = target.AddComponent<RigidBody>();
+        var body = target.Add<RigidBody>();
         body.Mass = 1f;
         body.AngularDrag = 0.2f;
         return target;
@@ -50,11 +50,11 @@ internal static class Targets
         target.Transform.LocalPosition = position;
         target.Transform.LocalScale = new Vector3(Radius * 2f);
         target.Transform.Rotate(Vector3.UnitY, (position.X * 97f) + (position.Z * 41f));
-        var r = target.AddComponent<MeshRenderer>();
+        var r = target.Add<MeshRenderer>();
         r.Mesh = KitMeshes.Fruit;
         r.Material = FruitPaint;
-        target.AddComponent<SphereCollider>().Radius = 0.5f;
-        target.AddComponent<HitEffect>().effect = Burst;
+        target.Add<SphereCollider>().Radius = 0.5f;
+        target.Add<HitEffect>().effect = Burst;
 
         var stem = Props.Visual(world, "Stem", KitMeshes.Stem, StemPaint, new Vector3(0.02f, 0.5f, 0f), new Vector3(0.05f, 0.1f, 0.05f), target.Transform);
         stem.Transform.Rotate(Vector3.UnitZ, -12f);
@@ -73,8 +73,8 @@ internal static class Targets
             var offset = new Vector3(MathF.Sin(a) * 0.14f, y, MathF.Cos(a) * 0.14f);
             var piece = Props.Visual(world, "Piece", KitMeshes.Piece(i), PiecePaint, offset, new Vector3(0.26f, 0.26f, 0.26f), burst.Transform);
             piece.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, a);
-            piece.AddComponent<SphereCollider>().Radius = 0.35f;
-            var body = piece.AddComponent<RigidBody>();
+            piece.Add<SphereCollider>().Radius = 0.35f;
+            var body = piece.Add<RigidBody>();
             body.Mass = 2f;
             body.AngularDrag = 0.5f;
             body.Drag = 0.2f;
@@ -82,7 +82,7 @@ internal static class Targets
 
         // Juice: a splash that is not a piece (it has no rigid body), so the push skips it.
         var juice = world.CreateObject("Juice", burst.Transform);
-        var spray = juice.AddComponent<ParticleEmitter>();
+        var spray = juice.Add<ParticleEmitter>();
         spray.Rate = 0f;
         spray.Lifetime = 0.6f;
         spray.LifetimeSpread = 0.3f;
@@ -96,7 +96,7 @@ internal static class Targets
         spray.Gravity = new Vector3(0f, -9.8f, 0f);
         spray.Additive = false;
         spray.MaxParticles = 40;
-        juice.AddComponent<Splash>().Count = 40;
+        juice.Add<Splash>().Count = 40;
         return burst;
     }
 }
