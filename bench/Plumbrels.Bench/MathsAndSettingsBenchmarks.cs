@@ -50,7 +50,7 @@ public class MathsAndSettingsBenchmarks
 
     [Benchmark]
     public Quaternion LookAlongAndTurn() =>
-        Rotations.RotateTowards(rotation, Rotations.LookAlong(new Vector3(1f, 0.2f, 0.5f), Vectors.Up), 2f);
+        Rotations.StepTowards(rotation, Rotations.LookAlong(new Vector3(1f, 0.2f, 0.5f), Vectors.Up), 2f);
 
     [Benchmark]
     public Vector3 SmoothFollow()
@@ -60,7 +60,7 @@ public class MathsAndSettingsBenchmarks
     }
 
     [Benchmark]
-    public float RandomNumbers() => rng.Range(-1f, 1f) + rng.Range(0, 10) + rng.OnUnitSphere.X + rng.RotationUniform.W;
+    public float RandomNumbers() => rng.Range(-1f, 1f) + rng.Range(0, 10) + rng.PointOnSphere.X + rng.AnyRotation.W;
 
     /// <summary>What the match timer does: write the elapsed seconds every frame, with the frame's tick.</summary>
     [Benchmark]

@@ -33,7 +33,7 @@ public class HeadlessRunTests
 
         Assert.Equal(0, world.ErrorCount);
         Assert.NotNull(world.MainCamera);
-        Assert.NotEmpty(world.RenderLists.MeshRenderers);
+        Assert.NotEmpty(world.RenderLists.MeshDrawers);
         Assert.NotEmpty(world.RenderLists.Lights);
         Assert.True(world.Interface.DrawList.Count > 0, "the scene draws no interface");
         File.Delete(settings);
@@ -53,7 +53,7 @@ public class HeadlessRunTests
         // Nothing in the scenes may ask the window for anything: a headless world holds all that is drawn.
         var world = Program.CreateWorld(CommandLine.Parse(["--headless", "--settings", Path.Combine(Path.GetTempPath(), "plumbrels-unused.json")]));
         world.Scenes.LoadNow(0);
-        Assert.Contains(world.RenderLists.MeshRenderers, r => r.Mesh is not null && r.Material is not null);
-        Assert.True(world.Rendering.Fog);
+        Assert.Contains(world.RenderLists.MeshDrawers, r => r.Mesh is not null && r.Material is not null);
+        Assert.True(world.Look.Fog);
     }
 }

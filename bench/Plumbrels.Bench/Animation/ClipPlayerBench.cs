@@ -25,7 +25,7 @@ public class ClipPlayerBench
         world = new World(new WorldOptions { FixedDelta = 1f / 60f });
         var walk = Base("walk", 0.2f);
         var run = Base("run", 0.4f);
-        var aim = new ClipBuilder("aim").Wrap(WrapMode.PingPong)
+        var aim = new ClipBuilder("aim").Wrap(WrapMode.Bounce)
             .Rotation("Arm", KeyInterpolation.Smooth, (0f, Quaternion.Identity), (0.5f, Quaternion.CreateFromYawPitchRoll(0.3f, 0.1f, 0f)), (1f, Quaternion.Identity))
             .Build();
         for (var i = 0; i < Players; i++)

@@ -55,7 +55,7 @@ public class TweenBench
         private void Leg()
         {
             up = !up;
-            World.Tweens.To(get, set, up ? 1f : 0f, duration, this).SetEase(Ease.InOutQuad).OnComplete(next);
+            World.Tweens.To(get, set, up ? 1f : 0f, duration, this).WithEase(Ease.InOutQuad).WhenDone(next);
         }
     }
 }

@@ -37,7 +37,7 @@ public class MixerBench
             s.Loop = true;
             s.Pitch = 0.75f + (i % 5) * 0.125f;
             s.SpatialBlend = i % 2;
-            s.RolloffMode = i % 3 == 0 ? AudioRolloff.Linear : AudioRolloff.Logarithmic;
+            s.Rolloff = i % 3 == 0 ? AudioRolloff.Linear : AudioRolloff.Logarithmic;
             s.Play();
             sources[i] = s;
         }

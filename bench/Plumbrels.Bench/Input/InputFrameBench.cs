@@ -52,13 +52,13 @@ public class InputFrameBench
         var any = false;
         foreach (var name in Buttons)
         {
-            any |= input.GetButton(name) | input.GetButtonDown(name) | input.GetButtonUp(name);
+            any |= input.IsHeld(name) | input.WentDown(name) | input.WentUp(name);
         }
 
         var sum = 0f;
         foreach (var name in Axes)
         {
-            sum += input.GetAxis(name) + input.GetAxisRaw(name);
+            sum += input.Axis(name) + input.RawAxis(name);
         }
 
         sink = any ^ (sum > 0f) ^ (input.PrimaryPointer.Held);

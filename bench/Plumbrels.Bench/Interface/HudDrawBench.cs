@@ -24,7 +24,7 @@ public class HudDrawBench
         world.SetScreenSize(1920, 1080);
         var canvas = world.CreateObject("HUD").Add<Canvas>();
         var controls = Box(canvas.SceneObject, "GameControls", Vector2.Zero, new Vector2(1280, 720));
-        controls.Add<CanvasGroup>().Alpha = 0.9f;
+        controls.Add<ElementGroup>().Alpha = 0.9f;
 
         var made = 0;
         for (var i = 0; i < 10; i++, made += 3)
@@ -83,7 +83,7 @@ public class HudDrawBench
     private SceneObject Box(SceneObject parent, string name, Vector2 position, Vector2 size)
     {
         var obj = world.CreateObject(name, parent.Transform);
-        var rect = obj.Add<RectTransform>();
+        var rect = obj.Add<ElementRect>();
         rect.Pivot = Vector2.Zero;
         rect.Place(Vector2.Zero, position, size);
         return obj;

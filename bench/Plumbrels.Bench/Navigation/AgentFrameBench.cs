@@ -61,7 +61,7 @@ public class AgentFrameBench
             if (!agent.HasPath)
             {
                 there = !there;
-                agent.SetDestination(there ? Ends.B : Ends.A);
+                agent.GoTo(there ? Ends.B : Ends.A);
             }
         }
     }

@@ -48,8 +48,8 @@ public class NavigationPathBench
     }
 
     [Benchmark]
-    public bool OpenCornerToCorner() => open.CalculatePath(from, to, path);
+    public bool OpenCornerToCorner() => open.FindPath(from, to, path);
 
     [Benchmark]
-    public bool WalledCornerToCorner() => walled.CalculatePath(from, to, path);
+    public bool WalledCornerToCorner() => walled.FindPath(from, to, path);
 }

@@ -8,7 +8,7 @@ namespace Plumbrels.Bench.Physics;
 
 /// <summary>
 /// 64 rays through a world of 1,000 static colliders (spheres and boxes on a jittered grid).
-/// Our ray cast (layer mask, trigger rule, the hit made into a <see cref="RaycastHit"/>) against a
+/// Our ray cast (layer mask, trigger rule, the hit made into a <see cref="RayHit"/>) against a
 /// bare ray cast of the simulation's own tree on the very same world, which is the baseline: ours
 /// must stay within 1.2 times it. Every row must allocate 0 B.
 /// </summary>
@@ -18,7 +18,7 @@ public class RaycastBench
     private const int Rays = 64;
     private readonly Vector3[] origins = new Vector3[Rays];
     private readonly Vector3[] directions = new Vector3[Rays];
-    private readonly List<RaycastHit> hits = new(64);
+    private readonly List<RayHit> hits = new(64);
     private readonly List<Collider> overlaps = new(64);
     private World world = null!;
     private PhysicsWorld physics = null!;
@@ -79,7 +79,7 @@ public class RaycastBench
         var found = 0;
         for (var i = 0; i < Rays; i++)
         {
-            if (physics.Raycast(origins[i], directions[i], out _, 100f))
+            if (physics.CastRay(origins[i], directions[i], out _, 100f))
             {
                 found++;
             }
@@ -95,7 +95,7 @@ public class RaycastBench
         var mask = Layers.Mask(0, 2);
         for (var i = 0; i < Rays; i++)
         {
-            if (physics.Raycast(origins[i], directions[i], out _, 100f, mask, TriggerHits.Ignore))
+            if (physics.CastRay(origins[i], directions[i], out _, 100f, mask, TriggerHits.Ignore))
             {
                 found++;
             }
@@ -110,7 +110,7 @@ public class RaycastBench
         var found = 0;
         for (var i = 0; i < Rays; i++)
         {
-            found += physics.RaycastAll(origins[i], directions[i], hits, 100f);
+            found += physics.CastRayAll(origins[i], directions[i], hits, 100f);
         }
 
         return found;
@@ -122,7 +122,7 @@ public class RaycastBench
         var found = 0;
         for (var i = 0; i < Rays; i++)
         {
-            if (physics.SphereCast(origins[i], 0.3f, directions[i], out _, 100f))
+            if (physics.CastSphere(origins[i], 0.3f, directions[i], out _, 100f))
             {
                 found++;
             }
@@ -137,7 +137,7 @@ public class RaycastBench
         var found = 0;
         for (var i = 0; i < Rays; i++)
         {
-            found += physics.OverlapSphere(origins[i] + directions[i] * 20f, 3f, overlaps);
+            found += physics.FindInSphere(origins[i] + directions[i] * 20f, 3f, overlaps);
         }
 
         return found;

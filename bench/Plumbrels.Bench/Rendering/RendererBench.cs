@@ -37,8 +37,8 @@ public class RendererBench
         Raylib.SetTargetFPS(0);
         world = new World(new WorldOptions());
         world.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        world.Rendering.Fog = true;
-        world.Rendering.FogDensity = 0.02f;
+        world.Look.Fog = true;
+        world.Look.FogDensity = 0.02f;
 
         var cameraObject = world.CreateObject("camera");
         cameraObject.Tag = Camera.MainTag;
@@ -71,7 +71,7 @@ public class RendererBench
             var obj = world.CreateObject($"shape {i}");
             obj.Transform.Position = new Vector3(((i % 20) - 10f) * 1.6f, 0.5f, (i / 20) * 1.6f);
             obj.Transform.Rotate(Vector3.UnitY, i * 17f);
-            var meshRenderer = obj.Add<MeshRenderer>();
+            var meshRenderer = obj.Add<MeshDrawer>();
             meshRenderer.Mesh = shapes[i % shapes.Length];
             meshRenderer.Material = materials[i % materials.Length];
             bareMesh[i] = bareMeshes.Get(meshRenderer.Mesh)!.Native;

@@ -20,7 +20,7 @@ public class ShotBench
 {
     private World world = null!;
     private WeaponBehavior shotgun = null!;
-    private RaycastHit hit;
+    private RayHit hit;
 
     [GlobalSetup]
     public void Setup()
@@ -35,7 +35,7 @@ public class ShotBench
 
         shotgun = world.FindFirst<PlayerWeapons>()!.CurrentWeaponBehaviorComponent!;
         var camera = world.MainCamera!.Transform;
-        if (!world.Physics.Raycast(camera.Position, camera.Forward, out hit, 50f, shotgun.bulletMask))
+        if (!world.Physics.CastRay(camera.Position, camera.Forward, out hit, 50f, shotgun.bulletMask))
         {
             throw new InvalidOperationException("the crates are not in front of the camera");
         }

@@ -34,12 +34,12 @@ public readonly struct Frustum
     /// <summary>A sphere around a mesh's bounds once the model matrix has placed, turned and scaled it.</summary>
     public static (Vector3 Centre, float Radius) Sphere(Plumbrels.Engine.Mathematics.Bounds bounds, Matrix4x4 model)
     {
-        var centre = Vector3.Transform(bounds.center, model);
+        var centre = Vector3.Transform(bounds.Center, model);
         var sx = new Vector3(model.M11, model.M12, model.M13).LengthSquared();
         var sy = new Vector3(model.M21, model.M22, model.M23).LengthSquared();
         var sz = new Vector3(model.M31, model.M32, model.M33).LengthSquared();
         var scale = MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
-        return (centre, bounds.extents.Length() * scale);
+        return (centre, bounds.Extents.Length() * scale);
     }
 
     private static float Distance(Vector4 plane, Vector3 p) => (plane.X * p.X) + (plane.Y * p.Y) + (plane.Z * p.Z) + plane.W;

@@ -73,7 +73,7 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
 
     /// <summary>A rectangle with its origin at the bottom left, as the window's top-left rectangle.</summary>
     public static Rectangle ToTopLeft(Plumbrels.Engine.Mathematics.Rect r, int screenHeight) =>
-        new(r.x, screenHeight - (r.y + r.height), r.width, r.height);
+        new(r.X, screenHeight - (r.Y + r.Height), r.Width, r.Height);
 
     private void DrawRect(in DrawCommand command, int screenHeight)
     {
@@ -86,10 +86,10 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
         }
 
         var native = textures.Get(texture);
-        var uv = command.Uv.width == 0f && command.Uv.height == 0f ? new Plumbrels.Engine.Mathematics.Rect(0f, 0f, 1f, 1f) : command.Uv;
+        var uv = command.Uv.Width == 0f && command.Uv.Height == 0f ? new Plumbrels.Engine.Mathematics.Rect(0f, 0f, 1f, 1f) : command.Uv;
 
         // Texture rows go up bottom first; a negative source height turns the image the right way up.
-        var source = new Rectangle(uv.x * texture.Width, uv.y * texture.Height, uv.width * texture.Width, -uv.height * texture.Height);
+        var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, -uv.Height * texture.Height);
         Raylib.DrawTexturePro(native, source, dest, Vector2.Zero, 0f, tint);
     }
 

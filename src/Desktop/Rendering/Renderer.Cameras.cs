@@ -53,10 +53,10 @@ public sealed partial class Renderer
     private unsafe void DrawCamera(World world, Camera camera, int width, int height)
     {
         var vp = camera.Viewport;
-        var x = (int)MathF.Round(Math.Clamp(vp.x, 0f, 1f) * width);
-        var y = (int)MathF.Round(Math.Clamp(vp.y, 0f, 1f) * height);
-        var w = (int)MathF.Round(Math.Clamp(vp.x + vp.width, 0f, 1f) * width) - x;
-        var h = (int)MathF.Round(Math.Clamp(vp.y + vp.height, 0f, 1f) * height) - y;
+        var x = (int)MathF.Round(Math.Clamp(vp.X, 0f, 1f) * width);
+        var y = (int)MathF.Round(Math.Clamp(vp.Y, 0f, 1f) * height);
+        var w = (int)MathF.Round(Math.Clamp(vp.X + vp.Width, 0f, 1f) * width) - x;
+        var h = (int)MathF.Round(Math.Clamp(vp.Y + vp.Height, 0f, 1f) * height) - y;
         if (w <= 0 || h <= 0)
         {
             return;
@@ -122,7 +122,7 @@ public sealed partial class Renderer
     {
         transparentCount = 0;
         var frustum = new Frustum(viewProjection);
-        var renderers = world.RenderLists.MeshRenderers;
+        var renderers = world.RenderLists.MeshDrawers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
@@ -201,7 +201,7 @@ public sealed partial class Renderer
         Rlgl.EnableShader(shader.Id);
     }
 
-    private void AddTransparent(MeshRenderer renderer, int subMesh, float distanceSquared)
+    private void AddTransparent(MeshDrawer renderer, int subMesh, float distanceSquared)
     {
         if (transparentCount == transparent.Length)
         {
@@ -229,7 +229,7 @@ public sealed partial class Renderer
         }
 
         var color = material.GetColor(EngineMaterial.ColorName) * material.GetColor(EngineMaterial.TintName);
-        var colour = new Vector4(color.r, color.g, color.b, color.a);
+        var colour = new Vector4(color.R, color.G, color.B, color.A);
         Rlgl.SetUniform(loc.Color, &colour, (int)ShaderUniformDataType.Vec4, 1);
         var scale = material.MainTextureScale;
         var offset = material.MainTextureOffset;
@@ -261,7 +261,7 @@ public sealed partial class Renderer
         Rlgl.DrawVertexArrayElements(start, count, null);
     }
 
-    private readonly record struct Transparent(MeshRenderer Renderer, int SubMesh, float DistanceSquared);
+    private readonly record struct Transparent(MeshDrawer Renderer, int SubMesh, float DistanceSquared);
 
     private sealed class FarthestFirst : IComparer<Transparent>
     {

@@ -11,7 +11,7 @@ public sealed partial class Renderer
     private void DrawEffects(World world, Camera camera)
     {
         var emitters = world.RenderLists.ParticleEmitters;
-        var lines = world.RenderLists.LineRenderers;
+        var lines = world.RenderLists.LineDrawers;
         if (emitters.Count == 0 && lines.Count == 0)
         {
             return;
@@ -76,7 +76,7 @@ public sealed partial class Renderer
         Rlgl.SetTexture(0);
     }
 
-    private static void DrawLine(LineRenderer line, Vector3 eye)
+    private static void DrawLine(LineDrawer line, Vector3 eye)
     {
         Rlgl.SetBlendMode(line.Additive ? BlendMode.Additive : BlendMode.Alpha);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());

@@ -18,7 +18,7 @@ public sealed partial class Renderer
     /// <summary>Lights, ambient and fog for one camera: the strongest directional light and the nearest point and spot lights.</summary>
     private unsafe void SetSceneUniforms(World world, Vector3 eye)
     {
-        var settings = world.Rendering;
+        var settings = world.Look;
         var lights = world.RenderLists.Lights;
         Light? sun = null;
         var pointCount = 0;
@@ -158,5 +158,5 @@ public sealed partial class Renderer
         return Math.Min(count + 1, kept.Length);
     }
 
-    private static Vector3 Rgb(Plumbrels.Engine.Mathematics.Color c) => new(c.r, c.g, c.b);
+    private static Vector3 Rgb(Plumbrels.Engine.Mathematics.Color c) => new(c.R, c.G, c.B);
 }

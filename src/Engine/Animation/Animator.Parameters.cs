@@ -22,10 +22,10 @@ public sealed partial class Animator
 
     public float GetFloat(string name) => Get(name);
 
-    /// <summary>Sets a trigger; it stays set until a transition that tests it fires, or <see cref="ResetTrigger"/>.</summary>
+    /// <summary>Sets a trigger; it stays set until a transition that tests it fires, or <see cref="ClearTrigger"/>.</summary>
     public void SetTrigger(string name) => Set(name, 1f);
 
-    public void ResetTrigger(string name) => Set(name, 0f);
+    public void ClearTrigger(string name) => Set(name, 0f);
 
     private void Set(string name, float value)
     {

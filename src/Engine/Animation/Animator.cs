@@ -9,7 +9,7 @@ namespace Plumbrels.Engine.Animation;
 /// </summary>
 public sealed partial class Animator : Behaviour, IAnimated
 {
-    private static readonly AnimationClip EmptyClip = new("(empty)", 0f, WrapMode.ClampForever, []);
+    private static readonly AnimationClip EmptyClip = new("(empty)", 0f, WrapMode.HoldLast, []);
 
     private AnimatorController? controller;
     private int boundVersion = -1;
@@ -180,7 +180,7 @@ public sealed partial class Animator : Behaviour, IAnimated
             runtime[i] = new ClipState(states[i].Name, clip, null)
             {
                 // A clip that plays once holds its last pose in a state.
-                WrapMode = clip.WrapMode == WrapMode.Once ? WrapMode.ClampForever : clip.WrapMode,
+                WrapMode = clip.WrapMode == WrapMode.Once ? WrapMode.HoldLast : clip.WrapMode,
             };
         }
 

@@ -112,8 +112,8 @@ public sealed class ClipState
 
             return WrapMode switch
             {
-                WrapMode.Loop => Scalar.Repeat(time, length),
-                WrapMode.PingPong => Scalar.PingPong(time, length),
+                WrapMode.Loop => Scalar.Wrap(time, length),
+                WrapMode.Bounce => Scalar.Bounce(time, length),
                 _ => Math.Clamp(time, 0f, length),
             };
         }
@@ -173,7 +173,7 @@ public sealed class ClipState
                 time = Math.Clamp(time, 0f, length);
                 return false;
             case WrapMode.Once:
-            case WrapMode.ClampForever:
+            case WrapMode.HoldLast:
                 time = Math.Clamp(time, 0f, length);
                 return false;
             default:
@@ -195,7 +195,7 @@ public sealed class ClipState
             return;
         }
 
-        weight = Scalar.MoveTowards(weight, FadeTarget, FadeRate * delta);
+        weight = Scalar.StepTowards(weight, FadeTarget, FadeRate * delta);
         if (MathF.Abs(weight - FadeTarget) < 1e-4f)
         {
             weight = FadeTarget; // sums of float frame times land on the fade's end

@@ -10,8 +10,8 @@ public enum WrapMode
     Loop,
 
     /// <summary>Turns round at each end.</summary>
-    PingPong,
+    Bounce,
 
     /// <summary>Holds the end pose and keeps playing until stopped.</summary>
-    ClampForever,
+    HoldLast,
 }

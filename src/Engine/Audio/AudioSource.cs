@@ -4,8 +4,8 @@ namespace Plumbrels.Engine.Audio;
 
 /// <summary>
 /// Plays sounds from a scene object. Its own <see cref="Clip"/> plays with <see cref="Play"/> (or
-/// at an exact time of the audio clock with <see cref="PlayScheduled"/>) and is cut by the next
-/// Play; <see cref="PlayOneShot"/> adds overlapping sounds that never cut it. With
+/// at an exact time of the audio clock with <see cref="PlayAt"/>) and is cut by the next
+/// Play; <see cref="PlayOnce"/> adds overlapping sounds that never cut it. With
 /// <see cref="SpatialBlend"/> above 0 the sound is placed at the object and fades with distance
 /// from the listener. Everything the source plays stops when its object is deactivated or destroyed.
 /// </summary>
@@ -65,17 +65,17 @@ public sealed partial class AudioSource : Behaviour
         set => maxDistance = float.IsFinite(value) ? Math.Max(0.01f, value) : maxDistance;
     }
 
-    public AudioRolloff RolloffMode { get; set; } = AudioRolloff.Logarithmic;
+    public AudioRolloff Rolloff { get; set; } = AudioRolloff.Logarithmic;
 
     /// <summary>Left (-1) to right (1) for the flat (2D) part of the sound.</summary>
-    public float PanStereo
+    public float Pan
     {
         get => panStereo;
         set => panStereo = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : panStereo;
     }
 
     /// <summary>Kept for the scenes that set it; the mixer has no Doppler shift.</summary>
-    public float DopplerLevel
+    public float Doppler
     {
         get => dopplerLevel;
         set => dopplerLevel = float.IsFinite(value) ? Math.Max(0f, value) : dopplerLevel;
@@ -88,7 +88,7 @@ public sealed partial class AudioSource : Behaviour
     public bool IsPlaying => mainVoice is { Paused: false };
 
     /// <summary>A one-shot of this source is still sounding.</summary>
-    public bool IsPlayingOneShots => World.Audio.HasOneShots(this);
+    public bool IsPlayingOnce => World.Audio.IsPlayingOnce(this);
 
     /// <summary>Position in the own clip, in seconds (the behaviour's <c>Time</c> stays the world clock). Setting it before <see cref="Play"/> starts the clip there.</summary>
     public float PlaybackTime
@@ -121,7 +121,7 @@ public sealed partial class AudioSource : Behaviour
     /// of the audio clock (<see cref="AudioSystem.Time"/>). A time already mixed plays at once.
     /// When the own clip is sounding, it goes on up to that sample and stops there.
     /// </summary>
-    public void PlayScheduled(double audioTime)
+    public void PlayAt(double audioTime)
     {
         var audio = World.Audio;
         var frame = double.IsFinite(audioTime) ? (long)Math.Round(audioTime * audio.SampleRate) : 0;
@@ -129,7 +129,7 @@ public sealed partial class AudioSource : Behaviour
     }
 
     /// <summary>Cuts the own clip at <paramref name="audioTime"/> of the audio clock (after a Play or PlayScheduled).</summary>
-    public void SetScheduledEndTime(double audioTime)
+    public void StopAt(double audioTime)
     {
         if (mainVoice is { } v && double.IsFinite(audioTime))
         {
@@ -141,7 +141,7 @@ public sealed partial class AudioSource : Behaviour
     /// Plays <paramref name="clip"/> once over whatever the source plays, at the source's volume
     /// times <paramref name="volumeScale"/>, with the source's pitch and placement.
     /// </summary>
-    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    public void PlayOnce(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip is null)
         {
@@ -169,7 +169,7 @@ public sealed partial class AudioSource : Behaviour
     public void Pause() => World.Audio.SetPaused(this, true);
 
     /// <summary>Goes on from where <see cref="Pause"/> held.</summary>
-    public void UnPause() => World.Audio.SetPaused(this, false);
+    public void Resume() => World.Audio.SetPaused(this, false);
 
     /// <summary>Stops the own clip and every one-shot of this source.</summary>
     public void Stop()

@@ -66,7 +66,7 @@ public sealed partial class AudioSystem
             v.Loop = v.IsMain && s.Loop;
             v.Step = s.Pitch * (double)clip.Frequency / SampleRate;
 
-            var pan = s.PanStereo;
+            var pan = s.Pan;
             var left = pan > 0f ? 1f - pan : 1f;
             var right = pan < 0f ? 1f + pan : 1f;
             var blend = s.SpatialBlend;
@@ -74,7 +74,7 @@ public sealed partial class AudioSystem
             {
                 var offset = s.Transform.Position - ears;
                 var distance = offset.Length();
-                var fade = Attenuation(s.RolloffMode, s.MinDistance, s.MaxDistance, distance);
+                var fade = Attenuation(s.Rolloff, s.MinDistance, s.MaxDistance, distance);
                 var side = distance > 1e-4f ? Vector3.Transform(offset, toListener).X / distance : 0f;
                 var left3 = fade * (side > 0f ? 1f - SidePan * side : 1f);
                 var right3 = fade * (side < 0f ? 1f + SidePan * side : 1f);

@@ -238,7 +238,7 @@ public sealed partial class AudioSystem
         }
     }
 
-    internal bool HasOneShots(AudioSource source)
+    internal bool IsPlayingOnce(AudioSource source)
     {
         for (var i = 0; i < voices.Length; i++)
         {

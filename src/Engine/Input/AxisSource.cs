@@ -28,10 +28,10 @@ public readonly record struct AxisSource(AxisSourceKind Kind, int Negative, int 
         switch (Kind)
         {
             case AxisSourceKind.Keys:
-                return Pair(raw.IsKeyDown((Key)Negative), raw.IsKeyDown((Key)Positive));
+                return Pair(raw.IsKeyHeld((Key)Negative), raw.IsKeyHeld((Key)Positive));
             case AxisSourceKind.PadButtons:
                 return raw.PadConnected
-                    ? Pair(raw.IsPadButtonDown((GamepadButton)Negative), raw.IsPadButtonDown((GamepadButton)Positive))
+                    ? Pair(raw.IsPadButtonHeld((GamepadButton)Negative), raw.IsPadButtonHeld((GamepadButton)Positive))
                     : 0f;
             case AxisSourceKind.PadAxis:
                 var v = raw.GetPadAxis((GamepadAxis)Positive);

@@ -23,9 +23,9 @@ public readonly record struct ButtonSource(ButtonSourceKind Kind, int Code)
     /// <summary>Whether this control is held in the snapshot.</summary>
     public bool IsHeld(RawInput raw) => Kind switch
     {
-        ButtonSourceKind.Key => raw.IsKeyDown((Key)Code),
-        ButtonSourceKind.MouseButton => raw.IsMouseButtonDown(Code),
-        ButtonSourceKind.PadButton => raw.PadConnected && raw.IsPadButtonDown((GamepadButton)Code),
+        ButtonSourceKind.Key => raw.IsKeyHeld((Key)Code),
+        ButtonSourceKind.MouseButton => raw.IsMouseButtonHeld(Code),
+        ButtonSourceKind.PadButton => raw.PadConnected && raw.IsPadButtonHeld((GamepadButton)Code),
         ButtonSourceKind.WheelUp => raw.Wheel > 0f,
         ButtonSourceKind.WheelDown => raw.Wheel < 0f,
         _ => false,

@@ -28,18 +28,18 @@ public sealed class Gamepad
 
     /// <summary>The direction pad as a vector of −1, 0 or +1 each way, right and up positive.</summary>
     public Vector2 Dpad => new(
-        Pair(GetButton(GamepadButton.DpadLeft), GetButton(GamepadButton.DpadRight)),
-        Pair(GetButton(GamepadButton.DpadDown), GetButton(GamepadButton.DpadUp)));
+        Pair(IsHeld(GamepadButton.DpadLeft), IsHeld(GamepadButton.DpadRight)),
+        Pair(IsHeld(GamepadButton.DpadDown), IsHeld(GamepadButton.DpadUp)));
 
-    public float GetAxis(GamepadAxis axis) => current.GetPadAxis(axis);
+    public float Axis(GamepadAxis axis) => current.GetPadAxis(axis);
 
-    public bool GetButton(GamepadButton button) => current.PadConnected && current.IsPadButtonDown(button);
+    public bool IsHeld(GamepadButton button) => current.PadConnected && current.IsPadButtonHeld(button);
 
-    public bool GetButtonDown(GamepadButton button) => GetButton(button) && !WasHeld(button);
+    public bool WentDown(GamepadButton button) => IsHeld(button) && !WasHeld(button);
 
-    public bool GetButtonUp(GamepadButton button) => !GetButton(button) && WasHeld(button);
+    public bool WentUp(GamepadButton button) => !IsHeld(button) && WasHeld(button);
 
-    private bool WasHeld(GamepadButton button) => previous.PadConnected && previous.IsPadButtonDown(button);
+    private bool WasHeld(GamepadButton button) => previous.PadConnected && previous.IsPadButtonHeld(button);
 
     private static float Pair(bool negative, bool positive) => (positive ? 1f : 0f) - (negative ? 1f : 0f);
 }

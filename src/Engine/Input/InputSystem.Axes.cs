@@ -7,7 +7,7 @@ public sealed partial class InputSystem
     /// per second and let it return to 0 at its fall rate; pad axes and the mouse read as they are
     /// (whichever is further from 0 wins).
     /// </summary>
-    public float GetAxis(string name)
+    public float Axis(string name)
     {
         var index = FindAxis(name);
         if (index < 0)
@@ -21,7 +21,7 @@ public sealed partial class InputSystem
     }
 
     /// <summary>The named axis as the controls are now: −1, 0 or +1 from keys, the pad's value past its dead zone, mouse movement.</summary>
-    public float GetAxisRaw(string name)
+    public float RawAxis(string name)
     {
         var index = FindAxis(name);
         if (index < 0)

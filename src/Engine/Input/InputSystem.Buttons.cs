@@ -3,10 +3,10 @@ namespace Plumbrels.Engine.Input;
 public sealed partial class InputSystem
 {
     /// <summary>Whether any control of the named button is held.</summary>
-    public bool GetButton(string name) => Find(name) is { } binding && binding.IsHeld(current);
+    public bool IsHeld(string name) => Find(name) is { } binding && binding.IsHeld(current);
 
     /// <summary>True in the frame the named button went from nothing held to something held (and on every wheel turn it has).</summary>
-    public bool GetButtonDown(string name)
+    public bool WentDown(string name)
     {
         if (Find(name) is not { } binding)
         {
@@ -17,7 +17,7 @@ public sealed partial class InputSystem
     }
 
     /// <summary>True in the frame the last held control of the named button was let go.</summary>
-    public bool GetButtonUp(string name) =>
+    public bool WentUp(string name) =>
         Find(name) is { } binding && binding.IsHeld(previous) && !binding.IsHeld(current);
 
     /// <summary>Whether the map has a button with this name (no warning when it does not).</summary>

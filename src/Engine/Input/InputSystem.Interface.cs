@@ -37,7 +37,7 @@ public sealed partial class InputSystem
         }
 
         var position = current.MousePosition;
-        var down = current.IsMouseButtonDown(MouseButton.Left);
+        var down = current.IsMouseButtonHeld(MouseButton.Left);
         if (position != fedMousePosition || down != fedMouseDown)
         {
             layer.FeedPointer(Pointer.MouseId, position, down);

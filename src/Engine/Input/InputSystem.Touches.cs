@@ -91,8 +91,8 @@ public sealed partial class InputSystem
             Pointer.MouseId,
             current.MousePosition,
             current.MouseDelta,
-            GetMouseButton(MouseButton.Left),
-            GetMouseButtonDown(MouseButton.Left),
-            GetMouseButtonUp(MouseButton.Left));
+            IsHeld(MouseButton.Left),
+            WentDown(MouseButton.Left),
+            WentUp(MouseButton.Left));
     }
 }

@@ -64,21 +64,21 @@ public sealed partial class InputSystem
     /// <summary>Wheel notches this frame; positive away from the player.</summary>
     public float Wheel => current.Wheel;
 
-    public bool AnyKey => current.AnyHeld;
+    public bool AnyKeyHeld => current.AnyHeld;
 
-    public bool AnyKeyDown => current.AnyPressedSince(previous);
+    public bool AnyKeyWentDown => current.AnyPressedSince(previous);
 
-    public bool GetKey(Key key) => current.IsKeyDown(key);
+    public bool IsHeld(Key key) => current.IsKeyHeld(key);
 
-    public bool GetKeyDown(Key key) => current.IsKeyDown(key) && !previous.IsKeyDown(key);
+    public bool WentDown(Key key) => current.IsKeyHeld(key) && !previous.IsKeyHeld(key);
 
-    public bool GetKeyUp(Key key) => !current.IsKeyDown(key) && previous.IsKeyDown(key);
+    public bool WentUp(Key key) => !current.IsKeyHeld(key) && previous.IsKeyHeld(key);
 
-    public bool GetMouseButton(int button) => current.IsMouseButtonDown(button);
+    public bool IsHeld(int button) => current.IsMouseButtonHeld(button);
 
-    public bool GetMouseButtonDown(int button) => current.IsMouseButtonDown(button) && !previous.IsMouseButtonDown(button);
+    public bool WentDown(int button) => current.IsMouseButtonHeld(button) && !previous.IsMouseButtonHeld(button);
 
-    public bool GetMouseButtonUp(int button) => !current.IsMouseButtonDown(button) && previous.IsMouseButtonDown(button);
+    public bool WentUp(int button) => !current.IsMouseButtonHeld(button) && previous.IsMouseButtonHeld(button);
 
     /// <summary>Copies this frame's snapshot, for a recorder.</summary>
     public void CopyCurrentTo(RawInput target) => current.CopyTo(target);

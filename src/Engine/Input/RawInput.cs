@@ -45,7 +45,7 @@ public sealed class RawInput
 
     public ReadOnlySpan<RawTouch> Touches => touches.AsSpan(0, TouchCount);
 
-    public bool IsKeyDown(Key key)
+    public bool IsKeyHeld(Key key)
     {
         var bit = (int)key;
         if ((uint)bit >= KeyCapacity || key == Key.None)
@@ -74,7 +74,7 @@ public sealed class RawInput
         }
     }
 
-    public bool IsMouseButtonDown(int button) =>
+    public bool IsMouseButtonHeld(int button) =>
         (uint)button < MouseButton.Count && (mouseButtons & (1u << button)) != 0;
 
     public void SetMouseButton(int button, bool down)
@@ -85,7 +85,7 @@ public sealed class RawInput
         }
     }
 
-    public bool IsPadButtonDown(GamepadButton button) =>
+    public bool IsPadButtonHeld(GamepadButton button) =>
         (uint)button < 32 && (padButtons & (1u << (int)button)) != 0;
 
     public void SetPadButton(GamepadButton button, bool down)

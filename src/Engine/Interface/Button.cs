@@ -7,7 +7,7 @@ namespace Plumbrels.Engine.Interface;
 /// order they were added, then shows the objects of <see cref="ShowOnClick"/> and hides those of
 /// <see cref="HideOnClick"/>. A button that is not interactable does nothing.
 /// </summary>
-public sealed class Button : Control, IPointerClickHandler
+public sealed class Button : Control, IClickTarget
 {
     private readonly List<BoundCall> clicks = [];
 
@@ -63,7 +63,7 @@ public sealed class Button : Control, IPointerClickHandler
         Switch(HideOnClick, false);
     }
 
-    void IPointerClickHandler.OnPointerClick(PointerEvent pointer) => Click();
+    void IClickTarget.OnClicked(PointerEvent pointer) => Click();
 
     private void Switch(List<SceneObject> objects, bool active)
     {

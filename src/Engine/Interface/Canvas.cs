@@ -18,7 +18,7 @@ public sealed class Canvas : Behaviour
     public Vector2 ReferenceResolution { get; set; } = new(1280f, 720f);
 
     /// <summary>0 follows the screen's width, 1 its height, in between a blend of both.</summary>
-    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    public float MatchHeight { get; set; } = 0.5f;
 
     /// <summary>Pixels per unit with <see cref="CanvasScaling.ConstantPixelSize"/>.</summary>
     public float PixelScale { get; set; } = 1f;
@@ -45,7 +45,7 @@ public sealed class Canvas : Behaviour
             var screen = World.Screen;
             var byWidth = MathF.Log2(screen.Width / reference.X);
             var byHeight = MathF.Log2(screen.Height / reference.Y);
-            var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+            var match = Math.Clamp(MatchHeight, 0f, 1f);
             return MathF.Pow(2f, byWidth + ((byHeight - byWidth) * match));
         }
     }

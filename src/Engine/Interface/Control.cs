@@ -7,7 +7,7 @@ namespace Plumbrels.Engine.Interface;
 /// element by its state (normal, highlighted under the pointer, pressed, disabled) and ignores the
 /// pointer while it, or a canvas group above it, is not interactable.
 /// </summary>
-public abstract class Control : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
+public abstract class Control : Behaviour, IPressTarget, IReleaseTarget, IEnterTarget, ILeaveTarget
 {
     private readonly List<int> pressedBy = [];
     private readonly List<int> hoveredBy = [];
@@ -20,7 +20,7 @@ public abstract class Control : Behaviour, IPointerDownHandler, IPointerUpHandle
     public bool Interactable { get; set; } = true;
 
     /// <summary>The element that shows the state tint; the first element on this object when not set.</summary>
-    public Element? TargetGraphic { get; set; }
+    public Element? TintedElement { get; set; }
 
     public Color NormalTint { get; set; } = Color.White;
 
@@ -59,7 +59,7 @@ public abstract class Control : Behaviour, IPointerDownHandler, IPointerUpHandle
 
     internal void RefreshTint()
     {
-        var target = TargetGraphic ?? Get<Element>();
+        var target = TintedElement ?? Get<Element>();
         if (target != tinted && tinted.IsAlive())
         {
             tinted!.Tint = Color.White;
@@ -80,7 +80,7 @@ public abstract class Control : Behaviour, IPointerDownHandler, IPointerUpHandle
     {
     }
 
-    void IPointerDownHandler.OnPointerDown(PointerEvent pointer)
+    void IPressTarget.OnPressed(PointerEvent pointer)
     {
         if (!IsInteractableNow)
         {
@@ -95,7 +95,7 @@ public abstract class Control : Behaviour, IPointerDownHandler, IPointerUpHandle
         PointerDown(pointer);
     }
 
-    void IPointerUpHandler.OnPointerUp(PointerEvent pointer)
+    void IReleaseTarget.OnReleased(PointerEvent pointer)
     {
         if (pressedBy.Remove(pointer.PointerId))
         {
@@ -103,7 +103,7 @@ public abstract class Control : Behaviour, IPointerDownHandler, IPointerUpHandle
         }
     }
 
-    void IPointerEnterHandler.OnPointerEnter(PointerEvent pointer)
+    void IEnterTarget.OnPointerEntered(PointerEvent pointer)
     {
         if (!hoveredBy.Contains(pointer.PointerId))
         {
@@ -111,5 +111,5 @@ public abstract class Control : Behaviour, IPointerDownHandler, IPointerUpHandle
         }
     }
 
-    void IPointerExitHandler.OnPointerExit(PointerEvent pointer) => hoveredBy.Remove(pointer.PointerId);
+    void ILeaveTarget.OnPointerLeft(PointerEvent pointer) => hoveredBy.Remove(pointer.PointerId);
 }

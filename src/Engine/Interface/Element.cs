@@ -23,7 +23,7 @@ public abstract class Element : Behaviour
     internal Color FinalColor(float groupAlpha)
     {
         var c = Color * Tint;
-        c.a *= groupAlpha;
+        c.A *= groupAlpha;
         return c;
     }
 

@@ -36,13 +36,13 @@ public sealed class Image : Element
         {
             texture = sprite.Texture;
             var area = sprite.Area;
-            uv = new Rect(area.x / texture.Width, area.y / texture.Height, area.width / texture.Width, area.height / texture.Height);
+            uv = new Rect(area.X / texture.Width, area.Y / texture.Height, area.Width / texture.Width, area.Height / texture.Height);
         }
 
         if (fillAmount < 1f)
         {
-            screen.width *= fillAmount;
-            uv.width *= fillAmount;
+            screen.Width *= fillAmount;
+            uv.Width *= fillAmount;
         }
 
         list.Add(new DrawCommand

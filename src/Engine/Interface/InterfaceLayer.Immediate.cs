@@ -31,7 +31,7 @@ public sealed partial class InterfaceLayer
     public void BeginVertical(Rect area)
     {
         layoutArea = area;
-        layoutCursor = area.yMax;
+        layoutCursor = area.YMax;
     }
 
     /// <summary>Ends a vertical layout; further layout controls go down the whole screen again, from the top.</summary>
@@ -67,12 +67,12 @@ public sealed partial class InterfaceLayer
             clicked |= inside && pressedInside && p.UpFrame == frame;
         }
 
-        var color = !enabled ? ImmediateButtonColor.WithAlpha(ImmediateButtonColor.a * 0.5f)
+        var color = !enabled ? ImmediateButtonColor.WithAlpha(ImmediateButtonColor.A * 0.5f)
             : pressed ? ImmediatePressedColor
             : hovered ? ImmediateHighlightColor
             : ImmediateButtonColor;
         DrawBox(rect, color);
-        var text = enabled ? ImmediateTextColor : ImmediateTextColor.WithAlpha(ImmediateTextColor.a * 0.5f);
+        var text = enabled ? ImmediateTextColor : ImmediateTextColor.WithAlpha(ImmediateTextColor.A * 0.5f);
         DrawLabel(rect, label, text);
         return enabled && clicked;
     }
@@ -91,7 +91,7 @@ public sealed partial class InterfaceLayer
             Screen = rect,
             Color = color,
             Text = text,
-            FontSize = fontSize > 0f ? fontSize : ImmediateFontSize > 0f ? ImmediateFontSize : MathF.Max(10f, MathF.Round(rect.height * 0.35f)),
+            FontSize = fontSize > 0f ? fontSize : ImmediateFontSize > 0f ? ImmediateFontSize : MathF.Max(10f, MathF.Round(rect.Height * 0.35f)),
             Align = align,
             Monospace = monospace,
         });
@@ -126,7 +126,7 @@ public sealed partial class InterfaceLayer
     private Rect NextLayoutRect(float height)
     {
         height = MathF.Max(0f, height);
-        var rect = new Rect(layoutArea.x, layoutCursor - height, layoutArea.width, height);
+        var rect = new Rect(layoutArea.X, layoutCursor - height, layoutArea.Width, height);
         layoutCursor -= height + LayoutSpacing;
         return rect;
     }
@@ -135,7 +135,7 @@ public sealed partial class InterfaceLayer
     {
         var screen = World.Screen;
         layoutArea = new Rect(0f, 0f, screen.Width, screen.Height);
-        layoutCursor = layoutArea.yMax;
+        layoutCursor = layoutArea.YMax;
     }
 
     private void BeginImmediatePass()

@@ -253,13 +253,13 @@ public sealed partial class InterfaceLayer
 
     private static bool Handles(Component c, PointerEventKind kind) => kind switch
     {
-        PointerEventKind.Down => c is IPointerDownHandler,
-        PointerEventKind.Up => c is IPointerUpHandler,
-        PointerEventKind.Click => c is IPointerClickHandler,
-        PointerEventKind.Drag => c is IPointerDragHandler,
-        PointerEventKind.Enter => c is IPointerEnterHandler,
-        PointerEventKind.Exit => c is IPointerExitHandler,
-        _ => c is IPointerEnterHandler or IPointerExitHandler,
+        PointerEventKind.Down => c is IPressTarget,
+        PointerEventKind.Up => c is IReleaseTarget,
+        PointerEventKind.Click => c is IClickTarget,
+        PointerEventKind.Drag => c is IDragTarget,
+        PointerEventKind.Enter => c is IEnterTarget,
+        PointerEventKind.Exit => c is ILeaveTarget,
+        _ => c is IEnterTarget or ILeaveTarget,
     };
 
     private void Send(SceneObject? target, PointerEventKind kind, in PointerEvent e)
@@ -282,23 +282,23 @@ public sealed partial class InterfaceLayer
             {
                 switch (kind)
                 {
-                    case PointerEventKind.Down when c is IPointerDownHandler h:
-                        h.OnPointerDown(e);
+                    case PointerEventKind.Down when c is IPressTarget h:
+                        h.OnPressed(e);
                         break;
-                    case PointerEventKind.Up when c is IPointerUpHandler h:
-                        h.OnPointerUp(e);
+                    case PointerEventKind.Up when c is IReleaseTarget h:
+                        h.OnReleased(e);
                         break;
-                    case PointerEventKind.Click when c is IPointerClickHandler h:
-                        h.OnPointerClick(e);
+                    case PointerEventKind.Click when c is IClickTarget h:
+                        h.OnClicked(e);
                         break;
-                    case PointerEventKind.Drag when c is IPointerDragHandler h:
-                        h.OnPointerDrag(e);
+                    case PointerEventKind.Drag when c is IDragTarget h:
+                        h.OnDragged(e);
                         break;
-                    case PointerEventKind.Enter when c is IPointerEnterHandler h:
-                        h.OnPointerEnter(e);
+                    case PointerEventKind.Enter when c is IEnterTarget h:
+                        h.OnPointerEntered(e);
                         break;
-                    case PointerEventKind.Exit when c is IPointerExitHandler h:
-                        h.OnPointerExit(e);
+                    case PointerEventKind.Exit when c is ILeaveTarget h:
+                        h.OnPointerLeft(e);
                         break;
                 }
             }

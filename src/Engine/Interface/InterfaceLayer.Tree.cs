@@ -75,7 +75,7 @@ public sealed partial class InterfaceLayer
     }
 
     /// <summary>One look over an object's components for what the interface needs of it.</summary>
-    private static void Scan(SceneObject obj, out RectTransform? rect, out CanvasGroup? group, out Canvas? canvas)
+    private static void Scan(SceneObject obj, out ElementRect? rect, out ElementGroup? group, out Canvas? canvas)
     {
         rect = null;
         group = null;
@@ -91,10 +91,10 @@ public sealed partial class InterfaceLayer
 
             switch (c)
             {
-                case RectTransform r when rect is null:
+                case ElementRect r when rect is null:
                     rect = r;
                     break;
-                case CanvasGroup g when group is null && g.Enabled:
+                case ElementGroup g when group is null && g.Enabled:
                     group = g;
                     break;
                 case Canvas k when canvas is null:

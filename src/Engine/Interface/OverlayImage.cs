@@ -32,7 +32,7 @@ public sealed class OverlayImage : Overlay
 
             var point = ScreenPoint;
             var r = PixelRect;
-            return new Rect(point.X + r.x, point.Y + r.y, r.width, r.height);
+            return new Rect(point.X + r.X, point.Y + r.Y, r.Width, r.Height);
         }
     }
 

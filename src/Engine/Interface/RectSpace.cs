@@ -32,8 +32,8 @@ internal readonly struct RectSpace
     {
         get
         {
-            var a = Offset + (Local.position * Scale);
-            var b = Offset + ((Local.position + Local.size) * Scale);
+            var a = Offset + (Local.Position * Scale);
+            var b = Offset + ((Local.Position + Local.Size) * Scale);
             return Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
         }
     }
@@ -45,7 +45,7 @@ internal readonly struct RectSpace
         new(new Rect(0, 0, width, height), Vector2.Zero, Vector2.One, unitsToPixels);
 
     /// <summary>The space of a child laid out by <paramref name="rect"/>; a child without one fills its parent.</summary>
-    public RectSpace Child(RectTransform? rect)
+    public RectSpace Child(ElementRect? rect)
     {
         if (rect is null)
         {
@@ -54,11 +54,11 @@ internal readonly struct RectSpace
 
         var parent = Local;
         var units = UnitsToPixels;
-        var anchorMin = parent.position + (rect.AnchorMin * parent.size);
-        var anchorMax = parent.position + (rect.AnchorMax * parent.size);
-        var size = anchorMax - anchorMin + (rect.SizeDelta * units);
+        var anchorMin = parent.Position + (rect.AnchorMin * parent.Size);
+        var anchorMax = parent.Position + (rect.AnchorMax * parent.Size);
+        var size = anchorMax - anchorMin + (rect.SizeBeyondAnchors * units);
         var pivot = rect.Pivot;
-        var pivotAt = anchorMin + ((anchorMax - anchorMin) * pivot) + (rect.AnchoredPosition * units);
+        var pivotAt = anchorMin + ((anchorMax - anchorMin) * pivot) + (rect.AnchorOffset * units);
         var local = new Rect(pivotAt - (size * pivot), size);
 
         var own = rect.Transform.LocalScale;

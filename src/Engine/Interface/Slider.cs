@@ -7,7 +7,7 @@ namespace Plumbrels.Engine.Interface;
 /// dragging along the slider's rectangle (left is the minimum). Its fill's right anchor and its
 /// handle's anchors follow the value.
 /// </summary>
-public sealed class Slider : Control, IPointerDragHandler
+public sealed class Slider : Control, IDragTarget
 {
     private readonly List<Action<float>> changed = [];
     private float min;
@@ -61,13 +61,13 @@ public sealed class Slider : Control, IPointerDragHandler
     }
 
     /// <summary>Stretched by the value: its right anchor is the normalised value.</summary>
-    public RectTransform? Fill { get; set; }
+    public ElementRect? Fill { get; set; }
 
     /// <summary>Placed by the value: both horizontal anchors are the normalised value.</summary>
-    public RectTransform? Handle { get; set; }
+    public ElementRect? Handle { get; set; }
 
     /// <summary>The rectangle that maps the pointer to the value; the slider's own when not set.</summary>
-    public RectTransform? DragArea { get; set; }
+    public ElementRect? DragArea { get; set; }
 
     public void AddChanged(Action<float> handler)
     {
@@ -77,13 +77,13 @@ public sealed class Slider : Control, IPointerDragHandler
 
     public void RemoveChanged(Action<float> handler) => changed.Remove(handler);
 
-    public void SetValueWithoutNotify(float newValue) => Set(newValue, false);
+    public void SetValueQuietly(float newValue) => Set(newValue, false);
 
     protected internal override void OnCreated() => PlaceParts();
 
     private protected override void PointerDown(PointerEvent pointer) => FollowPointer(pointer.Position);
 
-    void IPointerDragHandler.OnPointerDrag(PointerEvent pointer)
+    void IDragTarget.OnDragged(PointerEvent pointer)
     {
         if (IsPressed && IsInteractableNow)
         {
@@ -93,19 +93,19 @@ public sealed class Slider : Control, IPointerDragHandler
 
     private void FollowPointer(Vector2 position)
     {
-        var area = DragArea ?? Get<RectTransform>();
+        var area = DragArea ?? Get<ElementRect>();
         if (area is null)
         {
             return;
         }
 
         var rect = area.WorldRect;
-        if (!(rect.width > 0f))
+        if (!(rect.Width > 0f))
         {
             return;
         }
 
-        NormalizedValue = (position.X - rect.x) / rect.width;
+        NormalizedValue = (position.X - rect.X) / rect.Width;
     }
 
     private void Set(float newValue, bool notify)

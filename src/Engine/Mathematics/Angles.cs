@@ -4,7 +4,7 @@ namespace Plumbrels.Engine.Mathematics;
 public static class Angles
 {
     /// <summary>The same angle in [0, 360).</summary>
-    public static float Normalize360(float degrees) => Scalar.Repeat(degrees, 360f);
+    public static float Normalize360(float degrees) => Scalar.Wrap(degrees, 360f);
 
     /// <summary>The same angle in (-180, 180].</summary>
     public static float Normalize180(float degrees)
@@ -20,7 +20,7 @@ public static class Angles
     /// Turns from current towards target the shortest way by at most <paramref name="maxDelta"/> degrees.
     /// Returns <paramref name="target"/> itself once it is within reach.
     /// </summary>
-    public static float MoveTowards(float current, float target, float maxDelta)
+    public static float StepTowards(float current, float target, float maxDelta)
     {
         var delta = Delta(current, target);
         if (MathF.Abs(delta) <= maxDelta)
@@ -32,7 +32,7 @@ public static class Angles
     }
 
     /// <summary>Blends between two angles the shortest way; t is clamped to 0..1. The result is not wrapped.</summary>
-    public static float Lerp(float a, float b, float t) => a + (Delta(a, b) * Scalar.Clamp01(t));
+    public static float Lerp(float a, float b, float t) => a + (Delta(a, b) * Scalar.Saturate(t));
 
     /// <summary>Spring smoothing of an angle that takes the shortest way round. The result is not wrapped.</summary>
     public static float SmoothTowards(

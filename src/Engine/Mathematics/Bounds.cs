@@ -6,49 +6,49 @@ namespace Plumbrels.Engine.Mathematics;
 /// <summary>An axis-aligned box in world space, kept as a centre and half-size.</summary>
 public struct Bounds : IEquatable<Bounds>
 {
-    public Vector3 center;
+    public Vector3 Center;
 
     /// <summary>Half the size on each axis.</summary>
-    public Vector3 extents;
+    public Vector3 Extents;
 
     public Bounds(Vector3 center, Vector3 size)
     {
-        this.center = center;
-        extents = size * 0.5f;
+        this.Center = center;
+        Extents = size * 0.5f;
     }
 
     /// <summary>The box from one corner to the other.</summary>
     public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
 
-    public Vector3 size
+    public Vector3 Size
     {
-        readonly get => extents * 2f;
-        set => extents = value * 0.5f;
+        readonly get => Extents * 2f;
+        set => Extents = value * 0.5f;
     }
 
-    public Vector3 min
+    public Vector3 Min
     {
-        readonly get => center - extents;
-        set => SetMinMax(value, max);
+        readonly get => Center - Extents;
+        set => SetMinMax(value, Max);
     }
 
-    public Vector3 max
+    public Vector3 Max
     {
-        readonly get => center + extents;
-        set => SetMinMax(min, value);
+        readonly get => Center + Extents;
+        set => SetMinMax(Min, value);
     }
 
     public void SetMinMax(Vector3 newMin, Vector3 newMax)
     {
-        extents = (newMax - newMin) * 0.5f;
-        center = newMin + extents;
+        Extents = (newMax - newMin) * 0.5f;
+        Center = newMin + Extents;
     }
 
     /// <summary>True when the point is inside or on the surface.</summary>
     public readonly bool Contains(Vector3 point)
     {
-        var lo = min;
-        var hi = max;
+        var lo = Min;
+        var hi = Max;
         return point.X >= lo.X && point.X <= hi.X
             && point.Y >= lo.Y && point.Y <= hi.Y
             && point.Z >= lo.Z && point.Z <= hi.Z;
@@ -57,26 +57,26 @@ public struct Bounds : IEquatable<Bounds>
     /// <summary>True when the boxes overlap or touch.</summary>
     public readonly bool Intersects(Bounds other)
     {
-        var lo = min;
-        var hi = max;
-        var otherLo = other.min;
-        var otherHi = other.max;
+        var lo = Min;
+        var hi = Max;
+        var otherLo = other.Min;
+        var otherHi = other.Max;
         return lo.X <= otherHi.X && hi.X >= otherLo.X
             && lo.Y <= otherHi.Y && hi.Y >= otherLo.Y
             && lo.Z <= otherHi.Z && hi.Z >= otherLo.Z;
     }
 
     /// <summary>Grows the box just enough to hold the point.</summary>
-    public void Encapsulate(Vector3 point) => SetMinMax(Vector3.Min(min, point), Vector3.Max(max, point));
+    public void Include(Vector3 point) => SetMinMax(Vector3.Min(Min, point), Vector3.Max(Max, point));
 
     /// <summary>Grows the box just enough to hold the other box.</summary>
-    public void Encapsulate(Bounds other) => SetMinMax(Vector3.Min(min, other.min), Vector3.Max(max, other.max));
+    public void Include(Bounds other) => SetMinMax(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
 
     /// <summary>Grows the box by <paramref name="amount"/> in total on every axis (half on each side).</summary>
-    public void Expand(float amount) => extents += new Vector3(amount * 0.5f);
+    public void Expand(float amount) => Extents += new Vector3(amount * 0.5f);
 
     /// <summary>The point of the box nearest to <paramref name="point"/>; the point itself when it is inside.</summary>
-    public readonly Vector3 ClosestPoint(Vector3 point) => Vector3.Clamp(point, min, max);
+    public readonly Vector3 ClosestPoint(Vector3 point) => Vector3.Clamp(point, Min, Max);
 
     /// <summary>
     /// Casts a ray against the box. <paramref name="distance"/> is measured along the normalized direction to
@@ -87,8 +87,8 @@ public struct Bounds : IEquatable<Bounds>
     {
         distance = 0f;
         var dir = Vectors.NormalizedOrZero(direction);
-        var lo = min;
-        var hi = max;
+        var lo = Min;
+        var hi = Max;
         var near = 0f;
         var far = float.PositiveInfinity;
 
@@ -128,12 +128,12 @@ public struct Bounds : IEquatable<Bounds>
 
     public static bool operator !=(Bounds left, Bounds right) => !left.Equals(right);
 
-    public readonly bool Equals(Bounds other) => center == other.center && extents == other.extents;
+    public readonly bool Equals(Bounds other) => Center == other.Center && Extents == other.Extents;
 
     public override readonly bool Equals(object? obj) => obj is Bounds other && Equals(other);
 
-    public override readonly int GetHashCode() => HashCode.Combine(center, extents);
+    public override readonly int GetHashCode() => HashCode.Combine(Center, Extents);
 
     public override readonly string ToString() =>
-        string.Create(CultureInfo.InvariantCulture, $"(center:{center}, extents:{extents})");
+        string.Create(CultureInfo.InvariantCulture, $"(center:{Center}, extents:{Extents})");
 }

@@ -6,22 +6,22 @@ namespace Plumbrels.Engine.Mathematics;
 /// <summary>A colour with float channels, normally 0..1 each; arithmetic may leave that range.</summary>
 public struct Color : IEquatable<Color>
 {
-    public float r;
-    public float g;
-    public float b;
-    public float a;
+    public float R;
+    public float G;
+    public float B;
+    public float A;
 
     public Color(float r, float g, float b, float a = 1f)
     {
-        this.r = r;
-        this.g = g;
-        this.b = b;
-        this.a = a;
+        this.R = r;
+        this.G = g;
+        this.B = b;
+        this.A = a;
     }
 
     public static Color White => new(1f, 1f, 1f, 1f);
     public static Color Black => new(0f, 0f, 0f, 1f);
-    public static Color Clear => new(0f, 0f, 0f, 0f);
+    public static Color Transparent => new(0f, 0f, 0f, 0f);
     public static Color Red => new(1f, 0f, 0f, 1f);
     public static Color Green => new(0f, 1f, 0f, 1f);
     public static Color Blue => new(0f, 0f, 1f, 1f);
@@ -32,41 +32,41 @@ public struct Color : IEquatable<Color>
     public static Color Magenta => new(1f, 0f, 1f, 1f);
 
     /// <summary>The same colour with another alpha.</summary>
-    public readonly Color WithAlpha(float alpha) => new(r, g, b, alpha);
+    public readonly Color WithAlpha(float alpha) => new(R, G, B, alpha);
 
     /// <summary>Blends every channel; t is clamped to 0..1.</summary>
     public static Color Lerp(Color from, Color to, float t)
     {
-        t = Scalar.Clamp01(t);
+        t = Scalar.Saturate(t);
         return new Color(
-            from.r + ((to.r - from.r) * t),
-            from.g + ((to.g - from.g) * t),
-            from.b + ((to.b - from.b) * t),
-            from.a + ((to.a - from.a) * t));
+            from.R + ((to.R - from.R) * t),
+            from.G + ((to.G - from.G) * t),
+            from.B + ((to.B - from.B) * t),
+            from.A + ((to.A - from.A) * t));
     }
 
-    public static Color operator *(Color x, Color y) => new(x.r * y.r, x.g * y.g, x.b * y.b, x.a * y.a);
+    public static Color operator *(Color x, Color y) => new(x.R * y.R, x.G * y.G, x.B * y.B, x.A * y.A);
 
-    public static Color operator *(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a * k);
+    public static Color operator *(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A * k);
 
     public static Color operator *(float k, Color c) => c * k;
 
-    public static Color operator +(Color x, Color y) => new(x.r + y.r, x.g + y.g, x.b + y.b, x.a + y.a);
+    public static Color operator +(Color x, Color y) => new(x.R + y.R, x.G + y.G, x.B + y.B, x.A + y.A);
 
-    public static Color operator -(Color x, Color y) => new(x.r - y.r, x.g - y.g, x.b - y.b, x.a - y.a);
+    public static Color operator -(Color x, Color y) => new(x.R - y.R, x.G - y.G, x.B - y.B, x.A - y.A);
 
     public static bool operator ==(Color x, Color y) => x.Equals(y);
 
     public static bool operator !=(Color x, Color y) => !x.Equals(y);
 
-    public readonly bool Equals(Color other) => r == other.r && g == other.g && b == other.b && a == other.a;
+    public readonly bool Equals(Color other) => R == other.R && G == other.G && B == other.B && A == other.A;
 
     public override readonly bool Equals(object? obj) => obj is Color other && Equals(other);
 
-    public override readonly int GetHashCode() => HashCode.Combine(r, g, b, a);
+    public override readonly int GetHashCode() => HashCode.Combine(R, G, B, A);
 
     public override readonly string ToString() =>
-        string.Create(CultureInfo.InvariantCulture, $"RGBA({r:0.###}, {g:0.###}, {b:0.###}, {a:0.###})");
+        string.Create(CultureInfo.InvariantCulture, $"RGBA({R:0.###}, {G:0.###}, {B:0.###}, {A:0.###})");
 
     /// <summary>The colour of four bytes, 255 being 1.</summary>
     public static Color FromRgba32(byte r, byte g, byte b, byte a = 255) =>
@@ -75,7 +75,7 @@ public struct Color : IEquatable<Color>
     public static Color FromRgba32(Rgba32 c) => FromRgba32(c.R, c.G, c.B, c.A);
 
     /// <summary>The colour as four bytes; channels are clamped to 0..1 and rounded.</summary>
-    public readonly Rgba32 ToRgba32() => new(ToByte(r), ToByte(g), ToByte(b), ToByte(a));
+    public readonly Rgba32 ToRgba32() => new(ToByte(R), ToByte(G), ToByte(B), ToByte(A));
 
     /// <summary>
     /// Reads "#RRGGBB" or "#RRGGBBAA" (the '#' may be left out, hex digits in either case). Alpha is 1 when
@@ -83,7 +83,7 @@ public struct Color : IEquatable<Color>
     /// </summary>
     public static bool TryFromHex(string? text, out Color color)
     {
-        color = Clear;
+        color = Transparent;
         if (text is null)
         {
             return false;

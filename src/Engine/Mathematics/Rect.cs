@@ -9,17 +9,17 @@ namespace Plumbrels.Engine.Mathematics;
 /// </summary>
 public struct Rect : IEquatable<Rect>
 {
-    public float x;
-    public float y;
-    public float width;
-    public float height;
+    public float X;
+    public float Y;
+    public float Width;
+    public float Height;
 
     public Rect(float x, float y, float width, float height)
     {
-        this.x = x;
-        this.y = y;
-        this.width = width;
-        this.height = height;
+        this.X = x;
+        this.Y = y;
+        this.Width = width;
+        this.Height = height;
     }
 
     public Rect(Vector2 position, Vector2 size)
@@ -33,95 +33,95 @@ public struct Rect : IEquatable<Rect>
     public static Rect MinMax(Vector2 min, Vector2 max) => MinMax(min.X, min.Y, max.X, max.Y);
 
     /// <summary>The left edge; setting it keeps the right edge where it is.</summary>
-    public float xMin
+    public float XMin
     {
-        readonly get => x;
+        readonly get => X;
         set
         {
-            var right = x + width;
-            x = value;
-            width = right - value;
+            var right = X + Width;
+            X = value;
+            Width = right - value;
         }
     }
 
     /// <summary>The right edge; setting it keeps the left edge where it is.</summary>
-    public float xMax
+    public float XMax
     {
-        readonly get => x + width;
-        set => width = value - x;
+        readonly get => X + Width;
+        set => Width = value - X;
     }
 
     /// <summary>The bottom edge; setting it keeps the top edge where it is.</summary>
-    public float yMin
+    public float YMin
     {
-        readonly get => y;
+        readonly get => Y;
         set
         {
-            var top = y + height;
-            y = value;
-            height = top - value;
+            var top = Y + Height;
+            Y = value;
+            Height = top - value;
         }
     }
 
     /// <summary>The top edge; setting it keeps the bottom edge where it is.</summary>
-    public float yMax
+    public float YMax
     {
-        readonly get => y + height;
-        set => height = value - y;
+        readonly get => Y + Height;
+        set => Height = value - Y;
     }
 
     /// <summary>The bottom-left corner; setting it moves the rectangle.</summary>
-    public Vector2 position
+    public Vector2 Position
     {
-        readonly get => new(x, y);
+        readonly get => new(X, Y);
         set
         {
-            x = value.X;
-            y = value.Y;
+            X = value.X;
+            Y = value.Y;
         }
     }
 
     /// <summary>The middle; setting it moves the rectangle.</summary>
-    public Vector2 center
+    public Vector2 Center
     {
-        readonly get => new(x + (width * 0.5f), y + (height * 0.5f));
+        readonly get => new(X + (Width * 0.5f), Y + (Height * 0.5f));
         set
         {
-            x = value.X - (width * 0.5f);
-            y = value.Y - (height * 0.5f);
+            X = value.X - (Width * 0.5f);
+            Y = value.Y - (Height * 0.5f);
         }
     }
 
     /// <summary>Width and height; setting it keeps the bottom-left corner.</summary>
-    public Vector2 size
+    public Vector2 Size
     {
-        readonly get => new(width, height);
+        readonly get => new(Width, Height);
         set
         {
-            width = value.X;
-            height = value.Y;
+            Width = value.X;
+            Height = value.Y;
         }
     }
 
-    public readonly Vector2 min => new(MathF.Min(x, x + width), MathF.Min(y, y + height));
+    public readonly Vector2 Min => new(MathF.Min(X, X + Width), MathF.Min(Y, Y + Height));
 
-    public readonly Vector2 max => new(MathF.Max(x, x + width), MathF.Max(y, y + height));
+    public readonly Vector2 Max => new(MathF.Max(X, X + Width), MathF.Max(Y, Y + Height));
 
     /// <summary>True when the point is inside; the left and bottom edges count as inside, the right and top do not.</summary>
     public readonly bool Contains(Vector2 point)
     {
-        var lo = min;
-        var hi = max;
+        var lo = Min;
+        var hi = Max;
         return point.X >= lo.X && point.X < hi.X && point.Y >= lo.Y && point.Y < hi.Y;
     }
 
     /// <summary>True when the two rectangles share some area; touching edges do not overlap.</summary>
     public readonly bool Overlaps(Rect other)
     {
-        var lo = min;
-        var hi = max;
-        var otherLo = other.min;
-        var otherHi = other.max;
+        var lo = Min;
+        var hi = Max;
+        var otherLo = other.Min;
+        var otherHi = other.Max;
         return otherHi.X > lo.X && otherLo.X < hi.X && otherHi.Y > lo.Y && otherLo.Y < hi.Y;
     }
 
@@ -130,12 +130,12 @@ public struct Rect : IEquatable<Rect>
     public static bool operator !=(Rect left, Rect right) => !left.Equals(right);
 
     public readonly bool Equals(Rect other) =>
-        x == other.x && y == other.y && width == other.width && height == other.height;
+        X == other.X && Y == other.Y && Width == other.Width && Height == other.Height;
 
     public override readonly bool Equals(object? obj) => obj is Rect other && Equals(other);
 
-    public override readonly int GetHashCode() => HashCode.Combine(x, y, width, height);
+    public override readonly int GetHashCode() => HashCode.Combine(X, Y, Width, Height);
 
     public override readonly string ToString() =>
-        string.Create(CultureInfo.InvariantCulture, $"(x:{x}, y:{y}, width:{width}, height:{height})");
+        string.Create(CultureInfo.InvariantCulture, $"(x:{X}, y:{Y}, width:{Width}, height:{Height})");
 }

@@ -80,12 +80,12 @@ public sealed class Rng
     }
 
     /// <summary>A float in [0, 1]; both 0 and 1 can come out.</summary>
-    public float Value => ToUnitInclusive(NextUInt());
+    public float Fraction => ToUnitInclusive(NextUInt());
 
     /// <summary>A float between min and max, both ends included. Works the same when min is above max.</summary>
     public float Range(float min, float max)
     {
-        return Between(min, max, Value);
+        return Between(min, max, Fraction);
     }
 
     /// <summary>
@@ -118,7 +118,7 @@ public sealed class Rng
     }
 
     /// <summary>A point inside (or on) the sphere of radius 1, evenly spread through its volume.</summary>
-    public Vector3 InsideUnitSphere
+    public Vector3 PointInSphere
     {
         get
         {
@@ -136,7 +136,7 @@ public sealed class Rng
     }
 
     /// <summary>A point on the sphere of radius 1, evenly spread over its surface.</summary>
-    public Vector3 OnUnitSphere
+    public Vector3 PointOnSphere
     {
         get
         {
@@ -155,7 +155,7 @@ public sealed class Rng
     }
 
     /// <summary>A point inside (or on) the circle of radius 1, evenly spread through its area.</summary>
-    public Vector2 InsideUnitCircle
+    public Vector2 PointInCircle
     {
         get
         {
@@ -173,7 +173,7 @@ public sealed class Rng
     }
 
     /// <summary>A point on the circle of radius 1, evenly spread around it.</summary>
-    public Vector2 OnUnitCircle
+    public Vector2 PointOnCircle
     {
         get
         {
@@ -192,7 +192,7 @@ public sealed class Rng
     }
 
     /// <summary>A rotation drawn evenly from all rotations.</summary>
-    public Quaternion RotationUniform
+    public Quaternion AnyRotation
     {
         get
         {
@@ -202,7 +202,7 @@ public sealed class Rng
             var tries = 0;
             do
             {
-                a = InsideUnitCircle;
+                a = PointInCircle;
                 sa = a.LengthSquared();
             }
             while (sa >= 1f && ++tries < MaxRejections);
@@ -210,7 +210,7 @@ public sealed class Rng
             tries = 0;
             do
             {
-                b = InsideUnitCircle;
+                b = PointInCircle;
                 sb = b.LengthSquared();
             }
             while ((sb >= 1f || sb < 1e-6f) && ++tries < MaxRejections);
@@ -238,7 +238,7 @@ public sealed class Rng
     }
 
     /// <summary>A float in [-1, 1], both ends included.</summary>
-    private float Signed() => Between(-1f, 1f, Value);
+    private float Signed() => Between(-1f, 1f, Fraction);
 
     private static ulong SplitMix64(ref ulong x)
     {

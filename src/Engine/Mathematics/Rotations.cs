@@ -188,10 +188,10 @@ public static class Rotations
     }
 
     /// <summary>Spherical blend the shortest way; t is clamped to 0..1.</summary>
-    public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => Quaternion.Slerp(a, b, Scalar.Clamp01(t));
+    public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => Quaternion.Slerp(a, b, Scalar.Saturate(t));
 
     /// <summary>Spherical blend the shortest way; t may leave 0..1.</summary>
-    public static Quaternion SlerpUnclamped(Quaternion a, Quaternion b, float t)
+    public static Quaternion SlerpFree(Quaternion a, Quaternion b, float t)
     {
         if (t >= 0f && t <= 1f)
         {
@@ -210,10 +210,10 @@ public static class Rotations
     }
 
     /// <summary>Normalized linear blend the shortest way; cheaper than <see cref="Slerp"/>. t is clamped to 0..1.</summary>
-    public static Quaternion Lerp(Quaternion a, Quaternion b, float t) => Quaternion.Lerp(a, b, Scalar.Clamp01(t));
+    public static Quaternion Lerp(Quaternion a, Quaternion b, float t) => Quaternion.Lerp(a, b, Scalar.Saturate(t));
 
     /// <summary>Turns from one rotation towards another by at most <paramref name="maxDegrees"/>, never past it.</summary>
-    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
+    public static Quaternion StepTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
         var angle = Angle(from, to);
         if (angle <= maxDegrees || angle == 0f)
@@ -221,7 +221,7 @@ public static class Rotations
             return to;
         }
 
-        return SlerpUnclamped(from, to, maxDegrees / angle);
+        return SlerpFree(from, to, maxDegrees / angle);
     }
 
     /// <summary>The angle in degrees, 0..180, of the turn that takes rotation a to rotation b.</summary>

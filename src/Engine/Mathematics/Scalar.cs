@@ -32,13 +32,13 @@ public static class Scalar
         return value > max ? max : value;
     }
 
-    public static float Clamp01(float value) => Clamp(value, 0f, 1f);
+    public static float Saturate(float value) => Clamp(value, 0f, 1f);
 
     /// <summary>Blends from <paramref name="a"/> to <paramref name="b"/>; <paramref name="t"/> is clamped to 0..1.</summary>
-    public static float Lerp(float a, float b, float t) => LerpUnclamped(a, b, Clamp01(t));
+    public static float Lerp(float a, float b, float t) => LerpFree(a, b, Saturate(t));
 
     /// <summary>Blends from <paramref name="a"/> to <paramref name="b"/>; exact at t = 0 and t = 1.</summary>
-    public static float LerpUnclamped(float a, float b, float t) => a + ((b - a) * t);
+    public static float LerpFree(float a, float b, float t) => a + ((b - a) * t);
 
     /// <summary>Where <paramref name="value"/> lies between a and b, clamped to 0..1; 0 when a equals b.</summary>
     public static float InverseLerp(float a, float b, float value)
@@ -48,11 +48,11 @@ public static class Scalar
             return 0f;
         }
 
-        return Clamp01((value - a) / (b - a));
+        return Saturate((value - a) / (b - a));
     }
 
     /// <summary>Wraps <paramref name="t"/> into [0, length). Returns 0 for a length of 0 or less.</summary>
-    public static float Repeat(float t, float length)
+    public static float Wrap(float t, float length)
     {
         if (!(length > 0f))
         {
@@ -71,14 +71,14 @@ public static class Scalar
     }
 
     /// <summary>Goes from 0 up to <paramref name="length"/> and back down again as t grows.</summary>
-    public static float PingPong(float t, float length)
+    public static float Bounce(float t, float length)
     {
         if (!(length > 0f))
         {
             return 0f;
         }
 
-        t = Repeat(t, length * 2f);
+        t = Wrap(t, length * 2f);
         return length - MathF.Abs(t - length);
     }
 
@@ -86,10 +86,10 @@ public static class Scalar
     public static float RoundHalfToEven(float value) => MathF.Round(value, MidpointRounding.ToEven);
 
     /// <summary>Rounds to the nearest int with halves to even. Out-of-range values saturate; NaN gives 0.</summary>
-    public static int RoundToInt(float value) => (int)MathF.Round(value, MidpointRounding.ToEven);
+    public static int RoundToInt32(float value) => (int)MathF.Round(value, MidpointRounding.ToEven);
 
     /// <summary>Steps from current towards target by at most <paramref name="maxDelta"/>, never past it.</summary>
-    public static float MoveTowards(float current, float target, float maxDelta)
+    public static float StepTowards(float current, float target, float maxDelta)
     {
         var difference = target - current;
         if (MathF.Abs(difference) <= maxDelta)
@@ -146,7 +146,7 @@ public static class Scalar
     }
 
     /// <summary>True when two floats are equal up to a few units of their own precision.</summary>
-    public static bool Approximately(float a, float b)
+    public static bool NearlyEqual(float a, float b)
     {
         var scale = MathF.Max(MathF.Abs(a), MathF.Abs(b));
         return MathF.Abs(b - a) <= MathF.Max(1e-6f * scale, float.Epsilon * 8f);

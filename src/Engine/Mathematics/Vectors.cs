@@ -66,7 +66,7 @@ public static class Vectors
     }
 
     /// <summary>Steps from current towards target by at most <paramref name="maxDistance"/>, never past it.</summary>
-    public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
+    public static Vector3 StepTowards(Vector3 current, Vector3 target, float maxDistance)
     {
         var difference = target - current;
         var distance = difference.Length();
@@ -79,7 +79,7 @@ public static class Vectors
     }
 
     /// <summary>Steps from current towards target by at most <paramref name="maxDistance"/>, never past it.</summary>
-    public static Vector2 MoveTowards(Vector2 current, Vector2 target, float maxDistance)
+    public static Vector2 StepTowards(Vector2 current, Vector2 target, float maxDistance)
     {
         var difference = target - current;
         var distance = difference.Length();
@@ -177,14 +177,14 @@ public static class Vectors
     }
 
     /// <summary>Blends two points; t is clamped to 0..1.</summary>
-    public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => LerpUnclamped(a, b, Scalar.Clamp01(t));
+    public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => LerpFree(a, b, Scalar.Saturate(t));
 
-    public static Vector3 LerpUnclamped(Vector3 a, Vector3 b, float t) => a + ((b - a) * t);
+    public static Vector3 LerpFree(Vector3 a, Vector3 b, float t) => a + ((b - a) * t);
 
     /// <summary>Blends two points; t is clamped to 0..1.</summary>
-    public static Vector2 Lerp(Vector2 a, Vector2 b, float t) => LerpUnclamped(a, b, Scalar.Clamp01(t));
+    public static Vector2 Lerp(Vector2 a, Vector2 b, float t) => LerpFree(a, b, Scalar.Saturate(t));
 
-    public static Vector2 LerpUnclamped(Vector2 a, Vector2 b, float t) => a + ((b - a) * t);
+    public static Vector2 LerpFree(Vector2 a, Vector2 b, float t) => a + ((b - a) * t);
 
     /// <summary>Component-wise product.</summary>
     public static Vector3 Scale(Vector3 a, Vector3 b) => a * b;

@@ -41,7 +41,7 @@ public sealed partial class NavigationAgent
         {
             if (bound)
             {
-                ResetPath();
+                StopMoving();
                 bound = false;
             }
 
@@ -50,12 +50,12 @@ public sealed partial class NavigationAgent
         }
 
         var pose = Transform.Version;
-        if (seenMesh == mesh.Version && (pose == seenPose || (bound && !UpdatePosition)))
+        if (seenMesh == mesh.Version && (pose == seenPose || (bound && !MovesObject)))
         {
             return bound;
         }
 
-        var offset = new Vector3(0f, BaseOffset, 0f);
+        var offset = new Vector3(0f, HeightOffset, 0f);
         var here = Transform.Position;
         seenPose = pose;
         if (bound && seenMesh == mesh.Version && Vector3.DistanceSquared(here, meshPosition + offset) < 1e-6f)
@@ -64,7 +64,7 @@ public sealed partial class NavigationAgent
         }
 
         seenMesh = mesh.Version;
-        if (mesh.SamplePosition(here - offset, MeshTolerance, out var hit))
+        if (mesh.NearestWalkable(here - offset, MeshTolerance, out var hit))
         {
             bound = true;
             meshPosition = hit.Position;
@@ -76,7 +76,7 @@ public sealed partial class NavigationAgent
             return true;
         }
 
-        ResetPath();
+        StopMoving();
         bound = false;
         return false;
     }
@@ -99,13 +99,13 @@ public sealed partial class NavigationAgent
             {
                 var slack = remaining - StoppingDistance;
                 desired = slack > 0f ? Math.Max(0f, Speed) : 0f;
-                if (AutoBraking)
+                if (BrakesOnArrival)
                 {
                     desired = Math.Min(desired, MathF.Sqrt(2f * Math.Max(0f, Acceleration) * Math.Max(0f, slack)));
                 }
             }
 
-            currentSpeed = Scalar.MoveTowards(currentSpeed, desired, Math.Max(0f, Acceleration) * dt);
+            currentSpeed = Scalar.StepTowards(currentSpeed, desired, Math.Max(0f, Acceleration) * dt);
             if (currentSpeed > 0f)
             {
                 Advance(currentSpeed * dt);
@@ -117,16 +117,16 @@ public sealed partial class NavigationAgent
         }
 
         velocity = (meshPosition - before) / dt;
-        if (UpdatePosition)
+        if (MovesObject)
         {
-            Transform.Position = meshPosition + new Vector3(0f, BaseOffset, 0f);
+            Transform.Position = meshPosition + new Vector3(0f, HeightOffset, 0f);
         }
 
         var flat = new Vector3(velocity.X, 0f, velocity.Z);
-        if (UpdateRotation && flat.LengthSquared() > 1e-6f)
+        if (TurnsObject && flat.LengthSquared() > 1e-6f)
         {
             var facing = Rotations.LookAlong(flat);
-            Transform.Rotation = Rotations.RotateTowards(Transform.Rotation, facing, Math.Max(0f, AngularSpeed) * dt);
+            Transform.Rotation = Rotations.StepTowards(Transform.Rotation, facing, Math.Max(0f, AngularSpeed) * dt);
         }
 
         seenPose = Transform.Version;

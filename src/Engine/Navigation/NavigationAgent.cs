@@ -29,22 +29,22 @@ public sealed partial class NavigationAgent : Behaviour
     public float Radius { get; set; } = 0.5f;
 
     /// <summary>How far above the mesh the object's origin is held.</summary>
-    public float BaseOffset { get; set; }
+    public float HeightOffset { get; set; }
 
     /// <summary>The agent stops this far from the end of its path.</summary>
     public float StoppingDistance { get; set; }
 
     /// <summary>Slows down before the end of the path so the agent stops on it rather than past it.</summary>
-    public bool AutoBraking { get; set; } = true;
+    public bool BrakesOnArrival { get; set; } = true;
 
     /// <summary>How far from the mesh the object may be and still count as standing on it.</summary>
     public float MeshTolerance { get; set; } = 2f;
 
     /// <summary>When false the agent keeps its place on the mesh but leaves the object where it is.</summary>
-    public bool UpdatePosition { get; set; } = true;
+    public bool MovesObject { get; set; } = true;
 
     /// <summary>When false the agent never turns its object.</summary>
-    public bool UpdateRotation { get; set; } = true;
+    public bool TurnsObject { get; set; } = true;
 
     /// <summary>A stopped agent brakes and stands, keeping its path for when it resumes.</summary>
     public bool IsStopped { get; set; }
@@ -61,11 +61,11 @@ public sealed partial class NavigationAgent : Behaviour
     /// <summary>True when the object stands on (or within <see cref="MeshTolerance"/> of) the baked mesh.</summary>
     public bool IsOnMesh => Bind();
 
-    /// <summary>The point asked for last; setting it is <see cref="SetDestination"/>.</summary>
+    /// <summary>The point asked for last; setting it is <see cref="GoTo"/>.</summary>
     public Vector3 Destination
     {
         get => destination;
-        set => SetDestination(value);
+        set => GoTo(value);
     }
 
     /// <summary>How far the agent still has to walk along its path; 0 without a path.</summary>
@@ -82,7 +82,7 @@ public sealed partial class NavigationAgent : Behaviour
     /// true. A target the agent cannot reach gives a path to the nearest point it can. False when the
     /// agent is disabled or off the mesh.
     /// </summary>
-    public bool SetDestination(Vector3 target)
+    public bool GoTo(Vector3 target)
     {
         if (!float.IsFinite(target.X) || !float.IsFinite(target.Y) || !float.IsFinite(target.Z))
         {
@@ -100,7 +100,7 @@ public sealed partial class NavigationAgent : Behaviour
     }
 
     /// <summary>Drops the path; the agent stands where it is.</summary>
-    public void ResetPath()
+    public void StopMoving()
     {
         hasPath = false;
         path.Clear();
@@ -110,7 +110,7 @@ public sealed partial class NavigationAgent : Behaviour
     }
 
     /// <summary>Puts the agent at the mesh point nearest <paramref name="position"/>, without a path. False off the mesh.</summary>
-    public bool Warp(Vector3 position)
+    public bool PlaceAt(Vector3 position)
     {
         if (!IsActiveAndEnabled)
         {
@@ -118,18 +118,18 @@ public sealed partial class NavigationAgent : Behaviour
         }
 
         var mesh = World.Navigation;
-        if (!mesh.SamplePosition(position, MeshTolerance, out var hit))
+        if (!mesh.NearestWalkable(position, MeshTolerance, out var hit))
         {
             Log.Warning($"{SceneObject.Name}: cannot warp to {position}, it is not near the navigation mesh.");
             return false;
         }
 
-        ResetPath();
+        StopMoving();
         bound = true;
         meshPosition = hit.Position;
-        if (UpdatePosition)
+        if (MovesObject)
         {
-            Transform.Position = meshPosition + new Vector3(0f, BaseOffset, 0f);
+            Transform.Position = meshPosition + new Vector3(0f, HeightOffset, 0f);
         }
 
         seenMesh = mesh.Version;
@@ -141,16 +141,16 @@ public sealed partial class NavigationAgent : Behaviour
 
     protected internal override void OnDisabled()
     {
-        ResetPath();
+        StopMoving();
         bound = false;
         seenMesh = -1;
     }
 
     private bool Repath()
     {
-        if (!World.Navigation.CalculatePath(meshPosition, destination, path))
+        if (!World.Navigation.FindPath(meshPosition, destination, path))
         {
-            ResetPath();
+            StopMoving();
             return false;
         }
 

@@ -48,7 +48,7 @@ public sealed partial class NavigationMesh
         }
 
         var area = settings.Area;
-        var size = area.size;
+        var size = area.Size;
         var cs = settings.CellSize;
         if (!(cs > 0f) || !float.IsFinite(cs) || !(size.X > 0f) || !(size.Z > 0f) || !(size.Y >= 0f)
             || !float.IsFinite(size.X) || !float.IsFinite(size.Y) || !float.IsFinite(size.Z))
@@ -71,8 +71,8 @@ public sealed partial class NavigationMesh
         width = w;
         depth = d;
         cellSize = cs;
-        originX = area.min.X;
-        originZ = area.min.Z;
+        originX = area.Min.X;
+        originZ = area.Min.Z;
         if (heights.Length != n)
         {
             heights = new float[n];
@@ -83,7 +83,7 @@ public sealed partial class NavigationMesh
             queue = new int[n];
         }
 
-        var top = area.max.Y;
+        var top = area.Max.Y;
         var slopeCos = MathF.Cos(Math.Clamp(settings.SlopeLimit, 0f, 90f) * (MathF.PI / 180f));
         var step = Math.Max(0f, settings.StepHeight);
         var walkable = 0;

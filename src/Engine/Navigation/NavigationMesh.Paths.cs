@@ -27,7 +27,7 @@ public sealed partial class NavigationMesh
     /// <paramref name="path"/>. A goal that cannot be reached gives a partial path to the reachable
     /// point nearest to it. False (and an invalid path) when the start is not on the mesh.
     /// </summary>
-    public bool CalculatePath(Vector3 from, Vector3 to, NavigationPath path)
+    public bool FindPath(Vector3 from, Vector3 to, NavigationPath path)
     {
         ArgumentNullException.ThrowIfNull(path);
         path.Clear();

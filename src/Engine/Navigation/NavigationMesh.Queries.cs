@@ -8,7 +8,7 @@ public sealed partial class NavigationMesh
     /// Finds the point of the mesh nearest to <paramref name="point"/> within <paramref name="maxDistance"/>
     /// metres. False when nothing is baked or no walkable ground is that close.
     /// </summary>
-    public bool SamplePosition(Vector3 point, float maxDistance, out NavigationHit hit)
+    public bool NearestWalkable(Vector3 point, float maxDistance, out NavigationHit hit)
     {
         hit = default;
         if (!IsBaked || !IsFinite(point) || !(maxDistance >= 0f))
@@ -32,7 +32,7 @@ public sealed partial class NavigationMesh
     /// (seen from above). True when an edge of the walkable ground stops it; the hit is then the last
     /// point reached. False when the way is clear; the hit is then the end point on the mesh.
     /// </summary>
-    public bool Raycast(Vector3 from, Vector3 to, out NavigationHit hit)
+    public bool CastRay(Vector3 from, Vector3 to, out NavigationHit hit)
     {
         hit = default;
         if (!IsBaked || !IsFinite(from) || !IsFinite(to) || !CellAt(from.X, from.Z, out var start) || regions[start] == 0)

@@ -144,8 +144,8 @@ public sealed partial class NavigationMesh
         // The diagonal link means all four cells of the square are linked to each other.
         var x0 = sx > 0 ? cx : cx - 1;
         var z0 = sz > 0 ? cz : cz - 1;
-        var tx = Scalar.Clamp01(fx - x0);
-        var tz = Scalar.Clamp01(fz - z0);
+        var tx = Scalar.Saturate(fx - x0);
+        var tz = Scalar.Saturate(fz - z0);
         var i00 = (z0 * width) + x0;
         var h00 = heights[i00];
         var h10 = heights[i00 + 1];

@@ -13,7 +13,7 @@ namespace Plumbrels.Engine.Navigation;
 public sealed class PhysicsNavigationProbe(PhysicsWorld physics, int walkableLayers, int obstacleLayers = Layers.All) : INavigationProbe
 {
     private static readonly Vector3 Down = new(0f, -1f, 0f);
-    private readonly List<RaycastHit> hits = [];
+    private readonly List<RayHit> hits = [];
 
     public bool Probe(Vector3 top, float depth, out Vector3 point, out Vector3 normal)
     {
@@ -24,11 +24,11 @@ public sealed class PhysicsNavigationProbe(PhysicsWorld physics, int walkableLay
             return false;
         }
 
-        var count = physics.RaycastAll(top, Down, hits, depth, walkableLayers | obstacleLayers, TriggerHits.Ignore);
+        var count = physics.CastRayAll(top, Down, hits, depth, walkableLayers | obstacleLayers, TriggerHits.Ignore);
         for (var i = 0; i < count; i++)
         {
             var hit = hits[i];
-            if (hit.Collider.AttachedRigidBody is not null)
+            if (hit.Collider.RigidBody is not null)
             {
                 continue;
             }

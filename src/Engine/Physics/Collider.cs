@@ -6,14 +6,14 @@ namespace Plumbrels.Engine.Physics;
 
 /// <summary>
 /// The shape of an object for collisions, triggers and queries. A collider on an object with a
-/// <see cref="RigidBody"/> (or under one) moves with that body; without one it is static and
+/// <see cref="Physics.RigidBody"/> (or under one) moves with that body; without one it is static and
 /// follows its transform. Disabled colliders and colliders of inactive objects leave the
 /// simulation and every query.
 /// </summary>
 public abstract partial class Collider : Behaviour
 {
     private bool isTrigger;
-    private PhysicMaterial? material;
+    private PhysicsMaterial? material;
 
     // Kept by the physics world.
     internal int id;
@@ -45,16 +45,16 @@ public abstract partial class Collider : Behaviour
     }
 
     /// <summary>The surface of this collider; created on first use, may be shared between colliders.</summary>
-    public PhysicMaterial Material
+    public PhysicsMaterial Material
     {
-        get => material ??= new PhysicMaterial();
+        get => material ??= new PhysicsMaterial();
         set => material = value;
     }
 
-    internal PhysicMaterial? MaterialOrNull => material;
+    internal PhysicsMaterial? MaterialOrNull => material;
 
     /// <summary>The rigid body this collider moves with; null for a static collider.</summary>
-    public RigidBody? AttachedRigidBody => registered ? body : null;
+    public RigidBody? RigidBody => registered ? body : null;
 
     /// <summary>The world-space box around the collider; empty at the object's position when it is not in the simulation.</summary>
     public Bounds Bounds

@@ -17,10 +17,10 @@ public sealed partial class Collision
     public Collider? ThisCollider { get; internal set; }
 
     /// <summary>The other side's rigid body; null when it is static.</summary>
-    public RigidBody? RigidBody => Collider?.AttachedRigidBody;
+    public RigidBody? RigidBody => Collider?.RigidBody;
 
     /// <summary>The other side's body transform, else its collider's.</summary>
-    public Transform? Transform => Collider is null ? null : Collider.AttachedRigidBody?.Transform ?? Collider.Transform;
+    public Transform? Transform => Collider is null ? null : Collider.RigidBody?.Transform ?? Collider.Transform;
 
     /// <summary>The other collider's scene object.</summary>
     public SceneObject? SceneObject => Collider?.SceneObject;

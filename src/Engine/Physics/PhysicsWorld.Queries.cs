@@ -58,7 +58,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The nearest collider along a ray. A collider the ray starts inside is not reported; a zero direction hits nothing.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+    public bool CastRay(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.All, TriggerHits triggers = TriggerHits.Collide)
     {
         hit = default;
@@ -81,19 +81,19 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The nearest collider along a ray, as a bare yes or no.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+    public bool CastRay(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.All, TriggerHits triggers = TriggerHits.Collide) =>
-        Raycast(origin, direction, out _, maxDistance, layerMask, triggers);
+        CastRay(origin, direction, out _, maxDistance, layerMask, triggers);
 
     /// <summary>The first collider between two points.</summary>
-    public bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, int layerMask = Layers.All, TriggerHits triggers = TriggerHits.Collide)
+    public bool CastLine(Vector3 start, Vector3 end, out RayHit hit, int layerMask = Layers.All, TriggerHits triggers = TriggerHits.Collide)
     {
         var offset = end - start;
-        return Raycast(start, offset, out hit, offset.Length(), layerMask, triggers);
+        return CastRay(start, offset, out hit, offset.Length(), layerMask, triggers);
     }
 
     /// <summary>Every collider along a ray, nearest first, one hit each; <paramref name="results"/> is cleared and filled.</summary>
-    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity,
+    public int CastRayAll(Vector3 origin, Vector3 direction, List<RayHit> results, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.All, TriggerHits triggers = TriggerHits.Collide)
     {
         results.Clear();
@@ -118,7 +118,7 @@ public sealed partial class PhysicsWorld
 
             if (shape.RayCast(in o, in d, out var normal, out var lambda) && lambda > 0f && lambda <= maxDistance)
             {
-                Keep(results, stamp, new RaycastHit { Collider = shape.Owner, Distance = lambda, Point = origin + unit * lambda, Normal = normal.ToN() });
+                Keep(results, stamp, new RayHit { Collider = shape.Owner, Distance = lambda, Point = origin + unit * lambda, Normal = normal.ToN() });
             }
         }
 
@@ -128,7 +128,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The first collider a moving ball meets. One it starts inside is not reported.</summary>
-    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+    public bool CastSphere(Vector3 origin, float radius, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.All, TriggerHits triggers = TriggerHits.Collide)
     {
         hit = default;
@@ -139,7 +139,7 @@ public sealed partial class PhysicsWorld
 
         if (radius == 0f)
         {
-            return Raycast(origin, direction, out hit, maxDistance, layerMask, triggers);
+            return CastRay(origin, direction, out hit, maxDistance, layerMask, triggers);
         }
 
         BeginQuery(layerMask, triggers);
@@ -156,13 +156,13 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Every collider a moving ball meets, nearest first; <paramref name="results"/> is cleared and filled.</summary>
-    public int SphereCastAll(Vector3 origin, float radius, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity,
+    public int CastSphereAll(Vector3 origin, float radius, Vector3 direction, List<RayHit> results, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.All, TriggerHits triggers = TriggerHits.Collide)
     {
         results.Clear();
         if (!origin.IsFinite() || !(radius > 0f) || !Direction(direction, maxDistance, out var unit))
         {
-            return radius == 0f ? RaycastAll(origin, direction, results, maxDistance, layerMask, triggers) : 0;
+            return radius == 0f ? CastRayAll(origin, direction, results, maxDistance, layerMask, triggers) : 0;
         }
 
         var support = SupportPrimitives.CreateSphere(radius);
@@ -174,7 +174,7 @@ public sealed partial class PhysicsWorld
     /// The first collider a moving capsule meets: the capsule runs between the sphere centres
     /// <paramref name="point1"/> and <paramref name="point2"/> with <paramref name="radius"/>.
     /// </summary>
-    public bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, out RaycastHit hit,
+    public bool CastCapsule(Vector3 point1, Vector3 point2, float radius, Vector3 direction, out RayHit hit,
         float maxDistance = float.PositiveInfinity, int layerMask = Layers.All, TriggerHits triggers = TriggerHits.Collide)
     {
         hit = default;
@@ -186,7 +186,7 @@ public sealed partial class PhysicsWorld
         CapsuleFrame(point1, point2, out var centre, out var orientation, out var halfLength);
         if (halfLength < 1e-6f)
         {
-            return SphereCast(centre, radius, direction, out hit, maxDistance, layerMask, triggers);
+            return CastSphere(centre, radius, direction, out hit, maxDistance, layerMask, triggers);
         }
 
         BeginQuery(layerMask, triggers);
@@ -203,7 +203,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Every collider a moving capsule meets, nearest first.</summary>
-    public int CapsuleCastAll(Vector3 point1, Vector3 point2, float radius, Vector3 direction, List<RaycastHit> results,
+    public int CastCapsuleAll(Vector3 point1, Vector3 point2, float radius, Vector3 direction, List<RayHit> results,
         float maxDistance = float.PositiveInfinity, int layerMask = Layers.All, TriggerHits triggers = TriggerHits.Collide)
     {
         results.Clear();
@@ -218,7 +218,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>True when any collider overlaps the ball.</summary>
-    public bool CheckSphere(Vector3 center, float radius, int layerMask = Layers.All, TriggerHits triggers = TriggerHits.Collide)
+    public bool AnyInSphere(Vector3 center, float radius, int layerMask = Layers.All, TriggerHits triggers = TriggerHits.Collide)
     {
         if (!center.IsFinite() || !(radius >= 0f))
         {
@@ -230,7 +230,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>True when any collider overlaps the capsule between the sphere centres <paramref name="point1"/> and <paramref name="point2"/>.</summary>
-    public bool CheckCapsule(Vector3 point1, Vector3 point2, float radius, int layerMask = Layers.All, TriggerHits triggers = TriggerHits.Collide)
+    public bool AnyInCapsule(Vector3 point1, Vector3 point2, float radius, int layerMask = Layers.All, TriggerHits triggers = TriggerHits.Collide)
     {
         if (!point1.IsFinite() || !point2.IsFinite() || !(radius >= 0f))
         {
@@ -243,7 +243,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The colliders overlapping the ball, each once; <paramref name="results"/> is cleared and filled.</summary>
-    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Layers.All, TriggerHits triggers = TriggerHits.Collide)
+    public int FindInSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Layers.All, TriggerHits triggers = TriggerHits.Collide)
     {
         results.Clear();
         if (!center.IsFinite() || !(radius >= 0f))
@@ -295,7 +295,7 @@ public sealed partial class PhysicsWorld
     }
 
     private int SweepAll<T>(ref T support, JQuaternion orientation, Vector3 origin, float reach, Vector3 unit, float maxDistance,
-        List<RaycastHit> results, int layerMask, TriggerHits triggers)
+        List<RayHit> results, int layerMask, TriggerHits triggers)
         where T : struct, ISupportMappable
     {
         BeginQuery(layerMask, triggers);
@@ -327,7 +327,7 @@ public sealed partial class PhysicsWorld
         return results.Count;
     }
 
-    private static RaycastHit SweepHit(Collider collider, JVector point, JVector normal, float lambda) => new()
+    private static RayHit SweepHit(Collider collider, JVector point, JVector normal, float lambda) => new()
     {
         Collider = collider,
         Distance = lambda,
@@ -336,7 +336,7 @@ public sealed partial class PhysicsWorld
     };
 
     /// <summary>Adds a hit, or keeps the nearer of two hits on one collider (a mesh is many shapes).</summary>
-    private static void Keep(List<RaycastHit> results, int stamp, in RaycastHit hit)
+    private static void Keep(List<RayHit> results, int stamp, in RayHit hit)
     {
         if (hit.Collider.queryStamp != stamp)
         {
@@ -371,7 +371,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Nearest first, ties by collider; an insertion sort, as hits are few (and List.Sort would allocate).</summary>
-    private static void SortByDistance(List<RaycastHit> hits)
+    private static void SortByDistance(List<RayHit> hits)
     {
         for (var i = 1; i < hits.Count; i++)
         {
@@ -387,6 +387,6 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static bool Before(in RaycastHit a, in RaycastHit b) =>
+    private static bool Before(in RayHit a, in RayHit b) =>
         a.Distance < b.Distance || (a.Distance == b.Distance && a.Collider.id < b.Collider.id);
 }

@@ -296,10 +296,10 @@ public sealed partial class PhysicsWorld
         var ma = a.MaterialOrNull ?? DefaultMaterial;
         var mb = b.MaterialOrNull ?? DefaultMaterial;
         friction = slipSquared < StaticSlipSquared
-            ? PhysicMaterial.Combine(ma.StaticFriction, ma.FrictionCombine, mb.StaticFriction, mb.FrictionCombine)
-            : PhysicMaterial.Combine(ma.DynamicFriction, ma.FrictionCombine, mb.DynamicFriction, mb.FrictionCombine);
-        bounce = PhysicMaterial.Combine(ma.Bounciness, ma.BounceCombine, mb.Bounciness, mb.BounceCombine);
+            ? PhysicsMaterial.Combine(ma.StaticFriction, ma.FrictionCombine, mb.StaticFriction, mb.FrictionCombine)
+            : PhysicsMaterial.Combine(ma.DynamicFriction, ma.FrictionCombine, mb.DynamicFriction, mb.FrictionCombine);
+        bounce = PhysicsMaterial.Combine(ma.Bounciness, ma.BounceCombine, mb.Bounciness, mb.BounceCombine);
     }
 
-    private static readonly PhysicMaterial DefaultMaterial = new();
+    private static readonly PhysicsMaterial DefaultMaterial = new();
 }

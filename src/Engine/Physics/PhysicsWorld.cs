@@ -77,16 +77,16 @@ public sealed partial class PhysicsWorld
     /// <summary>How many colliders are in the simulation.</summary>
     public int ColliderCount => colliders.Count;
 
-    /// <summary>Makes colliders on layers <paramref name="a"/> and <paramref name="b"/> pass through each other (or collide again).</summary>
-    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    /// <summary>Sets whether colliders on layers <paramref name="a"/> and <paramref name="b"/> collide; all layer pairs collide until told otherwise.</summary>
+    public void SetLayersCollide(int a, int b, bool collide)
     {
         if ((uint)a > 31 || (uint)b > 31)
         {
-            Log.Error($"IgnoreLayerCollision: layers are 0 to 31, not {a} and {b}.");
+            Log.Error($"SetLayersCollide: layers are 0 to 31, not {a} and {b}.");
             return;
         }
 
-        if (ignore)
+        if (!collide)
         {
             ignoredLayers[a] |= 1u << b;
             ignoredLayers[b] |= 1u << a;
@@ -104,20 +104,21 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    public bool GetIgnoreLayerCollision(int a, int b) =>
-        (uint)a <= 31 && (uint)b <= 31 && (ignoredLayers[a] & (1u << b)) != 0;
+    /// <summary>Whether colliders on layers <paramref name="a"/> and <paramref name="b"/> collide; layers outside 0 to 31 never do.</summary>
+    public bool LayersCollide(int a, int b) =>
+        (uint)a <= 31 && (uint)b <= 31 && (ignoredLayers[a] & (1u << b)) == 0;
 
-    /// <summary>Makes two colliders pass through each other (or collide again); triggers stop reporting them too.</summary>
-    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    /// <summary>Sets whether two colliders collide; a pair that does not passes through, and its triggers stop reporting it too.</summary>
+    public void SetPairCollides(Collider a, Collider b, bool collide)
     {
         if (!a.IsAlive() || !b.IsAlive())
         {
-            Log.Error("IgnoreCollision needs two colliders that exist.");
+            Log.Error("SetPairCollides needs two colliders that exist.");
             return;
         }
 
         var key = PairKey(EnsureId(a), EnsureId(b));
-        var changed = ignore ? ignoredPairs.Add(key) : ignoredPairs.Remove(key);
+        var changed = collide ? ignoredPairs.Remove(key) : ignoredPairs.Add(key);
         if (changed)
         {
             ClearContacts(a);
@@ -125,8 +126,9 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    public bool GetIgnoreCollision(Collider a, Collider b) =>
-        a.id != 0 && b.id != 0 && ignoredPairs.Contains(PairKey(a.id, b.id));
+    /// <summary>Whether two colliders collide as far as the pair rule goes (layers aside).</summary>
+    public bool PairCollides(Collider a, Collider b) =>
+        a.id == 0 || b.id == 0 || !ignoredPairs.Contains(PairKey(a.id, b.id));
 
     internal bool ShouldCollide(Collider a, Collider b)
     {

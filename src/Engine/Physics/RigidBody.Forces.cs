@@ -7,7 +7,7 @@ namespace Plumbrels.Engine.Physics;
 public sealed partial class RigidBody
 {
     /// <summary>Pushes the body through its centre of mass. Kinematic and inactive bodies ignore forces.</summary>
-    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    public void AddForce(Vector3 force, ForceKind mode = ForceKind.Force)
     {
         if (!CanBePushed(force))
         {
@@ -17,17 +17,17 @@ public sealed partial class RigidBody
         var b = body!;
         switch (mode)
         {
-            case ForceMode.Force:
+            case ForceKind.Force:
                 accumulatedForce += force;
                 b.SetActivationState(true);
                 break;
 
-            case ForceMode.Acceleration:
+            case ForceKind.Acceleration:
                 accumulatedForce += force * mass;
                 b.SetActivationState(true);
                 break;
 
-            case ForceMode.Impulse:
+            case ForceKind.Impulse:
                 b.Velocity = (b.Velocity.ToN() + force / mass).ToJ();
                 b.SetActivationState(true);
                 break;
@@ -40,7 +40,7 @@ public sealed partial class RigidBody
     }
 
     /// <summary>Pushes the body at a world point: it moves and, off centre, turns.</summary>
-    public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
+    public void AddForceAt(Vector3 force, Vector3 position, ForceKind mode = ForceKind.Force)
     {
         if (!CanBePushed(force) || !position.IsFinite())
         {
@@ -53,7 +53,7 @@ public sealed partial class RigidBody
     }
 
     /// <summary>Turns the body about a world axis (the length is the strength).</summary>
-    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    public void AddTorque(Vector3 torque, ForceKind mode = ForceKind.Force)
     {
         if (!CanBePushed(torque))
         {
@@ -63,17 +63,17 @@ public sealed partial class RigidBody
         var b = body!;
         switch (mode)
         {
-            case ForceMode.Force:
+            case ForceKind.Force:
                 accumulatedTorque += torque;
                 b.SetActivationState(true);
                 break;
 
-            case ForceMode.Acceleration:
+            case ForceKind.Acceleration:
                 accumulatedAngularAcceleration += torque;
                 b.SetActivationState(true);
                 break;
 
-            case ForceMode.Impulse:
+            case ForceKind.Impulse:
             {
                 var j = torque.ToJ();
                 var inverse = b.Data.InverseInertiaWorld;
@@ -91,7 +91,7 @@ public sealed partial class RigidBody
     }
 
     /// <summary>Turns the body about one of its own axes.</summary>
-    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) =>
+    public void AddLocalTorque(Vector3 torque, ForceKind mode = ForceKind.Force) =>
         AddTorque(Vector3.Transform(torque, Rotation), mode);
 
     /// <summary>
@@ -100,17 +100,17 @@ public sealed partial class RigidBody
     /// runs from the centre (lowered by <paramref name="upwardsModifier"/>, which lifts the push) to
     /// the body's centre of mass; a body right at the centre is pushed straight up.
     /// </summary>
-    public void AddExplosionForce(float force, Vector3 center, float radius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
+    public void AddBlast(float force, Vector3 center, float radius, float upwardsModifier = 0f, ForceKind mode = ForceKind.Force)
     {
-        var push = ExplosionPush(CenterOfMassInWorld, force, center, radius, upwardsModifier);
+        var push = BlastPush(CenterOfMassInWorld, force, center, radius, upwardsModifier);
         if (push != Vector3.Zero)
         {
             AddForce(push, mode);
         }
     }
 
-    /// <summary>The push an explosion gives a point; see <see cref="AddExplosionForce"/>.</summary>
-    public static Vector3 ExplosionPush(Vector3 point, float force, Vector3 center, float radius, float upwardsModifier = 0f)
+    /// <summary>The push an explosion gives a point; see <see cref="AddBlast"/>.</summary>
+    public static Vector3 BlastPush(Vector3 point, float force, Vector3 center, float radius, float upwardsModifier = 0f)
     {
         if (!float.IsFinite(force) || !float.IsFinite(radius) || radius <= 0f || !center.IsFinite() || !point.IsFinite())
         {

@@ -7,7 +7,7 @@ namespace Plumbrels.Engine.Physics;
 /// <summary>
 /// Puts an object under the simulation: the colliders on it and on its children (down to the next
 /// rigid body) move as one body. A dynamic body writes its pose to the transform after each step;
-/// a kinematic one follows its transform (or <see cref="MovePosition"/>) and pushes others without
+/// a kinematic one follows its transform (or <see cref="MoveTo"/>) and pushes others without
 /// being pushed. Setting the transform from code teleports a dynamic body.
 /// </summary>
 /// <remarks>
@@ -238,7 +238,7 @@ public sealed partial class RigidBody : Component
         body.World.ForceSleepIsland(body.Island);
     }
 
-    public void WakeUp()
+    public void Wake()
     {
         body?.SetActivationState(true);
     }
@@ -247,7 +247,7 @@ public sealed partial class RigidBody : Component
     /// Moves the body to <paramref name="position"/> by the next physics step. A kinematic body
     /// travels there (pushing and carrying what it meets); a dynamic one is put there.
     /// </summary>
-    public void MovePosition(Vector3 position)
+    public void MoveTo(Vector3 position)
     {
         if (!position.IsFinite())
         {
@@ -258,8 +258,8 @@ public sealed partial class RigidBody : Component
         targetPosition = position;
     }
 
-    /// <summary>Turns the body to <paramref name="rotation"/> by the next physics step (see <see cref="MovePosition"/>).</summary>
-    public void MoveRotation(Quaternion rotation)
+    /// <summary>Turns the body to <paramref name="rotation"/> by the next physics step (see <see cref="MoveTo"/>).</summary>
+    public void TurnTo(Quaternion rotation)
     {
         hasRotationTarget = true;
         targetRotation = Quaternion.Normalize(rotation);

@@ -47,7 +47,7 @@ public sealed partial class Camera : Behaviour
     public bool IsMain => SceneObject.HasTag(MainTag);
 
     /// <summary>Width over height of the area this camera draws.</summary>
-    public float Aspect => World.Screen.Width * Viewport.width / Math.Max(1f, World.Screen.Height * Viewport.height);
+    public float Aspect => World.Screen.Width * Viewport.Width / Math.Max(1f, World.Screen.Height * Viewport.Height);
 
     protected internal override void OnEnabled() => World.AddCamera(this);
 
@@ -59,11 +59,11 @@ public sealed partial class Camera : Behaviour
     /// <summary>
     /// A point on the screen (pixels, origin bottom left) as a world ray from the camera.
     /// </summary>
-    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screenPoint)
+    public (Vector3 Origin, Vector3 Direction) RayThrough(Vector2 screenPoint)
     {
         var screen = World.Screen;
-        var vx = (screenPoint.X / screen.Width - Viewport.x) / Viewport.width;
-        var vy = (screenPoint.Y / screen.Height - Viewport.y) / Viewport.height;
+        var vx = (screenPoint.X / screen.Width - Viewport.X) / Viewport.Width;
+        var vy = (screenPoint.Y / screen.Height - Viewport.Y) / Viewport.Height;
         var tan = MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f);
         var local = new Vector3((vx * 2f - 1f) * tan * Aspect, (vy * 2f - 1f) * tan, 1f);
         var direction = Vector3.Normalize(Transform.ToWorldDirection(local));
@@ -71,7 +71,7 @@ public sealed partial class Camera : Behaviour
     }
 
     /// <summary>A world point on the screen: x and y in pixels (origin bottom left), z the distance along the view.</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world)
+    public Vector3 ProjectToScreen(Vector3 world)
     {
         var local = Transform.ToLocalPoint(world);
         var screen = World.Screen;
@@ -83,6 +83,6 @@ public sealed partial class Camera : Behaviour
         var tan = MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f);
         var vx = (local.X / (local.Z * tan * Aspect) + 1f) * 0.5f;
         var vy = (local.Y / (local.Z * tan) + 1f) * 0.5f;
-        return new Vector3((Viewport.x + vx * Viewport.width) * screen.Width, (Viewport.y + vy * Viewport.height) * screen.Height, local.Z);
+        return new Vector3((Viewport.X + vx * Viewport.Width) * screen.Width, (Viewport.Y + vy * Viewport.Height) * screen.Height, local.Z);
     }
 }

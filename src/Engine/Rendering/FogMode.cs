@@ -2,7 +2,7 @@ namespace Plumbrels.Engine.Rendering;
 
 public enum FogMode
 {
-    /// <summary>From none at <see cref="RenderSettings.FogStart"/> to full at <see cref="RenderSettings.FogEnd"/>.</summary>
+    /// <summary>From none at <see cref="SceneLook.FogStart"/> to full at <see cref="SceneLook.FogEnd"/>.</summary>
     Linear,
 
     /// <summary>Visibility e^(−density·distance).</summary>

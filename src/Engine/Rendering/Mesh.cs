@@ -34,7 +34,7 @@ public sealed class Mesh
         set
         {
             vertices = value ?? [];
-            RecalculateBounds();
+            ComputeBounds();
             Changed();
         }
     }
@@ -130,12 +130,12 @@ public sealed class Mesh
     /// <summary>Tells the renderer to upload the mesh again after its arrays were changed in place.</summary>
     public void MarkChanged()
     {
-        RecalculateBounds();
+        ComputeBounds();
         Changed();
     }
 
     /// <summary>Normals from the triangles: each vertex gets the area-weighted mean of its faces' normals.</summary>
-    public void RecalculateNormals()
+    public void ComputeNormals()
     {
         var result = new Vector3[vertices.Length];
         foreach (var tris in subMeshes)
@@ -163,7 +163,7 @@ public sealed class Mesh
         Normals = result;
     }
 
-    public void RecalculateBounds()
+    public void ComputeBounds()
     {
         if (vertices.Length == 0)
         {

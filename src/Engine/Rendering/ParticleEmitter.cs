@@ -157,7 +157,7 @@ public sealed class ParticleEmitter : Behaviour
     {
         random ??= new Rng(World.Random.NextUInt());
         var direction = ConeDirection(random, SpreadAngle);
-        var offset = StartRadius > 0f ? random.OnUnitSphere * StartRadius : Vector3.Zero;
+        var offset = StartRadius > 0f ? random.PointOnSphere * StartRadius : Vector3.Zero;
         var speed = StartSpeed * (1f + (SpeedSpread * random.Range(-1f, 1f)));
         if (Space == ParticleSpace.World)
         {
@@ -181,9 +181,9 @@ public sealed class ParticleEmitter : Behaviour
     {
         var half = Math.Clamp(fullAngle * 0.5f, 0f, 180f) * MathF.PI / 180f;
         var cosMin = MathF.Cos(half);
-        var z = 1f - (random.Value * (1f - cosMin));
+        var z = 1f - (random.Fraction * (1f - cosMin));
         var ring = MathF.Sqrt(MathF.Max(0f, 1f - (z * z)));
-        var (sin, cos) = MathF.SinCos(random.Value * MathF.Tau);
+        var (sin, cos) = MathF.SinCos(random.Fraction * MathF.Tau);
         return new Vector3(ring * cos, ring * sin, z);
     }
 }

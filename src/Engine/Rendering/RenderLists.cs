@@ -6,22 +6,22 @@ namespace Plumbrels.Engine.Rendering;
 /// </summary>
 public sealed class RenderLists
 {
-    private readonly List<MeshRenderer> meshRenderers = [];
+    private readonly List<MeshDrawer> meshRenderers = [];
     private readonly List<Light> lights = [];
     private readonly List<ParticleEmitter> particleEmitters = [];
-    private readonly List<LineRenderer> lineRenderers = [];
+    private readonly List<LineDrawer> lineRenderers = [];
 
-    public IReadOnlyList<MeshRenderer> MeshRenderers => meshRenderers;
+    public IReadOnlyList<MeshDrawer> MeshDrawers => meshRenderers;
 
     public IReadOnlyList<Light> Lights => lights;
 
     public IReadOnlyList<ParticleEmitter> ParticleEmitters => particleEmitters;
 
-    public IReadOnlyList<LineRenderer> LineRenderers => lineRenderers;
+    public IReadOnlyList<LineDrawer> LineDrawers => lineRenderers;
 
-    internal void Add(MeshRenderer renderer) => AddOnce(meshRenderers, renderer);
+    internal void Add(MeshDrawer renderer) => AddOnce(meshRenderers, renderer);
 
-    internal void Remove(MeshRenderer renderer) => meshRenderers.Remove(renderer);
+    internal void Remove(MeshDrawer renderer) => meshRenderers.Remove(renderer);
 
     internal void Add(Light light) => AddOnce(lights, light);
 
@@ -31,9 +31,9 @@ public sealed class RenderLists
 
     internal void Remove(ParticleEmitter emitter) => particleEmitters.Remove(emitter);
 
-    internal void Add(LineRenderer line) => AddOnce(lineRenderers, line);
+    internal void Add(LineDrawer line) => AddOnce(lineRenderers, line);
 
-    internal void Remove(LineRenderer line) => lineRenderers.Remove(line);
+    internal void Remove(LineDrawer line) => lineRenderers.Remove(line);
 
     private static void AddOnce<T>(List<T> list, T item)
         where T : class

@@ -16,7 +16,7 @@ public enum TextureWrap
 
 /// <summary>
 /// An image made in code: RGBA bytes, four per pixel, row 0 at the bottom (y up, as the screen).
-/// Change pixels, then call <see cref="Apply"/> so the renderer uploads them again.
+/// Change pixels, then call <see cref="MarkChanged"/> so the renderer uploads them again.
 /// </summary>
 public sealed class Texture
 {
@@ -43,7 +43,7 @@ public sealed class Texture
 
     public TextureWrap Wrap { get; set; } = TextureWrap.Repeat;
 
-    /// <summary>Grows on every <see cref="Apply"/>; the renderer re-uploads when it changes.</summary>
+    /// <summary>Grows on every <see cref="MarkChanged"/>; the renderer re-uploads when it changes.</summary>
     public int Version { get; private set; }
 
     /// <summary>A 1×1 texture of one colour.</summary>
@@ -109,10 +109,10 @@ public sealed class Texture
     public void SetPixel(int x, int y, Color color)
     {
         var i = (y * Width + x) * 4;
-        Pixels[i] = ToByte(color.r);
-        Pixels[i + 1] = ToByte(color.g);
-        Pixels[i + 2] = ToByte(color.b);
-        Pixels[i + 3] = ToByte(color.a);
+        Pixels[i] = ToByte(color.R);
+        Pixels[i + 1] = ToByte(color.G);
+        Pixels[i + 2] = ToByte(color.B);
+        Pixels[i + 3] = ToByte(color.A);
     }
 
     public Color GetPixel(int x, int y)
@@ -132,7 +132,7 @@ public sealed class Texture
         }
     }
 
-    public void Apply() => Version++;
+    public void MarkChanged() => Version++;
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 

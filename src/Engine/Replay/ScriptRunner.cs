@@ -156,7 +156,7 @@ public sealed class ScriptRunner : IInputDevice
             case ScriptVerb.ClickLabel:
                 if (FindButton(step.Text) is { } rect)
                 {
-                    StartClick(rect.center);
+                    StartClick(rect.Center);
                     return true;
                 }
 
@@ -266,7 +266,7 @@ public sealed class ScriptRunner : IInputDevice
             for (var k = 0; k < texts.Count; k++)
             {
                 if (texts[k].Value is { } value && string.Equals(value.Trim(), label, StringComparison.OrdinalIgnoreCase)
-                    && button.Get<RectTransform>() is { } rect)
+                    && button.Get<ElementRect>() is { } rect)
                 {
                     return rect.WorldRect;
                 }
@@ -279,7 +279,7 @@ public sealed class ScriptRunner : IInputDevice
         for (var k = 0; k < texts.Count; k++)
         {
             if (texts[k].Value is { } value && string.Equals(value.Trim(), label, StringComparison.OrdinalIgnoreCase)
-                && texts[k].Get<RectTransform>() is { } rect && InterfaceLayer.GroupsAllowInteraction(texts[k].SceneObject))
+                && texts[k].Get<ElementRect>() is { } rect && InterfaceLayer.GroupsAllowInteraction(texts[k].SceneObject))
             {
                 return rect.WorldRect;
             }

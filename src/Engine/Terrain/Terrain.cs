@@ -4,15 +4,15 @@ namespace Plumbrels.Engine.Terrain;
 
 /// <summary>
 /// A stretch of ground with a splat map of texture weights. Its corner is the object's position and
-/// it spans <see cref="TerrainData.Size"/> along x and z. The first enabled terrain of a world is
+/// it spans <see cref="TerrainMap.Size"/> along x and z. The first enabled terrain of a world is
 /// its active terrain (<see cref="World.ActiveTerrain"/>); footsteps ask it what lies underfoot.
 /// The walkable surface itself is an ordinary collider on the same object.
 /// </summary>
 public sealed class Terrain : Behaviour
 {
-    private TerrainData? data;
+    private TerrainMap? data;
 
-    public TerrainData? Data
+    public TerrainMap? Data
     {
         get => data;
         set => data = value;

@@ -7,14 +7,14 @@ namespace Plumbrels.Engine.Tweens;
 public static class InterfaceTweens
 {
     /// <summary>Fades the group's alpha to <paramref name="alpha"/>.</summary>
-    public static Tween FadeTo(this CanvasGroup group, float alpha, float duration)
+    public static Tween FadeTo(this ElementGroup group, float alpha, float duration)
     {
         ArgumentNullException.ThrowIfNull(group);
         return group.World.Tweens.To(() => group.Alpha, a => group.Alpha = a, alpha, duration, group);
     }
 
     /// <summary>Scales the element to <paramref name="scale"/> about its pivot.</summary>
-    public static Tween ScaleTo(this RectTransform rect, Vector3 scale, float duration)
+    public static Tween ScaleTo(this ElementRect rect, Vector3 scale, float duration)
     {
         ArgumentNullException.ThrowIfNull(rect);
         return rect.World.Tweens.To(() => rect.LocalScale, s => rect.LocalScale = s, scale, duration, rect);

@@ -19,7 +19,7 @@ public readonly struct Tween
     public bool IsActive => record is not null && record.Generation == generation && record.Running;
 
     /// <summary>The ease curve (linear unless set).</summary>
-    public Tween SetEase(Ease ease)
+    public Tween WithEase(Ease ease)
     {
         if (IsActive)
         {
@@ -30,7 +30,7 @@ public readonly struct Tween
     }
 
     /// <summary>Waits this many seconds (on the tween's clock) before starting; the start value is read then.</summary>
-    public Tween SetDelay(float seconds)
+    public Tween WithDelay(float seconds)
     {
         if (IsActive)
         {
@@ -41,7 +41,7 @@ public readonly struct Tween
     }
 
     /// <summary>Runs on real time, so it goes on while the game is paused or slowed.</summary>
-    public Tween SetUnscaled(bool unscaled = true)
+    public Tween WithUnscaledTime(bool unscaled = true)
     {
         if (IsActive)
         {
@@ -52,7 +52,7 @@ public readonly struct Tween
     }
 
     /// <summary>Called once when the tween reaches its end value (not when it is killed, nor when its target goes).</summary>
-    public Tween OnComplete(Action? completed)
+    public Tween WhenDone(Action? completed)
     {
         if (IsActive)
         {
@@ -63,7 +63,7 @@ public readonly struct Tween
     }
 
     /// <summary>Stops the tween where it is; with <paramref name="complete"/> it jumps to the end value and calls back.</summary>
-    public void Kill(bool complete = false)
+    public void Stop(bool complete = false)
     {
         if (IsActive)
         {

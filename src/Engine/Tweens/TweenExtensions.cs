@@ -6,7 +6,7 @@ namespace Plumbrels.Engine.Tweens;
 public static class TweenExtensions
 {
     /// <summary>Moves the transform's local position to <paramref name="to"/>.</summary>
-    public static Tween MoveTo(this Transform transform, Vector3 to, float duration)
+    public static Tween SlideTo(this Transform transform, Vector3 to, float duration)
     {
         ArgumentNullException.ThrowIfNull(transform);
         return transform.Owner.World.Tweens.To(() => transform.LocalPosition, v => transform.LocalPosition = v, to, duration, transform);

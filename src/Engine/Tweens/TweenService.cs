@@ -69,7 +69,7 @@ public sealed class TweenService
     }
 
     /// <summary>Stops every tween on <paramref name="target"/>; with <paramref name="complete"/> they jump to their end and call back. Returns how many.</summary>
-    public int Kill(object target, bool complete = false)
+    public int Stop(object target, bool complete = false)
     {
         var n = 0;
         for (var i = 0; i < running.Count; i++)
@@ -86,7 +86,7 @@ public sealed class TweenService
     }
 
     /// <summary>Stops every tween without calling back.</summary>
-    public void KillAll()
+    public void StopAll()
     {
         for (var i = 0; i < running.Count; i++)
         {

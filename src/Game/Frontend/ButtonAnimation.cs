@@ -6,18 +6,18 @@ using Plumbrels.Engine.Tweens;
 namespace Plumbrels.Game.Frontend;
 
 /// <summary>Makes its button swell while a pointer holds it down, and settle back when it comes up.</summary>
-public class ButtonAnimation : Behaviour, IPointerDownHandler, IPointerUpHandler
+public class ButtonAnimation : Behaviour, IPressTarget, IReleaseTarget
 {
     public const float PressedScale = 1.4f;
     public const float Seconds = 0.2f;
 
-    public RectTransform? button_transform;
+    public ElementRect? button_transform;
 
-    protected override void OnStart() => button_transform = Get<RectTransform>();
+    protected override void OnStart() => button_transform = Get<ElementRect>();
 
-    public void OnPointerDown(PointerEvent pointer) => ScaleTo(PressedScale);
+    public void OnPressed(PointerEvent pointer) => ScaleTo(PressedScale);
 
-    public void OnPointerUp(PointerEvent pointer) => ScaleTo(1f);
+    public void OnReleased(PointerEvent pointer) => ScaleTo(1f);
 
     private void ScaleTo(float scale)
     {
@@ -27,7 +27,7 @@ public class ButtonAnimation : Behaviour, IPointerDownHandler, IPointerUpHandler
         }
 
         // A new press or release takes over from the tween still running.
-        World.Tweens.Kill(button_transform!);
+        World.Tweens.Stop(button_transform!);
         button_transform!.ScaleTo(new Vector3(scale), Seconds);
     }
 }

@@ -190,7 +190,7 @@ public class GunSelection : Behaviour
         }
     }
 
-    private void Click() => Get<AudioSource>()?.PlayOneShot(buttonClick);
+    private void Click() => Get<AudioSource>()?.PlayOnce(buttonClick);
 
     private static void SetInteractable(SceneObject? obj, bool on)
     {

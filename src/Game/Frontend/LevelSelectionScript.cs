@@ -43,9 +43,9 @@ public class LevelSelectionScript : Behaviour
 
     private bool choosing;
 
-    private CanvasGroup? ModeGroup => modeselection?.Get<CanvasGroup>();
+    private ElementGroup? ModeGroup => modeselection?.Get<ElementGroup>();
 
-    private CanvasGroup? LevelGroup => levelselection?.Get<CanvasGroup>();
+    private ElementGroup? LevelGroup => levelselection?.Get<ElementGroup>();
 
     protected override void OnStart()
     {
@@ -74,7 +74,7 @@ public class LevelSelectionScript : Behaviour
         }
 
         var pointer = World.Input.PrimaryPointer;
-        var help = levelHelp?.Get<RectTransform>();
+        var help = levelHelp?.Get<ElementRect>();
         // A tap that closes an ad card over the panel is not a tap on the panel.
         if (pointer.Pressed && help is not null && help.Contains(pointer.Position) && HouseAdService.For(World).Showing is null)
         {
@@ -106,7 +106,7 @@ public class LevelSelectionScript : Behaviour
 
         // The level panel comes up as the mode panel goes, so the two never show at once.
         LevelGroup?.FadeTo(1f, 0.5f);
-        mode.FadeTo(0f, 0.5f).OnComplete(() => modeselection!.Transform.MoveToBack());
+        mode.FadeTo(0f, 0.5f).WhenDone(() => modeselection!.Transform.MoveToBack());
     }
 
     public void Survival_Mode()
@@ -141,7 +141,7 @@ public class LevelSelectionScript : Behaviour
             return;
         }
 
-        group.FadeTo(0f, 0.1f).OnComplete(() => ChooseLevel(temp));
+        group.FadeTo(0f, 0.1f).WhenDone(() => ChooseLevel(temp));
     }
 
     /// <summary>Starts the background load of the chosen level with its activation held back, and waits on it.</summary>
@@ -212,5 +212,5 @@ public class LevelSelectionScript : Behaviour
         StartSequence(LevelLoadAsync());
     }
 
-    private void Touch() => Get<AudioSource>()?.PlayOneShot(touch);
+    private void Touch() => Get<AudioSource>()?.PlayOnce(touch);
 }

@@ -70,5 +70,5 @@ public class MainMenuScene : Behaviour
         World.Platform.OpenAddress(makerPage);
     }
 
-    private void Click() => Get<AudioSource>()?.PlayOneShot(click);
+    private void Click() => Get<AudioSource>()?.PlayOnce(click);
 }

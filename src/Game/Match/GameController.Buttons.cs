@@ -69,5 +69,5 @@ public partial class GameController
     }
 
     // The click plays on the first audio source of this object.
-    private void Click() => Get<AudioSource>()?.PlayOneShot(buttonclick);
+    private void Click() => Get<AudioSource>()?.PlayOnce(buttonclick);
 }

@@ -10,7 +10,7 @@ public partial class GameController
     /// </summary>
     protected override void OnFrame()
     {
-        if (!World.Input.GetKeyDown(Key.Escape) || IsGameOver)
+        if (!World.Input.WentDown(Key.Escape) || IsGameOver)
         {
             return;
         }

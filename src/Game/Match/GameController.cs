@@ -55,7 +55,7 @@ public partial class GameController : Behaviour
     public AudioClip? gameoversound;
 
     private readonly MatchCounters counters = new();
-    private CanvasGroup? dialogGroup;
+    private ElementGroup? dialogGroup;
     private bool warnedNoWeapon;
 
     /// <summary>The controller of the loaded play scene, or null where there is none.</summary>
@@ -124,7 +124,7 @@ public partial class GameController : Behaviour
 
         audiosource = SceneObject.Add<AudioSource>();
         audiosource.PlayOnEnable = false;
-        audiosource.RolloffMode = AudioRolloff.Linear;
+        audiosource.Rolloff = AudioRolloff.Linear;
         gameoversound = World.Resources.Load<AudioClip>(GameOverSoundPath);
         buttonclick = World.Resources.Load<AudioClip>(ButtonClickPath);
 
@@ -132,7 +132,7 @@ public partial class GameController : Behaviour
         IsGamePaused = false;
 
         pausebutton = PauseButton?.Get<Button>();
-        dialogGroup = GameOverDialoge?.Get<CanvasGroup>();
+        dialogGroup = GameOverDialoge?.Get<ElementGroup>();
         if (dialogGroup is not null)
         {
             dialogGroup.Alpha = 0f;

@@ -37,7 +37,7 @@ public class HitEffect : Behaviour
             var pieces = burst.Transform;
             for (var i = 0; i < pieces.ChildCount; i++)
             {
-                pieces.GetChild(i).Owner.Get<RigidBody>()?.AddExplosionForce(BurstForce, centre, BurstRadius, 0f, ForceMode.Force);
+                pieces.GetChild(i).Owner.Get<RigidBody>()?.AddBlast(BurstForce, centre, BurstRadius, 0f, ForceKind.Force);
             }
 
             Destroy(burst, BurstLifetime);

@@ -35,9 +35,9 @@ public class RandomSpawner : Behaviour
             thrown.Activate();
             if (thrown.Get<RigidBody>() is { } body)
             {
-                body.AddTorque(Transform.Up * Spin, ForceMode.Force);
+                body.AddTorque(Transform.Up * Spin, ForceKind.Force);
                 var n = World.Random.Range(10, 13);
-                body.AddForce(Transform.Forward * n, ForceMode.Impulse);
+                body.AddForce(Transform.Forward * n, ForceKind.Impulse);
             }
         }
 

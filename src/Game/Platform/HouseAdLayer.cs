@@ -29,7 +29,7 @@ public sealed class HouseAdLayer : Behaviour
     ];
 
     private HouseAdService? service;
-    private RectTransform? banner;
+    private ElementRect? banner;
     private Text? bannerLine;
     private SceneObject? card;
     private Image? cardPanel;
@@ -60,13 +60,13 @@ public sealed class HouseAdLayer : Behaviour
         var canvas = SceneObject.Add<Canvas>();
         canvas.Scaling = CanvasScaling.ConstantPixelSize;
         canvas.SortOrder = 1000;
-        SceneObject.Add<RectTransform>().Stretch();
+        SceneObject.Add<ElementRect>().Stretch();
 
         banner = InterfaceKit.Node(World, "Banner", Transform);
         banner.AnchorMin = new Vector2(0f, 1f);
         banner.AnchorMax = new Vector2(1f, 1f);
         banner.Pivot = new Vector2(0.5f, 1f);
-        banner.SizeDelta = new Vector2(0f, BannerView.StandardHeight);
+        banner.SizeBeyondAnchors = new Vector2(0f, BannerView.StandardHeight);
         var strip = banner.SceneObject.Add<Image>();
         strip.Sprite = InterfaceArt.Gradient(new Color(0.22f, 0.08f, 0.24f, 0.96f), new Color(0.36f, 0.14f, 0.36f, 0.96f), "banner");
         BannerButton = banner.SceneObject.Add<Button>();
@@ -75,8 +75,8 @@ public sealed class HouseAdLayer : Behaviour
         InterfaceKit.Box(badge, new Color(1f, 0.8f, 0.25f, 1f), 6).PointerTarget = false;
         InterfaceKit.Label(World, badge.Transform, "Ad", "AD", 15f, TextAlign.MiddleCenter, InterfaceKit.Ink);
         var lineBox = InterfaceKit.Node(World, "Line Box", banner.Transform);
-        lineBox.SizeDelta = new Vector2(-70f, 0f);
-        lineBox.AnchoredPosition = new Vector2(35f, 0f);
+        lineBox.SizeBeyondAnchors = new Vector2(-70f, 0f);
+        lineBox.AnchorOffset = new Vector2(35f, 0f);
         bannerLine = InterfaceKit.Label(World, lineBox.Transform, "Line", BannerLines[0], 20f, TextAlign.MiddleLeft, InterfaceKit.Paper);
         banner.SceneObject.Deactivate();
 
@@ -114,7 +114,7 @@ public sealed class HouseAdLayer : Behaviour
         SyncCard();
     }
 
-    private Text Line(RectTransform panel, string name, Vector2 position, float size, Color color)
+    private Text Line(ElementRect panel, string name, Vector2 position, float size, Color color)
     {
         var box = InterfaceKit.Node(World, name + " Box", panel.Transform, new Vector2(0.5f, 0.5f), position, new Vector2(580f, size * 2.4f));
         return InterfaceKit.Label(World, box.Transform, name, "", size, TextAlign.MiddleCenter, color);
@@ -142,23 +142,23 @@ public sealed class HouseAdLayer : Behaviour
                 banner.AnchorMin = Vector2.Zero;
                 banner.AnchorMax = new Vector2(1f, 0f);
                 banner.Pivot = new Vector2(0.5f, 0f);
-                banner.AnchoredPosition = Vector2.Zero;
+                banner.AnchorOffset = Vector2.Zero;
                 break;
             case AdPosition.Custom:
                 banner.AnchorMin = new Vector2(0f, 1f);
                 banner.AnchorMax = new Vector2(1f, 1f);
                 banner.Pivot = new Vector2(0.5f, 1f);
-                banner.AnchoredPosition = new Vector2(shown.CustomX, -shown.CustomY);
+                banner.AnchorOffset = new Vector2(shown.CustomX, -shown.CustomY);
                 break;
             default:
                 banner.AnchorMin = new Vector2(0f, 1f);
                 banner.AnchorMax = new Vector2(1f, 1f);
                 banner.Pivot = new Vector2(0.5f, 1f);
-                banner.AnchoredPosition = Vector2.Zero;
+                banner.AnchorOffset = Vector2.Zero;
                 break;
         }
 
-        banner.SizeDelta = new Vector2(0f, shown.Height);
+        banner.SizeBeyondAnchors = new Vector2(0f, shown.Height);
         shown.Drawn();
     }
 

@@ -16,14 +16,14 @@ public static class InterfaceKit
     public static readonly Color Paper = new(0.99f, 0.97f, 0.93f, 1f);
 
     /// <summary>A new interface object under <paramref name="parent"/>, filling it.</summary>
-    public static RectTransform Node(World world, string name, Transform parent)
+    public static ElementRect Node(World world, string name, Transform parent)
     {
         var obj = world.CreateObject(name, parent);
-        return obj.Add<RectTransform>().Stretch();
+        return obj.Add<ElementRect>().Stretch();
     }
 
     /// <summary>A new interface object of a fixed size, its pivot at <paramref name="position"/> from the anchor point.</summary>
-    public static RectTransform Node(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    public static ElementRect Node(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var rect = Node(world, name, parent);
         rect.Place(anchor, position, size);
@@ -31,11 +31,11 @@ public static class InterfaceKit
     }
 
     /// <summary>A rounded box of <paramref name="color"/>; <paramref name="radius"/> 0 gives a plain rectangle.</summary>
-    public static Image Box(RectTransform rect, Color color, int radius, float shade = 0.12f)
+    public static Image Box(ElementRect rect, Color color, int radius, float shade = 0.12f)
     {
         var image = rect.SceneObject.Add<Image>();
         image.Color = color;
-        var size = rect.SizeDelta;
+        var size = rect.SizeBeyondAnchors;
         if (radius > 0 && size.X >= 2f && size.Y >= 2f)
         {
             image.Sprite = InterfaceArt.RoundedBox((int)size.X, (int)size.Y, radius, shade);
@@ -50,12 +50,12 @@ public static class InterfaceKit
         if (shadow)
         {
             var under = Node(world, name + " Shadow", parent);
-            under.AnchoredPosition = new Vector2(MathF.Max(1f, size * 0.06f), -MathF.Max(1f, size * 0.06f));
+            under.AnchorOffset = new Vector2(MathF.Max(1f, size * 0.06f), -MathF.Max(1f, size * 0.06f));
             var s = under.SceneObject.Add<Text>();
             s.Value = text;
             s.FontSize = size;
             s.Align = align;
-            s.Color = new Color(0f, 0f, 0f, 0.55f * color.a);
+            s.Color = new Color(0f, 0f, 0f, 0.55f * color.A);
             s.PointerTarget = false;
         }
 
@@ -81,7 +81,7 @@ public static class InterfaceKit
         var face = Box(faceRect, color, (int)MathF.Min(18f, size.Y * 0.3f), 0.22f);
         face.PointerTarget = false;
         var button = rect.SceneObject.Add<Button>();
-        button.TargetGraphic = face;
+        button.TintedElement = face;
         button.NormalTint = new Color(0.9f, 0.9f, 0.9f, 1f);
         button.HighlightedTint = Color.White;
         button.PressedTint = new Color(0.68f, 0.68f, 0.68f, 1f);

@@ -12,7 +12,7 @@ public sealed class NotificationToast : Behaviour
     public const float ShowSeconds = 4f;
 
     private LocalNotifications? service;
-    private RectTransform? card;
+    private ElementRect? card;
     private Image? face;
     private Text? title, message;
     private double hideAt;
@@ -29,7 +29,7 @@ public sealed class NotificationToast : Behaviour
         var canvas = SceneObject.Add<Canvas>();
         canvas.Scaling = CanvasScaling.ConstantPixelSize;
         canvas.SortOrder = 1100;
-        SceneObject.Add<RectTransform>().Stretch();
+        SceneObject.Add<ElementRect>().Stretch();
         card = InterfaceKit.Node(World, "Toast", Transform, new Vector2(1f, 1f), new Vector2(-200f, -64f), new Vector2(380f, 92f));
         face = InterfaceKit.Box(card, Color.White, 14);
         face.PointerTarget = false;

@@ -89,7 +89,7 @@ public sealed class CameraControl : Behaviour
     public float distanceVelocity;
     public float sphereSizeTpCol = 0.3f;
     public float rayTestPadding = -0.5f;
-    public RaycastHit hit;
+    public RayHit hit;
     public Vector3 direction;
     public Quaternion camRotation = Quaternion.Identity;
     public float fpZoomHeadHeight = 1.27f;
@@ -157,7 +157,7 @@ public sealed class CameraControl : Behaviour
         }
         else
         {
-            lerpSpeedAmt = Scalar.MoveTowards(lerpSpeedAmt, walker.playerParented ? 0.01f : camSmoothSpeed, dt);
+            lerpSpeedAmt = Scalar.StepTowards(lerpSpeedAmt, walker.playerParented ? 0.01f : camSmoothSpeed, dt);
             smoothTime = lerpSpeedAmt;
         }
 
@@ -282,7 +282,7 @@ public sealed class CameraControl : Behaviour
     /// </summary>
     public float AdjustLineOfSight(Vector3 target, Vector3 lineDirection)
     {
-        if (!World.Physics.SphereCast(target, sphereSizeTpCol, lineDirection, out hit, zoomDistance, clipMask, TriggerHits.Ignore))
+        if (!World.Physics.CastSphere(target, sphereSizeTpCol, lineDirection, out hit, zoomDistance, clipMask, TriggerHits.Ignore))
         {
             return 0f;
         }

@@ -14,9 +14,9 @@ namespace Plumbrels.Game.Player;
 /// while playing; the captured mouse then looks the same way, by its movement, until Esc lets it
 /// go. The pad's right stick turns the view too, at <see cref="padLookSpeed"/> pixels a second.
 /// </summary>
-public sealed class CameraScroller : Behaviour, IPointerDownHandler, IPointerUpHandler
+public sealed class CameraScroller : Behaviour, IPressTarget, IReleaseTarget
 {
-    public RectTransform? toucharea;
+    public ElementRect? toucharea;
     public bool drag;
     public Vector2 startposition;
     public InputControl? inputcontrol;
@@ -31,7 +31,7 @@ public sealed class CameraScroller : Behaviour, IPointerDownHandler, IPointerUpH
 
     private bool warnedSensitivity;
 
-    public void OnPointerDown(PointerEvent pointer)
+    public void OnPressed(PointerEvent pointer)
     {
         if (toucharea is null || !toucharea.Contains(pointer.Position) || fingerId != -1 || (pointer.IsMouse && World.Input.MouseCaptured))
         {
@@ -43,7 +43,7 @@ public sealed class CameraScroller : Behaviour, IPointerDownHandler, IPointerUpH
         startposition = pointer.Position;
     }
 
-    public void OnPointerUp(PointerEvent pointer)
+    public void OnReleased(PointerEvent pointer)
     {
         if (pointer.PointerId != fingerId)
         {
@@ -63,7 +63,7 @@ public sealed class CameraScroller : Behaviour, IPointerDownHandler, IPointerUpH
     protected override void OnFrame()
     {
         var input = World.Input;
-        if (input.MouseCaptured && (input.GetKeyDown(Key.Escape) || !Playing()))
+        if (input.MouseCaptured && (input.WentDown(Key.Escape) || !Playing()))
         {
             input.MouseCaptured = false;
         }
@@ -120,7 +120,7 @@ public sealed class CameraScroller : Behaviour, IPointerDownHandler, IPointerUpH
         if (fingerId == Pointer.MouseId)
         {
             position = input.MousePosition;
-            return input.GetMouseButton(MouseButton.Left) || input.GetMouseButtonUp(MouseButton.Left);
+            return input.IsHeld(MouseButton.Left) || input.WentUp(MouseButton.Left);
         }
 
         if (fingerId >= 0 && input.TryGetTouchById(fingerId, out var touch))

@@ -39,7 +39,7 @@ public sealed class EdgeClimbTrigger : Behaviour
             return;
         }
 
-        body?.AddForce(new Vector3(0f, upwardPullForce, 0f), ForceMode.VelocityChange);
+        body?.AddForce(new Vector3(0f, upwardPullForce, 0f), ForceKind.VelocityChange);
         walker.climbing = true;
         walker.noClimbingSfx = true;
         walker.inputY = 1f;

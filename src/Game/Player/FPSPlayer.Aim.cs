@@ -32,10 +32,10 @@ public sealed partial class FPSPlayer
             }
         }
 
-        pickupReticleColor.a = 0.5f;
+        pickupReticleColor.A = 0.5f;
         if (crosshairEnabled)
         {
-            reticleColor.a = 0.25f;
+            reticleColor.A = 0.25f;
             if (hitmarkerGuiTexture is not null)
             {
                 hitmarkerGuiTexture.Color = hitmarkerColor;
@@ -43,7 +43,7 @@ public sealed partial class FPSPlayer
         }
         else
         {
-            reticleColor.a = 0f;
+            reticleColor.A = 0f;
             var hidden = reticleColor.WithAlpha(0f);
             if (CrosshairGuiTexture is not null)
             {

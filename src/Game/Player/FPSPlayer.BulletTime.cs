@@ -68,7 +68,7 @@ public sealed partial class FPSPlayer
             {
                 if (exitBulletTimeFx is not null)
                 {
-                    otherfx?.PlayOneShot(exitBulletTimeFx);
+                    otherfx?.PlayOnce(exitBulletTimeFx);
                 }
 
                 if (walker is not null)
@@ -87,7 +87,7 @@ public sealed partial class FPSPlayer
             {
                 if (enterBulletTimeFx is not null)
                 {
-                    otherfx?.PlayOneShot(enterBulletTimeFx);
+                    otherfx?.PlayOnce(enterBulletTimeFx);
                 }
 
                 bullettimefxstate = true;

@@ -40,7 +40,7 @@ public sealed partial class FPSPlayer
             {
                 if (weapon.blockSound is not null)
                 {
-                    otherfx?.PlayOneShot(weapon.blockSound);
+                    otherfx?.PlayOnce(weapon.blockSound);
                 }
 
                 ShowBlockParticles();
@@ -60,7 +60,7 @@ public sealed partial class FPSPlayer
         if (!blockState)
         {
             painFadeColor = PainColor;
-            painFadeColor.a = damage / 5f;
+            painFadeColor.A = damage / 5f;
             FlashPain(painFadeColor);
         }
 
@@ -92,7 +92,7 @@ public sealed partial class FPSPlayer
         var clip = FPSWalkerComponent is { drowning: true } ? dieDrown : die;
         if (clip is not null)
         {
-            otherfx?.PlayOneShot(clip);
+            otherfx?.PlayOnce(clip);
         }
 
         StopWalker();
@@ -134,13 +134,13 @@ public sealed partial class FPSPlayer
         {
             if (painDrown is not null)
             {
-                otherfx?.PlayOneShot(painDrown);
+                otherfx?.PlayOnce(painDrown);
                 played = true;
             }
         }
         else if (!blockState && painBig is not null && painLittle is not null)
         {
-            otherfx?.PlayOneShot(damage > 30f || hitPoints < 40f ? painBig : painLittle);
+            otherfx?.PlayOnce(damage > 30f || hitPoints < 40f ? painBig : painLittle);
             played = true;
         }
 

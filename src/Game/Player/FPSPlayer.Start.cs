@@ -53,13 +53,13 @@ public sealed partial class FPSPlayer
         useReleaseTime = -8f;
 
         var physics = World.Physics;
-        physics.IgnoreLayerCollision(11, 12);
-        physics.IgnoreLayerCollision(12, 12);
-        physics.IgnoreLayerCollision(8, 2);
-        physics.IgnoreLayerCollision(8, 13);
-        physics.IgnoreLayerCollision(8, 12);
-        physics.IgnoreLayerCollision(8, 11);
-        physics.IgnoreLayerCollision(8, 10);
+        physics.SetLayersCollide(11, 12, false);
+        physics.SetLayersCollide(12, 12, false);
+        physics.SetLayersCollide(8, 2, false);
+        physics.SetLayersCollide(8, 13, false);
+        physics.SetLayersCollide(8, 12, false);
+        physics.SetLayersCollide(8, 11, false);
+        physics.SetLayersCollide(8, 10, false);
 
         StartLevelFade(true);
 

@@ -35,14 +35,14 @@ public sealed partial class FPSRigidBodyWalker
         {
             if (moving && frictionState)
             {
-                playerPhysicMaterial.FrictionCombine = PhysicCombine.Average;
+                playerPhysicMaterial.FrictionCombine = MaterialCombine.Average;
                 playerPhysicMaterial.DynamicFriction = 0.1f;
                 playerPhysicMaterial.StaticFriction = 0.1f;
                 frictionState = false;
             }
             else if (!moving && !frictionState)
             {
-                playerPhysicMaterial.FrictionCombine = PhysicCombine.Maximum;
+                playerPhysicMaterial.FrictionCombine = MaterialCombine.Maximum;
                 playerPhysicMaterial.DynamicFriction = 1f;
                 playerPhysicMaterial.StaticFriction = 1f;
                 frictionState = true;
@@ -104,7 +104,7 @@ public sealed partial class FPSRigidBodyWalker
         // platform it rides and the ground it stands on.
         if (body.IsSleeping)
         {
-            body.WakeUp();
+            body.Wake();
         }
 
         velocity = body.Velocity;
@@ -185,7 +185,7 @@ public sealed partial class FPSRigidBodyWalker
                 velocityChange.X = Scalar.Clamp(velocityChange.X, -maxVelocityChange, maxVelocityChange);
                 velocityChange.Z = Scalar.Clamp(velocityChange.Z, -maxVelocityChange, maxVelocityChange);
                 velocityChange.Y = climbing ? ClimbChange(input, body.Velocity.Y) : 0f;
-                body.AddForce(velocityChange, ForceMode.VelocityChange);
+                body.AddForce(velocityChange, ForceKind.VelocityChange);
             }
         }
         else if (hitPoints < 1f || Restarting)
@@ -227,7 +227,7 @@ public sealed partial class FPSRigidBodyWalker
         var pitch = SmoothMouseLookComponent?.inputY ?? 0f;
         var proneLookingUp = prone && pitch > 25f;
         var blocked = false;
-        if (World.Physics.CapsuleCast(sweepBase, sweepHeight, capsuleCheckRadius * 0.45f, myTransform!.Forward, out hit2, capsuleCastDist, clipMask, TriggerHits.Ignore)
+        if (World.Physics.CastCapsule(sweepBase, sweepHeight, capsuleCheckRadius * 0.45f, myTransform!.Forward, out hit2, capsuleCastDist, clipMask, TriggerHits.Ignore)
             && !climbing)
         {
             blocked = (hit2.RigidBody is null && grounded) || now - airTime > 0.5f;
@@ -293,7 +293,7 @@ public sealed partial class FPSRigidBodyWalker
         {
             if (MathF.Abs(speed - sprintSpeed) > 0.1f)
             {
-                speed = Scalar.MoveTowards(speed, sprintSpeed, dt * 12f);
+                speed = Scalar.StepTowards(speed, sprintSpeed, dt * 12f);
             }
         }
         else
@@ -301,7 +301,7 @@ public sealed partial class FPSRigidBodyWalker
             var target = swimming ? swimSpeed : walkSpeed * moveSpeedMult;
             if (MathF.Abs(speed - target) > 0.1f)
             {
-                speed = Scalar.MoveTowards(speed, target, dt * 16f);
+                speed = Scalar.StepTowards(speed, target, dt * 16f);
             }
         }
     }
@@ -332,7 +332,7 @@ public sealed partial class FPSRigidBodyWalker
     private void GroundTest()
     {
         var footsteps = FootstepsComponent;
-        if (World.Physics.CapsuleCast(p1, p1 + (upVec * (capsule!.Radius * 0.8f)), capsuleCheckRadius, -upVec, out capHit, capsuleCastHeight, clipMask, TriggerHits.Ignore))
+        if (World.Physics.CastCapsule(p1, p1 + (upVec * (capsule!.Radius * 0.8f)), capsuleCheckRadius, -upVec, out capHit, capsuleCastHeight, clipMask, TriggerHits.Ignore))
         {
             grounded = true;
             if (footsteps is not null)
@@ -373,7 +373,7 @@ public sealed partial class FPSRigidBodyWalker
     private void SlopeRay(Vector3 position, float r)
     {
         var physics = World.Physics;
-        if (!physics.Raycast(position, -upVec, out rayHit, rayCastHeight, clipMask, TriggerHits.Ignore))
+        if (!physics.CastRay(position, -upVec, out rayHit, rayCastHeight, clipMask, TriggerHits.Ignore))
         {
             return;
         }
@@ -382,7 +382,7 @@ public sealed partial class FPSRigidBodyWalker
         if (Vectors.Angle(rayHit.Normal, upVec) > slopeLimit && !inWater)
         {
             var ahead = position + (Vectors.NormalizedOrZero(moveDirection) * r);
-            rayTooSteep = physics.Raycast(ahead, -upVec, out var aheadHit, rayCastHeight, clipMask, TriggerHits.Ignore)
+            rayTooSteep = physics.CastRay(ahead, -upVec, out var aheadHit, rayCastHeight, clipMask, TriggerHits.Ignore)
                 && aheadHit.Point.Y >= rayHit.Point.Y;
         }
 

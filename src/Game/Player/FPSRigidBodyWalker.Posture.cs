@@ -26,10 +26,10 @@ public sealed partial class FPSRigidBodyWalker
         var r = capsuleCheckRadius;
         var position = myTransform!.Position;
         var bounds = capsule!.Bounds;
-        bottomPos = new Vector3(position.X, bounds.min.Y + r + 0.1f, position.Z);
+        bottomPos = new Vector3(position.X, bounds.Min.Y + r + 0.1f, position.Z);
         standTopPos = bottomPos + (upVec * (standingCapsuleheight - 0.1f - (2f * r)));
         crouchTopPos = bottomPos + (upVec * (crouchingCapsuleHeight - 0.1f - (2f * r)));
-        eyePos = new Vector3(position.X, bounds.max.Y, position.Z) + (upVec * eyeHeight);
+        eyePos = new Vector3(position.X, bounds.Max.Y, position.Z) + (upVec * eyeHeight);
 
         if (allowCrouch)
         {
@@ -183,7 +183,7 @@ public sealed partial class FPSRigidBodyWalker
             }
 
             PlayCameraClip("CameraJump");
-            body.AddForce(new Vector3(0f, MathF.Sqrt(-2f * jumpSpeed * World.Physics.Gravity.Y), 0f), ForceMode.VelocityChange);
+            body.AddForce(new Vector3(0f, MathF.Sqrt(-2f * jumpSpeed * World.Physics.Gravity.Y), 0f), ForceKind.VelocityChange);
             jumping = true;
         }
 
@@ -271,7 +271,7 @@ public sealed partial class FPSRigidBodyWalker
                 leanCheckPos2 = position + (upVec * ((0.5f * capsule!.Height) - r));
                 var side = input.leanRightHold ? myTransform.Right : -myTransform.Right;
                 var reach = leanDistance * leanFactorAmt;
-                if (!World.Physics.CapsuleCast(leanCheckPos, leanCheckPos2, r * 0.8f, side, out _, reach, clipMask, TriggerHits.Ignore))
+                if (!World.Physics.CastCapsule(leanCheckPos, leanCheckPos2, r * 0.8f, side, out _, reach, clipMask, TriggerHits.Ignore))
                 {
                     leanAmt = input.leanRightHold ? reach : -reach;
                 }
@@ -306,7 +306,7 @@ public sealed partial class FPSRigidBodyWalker
 
     // A head-room test: nothing of the world overlaps the capsule between two points.
     private bool Clear(Vector3 from, Vector3 to, float radius) =>
-        !World.Physics.CheckCapsule(from, to, radius, clipMask, TriggerHits.Ignore);
+        !World.Physics.AnyInCapsule(from, to, radius, clipMask, TriggerHits.Ignore);
 
     // The camera's height above the body.
     private float CameraHeight() =>

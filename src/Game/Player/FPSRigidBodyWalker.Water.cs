@@ -120,7 +120,7 @@ public sealed partial class FPSRigidBodyWalker
             {
                 if (belowWater)
                 {
-                    swimmingVerticalSpeed = Scalar.MoveTowards(swimmingVerticalSpeed, 3f, 4f * dt);
+                    swimmingVerticalSpeed = Scalar.StepTowards(swimmingVerticalSpeed, 3f, 4f * dt);
                     if (holdingBreath)
                     {
                         canWaterJump = false;
@@ -133,11 +133,11 @@ public sealed partial class FPSRigidBodyWalker
             }
             else if (crouch)
             {
-                swimmingVerticalSpeed = Scalar.MoveTowards(swimmingVerticalSpeed, -3f, 4f * dt);
+                swimmingVerticalSpeed = Scalar.StepTowards(swimmingVerticalSpeed, -3f, 4f * dt);
             }
             else
             {
-                swimmingVerticalSpeed = Scalar.MoveTowards(swimmingVerticalSpeed, belowWater ? -0.2f : 0f, 4f * dt);
+                swimmingVerticalSpeed = Scalar.StepTowards(swimmingVerticalSpeed, belowWater ? -0.2f : 0f, 4f * dt);
             }
 
             if (!belowWater && !jump)
@@ -145,14 +145,14 @@ public sealed partial class FPSRigidBodyWalker
                 canWaterJump = true;
             }
 
-            body.AddForce(new Vector3(0f, swimmingVerticalSpeed, 0f), ForceMode.VelocityChange);
+            body.AddForce(new Vector3(0f, swimmingVerticalSpeed, 0f), ForceKind.VelocityChange);
         }
         else if (now - landStartTime < 0.3f && !TouchesBottom())
         {
-            body.AddForce(new Vector3(0f, -6f, 0f), ForceMode.VelocityChange);
+            body.AddForce(new Vector3(0f, -6f, 0f), ForceKind.VelocityChange);
         }
     }
 
     private bool TouchesBottom() =>
-        World.Physics.CapsuleCast(p1, p2, capsuleCheckRadius * 0.9f, -upVec, out _, capsuleCastHeight, clipMask, TriggerHits.Ignore);
+        World.Physics.CastCapsule(p1, p2, capsuleCheckRadius * 0.9f, -upVec, out _, capsuleCastHeight, clipMask, TriggerHits.Ignore);
 }

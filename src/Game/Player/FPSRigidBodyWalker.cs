@@ -186,10 +186,10 @@ public sealed partial class FPSRigidBodyWalker : Behaviour
 
     /// <summary>The layers the walker's casts hit: the world's surfaces.</summary>
     public int clipMask = Layers.Mask(0, 10);
-    public PhysicMaterial? playerPhysicMaterial;
-    public RaycastHit rayHit;
-    public RaycastHit capHit;
-    public RaycastHit hit2;
+    public PhysicsMaterial? playerPhysicMaterial;
+    public RayHit rayHit;
+    public RayHit capHit;
+    public RayHit hit2;
     public Vector3 p1;
     public Vector3 p2;
     public float eyeHeight = -0.4f;
@@ -248,11 +248,11 @@ public sealed partial class FPSRigidBodyWalker : Behaviour
         RigidbodyComponent.FreezeRotation = true;
         RigidbodyComponent.UseGravity = true;
 
-        backwardSpeedPercentage = Scalar.Clamp01(backwardSpeedPercentage);
-        crouchSpeedPercentage = Scalar.Clamp01(crouchSpeedPercentage);
-        proneSpeedPercentage = Scalar.Clamp01(proneSpeedPercentage);
-        strafeSpeedPercentage = Scalar.Clamp01(strafeSpeedPercentage);
-        zoomSpeedPercentage = Scalar.Clamp01(zoomSpeedPercentage);
+        backwardSpeedPercentage = Scalar.Saturate(backwardSpeedPercentage);
+        crouchSpeedPercentage = Scalar.Saturate(crouchSpeedPercentage);
+        proneSpeedPercentage = Scalar.Saturate(proneSpeedPercentage);
+        strafeSpeedPercentage = Scalar.Saturate(strafeSpeedPercentage);
+        zoomSpeedPercentage = Scalar.Saturate(zoomSpeedPercentage);
 
         staminaForSprintAmt = staminaForSprint;
         moveSpeedMult = 1f;
@@ -309,7 +309,7 @@ public sealed partial class FPSRigidBodyWalker : Behaviour
     {
         if (clip is not null && effectVoice is not null)
         {
-            effectVoice.PlayOneShot(clip, volume);
+            effectVoice.PlayOnce(clip, volume);
         }
     }
 

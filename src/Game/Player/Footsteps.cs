@@ -79,7 +79,7 @@ public sealed class Footsteps : Behaviour
 
     public AudioSource? aSource;
     public Terrain? terrain;
-    public TerrainData? terrainData;
+    public TerrainMap? terrainData;
     public Vector3 terrainPos;
 
     // The weights of the cell last read; reused so a step allocates nothing.

@@ -82,7 +82,7 @@ public sealed class HelpText : Behaviour
             if (!moveState && now > startTime + fadeTime && guiTextComponent is not null)
             {
                 var c = guiTextComponent.Color;
-                c.a = MathF.Max(0f, c.a - Time.Delta);
+                c.A = MathF.Max(0f, c.A - Time.Delta);
                 guiTextComponent.Color = c;
                 if (now > moveTime + 1f)
                 {

@@ -116,63 +116,63 @@ public sealed class InputControl : Behaviour
         var input = World.Input;
         var ui = World.Interface;
 
-        leftHold = input.GetButton("Left");
-        rightHold = input.GetButton("Right");
-        forwardHold = input.GetButton("Forward");
-        backHold = input.GetButton("Back");
+        leftHold = input.IsHeld("Left");
+        rightHold = input.IsHeld("Right");
+        forwardHold = input.IsHeld("Forward");
+        backHold = input.IsHeld("Back");
         moveXButton = (rightHold ? 1f : 0f) - (leftHold ? 1f : 0f);
         moveYButton = (forwardHold ? 1f : 0f) - (backHold ? 1f : 0f);
 
-        moveInput = ApplyDeadzone(new Vector2(input.GetAxis("Joystick Move X"), input.GetAxis("Joystick Move Y")), deadzone);
-        lookInput = ApplyDeadzone(new Vector2(input.GetAxis("Joystick Look X"), input.GetAxis("Joystick Look Y")), deadzone);
+        moveInput = ApplyDeadzone(new Vector2(input.Axis("Joystick Move X"), input.Axis("Joystick Move Y")), deadzone);
+        lookInput = ApplyDeadzone(new Vector2(input.Axis("Joystick Look X"), input.Axis("Joystick Look Y")), deadzone);
         moveX = moveXButton + moveInput.X;
         moveY = moveYButton + moveInput.Y;
 
         // On the desktop a captured mouse is no pointer: its buttons are the on-screen "Fire" and
         // "Zoom". The right button never presses the interface, so it zooms captured or not.
-        var mouseFire = input.MouseCaptured && input.GetButton("Fire");
+        var mouseFire = input.MouseCaptured && input.IsHeld("Fire");
         var onScreenFire = ui.IsHeld("Fire") || mouseFire;
-        fireHold = input.GetAxisRaw("Xbox R Trigger") > TriggerThreshold || onScreenFire;
-        zoomHold = input.GetAxisRaw("Xbox L Trigger") > TriggerThreshold || ui.IsHeld("Zoom") || input.GetButton("Zoom");
+        fireHold = input.RawAxis("Xbox R Trigger") > TriggerThreshold || onScreenFire;
+        zoomHold = input.RawAxis("Xbox L Trigger") > TriggerThreshold || ui.IsHeld("Zoom") || input.IsHeld("Zoom");
 
-        Dpad(input.GetAxis("Xbox Dpad X"), ref xboxDpadRightHold, ref xboxDpadLeftHold, ref xboxDpadRightPress, ref xboxDpadLeftPress, ref xbdpRstate, ref xbdpLstate);
-        Dpad(input.GetAxis("Xbox Dpad Y"), ref xboxDpadUpHold, ref xboxDpadDownHold, ref xboxDpadUpPress, ref xboxDpadDownPress, ref xbdpUstate, ref xbdpDstate);
+        Dpad(input.Axis("Xbox Dpad X"), ref xboxDpadRightHold, ref xboxDpadLeftHold, ref xboxDpadRightPress, ref xboxDpadLeftPress, ref xbdpRstate, ref xbdpLstate);
+        Dpad(input.Axis("Xbox Dpad Y"), ref xboxDpadUpHold, ref xboxDpadDownHold, ref xboxDpadUpPress, ref xboxDpadDownPress, ref xbdpUstate, ref xbdpDstate);
 
         firePress = onScreenFire;
 
-        reloadPress = input.GetButtonDown("Reload");
-        fireModePress = input.GetButtonDown("Fire Mode");
-        jumpHold = input.GetButton("Jump");
-        jumpPress = input.GetButtonDown("Jump");
-        crouchHold = input.GetButton("Crouch");
-        proneHold = input.GetButton("Prone");
-        sprintHold = input.GetButton("Sprint");
-        leanLeftHold = input.GetButton("Lean Left");
-        leanRightHold = input.GetButton("Lean Right");
-        useHold = input.GetButton("Use");
-        usePress = input.GetButtonDown("Use");
-        usePressUp = input.GetButtonUp("Use");
-        grenadeHold = input.GetButton("Throw Grenade");
-        meleePress = input.GetButtonDown("Melee Attack");
-        flashlightPress = input.GetButtonDown("Toggle Flashlight");
-        holsterPress = input.GetButtonDown("Holster Weapon");
-        dropPress = input.GetButtonDown("Drop Weapon");
-        bulletTimePress = input.GetButtonDown("Bullet Time");
-        deadzonePress = input.GetButtonDown("Toggle Deadzone Aiming");
-        helpPress = input.GetButtonDown("Help");
-        selectNextPress = input.GetButtonDown("Select Next Weapon");
-        selectPrevPress = input.GetButtonDown("Select Previous Weapon");
-        selectGrenPress = input.GetButtonDown("Select Next Grenade");
-        selectWeap1Press = input.GetButtonDown("Select Weapon 1");
-        selectWeap2Press = input.GetButtonDown("Select Weapon 2");
-        selectWeap3Press = input.GetButtonDown("Select Weapon 3");
-        selectWeap4Press = input.GetButtonDown("Select Weapon 4");
-        selectWeap5Press = input.GetButtonDown("Select Weapon 5");
-        selectWeap6Press = input.GetButtonDown("Select Weapon 6");
-        selectWeap7Press = input.GetButtonDown("Select Weapon 7");
-        selectWeap8Press = input.GetButtonDown("Select Weapon 8");
-        selectWeap9Press = input.GetButtonDown("Select Weapon 9");
-        selectWeap0Press = input.GetButtonDown("Select Weapon 0");
+        reloadPress = input.WentDown("Reload");
+        fireModePress = input.WentDown("Fire Mode");
+        jumpHold = input.IsHeld("Jump");
+        jumpPress = input.WentDown("Jump");
+        crouchHold = input.IsHeld("Crouch");
+        proneHold = input.IsHeld("Prone");
+        sprintHold = input.IsHeld("Sprint");
+        leanLeftHold = input.IsHeld("Lean Left");
+        leanRightHold = input.IsHeld("Lean Right");
+        useHold = input.IsHeld("Use");
+        usePress = input.WentDown("Use");
+        usePressUp = input.WentUp("Use");
+        grenadeHold = input.IsHeld("Throw Grenade");
+        meleePress = input.WentDown("Melee Attack");
+        flashlightPress = input.WentDown("Toggle Flashlight");
+        holsterPress = input.WentDown("Holster Weapon");
+        dropPress = input.WentDown("Drop Weapon");
+        bulletTimePress = input.WentDown("Bullet Time");
+        deadzonePress = input.WentDown("Toggle Deadzone Aiming");
+        helpPress = input.WentDown("Help");
+        selectNextPress = input.WentDown("Select Next Weapon");
+        selectPrevPress = input.WentDown("Select Previous Weapon");
+        selectGrenPress = input.WentDown("Select Next Grenade");
+        selectWeap1Press = input.WentDown("Select Weapon 1");
+        selectWeap2Press = input.WentDown("Select Weapon 2");
+        selectWeap3Press = input.WentDown("Select Weapon 3");
+        selectWeap4Press = input.WentDown("Select Weapon 4");
+        selectWeap5Press = input.WentDown("Select Weapon 5");
+        selectWeap6Press = input.WentDown("Select Weapon 6");
+        selectWeap7Press = input.WentDown("Select Weapon 7");
+        selectWeap8Press = input.WentDown("Select Weapon 8");
+        selectWeap9Press = input.WentDown("Select Weapon 9");
+        selectWeap0Press = input.WentDown("Select Weapon 0");
     }
 
     /// <summary>

@@ -39,12 +39,12 @@ public sealed class LevelLoadFade : Behaviour
     {
         World.KeepAcrossLoads(SceneObject);
         var tempColor = overlay?.Color ?? Color.White;
-        tempColor.a = 0f;
+        tempColor.A = 0f;
         var elapsed = 0f;
         while (elapsed < fadeLength)
         {
             elapsed += Time.Delta;
-            tempColor.a = Scalar.Clamp01(1f - (elapsed / fadeLength));
+            tempColor.A = Scalar.Saturate(1f - (elapsed / fadeLength));
             SetColor(tempColor);
             yield return null;
         }
@@ -55,12 +55,12 @@ public sealed class LevelLoadFade : Behaviour
     public IEnumerator DoFadeOut(float fadeLength, bool destroyTexture)
     {
         var tempColor = overlay?.Color ?? Color.White;
-        tempColor.a = 0f;
+        tempColor.A = 0f;
         var elapsed = 0f;
         while (elapsed < fadeLength)
         {
             elapsed += Time.Delta;
-            tempColor.a = Scalar.Clamp01(elapsed / fadeLength);
+            tempColor.A = Scalar.Saturate(elapsed / fadeLength);
             SetColor(tempColor);
             yield return null;
         }

@@ -73,15 +73,15 @@ public sealed class MovePlayerAndCamera : Behaviour
         }
 
         var input = World.Input;
-        if (input.GetKeyDown(Key.Insert))
+        if (input.WentDown(Key.Insert))
         {
             MovePlayer(movePos, moveCamYaw, moveCamPitch);
         }
-        else if (input.GetKeyDown(Key.Delete))
+        else if (input.WentDown(Key.Delete))
         {
             ReleaseMainCamera();
         }
-        else if (input.GetKeyDown(Key.End))
+        else if (input.WentDown(Key.End))
         {
             ReleaseMainCameraAndMovePlayer();
         }

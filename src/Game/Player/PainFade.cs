@@ -31,7 +31,7 @@ public sealed class PainFade : Behaviour
         {
             // The tint goes in the texture; how strong the flash is, is the overlay's alpha alone.
             fadeTexture.SetPixel(0, 0, color.WithAlpha(1f));
-            fadeTexture.Apply();
+            fadeTexture.MarkChanged();
         }
 
         target.Layer = FadeLayer;
@@ -45,25 +45,25 @@ public sealed class PainFade : Behaviour
             overlay.Color = color;
         }
 
-        StartSequence(DoFade(fadeLength, false, color.a));
+        StartSequence(DoFade(fadeLength, false, color.A));
     }
 
     public IEnumerator DoFade(float fadeLength, bool destroyTexture, float alpha)
     {
         var image = overlay;
         var tempColor = image?.Color ?? Color.White;
-        tempColor.a = 0f;
+        tempColor.A = 0f;
         if (image is not null)
         {
             image.Color = tempColor;
         }
 
-        var peak = Scalar.Clamp01(alpha);
+        var peak = Scalar.Saturate(alpha);
         var elapsed = 0f;
         while (elapsed < fadeLength)
         {
             elapsed += Time.Delta;
-            tempColor.a = Scalar.Clamp01(peak * (1f - (elapsed / fadeLength)));
+            tempColor.A = Scalar.Saturate(peak * (1f - (elapsed / fadeLength)));
             if (image is not null)
             {
                 image.Color = tempColor;

@@ -45,7 +45,7 @@ public sealed partial class PlayerWeapons
         {
             if (current.useLight)
             {
-                if (current.lightConeMesh?.Get<MeshRenderer>() is { } cone)
+                if (current.lightConeMesh?.Get<MeshDrawer>() is { } cone)
                 {
                     cone.Enabled = false;
                 }
@@ -84,7 +84,7 @@ public sealed partial class PlayerWeapons
         {
             if (!offhandThrowActive && !displayingGrenade && aSource is not null && changesnd is not null)
             {
-                aSource.PlayOneShot(changesnd, 1f);
+                aSource.PlayOnce(changesnd, 1f);
             }
 
             if (WeaponBehavior.State(CameraAnimationComponent, WeaponBehavior.CameraClips.Switch) is { } camSwitch)
@@ -240,9 +240,9 @@ public sealed partial class PlayerWeapons
             if (thrown.Get<RigidBody>() is { } body)
             {
                 var random = World.Random;
-                body.AddForce(playerT.Forward * strength, ForceMode.Impulse);
-                body.AddRelativeTorque(Vector3.UnitY * (random.Value > 0.5f ? 7f : -7f), ForceMode.Impulse);
-                body.AddRelativeTorque(Vector3.UnitX * (random.Value > 0.5f ? 7f : -7f), ForceMode.Impulse);
+                body.AddForce(playerT.Forward * strength, ForceKind.Impulse);
+                body.AddLocalTorque(Vector3.UnitY * (random.Fraction > 0.5f ? 7f : -7f), ForceKind.Impulse);
+                body.AddLocalTorque(Vector3.UnitX * (random.Fraction > 0.5f ? 7f : -7f), ForceKind.Impulse);
             }
         }
 

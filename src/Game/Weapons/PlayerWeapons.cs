@@ -317,7 +317,7 @@ public sealed partial class PlayerWeapons : Behaviour
             if (current is not null)
             {
                 current.droppable = true;
-                if (current.muzzleFlash?.Owner.Get<MeshRenderer>() is { } flash)
+                if (current.muzzleFlash?.Owner.Get<MeshDrawer>() is { } flash)
                 {
                     flash.Enabled = false;
                 }
@@ -448,7 +448,7 @@ public sealed partial class PlayerWeapons : Behaviour
         }
         else if (audioPaused)
         {
-            source.UnPause();
+            source.Resume();
             audioPaused = false;
         }
     }

@@ -320,7 +320,7 @@ public partial class WeaponBehavior
         {
             if (firefx is not null && meleeSnd is not null)
             {
-                firefx.PlayOneShot(meleeSnd, fireVol);
+                firefx.PlayOnce(meleeSnd, fireVol);
             }
 
             silentShots = true;
@@ -334,7 +334,7 @@ public partial class WeaponBehavior
             else if (firefx is not null && fireSnd is not null)
             {
                 firefx.Clip = fireSnd;
-                firefx.PlayOneShot(fireSnd, fireVol);
+                firefx.PlayOnce(fireSnd, fireVol);
             }
 
             silentShots = initialSilentShots;
@@ -385,7 +385,7 @@ public partial class WeaponBehavior
     {
         if (source is not null && clip is not null)
         {
-            source.PlayOneShot(clip, volume);
+            source.PlayOnce(clip, volume);
         }
     }
 
@@ -410,7 +410,7 @@ public partial class WeaponBehavior
         }
 
         source.Volume = fireVol;
-        source.PlayScheduled(playTime);
+        source.PlayAt(playTime);
     }
 
     /// <summary>Starts a reload when the weapon may reload and fire is not held; the walker calls this too.</summary>
@@ -519,7 +519,7 @@ public partial class WeaponBehavior
             otherfx.Pitch = World.Random.Range(0.95f * scale, scale);
             if (otherfx.Clip is not null)
             {
-                otherfx.PlayOneShot(otherfx.Clip, 1f);
+                otherfx.PlayOnce(otherfx.Clip, 1f);
             }
         }
 

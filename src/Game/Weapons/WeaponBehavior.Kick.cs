@@ -25,7 +25,7 @@ public partial class WeaponBehavior
     public Transform? muzzleFlash;
     public float muzzleFlashReduction = 6.5f;
     public Color muzzleFlashColor = new(1f, 1f, 1f, 0f);
-    public MeshRenderer? muzzleRendererComponent;
+    public MeshDrawer? muzzleRendererComponent;
     public float smokeForward = 0.15f;
 
     public bool spawnShell;
@@ -52,7 +52,7 @@ public partial class WeaponBehavior
             return;
         }
 
-        muzzleFlashColor.a = 1f;
+        muzzleFlashColor.A = 1f;
         muzzleMaterial.SetColor(Material.TintName, muzzleFlashColor);
         muzzleMaterial.Color = muzzleFlashColor;
         muzzleRendererComponent.Enabled = true;
@@ -72,7 +72,7 @@ public partial class WeaponBehavior
             return;
         }
 
-        muzzleRendererComponent = muzzleFlash.Owner.Get<MeshRenderer>();
+        muzzleRendererComponent = muzzleFlash.Owner.Get<MeshDrawer>();
         if (muzzleRendererComponent?.Material is { } material)
         {
             muzzleMaterial = material;
@@ -96,10 +96,10 @@ public partial class WeaponBehavior
             return;
         }
 
-        muzzleFlashColor.a -= muzzleFlashReduction * Time.FrameDelta;
-        if (muzzleFlashColor.a <= 0f)
+        muzzleFlashColor.A -= muzzleFlashReduction * Time.FrameDelta;
+        if (muzzleFlashColor.A <= 0f)
         {
-            muzzleFlashColor.a = 0f;
+            muzzleFlashColor.A = 0f;
             muzzleRendererComponent.Enabled = false;
         }
 
@@ -153,7 +153,7 @@ public partial class WeaponBehavior
     {
     }
 
-    private void BulletMarks(RaycastHit hit, bool meleeAttack)
+    private void BulletMarks(RayHit hit, bool meleeAttack)
     {
     }
 

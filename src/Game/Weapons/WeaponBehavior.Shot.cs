@@ -140,7 +140,7 @@ public partial class WeaponBehavior
         var aimOrigin = camPos + (camForward * Vector3.Distance(camPos, chest));
         var aimDir = camForward + direction;
         Vector3 target;
-        if (physics.Raycast(aimOrigin, aimDir, out var aimHit, range, bulletMask))
+        if (physics.CastRay(aimOrigin, aimDir, out var aimHit, range, bulletMask))
         {
             target = aimHit.Point;
         }
@@ -175,11 +175,11 @@ public partial class WeaponBehavior
             }
 
             var hitDir = thirdPerson ? lookDirection : weaponLookDirection + direction;
-            if (physics.Raycast(castFrom, castDir, out var hit, range, bulletMask))
+            if (physics.CastRay(castFrom, castDir, out var hit, range, bulletMask))
             {
                 HitObject(hit, hitDir, false);
                 if (hit.Transform is { } t && t.Owner.HasTag(WaterTag)
-                    && physics.Raycast(hit.Point, thirdPerson ? lookDirection : direction, out var behind, range, liquidMask))
+                    && physics.CastRay(hit.Point, thirdPerson ? lookDirection : direction, out var behind, range, liquidMask))
                 {
                     HitObject(behind, hitDir, true);
                 }
@@ -201,8 +201,8 @@ public partial class WeaponBehavior
         var sweepDir = thirdPerson ? camForward : weaponLookDirection + direction;
         var sweepReach = thirdPerson ? rangeAmt + zoom + (rangeAmt * heightMod * 0.5f) : rangeAmt + (rangeAmt * heightMod * 0.5f);
         var rayReach = thirdPerson ? rangeAmt + zoom : rangeAmt;
-        if (physics.SphereCast(camPos, radius, sweepDir, out var swingHit, sweepReach, bulletMask)
-            || physics.Raycast(camPos, sweepDir, out swingHit, rayReach, bulletMask))
+        if (physics.CastSphere(camPos, radius, sweepDir, out var swingHit, sweepReach, bulletMask)
+            || physics.CastRay(camPos, sweepDir, out swingHit, rayReach, bulletMask))
         {
             HitObject(swingHit, thirdPerson ? camForward : direction, false);
         }
@@ -235,8 +235,8 @@ public partial class WeaponBehavior
         }
 
         var random = World.Random;
-        var r1 = random.Value;
-        var r2 = random.Value;
+        var r1 = random.Fraction;
+        var r2 = random.Fraction;
         var local = new Vector3(f * shotSpreadAmt * (1f - (2f * r1)), f * shotSpreadAmt * (1f - (2f * r2)), 1f);
         return Transform.ToWorldDirection(local);
     }
@@ -245,11 +245,11 @@ public partial class WeaponBehavior
     /// One hit of a shot: a push for a free body, a burst for a plumbrel, one bullet off the count
     /// (none for a burst in survival, and never below 0), then the impact effects.
     /// </summary>
-    public void HitObject(RaycastHit hit, Vector3 directionArg, bool isSecondCast)
+    public void HitObject(RayHit hit, Vector3 directionArg, bool isSecondCast)
     {
         if (hit.RigidBody is { } body && body.UseGravity && !body.IsKinematic)
         {
-            body.AddForceAtPosition(directionArg * force / (Time.FixedDelta * 100f), hit.Point, ForceMode.Force);
+            body.AddForceAt(directionArg * force / (Time.FixedDelta * 100f), hit.Point, ForceKind.Force);
         }
 
         damageAmt = meleeActive ? offhandMeleeDamage : damage;

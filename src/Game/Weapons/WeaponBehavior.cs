@@ -325,7 +325,7 @@ public partial class WeaponBehavior : Behaviour
         {
             firefx.Clip = fireSnd;
             firefx.SpatialBlend = 0f;
-            firefx.PanStereo = 0f;
+            firefx.Pan = 0f;
         }
 
         if (autoFireAsource2 is not null)
@@ -368,7 +368,7 @@ public partial class WeaponBehavior : Behaviour
             readyTimeAmt = readyTime;
             if (otherfx is not null && readySnd is not null)
             {
-                otherfx.PlayOneShot(readySnd, otherfx.Volume > 0f ? 1f / otherfx.Volume : 1f);
+                otherfx.PlayOnce(readySnd, otherfx.Volume > 0f ? 1f / otherfx.Volume : 1f);
             }
 
             if (!PlayerWeaponsComponent.offhandThrowActive)

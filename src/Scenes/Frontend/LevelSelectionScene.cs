@@ -47,7 +47,7 @@ public static class LevelSelectionScene
         var panel = InterfaceKit.Node(world, "Mode Panel", parent);
         var shade = panel.SceneObject.Add<Image>();
         shade.Color = new Color(0.05f, 0.04f, 0.08f, 0.18f);
-        panel.SceneObject.Add<CanvasGroup>();
+        panel.SceneObject.Add<ElementGroup>();
         Screens.Heading(world, panel.Transform, "Heading", "CHOOSE A MODE", 100f, 60f, Screens.Cream);
 
         ModeCard(world, panel.Transform, "Challenge", "CHALLENGE", "Ten levels against the clock.\nBurst the targets before the\nbullets or the time run out.", new Vector2(-250f, -40f), Screens.Orange, script.Challange_Mode);
@@ -74,7 +74,7 @@ public static class LevelSelectionScene
         shade.Color = new Color(0.05f, 0.04f, 0.08f, 0.18f);
 
         // The panel starts out of sight behind the mode panel and comes up with the challenge mode.
-        panel.SceneObject.Add<CanvasGroup>().Alpha = 0f;
+        panel.SceneObject.Add<ElementGroup>().Alpha = 0f;
         Screens.Heading(world, panel.Transform, "Heading", "CHOOSE A LEVEL", 100f, 60f, Screens.Cream);
 
         var count = Gamesettings.targets.Length;

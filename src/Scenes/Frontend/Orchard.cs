@@ -19,7 +19,7 @@ internal static class Orchard
     /// <summary>Builds the orchard and returns the main camera, placed at <paramref name="eye"/> looking at <paramref name="lookAt"/>; <paramref name="crate"/> puts a crate of fruit by the lane.</summary>
     public static Camera Build(World world, Vector3 eye, Vector3 lookAt, bool crate = true)
     {
-        var rendering = world.Rendering;
+        var rendering = world.Look;
         rendering.AmbientLight = new Color(0.36f, 0.36f, 0.42f, 1f);
         rendering.Fog = true;
         rendering.FogMode = FogMode.ExponentialSquared;

@@ -20,13 +20,13 @@ internal static class Screens
     public static readonly Color Gold = new(1f, 0.82f, 0.3f, 1f);
 
     /// <summary>The screen's canvas, laid out for 1280×720.</summary>
-    public static RectTransform Canvas(World world, string name = "Canvas")
+    public static ElementRect Canvas(World world, string name = "Canvas")
     {
         var obj = world.CreateObject(name);
         var canvas = obj.Add<Canvas>();
         canvas.ReferenceResolution = new Vector2(1280f, 720f);
-        canvas.MatchWidthOrHeight = 0.5f;
-        return obj.Add<RectTransform>().Stretch();
+        canvas.MatchHeight = 0.5f;
+        return obj.Add<ElementRect>().Stretch();
     }
 
     /// <summary>A heading with a shadow, centred at <paramref name="y"/> from the top.</summary>
@@ -43,14 +43,14 @@ internal static class Screens
         band.AnchorMin = new Vector2(0f, 1f);
         band.AnchorMax = new Vector2(1f, 1f);
         band.Pivot = new Vector2(0.5f, 1f);
-        band.SizeDelta = new Vector2(0f, height);
+        band.SizeBeyondAnchors = new Vector2(0f, height);
         var image = band.SceneObject.Add<Image>();
         image.Sprite = InterfaceArt.Gradient(new Color(0.08f, 0.05f, 0.1f, 0f), new Color(0.08f, 0.05f, 0.1f, 0.62f), "top shade");
         image.PointerTarget = false;
     }
 
     /// <summary>A full-screen dim that takes every tap, under a dialog.</summary>
-    public static RectTransform Dim(World world, Transform parent, string name, float alpha)
+    public static ElementRect Dim(World world, Transform parent, string name, float alpha)
     {
         var dim = InterfaceKit.Node(world, name, parent);
         dim.SceneObject.Add<Image>().Color = new Color(0.04f, 0.03f, 0.06f, alpha);

@@ -16,7 +16,7 @@ public sealed class Spinner : Behaviour
         {
             var behind = (lit - i + Dots.Length) % Dots.Length;
             var c = Dots[i].Color;
-            c.a = MathF.Max(0.2f, 1f - (behind * 0.14f));
+            c.A = MathF.Max(0.2f, 1f - (behind * 0.14f));
             Dots[i].Color = c;
             Dots[i].Transform.LocalScale = new Vector3(behind == 0 ? 1.25f : 1f);
         }

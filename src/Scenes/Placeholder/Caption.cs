@@ -28,14 +28,14 @@ public sealed class Caption : Behaviour
         var screen = World.Screen;
         var size = MathF.Max(8f, Size * screen.Height);
         var box = new Rect(0f, (Y * screen.Height) - size, screen.Width, size * 2f);
-        box.x = (X - 0.5f) * screen.Width;
+        box.X = (X - 0.5f) * screen.Width;
         if (Shadow)
         {
             var offset = MathF.Max(1f, size * 0.05f);
             var shadowBox = box;
-            shadowBox.x += offset;
-            shadowBox.y -= offset;
-            Add(shadowBox, size, new Color(0f, 0f, 0f, 0.6f * Color.a));
+            shadowBox.X += offset;
+            shadowBox.Y -= offset;
+            Add(shadowBox, size, new Color(0f, 0f, 0f, 0.6f * Color.A));
         }
 
         Add(box, size, Color);

@@ -16,7 +16,7 @@ public static class RangeScene
     public static void Build(World world)
     {
         var haze = new Color(0.12f, 0.12f, 0.14f, 1f);
-        var rendering = world.Rendering;
+        var rendering = world.Look;
         rendering.AmbientLight = new Color(0.18f, 0.18f, 0.2f, 1f);
         rendering.Fog = true;
         rendering.FogMode = FogMode.Linear;
@@ -63,7 +63,7 @@ public static class RangeScene
 
         var concrete = Shapes.Ground(new Color(0.45f, 0.45f, 0.47f, 1f), new Color(0.36f, 0.36f, 0.38f, 1f));
         var floor = Shapes.Solid(world, "Floor", Primitives.Plane(), Color.White, new Vector3(0f, 0f, 20f), new Vector3(1.2f, 1f, 5f), concrete);
-        floor.Get<MeshRenderer>()!.Material!.MainTextureScale = new Vector2(3f, 12f);
+        floor.Get<MeshDrawer>()!.Material!.MainTextureScale = new Vector2(3f, 12f);
         var wall = new Color(0.55f, 0.5f, 0.45f, 1f);
         var blocks = Texture.NormalMap(64, 64, (x, y) =>
         {
@@ -77,7 +77,7 @@ public static class RangeScene
         foreach (var (name, x) in new[] { ("Left Wall", -6f), ("Right Wall", 6f) })
         {
             var side = Shapes.Solid(world, name, Primitives.Cube(), wall, new Vector3(x, 2f, 20f), new Vector3(0.3f, 4f, 50f));
-            var material = side.Get<MeshRenderer>()!.Material!;
+            var material = side.Get<MeshDrawer>()!.Material!;
             material.SetTexture(Material.BumpMapName, blocks);
             material.SetTextureScale(Material.BumpMapName, new Vector2(40f, 6f));
         }
@@ -94,8 +94,8 @@ public static class RangeScene
             Shapes.Solid(world, $"Stand {i}", Primitives.Cylinder(), new Color(0.3f, 0.3f, 0.3f, 1f), new Vector3(x, 0.5f, z + 0.1f), new Vector3(0.08f, 0.5f, 0.08f));
         }
 
-        var tracer = world.CreateObject("Tracer").Add<LineRenderer>();
-        tracer.SetPositions([new Vector3(0.4f, 1.3f, 0f), new Vector3(-1f, 1.5f, 12f)]);
+        var tracer = world.CreateObject("Tracer").Add<LineDrawer>();
+        tracer.SetPoints([new Vector3(0.4f, 1.3f, 0f), new Vector3(-1f, 1.5f, 12f)]);
         tracer.StartWidth = 0.03f;
         tracer.EndWidth = 0.01f;
         tracer.StartColor = new Color(1f, 0.9f, 0.5f, 0.9f);

@@ -13,7 +13,7 @@ internal static class Shapes
         var obj = world.CreateObject(name);
         obj.Transform.Position = position;
         obj.Transform.LocalScale = scale;
-        var renderer = obj.Add<MeshRenderer>();
+        var renderer = obj.Add<MeshDrawer>();
         renderer.Mesh = mesh;
         renderer.Material = new Material(name) { Color = color, MainTexture = texture };
         return obj;

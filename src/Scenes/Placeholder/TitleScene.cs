@@ -11,7 +11,7 @@ public static class TitleScene
     public static void Build(World world)
     {
         var sky = new Color(0.55f, 0.68f, 0.82f, 1f);
-        var rendering = world.Rendering;
+        var rendering = world.Look;
         rendering.AmbientLight = new Color(0.28f, 0.3f, 0.36f, 1f);
         rendering.Fog = true;
         rendering.FogMode = FogMode.ExponentialSquared;
@@ -28,7 +28,7 @@ public static class TitleScene
 
         var ground = Shapes.Ground(new Color(0.33f, 0.5f, 0.27f, 1f), new Color(0.2f, 0.36f, 0.18f, 1f));
         var floor = Shapes.Solid(world, "Ground", Primitives.Plane(), Color.White, Vector3.Zero, new Vector3(8f, 1f, 8f), ground);
-        floor.Get<MeshRenderer>()!.Material!.MainTextureScale = new Vector2(16f, 16f);
+        floor.Get<MeshDrawer>()!.Material!.MainTextureScale = new Vector2(16f, 16f);
 
         var cube = Shapes.Solid(world, "Cube", Primitives.Cube(), new Color(0.85f, 0.2f, 0.18f, 1f), new Vector3(-2.2f, 0.75f, 1f), new Vector3(1.5f, 1.5f, 1.5f));
         cube.Add<Spinner>().DegreesPerSecond = 25f;
@@ -39,7 +39,7 @@ public static class TitleScene
 
         var glass = Shapes.Solid(world, "Glass", Primitives.Quad(), new Color(0.6f, 0.9f, 1f, 0.35f), new Vector3(3.6f, 1.2f, -0.5f), new Vector3(1.6f, 2.4f, 1f));
         glass.Transform.Rotate(Vector3.UnitY, -25f);
-        glass.Get<MeshRenderer>()!.Material!.Transparent = true;
+        glass.Get<MeshDrawer>()!.Material!.Transparent = true;
 
         var sparks = world.CreateObject("Sparks");
         sparks.Transform.Position = new Vector3(-1.6f, 1.2f, -1.4f);

@@ -79,11 +79,11 @@ public static class PlayerDisplays
                 var dx = Math.Abs(x - mid);
                 var dy = Math.Abs(y - mid);
                 var on = (dx < thickness && dy > gap) || (dy < thickness && dx > gap);
-                t.SetPixel(x, y, on ? Color.White : Color.Clear);
+                t.SetPixel(x, y, on ? Color.White : Color.Transparent);
             }
         }
 
-        t.Apply();
+        t.MarkChanged();
         return t;
     }
 

@@ -156,17 +156,17 @@ public static class PlayerTemplate
         canvas.ReferenceResolution = new Vector2(1280f, 720f);
 
         var look = world.CreateObject("Look Area", canvasObj.Transform);
-        var lookRect = look.Add<RectTransform>().Stretch();
-        look.Add<Image>().Color = Color.Clear;
+        var lookRect = look.Add<ElementRect>().Stretch();
+        look.Add<Image>().Color = Color.Transparent;
         var scroller = look.Add<CameraScroller>();
         scroller.toucharea = lookRect;
         scroller.inputcontrol = controls;
 
         var sliderObj = world.CreateObject("Look Sensitivity", canvasObj.Transform);
-        sliderObj.Add<RectTransform>().Place(new Vector2(1f, 1f), new Vector2(-130f, -30f), new Vector2(220f, 18f));
+        sliderObj.Add<ElementRect>().Place(new Vector2(1f, 1f), new Vector2(-130f, -30f), new Vector2(220f, 18f));
         sliderObj.Add<Image>().Color = new Color(0f, 0f, 0f, 0.35f);
         var fillObj = world.CreateObject("Fill", sliderObj.Transform);
-        var fill = fillObj.Add<RectTransform>().Stretch();
+        var fill = fillObj.Add<ElementRect>().Stretch();
         fillObj.Add<Image>().Color = new Color(1f, 1f, 1f, 0.35f);
         fillObj.Get<Image>()!.PointerTarget = false;
         var slider = sliderObj.Add<Slider>();
@@ -185,7 +185,7 @@ public static class PlayerTemplate
     private static void HeldButton(World world, SceneObject canvas, string name, Vector2 position, float size)
     {
         var obj = world.CreateObject(name, canvas.Transform);
-        obj.Add<RectTransform>().Place(new Vector2(1f, 0f), position, new Vector2(size, size));
+        obj.Add<ElementRect>().Place(new Vector2(1f, 0f), position, new Vector2(size, size));
         obj.Add<Image>().Color = new Color(1f, 1f, 1f, 0.12f);
         obj.Add<HeldButton>().ButtonName = name;
     }

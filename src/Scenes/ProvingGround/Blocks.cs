@@ -21,7 +21,7 @@ internal static class Blocks
         obj.Transform.LocalScale = size;
         var box = obj.Add<BoxCollider>();
         box.Size = Vector3.One;
-        var renderer = obj.Add<MeshRenderer>();
+        var renderer = obj.Add<MeshDrawer>();
         renderer.Mesh = Cube;
         var grid = Texture.Checker(64, 2, color, Color.Lerp(color, Color.Black, 0.18f), name);
         renderer.Material = new Material(name)
@@ -44,7 +44,7 @@ internal static class Blocks
         obj.Add<BoxCollider>().Size = size;
         var look = world.CreateObject(name + " Drawing", obj.Transform);
         look.Transform.LocalScale = size;
-        var renderer = look.Add<MeshRenderer>();
+        var renderer = look.Add<MeshDrawer>();
         renderer.Mesh = Cube;
         renderer.Material = new Material(name) { MainTexture = Texture.Checker(64, 2, color, Color.Lerp(color, Color.Black, 0.18f), name) };
         return obj;

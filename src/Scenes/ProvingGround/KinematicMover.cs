@@ -44,7 +44,7 @@ public sealed class KinematicMover : Behaviour
         var body = Get<RigidBody>();
         if (body is not null)
         {
-            body.MovePosition(next);
+            body.MoveTo(next);
         }
         else
         {

@@ -64,7 +64,7 @@ public static class ProvingGroundScene
     public static readonly Vector3 PoolCenter = new(-40f, 0f, 50f);
 
     // Walls that are climbed: a climber pressed against them is not held back by friction.
-    private static readonly PhysicMaterial Smooth = new(0f, 0f) { FrictionCombine = PhysicCombine.Minimum };
+    private static readonly PhysicsMaterial Smooth = new(0f, 0f) { FrictionCombine = MaterialCombine.Minimum };
 
     public static void Build(World world)
     {
@@ -81,7 +81,7 @@ public static class ProvingGroundScene
     /// <summary>Everything but the player.</summary>
     public static void BuildCourse(World world)
     {
-        var rendering = world.Rendering;
+        var rendering = world.Look;
         rendering.AmbientLight = new Color(0.42f, 0.44f, 0.48f, 1f);
         rendering.Fog = true;
         rendering.FogMode = FogMode.Linear;
@@ -144,12 +144,12 @@ public static class ProvingGroundScene
         var look = world.CreateObject("Terrain Surface", obj.Transform);
         look.Transform.LocalPosition = half;
         look.Transform.LocalScale = box.Size;
-        var renderer = look.Add<MeshRenderer>();
+        var renderer = look.Add<MeshDrawer>();
         renderer.Mesh = Primitives.Cube();
         renderer.Material = new Material("terrain") { MainTexture = TerrainTexture(), MainTextureScale = Vector2.One };
 
         var terrain = obj.Add<Terrain>();
-        var data = new TerrainData(TerrainSize, TerrainCellsX, TerrainCellsZ, TerrainTextures.Length);
+        var data = new TerrainMap(TerrainSize, TerrainCellsX, TerrainCellsZ, TerrainTextures.Length);
         for (var t = 0; t < TerrainTextures.Length; t++)
         {
             data.Paint(t * TerrainStripeCells, 0, TerrainStripeCells, TerrainCellsZ, t);
@@ -262,6 +262,6 @@ public static class ProvingGroundScene
         Blocks.Box(world, "Pool Rim East", c + new Vector3(5.25f, 0.4f, 0f), new Vector3(0.5f, 0.8f, 10f), tile, "Stone");
         var water = Blocks.Box(world, "Water", c + new Vector3(0f, 0.35f, 0f), new Vector3(10f, 0.7f, 10f), new Color(0.2f, 0.45f, 0.7f, 0.55f), "Water");
         water.Get<BoxCollider>()!.IsTrigger = true;
-        water.Get<MeshRenderer>()!.Material!.Transparent = true;
+        water.Get<MeshDrawer>()!.Material!.Transparent = true;
     }
 }

@@ -69,7 +69,7 @@ public sealed class WalkerRig
         var capsule = body.Add<CapsuleCollider>();
         capsule.Radius = CapsuleRadius;
         capsule.Height = 2f;
-        capsule.Material = new PhysicMaterial(0.1f, 0.1f);
+        capsule.Material = new PhysicsMaterial(0.1f, 0.1f);
         var sphere = body.Add<SphereCollider>();
         sphere.Radius = 0.3f;
         sphere.Center = new Vector3(0f, 0.6f, 0f);

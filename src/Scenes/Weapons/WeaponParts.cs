@@ -50,7 +50,7 @@ internal static class WeaponParts
             obj.Transform.LocalRotation = Rotations.FromEuler(degrees.X, degrees.Y, degrees.Z);
         }
 
-        var r = obj.Add<MeshRenderer>();
+        var r = obj.Add<MeshDrawer>();
         r.Mesh = mesh;
         r.Material = material;
         return obj;
@@ -62,7 +62,7 @@ internal static class WeaponParts
         var material = new Material("Muzzle Flash") { Additive = true, Unlit = true, Transparent = true, Color = new Color(1f, 0.82f, 0.45f, 0f) };
         material.SetColor(Material.TintName, new Color(1f, 0.82f, 0.45f, 0f));
         var flash = Ball(world, "Muzzle Flash", parent, material, position, new Vector3(size, size, size * 1.8f));
-        flash.Get<MeshRenderer>()!.Enabled = false;
+        flash.Get<MeshDrawer>()!.Enabled = false;
         return flash.Transform;
     }
 }

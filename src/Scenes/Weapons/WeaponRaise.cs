@@ -24,7 +24,7 @@ public sealed class WeaponRaise : Behaviour
             return;
         }
 
-        var t = Scalar.Clamp01(Time.FrameDelta * speed);
+        var t = Scalar.Saturate(Time.FrameDelta * speed);
         var next = Vector3.Lerp(p, rest, t);
         Transform.LocalPosition = Vector3.DistanceSquared(next, rest) < 1e-8f ? rest : next;
     }

@@ -113,7 +113,7 @@ public class SurvivalReplayTests
         public void Read(RawInput into)
         {
             into.PadConnected = true;
-            if (dice.Value < 0.02f)
+            if (dice.Fraction < 0.02f)
             {
                 wander = new Vector2(dice.Range(-1f, 1f), dice.Range(-0.5f, 0.5f));
             }
@@ -130,7 +130,7 @@ public class SurvivalReplayTests
             {
                 triggerFrames--;
             }
-            else if (aimed || dice.Value < 0.015f)
+            else if (aimed || dice.Fraction < 0.015f)
             {
                 triggerFrames = 12;
             }
@@ -148,7 +148,7 @@ public class SurvivalReplayTests
             var middle = new Vector2(world.Screen.Width / 2f, world.Screen.Height / 2f);
             foreach (var target in targets)
             {
-                var p = camera.WorldToScreenPoint(target.Transform.Position);
+                var p = camera.ProjectToScreen(target.Transform.Position);
                 var offset = new Vector2(p.X, p.Y) - middle;
                 if (p.Z > 0f && (best is null || offset.Length() < best.Value.Length()))
                 {

@@ -33,11 +33,11 @@ public sealed class ClipPlayerTests
     [InlineData(WrapMode.Once, -1f, 0f, 1, 0f, false)]
     [InlineData(WrapMode.Loop, 1f, 0f, 10, 2.5f, true)]
     [InlineData(WrapMode.Loop, -1f, 0f, 2, 7.5f, true)]
-    [InlineData(WrapMode.PingPong, 1f, 0f, 10, 7.5f, true)]
-    [InlineData(WrapMode.PingPong, 1f, 0f, 20, 5f, true)]
-    [InlineData(WrapMode.ClampForever, 1f, 0f, 12, 10f, true)]
-    [InlineData(WrapMode.ClampForever, -2f, 1f, 2, 5f, true)]
-    [InlineData(WrapMode.ClampForever, -2f, 1f, 8, 0f, true)]
+    [InlineData(WrapMode.Bounce, 1f, 0f, 10, 7.5f, true)]
+    [InlineData(WrapMode.Bounce, 1f, 0f, 20, 5f, true)]
+    [InlineData(WrapMode.HoldLast, 1f, 0f, 12, 10f, true)]
+    [InlineData(WrapMode.HoldLast, -2f, 1f, 2, 5f, true)]
+    [InlineData(WrapMode.HoldLast, -2f, 1f, 8, 0f, true)]
     public void Wrap_modes(WrapMode wrap, float speed, float startNormalized, int frames, float expectedX, bool stillPlaying)
     {
         var (_, host, player) = Rig.Make(Rig.Slide("Slide", wrap));

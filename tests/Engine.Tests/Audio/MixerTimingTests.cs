@@ -15,7 +15,7 @@ public class MixerTimingTests
     {
         var rig = new AudioRig();
         var source = rig.Source(AudioRig.Flat(1f, 100));
-        source.PlayScheduled(time);
+        source.PlayAt(time);
         Assert.True(source.IsPlaying);
 
         var left = new List<float>();
@@ -36,7 +36,7 @@ public class MixerTimingTests
         var rig = new AudioRig();
         rig.Audio.Advance(4800);
         var source = rig.Source(AudioRig.Flat(1f, 10));
-        source.PlayScheduled(0.01);
+        source.PlayAt(0.01);
         Assert.Equal(0, AudioRig.FirstSound(rig.Left(100)));
     }
 
@@ -53,7 +53,7 @@ public class MixerTimingTests
         {
             var due = 0.1 + 0.1 * i;
             heard.AddRange(rig.Left((int)(Math.Round((due - 0.1) * 48000) - rig.Audio.SamplesMixed)));
-            (i % 2 == 0 ? a : b).PlayScheduled(due);
+            (i % 2 == 0 ? a : b).PlayAt(due);
         }
 
         heard.AddRange(rig.Left(48000 - heard.Count));
@@ -135,8 +135,8 @@ public class MixerTimingTests
         var rig = new AudioRig();
         var source = rig.Source(AudioRig.Flat(1f, 48000));
         source.Loop = true;
-        source.PlayScheduled(0.01);
-        source.SetScheduledEndTime(0.02);
+        source.PlayAt(0.01);
+        source.StopAt(0.02);
         var left = rig.Left(4800);
         Assert.Equal(480, AudioRig.FirstSound(left));
         Assert.Equal(480, AudioRig.CountSound(left));

@@ -36,7 +36,7 @@ public class PlacementTests
         var ears = rig.World.CreateObject("ears").Add<AudioListener>();
         var source = rig.Source(AudioRig.Flat(1f, 1000), new Vector3(x, y, z));
         source.SpatialBlend = blend;
-        source.RolloffMode = AudioRolloff.Linear;
+        source.Rolloff = AudioRolloff.Linear;
         source.MinDistance = 1f;
         source.MaxDistance = 11f;
         source.Play();

@@ -12,18 +12,18 @@ public class SourceTests
         source.Play();
         Assert.All(rig.Left(100), s => Assert.Equal(0.25f, s));
 
-        source.PlayOneShot(AudioRig.Flat(0.5f, 600), 0.5f);
+        source.PlayOnce(AudioRig.Flat(0.5f, 600), 0.5f);
         Assert.All(rig.Left(100), s => Assert.Equal(0.5f, s)); // 0.25 + 0.5 × 0.5
         Assert.True(source.IsPlaying);
-        Assert.True(source.IsPlayingOneShots);
+        Assert.True(source.IsPlayingOnce);
 
         source.Play(); // restarts the own clip; the one-shot goes on
         var left = rig.Left(1000);
         Assert.All(left[..500], s => Assert.Equal(0.5f, s));
         Assert.All(left[500..], s => Assert.Equal(0.25f, s));
-        Assert.False(source.IsPlayingOneShots);
+        Assert.False(source.IsPlayingOnce);
 
-        source.PlayOneShot(AudioRig.Flat(0.5f, 600));
+        source.PlayOnce(AudioRig.Flat(0.5f, 600));
         source.Stop(); // stops both
         Assert.All(rig.Left(100), s => Assert.Equal(0f, s));
         Assert.False(source.IsPlaying);
@@ -49,7 +49,7 @@ public class SourceTests
         source.Pause();
         Assert.False(source.IsPlaying);
         Assert.All(rig.Left(500), s => Assert.Equal(0f, s));
-        source.UnPause();
+        source.Resume();
         Assert.True(source.IsPlaying);
         var left = rig.Left(100);
         Assert.Equal(0.51f, left[0], 5);
@@ -68,7 +68,7 @@ public class SourceTests
         source.Transform.SetParent(parent.Transform);
         source.Loop = true;
         source.Play();
-        source.PlayOneShot(AudioRig.Flat(0.5f, 48000));
+        source.PlayOnce(AudioRig.Flat(0.5f, 48000));
         rig.Left(10);
 
         switch (ending)
@@ -116,7 +116,7 @@ public class SourceTests
         var source = rig.Source();
         source.Play();
         source.Play();
-        source.PlayOneShot(null);
+        source.PlayOnce(null);
         Assert.Equal(1, log.Count(Diagnostics.LogLevel.Warning, "without a clip"));
 
         source.Clip = AudioRig.Flat(1f, 10);
@@ -135,7 +135,7 @@ public class SourceTests
         var gun = rig.Source();
         for (var i = 0; i < rig.Audio.VoiceCount + 5; i++)
         {
-            gun.PlayOneShot(AudioRig.Flat(0.0001f * (i + 1), 48000));
+            gun.PlayOnce(AudioRig.Flat(0.0001f * (i + 1), 48000));
         }
 
         Assert.Equal(rig.Audio.VoiceCount, rig.Audio.ActiveVoices);

@@ -22,7 +22,7 @@ public class AxisTests
         for (var i = 0; i < frames; i++)
         {
             rig.Host.Step();
-            values[i] = MathF.Round(rig.Input.GetAxis(axis), 4);
+            values[i] = MathF.Round(rig.Input.Axis(axis), 4);
         }
 
         return values;
@@ -52,13 +52,13 @@ public class AxisTests
         var rig = SteerRig();
         rig.Script.Press(Key.D);
         rig.Host.Step();
-        Assert.Equal(1f, rig.Input.GetAxisRaw("Steer"));
+        Assert.Equal(1f, rig.Input.RawAxis("Steer"));
         rig.Script.Press(Key.A);
         rig.Host.Step();
-        Assert.Equal(0f, rig.Input.GetAxisRaw("Steer"));
+        Assert.Equal(0f, rig.Input.RawAxis("Steer"));
         rig.Script.Release(Key.D);
         rig.Host.Step();
-        Assert.Equal(-1f, rig.Input.GetAxisRaw("Steer"));
+        Assert.Equal(-1f, rig.Input.RawAxis("Steer"));
     }
 
     [Fact]
@@ -86,13 +86,13 @@ public class AxisTests
         rig.Script.SetLeftStick(new(stick, stick)).SetRightStick(new(stick, -stick));
         rig.Host.Step();
 
-        Assert.Equal(expected, rig.Input.GetAxisRaw("Joystick Move X"), 5);
-        Assert.Equal(expected, rig.Input.GetAxisRaw("Joystick Move Y"), 5);
-        Assert.Equal(expected, rig.Input.GetAxisRaw("Joystick Look X"), 5);
-        Assert.Equal(-expected, rig.Input.GetAxisRaw("Joystick Look Y"), 5);
+        Assert.Equal(expected, rig.Input.RawAxis("Joystick Move X"), 5);
+        Assert.Equal(expected, rig.Input.RawAxis("Joystick Move Y"), 5);
+        Assert.Equal(expected, rig.Input.RawAxis("Joystick Look X"), 5);
+        Assert.Equal(-expected, rig.Input.RawAxis("Joystick Look Y"), 5);
 
         // Pad axes are analogue: the eased value is the stick itself from the first frame.
-        Assert.Equal(expected, rig.Input.GetAxis("Joystick Move X"), 5);
+        Assert.Equal(expected, rig.Input.Axis("Joystick Move X"), 5);
     }
 
     [Theory]
@@ -107,8 +107,8 @@ public class AxisTests
         {
             rig.Script.SetAxis(GamepadAxis.LeftStickX, value);
             rig.Host.Step();
-            Assert.True(float.IsFinite(rig.Input.GetAxis("Stick")));
-            Assert.True(float.IsFinite(rig.Input.GetAxisRaw("Stick")));
+            Assert.True(float.IsFinite(rig.Input.Axis("Stick")));
+            Assert.True(float.IsFinite(rig.Input.RawAxis("Stick")));
         }
     }
 
@@ -124,8 +124,8 @@ public class AxisTests
         rig.Script.SetAxis(GamepadAxis.RightTrigger, value).SetAxis(GamepadAxis.LeftTrigger, value);
         rig.Host.Step();
 
-        Assert.Equal(value, rig.Input.GetAxisRaw("Xbox R Trigger"));
-        Assert.Equal(value, rig.Input.GetAxisRaw("Xbox L Trigger"));
+        Assert.Equal(value, rig.Input.RawAxis("Xbox R Trigger"));
+        Assert.Equal(value, rig.Input.RawAxis("Xbox L Trigger"));
         Assert.Equal(value, rig.Input.Gamepad.RightTrigger);
     }
 
@@ -136,9 +136,9 @@ public class AxisTests
         rig.Script.SetLeftStick(new(1f, 1f)).SetAxis(GamepadAxis.RightTrigger, 1f).Press(GamepadButton.DpadLeft).ConnectPad(false);
         rig.Host.Step();
 
-        Assert.Equal(0f, rig.Input.GetAxis("Joystick Move X"));
-        Assert.Equal(0f, rig.Input.GetAxisRaw("Xbox R Trigger"));
-        Assert.Equal(0f, rig.Input.GetAxis("Xbox Dpad X"));
+        Assert.Equal(0f, rig.Input.Axis("Joystick Move X"));
+        Assert.Equal(0f, rig.Input.RawAxis("Xbox R Trigger"));
+        Assert.Equal(0f, rig.Input.Axis("Xbox Dpad X"));
         Assert.Equal(System.Numerics.Vector2.Zero, rig.Input.Gamepad.LeftStick);
     }
 
@@ -148,7 +148,7 @@ public class AxisTests
         var rig = new InputRig();
         var frames = Run(rig, "0:+pad:DpadLeft 2:-pad:DpadLeft 2:+pad:DpadRight 3:-pad:DpadRight 4:+pad:DpadUp", 5, "Xbox Dpad X");
         Assert.Equal([-1f, -1f, 1f, 0f, 0f], frames);
-        Assert.Equal(1f, rig.Input.GetAxis("Xbox Dpad Y"));
+        Assert.Equal(1f, rig.Input.Axis("Xbox Dpad Y"));
         Assert.Equal(new System.Numerics.Vector2(0, 1), rig.Input.Gamepad.Dpad);
     }
 
@@ -160,12 +160,12 @@ public class AxisTests
         rig.Host.Step();
         rig.Script.MoveMouseBy(new(3, -2)).MoveMouseBy(new(1, 0));
         rig.Host.Step();
-        Assert.Equal(4f, rig.Input.GetAxis("Mouse X"));
-        Assert.Equal(-2f, rig.Input.GetAxisRaw("Mouse Y"));
+        Assert.Equal(4f, rig.Input.Axis("Mouse X"));
+        Assert.Equal(-2f, rig.Input.RawAxis("Mouse Y"));
         Assert.Equal(new System.Numerics.Vector2(104, 98), rig.Input.MousePosition);
 
         rig.Host.Step();
-        Assert.Equal(0f, rig.Input.GetAxis("Mouse X"));
+        Assert.Equal(0f, rig.Input.Axis("Mouse X"));
         Assert.Equal(System.Numerics.Vector2.Zero, rig.Input.MouseDelta);
     }
 }

@@ -45,21 +45,21 @@ public class ButtonTests
         var input = rig.Input;
         rig.Script.Press(Key.F5).PressMouse(MouseButton.Middle).Press(GamepadButton.Start);
         rig.Host.Step();
-        Assert.True(input.GetKey(Key.F5) && input.GetKeyDown(Key.F5) && !input.GetKeyUp(Key.F5));
-        Assert.True(input.GetMouseButtonDown(MouseButton.Middle) && !input.GetMouseButtonDown(MouseButton.Left));
-        Assert.True(input.Gamepad.GetButtonDown(GamepadButton.Start));
-        Assert.True(input.AnyKeyDown);
+        Assert.True(input.IsHeld(Key.F5) && input.WentDown(Key.F5) && !input.WentUp(Key.F5));
+        Assert.True(input.WentDown(MouseButton.Middle) && !input.WentDown(MouseButton.Left));
+        Assert.True(input.Gamepad.WentDown(GamepadButton.Start));
+        Assert.True(input.AnyKeyWentDown);
 
         rig.Host.Step();
-        Assert.True(input.GetKey(Key.F5) && !input.GetKeyDown(Key.F5));
-        Assert.True(input.AnyKey && !input.AnyKeyDown);
+        Assert.True(input.IsHeld(Key.F5) && !input.WentDown(Key.F5));
+        Assert.True(input.AnyKeyHeld && !input.AnyKeyWentDown);
 
         rig.Script.Release(Key.F5).ReleaseMouse(MouseButton.Middle).Release(GamepadButton.Start);
         rig.Host.Step();
-        Assert.True(!input.GetKey(Key.F5) && input.GetKeyUp(Key.F5));
-        Assert.True(input.GetMouseButtonUp(MouseButton.Middle));
-        Assert.True(input.Gamepad.GetButtonUp(GamepadButton.Start));
-        Assert.False(input.AnyKey);
+        Assert.True(!input.IsHeld(Key.F5) && input.WentUp(Key.F5));
+        Assert.True(input.WentUp(MouseButton.Middle));
+        Assert.True(input.Gamepad.WentUp(GamepadButton.Start));
+        Assert.False(input.AnyKeyHeld);
     }
 
     [Fact]
@@ -70,14 +70,14 @@ public class ButtonTests
         rig.Input.Map.Bind("Kick", Key.K);
         rig.Script.Press(Key.Space).Press(Key.K);
         rig.Host.Step();
-        Assert.False(rig.Input.GetButton("Jump"));
-        Assert.True(rig.Input.GetButtonDown("Kick"));
+        Assert.False(rig.Input.IsHeld("Jump"));
+        Assert.True(rig.Input.WentDown("Kick"));
 
         rig.Script.Press(Key.J);
         rig.Host.Step();
-        Assert.True(rig.Input.GetButtonDown("Jump"));
+        Assert.True(rig.Input.WentDown("Jump"));
 
         Assert.True(rig.Input.Map.Unbind("Jump", Key.J));
-        Assert.False(rig.Input.GetButton("Jump"));
+        Assert.False(rig.Input.IsHeld("Jump"));
     }
 }

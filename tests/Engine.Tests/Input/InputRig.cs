@@ -90,9 +90,9 @@ internal sealed class InputRig
         protected internal override void OnFrame()
         {
             var input = World.Input;
-            var held = input.GetButton(Watched) ? "H" : "-";
-            var down = input.GetButtonDown(Watched) ? "D" : "-";
-            var up = input.GetButtonUp(Watched) ? "U" : "-";
+            var held = input.IsHeld(Watched) ? "H" : "-";
+            var down = input.WentDown(Watched) ? "D" : "-";
+            var up = input.WentUp(Watched) ? "U" : "-";
             Frames.Add(held + down + up);
         }
     }

@@ -14,16 +14,16 @@ public class MapAndNameTests
         for (var i = 0; i < 3; i++)
         {
             rig.Host.Step();
-            Assert.False(rig.Input.GetButton("Jupm"));
-            Assert.False(rig.Input.GetButtonDown("Jupm"));
-            Assert.False(rig.Input.GetButtonUp("Jupm"));
-            Assert.Equal(0f, rig.Input.GetAxis("Joystick Move Z"));
-            Assert.Equal(0f, rig.Input.GetAxisRaw("Joystick Move Z"));
+            Assert.False(rig.Input.IsHeld("Jupm"));
+            Assert.False(rig.Input.WentDown("Jupm"));
+            Assert.False(rig.Input.WentUp("Jupm"));
+            Assert.Equal(0f, rig.Input.Axis("Joystick Move Z"));
+            Assert.Equal(0f, rig.Input.RawAxis("Joystick Move Z"));
         }
 
         // Names are exact: a different case is a different name.
-        Assert.False(rig.Input.GetButton("jump"));
-        Assert.False(rig.Input.GetButton(null!));
+        Assert.False(rig.Input.IsHeld("jump"));
+        Assert.False(rig.Input.IsHeld(null!));
 
         Assert.Equal(1, log.Count(LogLevel.Warning, "\"Jupm\""));
         Assert.Equal(1, log.Count(LogLevel.Warning, "\"Joystick Move Z\""));
@@ -39,17 +39,17 @@ public class MapAndNameTests
         var device = new FlakyDevice();
         world.Input.Device = device;
         world.Frame(0.02);
-        Assert.True(world.Input.GetKey(Key.Space));
+        Assert.True(world.Input.IsHeld(Key.Space));
 
         device.Broken = true;
         world.Frame(0.02);
         world.Frame(0.02);
-        Assert.False(world.Input.GetKey(Key.Space));
+        Assert.False(world.Input.IsHeld(Key.Space));
         Assert.Equal(1, log.Count(LogLevel.Error, nameof(FlakyDevice)));
 
         device.Broken = false;
         world.Frame(0.02);
-        Assert.True(world.Input.GetKeyDown(Key.Space));
+        Assert.True(world.Input.WentDown(Key.Space));
     }
 
     private sealed class FlakyDevice : IInputDevice
@@ -112,13 +112,13 @@ public class MapAndNameTests
         rig.Script.Press(key);
         rig.Host.Step();
 
-        Assert.True(rig.Input.GetButtonDown(name));
+        Assert.True(rig.Input.WentDown(name));
 
         // And that key presses nothing else the player reads, except the pair on the same name.
         var others = 0;
         foreach (var binding in rig.Input.Map.Buttons)
         {
-            if (binding.Name != name && rig.Input.GetButton(binding.Name))
+            if (binding.Name != name && rig.Input.IsHeld(binding.Name))
             {
                 others++;
             }
@@ -136,7 +136,7 @@ public class MapAndNameTests
         rig.Script.PressMouse(button);
         rig.Host.Step();
 
-        Assert.True(rig.Input.GetButton(name));
+        Assert.True(rig.Input.IsHeld(name));
     }
 
     [Theory]
@@ -173,6 +173,6 @@ public class MapAndNameTests
         rig.Script.Press(button);
         rig.Host.Step();
 
-        Assert.True(rig.Input.GetButtonDown(name));
+        Assert.True(rig.Input.WentDown(name));
     }
 }

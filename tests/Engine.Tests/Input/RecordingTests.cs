@@ -65,7 +65,7 @@ public class RecordingTests
 
         foreach (var key in Enum.GetValues<Key>())
         {
-            Assert.Equal(key != Key.None, raw.IsKeyDown(key));
+            Assert.Equal(key != Key.None, raw.IsKeyHeld(key));
         }
     }
 
@@ -123,8 +123,8 @@ public class RecordingTests
             var input = rig.Input;
             afterFrame(input);
             seen.Add(
-                $"{input.GetButton("Forward")} {input.GetButtonDown("Left")} {input.GetButtonDown("Select Next Weapon")} " +
-                $"{input.GetAxis("Joystick Move Y")} {input.GetAxis("Xbox Dpad X")} {input.GetAxis("Mouse X")} " +
+                $"{input.IsHeld("Forward")} {input.WentDown("Left")} {input.WentDown("Select Next Weapon")} " +
+                $"{input.Axis("Joystick Move Y")} {input.Axis("Xbox Dpad X")} {input.Axis("Mouse X")} " +
                 $"{input.TouchCount} {input.GetTouch(0).Phase} {input.PrimaryPointer.Position}");
         }
 

@@ -36,10 +36,10 @@ public class DrawingTests
     {
         var ui = new Ui();
         var outer = ui.Box("outer", 0, 0, 100, 100);
-        var outerGroup = outer.Add<CanvasGroup>();
+        var outerGroup = outer.Add<ElementGroup>();
         outerGroup.Alpha = 0.5f;
         var inner = ui.Box("inner", 0, 0, 100, 100, outer);
-        inner.Add<CanvasGroup>().Alpha = 0.5f;
+        inner.Add<ElementGroup>().Alpha = 0.5f;
         inner.Add<Image>().Color = new Color(1f, 0.5f, 0.25f, 0.8f);
 
         ui.Host.Step();
@@ -167,9 +167,9 @@ public class DrawingTests
         var c = Assert.Single(ui.Commands());
 
         Assert.Equal(anchor, c.Align);
-        Assert.Equal(x, c.Screen.x, 3);
-        Assert.Equal(y, c.Screen.y, 3);
-        Assert.Equal(60f, c.Screen.width, 3);
-        Assert.Equal(40f, c.Screen.height, 3);
+        Assert.Equal(x, c.Screen.X, 3);
+        Assert.Equal(y, c.Screen.Y, 3);
+        Assert.Equal(60f, c.Screen.Width, 3);
+        Assert.Equal(40f, c.Screen.Height, 3);
     }
 }

@@ -15,7 +15,7 @@ public class ImmediateTests
         Assert.Equal(6, drawn.Count); // a box and a label per button
         Assert.Equal(new Plumbrels.Engine.Mathematics.Rect(0, 576, 1280, 144), drawn[0].Screen);
         Assert.Equal("FIRST", drawn[1].Text);
-        Assert.Equal(576 - 144 - ui.Layer.LayoutSpacing, drawn[2].Screen.y, 3);
+        Assert.Equal(576 - 144 - ui.Layer.LayoutSpacing, drawn[2].Screen.Y, 3);
 
         ui.Tap(640, 650); // first
         ui.Tap(640, 500); // second, disabled

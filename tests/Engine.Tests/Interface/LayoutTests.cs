@@ -20,12 +20,12 @@ public class LayoutTests
     {
         var ui = new Ui();
         var parent = ui.Box("parent", 100, 100, 400, 200);
-        var child = ui.World.CreateObject("child", parent.Transform).Add<RectTransform>();
+        var child = ui.World.CreateObject("child", parent.Transform).Add<ElementRect>();
         child.AnchorMin = new Vector2(minX, minY);
         child.AnchorMax = new Vector2(maxX, maxY);
         child.Pivot = new Vector2(pivotX, pivotY);
-        child.AnchoredPosition = new Vector2(posX, posY);
-        child.SizeDelta = new Vector2(sizeX, sizeY);
+        child.AnchorOffset = new Vector2(posX, posY);
+        child.SizeBeyondAnchors = new Vector2(sizeX, sizeY);
 
         Assert.Equal(new Rect(x, y, width, height), child.WorldRect);
     }
@@ -43,8 +43,8 @@ public class LayoutTests
         var canvas = ui.Canvas;
         canvas.Scaling = CanvasScaling.ScaleWithScreen;
         canvas.ReferenceResolution = new Vector2(1280, 720);
-        canvas.MatchWidthOrHeight = match;
-        var box = ui.Box("box", 10, 20, 100, 50).Get<RectTransform>()!;
+        canvas.MatchHeight = match;
+        var box = ui.Box("box", 10, 20, 100, 50).Get<ElementRect>()!;
 
         Assert.Equal(expected, canvas.ScaleFactor, 4);
         Assert.Equal(new Rect(10 * expected, 20 * expected, 100 * expected, 50 * expected), box.WorldRect);
@@ -54,9 +54,9 @@ public class LayoutTests
     public void ScaleGrowsAnElementAndItsChildrenAroundItsPivot()
     {
         var ui = new Ui();
-        var button = ui.World.CreateObject("button", ui.Canvas.Transform).Add<RectTransform>();
+        var button = ui.World.CreateObject("button", ui.Canvas.Transform).Add<ElementRect>();
         button.Place(Vector2.Zero, new Vector2(200, 100), new Vector2(100, 50)); // pivot in the middle: 150..250, 75..125
-        var label = ui.World.CreateObject("label", button.Transform).Add<RectTransform>().Stretch();
+        var label = ui.World.CreateObject("label", button.Transform).Add<ElementRect>().Stretch();
         button.LocalScale = new Vector3(1.4f, 1.4f, 1.4f);
 
         var expected = new Rect(130, 65, 140, 70);
@@ -70,7 +70,7 @@ public class LayoutTests
         var ui = new Ui();
         var panel = ui.Box("levelHelp", 100, 100, 300, 200);
         panel.Deactivate();
-        var rect = panel.Get<RectTransform>()!;
+        var rect = panel.Get<ElementRect>()!;
 
         Assert.True(rect.Contains(new Vector2(150, 150)));
         Assert.False(rect.Contains(new Vector2(50, 150)));
@@ -79,9 +79,9 @@ public class LayoutTests
 
     private static void AssertClose(Rect expected, Rect actual)
     {
-        Assert.Equal(expected.x, actual.x, 3);
-        Assert.Equal(expected.y, actual.y, 3);
-        Assert.Equal(expected.width, actual.width, 3);
-        Assert.Equal(expected.height, actual.height, 3);
+        Assert.Equal(expected.X, actual.X, 3);
+        Assert.Equal(expected.Y, actual.Y, 3);
+        Assert.Equal(expected.Width, actual.Width, 3);
+        Assert.Equal(expected.Height, actual.Height, 3);
     }
 }

@@ -75,7 +75,7 @@ public class PointerTests
         var journal = new List<string>();
         ui.Button("back", 100, 100, 200, 100, journal);
         var panel = ui.Box("panel", 0, 0, 1280, 720);
-        var group = panel.Add<CanvasGroup>();
+        var group = panel.Add<ElementGroup>();
         var front = ui.Button("front", 100, 100, 200, 100, journal, panel);
         switch (cover)
         {
@@ -230,21 +230,21 @@ public class PointerTests
         Assert.Equal(1, ui.World.ErrorCount);
     }
 
-    private sealed class PointerProbe : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerDragHandler, IPointerEnterHandler, IPointerExitHandler
+    private sealed class PointerProbe : Behaviour, IPressTarget, IReleaseTarget, IClickTarget, IDragTarget, IEnterTarget, ILeaveTarget
     {
         public List<string> Journal { get; } = [];
 
-        public void OnPointerDown(PointerEvent pointer) => Note("down", pointer);
+        public void OnPressed(PointerEvent pointer) => Note("down", pointer);
 
-        public void OnPointerUp(PointerEvent pointer) => Note("up", pointer);
+        public void OnReleased(PointerEvent pointer) => Note("up", pointer);
 
-        public void OnPointerClick(PointerEvent pointer) => Note("click", pointer);
+        public void OnClicked(PointerEvent pointer) => Note("click", pointer);
 
-        public void OnPointerDrag(PointerEvent pointer) => Journal.Add($"drag {pointer.Position.X},{pointer.Position.Y} d{pointer.Delta.X},{pointer.Delta.Y}");
+        public void OnDragged(PointerEvent pointer) => Journal.Add($"drag {pointer.Position.X},{pointer.Position.Y} d{pointer.Delta.X},{pointer.Delta.Y}");
 
-        public void OnPointerEnter(PointerEvent pointer) => Note("enter", pointer);
+        public void OnPointerEntered(PointerEvent pointer) => Note("enter", pointer);
 
-        public void OnPointerExit(PointerEvent pointer) => Note("exit", pointer);
+        public void OnPointerLeft(PointerEvent pointer) => Note("exit", pointer);
 
         private void Note(string what, PointerEvent p) => Journal.Add($"{what} {p.Position.X},{p.Position.Y}");
     }

@@ -4,12 +4,12 @@ namespace Plumbrels.Engine.Tests.Interface;
 
 public class SliderTests
 {
-    private static (Ui Ui, Slider Slider, RectTransform Fill, List<float> Changes) MakeSlider(bool wholeNumbers)
+    private static (Ui Ui, Slider Slider, ElementRect Fill, List<float> Changes) MakeSlider(bool wholeNumbers)
     {
         var ui = new Ui();
         var obj = ui.Box("sensitivity", 100, 100, 200, 20);
         obj.Add<Image>();
-        var fill = ui.Box("fill", 0, 0, 0, 20, obj).Get<RectTransform>()!;
+        var fill = ui.Box("fill", 0, 0, 0, 20, obj).Get<ElementRect>()!;
         var handle = ui.Box("handle", 0, 0, 10, 20, obj);
         handle.Add<Image>(); // the handle's image passes the drag to the slider
         var slider = obj.Add<Slider>();
@@ -17,7 +17,7 @@ public class SliderTests
         slider.Max = 10f;
         slider.WholeNumbers = wholeNumbers;
         slider.Fill = fill;
-        slider.Handle = handle.Get<RectTransform>();
+        slider.Handle = handle.Get<ElementRect>();
         var changes = new List<float>();
         slider.AddChanged(changes.Add);
         return (ui, slider, fill, changes);
@@ -79,7 +79,7 @@ public class SliderTests
 
         slider.Value = 42f;
         slider.Max = 5f;
-        slider.SetValueWithoutNotify(1f);
+        slider.SetValueQuietly(1f);
         slider.Value = float.NaN;
 
         Assert.Equal(0f, slider.Value);

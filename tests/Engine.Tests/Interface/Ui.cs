@@ -39,7 +39,7 @@ internal sealed class Ui
     public SceneObject Box(string name, float x, float y, float width, float height, SceneObject? parent = null)
     {
         var obj = World.CreateObject(name, (parent ?? Canvas.SceneObject).Transform);
-        var rect = obj.Add<RectTransform>();
+        var rect = obj.Add<ElementRect>();
         rect.Pivot = Vector2.Zero;
         rect.Place(Vector2.Zero, new Vector2(x, y), new Vector2(width, height));
         return obj;

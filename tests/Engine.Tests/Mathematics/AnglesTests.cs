@@ -46,7 +46,7 @@ public class AnglesTests
     [InlineData(10f, 350f, 5f, 5f)]
     [InlineData(0f, 90f, 45f, 45f)]
     public void MoveTowards_goes_the_short_way_and_stops_on_the_target(float current, float target, float step, float expected) =>
-        Assert.Equal(expected, Angles.MoveTowards(current, target, step), 3);
+        Assert.Equal(expected, Angles.StepTowards(current, target, step), 3);
 
     [Theory]
     [InlineData(350f, 10f, 0.5f, 0f)]

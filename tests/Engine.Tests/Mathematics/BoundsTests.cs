@@ -10,15 +10,15 @@ public class BoundsTests
     [Fact]
     public void Min_max_size_and_extents_agree()
     {
-        Assert.Equal(new Vector3(-1f, 0f, -1f), Box.min);
-        Assert.Equal(new Vector3(1f, 2f, 1f), Box.max);
-        Assert.Equal(new Vector3(1f, 1f, 1f), Box.extents);
-        Assert.Equal(Box, Bounds.FromMinMax(Box.min, Box.max));
+        Assert.Equal(new Vector3(-1f, 0f, -1f), Box.Min);
+        Assert.Equal(new Vector3(1f, 2f, 1f), Box.Max);
+        Assert.Equal(new Vector3(1f, 1f, 1f), Box.Extents);
+        Assert.Equal(Box, Bounds.FromMinMax(Box.Min, Box.Max));
 
         var b = Box;
-        b.max = new Vector3(3f, 2f, 1f);
-        Assert.Equal(new Vector3(-1f, 0f, -1f), b.min);
-        Assert.Equal(new Vector3(4f, 2f, 2f), b.size);
+        b.Max = new Vector3(3f, 2f, 1f);
+        Assert.Equal(new Vector3(-1f, 0f, -1f), b.Min);
+        Assert.Equal(new Vector3(4f, 2f, 2f), b.Size);
     }
 
     [Theory]
@@ -46,16 +46,16 @@ public class BoundsTests
     public void Encapsulate_grows_just_enough()
     {
         var b = Box;
-        b.Encapsulate(new Vector3(0f, 1f, 0f));
+        b.Include(new Vector3(0f, 1f, 0f));
         Assert.Equal(Box, b);
 
-        b.Encapsulate(new Vector3(5f, -1f, 0f));
-        Assert.Equal(new Vector3(-1f, -1f, -1f), b.min);
-        Assert.Equal(new Vector3(5f, 2f, 1f), b.max);
+        b.Include(new Vector3(5f, -1f, 0f));
+        Assert.Equal(new Vector3(-1f, -1f, -1f), b.Min);
+        Assert.Equal(new Vector3(5f, 2f, 1f), b.Max);
 
-        b.Encapsulate(new Bounds(new Vector3(0f, 0f, 10f), new Vector3(1f, 1f, 1f)));
-        Assert.Equal(new Vector3(-1f, -1f, -1f), b.min);
-        Assert.Equal(new Vector3(5f, 2f, 10.5f), b.max);
+        b.Include(new Bounds(new Vector3(0f, 0f, 10f), new Vector3(1f, 1f, 1f)));
+        Assert.Equal(new Vector3(-1f, -1f, -1f), b.Min);
+        Assert.Equal(new Vector3(5f, 2f, 10.5f), b.Max);
     }
 
     [Fact]

@@ -50,7 +50,7 @@ public class ColorTests
     {
         Assert.Equal(Color.White, Color.Lerp(Color.Black, Color.White, 4f));
         Assert.Equal(Color.Black, Color.Lerp(Color.Black, Color.White, -1f));
-        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 0.5f), Color.Lerp(Color.Clear, Color.White, 0.5f));
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 0.5f), Color.Lerp(Color.Transparent, Color.White, 0.5f));
     }
 
     [Fact]
@@ -61,7 +61,7 @@ public class ColorTests
         Assert.Equal(new Color(1f, 0.5f, 2f, 1f), c * 2f);
         Assert.Equal(c * 2f, 2f * c);
         Assert.Equal(new Color(1f, 0.5f, 2f, 1f), c + c);
-        Assert.Equal(Color.Clear, c - c);
+        Assert.Equal(Color.Transparent, c - c);
         Assert.Equal(new Color(0.5f, 0.25f, 1f, 0.1f), c.WithAlpha(0.1f));
         Assert.True(Color.Gray == Color.Grey);
         Assert.True(Color.Red != Color.Green);

@@ -9,12 +9,12 @@ public class RectTests
     public void Edges_centre_and_size_come_from_corner_and_size()
     {
         var r = new Rect(10f, 20f, 30f, 40f);
-        Assert.Equal(10f, r.xMin);
-        Assert.Equal(40f, r.xMax);
-        Assert.Equal(20f, r.yMin);
-        Assert.Equal(60f, r.yMax);
-        Assert.Equal(new Vector2(25f, 40f), r.center);
-        Assert.Equal(new Vector2(30f, 40f), r.size);
+        Assert.Equal(10f, r.XMin);
+        Assert.Equal(40f, r.XMax);
+        Assert.Equal(20f, r.YMin);
+        Assert.Equal(60f, r.YMax);
+        Assert.Equal(new Vector2(25f, 40f), r.Center);
+        Assert.Equal(new Vector2(30f, 40f), r.Size);
         Assert.Equal(r, Rect.MinMax(10f, 20f, 40f, 60f));
     }
 
@@ -22,10 +22,10 @@ public class RectTests
     public void Setting_an_edge_keeps_the_opposite_one()
     {
         var r = new Rect(0f, 0f, 10f, 10f);
-        r.xMin = 4f;
-        r.yMax = 12f;
+        r.XMin = 4f;
+        r.YMax = 12f;
         Assert.Equal(new Rect(4f, 0f, 6f, 12f), r);
-        r.center = Vector2.Zero;
+        r.Center = Vector2.Zero;
         Assert.Equal(new Rect(-3f, -6f, 6f, 12f), r);
     }
 

@@ -51,11 +51,11 @@ public class RngTests
         }
 
         var saved = rng.State;
-        var expected = new[] { rng.Value, rng.Range(-5f, 5f), rng.Range(0, 100), rng.OnUnitSphere.X, rng.RotationUniform.W };
+        var expected = new[] { rng.Fraction, rng.Range(-5f, 5f), rng.Range(0, 100), rng.PointOnSphere.X, rng.AnyRotation.W };
 
         var other = new Rng(1) { State = saved };
         Assert.Equal(saved, other.State);
-        var actual = new[] { other.Value, other.Range(-5f, 5f), other.Range(0, 100), other.OnUnitSphere.X, other.RotationUniform.W };
+        var actual = new[] { other.Fraction, other.Range(-5f, 5f), other.Range(0, 100), other.PointOnSphere.X, other.AnyRotation.W };
         Assert.Equal(expected, actual);
     }
 
@@ -164,11 +164,11 @@ public class RngTests
         const int n = 20000;
         for (var i = 0; i < n; i++)
         {
-            var inside = rng.InsideUnitSphere;
-            var on = rng.OnUnitSphere;
-            var disc = rng.InsideUnitCircle;
-            var ring = rng.OnUnitCircle;
-            var q = rng.RotationUniform;
+            var inside = rng.PointInSphere;
+            var on = rng.PointOnSphere;
+            var disc = rng.PointInCircle;
+            var ring = rng.PointOnCircle;
+            var q = rng.AnyRotation;
 
             Assert.InRange(inside.Length(), 0f, 1.00001f);
             Assert.Equal(1f, on.Length(), 4);
@@ -198,7 +198,7 @@ public class RngTests
         const int n = 20000;
         for (var i = 0; i < n; i++)
         {
-            sum += Rotations.Forward(rng.RotationUniform);
+            sum += Rotations.Forward(rng.AnyRotation);
         }
 
         Assert.True((sum / n).Length() < 0.03f);

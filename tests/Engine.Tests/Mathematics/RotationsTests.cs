@@ -125,7 +125,7 @@ public class RotationsTests
         var rng = new Rng(7);
         for (var i = 0; i < 2000; i++)
         {
-            var q = rng.RotationUniform;
+            var q = rng.AnyRotation;
             var e = Rotations.ToEuler(q);
             InRange360(e);
             SameRotation(q, Rotations.FromEuler(e), 0.01f);
@@ -238,8 +238,8 @@ public class RotationsTests
         SameRotation(a, Rotations.Slerp(a, b, -3f));
         SameRotation(Rotations.FromEuler(0f, 0f, 0f), Rotations.Lerp(a, b, 0.5f));
         SameRotation(b, Rotations.Lerp(a, b, 2f));
-        SameRotation(Rotations.FromEuler(0f, 330f, 0f), Rotations.SlerpUnclamped(a, b, 2f));
-        SameRotation(Rotations.FromEuler(0f, 20f, 0f), Rotations.SlerpUnclamped(a, b, -0.5f));
+        SameRotation(Rotations.FromEuler(0f, 330f, 0f), Rotations.SlerpFree(a, b, 2f));
+        SameRotation(Rotations.FromEuler(0f, 20f, 0f), Rotations.SlerpFree(a, b, -0.5f));
     }
 
     [Fact]
@@ -247,10 +247,10 @@ public class RotationsTests
     {
         var from = Quaternion.Identity;
         var to = Rotations.FromEuler(0f, 90f, 0f);
-        var step = Rotations.RotateTowards(from, to, 30f);
+        var step = Rotations.StepTowards(from, to, 30f);
         Assert.Equal(30f, Rotations.Angle(from, step), 2);
         SameRotation(Rotations.FromEuler(0f, 30f, 0f), step);
-        Assert.Equal(to, Rotations.RotateTowards(from, to, 120f));
+        Assert.Equal(to, Rotations.StepTowards(from, to, 120f));
     }
 
     [Fact]

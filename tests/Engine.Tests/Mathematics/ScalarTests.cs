@@ -17,16 +17,16 @@ public class ScalarTests
     [InlineData(-2.51f, -3)]
     public void Rounding_sends_halves_to_the_even_neighbour(float value, int expected)
     {
-        Assert.Equal(expected, Scalar.RoundToInt(value));
+        Assert.Equal(expected, Scalar.RoundToInt32(value));
         Assert.Equal(expected, Scalar.RoundHalfToEven(value));
     }
 
     [Fact]
     public void RoundToInt_never_fails_on_odd_input()
     {
-        Assert.Equal(int.MaxValue, Scalar.RoundToInt(1e20f));
-        Assert.Equal(int.MinValue, Scalar.RoundToInt(-1e20f));
-        Assert.Equal(0, Scalar.RoundToInt(float.NaN));
+        Assert.Equal(int.MaxValue, Scalar.RoundToInt32(1e20f));
+        Assert.Equal(int.MinValue, Scalar.RoundToInt32(-1e20f));
+        Assert.Equal(0, Scalar.RoundToInt32(float.NaN));
     }
 
     [Theory]
@@ -38,7 +38,7 @@ public class ScalarTests
     [InlineData(-0.25f, 1f, 0.75f)]
     [InlineData(5f, 0f, 0f)]
     public void Repeat_wraps_into_the_range(float t, float length, float expected) =>
-        Assert.Equal(expected, Scalar.Repeat(t, length), 4);
+        Assert.Equal(expected, Scalar.Wrap(t, length), 4);
 
     [Theory]
     [InlineData(-1e-8f)]
@@ -47,7 +47,7 @@ public class ScalarTests
     [InlineData(-720.00001f)]
     public void Repeat_never_returns_the_top_end(float t)
     {
-        var r = Scalar.Repeat(t, 360f);
+        var r = Scalar.Wrap(t, 360f);
         Assert.InRange(r, 0f, 360f);
         Assert.NotEqual(360f, r);
     }
@@ -61,7 +61,7 @@ public class ScalarTests
     [InlineData(5.5f, 1.5f)]
     [InlineData(-1f, 1f)]
     public void PingPong_goes_up_and_back(float t, float expected) =>
-        Assert.Equal(expected, Scalar.PingPong(t, 2f), 4);
+        Assert.Equal(expected, Scalar.Bounce(t, 2f), 4);
 
     [Theory]
     [InlineData(0f, 10f, 5f, 0.5f)]
@@ -78,8 +78,8 @@ public class ScalarTests
     {
         Assert.Equal(10f, Scalar.Lerp(0f, 10f, 2f));
         Assert.Equal(0f, Scalar.Lerp(0f, 10f, -1f));
-        Assert.Equal(20f, Scalar.LerpUnclamped(0f, 10f, 2f));
-        Assert.Equal(-10f, Scalar.LerpUnclamped(0f, 10f, -1f));
+        Assert.Equal(20f, Scalar.LerpFree(0f, 10f, 2f));
+        Assert.Equal(-10f, Scalar.LerpFree(0f, 10f, -1f));
     }
 
     [Theory]
@@ -88,7 +88,7 @@ public class ScalarTests
     [InlineData(10f, 0f, 3f, 7f)]
     [InlineData(5f, 5f, 1f, 5f)]
     public void MoveTowards_never_passes_the_target(float current, float target, float step, float expected) =>
-        Assert.Equal(expected, Scalar.MoveTowards(current, target, step));
+        Assert.Equal(expected, Scalar.StepTowards(current, target, step));
 
     public static TheoryData<float, float, float, float, float> SmoothCases => new()
     {
@@ -164,9 +164,9 @@ public class ScalarTests
     [Fact]
     public void Approximately_allows_rounding_but_not_real_differences()
     {
-        Assert.True(Scalar.Approximately(0.1f + 0.2f, 0.3f));
-        Assert.True(Scalar.Approximately(1e6f, 1e6f + 0.0625f));
-        Assert.False(Scalar.Approximately(1f, 1.001f));
-        Assert.False(Scalar.Approximately(0f, 1e-3f));
+        Assert.True(Scalar.NearlyEqual(0.1f + 0.2f, 0.3f));
+        Assert.True(Scalar.NearlyEqual(1e6f, 1e6f + 0.0625f));
+        Assert.False(Scalar.NearlyEqual(1f, 1.001f));
+        Assert.False(Scalar.NearlyEqual(0f, 1e-3f));
     }
 }

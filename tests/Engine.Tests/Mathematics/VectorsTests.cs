@@ -79,10 +79,10 @@ public class VectorsTests
     {
         var a = new Vector3(0f, 0f, 0f);
         var b = new Vector3(0f, 3f, 4f);
-        Assert.Equal(new Vector3(0f, 0.6f, 0.8f), Vectors.MoveTowards(a, b, 1f));
-        Assert.Equal(b, Vectors.MoveTowards(a, b, 5f));
-        Assert.Equal(b, Vectors.MoveTowards(a, b, 50f));
-        Assert.Equal(new Vector2(1f, 0f), Vectors.MoveTowards(Vector2.Zero, new Vector2(4f, 0f), 1f));
+        Assert.Equal(new Vector3(0f, 0.6f, 0.8f), Vectors.StepTowards(a, b, 1f));
+        Assert.Equal(b, Vectors.StepTowards(a, b, 5f));
+        Assert.Equal(b, Vectors.StepTowards(a, b, 50f));
+        Assert.Equal(new Vector2(1f, 0f), Vectors.StepTowards(Vector2.Zero, new Vector2(4f, 0f), 1f));
     }
 
     [Fact]
@@ -92,7 +92,7 @@ public class VectorsTests
         var b = new Vector3(2f, 4f, 6f);
         Assert.Equal(b, Vectors.Lerp(a, b, 5f));
         Assert.Equal(new Vector3(1f, 2f, 3f), Vectors.Lerp(a, b, 0.5f));
-        Assert.Equal(b * 2f, Vectors.LerpUnclamped(a, b, 2f));
+        Assert.Equal(b * 2f, Vectors.LerpFree(a, b, 2f));
         Assert.Equal(new Vector3(2f, -4f, 18f), Vectors.Scale(b, new Vector3(1f, -1f, 3f)));
     }
 

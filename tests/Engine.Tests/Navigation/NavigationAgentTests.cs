@@ -38,7 +38,7 @@ public class NavigationAgentTests
         host.Step();
 
         var goal = new Vector3(0f, 0f, 5f);
-        Assert.True(agent.SetDestination(goal));
+        Assert.True(agent.GoTo(goal));
         Assert.True(agent.HasPath);
         Assert.InRange(agent.RemainingDistance, 16f, 18f);
 
@@ -47,7 +47,7 @@ public class NavigationAgentTests
         host.BeforeFrame = (_, _) =>
         {
             var p = agent.Transform.Position;
-            if (p.X > Wall.min.X - 0.3f && p.X < Wall.max.X && MathF.Abs(p.Z) < 0.8f)
+            if (p.X > Wall.Min.X - 0.3f && p.X < Wall.Max.X && MathF.Abs(p.Z) < 0.8f)
             {
                 insideWall++;
             }
@@ -82,7 +82,7 @@ public class NavigationAgentTests
         host.Step();
 
         // Stopped before it starts: it never moves, and keeps its path.
-        Assert.True(agent.SetDestination(goal));
+        Assert.True(agent.GoTo(goal));
         agent.IsStopped = true;
         host.RunFor(1.0);
         Assert.Equal(new Vector3(-8f, 0f, -5f), agent.Transform.Position);
@@ -111,7 +111,7 @@ public class NavigationAgentTests
         var (world, host) = MakeWorld();
         var agent = Place(world, new Vector3(-8f, 0f, -5f));
         host.Step();
-        Assert.True(agent.SetDestination(new Vector3(8f, 0f, -5f)));
+        Assert.True(agent.GoTo(new Vector3(8f, 0f, -5f)));
         host.RunFor(0.5);
 
         agent.Enabled = false;
@@ -121,8 +121,8 @@ public class NavigationAgentTests
         Assert.Equal(position, agent.Transform.Position);
         Assert.Equal(rotation, agent.Transform.Rotation);
         Assert.False(agent.HasPath);
-        Assert.False(agent.SetDestination(new Vector3(8f, 0f, 5f)));
-        Assert.False(agent.Warp(Vector3.Zero));
+        Assert.False(agent.GoTo(new Vector3(8f, 0f, 5f)));
+        Assert.False(agent.PlaceAt(Vector3.Zero));
         Assert.Equal(position, agent.Transform.Position);
     }
 
@@ -132,7 +132,7 @@ public class NavigationAgentTests
         var (world, host) = MakeWorld();
         var agent = Place(world, new Vector3(-8f, 0f, -5f), speed: 3f);
         host.Step();
-        Assert.True(agent.SetDestination(new Vector3(8f, 0f, -5f)));
+        Assert.True(agent.GoTo(new Vector3(8f, 0f, -5f)));
         host.RunFor(0.5);
 
         world.Time.Scale = 0f;
@@ -161,7 +161,7 @@ public class NavigationAgentTests
         Assert.False(far.IsOnMesh);
         Assert.False(above.IsOnMesh);
         Assert.True(near.IsOnMesh);
-        Assert.False(far.SetDestination(Vector3.Zero));
+        Assert.False(far.GoTo(Vector3.Zero));
         Assert.False(far.HasPath);
         host.RunFor(1.0);
         Assert.Equal(new Vector3(0f, 0f, 60f), far.Transform.Position);
@@ -169,7 +169,7 @@ public class NavigationAgentTests
         // Moved onto the ground, it finds its place; the one near the ground is set down on it.
         far.Transform.Position = new Vector3(-5f, 0f, 5f);
         Assert.True(far.IsOnMesh);
-        Assert.True(near.SetDestination(new Vector3(5f, 0f, 7f)));
+        Assert.True(near.GoTo(new Vector3(5f, 0f, 7f)));
         host.RunFor(1.0);
         Assert.Equal(0f, near.Transform.Position.Y, 4);
 
@@ -177,7 +177,7 @@ public class NavigationAgentTests
         world.Scenes.LoadNow(1);
         var stranger = Place(world, Vector3.Zero);
         Assert.False(stranger.IsOnMesh);
-        Assert.False(stranger.SetDestination(Vector3.One));
+        Assert.False(stranger.GoTo(Vector3.One));
     }
 
     [Fact]
@@ -186,12 +186,12 @@ public class NavigationAgentTests
         // A gentle ramp; the object's origin is held 1 m above the ground.
         var (world, host) = MakeWorld(new TestGround { Tilt = 20f });
         var agent = Place(world, new Vector3(-6f, -6f * MathF.Tan(20f * MathF.PI / 180f) + 1f, 0f));
-        agent.BaseOffset = 1f;
-        agent.UpdateRotation = false;
+        agent.HeightOffset = 1f;
+        agent.TurnsObject = false;
         host.Step();
 
         var slope = MathF.Tan(20f * MathF.PI / 180f);
-        Assert.True(agent.SetDestination(new Vector3(6f, 6f * slope, 3f)));
+        Assert.True(agent.GoTo(new Vector3(6f, 6f * slope, 3f)));
         var worst = 0f;
         host.BeforeFrame = (_, _) =>
         {
@@ -211,25 +211,25 @@ public class NavigationAgentTests
         var (world, host) = MakeWorld();
         var agent = Place(world, new Vector3(-8f, 0f, -5f));
         host.Step();
-        Assert.True(agent.SetDestination(new Vector3(8f, 0f, -5f)));
+        Assert.True(agent.GoTo(new Vector3(8f, 0f, -5f)));
         host.RunFor(0.3);
 
-        agent.ResetPath();
+        agent.StopMoving();
         var stood = agent.Transform.Position;
         host.RunFor(0.5);
         Assert.False(agent.HasPath);
         Assert.Equal(stood, agent.Transform.Position);
 
-        Assert.True(agent.Warp(new Vector3(3f, 0.7f, 6f)));
+        Assert.True(agent.PlaceAt(new Vector3(3f, 0.7f, 6f)));
         Assert.Equal(new Vector3(3f, 0f, 6f), agent.Transform.Position);
 
         // Sent to where it stands, it has a path at once and is done with it the next frame.
-        Assert.True(agent.SetDestination(new Vector3(3f, 0f, 6f)));
+        Assert.True(agent.GoTo(new Vector3(3f, 0f, 6f)));
         Assert.True(agent.HasPath);
         host.Step();
         Assert.False(agent.HasPath);
-        Assert.False(agent.Warp(new Vector3(3f, 0f, 60f)));
-        Assert.True(agent.SetDestination(new Vector3(3f, 0f, -6f)));
+        Assert.False(agent.PlaceAt(new Vector3(3f, 0f, 60f)));
+        Assert.True(agent.GoTo(new Vector3(3f, 0f, -6f)));
         Assert.True(host.RunUntil(() => !agent.HasPath, 300));
         Assert.True(Vector3.Distance(agent.Transform.Position, new Vector3(3f, 0f, -6f)) < 0.01f);
     }

@@ -24,8 +24,8 @@ public class NavigationMeshTests
             for (var s = 0; s <= 100; s++)
             {
                 var p = Vector3.Lerp(path[i - 1], path[i], s / 100f);
-                var dx = Math.Max(Math.Max(box.min.X - p.X, p.X - box.max.X), 0f);
-                var dz = Math.Max(Math.Max(box.min.Z - p.Z, p.Z - box.max.Z), 0f);
+                var dx = Math.Max(Math.Max(box.Min.X - p.X, p.X - box.Max.X), 0f);
+                var dz = Math.Max(Math.Max(box.Min.Z - p.Z, p.Z - box.Max.Z), 0f);
                 least = Math.Min(least, MathF.Sqrt((dx * dx) + (dz * dz)));
             }
         }
@@ -54,7 +54,7 @@ public class NavigationMeshTests
     {
         var open = Bake(new TestGround());
         var path = new NavigationPath();
-        Assert.True(open.CalculatePath(new Vector3(-8f, 0f, -7f), new Vector3(7f, 0f, 8f), path));
+        Assert.True(open.FindPath(new Vector3(-8f, 0f, -7f), new Vector3(7f, 0f, 8f), path));
         Assert.Equal(PathStatus.Complete, path.Status);
         Assert.Equal(2, path.Count);
 
@@ -63,7 +63,7 @@ public class NavigationMeshTests
         var mesh = Bake(ground);
         var from = new Vector3(0f, 0f, -5f);
         var to = new Vector3(0f, 0f, 5f);
-        Assert.True(mesh.CalculatePath(from, to, path));
+        Assert.True(mesh.FindPath(from, to, path));
         Assert.Equal(PathStatus.Complete, path.Status);
         Assert.Equal(from, path[0]);
         Assert.Equal(to, path[path.Count - 1]);
@@ -87,17 +87,17 @@ public class NavigationMeshTests
         var mesh = Bake(ground);
         var path = new NavigationPath();
 
-        Assert.True(mesh.CalculatePath(new Vector3(-8f, 0f, 0f), Vector3.Zero, path));
+        Assert.True(mesh.FindPath(new Vector3(-8f, 0f, 0f), Vector3.Zero, path));
         Assert.Equal(PathStatus.Partial, path.Status);
         // Just outside one of the pen's walls, kept off it by the radius: 3 + 0.5 from the middle.
         Assert.InRange(Vector3.Distance(path[path.Count - 1], Vector3.Zero), 3.5f, 3.6f);
 
-        Assert.True(mesh.CalculatePath(new Vector3(-8f, 0f, 0f), new Vector3(7.5f, 1.5f, 7.5f), path));
+        Assert.True(mesh.FindPath(new Vector3(-8f, 0f, 0f), new Vector3(7.5f, 1.5f, 7.5f), path));
         Assert.Equal(PathStatus.Partial, path.Status);
         Assert.Equal(0f, path[path.Count - 1].Y, 3);
 
         // From inside the pen, its inside is reachable.
-        Assert.True(mesh.CalculatePath(new Vector3(-1f, 0f, 0f), new Vector3(1f, 0f, 1f), path));
+        Assert.True(mesh.FindPath(new Vector3(-1f, 0f, 0f), new Vector3(1f, 0f, 1f), path));
         Assert.Equal(PathStatus.Complete, path.Status);
         Assert.False(mesh.AreConnected(new Vector3(-8f, 0f, 0f), Vector3.Zero));
     }
@@ -136,7 +136,7 @@ public class NavigationMeshTests
             return;
         }
 
-        Assert.True(mesh.CalculatePath(from, to, path));
+        Assert.True(mesh.FindPath(from, to, path));
         Assert.Equal(walkable ? PathStatus.Complete : PathStatus.Partial, path.Status);
     }
 
@@ -150,9 +150,9 @@ public class NavigationMeshTests
         var mesh = Bake(ground, settings);
         var path = new NavigationPath();
 
-        Assert.True(mesh.CalculatePath(new Vector3(0.5f, 0f, 0.5f), new Vector3(1.5f, 0f, 1.5f), path));
+        Assert.True(mesh.FindPath(new Vector3(0.5f, 0f, 0.5f), new Vector3(1.5f, 0f, 1.5f), path));
         Assert.Equal(PathStatus.Partial, path.Status);
-        Assert.True(mesh.Raycast(new Vector3(0.5f, 0f, 0.5f), new Vector3(1.5f, 0f, 1.5f), out var hit));
+        Assert.True(mesh.CastRay(new Vector3(0.5f, 0f, 0.5f), new Vector3(1.5f, 0f, 1.5f), out var hit));
         Assert.True(hit.Hit);
     }
 
@@ -165,15 +165,15 @@ public class NavigationMeshTests
         Assert.False(mesh.IsWalkable(new Vector3(1.3f, 0f, 0f)));
         Assert.True(mesh.IsWalkable(new Vector3(1.6f, 0f, 0f)));
 
-        Assert.True(mesh.SamplePosition(new Vector3(1.1f, 0.5f, 0f), 2f, out var hit));
+        Assert.True(mesh.NearestWalkable(new Vector3(1.1f, 0.5f, 0f), 2f, out var hit));
         Assert.InRange(hit.Position.X, 1.5f, 1.51f);
         Assert.Equal(0f, hit.Position.Y, 4);
         Assert.Equal(hit.Distance, Vector3.Distance(hit.Position, new Vector3(1.1f, 0.5f, 0f)), 4);
 
-        Assert.True(mesh.SamplePosition(new Vector3(5f, 1.2f, 5f), 1.5f, out hit));
+        Assert.True(mesh.NearestWalkable(new Vector3(5f, 1.2f, 5f), 1.5f, out hit));
         Assert.Equal(new Vector3(5f, 0f, 5f), hit.Position);
-        Assert.False(mesh.SamplePosition(new Vector3(5f, 4f, 5f), 1.5f, out _));
-        Assert.False(mesh.SamplePosition(new Vector3(40f, 0f, 0f), 5f, out _));
+        Assert.False(mesh.NearestWalkable(new Vector3(5f, 4f, 5f), 1.5f, out _));
+        Assert.False(mesh.NearestWalkable(new Vector3(40f, 0f, 0f), 5f, out _));
     }
 
     [Fact]
@@ -181,11 +181,11 @@ public class NavigationMeshTests
     {
         var mesh = Bake(new TestGround().Box(-1f, -5f, 1f, 5f, 3f));
 
-        Assert.True(mesh.Raycast(new Vector3(-5f, 0f, 0f), new Vector3(5f, 0f, 0f), out var hit));
+        Assert.True(mesh.CastRay(new Vector3(-5f, 0f, 0f), new Vector3(5f, 0f, 0f), out var hit));
         Assert.InRange(hit.Position.X, -1.75f, -1.45f);
         Assert.Equal(hit.Distance, hit.Position.X + 5f, 3);
 
-        Assert.False(mesh.Raycast(new Vector3(-5f, 0f, -7f), new Vector3(5f, 0f, -7f), out hit));
+        Assert.False(mesh.CastRay(new Vector3(-5f, 0f, -7f), new Vector3(5f, 0f, -7f), out hit));
         Assert.Equal(new Vector3(5f, 0f, -7f), hit.Position);
     }
 
@@ -210,7 +210,7 @@ public class NavigationMeshTests
         Assert.True(log.Count(LogLevel.Error, "no probe") >= 1);
 
         mesh.Clear();
-        Assert.False(mesh.SamplePosition(Vector3.Zero, 10f, out _));
-        Assert.False(mesh.CalculatePath(Vector3.Zero, Vector3.One, new NavigationPath()));
+        Assert.False(mesh.NearestWalkable(Vector3.Zero, 10f, out _));
+        Assert.False(mesh.FindPath(Vector3.Zero, Vector3.One, new NavigationPath()));
     }
 }

@@ -58,7 +58,7 @@ public class PhysicsGroundTests
         agent.Speed = 6f;
         agent.Acceleration = 60f;
         host.Step();
-        Assert.True(agent.SetDestination(new Vector3(0f, 0f, 4f)));
+        Assert.True(agent.GoTo(new Vector3(0f, 0f, 4f)));
         Assert.True(agent.RemainingDistance > 12f);
         Assert.True(host.RunUntil(() => !agent.HasPath, 300));
         Assert.True(Vector3.Distance(npc.Transform.Position, new Vector3(0f, 0f, 4f)) < 0.01f);

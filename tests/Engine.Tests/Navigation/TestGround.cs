@@ -49,8 +49,8 @@ internal sealed class TestGround : INavigationProbe
 
         foreach (var box in Boxes)
         {
-            var min = box.min;
-            var max = box.max;
+            var min = box.Min;
+            var max = box.Max;
             if (top.X < min.X || top.X > max.X || top.Z < min.Z || top.Z > max.Z || max.Y > top.Y || max.Y < top.Y - depth)
             {
                 continue;

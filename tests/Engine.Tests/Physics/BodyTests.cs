@@ -15,7 +15,7 @@ public class BodyTests
 
         host.RunFor(4);
 
-        var body = ball.AttachedRigidBody!;
+        var body = ball.RigidBody!;
         Assert.InRange(ball.Transform.Position.Y, 1.45f, 1.52f);
         Assert.InRange(body.Velocity.Length(), 0f, 0.05f);
         Assert.Equal(1, log.Count("begin box"));
@@ -49,7 +49,7 @@ public class NestedBodyTests
         Assert.Equal(3f, child.Transform.Position.X, 1);
         Assert.True(parent.Transform.Position.Z > 1f, "the parent rolled on");
         Assert.InRange(child.Transform.Position.Z, -0.1f, 0.1f); // and did not drag its child along
-        Assert.Same(childBody, child.Get<SphereCollider>()!.AttachedRigidBody);
+        Assert.Same(childBody, child.Get<SphereCollider>()!.RigidBody);
     }
 }
 
@@ -59,14 +59,14 @@ public class TurningTests
     public void ABodyTurnsAboutItsCentreOfMass()
     {
         var (world, host) = PhysicsFixture.Make();
-        var body = PhysicsFixture.Ball(world, new Vector3(0f, 5f, 0f)).AttachedRigidBody!;
+        var body = PhysicsFixture.Ball(world, new Vector3(0f, 5f, 0f)).RigidBody!;
         body.UseGravity = false;
         body.AngularDrag = 0f;
         body.MaxAngularVelocity = 10f;
         body.CenterOfMass = new Vector3(1f, 0f, 0f);
         Assert.Equal(new Vector3(1f, 5f, 0f), body.CenterOfMassInWorld);
 
-        body.AddTorque(new Vector3(0f, MathF.PI, 0f), ForceMode.VelocityChange);
+        body.AddTorque(new Vector3(0f, MathF.PI, 0f), ForceKind.VelocityChange);
         host.RunFor(1); // half a turn
 
         Assert.True(Vector3.Distance(new Vector3(1f, 5f, 0f), body.CenterOfMassInWorld) < 0.01f);
@@ -78,10 +78,10 @@ public class TurningTests
     public void KinematicBodyTurnedWithMoveRotationEndsWhereItWasSent()
     {
         var (world, host) = PhysicsFixture.Make();
-        var table = PhysicsFixture.Crate(world, Vector3.Zero, new Vector3(4f, 0.2f, 4f)).AttachedRigidBody!;
+        var table = PhysicsFixture.Crate(world, Vector3.Zero, new Vector3(4f, 0.2f, 4f)).RigidBody!;
         table.IsKinematic = true;
         var target = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
-        table.MoveRotation(target);
+        table.TurnTo(target);
         host.Step();
         Assert.True(MathF.Abs(Quaternion.Dot(target, table.Transform.Rotation)) > 0.9999f);
         Assert.True(MathF.Abs(Quaternion.Dot(target, table.Rotation)) > 0.9999f);

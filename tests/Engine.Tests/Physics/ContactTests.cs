@@ -10,7 +10,7 @@ public class ContactTests
     {
         var (world, host) = PhysicsFixture.Make();
         var platform = PhysicsFixture.Crate(world, Vector3.Zero, new Vector3(4f, 1f, 4f), name: "platform");
-        platform.AttachedRigidBody!.IsKinematic = true;
+        platform.RigidBody!.IsKinematic = true;
         var platformLog = platform.SceneObject.Add<ContactLog>();
         var crate = PhysicsFixture.Crate(world, new Vector3(0f, 2f, 0f), Vector3.One, name: "crate");
         var crateLog = crate.SceneObject.Add<ContactLog>();

@@ -8,7 +8,7 @@ public class ForceTests
     private static (World World, Hosting.HeadlessHost Host, RigidBody Body) FloatingBall(float mass = 2f)
     {
         var (world, host) = PhysicsFixture.Make();
-        var body = PhysicsFixture.Ball(world, new Vector3(0f, 5f, 0f)).AttachedRigidBody!;
+        var body = PhysicsFixture.Ball(world, new Vector3(0f, 5f, 0f)).RigidBody!;
         body.UseGravity = false;
         body.Mass = mass;
         body.AngularDrag = 0f;
@@ -16,11 +16,11 @@ public class ForceTests
     }
 
     [Theory]
-    [InlineData(ForceMode.Force, 0.2f)] // 20 N on 2 kg for one 0.02 s step
-    [InlineData(ForceMode.Acceleration, 0.4f)]
-    [InlineData(ForceMode.Impulse, 10f)]
-    [InlineData(ForceMode.VelocityChange, 20f)]
-    public void ForceModesChangeTheVelocityAsTheyShould(ForceMode mode, float expectedSpeed)
+    [InlineData(ForceKind.Force, 0.2f)] // 20 N on 2 kg for one 0.02 s step
+    [InlineData(ForceKind.Acceleration, 0.4f)]
+    [InlineData(ForceKind.Impulse, 10f)]
+    [InlineData(ForceKind.VelocityChange, 20f)]
+    public void ForceModesChangeTheVelocityAsTheyShould(ForceKind mode, float expectedSpeed)
     {
         var (_, host, body) = FloatingBall();
         body.AddForce(new Vector3(20f, 0f, 0f), mode);
@@ -38,7 +38,7 @@ public class ForceTests
     public void ExplosionForceFallsLinearlyToNothingAtTheRadius(float distance, float expected)
     {
         var centre = new Vector3(1f, 2f, 3f);
-        var push = RigidBody.ExplosionPush(centre + new Vector3(distance, 0f, 0f), 100f, centre, 10f);
+        var push = RigidBody.BlastPush(centre + new Vector3(distance, 0f, 0f), 100f, centre, 10f);
         Assert.Equal(expected, push.Length(), 3);
         if (distance == 0f)
         {
@@ -50,7 +50,7 @@ public class ForceTests
         }
 
         // A lowered centre lifts the push without changing its strength.
-        var lifted = RigidBody.ExplosionPush(centre + new Vector3(5f, 0f, 0f), 100f, centre, 10f, upwardsModifier: 5f);
+        var lifted = RigidBody.BlastPush(centre + new Vector3(5f, 0f, 0f), 100f, centre, 10f, upwardsModifier: 5f);
         Assert.Equal(50f, lifted.Length(), 3);
         Assert.Equal(lifted.X, lifted.Y, 3);
     }
@@ -59,7 +59,7 @@ public class ForceTests
     public void ExplosionImpulsePushesABodyAway()
     {
         var (_, host, body) = FloatingBall(mass: 1f);
-        body.AddExplosionForce(10f, body.Position - new Vector3(2f, 0f, 0f), 4f, 0f, ForceMode.Impulse);
+        body.AddBlast(10f, body.Position - new Vector3(2f, 0f, 0f), 4f, 0f, ForceKind.Impulse);
         host.Step();
         Assert.Equal(5f, body.Velocity.X, 2);
     }
@@ -69,14 +69,14 @@ public class ForceTests
     {
         var (_, host, body) = FloatingBall();
         body.MaxAngularVelocity = 3f;
-        body.AddTorque(new Vector3(0f, 50f, 0f), ForceMode.VelocityChange);
+        body.AddTorque(new Vector3(0f, 50f, 0f), ForceKind.VelocityChange);
         host.Step();
         Assert.Equal(3f, body.AngularVelocity.Length(), 3);
 
         body.FreezeRotationY = true;
         Assert.Equal(0f, body.AngularVelocity.Y);
-        body.AddRelativeTorque(new Vector3(0f, 1f, 0f), ForceMode.Impulse);
-        body.AddForceAtPosition(new Vector3(0f, 0f, 10f), body.Position + Vector3.UnitX, ForceMode.Impulse); // would spin about Y
+        body.AddLocalTorque(new Vector3(0f, 1f, 0f), ForceKind.Impulse);
+        body.AddForceAt(new Vector3(0f, 0f, 10f), body.Position + Vector3.UnitX, ForceKind.Impulse); // would spin about Y
         host.Step(5);
         Assert.Equal(0f, body.AngularVelocity.Y, 4);
         Assert.True(body.Velocity.Z > 4f);
@@ -86,12 +86,12 @@ public class ForceTests
     public void KinematicAndGravitySwitchKeepThePose()
     {
         var (world, host) = PhysicsFixture.Make();
-        var body = PhysicsFixture.Ball(world, new Vector3(0f, 5f, 0f)).AttachedRigidBody!;
+        var body = PhysicsFixture.Ball(world, new Vector3(0f, 5f, 0f)).RigidBody!;
         host.Step(10);
         var pose = body.Transform.Position;
 
         body.IsKinematic = true;
-        body.AddForce(Vector3.UnitX * 100f, ForceMode.VelocityChange); // ignored
+        body.AddForce(Vector3.UnitX * 100f, ForceKind.VelocityChange); // ignored
         host.Step(10);
         Assert.Equal(pose, body.Transform.Position);
 
@@ -111,17 +111,17 @@ public class ForceTests
     {
         var (world, host) = PhysicsFixture.Make();
         PhysicsFixture.Floor(world);
-        var body = PhysicsFixture.Ball(world, new Vector3(0f, 0.5f, 0f)).AttachedRigidBody!;
+        var body = PhysicsFixture.Ball(world, new Vector3(0f, 0.5f, 0f)).RigidBody!;
         host.RunFor(2);
         Assert.True(body.IsSleeping);
 
-        body.AddForce(Vector3.UnitX, ForceMode.VelocityChange);
+        body.AddForce(Vector3.UnitX, ForceKind.VelocityChange);
         host.Step();
         Assert.False(body.IsSleeping);
         body.Sleep();
         Assert.True(body.IsSleeping);
         Assert.Equal(Vector3.Zero, body.Velocity);
-        body.WakeUp();
+        body.Wake();
         host.Step();
         Assert.False(body.IsSleeping);
     }

@@ -14,14 +14,14 @@ public class JointTests
         var (world, host) = PhysicsFixture.Make();
         var top = new Vector3(0f, 10f, 0f);
         var weight = PhysicsFixture.Ball(world, top - new Vector3(0f, restLength + 1f, 0f), radius: 0.2f);
-        var spring = weight.SceneObject.Add<SpringJoint>();
-        spring.Spring = 2000f;
-        spring.Damper = 40f;
+        var spring = weight.SceneObject.Add<Spring>();
+        spring.Stiffness = 2000f;
+        spring.Damping = 40f;
         spring.MinDistance = restLength;
         spring.MaxDistance = restLength;
         if (useBody > 0f)
         {
-            var hook = PhysicsFixture.Ball(world, top, radius: 0.1f, name: "hook").AttachedRigidBody!;
+            var hook = PhysicsFixture.Ball(world, top, radius: 0.1f, name: "hook").RigidBody!;
             hook.IsKinematic = true;
             spring.ConnectedBody = hook;
         }
@@ -42,15 +42,15 @@ public class JointTests
     {
         var (world, host) = PhysicsFixture.Make();
         var weight = PhysicsFixture.Ball(world, new Vector3(0f, 8.5f, 0f), radius: 0.2f);
-        var spring = weight.SceneObject.Add<SpringJoint>();
+        var spring = weight.SceneObject.Add<Spring>();
         spring.ConnectedAnchor = new Vector3(0f, 10f, 0f);
-        spring.Spring = 500f;
-        spring.Damper = 30f;
+        spring.Stiffness = 500f;
+        spring.Damping = 30f;
         spring.MinDistance = 1f;
         spring.MaxDistance = 3f;
 
         host.Step(10); // free fall for the first half metre or so
-        Assert.InRange(weight.AttachedRigidBody!.Velocity.Y, -2.0f, -1.6f);
+        Assert.InRange(weight.RigidBody!.Velocity.Y, -2.0f, -1.6f);
         host.RunFor(5);
         Assert.InRange(Vector3.Distance(weight.Transform.Position, spring.ConnectedAnchor), 2.9f, 3.2f);
     }
@@ -59,15 +59,15 @@ public class JointTests
     public void CharacterJointKeepsTheLimbOnItsSocketWithinItsSwing()
     {
         var (world, host) = PhysicsFixture.Make();
-        var torso = PhysicsFixture.Crate(world, new Vector3(0f, 5f, 0f), new Vector3(0.6f, 1f, 0.3f)).AttachedRigidBody!;
+        var torso = PhysicsFixture.Crate(world, new Vector3(0f, 5f, 0f), new Vector3(0.6f, 1f, 0.3f)).RigidBody!;
         torso.IsKinematic = true;
         var arm = PhysicsFixture.Crate(world, new Vector3(0.8f, 5.4f, 0f), new Vector3(0.8f, 0.2f, 0.2f), name: "arm");
-        var joint = arm.SceneObject.Add<CharacterJoint>();
+        var joint = arm.SceneObject.Add<LimbJoint>();
         joint.ConnectedBody = torso;
         joint.Anchor = new Vector3(-0.4f, 0f, 0f);
         joint.Axis = Vector3.UnitX;
         joint.SwingLimit = 30f;
-        world.Physics.IgnoreCollision(arm, torso.SceneObject.Get<BoxCollider>()!);
+        world.Physics.SetPairCollides(arm, torso.SceneObject.Get<BoxCollider>()!, false);
 
         host.RunFor(3);
 

@@ -31,23 +31,23 @@ public class LayerTests
         switch (rule)
         {
             case Rule.Layers:
-                physics.IgnoreLayerCollision(4, 9);
+                physics.SetLayersCollide(4, 9, false);
                 break;
             case Rule.Pair:
-                physics.IgnoreCollision(ball, floor);
+                physics.SetPairCollides(ball, floor, false);
                 break;
             case Rule.PairUndone:
-                physics.IgnoreCollision(floor, ball);
-                physics.IgnoreCollision(ball, floor, false);
+                physics.SetPairCollides(floor, ball, false);
+                physics.SetPairCollides(ball, floor, true);
                 break;
             case Rule.LayersUndone:
-                physics.IgnoreLayerCollision(9, 4);
-                physics.IgnoreLayerCollision(4, 9, false);
+                physics.SetLayersCollide(9, 4, false);
+                physics.SetLayersCollide(4, 9, true);
                 break;
         }
 
-        Assert.Equal(rule == Rule.Layers, physics.GetIgnoreLayerCollision(9, 4));
-        Assert.Equal(rule == Rule.Pair, physics.GetIgnoreCollision(floor, ball));
+        Assert.Equal(rule != Rule.Layers, physics.LayersCollide(9, 4));
+        Assert.Equal(rule != Rule.Pair, physics.PairCollides(floor, ball));
         host.RunFor(2);
         Assert.Equal(fallsThrough, ball.Transform.Position.Y < -1f);
     }
@@ -62,12 +62,12 @@ public class LayerTests
         host.RunFor(1);
         Assert.Equal(1, log.Count("begin"));
 
-        world.Physics.IgnoreCollision(ball, floor);
+        world.Physics.SetPairCollides(ball, floor, false);
         host.Step(10);
         Assert.Equal(1, log.Count("end"));
         Assert.True(ball.Transform.Position.Y < 0.4f);
 
-        world.Physics.IgnoreCollision(ball, floor, false);
+        world.Physics.SetPairCollides(ball, floor, true);
         host.RunFor(1);
         Assert.Equal(2, log.Count("begin"));
     }

@@ -6,26 +6,26 @@ namespace Plumbrels.Engine.Tests.Physics;
 public class MaterialTests
 {
     [Theory]
-    [InlineData(PhysicCombine.Average, 0.5f)]
-    [InlineData(PhysicCombine.Minimum, 0.1f)]
-    [InlineData(PhysicCombine.Maximum, 0.9f)]
-    [InlineData(PhysicCombine.Multiply, 0.09f)]
-    public void FrictionCombineDecidesHowFarASlidingBoxGoes(PhysicCombine mode, float friction)
+    [InlineData(MaterialCombine.Average, 0.5f)]
+    [InlineData(MaterialCombine.Minimum, 0.1f)]
+    [InlineData(MaterialCombine.Maximum, 0.9f)]
+    [InlineData(MaterialCombine.Multiply, 0.09f)]
+    public void FrictionCombineDecidesHowFarASlidingBoxGoes(MaterialCombine mode, float friction)
     {
         var (world, host) = PhysicsFixture.Make();
         var floor = PhysicsFixture.Floor(world);
-        floor.Material = new PhysicMaterial(0.9f, 0.9f);
+        floor.Material = new PhysicsMaterial(0.9f, 0.9f);
         var crate = PhysicsFixture.Crate(world, new Vector3(-10f, 0.5f, 0f), Vector3.One);
-        crate.Material = new PhysicMaterial(0.1f, 0.1f) { FrictionCombine = mode };
+        crate.Material = new PhysicsMaterial(0.1f, 0.1f) { FrictionCombine = mode };
         host.Step();
-        crate.AttachedRigidBody!.Velocity = new Vector3(5f, 0f, 0f);
+        crate.RigidBody!.Velocity = new Vector3(5f, 0f, 0f);
 
         host.RunFor(7);
 
         var expected = 25f / (2f * friction * 9.81f); // v² / 2µg
         var travelled = crate.Transform.Position.X + 10f;
         Assert.InRange(travelled, expected * 0.8f, expected * 1.2f);
-        Assert.InRange(crate.AttachedRigidBody.Velocity.Length(), 0f, 0.05f);
+        Assert.InRange(crate.RigidBody.Velocity.Length(), 0f, 0.05f);
     }
 
     [Theory]
@@ -70,11 +70,11 @@ public class MaterialTests
         var (world, host) = PhysicsFixture.Make();
         var slope = PhysicsFixture.Floor(world);
         slope.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 20f * MathF.PI / 180f);
-        slope.Material = new PhysicMaterial(dynamicFriction, staticFriction) { FrictionCombine = PhysicCombine.Minimum };
+        slope.Material = new PhysicsMaterial(dynamicFriction, staticFriction) { FrictionCombine = MaterialCombine.Minimum };
         var crate = PhysicsFixture.Crate(world, Vector3.Zero, Vector3.One);
         crate.Transform.Rotation = slope.Transform.Rotation;
         crate.Transform.Position = slope.Transform.ToWorldPoint(new Vector3(0f, 0.5f + 0.5f, 0f));
-        crate.Material = new PhysicMaterial(1f, 1f);
+        crate.Material = new PhysicsMaterial(1f, 1f);
         var start = crate.Transform.Position;
 
         host.RunFor(2);
@@ -86,9 +86,9 @@ public class MaterialTests
     [Fact]
     public void CombineRulesRankMaximumOverMultiplyOverMinimumOverAverage()
     {
-        Assert.Equal(0.9f, PhysicMaterial.Combine(0.1f, PhysicCombine.Maximum, 0.9f, PhysicCombine.Multiply));
-        Assert.Equal(0.09f, PhysicMaterial.Combine(0.1f, PhysicCombine.Minimum, 0.9f, PhysicCombine.Multiply), 5);
-        Assert.Equal(0.1f, PhysicMaterial.Combine(0.1f, PhysicCombine.Average, 0.9f, PhysicCombine.Minimum));
-        Assert.Equal(0.5f, PhysicMaterial.Combine(0.1f, PhysicCombine.Average, 0.9f, PhysicCombine.Average));
+        Assert.Equal(0.9f, PhysicsMaterial.Combine(0.1f, MaterialCombine.Maximum, 0.9f, MaterialCombine.Multiply));
+        Assert.Equal(0.09f, PhysicsMaterial.Combine(0.1f, MaterialCombine.Minimum, 0.9f, MaterialCombine.Multiply), 5);
+        Assert.Equal(0.1f, PhysicsMaterial.Combine(0.1f, MaterialCombine.Average, 0.9f, MaterialCombine.Minimum));
+        Assert.Equal(0.5f, PhysicsMaterial.Combine(0.1f, MaterialCombine.Average, 0.9f, MaterialCombine.Average));
     }
 }

@@ -16,7 +16,7 @@ public class PlatformTests
             var next = Transform.Position + new Vector3(Speed * Time.Delta, 0f, 0f);
             if (UseMovePosition)
             {
-                Get<RigidBody>()!.MovePosition(next);
+                Get<RigidBody>()!.MoveTo(next);
             }
             else
             {
@@ -32,7 +32,7 @@ public class PlatformTests
     {
         var (world, host) = PhysicsFixture.Make();
         var platform = PhysicsFixture.Crate(world, new Vector3(0f, 0f, 0f), new Vector3(6f, 0.5f, 6f));
-        var platformBody = platform.AttachedRigidBody!;
+        var platformBody = platform.RigidBody!;
         platformBody.IsKinematic = true;
         var crate = PhysicsFixture.Crate(world, new Vector3(0f, 0.75f, 0f), Vector3.One);
         host.RunFor(1);
@@ -58,7 +58,7 @@ public class PlatformTests
         var wall = world.CreateObject("wall", holder.Transform);
         wall.Add<BoxCollider>();
         host.Step(5);
-        var falling = ball.AttachedRigidBody!.Velocity;
+        var falling = ball.RigidBody!.Velocity;
 
         ball.Transform.Position = new Vector3(20f, 30f, 0f);
         holder.Transform.Position = new Vector3(0f, 0f, 50f);
@@ -66,8 +66,8 @@ public class PlatformTests
 
         Assert.InRange(ball.Transform.Position.Y, 29f, 30f);
         Assert.Equal(20f, ball.Transform.Position.X, 3);
-        Assert.True(ball.AttachedRigidBody.Velocity.Y < falling.Y, "the teleport keeps the speed");
-        Assert.True(world.Physics.Raycast(new Vector3(0f, 0f, 40f), Vector3.UnitZ, out var hit));
+        Assert.True(ball.RigidBody.Velocity.Y < falling.Y, "the teleport keeps the speed");
+        Assert.True(world.Physics.CastRay(new Vector3(0f, 0f, 40f), Vector3.UnitZ, out var hit));
         Assert.Equal("wall", hit.Collider.Name);
         Assert.Equal(9.5f, hit.Distance, 2);
     }

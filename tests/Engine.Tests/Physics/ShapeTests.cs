@@ -32,7 +32,7 @@ public class ShapeTests
 
         host.RunFor(1);
         Assert.InRange(player.Transform.Position.Y, 0.6f, 0.66f); // bottom still on the floor
-        Assert.InRange(capsule.Bounds.size.Y, 1.24f, 1.26f);
+        Assert.InRange(capsule.Bounds.Size.Y, 1.24f, 1.26f);
         capsule.Height = 2f;
         host.RunFor(1);
 
@@ -76,7 +76,7 @@ public class ShapeTests
         var capsule = obj.Add<CapsuleCollider>();
         capsule.Direction = axis;
         capsule.Height = 4f;
-        var size = capsule.Bounds.size;
+        var size = capsule.Bounds.Size;
         Assert.Equal(x, size.X, 2);
         Assert.Equal(y, size.Y, 2);
         Assert.Equal(z, size.Z, 2);
@@ -103,7 +103,7 @@ public class ShapeTests
             []);
         rock.Add<RigidBody>();
 
-        Assert.True(world.Physics.Raycast(new Vector3(2f, 5f, 2f), -Vector3.UnitY, out var hit));
+        Assert.True(world.Physics.CastRay(new Vector3(2f, 5f, 2f), -Vector3.UnitY, out var hit));
         Assert.Same(ground, hit.Collider);
         Assert.Equal(5f, hit.Distance, 3);
         Assert.True(hit.Normal.Y > 0.99f);
@@ -118,7 +118,7 @@ public class ShapeTests
         var (world, _) = PhysicsFixture.Make();
         var mesh = world.CreateObject("broken").Add<MeshCollider>();
         mesh.SetMesh([Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], [0, 1, 7]);
-        Assert.Equal(0, world.Physics.RaycastAll(new Vector3(0.2f, 1f, 0.2f), -Vector3.UnitY, new List<RaycastHit>()));
+        Assert.Equal(0, world.Physics.CastRayAll(new Vector3(0.2f, 1f, 0.2f), -Vector3.UnitY, new List<RayHit>()));
     }
 
     [Fact]
@@ -135,24 +135,24 @@ public class ShapeTests
         right.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
         var rightBall = right.Add<SphereCollider>();
         host.Step(10);
-        Assert.Null(leftBall.AttachedRigidBody); // static so far: nothing falls
+        Assert.Null(leftBall.RigidBody); // static so far: nothing falls
         Assert.Equal(3f, cart.Transform.Position.Y);
 
         var body = cart.Add<RigidBody>();
-        Assert.Same(body, leftBall.AttachedRigidBody);
-        Assert.Same(body, rightBall.AttachedRigidBody);
+        Assert.Same(body, leftBall.RigidBody);
+        Assert.Same(body, rightBall.RigidBody);
         host.RunFor(3);
         Assert.InRange(cart.Transform.Position.Y, 0.45f, 0.55f);
         Assert.InRange(left.Transform.Position.Y, 0.45f, 0.55f);
-        Assert.True(world.Physics.Raycast(new Vector3(1f, 5f, 0f), -Vector3.UnitY, out var hit));
+        Assert.True(world.Physics.CastRay(new Vector3(1f, 5f, 0f), -Vector3.UnitY, out var hit));
         Assert.Same(rightBall, hit.Collider);
         Assert.Same(body, hit.RigidBody);
         Assert.Same(cart.Transform, hit.Transform);
 
         world.Destroy(body);
         host.Step();
-        Assert.Null(leftBall.AttachedRigidBody); // static again where it came to rest
-        Assert.True(world.Physics.Raycast(new Vector3(-1f, 5f, 0f), -Vector3.UnitY, out hit));
+        Assert.Null(leftBall.RigidBody); // static again where it came to rest
+        Assert.True(world.Physics.CastRay(new Vector3(-1f, 5f, 0f), -Vector3.UnitY, out hit));
         Assert.Same(leftBall, hit.Collider);
     }
 
@@ -164,7 +164,7 @@ public class ShapeTests
         var box = obj.Add<BoxCollider>();
         obj.Transform.Position = new Vector3(0f, 0f, 10f);
         obj.Add<RigidBody>();
-        Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.True(world.Physics.CastRay(Vector3.Zero, Vector3.UnitZ, out var hit));
         Assert.Same(box, hit.Collider);
         Assert.Equal(9.5f, hit.Distance, 3);
     }

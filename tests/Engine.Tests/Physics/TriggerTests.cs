@@ -95,7 +95,7 @@ public class TriggerTests
         PhysicsFixture.Floor(world);
         var ball = PhysicsFixture.Ball(world, new Vector3(0f, 0.5f, 0f));
         host.RunFor(2);
-        Assert.True(ball.AttachedRigidBody!.IsSleeping);
+        Assert.True(ball.RigidBody!.IsSleeping);
 
         zone.Enabled = true;
         host.Step(3);
@@ -116,7 +116,7 @@ public class TriggerTests
         var (world, host) = PhysicsFixture.Make();
         var still = PhysicsFixture.Crate(world, new Vector3(0f, 0f, 5f), Vector3.One, body: false, name: "still");
         var moving = PhysicsFixture.Crate(world, Vector3.Zero, Vector3.One, name: "moving");
-        moving.AttachedRigidBody!.IsKinematic = true;
+        moving.RigidBody!.IsKinematic = true;
         (movingTrigger ? moving : still).IsTrigger = true;
         var log = moving.SceneObject.Add<ContactLog>();
 
@@ -149,6 +149,6 @@ public class TriggerTests
 
         Assert.Equal(1, zoneLog.Count("enter foot"));
         Assert.Equal(1, rootLog.Count("enter zone"));
-        Assert.Same(body, foot.Get<SphereCollider>()!.AttachedRigidBody);
+        Assert.Same(body, foot.Get<SphereCollider>()!.RigidBody);
     }
 }

@@ -48,7 +48,7 @@ public class MeshTests
     public void Computed_normals_point_out_of_the_clockwise_front()
     {
         var mesh = Triangle();
-        mesh.RecalculateNormals();
+        mesh.ComputeNormals();
 
         // Clockwise seen from -Z (a camera looking along +Z): the front faces the camera.
         Assert.All(mesh.Normals, n => Assert.Equal(-Vector3.UnitZ, n));

@@ -82,8 +82,8 @@ public class PrimitivesTests
     public void Shapes_have_their_documented_size_around_the_origin(string name, float x, float y, float z)
     {
         var bounds = Make(name).Bounds;
-        Assert.Equal(new Vector3(x, y, z), bounds.size, new Vector3Comparer(0.001f));
-        Assert.Equal(Vector3.Zero, bounds.center, new Vector3Comparer(0.001f));
+        Assert.Equal(new Vector3(x, y, z), bounds.Size, new Vector3Comparer(0.001f));
+        Assert.Equal(Vector3.Zero, bounds.Center, new Vector3Comparer(0.001f));
     }
 
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>

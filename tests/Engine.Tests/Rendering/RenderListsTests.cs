@@ -13,8 +13,8 @@ public class RenderListsTests
         switch (kind)
         {
             case "mesh":
-                var renderer = obj.Add<MeshRenderer>();
-                return (renderer, () => lists.MeshRenderers.Contains(renderer));
+                var renderer = obj.Add<MeshDrawer>();
+                return (renderer, () => lists.MeshDrawers.Contains(renderer));
             case "light":
                 var light = obj.Add<Light>();
                 return (light, () => lists.Lights.Contains(light));
@@ -22,8 +22,8 @@ public class RenderListsTests
                 var emitter = obj.Add<ParticleEmitter>();
                 return (emitter, () => lists.ParticleEmitters.Contains(emitter));
             default:
-                var line = obj.Add<LineRenderer>();
-                return (line, () => lists.LineRenderers.Contains(line));
+                var line = obj.Add<LineDrawer>();
+                return (line, () => lists.LineDrawers.Contains(line));
         }
     }
 
@@ -61,18 +61,18 @@ public class RenderListsTests
             [
                 new Scenes.SceneBuild("a", w =>
                 {
-                    w.CreateObject("box").Add<MeshRenderer>();
-                    w.Rendering.Fog = true;
+                    w.CreateObject("box").Add<MeshDrawer>();
+                    w.Look.Fog = true;
                 }),
                 new Scenes.SceneBuild("b", _ => { }),
             ],
         }) { RethrowErrors = true };
         world.Scenes.LoadNow(0);
-        Assert.Single(world.RenderLists.MeshRenderers);
-        Assert.True(world.Rendering.Fog);
+        Assert.Single(world.RenderLists.MeshDrawers);
+        Assert.True(world.Look.Fog);
 
         world.Scenes.LoadNow(1);
-        Assert.Empty(world.RenderLists.MeshRenderers);
-        Assert.False(world.Rendering.Fog);
+        Assert.Empty(world.RenderLists.MeshDrawers);
+        Assert.False(world.Look.Fog);
     }
 }

@@ -15,14 +15,14 @@ public class RenderSettingsTests
     [InlineData(FogMode.ExponentialSquared, 5f, 0.2212f)]
     public void Fog_thickens_with_distance_as_its_mode_says(FogMode mode, float distance, float expected)
     {
-        var settings = new RenderSettings { Fog = true, FogMode = mode, FogStart = 10f, FogEnd = 30f, FogDensity = 0.1f };
+        var settings = new SceneLook { Fog = true, FogMode = mode, FogStart = 10f, FogEnd = 30f, FogDensity = 0.1f };
         Assert.Equal(expected, settings.FogAmount(distance), 3);
     }
 
     [Fact]
     public void No_fog_when_it_is_off()
     {
-        var settings = new RenderSettings { Fog = false, FogDensity = 10f };
+        var settings = new SceneLook { Fog = false, FogDensity = 10f };
         Assert.Equal(0f, settings.FogAmount(1000f));
     }
 }

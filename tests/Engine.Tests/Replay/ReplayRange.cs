@@ -49,8 +49,8 @@ internal static class ReplayRange
         var input = new ScriptedInput();
         for (var f = 0; f < frames; f++)
         {
-            var fire = dice.Value < 0.3f;
-            var forward = dice.Value < 0.5f;
+            var fire = dice.Fraction < 0.3f;
+            var forward = dice.Fraction < 0.5f;
             var look = new Vector2(dice.Range(-20f, 20f), dice.Range(-5f, 5f));
             input.At(f, s => s.SetMouseButton(MouseButton.Left, fire).SetKey(Key.W, forward).MoveMouseBy(look));
         }
@@ -90,10 +90,10 @@ internal static class ReplayRange
             Transform.Rotate(Vector3.UnitY, input.MouseDelta.X * 0.1f);
             if (World.Time.FrameCount == StrayDrawAtFrame - 1)
             {
-                _ = World.Random.Value;
+                _ = World.Random.Fraction;
             }
 
-            if (input.GetButtonDown("Fire"))
+            if (input.WentDown("Fire"))
             {
                 shots++;
                 var ball = World.CreateObject($"Ball {shots}");
@@ -107,7 +107,7 @@ internal static class ReplayRange
 
         protected internal override void OnFixedStep()
         {
-            if (pushed is not null && World.Input.GetButton("Forward"))
+            if (pushed is not null && World.Input.IsHeld("Forward"))
             {
                 pushed.Velocity += new Vector3(0f, 0f, -0.2f);
             }

@@ -86,7 +86,7 @@ public class ScriptRunnerTests
         for (var f = 1; f <= frames; f++)
         {
             host.Step();
-            if (host.World.Input.GetButton(button))
+            if (host.World.Input.IsHeld(button))
             {
                 held.Add(f);
             }
@@ -149,7 +149,7 @@ public class ScriptRunnerTests
         ui.Button("other", 100, 100, 200, 60, journal);
         var play = ui.Button("play", 900, 80, 200, 60, journal);
         var label = ui.World.CreateObject("Label", play.Transform);
-        label.Add<RectTransform>().Stretch();
+        label.Add<ElementRect>().Stretch();
         label.Add<Text>().Value = " Play ";
         ui.Host.Step();
         var (_, host, runner) = Run("at 0.2 click \"play\"\nafter 0 hold Jump", ui.World);
@@ -158,7 +158,7 @@ public class ScriptRunnerTests
 
         Assert.Equal(["play"], journal);
         Assert.True(runner.Done);
-        Assert.True(ui.World.Input.GetButton("Jump"), "the line after the click ran once the click was done");
+        Assert.True(ui.World.Input.IsHeld("Jump"), "the line after the click ran once the click was done");
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public sealed class TweenTests
     {
         var (world, host, dial) = Make();
         var calls = 0;
-        void Start(Dial d) => world.Tweens.To(() => d.Value, d.Write, 10f, 1f, d).OnComplete(() => calls++);
+        void Start(Dial d) => world.Tweens.To(() => d.Value, d.Write, 10f, 1f, d).WhenDone(() => calls++);
         if (startedInFrameHook)
         {
             // Started by a frame hook at the time of frame 1, so it ends with frame 9.
@@ -76,7 +76,7 @@ public sealed class TweenTests
         Assert.True(Easing.Evaluate(Ease.OutBack, 0.7f) > 1f);
 
         var (world, host, dial) = Make();
-        world.Tweens.To(() => dial.Value, dial.Write, 10f, 1f).SetEase(Ease.InQuad);
+        world.Tweens.To(() => dial.Value, dial.Write, 10f, 1f).WithEase(Ease.InQuad);
         host.Step(4);
         Assert.Equal(2.5f, dial.Value, 4);
     }
@@ -87,7 +87,7 @@ public sealed class TweenTests
         var (world, host, dial) = Make();
         var other = world.CreateObject("other").Add<Dial>();
         world.Tweens.To(() => dial.Value, dial.Write, 1f, 0.5f);
-        world.Tweens.To(() => other.Value, other.Write, 1f, 0.5f).SetUnscaled();
+        world.Tweens.To(() => other.Value, other.Write, 1f, 0.5f).WithUnscaledTime();
         world.Time.Scale = 0f;
 
         host.Step(8);
@@ -101,7 +101,7 @@ public sealed class TweenTests
     {
         var (world, host, dial) = Make();
         var calls = 0;
-        world.Tweens.To(() => dial.Value, dial.Write, 10f, 1f, dial).OnComplete(() => calls++);
+        world.Tweens.To(() => dial.Value, dial.Write, 10f, 1f, dial).WhenDone(() => calls++);
         host.Step(2);
         world.Destroy(dial.SceneObject);
         host.Step();
@@ -119,7 +119,7 @@ public sealed class TweenTests
     public void A_delay_waits_then_starts_from_the_value_at_that_moment()
     {
         var (world, host, dial) = Make();
-        world.Tweens.To(() => dial.Value, dial.Write, 10f, 1f).SetDelay(0.5f);
+        world.Tweens.To(() => dial.Value, dial.Write, 10f, 1f).WithDelay(0.5f);
         host.Step(2);
         Assert.Equal(0, dial.Writes);
         dial.Value = 6f;
@@ -136,12 +136,12 @@ public sealed class TweenTests
         var (world, host, dial) = Make();
         var other = world.CreateObject("other").Add<Dial>();
         var calls = 0;
-        world.Tweens.To(() => dial.Value, dial.Write, 10f, 1f, dial).OnComplete(() => calls++);
-        world.Tweens.To(() => other.Value, other.Write, 10f, 1f, other).OnComplete(() => calls += 10);
+        world.Tweens.To(() => dial.Value, dial.Write, 10f, 1f, dial).WhenDone(() => calls++);
+        world.Tweens.To(() => other.Value, other.Write, 10f, 1f, other).WhenDone(() => calls += 10);
         host.Step(2);
 
-        Assert.Equal(1, world.Tweens.Kill(dial));
-        Assert.Equal(1, world.Tweens.Kill(other, complete: true));
+        Assert.Equal(1, world.Tweens.Stop(dial));
+        Assert.Equal(1, world.Tweens.Stop(other, complete: true));
         var stoppedAt = dial.Value;
         host.Step(10);
 
@@ -157,12 +157,12 @@ public sealed class TweenTests
         var (world, host, dial) = Make();
         var first = world.Tweens.To(() => dial.Value, dial.Write, 1f, 0.25f);
         Tween second = default;
-        first.OnComplete(() => second = world.Tweens.To(() => dial.Value, dial.Write, 5f, 0.5f));
+        first.WhenDone(() => second = world.Tweens.To(() => dial.Value, dial.Write, 5f, 0.5f));
         host.Step(3);
         Assert.False(first.IsActive);
         Assert.True(second.IsActive);
 
-        first.Kill();
+        first.Stop();
         host.Step(4);
 
         Assert.Equal(5f, dial.Value);
@@ -183,12 +183,12 @@ public sealed class TweenTests
     {
         var (world, host, _) = Make();
         var panel = world.CreateObject("panel");
-        var group = panel.Add<CanvasGroup>();
-        var rect = panel.Add<RectTransform>();
+        var group = panel.Add<ElementGroup>();
+        var rect = panel.Add<ElementRect>();
         var done = new List<string>();
 
-        group.FadeTo(0f, 0.5f).OnComplete(() => done.Add("faded"));
-        rect.ScaleTo(new Vector3(1.4f), 0.25f).OnComplete(() => done.Add("popped"));
+        group.FadeTo(0f, 0.5f).WhenDone(() => done.Add("faded"));
+        rect.ScaleTo(new Vector3(1.4f), 0.25f).WhenDone(() => done.Add("popped"));
         host.Step(2);
         Assert.Equal(0.5f, group.Alpha, 4);
         Assert.Equal(new Vector3(1.4f), rect.LocalScale);

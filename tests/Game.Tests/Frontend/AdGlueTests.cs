@@ -119,7 +119,7 @@ public sealed class AdGlueTests
         banner.ChangePosition();
         Assert.Equal(AdPosition.Bottom, banner.adView.Position);
         rig.Host.Step();
-        Assert.Equal(0f, rig.World.FindFirst<HouseAdLayer>()!.BannerRect.y, 0.01f);
+        Assert.Equal(0f, rig.World.FindFirst<HouseAdLayer>()!.BannerRect.Y, 0.01f);
         banner.ChangePosition();
         Assert.Equal(AdPosition.Custom, banner.adView.Position);
         Assert.Equal(AdViewScene.CustomOffset, banner.adView.CustomY);

@@ -76,8 +76,8 @@ internal sealed class FrontRig
     public void Click(string buttonName, int settle = 2)
     {
         var button = Button(buttonName) ?? throw new InvalidOperationException($"no button '{buttonName}' on the screen");
-        var r = button.Get<RectTransform>()!.WorldRect;
-        ClickAt(new Vector2(r.x + (r.width / 2f), r.y + (r.height / 2f)), settle);
+        var r = button.Get<ElementRect>()!.WorldRect;
+        ClickAt(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)), settle);
     }
 
     public Button? Button(string name)

@@ -104,8 +104,8 @@ public sealed class LevelSelectionTests
         Assert.Equal(1, rig.World.Scenes.ActiveIndex);
         Assert.True(help.IsActiveSelf);
 
-        var r = help.Get<Plumbrels.Engine.Interface.RectTransform>()!.WorldRect;
-        rig.ClickAt(new Vector2(r.x + (r.width / 2f), r.y + (r.height / 2f)));
+        var r = help.Get<Plumbrels.Engine.Interface.ElementRect>()!.WorldRect;
+        rig.ClickAt(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)));
         Assert.True(rig.Host.RunUntil(() => rig.World.Scenes.ActiveIndex == 2, 60));
         Assert.Equal(Gamesettings.LevelModes.Challange, Gamesettings.levelmodes);
         rig.Host.Step(2);
@@ -118,7 +118,7 @@ public sealed class LevelSelectionTests
         var rig = Selection();
         rig.Click("Challenge");
         rig.Host.RunFor(0.6);
-        var modes = rig.Selection.modeselection!.Get<Plumbrels.Engine.Interface.CanvasGroup>()!;
+        var modes = rig.Selection.modeselection!.Get<Plumbrels.Engine.Interface.ElementGroup>()!;
         Assert.Equal(0f, modes.Alpha);
         Assert.Equal(0, modes.Transform.SiblingIndex);
 

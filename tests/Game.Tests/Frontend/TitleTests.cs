@@ -39,8 +39,8 @@ public sealed class TitleTests
         rig.Host.RunFor(1);
         var layer = rig.World.FindFirst<HouseAdLayer>()!;
         Assert.True(layer.BannerVisible);
-        Assert.Equal(50f, layer.BannerRect.height, 0.01f);
-        Assert.Equal(720f, layer.BannerRect.y + layer.BannerRect.height, 0.01f);
+        Assert.Equal(50f, layer.BannerRect.Height, 0.01f);
+        Assert.Equal(720f, layer.BannerRect.Y + layer.BannerRect.Height, 0.01f);
 
         var next = new FrontRig(settings: rig.Settings);
         next.Start(0);

@@ -27,8 +27,8 @@ public sealed class WalkTests
         // The interstitial shown on the way may still cover the screen: close it first.
         rig.Host.RunFor(1);
         rig.Ads.CloseShowing(5f);
-        var r = help.Get<RectTransform>()!.WorldRect;
-        rig.ClickAt(new Vector2(r.x + (r.width / 2f), r.y + (r.height / 2f)));
+        var r = help.Get<ElementRect>()!.WorldRect;
+        rig.ClickAt(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)));
         Assert.True(rig.Host.RunUntil(() => rig.World.Scenes.ActiveIndex == 2, 60));
         rig.Host.RunFor(1);
 

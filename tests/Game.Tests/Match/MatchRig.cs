@@ -61,7 +61,7 @@ internal sealed class MatchRig
 
     public SceneObject Dialog => Ui("Game Over");
 
-    public CanvasGroup DialogGroup => Dialog.Get<CanvasGroup>()!;
+    public ElementGroup DialogGroup => Dialog.Get<ElementGroup>()!;
 
     public string? TimerText => World.Find("TimerText")?.Get<Text>()?.Value;
 
@@ -153,7 +153,7 @@ internal sealed class MatchRig
         c.PauseDialoge.Deactivate();
         c.GameControls = w.CreateObject("Game Controls", ui.Transform);
         c.GameOverDialoge = w.CreateObject("Game Over", ui.Transform);
-        c.GameOverDialoge.Add<CanvasGroup>();
+        c.GameOverDialoge.Add<ElementGroup>();
         c.GameOverImage = w.CreateObject("Headline", c.GameOverDialoge.Transform);
         c.GameOverImage.Add<Image>().Sprite = Winning;
         c.Nextbutton = w.CreateObject("Next", c.GameOverDialoge.Transform);

@@ -79,11 +79,11 @@ public sealed class PlaySceneTests
         var blocked = new List<string>();
         foreach (var target in world.FindAll<HitEffect>())
         {
-            var p = camera.WorldToScreenPoint(target.Transform.Position);
+            var p = camera.ProjectToScreen(target.Transform.Position);
             var onScreen = p.Z > 0f && p.X is > 0f and < 1280f && p.Y is > 0f and < 720f;
             var eye = camera.Transform.Position;
             var to = target.Transform.Position - eye;
-            var clear = world.Physics.Raycast(eye, Vector3.Normalize(to), out var hit, to.Length() + 1f) && hit.Collider.SceneObject == target.SceneObject;
+            var clear = world.Physics.CastRay(eye, Vector3.Normalize(to), out var hit, to.Length() + 1f) && hit.Collider.SceneObject == target.SceneObject;
             if (onScreen && clear)
             {
                 open++;

@@ -68,11 +68,11 @@ public class MendedFaultTests
         var rig = new MovementRig(ProvingGroundScene.Start);
 
         // What the player state tells the physics to ignore for the player's body.
-        rig.World.Physics.IgnoreLayerCollision(8, 10);
-        rig.World.Physics.IgnoreLayerCollision(8, 2);
-        rig.World.Physics.IgnoreLayerCollision(8, 13);
-        rig.World.Physics.IgnoreLayerCollision(8, 12);
-        rig.World.Physics.IgnoreLayerCollision(8, 11);
+        rig.World.Physics.SetLayersCollide(8, 10, false);
+        rig.World.Physics.SetLayersCollide(8, 2, false);
+        rig.World.Physics.SetLayersCollide(8, 13, false);
+        rig.World.Physics.SetLayersCollide(8, 12, false);
+        rig.World.Physics.SetLayersCollide(8, 11, false);
 
         var colliders = new List<Collider>();
         rig.World.FindAll(colliders);
@@ -81,7 +81,7 @@ public class MendedFaultTests
             if (!c.IsTrigger && c.SceneObject.Layer != WalkerRig.BodyLayer && c.SceneObject.Layer != WalkerRig.LeanLayer)
             {
                 Assert.True(c.SceneObject.Layer == 0, $"{c.Name} is on layer {c.SceneObject.Layer}");
-                Assert.False(rig.World.Physics.GetIgnoreLayerCollision(WalkerRig.BodyLayer, c.SceneObject.Layer));
+                Assert.True(rig.World.Physics.LayersCollide(WalkerRig.BodyLayer, c.SceneObject.Layer));
             }
         }
 
@@ -112,7 +112,7 @@ public class MendedFaultTests
     {
         var rig = new MovementRig(ProvingGroundScene.Start);
         var footsteps = rig.Player.Footsteps;
-        var data = new TerrainData(new Vector3(10f, 1f, 10f), 2, 2, 3);
+        var data = new TerrainMap(new Vector3(10f, 1f, 10f), 2, 2, 3);
         data.SetWeight(1, 0, 1, 0.4f);
         data.SetWeight(1, 0, 2, 0.4f);
         data.SetWeight(1, 0, 0, 0.2f);

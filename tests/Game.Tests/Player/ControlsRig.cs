@@ -37,7 +37,7 @@ internal sealed class ControlsRig
         var look = Box("Look Area", 400, 0, 880, 720, canvas.SceneObject);
         look.Add<Image>().Color = new Plumbrels.Engine.Mathematics.Color(0, 0, 0, 0);
         Scroller = look.Add<CameraScroller>();
-        Scroller.toucharea = look.Get<RectTransform>();
+        Scroller.toucharea = look.Get<ElementRect>();
         Scroller.inputcontrol = Controls;
 
         var slider = Box("Sensitivity", 20, 20, 200, 30, canvas.SceneObject).Add<Slider>();
@@ -156,7 +156,7 @@ internal sealed class ControlsRig
     private SceneObject Box(string name, float x, float y, float width, float height, SceneObject parent)
     {
         var obj = World.CreateObject(name, parent.Transform);
-        var rect = obj.Add<RectTransform>();
+        var rect = obj.Add<ElementRect>();
         rect.Pivot = Vector2.Zero;
         rect.Place(Vector2.Zero, new Vector2(x, y), new Vector2(width, height));
         return obj;

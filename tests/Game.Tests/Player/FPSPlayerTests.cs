@@ -26,9 +26,9 @@ public sealed class FPSPlayerTests
         Assert.Same(world.Find("Weapons"), player.weaponObj);
         Assert.Equal(0f, player.otherfx!.SpatialBlend);
         Assert.Equal(0.02f, player.initialFixedTime);
-        Assert.True(world.Physics.GetIgnoreLayerCollision(8, 11));
-        Assert.True(world.Physics.GetIgnoreLayerCollision(12, 12));
-        Assert.False(world.Physics.GetIgnoreLayerCollision(11, 0));
+        Assert.False(world.Physics.LayersCollide(8, 11));
+        Assert.False(world.Physics.LayersCollide(12, 12));
+        Assert.True(world.Physics.LayersCollide(11, 0));
 
         rig.Host.Step();
         Assert.Equal("Health : 100", rig.Text<HealthText>());
@@ -36,11 +36,11 @@ public sealed class FPSPlayerTests
         Assert.Equal(HelpText.Hint, rig.Text<HelpText>());
 
         var fade = world.FindFirst<LevelLoadFade>()!;
-        Assert.InRange(fade.Overlay!.Color.a, 0.95f, 1f);
+        Assert.InRange(fade.Overlay!.Color.A, 0.95f, 1f);
         Assert.Equal(PainFade.OverlayDepth, fade.Overlay.Depth);
         Assert.Equal(PainFade.FadeLayer, fade.SceneObject.Layer);
         rig.Seconds(1);
-        Assert.InRange(fade.Overlay.Color.a, 0.45f, 0.55f);
+        Assert.InRange(fade.Overlay.Color.A, 0.45f, 0.55f);
         rig.Seconds(1.05);
         Assert.Equal(0, rig.Count<LevelLoadFade>());
     }
@@ -64,7 +64,7 @@ public sealed class FPSPlayerTests
 
         var fade = rig.World.FindFirst<LevelLoadFade>()!;
         rig.Seconds(1);
-        Assert.InRange(fade.Overlay!.Color.a, 0.45f, 0.55f);
+        Assert.InRange(fade.Overlay!.Color.A, 0.45f, 0.55f);
         Assert.Equal(1, rig.Loads);
         rig.Seconds(1.05);
         Assert.Equal(2, rig.Loads);

@@ -64,14 +64,14 @@ public sealed class HudTests
 
         rig.Seconds(8);
         Assert.Equal(HelpText.Hint, text.Value);
-        Assert.Equal(1f, text.Color.a); // nobody moved yet
+        Assert.Equal(1f, text.Color.A); // nobody moved yet
 
         rig.Script.Press(Plumbrels.Engine.Input.Key.W);
         Assert.True(rig.Host.RunUntil(() => !help.moveState, 50));
         Assert.True(walker.inputY > 0.75f);
         rig.Script.Release(Plumbrels.Engine.Input.Key.W);
         rig.Seconds(0.5);
-        Assert.InRange(text.Color.a, 0.3f, 0.7f);
+        Assert.InRange(text.Color.A, 0.3f, 0.7f);
         rig.Seconds(0.7);
         Assert.True(help.fadeState);
         Assert.Equal(HelpText.ControlsList, text.Value);
@@ -79,7 +79,7 @@ public sealed class HudTests
 
         Press(rig, Plumbrels.Engine.Input.Key.F1);
         Assert.True(text.Show);
-        Assert.Equal(1f, text.Color.a);
+        Assert.Equal(1f, text.Color.A);
         Press(rig, Plumbrels.Engine.Input.Key.F1);
         Assert.False(text.Show);
     }
@@ -105,10 +105,10 @@ public sealed class HudTests
         var flash = rig.World.FindFirst<PainFade>()!.Get<OverlayImage>()!;
         Assert.True(flash.CoverScreen);
         Assert.Equal(PainFade.OverlayDepth, flash.Depth);
-        Assert.InRange(flash.Color.a, 0.95f, 1f);
+        Assert.InRange(flash.Color.A, 0.95f, 1f);
         Assert.Same(rig.Player.painTexture, flash.Texture);
         rig.Seconds(0.4);
-        Assert.InRange(flash.Color.a, 0.4f, 0.55f);
+        Assert.InRange(flash.Color.A, 0.4f, 0.55f);
         rig.Seconds(0.4);
         Assert.Equal(0, rig.Count<PainFade>());
     }

@@ -117,12 +117,12 @@ public sealed class FiringTests
         var voices = 0;
         for (var press = 0; press < 2; press++)
         {
-            var was = clicks.IsPlayingOneShots;
+            var was = clicks.IsPlayingOnce;
             rig.HoldFire();
             for (var i = 0; i < 100; i++)
             {
                 rig.Host.Step();
-                var now = clicks.IsPlayingOneShots;
+                var now = clicks.IsPlayingOnce;
                 voices = Math.Max(voices, rig.World.Audio.ActiveVoices);
                 if (now && !was)
                 {

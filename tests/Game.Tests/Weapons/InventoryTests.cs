@@ -26,7 +26,7 @@ public sealed class InventoryTests
         rig.Host.Step();
         rig.Script.Release(Key.Digit2);
         var start = weapons.switchTime;
-        Assert.True(weapons.aSource!.IsPlayingOneShots);
+        Assert.True(weapons.aSource!.IsPlayingOnce);
         Assert.True(camera.IsPlaying(WeaponBehavior.CameraClips.Switch));
         Assert.True(weapons.switching);
 

@@ -46,7 +46,7 @@ internal static class Headlines
         const int height = 64;
         var texture = new Texture(width, height, text);
         var dark = band * 0.6f;
-        dark.a = 1f;
+        dark.A = 1f;
         for (var y = 0; y < height; y++)
         {
             for (var x = 0; x < width; x++)
@@ -54,7 +54,7 @@ internal static class Headlines
                 // A band with darker edges and notched ends.
                 var edge = Math.Min(y, height - 1 - y);
                 var notch = Math.Min(x, width - 1 - x) < 14 - Math.Abs(y - (height / 2)) / 2;
-                var c = notch ? Color.Clear : edge < 5 ? dark : Color.Lerp(band, band * 1.15f, y / (float)height).WithAlpha(1f);
+                var c = notch ? Color.Transparent : edge < 5 ? dark : Color.Lerp(band, band * 1.15f, y / (float)height).WithAlpha(1f);
                 texture.SetPixel(x, y, c);
             }
         }
@@ -92,7 +92,7 @@ internal static class Headlines
             }
         }
 
-        texture.Apply();
+        texture.MarkChanged();
         return new Sprite(texture, text);
     }
 }

@@ -26,7 +26,7 @@ internal static class LevelStage
     {
         var challenge = row >= 0;
         SoundBank.Load(world);
-        var r = world.Rendering;
+        var r = world.Look;
         r.AmbientLight = palette.Ambient;
         r.Fog = true;
         r.FogMode = FogMode.Linear;

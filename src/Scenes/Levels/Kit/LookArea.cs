@@ -5,7 +5,7 @@ using Plumbrels.Engine.Interface;
 namespace Plumbrels.Scenes.Levels.Kit;
 
 /// <summary>The part of the screen that turns the view when dragged; it gathers the drag until read.</summary>
-public sealed class LookArea : Behaviour, IPointerDragHandler
+public sealed class LookArea : Behaviour, IDragTarget
 {
     private Vector2 gathered;
 
@@ -17,5 +17,5 @@ public sealed class LookArea : Behaviour, IPointerDragHandler
         return d;
     }
 
-    public void OnPointerDrag(PointerEvent pointer) => gathered += pointer.Delta;
+    public void OnDragged(PointerEvent pointer) => gathered += pointer.Delta;
 }

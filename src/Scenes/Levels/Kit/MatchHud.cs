@@ -34,7 +34,7 @@ internal static class MatchHud
         var controls = Node(world, "GameControls", ui.Transform).Stretch().SceneObject;
         c.GameControls = controls;
         var lookArea = Node(world, "Look Area", controls.Transform).Stretch();
-        lookArea.SceneObject.Add<Image>().Color = Color.Clear;
+        lookArea.SceneObject.Add<Image>().Color = Color.Transparent;
         var look = lookArea.SceneObject.Add<LookArea>();
         Crosshair(world, controls.Transform);
         HeldButton(world, controls.Transform, "Fire", "FIRE", new Vector2(1f, 0f), new Vector2(-130f, 175f), 150f, new Color(0.85f, 0.22f, 0.3f, 0.85f));
@@ -73,7 +73,7 @@ internal static class MatchHud
 
         // Game-over dialog.
         var over = Node(world, "GameOverDialoge", ui.Transform).Stretch().SceneObject;
-        over.Add<CanvasGroup>();
+        over.Add<ElementGroup>();
         over.Add<Image>().Color = Shade;
         var overBox = Panel(world, "Game Over Panel", over.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 470f), PanelTint);
         var headline = Node(world, "GameOverImage", overBox.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 170f), new Vector2(448f, 112f)).SceneObject;
@@ -94,8 +94,8 @@ internal static class MatchHud
         return new HudParts(c, sensitivity, look);
     }
 
-    private static RectTransform Node(World world, string name, Transform parent) =>
-        world.CreateObject(name, parent).Add<RectTransform>();
+    private static ElementRect Node(World world, string name, Transform parent) =>
+        world.CreateObject(name, parent).Add<ElementRect>();
 
     private static SceneObject Panel(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color tint)
     {
@@ -184,7 +184,7 @@ internal static class MatchHud
         var fill = Node(world, "Fill", rect.Transform);
         fill.AnchorMin = Vector2.Zero;
         fill.AnchorMax = new Vector2(0.5f, 1f);
-        fill.SizeDelta = Vector2.Zero;
+        fill.SizeBeyondAnchors = Vector2.Zero;
         var fillImage = fill.SceneObject.Add<Image>();
         fillImage.Sprite = HudArt.Wide;
         fillImage.Color = Plum;

@@ -29,7 +29,7 @@ internal static class Props
         var obj = world.CreateObject(name, parent);
         obj.Transform.LocalPosition = position;
         obj.Transform.LocalScale = scale;
-        var r = obj.Add<MeshRenderer>();
+        var r = obj.Add<MeshDrawer>();
         r.Mesh = mesh;
         r.Material = material;
         return obj;

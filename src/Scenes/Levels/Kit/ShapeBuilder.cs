@@ -63,7 +63,7 @@ internal sealed class ShapeBuilder
     {
         var mesh = shape.Build(name);
         mesh.Colors = colors.ToArray();
-        mesh.RecalculateNormals();
+        mesh.ComputeNormals();
         return mesh;
     }
 

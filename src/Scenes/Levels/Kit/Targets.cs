@@ -50,7 +50,7 @@ internal static class Targets
         target.Transform.LocalPosition = position;
         target.Transform.LocalScale = new Vector3(Radius * 2f);
         target.Transform.Rotate(Vector3.UnitY, (position.X * 97f) + (position.Z * 41f));
-        var r = target.Add<MeshRenderer>();
+        var r = target.Add<MeshDrawer>();
         r.Mesh = KitMeshes.Fruit;
         r.Material = FruitPaint;
         target.Add<SphereCollider>().Radius = 0.5f;

@@ -1,7 +1,7 @@
 namespace Plumbrels.Engine.Physics;
 
 /// <summary>How a force or torque is applied to a rigid body.</summary>
-public enum ForceMode
+public enum ForceKind
 {
     /// <summary>A continuous force in newtons, spread over the next step and scaled by the mass.</summary>
     Force,

@@ -1,7 +1,7 @@
 namespace Plumbrels.Engine.Interface;
 
 /// <summary>A pointer went down and came up on this object.</summary>
-public interface IPointerClickHandler
+public interface IClickTarget
 {
-    void OnPointerClick(PointerEvent pointer);
+    void OnClicked(PointerEvent pointer);
 }

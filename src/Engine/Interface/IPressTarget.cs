@@ -1,7 +1,7 @@
 namespace Plumbrels.Engine.Interface;
 
 /// <summary>A pointer went down on this object (or on an element below it that has no handler of its own).</summary>
-public interface IPointerDownHandler
+public interface IPressTarget
 {
-    void OnPointerDown(PointerEvent pointer);
+    void OnPressed(PointerEvent pointer);
 }

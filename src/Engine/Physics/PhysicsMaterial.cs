@@ -5,17 +5,17 @@ namespace Plumbrels.Engine.Physics;
 /// sides use their static friction while they move against each other at under 5 cm/s, their
 /// dynamic friction once they slide.
 /// </summary>
-public sealed class PhysicMaterial
+public sealed class PhysicsMaterial
 {
     private float dynamicFriction = 0.6f;
     private float staticFriction = 0.6f;
     private float bounciness;
 
-    public PhysicMaterial()
+    public PhysicsMaterial()
     {
     }
 
-    public PhysicMaterial(float dynamicFriction, float staticFriction, float bounciness = 0f)
+    public PhysicsMaterial(float dynamicFriction, float staticFriction, float bounciness = 0f)
     {
         DynamicFriction = dynamicFriction;
         StaticFriction = staticFriction;
@@ -43,27 +43,27 @@ public sealed class PhysicMaterial
         set => bounciness = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
     }
 
-    public PhysicCombine FrictionCombine { get; set; } = PhysicCombine.Average;
+    public MaterialCombine FrictionCombine { get; set; } = MaterialCombine.Average;
 
-    public PhysicCombine BounceCombine { get; set; } = PhysicCombine.Average;
+    public MaterialCombine BounceCombine { get; set; } = MaterialCombine.Average;
 
-    internal static float Combine(float a, PhysicCombine modeA, float b, PhysicCombine modeB)
+    internal static float Combine(float a, MaterialCombine modeA, float b, MaterialCombine modeB)
     {
         var mode = Rank(modeA) >= Rank(modeB) ? modeA : modeB;
         return mode switch
         {
-            PhysicCombine.Minimum => MathF.Min(a, b),
-            PhysicCombine.Maximum => MathF.Max(a, b),
-            PhysicCombine.Multiply => a * b,
+            MaterialCombine.Minimum => MathF.Min(a, b),
+            MaterialCombine.Maximum => MathF.Max(a, b),
+            MaterialCombine.Multiply => a * b,
             _ => (a + b) * 0.5f,
         };
     }
 
-    private static int Rank(PhysicCombine mode) => mode switch
+    private static int Rank(MaterialCombine mode) => mode switch
     {
-        PhysicCombine.Maximum => 3,
-        PhysicCombine.Multiply => 2,
-        PhysicCombine.Minimum => 1,
+        MaterialCombine.Maximum => 3,
+        MaterialCombine.Multiply => 2,
+        MaterialCombine.Minimum => 1,
         _ => 0,
     };
 }

@@ -7,16 +7,16 @@ namespace Plumbrels.Engine.Physics;
 /// A spring between <see cref="Joint.Anchor"/> on this body and <see cref="Joint.ConnectedAnchor"/>.
 /// It is slack while the distance between them is within [<see cref="MinDistance"/>,
 /// <see cref="MaxDistance"/>] and pulls or pushes towards that range otherwise, with
-/// <see cref="Spring"/> newtons per metre, the <see cref="Damper"/> resisting the speed along it
+/// <see cref="Stiffness"/> newtons per metre, the <see cref="Damping"/> resisting the speed along it
 /// while it is stretched or squeezed. With both distances equal it holds that length.
 /// </summary>
-public sealed class SpringJoint : Joint
+public sealed class Spring : Joint
 {
     private RigidBody? own;
 
-    public float Spring { get; set; } = 10f;
+    public float Stiffness { get; set; } = 10f;
 
-    public float Damper { get; set; } = 0.2f;
+    public float Damping { get; set; } = 0.2f;
 
     public float MinDistance { get; set; }
 
@@ -62,7 +62,7 @@ public sealed class SpringJoint : Joint
         }
 
         var speed = Vector3.Dot(PointVelocity(self, a) - (other is null ? Vector3.Zero : PointVelocity(other, b)), axis);
-        var magnitude = -Spring * stretch - Damper * speed;
+        var magnitude = -Stiffness * stretch - Damping * speed;
         if (!float.IsFinite(magnitude) || magnitude == 0f)
         {
             return;
@@ -71,12 +71,12 @@ public sealed class SpringJoint : Joint
         var force = axis * magnitude;
         if (self.body.MotionType == MotionType.Dynamic)
         {
-            self.AddForceAtPosition(force, a);
+            self.AddForceAt(force, a);
         }
 
         if (other?.body?.MotionType == MotionType.Dynamic)
         {
-            other.AddForceAtPosition(-force, b);
+            other.AddForceAt(-force, b);
         }
     }
 

@@ -1,7 +1,7 @@
 namespace Plumbrels.Engine.Interface;
 
 /// <summary>The pointer that went down on this object came up, wherever it is now.</summary>
-public interface IPointerUpHandler
+public interface IReleaseTarget
 {
-    void OnPointerUp(PointerEvent pointer);
+    void OnReleased(PointerEvent pointer);
 }

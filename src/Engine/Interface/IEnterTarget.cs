@@ -1,7 +1,7 @@
 namespace Plumbrels.Engine.Interface;
 
 /// <summary>A pointer moved onto this object.</summary>
-public interface IPointerEnterHandler
+public interface IEnterTarget
 {
-    void OnPointerEnter(PointerEvent pointer);
+    void OnPointerEntered(PointerEvent pointer);
 }

@@ -1,7 +1,7 @@
 namespace Plumbrels.Engine.Interface;
 
 /// <summary>A pointer left this object (or it stopped taking the pointer).</summary>
-public interface IPointerExitHandler
+public interface ILeaveTarget
 {
-    void OnPointerExit(PointerEvent pointer);
+    void OnPointerLeft(PointerEvent pointer);
 }

@@ -5,7 +5,7 @@ namespace Plumbrels.Engine.Rendering;
 /// material covers any sub-meshes beyond the list). Drawn while enabled on an active object whose
 /// layer the camera's culling mask holds.
 /// </summary>
-public sealed class MeshRenderer : Behaviour
+public sealed class MeshDrawer : Behaviour
 {
     private Material[] materials = [];
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Plumbrels.Engine.Physics;
 
 /// <summary>What a ray or shape cast hit.</summary>
-public struct RaycastHit
+public struct RayHit
 {
     /// <summary>The point of impact in world space.</summary>
     public Vector3 Point;
@@ -18,10 +18,10 @@ public struct RaycastHit
     public Collider Collider;
 
     /// <summary>The rigid body the collider belongs to; null for a static collider.</summary>
-    public readonly RigidBody? RigidBody => Collider?.AttachedRigidBody;
+    public readonly RigidBody? RigidBody => Collider?.RigidBody;
 
     /// <summary>The transform of the rigid body, else the collider's own.</summary>
-    public readonly Transform? Transform => Collider is null ? null : Collider.AttachedRigidBody?.Transform ?? Collider.Transform;
+    public readonly Transform? Transform => Collider is null ? null : Collider.RigidBody?.Transform ?? Collider.Transform;
 
     public override readonly string ToString() => $"{Collider} at {Point} ({Distance})";
 }

@@ -8,11 +8,11 @@ namespace Plumbrels.Engine.Terrain;
 /// each hold one weight per ground texture. Cell (x, z) covers the ground from the terrain's
 /// corner at x / width, z / height of its size.
 /// </summary>
-public sealed class TerrainData
+public sealed class TerrainMap
 {
     private readonly float[] weights;
 
-    public TerrainData(Vector3 size, int mapWidth, int mapHeight, int textureCount)
+    public TerrainMap(Vector3 size, int mapWidth, int mapHeight, int textureCount)
     {
         Size = float.IsFinite(size.X + size.Y + size.Z) && size.X > 0f && size.Z > 0f ? size : new Vector3(100f, 50f, 100f);
         MapWidth = Math.Max(1, mapWidth);

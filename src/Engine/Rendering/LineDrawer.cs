@@ -5,16 +5,16 @@ namespace Plumbrels.Engine.Rendering;
 
 /// <summary>
 /// A flat strip through a list of points that always faces the camera: tracers, beams, aim lines.
-/// Points are in world space unless <see cref="UseWorldSpace"/> is off, then in the object's space.
-/// Set <see cref="PointCount"/> and the points with <see cref="SetPosition"/>; the array only grows.
+/// Points are in world space unless <see cref="PointsInWorld"/> is off, then in the object's space.
+/// Set <see cref="PointCount"/> and the points with <see cref="SetPoint"/>; the array only grows.
 /// </summary>
-public sealed class LineRenderer : Behaviour
+public sealed class LineDrawer : Behaviour
 {
     private Vector3[] points = new Vector3[2];
 
     public int PointCount { get; private set; }
 
-    public bool UseWorldSpace { get; set; } = true;
+    public bool PointsInWorld { get; set; } = true;
 
     public float StartWidth { get; set; } = 0.05f;
 
@@ -62,7 +62,7 @@ public sealed class LineRenderer : Behaviour
         PointCount = count;
     }
 
-    public void SetPosition(int index, Vector3 position)
+    public void SetPoint(int index, Vector3 position)
     {
         if ((uint)index >= (uint)PointCount)
         {
@@ -72,17 +72,17 @@ public sealed class LineRenderer : Behaviour
         points[index] = position;
     }
 
-    public Vector3 GetPosition(int index) => (uint)index < (uint)PointCount ? points[index] : throw new ArgumentOutOfRangeException(nameof(index));
+    public Vector3 GetPoint(int index) => (uint)index < (uint)PointCount ? points[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     /// <summary>Sets every point from the span, growing the count to match.</summary>
-    public void SetPositions(ReadOnlySpan<Vector3> positions)
+    public void SetPoints(ReadOnlySpan<Vector3> positions)
     {
         SetPointCount(positions.Length);
         positions.CopyTo(points);
     }
 
     /// <summary>Point <paramref name="index"/> in world space.</summary>
-    public Vector3 WorldPoint(int index) => UseWorldSpace ? points[index] : Vector3.Transform(points[index], Transform.LocalToWorld);
+    public Vector3 WorldPoint(int index) => PointsInWorld ? points[index] : Vector3.Transform(points[index], Transform.LocalToWorld);
 
     protected internal override void OnEnabled() => World.RenderLists.Add(this);
 

@@ -6,7 +6,7 @@ namespace Plumbrels.Engine.Interface;
 /// does not block the pointer, the pointer goes through the branch to what lies beneath. A group at
 /// alpha 0 draws nothing but, interactable and blocking, still takes taps.
 /// </summary>
-public sealed class CanvasGroup : Behaviour
+public sealed class ElementGroup : Behaviour
 {
     private float alpha = 1f;
 

@@ -1,7 +1,7 @@
 namespace Plumbrels.Engine.Interface;
 
 /// <summary>The pointer that went down on this object moved while held.</summary>
-public interface IPointerDragHandler
+public interface IDragTarget
 {
-    void OnPointerDrag(PointerEvent pointer);
+    void OnDragged(PointerEvent pointer);
 }

@@ -9,7 +9,7 @@ namespace Plumbrels.Engine.Physics;
 /// <see cref="Axis"/> may swing up to <see cref="SwingLimit"/> degrees away from where it started,
 /// and the twist about it stays between <see cref="LowTwistLimit"/> and <see cref="HighTwistLimit"/>.
 /// </summary>
-public sealed class CharacterJoint : Joint
+public sealed class LimbJoint : Joint
 {
     private Vector3 axis = Vector3.UnitX;
     private float swingLimit = 40f;

@@ -9,7 +9,7 @@ namespace Plumbrels.Engine.Interface;
 /// the size beyond the anchors' span, both in canvas units. The object's local scale (x, y) scales it
 /// and its children around the pivot. An object without one fills its parent.
 /// </summary>
-public sealed class RectTransform : Component
+public sealed class ElementRect : Component
 {
     /// <summary>Bottom-left anchor, as a fraction of the parent's rectangle.</summary>
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
@@ -21,10 +21,10 @@ public sealed class RectTransform : Component
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 
     /// <summary>The pivot's offset from the anchor point, in canvas units.</summary>
-    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 AnchorOffset { get; set; }
 
     /// <summary>Size added to the span between the anchors, in canvas units (the size itself when the anchors meet).</summary>
-    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+    public Vector2 SizeBeyondAnchors { get; set; } = new(100f, 100f);
 
     /// <summary>The object's local scale (the transform's).</summary>
     public Vector3 LocalScale
@@ -40,22 +40,22 @@ public sealed class RectTransform : Component
     public bool Contains(Vector2 screenPoint) => WorldRect.Contains(screenPoint);
 
     /// <summary>Fills the parent: anchors at its corners, no extra size, at its middle.</summary>
-    public RectTransform Stretch()
+    public ElementRect Stretch()
     {
         AnchorMin = Vector2.Zero;
         AnchorMax = Vector2.One;
-        SizeDelta = Vector2.Zero;
-        AnchoredPosition = Vector2.Zero;
+        SizeBeyondAnchors = Vector2.Zero;
+        AnchorOffset = Vector2.Zero;
         return this;
     }
 
     /// <summary>A fixed-size rectangle whose pivot sits at <paramref name="position"/> from one anchor point.</summary>
-    public RectTransform Place(Vector2 anchor, Vector2 position, Vector2 size)
+    public ElementRect Place(Vector2 anchor, Vector2 position, Vector2 size)
     {
         AnchorMin = anchor;
         AnchorMax = anchor;
-        AnchoredPosition = position;
-        SizeDelta = size;
+        AnchorOffset = position;
+        SizeBeyondAnchors = size;
         return this;
     }
 }

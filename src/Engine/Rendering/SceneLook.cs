@@ -3,7 +3,7 @@ using Plumbrels.Engine.Mathematics;
 namespace Plumbrels.Engine.Rendering;
 
 /// <summary>The world's light and air: the ambient light every surface gets, and the fog.</summary>
-public sealed class RenderSettings
+public sealed class SceneLook
 {
     public Color AmbientLight { get; set; } = new(0.2f, 0.2f, 0.2f, 1f);
 
@@ -40,7 +40,7 @@ public sealed class RenderSettings
     /// <summary>Back to the defaults: a loaded scene sets its own.</summary>
     public void Reset()
     {
-        var fresh = new RenderSettings();
+        var fresh = new SceneLook();
         AmbientLight = fresh.AmbientLight;
         Fog = fresh.Fog;
         FogMode = fresh.FogMode;
