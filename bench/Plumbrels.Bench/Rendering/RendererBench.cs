@@ -71,10 +71,10 @@ public class RendererBench
             var obj = world.CreateObject($"shape {i}");
             obj.Transform.Position = new Vector3(((i % 20) - 10f) * 1.6f, 0.5f, (i / 20) * 1.6f);
             obj.Transform.Rotate(Vector3.UnitY, i * 17f);
-            var meshRenderer = obj.Add<MeshDrawer>();
-            meshRenderer.Mesh = shapes[i % shapes.Length];
-            meshRenderer.Material = materials[i % materials.Length];
-            bareMesh[i] = bareMeshes.Get(meshRenderer.Mesh)!.Native;
+            var meshDrawer = obj.Add<MeshDrawer>();
+            meshDrawer.Mesh = shapes[i % shapes.Length];
+            meshDrawer.Material = materials[i % materials.Length];
+            bareMesh[i] = bareMeshes.Get(meshDrawer.Mesh)!.Native;
             bareTransforms[i] = Matrix4x4.Transpose(obj.Transform.LocalToWorld);
         }
 

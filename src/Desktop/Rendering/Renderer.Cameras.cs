@@ -30,7 +30,7 @@ public sealed partial class Renderer
         {
             var camera = cameras[i];
             var j = i - 1;
-            while (j >= 0 && cameraOrder[j].Depth > camera.Depth)
+            while (j >= 0 && cameraOrder[j].DrawOrder > camera.DrawOrder)
             {
                 cameraOrder[j + 1] = cameraOrder[j];
                 j--;

@@ -247,7 +247,7 @@ public sealed partial class Animator : Behaviour, IAnimated
 
     private bool Passes(AnimatorTransition t)
     {
-        if (t.HasExitTime && runtime[current].NormalizedTime < t.ExitTime)
+        if (t.WaitsForExitTime && runtime[current].NormalizedTime < t.ExitTime)
         {
             return false;
         }

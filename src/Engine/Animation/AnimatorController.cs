@@ -37,7 +37,7 @@ public sealed class AnimatorController
     public IReadOnlyList<AnimatorState> States => states;
 
     /// <summary>Transitions that can fire from whatever state the animator is in; tried first.</summary>
-    public IReadOnlyList<AnimatorTransition> AnyStateTransitions => anyTransitions;
+    public IReadOnlyList<AnimatorTransition> TransitionsFromAnyState => anyTransitions;
 
     public AnimatorState? DefaultState
     {
@@ -82,7 +82,7 @@ public sealed class AnimatorController
     public AnimatorState? FindState(string name) => name is not null && stateByName.TryGetValue(name, out var s) ? s : null;
 
     /// <summary>Adds a transition that can fire from any state.</summary>
-    public AnimatorTransition AddAnyStateTransition(AnimatorState to, float duration = DefaultDuration)
+    public AnimatorTransition AddTransitionFromAnyState(AnimatorState to, float duration = DefaultDuration)
     {
         var t = MakeTransition(null, to, duration);
         anyTransitions.Add(t);

@@ -30,7 +30,7 @@ public sealed class AnimatorTransition
     public float Duration { get; set; }
 
     /// <summary>When set, the transition waits until the state's normalised time reaches <see cref="ExitTime"/>.</summary>
-    public bool HasExitTime { get; set; }
+    public bool WaitsForExitTime { get; set; }
 
     public float ExitTime { get; set; } = 1f;
 
@@ -58,7 +58,7 @@ public sealed class AnimatorTransition
     /// <summary>Waits until the state has played to <paramref name="normalizedTime"/>.</summary>
     public AnimatorTransition AfterExitTime(float normalizedTime = 1f)
     {
-        HasExitTime = true;
+        WaitsForExitTime = true;
         ExitTime = normalizedTime;
         return this;
     }

@@ -128,7 +128,7 @@ public sealed partial class AudioSource : Behaviour
         StartMain(Math.Max(audio.SamplesMixed, frame));
     }
 
-    /// <summary>Cuts the own clip at <paramref name="audioTime"/> of the audio clock (after a Play or PlayScheduled).</summary>
+    /// <summary>Cuts the own clip at <paramref name="audioTime"/> of the audio clock (after a Play or PlayAt).</summary>
     public void StopAt(double audioTime)
     {
         if (mainVoice is { } v && double.IsFinite(audioTime))
@@ -145,7 +145,7 @@ public sealed partial class AudioSource : Behaviour
     {
         if (clip is null)
         {
-            WarnNoClip("PlayOneShot");
+            WarnNoClip("PlayOnce");
             return;
         }
 

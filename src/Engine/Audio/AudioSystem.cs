@@ -164,7 +164,7 @@ public sealed partial class AudioSystem
     internal Voice? Acquire(AudioSource source, bool main)
     {
         Voice? found = null;
-        Voice? oldestOneShot = null;
+        Voice? oldestOnce = null;
         for (var i = 0; i < voices.Length; i++)
         {
             var v = voices[i];
@@ -174,16 +174,16 @@ public sealed partial class AudioSystem
                 break;
             }
 
-            if (!v.IsMain && (oldestOneShot is null || v.Serial < oldestOneShot.Serial))
+            if (!v.IsMain && (oldestOnce is null || v.Serial < oldestOnce.Serial))
             {
-                oldestOneShot = v;
+                oldestOnce = v;
             }
         }
 
-        if (found is null && oldestOneShot is not null)
+        if (found is null && oldestOnce is not null)
         {
-            Free(oldestOneShot);
-            found = oldestOneShot;
+            Free(oldestOnce);
+            found = oldestOnce;
         }
 
         if (found is null)

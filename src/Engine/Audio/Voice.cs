@@ -10,7 +10,7 @@ internal sealed class Voice
     public AudioSource? Source;
     public AudioClip? Clip;
 
-    /// <summary>The source's own clip (Play, PlayScheduled); false for a one-shot.</summary>
+    /// <summary>The source's own clip (Play, PlayAt); false for a sound played once.</summary>
     public bool IsMain;
 
     public bool Paused;

@@ -142,7 +142,7 @@ public sealed partial class Transform
 
         if (keepWorldPose)
         {
-            localPosition = parent is null ? position : parent.InverseTransformPointUnchecked(position);
+            localPosition = parent is null ? position : parent.ToLocalPointUnchecked(position);
             localRotation = parent is null ? rotation : System.Numerics.Quaternion.Normalize(System.Numerics.Quaternion.Inverse(parent.Rotation) * rotation);
             var parentScale = parent?.WorldScale ?? System.Numerics.Vector3.One;
             localScale = new System.Numerics.Vector3(
@@ -164,7 +164,7 @@ public sealed partial class Transform
         }
     }
 
-    private System.Numerics.Vector3 InverseTransformPointUnchecked(System.Numerics.Vector3 point) =>
+    private System.Numerics.Vector3 ToLocalPointUnchecked(System.Numerics.Vector3 point) =>
         System.Numerics.Vector3.Transform(point, WorldToLocal);
 
     private static float SafeDivide(float value, float by) => MathF.Abs(by) < 1e-12f ? value : value / by;

@@ -69,10 +69,10 @@ public sealed partial class InputSystem
 
         var rate = target != 0f ? axis.RiseRate : axis.FallRate;
         var step = float.IsNaN(rate) || rate < 0f ? 0f : rate * delta;
-        return MoveTowards(value, target, step);
+        return StepTowards(value, target, step);
     }
 
-    private static float MoveTowards(float value, float target, float step)
+    private static float StepTowards(float value, float target, float step)
     {
         var gap = target - value;
         if (!(step < MathF.Abs(gap)))

@@ -19,9 +19,9 @@ public sealed partial class InputSystem
         for (var i = 0; i < touchCount; i++)
         {
             var t = touches[i];
-            if (t.Phase != TouchPhase.Stationary)
+            if (t.Phase != TouchPhase.Still)
             {
-                layer.FeedPointer(t.FingerId, t.Position, t.Phase is TouchPhase.Began or TouchPhase.Moved);
+                layer.FeedPointer(t.FingerId, t.Position, t.Phase is TouchPhase.Down or TouchPhase.Moved);
             }
         }
 

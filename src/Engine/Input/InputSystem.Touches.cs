@@ -45,22 +45,22 @@ public sealed partial class InputSystem
             var was = previous.IndexOfTouch(raw.FingerId);
             TouchPhase phase;
             var delta = Vector2.Zero;
-            if (raw.Canceled)
+            if (raw.Cancelled)
             {
-                phase = TouchPhase.Canceled;
+                phase = TouchPhase.Cancelled;
                 if (was >= 0)
                 {
                     delta = raw.Position - before[was].Position;
                 }
             }
-            else if (was < 0 || before[was].Canceled)
+            else if (was < 0 || before[was].Cancelled)
             {
-                phase = TouchPhase.Began;
+                phase = TouchPhase.Down;
             }
             else
             {
                 delta = raw.Position - before[was].Position;
-                phase = delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+                phase = delta == Vector2.Zero ? TouchPhase.Still : TouchPhase.Moved;
             }
 
             touches[touchCount++] = new Touch(raw.FingerId, raw.Position, delta, phase);
@@ -70,9 +70,9 @@ public sealed partial class InputSystem
         for (var i = 0; i < before.Length; i++)
         {
             var raw = before[i];
-            if (!raw.Canceled && current.IndexOfTouch(raw.FingerId) < 0)
+            if (!raw.Cancelled && current.IndexOfTouch(raw.FingerId) < 0)
             {
-                touches[touchCount++] = new Touch(raw.FingerId, raw.Position, Vector2.Zero, TouchPhase.Ended);
+                touches[touchCount++] = new Touch(raw.FingerId, raw.Position, Vector2.Zero, TouchPhase.Up);
             }
         }
     }
@@ -82,8 +82,8 @@ public sealed partial class InputSystem
         if (touchCount > 0)
         {
             var t = touches[0];
-            var over = t.Phase is TouchPhase.Ended or TouchPhase.Canceled;
-            pointer = new Pointer(t.FingerId, t.Position, t.Delta, !over, t.Phase == TouchPhase.Began, over);
+            var over = t.Phase is TouchPhase.Up or TouchPhase.Cancelled;
+            pointer = new Pointer(t.FingerId, t.Position, t.Delta, !over, t.Phase == TouchPhase.Down, over);
             return;
         }
 

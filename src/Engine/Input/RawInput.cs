@@ -250,7 +250,7 @@ public sealed class RawInput
             var t = touches[i];
             writer.Write(t.FingerId);
             Write(writer, t.Position);
-            writer.Write(t.Canceled);
+            writer.Write(t.Cancelled);
         }
     }
 

@@ -153,7 +153,7 @@ public sealed class ScriptedInput : IInputDevice
         if (index >= 0)
         {
             var t = state.Touches[index];
-            state.SetTouchAt(index, t with { Canceled = true });
+            state.SetTouchAt(index, t with { Cancelled = true });
         }
 
         return this;
@@ -188,7 +188,7 @@ public sealed class ScriptedInput : IInputDevice
         state.Wheel = 0f;
         for (var i = state.TouchCount - 1; i >= 0; i--)
         {
-            if (state.Touches[i].Canceled)
+            if (state.Touches[i].Cancelled)
             {
                 state.RemoveTouchAt(i);
             }

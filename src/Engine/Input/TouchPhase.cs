@@ -4,17 +4,17 @@ namespace Plumbrels.Engine.Input;
 public enum TouchPhase
 {
     /// <summary>The finger touched the screen this frame.</summary>
-    Began,
+    Down,
 
     /// <summary>The finger moved since the last frame.</summary>
     Moved,
 
     /// <summary>The finger is down and did not move.</summary>
-    Stationary,
+    Still,
 
     /// <summary>The finger left the screen this frame.</summary>
-    Ended,
+    Up,
 
     /// <summary>The device stopped tracking the finger (focus lost, too many fingers).</summary>
-    Canceled,
+    Cancelled,
 }

@@ -20,7 +20,7 @@ public sealed class Canvas : Behaviour
     /// <summary>0 follows the screen's width, 1 its height, in between a blend of both.</summary>
     public float MatchHeight { get; set; } = 0.5f;
 
-    /// <summary>Pixels per unit with <see cref="CanvasScaling.ConstantPixelSize"/>.</summary>
+    /// <summary>Pixels per unit with <see cref="CanvasScaling.Unscaled"/>.</summary>
     public float PixelScale { get; set; } = 1f;
 
     /// <summary>Higher sort orders are drawn later, on top, and take the pointer first.</summary>
@@ -31,7 +31,7 @@ public sealed class Canvas : Behaviour
     {
         get
         {
-            if (Scaling == CanvasScaling.ConstantPixelSize)
+            if (Scaling == CanvasScaling.Unscaled)
             {
                 return PixelScale > 0f ? PixelScale : 1f;
             }

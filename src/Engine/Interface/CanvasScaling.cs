@@ -4,7 +4,7 @@ namespace Plumbrels.Engine.Interface;
 public enum CanvasScaling
 {
     /// <summary>One unit is <see cref="Canvas.PixelScale"/> pixels, whatever the screen.</summary>
-    ConstantPixelSize,
+    Unscaled,
 
     /// <summary>Units follow the screen from the canvas's reference resolution.</summary>
     ScaleWithScreen,

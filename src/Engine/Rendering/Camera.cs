@@ -17,7 +17,7 @@ public enum CameraClear
 }
 
 /// <summary>
-/// A view into the world. Cameras draw in <see cref="Depth"/> order; each draws the layers in its
+/// A view into the world. Cameras draw in <see cref="DrawOrder"/> order; each draws the layers in its
 /// <see cref="CullingMask"/>. The camera on an object tagged "MainCamera" is the main camera.
 /// </summary>
 public sealed partial class Camera : Behaviour
@@ -35,7 +35,7 @@ public sealed partial class Camera : Behaviour
     public int CullingMask { get; set; } = -1;
 
     /// <summary>Cameras with a lower depth draw first.</summary>
-    public float Depth { get; set; }
+    public float DrawOrder { get; set; }
 
     public CameraClear Clear { get; set; } = CameraClear.Color;
 

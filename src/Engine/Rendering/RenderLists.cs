@@ -6,22 +6,22 @@ namespace Plumbrels.Engine.Rendering;
 /// </summary>
 public sealed class RenderLists
 {
-    private readonly List<MeshDrawer> meshRenderers = [];
+    private readonly List<MeshDrawer> meshDrawers = [];
     private readonly List<Light> lights = [];
     private readonly List<ParticleEmitter> particleEmitters = [];
-    private readonly List<LineDrawer> lineRenderers = [];
+    private readonly List<LineDrawer> lineDrawers = [];
 
-    public IReadOnlyList<MeshDrawer> MeshDrawers => meshRenderers;
+    public IReadOnlyList<MeshDrawer> MeshDrawers => meshDrawers;
 
     public IReadOnlyList<Light> Lights => lights;
 
     public IReadOnlyList<ParticleEmitter> ParticleEmitters => particleEmitters;
 
-    public IReadOnlyList<LineDrawer> LineDrawers => lineRenderers;
+    public IReadOnlyList<LineDrawer> LineDrawers => lineDrawers;
 
-    internal void Add(MeshDrawer renderer) => AddOnce(meshRenderers, renderer);
+    internal void Add(MeshDrawer renderer) => AddOnce(meshDrawers, renderer);
 
-    internal void Remove(MeshDrawer renderer) => meshRenderers.Remove(renderer);
+    internal void Remove(MeshDrawer renderer) => meshDrawers.Remove(renderer);
 
     internal void Add(Light light) => AddOnce(lights, light);
 
@@ -31,9 +31,9 @@ public sealed class RenderLists
 
     internal void Remove(ParticleEmitter emitter) => particleEmitters.Remove(emitter);
 
-    internal void Add(LineDrawer line) => AddOnce(lineRenderers, line);
+    internal void Add(LineDrawer line) => AddOnce(lineDrawers, line);
 
-    internal void Remove(LineDrawer line) => lineRenderers.Remove(line);
+    internal void Remove(LineDrawer line) => lineDrawers.Remove(line);
 
     private static void AddOnce<T>(List<T> list, T item)
         where T : class

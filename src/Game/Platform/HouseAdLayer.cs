@@ -58,7 +58,7 @@ public sealed class HouseAdLayer : Behaviour
     {
         service = owner;
         var canvas = SceneObject.Add<Canvas>();
-        canvas.Scaling = CanvasScaling.ConstantPixelSize;
+        canvas.Scaling = CanvasScaling.Unscaled;
         canvas.SortOrder = 1000;
         SceneObject.Add<ElementRect>().Stretch();
 

@@ -27,7 +27,7 @@ public sealed class NotificationToast : Behaviour
     {
         service = owner;
         var canvas = SceneObject.Add<Canvas>();
-        canvas.Scaling = CanvasScaling.ConstantPixelSize;
+        canvas.Scaling = CanvasScaling.Unscaled;
         canvas.SortOrder = 1100;
         SceneObject.Add<ElementRect>().Stretch();
         card = InterfaceKit.Node(World, "Toast", Transform, new Vector2(1f, 1f), new Vector2(-200f, -64f), new Vector2(380f, 92f));

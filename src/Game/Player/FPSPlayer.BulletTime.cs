@@ -1,5 +1,6 @@
 using System.Collections;
 using Plumbrels.Engine;
+using Plumbrels.Engine.Mathematics;
 
 namespace Plumbrels.Game.Player;
 
@@ -79,7 +80,7 @@ public sealed partial class FPSPlayer
                 bullettimefxstate = false;
             }
 
-            time.Scale = 1f - MathF.Abs(time.Scale) > 0.05f ? MoveTowards(time.Scale, 1f, step) : 1f;
+            time.Scale = 1f - MathF.Abs(time.Scale) > 0.05f ? Scalar.StepTowards(time.Scale, 1f, step) : 1f;
         }
         else
         {
@@ -93,10 +94,7 @@ public sealed partial class FPSPlayer
                 bullettimefxstate = true;
             }
 
-            time.Scale = MoveTowards(time.Scale, bulletTimeSpeed, step);
+            time.Scale = Scalar.StepTowards(time.Scale, bulletTimeSpeed, step);
         }
     }
-
-    private static float MoveTowards(float value, float target, float step) =>
-        MathF.Abs(target - value) <= step ? target : value + (MathF.Sign(target - value) * step);
 }

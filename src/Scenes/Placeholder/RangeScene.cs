@@ -29,7 +29,7 @@ public static class RangeScene
 
         var weaponCamera = world.CreateObject("Weapon Camera", camera.Transform).Add<Camera>();
         weaponCamera.Clear = CameraClear.DepthOnly;
-        weaponCamera.Depth = 1f;
+        weaponCamera.DrawOrder = 1f;
         weaponCamera.CullingMask = 1 << WeaponLayer;
         weaponCamera.Near = 0.05f;
         weaponCamera.FieldOfView = 50f;

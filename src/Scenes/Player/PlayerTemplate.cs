@@ -95,7 +95,7 @@ public static class PlayerTemplate
         var weaponCameraObj = world.CreateObject("Weapon Camera", cameraObj.Transform);
         var weaponCamera = weaponCameraObj.Add<Camera>();
         weaponCamera.Clear = CameraClear.DepthOnly;
-        weaponCamera.Depth = 1f;
+        weaponCamera.DrawOrder = 1f;
         weaponCamera.CullingMask = 1 << BodyLayer;
         weaponCamera.Near = 0.02f;
         weaponCamera.FieldOfView = 50f;

@@ -61,7 +61,7 @@ public sealed class AnimatorTests
         var pick = c.AddState("Pick");
         ready.AddTransition(shoot, 0f).WhenTrue("Shoot");
         shoot.AddTransition(ready, 0f).AfterExitTime();
-        c.AddAnyStateTransition(pick, 0f).WhenEqual("AnimNum", 2);
+        c.AddTransitionFromAnyState(pick, 0f).WhenEqual("AnimNum", 2);
         var (_, host, animator) = Make(c);
 
         animator.SetTrigger("Shoot");

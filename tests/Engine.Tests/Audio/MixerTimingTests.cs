@@ -11,7 +11,7 @@ public class MixerTimingTests
     [InlineData(0.5, 24000, 24000)]
     [InlineData(0.123456, 512, 5926)]
     [InlineData(1.0 / 48000, 1, 1)]
-    public void Scheduled_play_starts_on_the_sample_of_its_audio_time(double time, int chunk, int expectedStart)
+    public void PlayAt_starts_on_the_sample_of_its_audio_time(double time, int chunk, int expectedStart)
     {
         var rig = new AudioRig();
         var source = rig.Source(AudioRig.Flat(1f, 100));
@@ -130,7 +130,7 @@ public class MixerTimingTests
     }
 
     [Fact]
-    public void Scheduled_end_cuts_the_own_clip_on_its_sample()
+    public void StopAt_cuts_the_own_clip_on_its_sample()
     {
         var rig = new AudioRig();
         var source = rig.Source(AudioRig.Flat(1f, 48000));

@@ -24,7 +24,7 @@ public class RecordingTests
         raw.SetMouseButton(MouseButton.Right, true);
         raw.SetPadButton(GamepadButton.DpadRight, true);
         raw.AddTouch(new RawTouch(0, new(1, 2)));
-        raw.AddTouch(new RawTouch(9, new(3, 4), Canceled: true));
+        raw.AddTouch(new RawTouch(9, new(3, 4), Cancelled: true));
         return raw;
     }
 

@@ -36,12 +36,12 @@ public class TouchTests
 
         Assert.Equal(
             [
-                "3:Began@10,20+0,0",
-                "3:Stationary@10,20+0,0",
-                "3:Moved@15,18+5,-2 0:Began@500,300+0,0",
-                "0:Stationary@500,300+0,0 3:Ended@15,18+0,0",
-                "0:Stationary@500,300+0,0",
-                "0:Canceled@500,300+0,0",
+                "3:Down@10,20+0,0",
+                "3:Still@10,20+0,0",
+                "3:Moved@15,18+5,-2 0:Down@500,300+0,0",
+                "0:Still@500,300+0,0 3:Up@15,18+0,0",
+                "0:Still@500,300+0,0",
+                "0:Cancelled@500,300+0,0",
                 "",
             ],
             seen);

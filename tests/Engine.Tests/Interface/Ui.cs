@@ -30,7 +30,7 @@ internal sealed class Ui
     public Canvas MakeCanvas(string name, int sortOrder = 0)
     {
         var canvas = World.CreateObject(name).Add<Canvas>();
-        canvas.Scaling = CanvasScaling.ConstantPixelSize;
+        canvas.Scaling = CanvasScaling.Unscaled;
         canvas.SortOrder = sortOrder;
         return canvas;
     }

@@ -45,7 +45,7 @@ public class AnglesTests
     [InlineData(350f, 10f, 30f, 10f)]
     [InlineData(10f, 350f, 5f, 5f)]
     [InlineData(0f, 90f, 45f, 45f)]
-    public void MoveTowards_goes_the_short_way_and_stops_on_the_target(float current, float target, float step, float expected) =>
+    public void StepTowards_goes_the_short_way_and_stops_on_the_target(float current, float target, float step, float expected) =>
         Assert.Equal(expected, Angles.StepTowards(current, target, step), 3);
 
     [Theory]

@@ -60,7 +60,7 @@ public class ScalarTests
     [InlineData(4f, 0f)]
     [InlineData(5.5f, 1.5f)]
     [InlineData(-1f, 1f)]
-    public void PingPong_goes_up_and_back(float t, float expected) =>
+    public void Bounce_goes_up_and_back(float t, float expected) =>
         Assert.Equal(expected, Scalar.Bounce(t, 2f), 4);
 
     [Theory]
@@ -74,7 +74,7 @@ public class ScalarTests
         Assert.Equal(expected, Scalar.InverseLerp(a, b, v), 5);
 
     [Fact]
-    public void Lerp_clamps_and_LerpUnclamped_does_not()
+    public void Lerp_clamps_and_LerpFree_does_not()
     {
         Assert.Equal(10f, Scalar.Lerp(0f, 10f, 2f));
         Assert.Equal(0f, Scalar.Lerp(0f, 10f, -1f));
@@ -87,7 +87,7 @@ public class ScalarTests
     [InlineData(0f, 10f, 30f, 10f)]
     [InlineData(10f, 0f, 3f, 7f)]
     [InlineData(5f, 5f, 1f, 5f)]
-    public void MoveTowards_never_passes_the_target(float current, float target, float step, float expected) =>
+    public void StepTowards_never_passes_the_target(float current, float target, float step, float expected) =>
         Assert.Equal(expected, Scalar.StepTowards(current, target, step));
 
     public static TheoryData<float, float, float, float, float> SmoothCases => new()
@@ -162,7 +162,7 @@ public class ScalarTests
     }
 
     [Fact]
-    public void Approximately_allows_rounding_but_not_real_differences()
+    public void NearlyEqual_allows_rounding_but_not_real_differences()
     {
         Assert.True(Scalar.NearlyEqual(0.1f + 0.2f, 0.3f));
         Assert.True(Scalar.NearlyEqual(1e6f, 1e6f + 0.0625f));

@@ -75,7 +75,7 @@ public class VectorsTests
     }
 
     [Fact]
-    public void MoveTowards_steps_by_distance_and_stops_on_the_target()
+    public void StepTowards_steps_by_distance_and_stops_on_the_target()
     {
         var a = new Vector3(0f, 0f, 0f);
         var b = new Vector3(0f, 3f, 4f);

@@ -206,7 +206,7 @@ public class NavigationAgentTests
     }
 
     [Fact]
-    public void WarpAndResetPathPutTheAgentDownWithoutAPath()
+    public void PlaceAtAndStopMovingPutTheAgentDownWithoutAPath()
     {
         var (world, host) = MakeWorld();
         var agent = Place(world, new Vector3(-8f, 0f, -5f));

@@ -75,7 +75,7 @@ public class TurningTests
     }
 
     [Fact]
-    public void KinematicBodyTurnedWithMoveRotationEndsWhereItWasSent()
+    public void KinematicBodyTurnedWithTurnToEndsWhereItWasSent()
     {
         var (world, host) = PhysicsFixture.Make();
         var table = PhysicsFixture.Crate(world, Vector3.Zero, new Vector3(4f, 0.2f, 4f)).RigidBody!;

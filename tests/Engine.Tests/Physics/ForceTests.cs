@@ -20,7 +20,7 @@ public class ForceTests
     [InlineData(ForceKind.Acceleration, 0.4f)]
     [InlineData(ForceKind.Impulse, 10f)]
     [InlineData(ForceKind.VelocityChange, 20f)]
-    public void ForceModesChangeTheVelocityAsTheyShould(ForceKind mode, float expectedSpeed)
+    public void ForceKindsChangeTheVelocityAsTheyShould(ForceKind mode, float expectedSpeed)
     {
         var (_, host, body) = FloatingBall();
         body.AddForce(new Vector3(20f, 0f, 0f), mode);
@@ -35,7 +35,7 @@ public class ForceTests
     [InlineData(5f, 50f)] // half the radius: half
     [InlineData(10f, 0f)] // at the radius: nothing
     [InlineData(12f, 0f)] // beyond it: nothing
-    public void ExplosionForceFallsLinearlyToNothingAtTheRadius(float distance, float expected)
+    public void BlastFallsLinearlyToNothingAtTheRadius(float distance, float expected)
     {
         var centre = new Vector3(1f, 2f, 3f);
         var push = RigidBody.BlastPush(centre + new Vector3(distance, 0f, 0f), 100f, centre, 10f);
@@ -56,7 +56,7 @@ public class ForceTests
     }
 
     [Fact]
-    public void ExplosionImpulsePushesABodyAway()
+    public void BlastImpulsePushesABodyAway()
     {
         var (_, host, body) = FloatingBall(mass: 1f);
         body.AddBlast(10f, body.Position - new Vector3(2f, 0f, 0f), 4f, 0f, ForceKind.Impulse);

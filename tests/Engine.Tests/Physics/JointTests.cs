@@ -9,7 +9,7 @@ public class JointTests
     [InlineData(2f, 0f)] // hung from a point in the world
     [InlineData(2f, 1f)] // hung from a kinematic body
     [InlineData(3f, 0f)]
-    public void SpringJointHoldsABodyAtItsRestLength(float restLength, float useBody)
+    public void SpringHoldsABodyAtItsRestLength(float restLength, float useBody)
     {
         var (world, host) = PhysicsFixture.Make();
         var top = new Vector3(0f, 10f, 0f);
@@ -38,7 +38,7 @@ public class JointTests
     }
 
     [Fact]
-    public void SpringJointIsSlackInsideItsRange()
+    public void SpringIsSlackInsideItsRange()
     {
         var (world, host) = PhysicsFixture.Make();
         var weight = PhysicsFixture.Ball(world, new Vector3(0f, 8.5f, 0f), radius: 0.2f);
@@ -56,7 +56,7 @@ public class JointTests
     }
 
     [Fact]
-    public void CharacterJointKeepsTheLimbOnItsSocketWithinItsSwing()
+    public void LimbJointKeepsTheLimbOnItsSocketWithinItsSwing()
     {
         var (world, host) = PhysicsFixture.Make();
         var torso = PhysicsFixture.Crate(world, new Vector3(0f, 5f, 0f), new Vector3(0.6f, 1f, 0.3f)).RigidBody!;

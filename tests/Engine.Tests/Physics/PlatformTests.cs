@@ -9,12 +9,12 @@ public class PlatformTests
     private sealed class Mover : Behaviour
     {
         public float Speed = 1f;
-        public bool UseMovePosition;
+        public bool UseMoveTo;
 
         protected internal override void OnFixedStep()
         {
             var next = Transform.Position + new Vector3(Speed * Time.Delta, 0f, 0f);
-            if (UseMovePosition)
+            if (UseMoveTo)
             {
                 Get<RigidBody>()!.MoveTo(next);
             }
@@ -28,7 +28,7 @@ public class PlatformTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void KinematicPlatformCarriesARestingBox(bool useMovePosition)
+    public void KinematicPlatformCarriesARestingBox(bool useMoveTo)
     {
         var (world, host) = PhysicsFixture.Make();
         var platform = PhysicsFixture.Crate(world, new Vector3(0f, 0f, 0f), new Vector3(6f, 0.5f, 6f));
@@ -39,7 +39,7 @@ public class PlatformTests
         var start = crate.Transform.Position;
 
         var mover = platform.SceneObject.Add<Mover>();
-        mover.UseMovePosition = useMovePosition;
+        mover.UseMoveTo = useMoveTo;
         host.RunFor(2);
 
         Assert.Equal(2f, platform.Transform.Position.X, 2);

@@ -33,7 +33,7 @@ internal sealed class ControlsRig
         Controls = player.Add<InputControl>();
 
         var canvas = World.CreateObject("HUD").Add<Canvas>();
-        canvas.Scaling = CanvasScaling.ConstantPixelSize;
+        canvas.Scaling = CanvasScaling.Unscaled;
         var look = Box("Look Area", 400, 0, 880, 720, canvas.SceneObject);
         look.Add<Image>().Color = new Plumbrels.Engine.Mathematics.Color(0, 0, 0, 0);
         Scroller = look.Add<CameraScroller>();

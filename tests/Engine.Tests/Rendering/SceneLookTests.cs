@@ -2,7 +2,7 @@ using Plumbrels.Engine.Rendering;
 
 namespace Plumbrels.Engine.Tests.Rendering;
 
-public class RenderSettingsTests
+public class SceneLookTests
 {
     [Theory]
     [InlineData(FogMode.Linear, 10f, 0f)]

@@ -13,7 +13,7 @@ namespace Plumbrels.Bench.Physics;
 /// must stay within 1.2 times it. Every row must allocate 0 B.
 /// </summary>
 [MemoryDiagnoser]
-public class RaycastBench
+public class CastRayBench
 {
     private const int Rays = 64;
     private readonly Vector3[] origins = new Vector3[Rays];
@@ -117,7 +117,7 @@ public class RaycastBench
     }
 
     [Benchmark]
-    public int SphereCasts()
+    public int CastSpheres()
     {
         var found = 0;
         for (var i = 0; i < Rays; i++)
