@@ -1,6 +1,6 @@
 using Plumbrels.Engine.Scenes;
+using Plumbrels.Scenes.Frontend;
 using Plumbrels.Scenes.Levels;
-using Plumbrels.Scenes.Placeholder;
 using Plumbrels.Scenes.ProvingGround;
 
 namespace Plumbrels.Scenes;
@@ -10,9 +10,9 @@ public static class BuildOrder
 {
     public static IReadOnlyList<SceneBuild> Scenes { get; } =
     [
-        new SceneBuild("Title", Frontend.TitleScene.Build),
-        new SceneBuild("Level Selection", Frontend.LevelSelectionScene.Build),
-        new SceneBuild("Orchard", Orchard.Build),
+        new SceneBuild("Title", TitleScene.Build),
+        new SceneBuild("Level Selection", LevelSelectionScene.Build),
+        new SceneBuild("Orchard", Levels.Orchard.Build),
         new SceneBuild("Market", Market.Build),
         new SceneBuild("Courtyard", Courtyard.Build),
         new SceneBuild("Rooftops", Rooftops.Build),
@@ -22,7 +22,7 @@ public static class BuildOrder
         new SceneBuild("Vineyard", Vineyard.Build),
         new SceneBuild("Fairground", Fairground.Build),
         new SceneBuild("Castle", Castle.Build),
-        new SceneBuild("Weapon Shop", Frontend.WeaponShopScene.Build),
+        new SceneBuild("Weapon Shop", WeaponShopScene.Build),
         new SceneBuild(ProvingGroundScene.Name, ProvingGroundScene.Build),
         new SceneBuild("Survival Arena", SurvivalArena.Build),
     ];

@@ -6,7 +6,6 @@ using Plumbrels.Engine.Rendering;
 using Plumbrels.Engine.Terrain;
 using Plumbrels.Game.Player;
 using Plumbrels.Game.WorldObjects;
-using Plumbrels.Scenes.Placeholder;
 using Plumbrels.Scenes.Player;
 using Plumbrels.Scenes.Sounds;
 
@@ -71,7 +70,7 @@ public static class ProvingGroundScene
         SoundBank.Load(world);
         BuildCourse(world);
         PlayerTemplate.Place(world, Start);
-        var help = world.CreateObject("Caption").Add<Caption>();
+        var help = world.CreateObject("Caption").Add<ScreenCaption>();
         help.Text = "Proving ground: WASD walk, Shift sprint, Space jump, Ctrl crouch, X prone, Q/E lean";
         help.X = 0.5f;
         help.Y = 0.04f;

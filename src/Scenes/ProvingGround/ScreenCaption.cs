@@ -2,10 +2,10 @@ using Plumbrels.Engine;
 using Plumbrels.Engine.Interface;
 using Plumbrels.Engine.Mathematics;
 
-namespace Plumbrels.Scenes.Placeholder;
+namespace Plumbrels.Scenes.ProvingGround;
 
 /// <summary>A line of text at a place on the screen, given as fractions of its width and height.</summary>
-public sealed class Caption : Behaviour
+public sealed class ScreenCaption : Behaviour
 {
     public string Text { get; set; } = "";
 
