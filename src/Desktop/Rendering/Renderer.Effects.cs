@@ -55,7 +55,7 @@ public sealed partial class Renderer
         Rlgl.SetBlendMode(emitter.Additive ? BlendMode.Additive : BlendMode.Alpha);
         Rlgl.SetTexture(textures.Get(emitter.Texture ?? softDot).Id);
         Rlgl.Begin(DrawMode.Quads);
-        var local = emitter.Space == ParticleSpace.Local;
+        var local = emitter.PositionsIn == ParticleSpace.Local;
         var toWorld = local ? emitter.Transform.LocalToWorld : Matrix4x4.Identity;
         var particles = emitter.Particles;
         for (var i = 0; i < particles.Length; i++)

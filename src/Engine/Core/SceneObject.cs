@@ -11,7 +11,7 @@ public sealed partial class SceneObject
     private readonly List<Component> components = [];
     private string tag = Untagged;
     private int layer;
-    private bool activeSelf = true;
+    private bool switchedOn = true;
 
     internal SceneObject(World world, string name)
     {
@@ -49,7 +49,7 @@ public sealed partial class SceneObject
     }
 
     /// <summary>The object's own active flag, regardless of its parents.</summary>
-    public bool IsActiveSelf => activeSelf;
+    public bool IsActiveSelf => switchedOn;
 
     /// <summary>True when this object and all its parents are active and it is not destroyed.</summary>
     public bool IsActive { get; private set; }
@@ -79,12 +79,12 @@ public sealed partial class SceneObject
 
     private void SwitchActive(bool value)
     {
-        if (activeSelf == value)
+        if (switchedOn == value)
         {
             return;
         }
 
-        activeSelf = value;
+        switchedOn = value;
         World.RefreshActive(this);
     }
 
@@ -92,7 +92,7 @@ public sealed partial class SceneObject
     internal bool ComputeActive(out bool nowActive)
     {
         var parent = Transform.Parent;
-        nowActive = activeSelf && !IsDestroyed && (parent is null || parent.Owner.IsActive);
+        nowActive = switchedOn && !IsDestroyed && (parent is null || parent.Owner.IsActive);
         if (nowActive == IsActive)
         {
             return false;

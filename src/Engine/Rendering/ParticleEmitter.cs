@@ -68,7 +68,7 @@ public sealed class ParticleEmitter : Behaviour
     /// <summary>Fraction of speed lost a second (air drag), 0..1.</summary>
     public float Drag { get; set; }
 
-    public ParticleSpace Space { get; set; } = ParticleSpace.World;
+    public ParticleSpace PositionsIn { get; set; } = ParticleSpace.World;
 
     /// <summary>Drawn with this texture (a soft dot when null).</summary>
     public Texture? Texture { get; set; }
@@ -143,7 +143,7 @@ public sealed class ParticleEmitter : Behaviour
 
     /// <summary>Where a particle is in world space.</summary>
     public Vector3 WorldPosition(in Particle particle) =>
-        Space == ParticleSpace.World ? particle.Position : Vector3.Transform(particle.Position, Transform.LocalToWorld);
+        PositionsIn == ParticleSpace.World ? particle.Position : Vector3.Transform(particle.Position, Transform.LocalToWorld);
 
     protected internal override void OnCreated() => random = new Rng(World.Random.NextUInt());
 
@@ -159,7 +159,7 @@ public sealed class ParticleEmitter : Behaviour
         var direction = ConeDirection(random, SpreadAngle);
         var offset = StartRadius > 0f ? random.PointOnSphere * StartRadius : Vector3.Zero;
         var speed = StartSpeed * (1f + (SpeedSpread * random.Range(-1f, 1f)));
-        if (Space == ParticleSpace.World)
+        if (PositionsIn == ParticleSpace.World)
         {
             p.Position = Transform.Position + offset;
             p.Velocity = Transform.ToWorldDirection(direction) * speed;

@@ -10,7 +10,7 @@ public enum TextureFilter
 
 public enum TextureWrap
 {
-    Repeat,
+    Tile,
     Clamp,
 }
 
@@ -41,7 +41,7 @@ public sealed class Texture
 
     public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
 
-    public TextureWrap Wrap { get; set; } = TextureWrap.Repeat;
+    public TextureWrap Wrap { get; set; } = TextureWrap.Tile;
 
     /// <summary>Grows on every <see cref="MarkChanged"/>; the renderer re-uploads when it changes.</summary>
     public int Version { get; private set; }

@@ -89,7 +89,7 @@ public class ParticleEmitterTests
         var (_, _, emitter) = Make(e =>
         {
             e.StartSpeed = 0f;
-            e.Space = space;
+            e.PositionsIn = space;
         });
         emitter.Emit(1);
         emitter.Transform.Position = new Vector3(5f, 0f, 0f);
