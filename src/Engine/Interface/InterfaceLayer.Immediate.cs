@@ -28,14 +28,14 @@ public sealed partial class InterfaceLayer
     public float LayoutSpacing { get; set; } = 4f;
 
     /// <summary>Starts a vertical layout in a screen rectangle (pixels, origin bottom left), from its top down.</summary>
-    public void BeginVertical(Rect area)
+    public void BeginColumn(Rect area)
     {
         layoutArea = area;
         layoutCursor = area.YMax;
     }
 
     /// <summary>Ends a vertical layout; further layout controls go down the whole screen again, from the top.</summary>
-    public void EndVertical() => ResetLayout();
+    public void EndColumn() => ResetLayout();
 
     /// <summary>
     /// A button as wide as the layout and <paramref name="height"/> pixels tall, below the previous
@@ -47,7 +47,7 @@ public sealed partial class InterfaceLayer
     public void LayoutLabel(string text, float height) => DrawLabel(NextLayoutRect(height), text, ImmediateTextColor);
 
     /// <summary>Leaves a gap in the layout.</summary>
-    public void LayoutSpace(float height) => layoutCursor -= height;
+    public void LayoutGap(float height) => layoutCursor -= height;
 
     /// <summary>A button at a screen rectangle; true in the frame it is clicked.</summary>
     public bool DrawButton(Rect rect, string label, bool enabled = true)

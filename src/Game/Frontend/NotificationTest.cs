@@ -25,7 +25,7 @@ public class NotificationTest : Behaviour
         var height = screen.Height * 0.2f;
         var spacing = ui.LayoutSpacing;
         ui.LayoutSpacing = 0f;
-        ui.BeginVertical(new Rect(0f, 0f, screen.Width, screen.Height));
+        ui.BeginColumn(new Rect(0f, 0f, screen.Width, screen.Height));
         var awake = sleepUntil < Time.NowF;
 
         if (ui.LayoutButton("5 SECONDS", height, awake))
@@ -58,7 +58,7 @@ public class NotificationTest : Behaviour
             sleepUntil = 0f;
         }
 
-        ui.EndVertical();
+        ui.EndColumn();
         ui.LayoutSpacing = spacing;
     }
 
