@@ -13,8 +13,11 @@ namespace Plumbrels.Game.Weapons;
 /// One weapon of the player, a child of the weapon root. What kind of weapon it is follows from its
 /// settings alone: magazine or not, semi-automatic, burst or automatic, fired on release, melee,
 /// hit-scan or projectile, pellets per shot. This file holds its settings and references, its start
-/// and readying; the frame update, the trigger, the fire-rate schedule and the reloads are in
-/// <c>WeaponBehavior.Firing.cs</c>, what one shot does in <c>WeaponBehavior.Shot.cs</c>, and the
+/// and readying; the frame update, the trigger and the fire-rate schedule are in
+/// <c>WeaponBehavior.Firing.cs</c>, the reloads in <c>WeaponBehavior.Reload.cs</c>, draw and release
+/// in <c>WeaponBehavior.Release.cs</c>, the off-hand strike in <c>WeaponBehavior.Melee.cs</c>, the
+/// sprint pose in <c>WeaponBehavior.Sprint.cs</c>, the ammunition display in
+/// <c>WeaponBehavior.AmmoDisplay.cs</c>, what one shot does in <c>WeaponBehavior.Shot.cs</c>, and the
 /// kick and firing effects in <c>WeaponBehavior.Kick.cs</c>. The match reads <see cref="bulletsLeft"/>
 /// as the level's bullet budget.
 /// </summary>
