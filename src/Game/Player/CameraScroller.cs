@@ -31,7 +31,11 @@ public sealed class CameraScroller : Behaviour, IPressTarget, IReleaseTarget
 
     private bool warnedSensitivity;
 
-    public void OnPressed(PointerEvent pointer)
+    void IPressTarget.OnPressed(PointerEvent pointer) => OnPointerDown(pointer);
+
+    void IReleaseTarget.OnReleased(PointerEvent pointer) => OnPointerUp(pointer);
+
+    public void OnPointerDown(PointerEvent pointer)
     {
         if (toucharea is null || !toucharea.Contains(pointer.Position) || fingerId != -1 || (pointer.IsMouse && World.Input.MouseCaptured))
         {
@@ -43,7 +47,7 @@ public sealed class CameraScroller : Behaviour, IPressTarget, IReleaseTarget
         startposition = pointer.Position;
     }
 
-    public void OnReleased(PointerEvent pointer)
+    public void OnPointerUp(PointerEvent pointer)
     {
         if (pointer.PointerId != fingerId)
         {
