@@ -48,8 +48,24 @@ public sealed partial class SceneObject
         }
     }
 
-    /// <summary>The object's own active flag, regardless of its parents.</summary>
-    public bool IsActiveSelf => switchedOn;
+    /// <summary>
+    /// The object's own switch, regardless of its parents; setting it is <see cref="Activate"/> or
+    /// <see cref="Deactivate"/>, for callers that hold the answer in a flag.
+    /// </summary>
+    public bool IsActiveSelf
+    {
+        get => switchedOn;
+        set
+        {
+            if (switchedOn == value)
+            {
+                return;
+            }
+
+            switchedOn = value;
+            World.RefreshActive(this);
+        }
+    }
 
     /// <summary>True when this object and all its parents are active and it is not destroyed.</summary>
     public bool IsActive { get; private set; }
@@ -72,21 +88,10 @@ public sealed partial class SceneObject
     public bool HasTag(string value) => string.Equals(tag, value, StringComparison.Ordinal);
 
     /// <summary>Switches the object on: it and its children run and draw again, as far as their own switches and parents allow.</summary>
-    public void Activate() => SwitchActive(true);
+    public void Activate() => IsActiveSelf = true;
 
     /// <summary>Switches the object off, with its children: their behaviours stop running and nothing of it is drawn or collides.</summary>
-    public void Deactivate() => SwitchActive(false);
-
-    private void SwitchActive(bool value)
-    {
-        if (switchedOn == value)
-        {
-            return;
-        }
-
-        switchedOn = value;
-        World.RefreshActive(this);
-    }
+    public void Deactivate() => IsActiveSelf = false;
 
     /// <summary>Recomputes <see cref="IsActive"/> and returns whether it changed.</summary>
     internal bool ComputeActive(out bool nowActive)

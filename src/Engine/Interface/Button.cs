@@ -70,17 +70,13 @@ public sealed class Button : Control, IClickTarget
         for (var i = 0; i < objects.Count; i++)
         {
             var obj = objects[i];
-            if (!obj.IsAlive())
+            if (obj.IsAlive())
             {
-                Log.Warning($"{this}: an object to {(active ? "show" : "hide")} on click is missing.");
-            }
-            else if (active)
-            {
-                obj.Activate();
+                obj.IsActiveSelf = active;
             }
             else
             {
-                obj.Deactivate();
+                Log.Warning($"{this}: an object to {(active ? "show" : "hide")} on click is missing.");
             }
         }
     }

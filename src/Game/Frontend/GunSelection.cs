@@ -99,14 +99,7 @@ public class GunSelection : Behaviour
 
         if (lockImage.IsAlive() && lockImage!.IsActiveSelf != isCurrentCarLocked)
         {
-            if (isCurrentCarLocked)
-            {
-                lockImage.Activate();
-            }
-            else
-            {
-                lockImage.Deactivate();
-            }
+            lockImage.IsActiveSelf = isCurrentCarLocked;
         }
 
         SetInteractable(buybutton, isCurrentCarLocked);
@@ -179,14 +172,7 @@ public class GunSelection : Behaviour
     {
         if (index >= 0 && index < Cars.Length && Cars[index].IsAlive())
         {
-            if (active)
-            {
-                Cars[index].Activate();
-            }
-            else
-            {
-                Cars[index].Deactivate();
-            }
+            Cars[index].IsActiveSelf = active;
         }
     }
 

@@ -92,14 +92,7 @@ public partial class GameController
                         World.Settings.SetInt("levels", levels + 1);
                     }
 
-                    if (SceneIndex <= 10)
-                    {
-                        Nextbutton?.Activate();
-                    }
-                    else
-                    {
-                        Nextbutton?.Deactivate();
-                    }
+                    Nextbutton?.IsActiveSelf = SceneIndex <= 10;
                 }
                 else
                 {

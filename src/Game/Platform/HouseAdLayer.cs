@@ -123,13 +123,12 @@ public sealed class HouseAdLayer : Behaviour
     private void SyncBanner()
     {
         var shown = service!.VisibleBanner;
+        banner!.SceneObject.IsActiveSelf = shown is not null;
         if (shown is null)
         {
-            banner!.SceneObject.Deactivate();
             return;
         }
 
-        banner!.SceneObject.Activate();
         if (shown != lastBanner)
         {
             lastBanner = shown;
@@ -165,13 +164,12 @@ public sealed class HouseAdLayer : Behaviour
     private void SyncCard()
     {
         var showing = service!.Showing;
+        card!.IsActiveSelf = showing is not null;
         if (showing is null)
         {
-            card!.Deactivate();
             return;
         }
 
-        card!.Activate();
         var content = Cards[service.CardIndex % Cards.Length];
         cardPanel!.Color = content.Accent;
         headline!.Value = content.Headline;

@@ -273,14 +273,7 @@ public sealed partial class FPSRigidBodyWalker : Behaviour
         playerPhysicMaterial = capsule.Material;
         if (VisibleBody.IsAlive())
         {
-            if (displayVisibleBody)
-            {
-                VisibleBody!.Activate();
-            }
-            else
-            {
-                VisibleBody!.Deactivate();
-            }
+            VisibleBody!.IsActiveSelf = displayVisibleBody;
         }
 
         sprintDelay = sprintMode switch

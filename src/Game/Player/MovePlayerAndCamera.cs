@@ -160,9 +160,9 @@ public sealed class MovePlayerAndCamera : Behaviour
     {
         toggleState = !toggleState;
         var released = toggleState;
-        Switch(FPSWeaponsObj, !released);
-        Switch(FPSPlayerObj, !released);
-        Switch(VisibleBodyObj, !released);
+        SwitchIfAlive(FPSWeaponsObj, !released);
+        SwitchIfAlive(FPSPlayerObj, !released);
+        SwitchIfAlive(VisibleBodyObj, !released);
         if (CameraControlComponent is not null)
         {
             CameraControlComponent.Enabled = !released;
@@ -223,20 +223,11 @@ public sealed class MovePlayerAndCamera : Behaviour
         }
     }
 
-    private static void Switch(SceneObject? obj, bool active)
+    private static void SwitchIfAlive(SceneObject? obj, bool active)
     {
-        if (!obj.IsAlive())
+        if (obj.IsAlive())
         {
-            return;
-        }
-
-        if (active)
-        {
-            obj!.Activate();
-        }
-        else
-        {
-            obj!.Deactivate();
+            obj!.IsActiveSelf = active;
         }
     }
 }
