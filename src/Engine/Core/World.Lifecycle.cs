@@ -151,6 +151,7 @@ public sealed partial class World
         }
 
         StopSequencesOf(obj);
+        CancelCallsOf(obj);
     }
 
     private void DeactivateComponent(Component c)
