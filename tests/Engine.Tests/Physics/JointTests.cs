@@ -5,6 +5,28 @@ namespace Plumbrels.Engine.Tests.Physics;
 
 public class JointTests
 {
+    /// <summary>Where the arm's shoulder meets the torso of <see cref="Shoulder"/>.</summary>
+    private static readonly Vector3 Socket = new(0.4f, 5.4f, 0f);
+
+    /// <summary>A kinematic torso with an arm held out level on a limb joint that swings 30 degrees.</summary>
+    private static (RigidBody Torso, BoxCollider Arm, LimbJoint Joint) Shoulder(World world)
+    {
+        var torso = PhysicsFixture.Crate(world, new Vector3(0f, 5f, 0f), new Vector3(0.6f, 1f, 0.3f)).RigidBody!;
+        torso.IsKinematic = true;
+        var arm = PhysicsFixture.Crate(world, new Vector3(0.8f, 5.4f, 0f), new Vector3(0.8f, 0.2f, 0.2f), name: "arm");
+        var joint = arm.SceneObject.Add<LimbJoint>();
+        joint.ConnectedBody = torso;
+        joint.Anchor = new Vector3(-0.4f, 0f, 0f);
+        joint.Axis = Vector3.UnitX;
+        joint.SwingLimit = 30f;
+        world.Physics.SetPairCollides(arm, torso.SceneObject.Get<BoxCollider>()!, false);
+        return (torso, arm, joint);
+    }
+
+    /// <summary>Degrees the arm's length has swung away from level.</summary>
+    private static float Swing(Collider arm) =>
+        MathF.Acos(Math.Clamp(Vector3.Dot(arm.Transform.ToWorldDirection(Vector3.UnitX), Vector3.UnitX), -1f, 1f)) * 180f / MathF.PI;
+
     [Theory]
     [InlineData(2f, 0f)] // hung from a point in the world
     [InlineData(2f, 1f)] // hung from a kinematic body
@@ -63,17 +85,7 @@ public class JointTests
     public void LimbJointKeepsTheLimbOnItsSocketWithinItsSwing(bool churn)
     {
         var (world, host) = PhysicsFixture.Make();
-        var torso = PhysicsFixture.Crate(world, new Vector3(0f, 5f, 0f), new Vector3(0.6f, 1f, 0.3f)).RigidBody!;
-        torso.IsKinematic = true;
-        var arm = PhysicsFixture.Crate(world, new Vector3(0.8f, 5.4f, 0f), new Vector3(0.8f, 0.2f, 0.2f), name: "arm");
-        var joint = arm.SceneObject.Add<LimbJoint>();
-        joint.ConnectedBody = torso;
-        joint.Anchor = new Vector3(-0.4f, 0f, 0f);
-        joint.Axis = Vector3.UnitX;
-        joint.SwingLimit = 30f;
-        world.Physics.SetPairCollides(arm, torso.SceneObject.Get<BoxCollider>()!, false);
-
-        var socket = new Vector3(0.4f, 5.4f, 0f);
+        var (_, arm, joint) = Shoulder(world);
         var widestSwing = 0f;
         var widestGap = 0f;
         SceneObject? shell = null;
@@ -86,16 +98,14 @@ public class JointTests
             }
 
             host.Step();
-            var along = arm.Transform.ToWorldDirection(Vector3.UnitX);
-            widestSwing = MathF.Max(widestSwing, MathF.Acos(Math.Clamp(Vector3.Dot(along, Vector3.UnitX), -1f, 1f)) * 180f / MathF.PI);
-            widestGap = MathF.Max(widestGap, Vector3.Distance(socket, arm.Transform.ToWorldPoint(joint.Anchor)));
+            widestSwing = MathF.Max(widestSwing, Swing(arm));
+            widestGap = MathF.Max(widestGap, Vector3.Distance(Socket, arm.Transform.ToWorldPoint(joint.Anchor)));
         }
 
         var shoulder = arm.Transform.ToWorldPoint(joint.Anchor);
-        Assert.True(Vector3.Distance(socket, shoulder) < 0.05f, $"shoulder at {shoulder}");
+        Assert.True(Vector3.Distance(Socket, shoulder) < 0.05f, $"shoulder at {shoulder}");
         Assert.True(widestGap < 0.08f, $"the shoulder opened by {widestGap} m");
-        var swing = MathF.Acos(Math.Clamp(Vector3.Dot(arm.Transform.ToWorldDirection(Vector3.UnitX), Vector3.UnitX), -1f, 1f)) * 180f / MathF.PI;
-        Assert.InRange(swing, 25f, 34f); // hangs down as far as the limit lets it
+        Assert.InRange(Swing(arm), 25f, 34f); // hangs down as far as the limit lets it
         Assert.InRange(widestSwing, 25f, 36f);
     }
 
@@ -105,14 +115,7 @@ public class JointTests
         // The torso leaves and returns while the arm hangs at its limit: the limit still counts
         // from the pose the joint was made in, not from the bend it had when the torso came back.
         var (world, host) = PhysicsFixture.Make();
-        var torso = PhysicsFixture.Crate(world, new Vector3(0f, 5f, 0f), new Vector3(0.6f, 1f, 0.3f)).RigidBody!;
-        torso.IsKinematic = true;
-        var arm = PhysicsFixture.Crate(world, new Vector3(0.8f, 5.4f, 0f), new Vector3(0.8f, 0.2f, 0.2f), name: "arm");
-        var joint = arm.SceneObject.Add<LimbJoint>();
-        joint.ConnectedBody = torso;
-        joint.Anchor = new Vector3(-0.4f, 0f, 0f);
-        joint.SwingLimit = 30f;
-        world.Physics.SetPairCollides(arm, torso.SceneObject.Get<BoxCollider>()!, false);
+        var (torso, arm, joint) = Shoulder(world);
         host.RunFor(1.5);
 
         torso.SceneObject.Deactivate();
@@ -120,9 +123,8 @@ public class JointTests
         torso.SceneObject.Activate();
         host.RunFor(2);
 
-        var swing = MathF.Acos(Math.Clamp(Vector3.Dot(arm.Transform.ToWorldDirection(Vector3.UnitX), Vector3.UnitX), -1f, 1f)) * 180f / MathF.PI;
-        Assert.InRange(swing, 25f, 36f);
-        Assert.True(Vector3.Distance(new Vector3(0.4f, 5.4f, 0f), arm.Transform.ToWorldPoint(joint.Anchor)) < 0.08f);
+        Assert.InRange(Swing(arm), 25f, 36f);
+        Assert.True(Vector3.Distance(Socket, arm.Transform.ToWorldPoint(joint.Anchor)) < 0.08f);
     }
 
     [Theory]
