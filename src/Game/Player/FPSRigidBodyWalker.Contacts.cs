@@ -120,17 +120,7 @@ public sealed partial class FPSRigidBodyWalker
     private void BeginRide(Transform platform, RigidBody? body)
     {
         ridden = body;
-        if (CameraObj.IsAlive())
-        {
-            CameraObj!.Transform.SetParent(platform, true);
-            CameraObj.Transform.LocalScale = Vector3.One;
-        }
-
-        if (VisibleBody.IsAlive())
-        {
-            VisibleBody!.Transform.SetParent(platform, true);
-        }
-
+        MoveViewUnder(platform);
         playerParented = true;
         parentState = true;
     }
@@ -139,18 +129,23 @@ public sealed partial class FPSRigidBodyWalker
     {
         ridden = null;
         feetOnRidden = false;
+        MoveViewUnder(null);
+        playerParented = false;
+    }
+
+    // The camera rig and the visible body go under the ridden thing (or back to the top level).
+    private void MoveViewUnder(Transform? parent)
+    {
         if (CameraObj.IsAlive())
         {
-            CameraObj!.Transform.SetParent(null, true);
+            CameraObj!.Transform.SetParent(parent, true);
             CameraObj.Transform.LocalScale = Vector3.One;
         }
 
         if (VisibleBody.IsAlive())
         {
-            VisibleBody!.Transform.SetParent(null, true);
+            VisibleBody!.Transform.SetParent(parent, true);
         }
-
-        playerParented = false;
     }
 
     private void NoteRiddenTouch(Collision collision)
