@@ -60,6 +60,11 @@ public sealed partial class AudioSystem
                 v.Playing = c.Clip is not null;
                 v.MixPaused = false;
                 v.MixClip = c.Clip;
+                if (c.Frame != long.MinValue && c.Frame < mixed)
+                {
+                    Volatile.Write(ref lateStarts, lateStarts + 1);
+                }
+
                 v.MixStart = Math.Max(c.Frame, mixed);
                 v.MixEnd = long.MaxValue;
                 v.Position = c.Position;

@@ -39,6 +39,7 @@ public sealed partial class AudioSystem
     private bool ownThread;
     private long clock;
     private int filling;
+    private long lateStarts;
 
     public AudioSystem(World world, IAudioDevice? device = null, int voiceCount = DefaultVoiceCount)
     {
@@ -148,6 +149,9 @@ public sealed partial class AudioSystem
 
     /// <summary>Commands lost because the mixer's queue was full (its thread stalled for long).</summary>
     public int DroppedCommands { get; private set; }
+
+    /// <summary>Sounds scheduled on a frame the mixer had already mixed when their command reached it (they began at once instead).</summary>
+    public long LateStarts => Volatile.Read(ref lateStarts);
 
     /// <summary>The listener in use: the first enabled one, or null (then the main camera is the ears).</summary>
     public AudioListener? Listener => listeners.Count > 0 ? listeners[0] : null;
