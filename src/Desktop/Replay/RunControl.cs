@@ -210,7 +210,7 @@ public sealed class RunControl : IDisposable
         Attach(target, null);
         target.Scenes.LoadNow(StartScene);
         var frames = 0;
-        while (!target.QuitRequested && (options.Frames is not { } limit || frames < limit))
+        while (!target.QuitRequested && !StopSignals.Requested && (options.Frames is not { } limit || frames < limit))
         {
             var delta = options.FixedDelta ?? (1.0 / 60.0);
             if (!BeforeFrame(ref delta))
