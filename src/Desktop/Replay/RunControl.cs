@@ -189,7 +189,13 @@ public sealed class RunControl : IDisposable
             return false;
         }
 
-        recorder?.BeforeFrame(w, delta);
+        if (recorder is { Recording: true })
+        {
+            // What the recording holds is what the run gets, so the replay runs the same frame.
+            delta = RecordingBounds.FrameTime(delta);
+            recorder.BeforeFrame(w, delta);
+        }
+
         return true;
     }
 
