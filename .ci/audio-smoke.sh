@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Audio smoke test: plays the game in a virtual X screen with its sound going to a PulseAudio null
 # sink, records the sink with parec while a script holds the rifle's automatic fire in the proving
-# ground (scene 13), and checks with sox and .ci/shot-gaps.py that the shots are there and evenly
+# ground (scene 13, .ci/audio-fire.script), and checks with sox and .ci/shot-gaps.py that the shots are there and evenly
 # spaced: every gap within 1 ms of the fire interval (0.097 s), the first one included.
 #
 # Needs: pulseaudio pulseaudio-utils sox (installed here with apt-get when missing and running as
@@ -10,7 +10,7 @@ set -euo pipefail
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 out="${SMOKE_OUT:-$root/artifacts/audio-smoke}"
-config="${CONFIGURATION:-Debug}"
+config="${CONFIGURATION:-Release}" # the optimised build keeps frames short of the schedule's window
 rate=48000
 packages=(pulseaudio pulseaudio-utils sox xvfb xauth libgl1-mesa-dri libglx-mesa0 fonts-dejavu-core fontconfig python3)
 
@@ -82,5 +82,10 @@ fi
 # floats, and sox's view of the whole recording.
 sox -t raw -r $rate -e floating-point -b 32 -c 2 "$out/sink.raw" -t f32 -c 1 "$out/crack.f32" remix 1 sinc 10000
 sox -t raw -r $rate -e floating-point -b 32 -c 2 "$out/sink.raw" -n stat 2>&1 | sed -n '1,4p;/Maximum amplitude/p;/RMS/p' | sed 's/^/  /'
-python3 "$root/.ci/shot-gaps.py" "$out/crack.f32" $rate 97 12 1.0
+if ! python3 "$root/.ci/shot-gaps.py" "$out/crack.f32" $rate 97 12 1.0; then
+  # A frame longer than a fifth of the interval can step over the schedule's window; the game says how many there were.
+  grep "Sound: .* played" "$out/game.log" >&2 || true
+  echo "audio smoke: FAILED" >&2
+  exit 1
+fi
 echo "audio smoke: passed"

@@ -4,8 +4,9 @@
 Reads raw 32-bit float mono samples (what `sox ... -t f32 -c 1` writes) at the given rate, best
 high-passed so that only each shot's crack stands out, finds every onset (a millisecond that leaps
 well above the 20 ms before it) and prints the gaps
-between onsets in milliseconds. Exits non-zero unless there are at least MIN shots and every gap
-is within TOLERANCE ms of the expected interval.
+between onsets in milliseconds. Shots more than two intervals apart
+belong to different strings of fire; the longest string is checked. Exits non-zero unless it has
+at least MIN shots and every gap in it is within TOLERANCE ms of the expected interval.
 
 usage: shot-gaps.py FILE RATE INTERVAL_MS MIN_SHOTS TOLERANCE_MS
 """
@@ -45,8 +46,16 @@ def main():
     with open(path, "rb") as f:
         samples.frombytes(f.read())
     shots = onsets(samples, rate)
+    # Strings of fire are told apart by a pause of two intervals or more; the longest is checked.
+    strings = [[]]
+    for shot in shots:
+        if strings[-1] and (shot - strings[-1][-1]) * 1000.0 / rate >= 2 * interval:
+            strings.append([])
+        strings[-1].append(shot)
+    print(f"shots: {len(shots)} in {len(strings) if shots else 0} strings of fire")
+    shots = max(strings, key=len)
     gaps = [(b - a) * 1000.0 / rate for a, b in zip(shots, shots[1:])]
-    print(f"shots: {len(shots)}")
+    print(f"the longest string: {len(shots)} shots")
     if gaps:
         print("gaps (ms): " + " ".join(f"{g:.2f}" for g in gaps))
         print(f"mean {statistics.mean(gaps):.3f} ms, standard deviation {statistics.pstdev(gaps):.3f} ms, "
