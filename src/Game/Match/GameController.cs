@@ -170,7 +170,7 @@ public partial class GameController : Behaviour
             // "No bullets" is any count of 0 or less: a weapon that overshoots must still end the match.
             if (selectedWeapon is not null && bullets <= 0)
             {
-                GameOverMessage(1);
+                GameOverMessage(Won);
             }
 
             return;
