@@ -25,9 +25,7 @@ public sealed partial class PlayerWeapons
         dropWeapon = false;
 
         // 2. Refused: a weapon not carried, one that does not cycle, hidden hands, a held throw.
-        var chosen = BehaviorOf(index);
-        if (chosen is null || (!chosen.haveWeapon && index != 0) || (!chosen.cycleSelect && !isOffhandThrow)
-            || (FPSWalkerComponent?.hideWeapon ?? false) || pullGrenadeState)
+        if (!CanSelect(index, isOffhandThrow))
         {
             yield break;
         }
@@ -101,6 +99,11 @@ public sealed partial class PlayerWeapons
             }
         }
     }
+
+    /// <summary>Whether <see cref="SelectWeapon"/> would take slot <paramref name="index"/> now rather than refuse it.</summary>
+    public bool CanSelect(int index, bool isOffhandThrow) =>
+        BehaviorOf(index) is { } chosen && (chosen.haveWeapon || index == 0) && (chosen.cycleSelect || isOffhandThrow)
+        && !(FPSWalkerComponent?.hideWeapon ?? false) && !pullGrenadeState;
 
     // The outgoing weapon's flashlight off and its reload stopped.
     private void PutAway(WeaponBehavior current)
