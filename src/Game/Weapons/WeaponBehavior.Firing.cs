@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plumbrels.Engine;
 using Plumbrels.Engine.Audio;
 using Plumbrels.Game.Player;
 
@@ -386,8 +387,10 @@ public partial class WeaponBehavior
         }
     }
 
-    // The current step of a step-by-step reload has had its time.
-    private bool ReloadStepOver(float now) => now > reloadEndTime + reloadTime;
+    // The current step of a step-by-step reload has had its time, measured as the step's own wait
+    // measures it: the frame that resumes the next step is the first one the step is over in, and
+    // this frame's update runs before that step would.
+    private bool ReloadStepOver(float now) => now + Wait.Tolerance >= reloadEndTime + reloadTime;
 
     // A one-shot on a source, where both the source and the clip are there.
     private static void PlayOnce(AudioSource? source, AudioClip? clip, float volume)

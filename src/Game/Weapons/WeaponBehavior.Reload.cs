@@ -157,12 +157,16 @@ public partial class WeaponBehavior
     private void ReloadCancelAndAuto(FPSRigidBodyWalker walker, InputControl input, float now)
     {
         var cancel = false;
+        var cutByFire = false;
         if (walker.sprintActive && !walker.sprintReload && !input.fireHold && !walker.cancelSprint && walker.moving)
         {
             cancel = true;
         }
-        else if ((input.fireHold && !FullMagazineReload && bulletsReloaded >= 2 * bulletsToReload && ReloadStepOver(now))
-            || walker.hideWeapon)
+        else if (input.fireHold && !FullMagazineReload && bulletsReloaded >= 2 * bulletsToReload && ReloadStepOver(now))
+        {
+            cancel = cutByFire = true;
+        }
+        else if (walker.hideWeapon)
         {
             cancel = true;
         }
@@ -181,6 +185,13 @@ public partial class WeaponBehavior
         if (cancel && Reloading)
         {
             CancelReload(now);
+
+            // Fire held through the reload is a shot asked for: a semi-automatic weapon takes it now
+            // rather than waiting for the trigger to be let go and pressed again.
+            if (cutByFire)
+            {
+                semiState = false;
+            }
         }
     }
 
