@@ -105,6 +105,14 @@ public partial class GameController : Behaviour
 
     protected override void OnStart()
     {
+        // The shop's Play keeps the last mode chosen, which after a survival match would play a
+        // level that can be neither won, failed nor timed out: the scene decides.
+        if (Gamesettings.ModeOfScene(SceneIndex, World.Scenes.Count) is { } mode && mode != Gamesettings.levelmodes)
+        {
+            Log.Info($"GameController: scene {SceneIndex} plays {mode}, not the {Gamesettings.levelmodes} mode it was reached in.");
+            Gamesettings.levelmodes = mode;
+        }
+
         if (Gamesettings.levelmodes == Gamesettings.LevelModes.Challange)
         {
             timerObj = World.CreateObject("Game Timer");
