@@ -6,14 +6,15 @@ namespace Plumbrels.Game.Tests.Match;
 [Collection(MatchCollection.Name)]
 public sealed class SurvivalTests
 {
+    /// <summary>The arena plays survival even when reached with the challenge mode set.</summary>
     [Theory]
-    [InlineData(0)]
-    [InlineData(-1)]
-    public void Survival_ends_when_the_bullets_are_gone_and_always_pays_200(int bulletsLeft)
+    [InlineData(0, Gamesettings.LevelModes.Survival)]
+    [InlineData(-1, Gamesettings.LevelModes.Challange)]
+    public void Survival_ends_when_the_bullets_are_gone_and_always_pays_200(int bulletsLeft, Gamesettings.LevelModes reachedIn)
     {
         var rig = new MatchRig(bullets: 5);
         rig.World.Settings.SetInt("levels", 3);
-        rig.Start(MatchRig.SurvivalIndex, Gamesettings.LevelModes.Survival);
+        rig.Start(MatchRig.SurvivalIndex, reachedIn);
         Assert.Null(rig.FindEvenInactive("Game Timer"));
         rig.Host.Step(5);
         Assert.Equal("5", rig.Controller.bulletforsurvival!.Value);
