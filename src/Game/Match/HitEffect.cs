@@ -21,7 +21,7 @@ public class HitEffect : Behaviour
     /// <summary>Bursts this target: one more for the match, pieces pushed apart, the target gone at the end of the frame.</summary>
     public void CreateBrustEffect()
     {
-        if (GameController.Instance is { } controller)
+        if (GameController.For(World) is { } controller)
         {
             controller.plumbrelscore++;
         }

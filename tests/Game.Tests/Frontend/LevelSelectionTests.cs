@@ -109,7 +109,7 @@ public sealed class LevelSelectionTests
         Assert.True(rig.Host.RunUntil(() => rig.World.Scenes.ActiveIndex == 2, 60));
         Assert.Equal(Gamesettings.LevelModes.Challange, Gamesettings.levelmodes);
         rig.Host.Step(2);
-        Assert.NotNull(GameController.Instance);
+        Assert.NotNull(GameController.For(rig.World));
     }
 
     [Fact]

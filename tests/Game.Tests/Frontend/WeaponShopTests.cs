@@ -85,7 +85,7 @@ public sealed class WeaponShopTests
 
         Assert.Equal(2, rig.World.Scenes.ActiveIndex);
         Assert.Equal(Gamesettings.LevelModes.Challange, Gamesettings.levelmodes);
-        var controller = GameController.Instance!;
+        var controller = GameController.For(rig.World)!;
         Assert.NotNull(controller.timer);
         Assert.Equal("0 : 30", rig.World.Find("TimerText")!.Get<Text>()!.Value);
     }
