@@ -1,3 +1,4 @@
+using System.Globalization;
 using Plumbrels.Engine;
 using Plumbrels.Game.Match;
 
@@ -20,8 +21,22 @@ public sealed class SurvivalTests
         Assert.Equal("5", rig.Controller.bulletforsurvival!.Value);
         Assert.Equal("0", rig.Controller.totalPlumbrels!.Value);
 
-        rig.Weapon.bulletsLeft = bulletsLeft;
-        rig.Host.Step();
+        // The count reads the same on a machine whose language writes its minus sign otherwise.
+        var culture = CultureInfo.CurrentCulture;
+        var tilde = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        tilde.NumberFormat.NegativeSign = "~";
+        CultureInfo.CurrentCulture = tilde;
+        try
+        {
+            rig.Weapon.bulletsLeft = bulletsLeft;
+            rig.Host.Step();
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+
+        Assert.Equal(bulletsLeft.ToString(CultureInfo.InvariantCulture), rig.Controller.bulletforsurvival!.Value);
         Assert.True(GameController.IsGameOver);
         Assert.Equal(200, rig.Stored("Score"));
         Assert.Equal(3, rig.Stored("levels"));
