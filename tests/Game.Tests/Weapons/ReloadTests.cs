@@ -48,6 +48,29 @@ public sealed class ReloadTests
         Assert.False(weapon.Reloading);
     }
 
+    /// <summary>"Reload" on a full magazine starts nothing: no reload state, no sound, for a whole magazine or shell by shell.</summary>
+    [Theory]
+    [InlineData(WeaponRig.Rifle, 30)]
+    [InlineData(WeaponRig.Shotgun, 8)]
+    public void Reload_on_a_full_magazine_does_not_start(int slot, int full)
+    {
+        var rig = new WeaponsRig(0.02, (w, weapons) =>
+        {
+            var weapon = WeaponRig.Arm(weapons, slot, full, 20)!;
+            weapon.bulletsPerClip = full;
+        });
+        rig.Settle();
+        var weapon = rig.Current;
+        rig.Script.Press(Key.R);
+        rig.Host.Step();
+        rig.Script.Release(Key.R);
+
+        Assert.False(weapon.Reloading);
+        Assert.False(weapon.otherfx!.IsPlaying || weapon.otherfx.IsPlayingOnce);
+        rig.Host.RunFor(1.0);
+        Assert.Equal((full, 20), (weapon.bulletsLeft, weapon.ammo));
+    }
+
     /// <summary>
     /// "Fire" held through a shotgun reload cuts it once two shells are in and the step is over, at
     /// the first frame that allows, and takes the shot it was held for; at any frame time.
