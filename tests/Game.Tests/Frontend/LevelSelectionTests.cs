@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plumbrels.Game.Frontend;
 using Plumbrels.Game.Match;
+using Plumbrels.Game.Platform;
 using Plumbrels.Game.Tests.Match;
 
 namespace Plumbrels.Game.Tests.Frontend;
@@ -110,6 +111,31 @@ public sealed class LevelSelectionTests
         Assert.Equal(Gamesettings.LevelModes.Challange, Gamesettings.levelmodes);
         rig.Host.Step(2);
         Assert.NotNull(GameController.For(rig.World));
+    }
+
+    /// <summary>The tap on the close control of an ad card over the help panel closes the card and nothing else.</summary>
+    [Fact]
+    public void A_tap_that_closes_an_ad_card_over_the_help_panel_does_not_enter_the_level()
+    {
+        var rig = Selection();
+        Choose(rig, 0);
+        var help = rig.Selection.levelHelp!;
+        Assert.True(rig.Host.RunUntil(() => help.IsActiveSelf, 120));
+
+        var card = rig.Ads.CreateInterstitial("over the help");
+        card.Request();
+        Assert.True(rig.Host.RunUntil(() => card.IsLoaded, 120));
+        Assert.True(card.Show());
+        rig.Host.Step();
+        var close = rig.World.FindFirst<HouseAdLayer>()!.CloseButton!.Get<Plumbrels.Engine.Interface.ElementRect>()!.WorldRect;
+        var panel = help.Get<Plumbrels.Engine.Interface.ElementRect>()!.WorldRect;
+        var at = new Vector2(close.X + (close.Width / 2f), close.Y + (close.Height / 2f));
+        Assert.True(panel.Contains(at), "the close control lies over the help panel");
+
+        rig.ClickAt(at);
+        Assert.Null(rig.Ads.Showing);
+        rig.Host.RunFor(1);
+        Assert.Equal(1, rig.World.Scenes.ActiveIndex);
     }
 
     [Fact]
