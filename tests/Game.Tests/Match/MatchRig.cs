@@ -76,10 +76,12 @@ internal sealed class MatchRig
         Host.Step();
     }
 
+    /// <summary>The targets in play: a survival spawner's targets waiting for their throw are switched off.</summary>
     public List<HitEffect> LiveTargets()
     {
         var list = new List<HitEffect>();
         World.FindAll(list);
+        list.RemoveAll(t => !t.Enabled);
         return list;
     }
 

@@ -50,17 +50,22 @@ public sealed class SurvivalTests
     {
         var rig = new MatchRig();
         rig.Start(MatchRig.SurvivalIndex, Gamesettings.LevelModes.Survival);
+        // A throw is a target coming into play; the spawner throws the same targets again.
         var times = new List<double>();
-        var seen = new HashSet<SceneObject>();
+        var inPlay = new HashSet<SceneObject>();
         rig.Host.BeforeFrame = (w, _) =>
         {
+            var now = new HashSet<SceneObject>();
             foreach (var t in rig.LiveTargets())
             {
-                if (seen.Add(t.SceneObject))
+                now.Add(t.SceneObject);
+                if (!inPlay.Contains(t.SceneObject))
                 {
                     times.Add(Math.Round(w.Time.SinceSceneLoad, 2));
                 }
             }
+
+            inPlay = now;
         };
 
         rig.Host.RunFor(9.5);
@@ -94,9 +99,9 @@ public sealed class SurvivalTests
                 landed = rig.World.Time.Now;
             }
 
-            return !thrown.IsAlive();
+            return !rig.LiveTargets().Exists(t => t.SceneObject == thrown);
         }, 1000);
-        Assert.False(thrown.IsAlive());
+        Assert.DoesNotContain(rig.LiveTargets(), t => t.SceneObject == thrown);
         Assert.InRange(rig.World.Time.Now - landed, 0.3, 0.8);
         Assert.Equal(0, rig.Controller.plumbrelscore);
     }
