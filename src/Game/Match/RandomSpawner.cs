@@ -132,7 +132,7 @@ public class RandomSpawner : Behaviour
 
     private HitEffect? Make()
     {
-        var obj = Spawn(plumbrel!, Transform.Position - (Vector3.UnitY * ParkDepth), Quaternion.Identity);
+        var obj = Spawn(plumbrel!, Transform.Position - (Vector3.UnitY * ParkDepth), Quaternion.Identity, static copy => copy.Activate());
         if (obj.Get<HitEffect>() is not { } target)
         {
             Log.Warning($"RandomSpawner on '{SceneObject.Name}': its target has no HitEffect to burst.");
