@@ -21,6 +21,16 @@ public sealed class LevelSelectionTests
         return rig;
     }
 
+    // Level 1 chosen and its help panel up while the level loads behind it.
+    private static (FrontRig Rig, Plumbrels.Engine.SceneObject Help) HelpOfLevelOne()
+    {
+        var rig = Selection();
+        Choose(rig, 0);
+        var help = rig.Selection.levelHelp!;
+        Assert.True(rig.Host.RunUntil(() => help.IsActiveSelf, 120));
+        return (rig, help);
+    }
+
     private static void Choose(FrontRig rig, int level)
     {
         rig.Click("Challenge");
@@ -93,10 +103,7 @@ public sealed class LevelSelectionTests
     [Fact]
     public void A_tap_inside_the_help_panel_enters_the_level_in_the_chosen_mode_and_back_is_refused_meanwhile()
     {
-        var rig = Selection();
-        Choose(rig, 0);
-        var help = rig.Selection.levelHelp!;
-        Assert.True(rig.Host.RunUntil(() => help.IsActiveSelf, 120));
+        var (rig, help) = HelpOfLevelOne();
         rig.Host.RunFor(1);
         Assert.Equal(1, rig.World.Scenes.ActiveIndex);
 
@@ -117,10 +124,7 @@ public sealed class LevelSelectionTests
     [Fact]
     public void A_tap_that_closes_an_ad_card_over_the_help_panel_does_not_enter_the_level()
     {
-        var rig = Selection();
-        Choose(rig, 0);
-        var help = rig.Selection.levelHelp!;
-        Assert.True(rig.Host.RunUntil(() => help.IsActiveSelf, 120));
+        var (rig, help) = HelpOfLevelOne();
 
         var card = rig.Ads.CreateInterstitial("over the help");
         card.Request();
