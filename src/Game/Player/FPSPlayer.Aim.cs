@@ -45,7 +45,7 @@ public sealed partial class FPSPlayer
             reticleColor.A = 0.25f;
             if (hitmarkerGuiTexture is not null)
             {
-                hitmarkerGuiTexture.Color = hitmarkerColor;
+                hitmarkerGuiTexture.Color = OverlayTint(hitmarkerColor);
             }
         }
         else
@@ -65,7 +65,7 @@ public sealed partial class FPSPlayer
 
         if (crosshairEnabled && CrosshairGuiTexture is not null)
         {
-            CrosshairGuiTexture.Color = reticleColor;
+            CrosshairGuiTexture.Color = OverlayTint(reticleColor);
         }
     }
 }

@@ -65,7 +65,7 @@ public sealed partial class FPSPlayer
         }
 
         reticleColor.A = alpha;
-        crosshair.Color = reticleColor;
+        crosshair.Color = OverlayTint(reticleColor);
     }
 
     // A square of the screen width times crosshairSize, centred on the overlay's point; the hit
@@ -144,13 +144,13 @@ public sealed partial class FPSPlayer
         if (reticleType)
         {
             crosshair.Texture = aimingReticle;
-            crosshair.Color = reticleColor;
+            crosshair.Color = OverlayTint(reticleColor);
             crosshairTextureState = false;
         }
         else
         {
             crosshair.Texture = pickupTex ?? pickupReticle ?? aimingReticle;
-            crosshair.Color = pickupReticleColor;
+            crosshair.Color = OverlayTint(pickupReticleColor);
             crosshairTextureState = true;
         }
     }
@@ -203,7 +203,13 @@ public sealed partial class FPSPlayer
         hitmarkerColor.A = 0.2f;
         if (hitmarkerGuiTexture is not null)
         {
-            hitmarkerGuiTexture.Color = hitmarkerColor;
+            hitmarkerGuiTexture.Color = OverlayTint(hitmarkerColor);
         }
     }
+
+    /// <summary>
+    /// The reticle colours keep the convention of screen-overlay tints, where an alpha of 0.5 draws the
+    /// picture at full strength: 0.25 is the half-strength crosshair at the hip, 0.5 a solid one.
+    /// </summary>
+    public static Color OverlayTint(Color color) => color.WithAlpha(Scalar.Saturate(color.A * 2f));
 }

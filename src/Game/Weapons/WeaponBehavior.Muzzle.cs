@@ -159,8 +159,9 @@ public partial class WeaponBehavior
             return;
         }
 
+        // The flash's tint doubles as particle tints do: an alpha of 0.5 is the flash at full strength.
         muzzleMaterial.SetColor(Material.TintName, muzzleFlashColor);
-        muzzleMaterial.Color = muzzleFlashColor;
+        muzzleMaterial.Color = muzzleFlashColor.WithAlpha(Scalar.Saturate(muzzleFlashColor.A * 2f));
     }
 
     // After a string of at least barrelSmokeShots shots has ended for a quarter second, the barrel

@@ -36,7 +36,7 @@ public static class EffectsRig
     public const int Voices = 32;
 
     /// <summary>The size of a gun's bullet mark, metres across.</summary>
-    public const float MarkSize = 0.16f;
+    public const float MarkSize = 0.2f;
 
     private static Mesh? markMesh;
 

@@ -112,7 +112,7 @@ public static class WeaponRig
             w.fireSnd = Sound(world, SoundPaths.PistolShot);
             w.reloadSnd = Sound(world, SoundPaths.MagIn);
             w.zoomFOV = 50f;
-            Sights(w, new Vector3(-0.16f, 0.088f, -0.08f));
+            Sights(w, new Vector3(-0.16f, 0.088f, 0.03f));
             Shells(w, EffectsRig.PistolShellEntry, 1);
         }).SceneObject;
         order[Rifle] = Weapon(world, parent, "Rifle", new Vector3(0.15f, -0.16f, 0.36f), 0.025f, false, m => WeaponModels.Rifle(world, m), w =>
@@ -128,7 +128,7 @@ public static class WeaponRig
             w.fireSnd = Sound(world, SoundPaths.RifleShot);
             w.reloadSnd = Sound(world, SoundPaths.MagOut);
             w.zoomFOV = 42f;
-            Sights(w, new Vector3(-0.15f, 0.09f, -0.05f));
+            Sights(w, new Vector3(-0.15f, 0.09f, 0.01f));
             Shells(w, EffectsRig.RifleShellEntry, 5);
         }).SceneObject;
         order[Shotgun] = Weapon(world, parent, "Shotgun", new Vector3(0.15f, -0.16f, 0.34f), 0.05f, false, m => WeaponModels.Shotgun(world, m), w =>
@@ -150,7 +150,7 @@ public static class WeaponRig
             w.reloadSnd = Sound(world, SoundPaths.Shell);
             w.reloadLastSnd = Sound(world, SoundPaths.Bolt);
             w.zoomFOV = 52f;
-            Sights(w, new Vector3(-0.15f, 0.105f, -0.04f));
+            Sights(w, new Vector3(-0.15f, 0.105f, 0.02f));
             Shells(w, EffectsRig.ShotgunShellEntry, 1);
             w.shellEjectDelay = 0.35f;
         }).SceneObject;
@@ -194,6 +194,10 @@ public static class WeaponRig
                 gun.muzzleSmokeOffset = new Vector3(0.1f, -0.08f, 0.35f);
                 gun.barrelSmokeOffset = new Vector3(0.1f, -0.08f, 0.3f);
                 gun.muzzleLightObj = MuzzleLight(world, gun.muzzleFlash);
+
+                // Our lights are stronger per unit than the flash's usual 8: this lights the near
+                // ground and the hands for a moment without washing them out.
+                gun.muzzleLightIntensity = 2.5f;
             }
         }
 
@@ -289,7 +293,7 @@ public static class WeaponRig
         var light = obj.Add<Plumbrels.Engine.Rendering.Light>();
         light.Kind = Plumbrels.Engine.Rendering.LightKind.Point;
         light.Color = new Plumbrels.Engine.Mathematics.Color(1f, 0.75f, 0.4f, 1f);
-        light.Range = 5f;
+        light.Range = 3f;
         light.Intensity = 8f;
         light.Enabled = false;
         return obj;
