@@ -297,8 +297,8 @@ public partial class Ironsights
     private void AimPose(float s, float f, float g, FPSRigidBodyWalker walker, FPSPlayer player, WeaponBehavior weapon)
     {
         var dt = Time.FrameDelta;
-        var hTranslate = HorizontalBob?.translateChange ?? 0f;
-        var vTranslate = VerticalBob?.translateChange ?? 0f;
+        var hTranslate = BobOffset(HorizontalBob?.waveslice, HorizontalBob?.translateChange);
+        var vTranslate = BobOffset(VerticalBob?.waveslice, VerticalBob?.translateChange);
         if (!dzAiming)
         {
             strafeSideAmt = Scalar.StepTowards(strafeSideAmt, reloading ? 0f : weapon.strafeSideZoom, 16f * dt);
@@ -346,8 +346,8 @@ public partial class Ironsights
     private void HipPose(float s, float f, float g, FPSRigidBodyWalker walker, FPSPlayer player, WeaponBehavior weapon)
     {
         var dt = Time.FrameDelta;
-        var hTranslate = HorizontalBob?.translateChange ?? 0f;
-        var vTranslate = VerticalBob?.translateChange ?? 0f;
+        var hTranslate = BobOffset(HorizontalBob?.waveslice, HorizontalBob?.translateChange);
+        var vTranslate = BobOffset(VerticalBob?.waveslice, VerticalBob?.translateChange);
         FovSmoothSpeed = 0.18f;
         yDampSpeed = PlayerWeaponsComponent is not null && PlayerWeaponsComponent.switching ? 0.2f : 0.18f;
         zDampSpeed = 0.1f;
@@ -438,6 +438,10 @@ public partial class Ironsights
         nextPosY = raise + idleY + bobMove + climbMove + switchMove + jumpAmt + jumpmove + gunPosUp + weapon.weaponUnzoomYPosition
             + (bobDir * gunRunUp * f * vTranslate / sprintBobAmtY * proneSwayY);
     }
+
+    // A bob keeps its last offset when it stops; a stopped bob moves the weapon no more.
+    private static float BobOffset(float? waveslice, float? translateChange) =>
+        waveslice is null or 0f ? 0f : translateChange ?? 0f;
 
     private void PlaySights(AudioClip? clip)
     {
