@@ -196,88 +196,40 @@ public static class EffectsRig
         return e;
     }
 
-    private static Action<ParticleEmitter> Dust(Color color, int burst) => e =>
+    // One burst's look: how many, how long they live, how fast and how wide they leave, their size
+    // from start to end, their colour (fading out), their fall and drag, and whether they glow.
+    private static Action<ParticleEmitter> Puff(int burst, float life, float speed, float spread, float size, float endSize,
+        Color color, Color end, float gravity, float drag = 0f, bool additive = false) => e =>
     {
         e.Burst = burst;
-        e.Lifetime = 0.9f;
-        e.LifetimeSpread = 0.3f;
-        e.StartSpeed = 1.2f;
-        e.SpeedSpread = 0.6f;
-        e.SpreadAngle = 35f;
-        e.StartSize = 0.12f;
-        e.EndSize = 0.5f;
-        e.StartColor = color;
-        e.EndColor = color.WithAlpha(0f);
-        e.Gravity = new Vector3(0f, -0.6f, 0f);
-        e.Drag = 2f;
-        e.Additive = false;
-    };
-
-    private static Action<ParticleEmitter> Bits(Color color, int burst, float speed, bool additive) => e =>
-    {
-        e.Burst = burst;
-        e.Lifetime = 0.7f;
+        e.Lifetime = life;
         e.LifetimeSpread = 0.4f;
         e.StartSpeed = speed;
-        e.SpeedSpread = 0.5f;
-        e.SpreadAngle = 45f;
-        e.StartSize = 0.045f;
-        e.EndSize = 0.03f;
+        e.SpeedSpread = 0.55f;
+        e.SpreadAngle = spread;
+        e.StartSize = size;
+        e.EndSize = endSize;
         e.StartColor = color;
-        e.EndColor = color.WithAlpha(0f);
-        e.Gravity = new Vector3(0f, -9.81f, 0f);
+        e.EndColor = end;
+        e.Gravity = new Vector3(0f, gravity, 0f);
+        e.Drag = drag;
         e.Additive = additive;
     };
 
-    private static void Sparks(ParticleEmitter e)
-    {
-        e.Burst = 14;
-        e.Lifetime = 0.3f;
-        e.LifetimeSpread = 0.5f;
-        e.StartSpeed = 6f;
-        e.SpeedSpread = 0.6f;
-        e.SpreadAngle = 55f;
-        e.StartSize = 0.04f;
-        e.EndSize = 0.015f;
-        e.StartColor = new Color(1f, 0.9f, 0.55f, 1f);
-        e.EndColor = new Color(1f, 0.45f, 0.1f, 0f);
-        e.Gravity = new Vector3(0f, -9.81f, 0f);
-        e.Additive = true;
-    }
+    private static Action<ParticleEmitter> Dust(Color color, int burst) =>
+        Puff(burst, 0.9f, 1.2f, 35f, 0.12f, 0.5f, color, color.WithAlpha(0f), -0.6f, 2f);
 
-    private static Action<ParticleEmitter> Sparks() => Sparks;
+    private static Action<ParticleEmitter> Bits(Color color, int burst, float speed, bool additive) =>
+        Puff(burst, 0.7f, speed, 45f, 0.045f, 0.03f, color, color.WithAlpha(0f), -9.81f, 0f, additive);
 
-    private static Action<ParticleEmitter> Splash() => e =>
-    {
-        e.Burst = 22;
-        e.Lifetime = 0.8f;
-        e.LifetimeSpread = 0.3f;
-        e.StartSpeed = 3.5f;
-        e.SpeedSpread = 0.5f;
-        e.SpreadAngle = 18f;
-        e.StartSize = 0.09f;
-        e.EndSize = 0.05f;
-        e.StartColor = new Color(0.85f, 0.92f, 1f, 0.85f);
-        e.EndColor = new Color(0.85f, 0.92f, 1f, 0f);
-        e.Gravity = new Vector3(0f, -9.81f, 0f);
-        e.Additive = false;
-    };
+    private static Action<ParticleEmitter> Sparks() =>
+        Puff(14, 0.3f, 6f, 55f, 0.04f, 0.015f, new Color(1f, 0.9f, 0.55f, 1f), new Color(1f, 0.45f, 0.1f, 0f), -9.81f, 0f, true);
 
-    private static Action<ParticleEmitter> Fire() => e =>
-    {
-        e.Burst = 24;
-        e.Lifetime = 0.5f;
-        e.LifetimeSpread = 0.4f;
-        e.StartSpeed = 4f;
-        e.SpeedSpread = 0.6f;
-        e.SpreadAngle = 90f;
-        e.StartSize = 0.6f;
-        e.EndSize = 1.6f;
-        e.StartColor = new Color(1f, 0.75f, 0.3f, 1f);
-        e.EndColor = new Color(0.9f, 0.2f, 0.05f, 0f);
-        e.Drag = 3f;
-        e.Additive = true;
-    };
+    private static Action<ParticleEmitter> Splash() =>
+        Puff(22, 0.8f, 3.5f, 18f, 0.09f, 0.05f, new Color(0.85f, 0.92f, 1f, 0.85f), new Color(0.85f, 0.92f, 1f, 0f), -9.81f);
+
+    private static Action<ParticleEmitter> Fire() =>
+        Puff(24, 0.5f, 4f, 90f, 0.6f, 1.6f, new Color(1f, 0.75f, 0.3f, 1f), new Color(0.9f, 0.2f, 0.05f, 0f), 0f, 3f, true);
 
     private static void Tracer(ParticleEmitter e)
     {
