@@ -27,6 +27,7 @@ public sealed class FireCadenceTests
         var click = AudioClip.Create("click", 4);
         click.Samples[0] = 1f;
         rifle.fireSnd = click;
+        rifle.spawnShell = false; // only the shots are listened to, not the shells landing
 
         var card = new ManualAudioDevice(Rate, 2, leadFrames: 3 * Piece);
         var audio = rig.World.Audio;

@@ -9,23 +9,23 @@ public sealed class ReloadTests
 {
     /// <summary>
     /// Press "Reload" once and watch: every change of (magazine, reserve) in the next 4 s, written
-    /// "magazine/reserve" in order. The rifle reloads a whole magazine of 30, the shotgun one shell
-    /// of its 8 at a time.
+    /// "magazine/reserve" in order. The rifle reloads a whole magazine of 30; the shotgun, whose eight
+    /// pellets are each a round, pushes in one shell (one blast's 8 rounds) at a time up to its 48.
     /// </summary>
     [Theory]
     [InlineData(WeaponRig.Rifle, 5, 100, "30/75")]
     [InlineData(WeaponRig.Rifle, 5, 10, "15/0")]
     [InlineData(WeaponRig.Rifle, 30, 50, "")]
     [InlineData(WeaponRig.Rifle, 5, 0, "")]
-    [InlineData(WeaponRig.Shotgun, 5, 10, "6/9 7/8 8/7")]
+    [InlineData(WeaponRig.Shotgun, 5, 10, "13/2 15/0")]
     [InlineData(WeaponRig.Shotgun, 6, 1, "7/0")]
-    [InlineData(WeaponRig.Shotgun, 1, 2, "2/1 3/0")]
+    [InlineData(WeaponRig.Shotgun, 32, 100, "40/92 48/84")]
     public void A_reload_moves_rounds_from_the_reserve_step_by_step(int slot, int bullets, int reserve, string steps)
     {
         var rig = new WeaponsRig(0.02, (w, weapons) =>
         {
             var weapon = WeaponRig.Arm(weapons, slot, bullets, reserve)!;
-            weapon.bulletsPerClip = slot == WeaponRig.Rifle ? 30 : 8;
+            weapon.bulletsPerClip = slot == WeaponRig.Rifle ? 30 : 48;
         });
         rig.Settle();
         var weapon = rig.Current;
