@@ -1,3 +1,5 @@
+using Plumbrels.Engine.Storage;
+
 namespace Plumbrels.Game.Match;
 
 /// <summary>
@@ -24,6 +26,34 @@ public class Gamesettings
 
     /// <summary>How many targets must burst to win each level.</summary>
     public static int[] targets = [2, 3, 3, 5, 5, 3, 3, 5, 3, 5];
+
+    /// <summary>
+    /// The mode a scene plays whatever road led to it: a challenge level (scenes 2 to 11) its
+    /// challenge, the survival arena (the last scene, after the shop) survival; null for any other
+    /// scene, which keeps the chosen mode.
+    /// </summary>
+    public static LevelModes? ModeOfScene(int buildIndex, int sceneCount)
+    {
+        if (RowOfScene(buildIndex) >= 0)
+        {
+            return LevelModes.Challange;
+        }
+
+        return buildIndex == sceneCount - 1 && buildIndex > targets.Length + 2 ? LevelModes.Survival : null;
+    }
+
+    /// <summary>The stored keys of the player's progress: the score and how many levels are open.</summary>
+    public static readonly string[] ProgressKeys = ["Score", "levels"];
+
+    /// <summary>Makes <paramref name="settings"/> save the progress in the frame it changes, not a second later.</summary>
+    public static void SaveProgressAtOnce(StoredSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        foreach (var key in ProgressKeys)
+        {
+            settings.SaveAtOnce(key);
+        }
+    }
 
     /// <summary>The table row of a challenge scene: its build index minus 2; -1 outside scenes 2 to 11.</summary>
     public static int RowOfScene(int buildIndex)

@@ -115,6 +115,7 @@ public static class PlayerTemplate
         CameraClips.AddTo(cameraObj.Add<ClipPlayer>());
         ProvingGround.WalkerRig.AddBob(cameraObj);
         WeaponRig.Build(world, weapons, player, cameraObj);
+        EffectsRig.Build(world, root.Transform, weapons);
 
         // What the player state creates and plays.
         state.weaponCameraObj = weaponCameraObj;
@@ -129,9 +130,13 @@ public static class PlayerTemplate
         state.CrosshairGuiObj = PlayerDisplays.Crosshair;
         state.hitmarkerGuiObj = PlayerDisplays.Hitmarker;
         state.painTexture = new Texture(1, 1, "pain");
-        state.aimingReticle = PlayerDisplays.CrossTexture();
-        state.hitmarkerReticle = PlayerDisplays.CrossTexture(32, 2, 1);
-        state.crosshairSize = 0.025f;
+        state.aimingReticle = Reticles.Aiming;
+        state.hitmarkerReticle = Reticles.HitMarker;
+        state.pickupReticle = Reticles.Pickup;
+        state.swapReticle = Reticles.Swap;
+        state.noPickupReticle = Reticles.NoPickup;
+        state.crosshairSize = 0.03f;
+        state.rayMask = WeaponRig.BulletMask;
         state.painLittle = PlayerSounds.Get(world, PlayerSounds.PainLittle);
         state.painBig = PlayerSounds.Get(world, PlayerSounds.PainBig);
         state.painDrown = PlayerSounds.Get(world, PlayerSounds.PainDrown);

@@ -68,6 +68,8 @@ public static partial class SoundBank
         yield return (SoundPaths.WeaponSwitch, WeaponSwitch);
         yield return (SoundPaths.Melee, Melee);
         yield return (SoundPaths.Shell, Shell);
+        yield return (SoundPaths.SightsUp, (name, seed) => Sights(name, seed, true));
+        yield return (SoundPaths.SightsDown, (name, seed) => Sights(name, seed, false));
         foreach (var surface in SoundPaths.ImpactSurfaces)
         {
             yield return (SoundPaths.Impact(surface), (name, seed) => Impact(surface, name, seed));

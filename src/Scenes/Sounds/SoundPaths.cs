@@ -6,7 +6,8 @@ namespace Plumbrels.Scenes.Sounds;
 /// <item>Shots: "Sounds/Shot/Pistol", "Sounds/Shot/Rifle", "Sounds/Shot/Shotgun", "Sounds/Shot/Bow";
 /// "Sounds/Explosion/Grenade".</item>
 /// <item>Weapon handling: "Sounds/Weapon/EmptyClick", "Sounds/Weapon/MagOut", "Sounds/Weapon/MagIn",
-/// "Sounds/Weapon/Bolt", "Sounds/Weapon/Switch", "Sounds/Weapon/Melee", "Sounds/Weapon/Shell".</item>
+/// "Sounds/Weapon/Bolt", "Sounds/Weapon/Switch", "Sounds/Weapon/Melee", "Sounds/Weapon/Shell",
+/// "Sounds/Weapon/SightsUp", "Sounds/Weapon/SightsDown".</item>
 /// <item>Impacts: "Sounds/Impact/{Dirt, Wood, Metal, Stone, Glass, Flesh, Water}".</item>
 /// <item>Footsteps: "Sounds/Footsteps/{Dirt, Wood, Metal, Stone, Grass, Gravel, Sand, Water}/{1..4}";
 /// landings: "Sounds/Land/{Dirt, Wood, Metal, Stone, Water}".</item>
@@ -32,6 +33,8 @@ public static class SoundPaths
     public const string WeaponSwitch = "Sounds/Weapon/Switch";
     public const string Melee = "Sounds/Weapon/Melee";
     public const string Shell = "Sounds/Weapon/Shell";
+    public const string SightsUp = "Sounds/Weapon/SightsUp";
+    public const string SightsDown = "Sounds/Weapon/SightsDown";
 
     public const string Jump = "Sounds/Player/Jump";
     public const string PainLittle = "Sounds/Player/PainLittle";
