@@ -4,6 +4,7 @@ using Plumbrels.Engine;
 using Plumbrels.Engine.Animation;
 using Plumbrels.Engine.Navigation;
 using Plumbrels.Engine.Physics;
+using Plumbrels.Game.Weapons;
 
 namespace Plumbrels.Game.Npcs;
 
@@ -134,7 +135,7 @@ public sealed partial class CharacterDamage
     {
         if (dieSound is not null)
         {
-            NpcSound.PlayClipAt(World, dieSound, Transform.Position, 1f, 1f, 1f, 1f, 500f);
+            PlayAudioAtPos.PlayClipAt(dieSound, Transform.Position, 1f, 1f, 1f, 1f, 500f);
         }
     }
 

@@ -4,6 +4,7 @@ using Plumbrels.Engine.Audio;
 using Plumbrels.Engine.Physics;
 using Plumbrels.Engine.Rendering;
 using Plumbrels.Game.Player;
+using Plumbrels.Game.Weapons;
 
 namespace Plumbrels.Game.Npcs;
 
@@ -14,7 +15,7 @@ namespace Plumbrels.Game.Npcs;
 public sealed class NPCAttack : Behaviour
 {
     public AI? AIComponent;
-    public INpcShotEffects? WeaponEffectsComponent;
+    public WeaponEffects? WeaponEffectsComponent;
     public FPSRigidBodyWalker? FPSWalker;
     public SceneObject? playerObj;
     public Transform? myTransform;
@@ -195,7 +196,7 @@ public sealed class NPCAttack : Behaviour
         Enabled = true;
     }
 
-    private void Deliver(RayHit hit, INpcShotEffects? effects)
+    private void Deliver(RayHit hit, WeaponEffects? effects)
     {
         var collider = hit.Collider;
         var obj = collider.SceneObject;
@@ -236,13 +237,13 @@ public sealed class NPCAttack : Behaviour
     }
 
     // The shared effects are looked up when first needed: the player may set them up after this NPC starts.
-    private INpcShotEffects? Effects()
+    private WeaponEffects? Effects()
     {
-        if (WeaponEffectsComponent is Behaviour { IsDestroyed: true })
+        if (!WeaponEffectsComponent.IsAlive())
         {
-            WeaponEffectsComponent = null;
+            WeaponEffectsComponent = AIComponent?.playerObj?.Get<FPSPlayer>()?.weaponObj?.Get<WeaponEffects>();
         }
 
-        return WeaponEffectsComponent ??= AIComponent?.playerObj?.Get<FPSPlayer>()?.weaponObj?.FindInChildren<INpcShotEffects>(true);
+        return WeaponEffectsComponent;
     }
 }
