@@ -73,8 +73,32 @@ public sealed partial class FPSPlayer
     }
 
     /// <summary>The use ray: what is in reach and what "Use" does to it.</summary>
+    // The use button's held state and the times of its last press and release; letting go also
+    // clears the latch that a failed grab or a release sets (the use ray's actions are not here yet).
     private void UpdateUse()
     {
+        var input = InputComponent;
+        if (input is null)
+        {
+            return;
+        }
+
+        var now = Time.NowF;
+        if (!input.useHold)
+        {
+            if (useState)
+            {
+                useReleaseTime = now;
+                useState = false;
+            }
+
+            pressButtonUpState = false;
+        }
+        else if (!useState)
+        {
+            usePressTime = now;
+            useState = true;
+        }
     }
 
     /// <summary>Notes the time of a hit, for the hit marker.</summary>

@@ -67,7 +67,8 @@ public static class PlayerTemplate
         var state = player.Add<FPSPlayer>();
         var controls = player.Add<InputControl>();
         var walker = player.Add<FPSRigidBodyWalker>();
-        _ = walker;
+        player.Add<DragRigidbody>().layersToDrag = Layers.Mask(0);
+        player.Add<WorldRecenter>();
 
         var lean = world.CreateObject("Lean Collider", player.Transform);
         lean.Layer = LeanLayer;
