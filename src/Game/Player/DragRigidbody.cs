@@ -113,8 +113,8 @@ public sealed class DragRigidbody : Behaviour
             ? springJoint.Transform.ToLocalPoint(Vector3.Transform(body.CenterOfMass, body.Rotation) + body.Position)
             : Vector3.Zero;
 
-        // The body is held by the point grabbed (or its centre of mass): that world point in its own space.
-        springJoint.ConnectedAnchor = body.Transform.ToLocalPoint(springJoint.Transform.ToWorldPoint(springJoint.Anchor));
+        // The joint takes its end on the body from that point as it connects: the body is held by
+        // the point grabbed (or by its centre of mass).
         springJoint.ConnectedBody = body;
         springJoint.Stiffness = spring;
         springJoint.Damping = damper;

@@ -55,6 +55,7 @@ public sealed class WorldRecenter : Behaviour
             t.Position -= p;
         }
 
+        World.Navigation.Shift(-p);
         foreach (var emitter in World.RenderLists.ParticleEmitters)
         {
             if (emitter.PositionsIn != ParticleSpace.World)
