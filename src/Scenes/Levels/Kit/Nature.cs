@@ -135,7 +135,8 @@ internal static class Nature
         for (var i = 0; i < apples; i++)
         {
             var a = (i * 2.1f) + (seed * 0.7f);
-            var at = foot + new Vector3(MathF.Sin(a) * crown * 0.3f, (height * 0.72f) - (crown * 0.62f), MathF.Cos(a) * crown * 0.3f);
+            // Out at the crown's rim: every leafy lump sits within 0.6 crowns of the trunk.
+            var at = foot + new Vector3(MathF.Sin(a) * crown * 0.7f, (height * 0.72f) - (crown * 0.3f), MathF.Cos(a) * crown * 0.7f);
             Apple(world, at);
         }
 
