@@ -160,87 +160,58 @@ public static class Pool
     // Motes hanging in the water around the camera.
     private static ParticleEmitter Motes(World world)
     {
-        var e = world.CreateObject("Underwater Motes").Add<ParticleEmitter>();
+        var e = Emitter(world, "Underwater Motes", null, 30f, 3.5f, 0.08f, 360f, 0.06f, 0.08f, new Color(0.8f, 0.95f, 0.9f, 0.7f));
         e.MaxParticles = 120;
-        e.Rate = 30f;
-        e.Lifetime = 3.5f;
         e.LifetimeSpread = 0.3f;
-        e.StartSpeed = 0.08f;
-        e.SpreadAngle = 360f;
         e.StartRadius = 2.5f;
-        e.StartSize = 0.06f;
-        e.EndSize = 0.08f;
-        e.StartColor = new Color(0.8f, 0.95f, 0.9f, 0.7f);
-        e.EndColor = new Color(0.8f, 0.95f, 0.9f, 0f);
-        e.Additive = false;
         return e;
     }
 
     // Rings spreading round a player standing in the water.
     private static ParticleEmitter Rings(World world)
     {
-        var e = world.CreateObject("Water Ripples").Add<ParticleEmitter>();
+        var e = Emitter(world, "Water Ripples", null, 2.5f, 1.4f, 0f, 0f, 0.3f, 1.6f, new Color(0.9f, 0.97f, 1f, 0.5f));
         e.MaxParticles = 16;
-        e.Rate = 2.5f;
-        e.Lifetime = 1.4f;
-        e.StartSpeed = 0f;
-        e.StartSize = 0.3f;
-        e.EndSize = 1.6f;
-        e.StartColor = new Color(0.9f, 0.97f, 1f, 0.5f);
-        e.EndColor = new Color(0.9f, 0.97f, 1f, 0f);
         e.Texture = Ring();
-        e.Additive = false;
         return e;
     }
 
+    // A tall column of water and a wide spray; each bursts when something falls in.
     private static Transform Splashes(World world)
     {
-        var parent = world.CreateObject("Water Splash");
-        var fast = world.CreateObject("FastSplash", parent.Transform).Add<ParticleEmitter>();
-        fast.Emitting = false;
-        fast.Rate = 30f;
-        fast.Lifetime = 0.9f;
-        fast.StartSpeed = 5f;
+        var parent = world.CreateObject("Water Splash").Transform;
+        var fast = Emitter(world, "FastSplash", parent, 30f, 0.9f, 5f, 25f, 0.12f, 0.05f, new Color(0.85f, 0.95f, 1f, 0.9f));
         fast.SpeedSpread = 0.4f;
-        fast.SpreadAngle = 25f;
         fast.Gravity = new Vector3(0f, -9.8f, 0f);
-        fast.StartSize = 0.12f;
-        fast.EndSize = 0.05f;
-        fast.StartColor = new Color(0.85f, 0.95f, 1f, 0.9f);
-        fast.EndColor = new Color(0.85f, 0.95f, 1f, 0f);
-        fast.Additive = false;
-
-        var spray = world.CreateObject("Splash", parent.Transform).Add<ParticleEmitter>();
-        spray.Emitting = false;
-        spray.Rate = 40f;
-        spray.Lifetime = 0.7f;
-        spray.StartSpeed = 2.5f;
+        var spray = Emitter(world, "Splash", parent, 40f, 0.7f, 2.5f, 120f, 0.08f, 0.03f, new Color(0.9f, 0.97f, 1f, 0.8f));
         spray.SpeedSpread = 0.5f;
-        spray.SpreadAngle = 120f;
         spray.Gravity = new Vector3(0f, -9.8f, 0f);
-        spray.StartSize = 0.08f;
-        spray.EndSize = 0.03f;
-        spray.StartColor = new Color(0.9f, 0.97f, 1f, 0.8f);
-        spray.EndColor = new Color(0.9f, 0.97f, 1f, 0f);
-        spray.Additive = false;
-        return parent.Transform;
+        return parent;
     }
 
+    // Foam left behind a swimmer.
     private static Transform Trail(World world)
     {
-        var parent = world.CreateObject("Water Trail");
-        var e = world.CreateObject("Trail Foam", parent.Transform).Add<ParticleEmitter>();
-        e.Emitting = false;
-        e.Rate = 3f;
-        e.Lifetime = 0.8f;
-        e.StartSpeed = 0.3f;
-        e.SpreadAngle = 360f;
-        e.StartSize = 0.15f;
-        e.EndSize = 0.45f;
-        e.StartColor = new Color(0.92f, 0.98f, 1f, 0.6f);
-        e.EndColor = new Color(0.92f, 0.98f, 1f, 0f);
+        var parent = world.CreateObject("Water Trail").Transform;
+        Emitter(world, "Trail Foam", parent, 3f, 0.8f, 0.3f, 360f, 0.15f, 0.45f, new Color(0.92f, 0.98f, 1f, 0.6f));
+        return parent;
+    }
+
+    // Soft, see-through drops of water; those under a parent only burst when asked.
+    private static ParticleEmitter Emitter(World world, string name, Transform? parent, float rate, float lifetime, float speed, float spread, float startSize, float endSize, Color color)
+    {
+        var e = world.CreateObject(name, parent).Add<ParticleEmitter>();
+        e.Emitting = parent is null;
+        e.Rate = rate;
+        e.Lifetime = lifetime;
+        e.StartSpeed = speed;
+        e.SpreadAngle = spread;
+        e.StartSize = startSize;
+        e.EndSize = endSize;
+        e.StartColor = color;
+        e.EndColor = color.WithAlpha(0f);
         e.Additive = false;
-        return parent.Transform;
+        return e;
     }
 
     private static Texture Ring() => Texture.Generate(32, 32, (x, y) =>

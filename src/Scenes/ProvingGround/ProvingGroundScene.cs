@@ -79,7 +79,7 @@ public static class ProvingGroundScene
         BuildCourse(world);
         PlayerTemplate.Place(world, Start);
         var help = world.CreateObject("Caption").Add<ScreenCaption>();
-        help.Text = "Proving ground: WASD walk, Shift sprint, Space jump, Ctrl crouch, X prone, Q/E lean";
+        help.Text = "Proving ground: WASD walk, Shift sprint, Space jump, Ctrl crouch, X prone, Q/E lean, hold F carry, click throw";
         help.X = 0.5f;
         help.Y = 0.04f;
         help.Size = 0.022f;
