@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plumbrels.Engine;
+using Plumbrels.Engine.Audio;
 using Plumbrels.Engine.Mathematics;
 using Plumbrels.Engine.Physics;
 using Plumbrels.Engine.Rendering;
@@ -15,7 +16,8 @@ namespace Plumbrels.Scenes.ProvingGround;
 /// Where movement is seen working: open ground; lanes of dirt, wood, metal, stone, grass, gravel
 /// and sand; a patch of terrain painted in five textures; a ramp too steep to walk up and one that
 /// is not; ledges of 6 m and 5 m; a low ceiling; a ladder on a tower; a wall with a climbable edge;
-/// a moving platform and a lift; and a pool. Everything walkable is on layer 0.
+/// a moving platform and a lift; a pool to swim and dive in; and a garden with fruit trees,
+/// bushes, a fence, a stream, loose crates to carry and birds overhead. Everything walkable is on layer 0.
 /// </summary>
 public static class ProvingGroundScene
 {
@@ -77,7 +79,7 @@ public static class ProvingGroundScene
         BuildCourse(world);
         PlayerTemplate.Place(world, Start);
         var help = world.CreateObject("Caption").Add<ScreenCaption>();
-        help.Text = "Proving ground: WASD walk, Shift sprint, Space jump, Ctrl crouch, X prone, Q/E lean";
+        help.Text = "Proving ground: WASD walk, Shift sprint, Space jump, Ctrl crouch, X prone, Q/E lean, hold F carry, click throw";
         help.X = 0.5f;
         help.Y = 0.04f;
         help.Size = 0.022f;
@@ -111,6 +113,7 @@ public static class ProvingGroundScene
         EdgeWall(world);
         Movers(world);
         Pool(world);
+        Garden.Build(world);
     }
 
     // Open ground around the lanes and the terrain patch, in four pieces that do not overlap them.
@@ -118,7 +121,7 @@ public static class ProvingGroundScene
     {
         var grey = new Color(0.5f, 0.5f, 0.5f, 1f);
         Blocks.Box(world, "Ground South", new Vector3(0f, -0.5f, -30f), new Vector3(120f, 1f, 60f), grey);
-        Blocks.Box(world, "Ground North", new Vector3(0f, -0.5f, 50f), new Vector3(120f, 1f, 20f), grey);
+        ProvingGround.Pool.Ground(world, PoolCenter, new Vector3(0f, -0.5f, 50f), new Vector3(120f, 1f, 20f), grey);
         Blocks.Box(world, "Ground West", new Vector3(-40.5f, -0.5f, 20f), new Vector3(39f, 1f, 40f), grey);
         Blocks.Box(world, "Ground East", new Vector3(40.5f, -0.5f, 20f), new Vector3(39f, 1f, 40f), grey);
     }
@@ -262,17 +265,14 @@ public static class ProvingGroundScene
         liftMover.Pause = 2f;
     }
 
-    // A basin with a body of water; the water volume's behaviour is added when swimming is wired.
+    // A pit of water with a deep end and a shallow shelf; the wind is paused while the head is under.
     private static void Pool(World world)
     {
-        var tile = new Color(0.75f, 0.8f, 0.82f, 1f);
-        var c = PoolCenter;
-        Blocks.Box(world, "Pool Rim North", c + new Vector3(0f, 0.4f, 5.25f), new Vector3(11f, 0.8f, 0.5f), tile, "Stone");
-        Blocks.Box(world, "Pool Rim South", c + new Vector3(0f, 0.4f, -5.25f), new Vector3(11f, 0.8f, 0.5f), tile, "Stone");
-        Blocks.Box(world, "Pool Rim West", c + new Vector3(-5.25f, 0.4f, 0f), new Vector3(0.5f, 0.8f, 10f), tile, "Stone");
-        Blocks.Box(world, "Pool Rim East", c + new Vector3(5.25f, 0.4f, 0f), new Vector3(0.5f, 0.8f, 10f), tile, "Stone");
-        var water = Blocks.Box(world, "Water", c + new Vector3(0f, 0.35f, 0f), new Vector3(10f, 0.7f, 10f), new Color(0.2f, 0.45f, 0.7f, 0.55f), "Water");
-        water.Get<BoxCollider>()!.IsTrigger = true;
-        water.Get<MeshDrawer>()!.Material!.Transparent = true;
+        var wind = world.CreateObject("Ambience").Add<AudioSource>();
+        wind.Clip = world.Resources.Contains(SoundPaths.Ambience) ? world.Resources.Load<AudioClip>(SoundPaths.Ambience) : null;
+        wind.Loop = true;
+        wind.Volume = 0.35f;
+        wind.SpatialBlend = 0f;
+        ProvingGround.Pool.Build(world, PoolCenter, wind);
     }
 }
