@@ -163,9 +163,13 @@ public static class WeaponRig
 
         for (var i = 1; i < weapons.weaponOrder.Length; i++)
         {
-            if (weapons.BehaviorOf(i) is { } other)
+            // What the player does not carry has nothing in it either: a grenade left with rounds
+            // would still answer the throw key.
+            if (weapons.BehaviorOf(i) is { } other && i != slot)
             {
-                other.haveWeapon = i == slot;
+                other.haveWeapon = false;
+                other.ammo = 0;
+                other.bulletsLeft = 0;
             }
         }
 

@@ -48,6 +48,67 @@ public sealed class ReloadTests
         Assert.False(weapon.Reloading);
     }
 
+    /// <summary>"Reload" on a full magazine starts nothing: no reload state, no sound, for a whole magazine or shell by shell.</summary>
+    [Theory]
+    [InlineData(WeaponRig.Rifle, 30)]
+    [InlineData(WeaponRig.Shotgun, 8)]
+    public void Reload_on_a_full_magazine_does_not_start(int slot, int full)
+    {
+        var rig = new WeaponsRig(0.02, (w, weapons) =>
+        {
+            var weapon = WeaponRig.Arm(weapons, slot, full, 20)!;
+            weapon.bulletsPerClip = full;
+        });
+        rig.Settle();
+        var weapon = rig.Current;
+        rig.Script.Press(Key.R);
+        rig.Host.Step();
+        rig.Script.Release(Key.R);
+
+        Assert.False(weapon.Reloading);
+        Assert.False(weapon.otherfx!.IsPlaying || weapon.otherfx.IsPlayingOnce);
+        rig.Host.RunFor(1.0);
+        Assert.Equal((full, 20), (weapon.bulletsLeft, weapon.ammo));
+    }
+
+    /// <summary>
+    /// "Fire" held through a shotgun reload cuts it once two shells are in and the step is over, at
+    /// the first frame that allows, and takes the shot it was held for; at any frame time.
+    /// </summary>
+    [Theory]
+    [InlineData(0.01)]
+    [InlineData(1.0 / 60.0)]
+    [InlineData(0.02)]
+    public void Held_fire_cuts_a_shotgun_reload_after_two_shells_and_fires(double frameTime)
+    {
+        var rig = new WeaponsRig(frameTime, (w, weapons) => WeaponRig.Arm(weapons, WeaponRig.Shotgun, 2, 10));
+        rig.Settle();
+        var shotgun = rig.Current;
+        shotgun.bulletsPerClip = 8;
+        var shots = shotgun.lastFireTime;
+        rig.Press(Key.R);
+        Assert.True(shotgun.Reloading);
+        rig.HoldFire();
+
+        var loaded = 0;
+        var stepEnd = 0f;
+        var cutAt = -1f;
+        for (var i = 0; i < (int)(3.0 / frameTime) && cutAt < 0f; i++)
+        {
+            (loaded, stepEnd) = (shotgun.bulletsLeft, shotgun.reloadEndTime);
+            rig.Host.Step();
+            if (!shotgun.Reloading)
+            {
+                cutAt = rig.World.Time.NowF;
+            }
+        }
+
+        Assert.Equal((4, 8), (loaded, shotgun.ammo));
+        Assert.InRange(cutAt - (stepEnd + shotgun.reloadTime), -1e-4f, (float)frameTime);
+        Assert.NotEqual(shots, shotgun.lastFireTime);
+        rig.ReleaseFire();
+    }
+
     [Fact]
     public void An_empty_magazine_reloads_by_itself_but_not_in_the_first_two_seconds()
     {
