@@ -15,9 +15,10 @@ namespace Plumbrels.Scenes.ProvingGround;
 /// Where movement is seen working: open ground; lanes of dirt, wood, metal, stone, grass, gravel
 /// and sand; a patch of terrain painted in five textures; a ramp too steep to walk up and one that
 /// is not; ledges of 6 m and 5 m; a low ceiling; a ladder on a tower; a wall with a climbable edge;
-/// a moving platform and a lift; and a pool. Everything walkable is on layer 0.
+/// a moving platform and a lift; a pool; and south-east of the start a chain of barrels, crates, a
+/// mine, pickups and a damage zone. Everything walkable is on layer 0.
 /// </summary>
-public static class ProvingGroundScene
+public static partial class ProvingGroundScene
 {
     public const string Name = "Proving Ground";
 
@@ -117,6 +118,7 @@ public static class ProvingGroundScene
         EdgeWall(world);
         Movers(world);
         Pool(world);
+        WorldObjects(world);
     }
 
     // Open ground around the lanes and the terrain patch, in four pieces that do not overlap them.

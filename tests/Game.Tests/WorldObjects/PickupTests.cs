@@ -40,7 +40,7 @@ public class PickupTests
         var pack = Pickups.HealthPack(rig.World, Spot);
         rig.Host.Step();
 
-        rig.World.Find("Health Pack")!.Send("PickUpItem", player.SceneObject);
+        pack.SceneObject.Send("PickUpItem", player.SceneObject);
         rig.Host.Step();
 
         Assert.Equal(expected, player.hitPoints);
