@@ -23,13 +23,6 @@ public static class PickupParts
     public static void Play(SceneObject pickup, AudioClip? clip) =>
         WorldEffects.PlayClipAt(pickup.World, clip, pickup.Transform.Position, 0.75f, 1f, 1f, 500f);
 
-    /// <summary>Releases what is stuck in the pickup, then destroys it.</summary>
-    public static void Remove(SceneObject pickup)
-    {
-        Attachments.Release(pickup);
-        pickup.World.Destroy(pickup);
-    }
-
     /// <summary>The first weapon in the inventory's slots whose number is <paramref name="weaponNumber"/>.</summary>
     public static WeaponBehavior? Match(PlayerWeapons? weapons, int weaponNumber)
     {

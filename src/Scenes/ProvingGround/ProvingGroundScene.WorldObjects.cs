@@ -20,7 +20,8 @@ public static partial class ProvingGroundScene
     /// <summary>Close enough that a neighbour's blast (128 at 2.5 m) spends a barrel's 100 hit points.</summary>
     public const float BarrelSpacing = 2.5f;
 
-    public static readonly Vector3 MineSpot = new(20f, 0f, -32f);
+    /// <summary>A mine just short of the first barrel, whose blast (2.25 m) starts the chain; something thrown into it sets it off.</summary>
+    public static readonly Vector3 MineSpot = new(4f, 0f, -34.6f);
     public static readonly Vector3 DamageZoneCenter = new(-7f, 0f, -36f);
     public static readonly Vector3 PickupRow = new(-3f, 0.15f, -27f);
 
@@ -34,7 +35,7 @@ public static partial class ProvingGroundScene
         var chainEnd = BarrelChainStart + new Vector3(BarrelSpacing * (BarrelCount - 1), 0f, 0f);
         WorldProps.Crate(world, chainEnd + new Vector3(2f, 0.5f, 0f), 1f, 100f, "Crate By The Barrels");
         WorldProps.Crate(world, chainEnd + new Vector3(2f, 0.5f, 2f), 1f, 150f, "Crate Out Of Reach");
-        WorldProps.Mine(world, MineSpot, 1f);
+        WorldProps.Mine(world, MineSpot, 1.5f);
 
         Pickups.HealthPack(world, PickupRow);
         Pickups.AmmoBox(world, PickupRow + new Vector3(-1.2f, 0f, 0f), WeaponRig.Rifle, 30);
