@@ -10,14 +10,17 @@ namespace Plumbrels.Bench.Match;
 /// (scene 9: rows of fenced vines and trees, two turning presses, lamps, the full match interface,
 /// the countdown running and the judge watching), and the survival arena (the last scene: targets
 /// thrown every 3 s, landing and vanishing, thrown again). Each iteration starts from a freshly
-/// loaded scene and runs 600 frames after it has settled: 2 s for the vineyard, well inside its
-/// 60 s; 15 s for the arena, five throws, so that its targets have all been thrown and taken back
-/// once. The allocation column must read 0 B for both.
+/// loaded scene and runs 600 frames after it has settled: 30 s for the vineyard, long enough for
+/// every bird to have flown each of its flights once (an animator readies a clip the first time it
+/// plays it), well inside its 60 s; 15 s for the arena, five throws, so that its targets have all
+/// been thrown and taken back once. The allocation column must read 0 B for both.
 /// </summary>
 [MemoryDiagnoser]
 public class PlaySceneFrameBench
 {
     public const int BusiestScene = 9;
+    public const int SettleFrames = 1800;
+    public const int ArenaSettleFrames = 900;
 
     private World world = null!;
 
@@ -35,7 +38,7 @@ public class PlaySceneFrameBench
         world = new World(new WorldOptions { Scenes = BuildOrder.Scenes, FixedDelta = 0.02f });
         world.SetScreenSize(1280, 720);
         world.Scenes.LoadNow(Scene);
-        var settle = arena ? 900 : 120;
+        var settle = arena ? ArenaSettleFrames : SettleFrames;
         for (var i = 0; i < settle; i++)
         {
             world.Frame(1.0 / 60.0);

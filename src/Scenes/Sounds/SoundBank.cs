@@ -100,6 +100,10 @@ public static partial class SoundBank
         yield return (SoundPaths.PlumbrelBurst, PlumbrelBurst);
         yield return (SoundPaths.SpawnerLaunch, SpawnerLaunch);
         yield return (SoundPaths.Ambience, Ambience);
+        foreach (var nature in NatureRecipes())
+        {
+            yield return nature;
+        }
     }
 
     // FNV-1a of the path: each sound (and each footstep variant) gets its own noise.

@@ -15,7 +15,8 @@ namespace Plumbrels.Scenes.Sounds;
 /// "Sounds/Player/PainDrown", "Sounds/Player/Die", "Sounds/Player/HitMarker".</item>
 /// <item>Interface: "Sounds/GameOverSound", "Sounds/ButtonClick", "Sounds/Pickup".</item>
 /// <item>Scene: "Sounds/Plumbrel/Burst", "Sounds/Spawner/Launch", "Sounds/Ambience/Wind" (a stereo loop
-/// of wind and birds).</item>
+/// of wind and birds), "Sounds/Ambience/Underwater" (a muffled loop), "Sounds/Nature/Foliage/{1..3}",
+/// "Sounds/Nature/Fence/{1..2}", "Sounds/Nature/FruitFall".</item>
 /// </list>
 /// </summary>
 public static class SoundPaths
@@ -50,6 +51,16 @@ public static class SoundPaths
     public const string PlumbrelBurst = "Sounds/Plumbrel/Burst";
     public const string SpawnerLaunch = "Sounds/Spawner/Launch";
     public const string Ambience = "Sounds/Ambience/Wind";
+    public const string Underwater = "Sounds/Ambience/Underwater";
+    public const string FruitFall = "Sounds/Nature/FruitFall";
+
+    /// <summary>Variants of the bush and fence rustles.</summary>
+    public const int FoliageVariants = 3;
+    public const int FenceVariants = 2;
+
+    public static string Foliage(int variant) => $"Sounds/Nature/Foliage/{variant}";
+
+    public static string Fence(int variant) => $"Sounds/Nature/Fence/{variant}";
 
     /// <summary>Variants of each footstep.</summary>
     public const int StepVariants = 4;

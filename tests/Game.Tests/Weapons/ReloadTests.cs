@@ -81,10 +81,10 @@ public sealed class ReloadTests
     [InlineData(0.02)]
     public void Held_fire_cuts_a_shotgun_reload_after_two_shells_and_fires(double frameTime)
     {
-        var rig = new WeaponsRig(frameTime, (w, weapons) => WeaponRig.Arm(weapons, WeaponRig.Shotgun, 2, 10));
+        // One blast left of 48, a shell of one blast's 8 rounds per step.
+        var rig = new WeaponsRig(frameTime, (w, weapons) => WeaponRig.Arm(weapons, WeaponRig.Shotgun, 8, 40));
         rig.Settle();
         var shotgun = rig.Current;
-        shotgun.bulletsPerClip = 8;
         var shots = shotgun.lastFireTime;
         rig.Press(Key.R);
         Assert.True(shotgun.Reloading);
@@ -103,7 +103,7 @@ public sealed class ReloadTests
             }
         }
 
-        Assert.Equal((4, 8), (loaded, shotgun.ammo));
+        Assert.Equal((24, 24), (loaded, shotgun.ammo));
         Assert.InRange(cutAt - (stepEnd + shotgun.reloadTime), -1e-4f, (float)frameTime);
         Assert.NotEqual(shots, shotgun.lastFireTime);
         rig.ReleaseFire();
