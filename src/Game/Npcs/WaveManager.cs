@@ -140,17 +140,17 @@ public sealed class WaveManager : Behaviour
         tempColor.A = 1f;
         tempColor2.A = 1f;
         foreach (var w in warmupPair)
-{
-w.waveBegins = false;
-}
+        {
+            w.waveBegins = false;
+        }
 
         if (waveNumber >= 2 || lastWave)
         {
             startTime = Time.NowF;
             foreach (var w in warmupPair)
-{
-w.waveComplete = true;
-}
+            {
+                w.waveComplete = true;
+            }
             if (waveEndFx is not null && !fxPlayed2)
             {
                 asource?.PlayOnce(waveEndFx);
@@ -188,15 +188,15 @@ w.waveComplete = true;
         while (true)
         {
             foreach (var w in warmupPair)
-{
-w.verticalOffsetAmt = w.verticalOffset;
-}
+            {
+                w.verticalOffsetAmt = w.verticalOffset;
+            }
             if (Time.NowF > startTime + 3f)
             {
                 foreach (var w in warmupPair)
-{
-w.waveComplete = false;
-}
+                {
+                    w.waveComplete = false;
+                }
                 countDown -= Time.Delta;
                 SetWarmup(countDown);
             }
@@ -211,9 +211,9 @@ w.waveComplete = false;
                 }
 
                 foreach (var w in warmupPair)
-{
-w.waveBegins = true;
-}
+                {
+                    w.waveBegins = true;
+                }
                 fxPlayed = true;
                 fxPlayed2 = false;
                 Released = true;
