@@ -41,6 +41,7 @@ public sealed partial class CharacterDamage
             return;
         }
 
+        RemoveBody.ReleaseArrows(SceneObject);
         var body = Spawn(deadReplacement, Transform.Position, Transform.Rotation);
         dead = body.Transform;
         var remover = body.Get<RemoveBody>();

@@ -1,4 +1,6 @@
 using Plumbrels.Engine;
+using Plumbrels.Engine.Physics;
+using Plumbrels.Game.Weapons;
 
 namespace Plumbrels.Game.Npcs;
 
@@ -23,7 +25,30 @@ public sealed class RemoveBody : Behaviour
             GunPickup.Transform.SetParent(null);
         }
 
+        ReleaseArrows(SceneObject);
+
         Destroy(SceneObject);
         Enabled = false;
+    }
+
+    /// <summary>Arrows stuck in a body fall free of it and can be picked up.</summary>
+    public static void ReleaseArrows(SceneObject body)
+    {
+        foreach (var arrow in body.FindAllInChildren<ArrowObject>(true))
+        {
+            arrow.Transform.SetParent(null);
+            if (arrow.Get<RigidBody>() is { } rb)
+            {
+                rb.IsKinematic = false;
+            }
+
+            if (arrow.Get<BoxCollider>() is { } box)
+            {
+                box.IsTrigger = false;
+            }
+
+            arrow.SceneObject.Tag = "Usable";
+            arrow.falling = true;
+        }
     }
 }

@@ -10,6 +10,9 @@ using Plumbrels.Scenes.Levels.Kit;
 using Plumbrels.Scenes.Player;
 using Plumbrels.Scenes.ProvingGround;
 using Plumbrels.Scenes.Sounds;
+using Plumbrels.Scenes.Weapons;
+using Plumbrels.Scenes.WorldObjects;
+using Plumbrels.Game.Weapons;
 
 namespace Plumbrels.Scenes.Npcs;
 
@@ -17,7 +20,7 @@ namespace Plumbrels.Scenes.Npcs;
 /// Where the NPCs are seen working, on a walled field with cover: a red guard walks a three-point
 /// route, a blue pair of faction 3 stands watch across the field (red and blue fight on sight),
 /// a green friend beside the player follows and stays on use, a red hunter is woken by a tripwire
-/// halfway up the field, and two spawners at the far end send waves of hunters after a warm-up.
+/// halfway up the field, barrels and a mine stand among them for the player's bow and blasts, and two spawners at the far end send waves of hunters after a warm-up.
 /// </summary>
 public static class NpcArenaScene
 {
@@ -38,7 +41,14 @@ public static class NpcArenaScene
     public static void Build(World world)
     {
         BuildField(world);
-        PlayerTemplate.Place(world, Start);
+        // The player's harm comes from arrows and blasts: his bow, and barrels and a mine among the NPCs.
+        var player = PlayerTemplate.Place(world, Start);
+        if (player.FindInChildren<PlayerWeapons>(true) is { } weapons)
+        {
+            WeaponRig.Arm(weapons, WeaponRig.Bow, 10, 40);
+        }
+
+        PlaceExplosives(world);
         NpcTemplates.Manager(world);
         PlaceNpcs(world);
         PlaceWaves(world);
@@ -119,6 +129,15 @@ public static class NpcArenaScene
         var hunter = NpcTemplates.Place(world, NpcTemplates.Soldier, HunterSpot, 180f, 2, ai => ai.huntPlayer = true);
         var wire = Blocks.Volume(world, "Tripwire", TripwireCenter, new Vector3(2f * HalfSize, 2f, 1f));
         wire.Add<MonsterTrigger>().npcsToTrigger.Add(hunter.SceneObject);
+    }
+
+    private static void PlaceExplosives(World world)
+    {
+        WorldProps.Barrel(world, BanditSpots[0] + new Vector3(-2f, 0f, -1.5f));
+        WorldProps.Barrel(world, BanditSpots[0] + new Vector3(-3.2f, 0f, -1f));
+        WorldProps.Barrel(world, Route[1] + new Vector3(2f, 0f, 0f));
+        WorldProps.Barrel(world, new Vector3(-9f, 0f, 4.8f));
+        WorldProps.Mine(world, (Route[1] + Route[2]) * 0.5f + new Vector3(1.5f, 0f, 0f));
     }
 
     private static void PlaceWaves(World world)
