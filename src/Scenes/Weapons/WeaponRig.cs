@@ -154,7 +154,7 @@ public static class WeaponRig
             Shells(w, EffectsRig.ShotgunShellEntry, 1);
             w.shellEjectDelay = 0.35f;
         }).SceneObject;
-        order[Bow] = Weapon(world, parent, "Bow", new Vector3(0.08f, -0.1f, 0.42f), 0.02f, true, m => WeaponModels.Bow(world, m), w =>
+        order[Bow] = Weapon(world, parent, "Bow", new Vector3(0.2f, -0.1f, 0.45f), 0.02f, true, m => WeaponModels.Bow(world, m), w =>
         {
             w.haveWeapon = true;
             w.fireOnRelease = true;
@@ -167,7 +167,7 @@ public static class WeaponRig
             w.verticalWeapon = true;
             w.fireSnd = Sound(world, SoundPaths.BowRelease);
             w.pullSnd = Sound(world, SoundPaths.Bolt);
-            Sights(w, new Vector3(-0.08f, 0.1f, -0.02f));
+            Sights(w, new Vector3(-0.2f, 0.1f, -0.05f));
         }).SceneObject;
         order[Grenade] = Weapon(world, parent, "Grenade", new Vector3(0.15f, -0.14f, 0.36f), 0.02f, true, m => WeaponModels.Grenade(world, m), w =>
         {
