@@ -2,6 +2,7 @@ using System.Numerics;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Physics;
 using Plumbrels.Game.Player;
+using Plumbrels.Game.WorldObjects;
 
 namespace Plumbrels.Game.Weapons;
 
@@ -17,11 +18,17 @@ public static class DamageCalls
     public const int NpcLayer = 13;
 
     /// <summary>
-    /// The first of the breakable, explosive and mine behaviours on <paramref name="obj"/> takes
-    /// <paramref name="damage"/>; false when it has none of them.
+    /// The first of the breakable, explosive, mine and fruit behaviours on <paramref name="obj"/>
+    /// takes <paramref name="damage"/>; false when it has none of them. An arrow asks the fruit
+    /// first (<paramref name="fruitFirst"/>), a blast last.
     /// </summary>
-    public static bool ToWorldObject(SceneObject obj, float damage)
+    public static bool ToWorldObject(SceneObject obj, float damage, bool fruitFirst = false)
     {
+        if (fruitFirst && ToFruit(obj, damage))
+        {
+            return true;
+        }
+
         if (obj.Get<BreakableObject>() is { } breakable)
         {
             breakable.ApplyDamage(damage);
@@ -40,7 +47,18 @@ public static class DamageCalls
             return true;
         }
 
-        return false;
+        return !fruitFirst && ToFruit(obj, damage);
+    }
+
+    private static bool ToFruit(SceneObject obj, float damage)
+    {
+        if (obj.Get<AppleFall>() is not { } fruit)
+        {
+            return false;
+        }
+
+        fruit.ApplyDamage(damage);
+        return true;
     }
 
     /// <summary>
