@@ -195,8 +195,11 @@ public sealed class ArrowObject : Behaviour
         {
             case DamageCalls.NpcLayer:
                 var camera = World.MainCamera?.Transform.Position ?? Transform.Position;
-                DamageCalls.ToNpc(target, d, Transform.Forward, camera, Transform, true, false);
-                FPSPlayerComponent?.UpdateHitTime();
+                if (DamageCalls.ToNpc(target, d, Transform.Forward, camera, Transform, true, false, awakeOnly: true) > 0)
+                {
+                    FPSPlayerComponent?.UpdateHitTime();
+                }
+
                 var toPoint = colTransform.Position - h.Point;
                 if (toPoint.LengthSquared() > 0f)
                 {

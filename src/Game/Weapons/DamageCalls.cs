@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Physics;
+using Plumbrels.Game.Npcs;
 using Plumbrels.Game.Player;
 using Plumbrels.Game.WorldObjects;
 
@@ -62,17 +63,28 @@ public static class DamageCalls
     }
 
     /// <summary>
-    /// An NPC's whole body and then its hit body part take <paramref name="damage"/>. The NPC's damage
-    /// behaviours answer the call by name until they are built.
+    /// An NPC's whole body and then its hit body part take <paramref name="damage"/>, with no hit body
+    /// and no body force. With <paramref name="awakeOnly"/> (an arrow) only those whose AI is enabled
+    /// take it; without <paramref name="bodyPart"/> (a damage zone) only the whole body. Returns how
+    /// many took it.
     /// </summary>
-    public static void ToNpc(SceneObject obj, float damage, Vector3 attackDir, Vector3 attackerPos, Transform? attacker, bool isPlayer, bool isExplosion)
+    public static int ToNpc(SceneObject obj, float damage, Vector3 attackDir, Vector3 attackerPos, Transform? attacker, bool isPlayer, bool isExplosion,
+        bool awakeOnly = false, bool bodyPart = true)
     {
-        _ = attackDir;
-        _ = attackerPos;
-        _ = attacker;
-        _ = isPlayer;
-        _ = isExplosion;
-        obj.Send("ApplyDamage", damage);
+        var taken = 0;
+        if (obj.Get<CharacterDamage>() is { } character && (!awakeOnly || character.AIComponent is { Enabled: true }))
+        {
+            character.ApplyDamage(damage, attackDir, attackerPos, attacker, isPlayer, isExplosion, null, 0f);
+            taken++;
+        }
+
+        if (bodyPart && obj.Get<LocationDamage>() is { } part && (!awakeOnly || part.AIComponent is { Enabled: true }))
+        {
+            part.ApplyDamage(damage, attackDir, attackerPos, attacker, isPlayer, isExplosion);
+            taken++;
+        }
+
+        return taken;
     }
 
     /// <summary>

@@ -72,7 +72,7 @@ public static class EffectsRig
         effects.waterImpact = Impact(world, effectsObj, "Water Impact", Splash());
         effects.glassImpact = Impact(world, effectsObj, "Glass Impact", Bits(new Color(0.85f, 0.95f, 1f, 0.9f), 12, 3f, true));
         effects.fleshImpact = Impact(world, effectsObj, "Flesh Impact", Bits(new Color(0.45f, 0.1f, 0.4f, 1f), 14, 3f, false));
-        effects.explosion = Impact(world, effectsObj, "Explosion", Fire(), Dust(new Color(0.25f, 0.23f, 0.2f, 0.8f), 16));
+        effects.explosion = Impact(world, effectsObj, "Explosion", Flash(), Fire(), Embers(), BlastSmoke(new Color(0.22f, 0.2f, 0.18f, 0.75f), 18));
         effects.playerTracerParticles = Emitter(world, effectsObj, "Player Tracers", Tracer);
         effects.npcTracerParticles = Emitter(world, effectsObj, "NPC Tracers", Tracer);
         effects.bubbleParticles = Emitter(world, effectsObj, "Bubbles", Bubbles);
@@ -298,7 +298,18 @@ public static class EffectsRig
         Puff(22, 0.8f, 3.5f, 18f, 0.09f, 0.05f, new Color(0.85f, 0.92f, 1f, 0.85f), new Color(0.85f, 0.92f, 1f, 0f), -9.81f);
 
     private static Action<ParticleEmitter> Fire() =>
-        Puff(24, 0.5f, 4f, 90f, 0.6f, 1.6f, new Color(1f, 0.75f, 0.3f, 1f), new Color(0.9f, 0.2f, 0.05f, 0f), 0f, 3f, true);
+        Puff(36, 0.6f, 5f, 90f, 0.9f, 2.4f, new Color(1f, 0.75f, 0.3f, 1f), new Color(0.9f, 0.2f, 0.05f, 0f), 0.5f, 3f, true);
+
+    // The first instant of a blast: a few large, short-lived glows at its heart.
+    private static Action<ParticleEmitter> Flash() =>
+        Puff(4, 0.18f, 0.5f, 90f, 3.2f, 4.5f, new Color(1f, 0.95f, 0.75f, 1f), new Color(1f, 0.6f, 0.2f, 0f), 0f, 0f, true);
+
+    private static Action<ParticleEmitter> Embers() =>
+        Puff(20, 1.1f, 9f, 70f, 0.07f, 0.03f, new Color(1f, 0.7f, 0.3f, 1f), new Color(1f, 0.3f, 0.05f, 0f), -9.81f, 0.5f, true);
+
+    // Dark smoke that rises slowly and outlives the fire.
+    private static Action<ParticleEmitter> BlastSmoke(Color color, int burst) =>
+        Puff(burst, 2.2f, 1.6f, 80f, 0.8f, 3.2f, color, color.WithAlpha(0f), 0.8f, 1.5f);
 
     private static void Tracer(ParticleEmitter e)
     {
