@@ -76,7 +76,7 @@ public sealed class ArrowObject : Behaviour
         }
 
         SceneObject.Tag = SceneObject.Untagged;
-        Transform.SetParent(WorldEffects.PoolTransform(World), true);
+        Transform.SetParent(PellObjectPool.Of(World)?.myTransform, true);
         Transform.LocalScale = scale;
         if (emptyObject.IsAlive())
         {
@@ -112,14 +112,14 @@ public sealed class ArrowObject : Behaviour
 
         if (now > hitTime + waitDuration)
         {
-            Transform.SetParent(WorldEffects.PoolTransform(World), true);
+            Transform.SetParent(PellObjectPool.Of(World)?.myTransform, true);
             if (emptyObject.IsAlive())
             {
                 World.DestroyNow(emptyObject!);
             }
 
             emptyObject = null;
-            WorldEffects.Recycle(World, objectPoolIndex, SceneObject);
+            PellObjectPool.Of(World)?.RecyclePooledObj(objectPoolIndex, SceneObject);
             return;
         }
 
@@ -224,7 +224,7 @@ public sealed class ArrowObject : Behaviour
                 break;
         }
 
-        WorldEffects.ImpactEffects(FPSPlayerComponent?.SceneObject, hitCol, h.Point, true, h.Normal);
+        ThePlayer.Effects(World)?.ImpactEffects(hitCol, h.Point, false, true, h.Normal);
         hitTime = Time.NowF;
         hit = true;
     }
