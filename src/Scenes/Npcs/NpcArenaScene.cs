@@ -43,9 +43,9 @@ public static class NpcArenaScene
     public static readonly Vector3[] PadCenters = [new(-4f, 0f, -19f), new(-14f, 0f, -15f)];
     public static readonly Vector3[] ScoutGoals = [new(-14f, 0f, -16.5f), new(-18f, 0f, -3f)];
 
-    /// <summary>The alarm box by the east wall, and the blue pair hidden until it is used.</summary>
-    public static readonly Vector3 AlarmSpot = new(12f, 0f, -27.5f);
-    public static readonly Vector3[] AmbushSpots = [new(24f, 0f, -14f), new(25f, 0f, -11f)];
+    /// <summary>The alarm post just ahead of the start, and the blue pair hidden until it is used.</summary>
+    public static readonly Vector3 AlarmSpot = new(0.5f, 0f, -22.6f);
+    public static readonly Vector3[] AmbushSpots = [new(14f, 0f, -13f), new(16f, 0f, -10f)];
 
     public static void Build(World world)
     {
@@ -70,7 +70,7 @@ public static class NpcArenaScene
         PlaceGuides(world);
         PlaceWaves(world);
         var help = world.CreateObject("Caption").Add<ScreenCaption>();
-        help.Text = "NPC arena: F on the green friend to follow or stay; the scout leads along the pads; F on the alarm box calls blue raiders";
+        help.Text = "NPC arena: F on the green friend to follow or stay; the scout leads along the pads; F on the red post calls blue raiders";
         help.X = 0.5f;
         help.Y = 0.04f;
         help.Size = 0.022f;
@@ -149,8 +149,8 @@ public static class NpcArenaScene
     }
 
     // A green scout standing watch leads the player pad by pad: stepping on the lit pad sends it on
-    // and lights the next, and on arrival it turns to wait for him. By the east wall an alarm box
-    // wakes two hidden blue raiders when used, and again whenever used.
+    // and lights the next, and on arrival it turns to wait for him. Just ahead of the start an alarm
+    // post wakes two hidden blue raiders when used, and again whenever used.
     private static void PlaceGuides(World world)
     {
         var scout = NpcTemplates.Place(world, NpcTemplates.Soldier, ScoutSpot, 90f, 1, ai =>
@@ -174,7 +174,7 @@ public static class NpcArenaScene
             next = link;
         }
 
-        var alarm = Props.Box(world, "Alarm Box", AlarmSpot + new Vector3(0f, 0.6f, 0f), new Vector3(0.8f, 1.2f, 0.5f), Props.Paint("Alarm", new Color(0.85f, 0.2f, 0.15f, 1f)), "Usable");
+        var alarm = Props.Box(world, "Alarm Post", AlarmSpot + new Vector3(0f, 0.9f, 0f), new Vector3(0.35f, 1.8f, 0.35f), Props.Paint("Alarm", new Color(0.85f, 0.2f, 0.15f, 1f)), "Usable");
         var trap = alarm.Add<MonsterItemTrap>();
         foreach (var spot in AmbushSpots)
         {
