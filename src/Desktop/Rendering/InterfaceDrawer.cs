@@ -93,6 +93,62 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
         Raylib.DrawTexturePro(native, source, dest, Vector2.Zero, 0f, tint);
     }
 
+    /// <summary>
+    /// How much a text block of this size must shrink to fit a box: 1 when it fits (or the box has
+    /// no size to fit to), else the larger of the two ratios that make it fit.
+    /// </summary>
+    internal static float FitScale(float width, float height, float boxWidth, float boxHeight)
+    {
+        var scale = 1f;
+        if (boxWidth > 0f && width > boxWidth)
+        {
+            scale = boxWidth / width;
+        }
+
+        if (boxHeight > 0f && height > boxHeight)
+        {
+            scale = MathF.Min(scale, boxHeight / height);
+        }
+
+        return scale;
+    }
+
+    // The width of the widest line of the text already in the buffer.
+    private float Widest(Font font, int length, float size, float spacing)
+    {
+        var widest = 0f;
+        fixed (byte* bytes = text)
+        {
+            var start = 0;
+            for (var i = 0; i <= length; i++)
+            {
+                if (i < length && text[i] != (byte)'\n')
+                {
+                    continue;
+                }
+
+                var saved = bytes[i];
+                bytes[i] = 0;
+                var cr = i > 0 && bytes[i - 1] == (byte)'\r';
+                if (cr)
+                {
+                    bytes[i - 1] = 0;
+                }
+
+                widest = MathF.Max(widest, Raylib.MeasureTextEx(font, (sbyte*)(bytes + start), size, spacing).X);
+                bytes[i] = saved;
+                if (cr)
+                {
+                    bytes[i - 1] = (byte)'\r';
+                }
+
+                start = i + 1;
+            }
+        }
+
+        return widest;
+    }
+
     // Lines split at line feeds, never wrapped; the block sits in the rectangle by the alignment,
     // and each line lines up by it too (centred text has every line centred).
     private void DrawText(in DrawCommand command, int screenHeight)
@@ -125,6 +181,13 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
         }
 
         var box = ToTopLeft(command.Screen, screenHeight);
+        if (command.FitToBox)
+        {
+            size *= FitScale(Widest(font, length, size, spacing), size + ((lines - 1) * lineHeight), box.Width, box.Height);
+            spacing = real ? 0f : size / 10f;
+            lineHeight = size * LineSpacing;
+        }
+
         var blockHeight = size + ((lines - 1) * lineHeight);
         var y = command.Align switch
         {

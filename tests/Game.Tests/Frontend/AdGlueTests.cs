@@ -27,7 +27,7 @@ public sealed class AdGlueTests
 
         public HeadlessHost Host { get; }
 
-        public adstest Glue => adstest.Instance!;
+        public adstest Glue => adstest.For(World)!;
 
         public InterstitialAdScene Interstitial => Glue.Get<InterstitialAdScene>()!;
 
@@ -133,9 +133,9 @@ public sealed class AdGlueTests
         rig.World.Scenes.Load(1);
         rig.Host.Step(2);
 
-        Assert.Same(first, adstest.Instance);
+        Assert.Same(first, adstest.For(rig.World));
         Assert.Single(rig.World.FindAll<adstest>());
-        Assert.Same(first, AdGlue.Current);
+        Assert.Same(first, AdGlue.For(rig.World));
     }
 
     [Fact]

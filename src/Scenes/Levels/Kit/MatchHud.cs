@@ -63,6 +63,7 @@ internal static class MatchHud
 
         // Pause dialog.
         var pauseDialog = Node(world, "PauseDialoge", ui.Transform).Stretch().SceneObject;
+        pauseDialog.Add<ModalPanel>();
         pauseDialog.Add<Image>().Color = Shade;
         var pauseBox = Panel(world, "Pause Panel", pauseDialog.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 380f), PanelTint);
         Label(world, pauseBox, "Paused", "PAUSED", new Vector2(0f, 130f), new Vector2(400f, 70f), 52f, TextAlign.MiddleCenter).Color = Gold;
@@ -74,10 +75,14 @@ internal static class MatchHud
         // Game-over dialog.
         var over = Node(world, "GameOverDialoge", ui.Transform).Stretch().SceneObject;
         over.Add<ElementGroup>();
+        over.Add<ModalPanel>();
         over.Add<Image>().Color = Shade;
         var overBox = Panel(world, "Game Over Panel", over.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 470f), PanelTint);
-        var headline = Node(world, "GameOverImage", overBox.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 170f), new Vector2(448f, 112f)).SceneObject;
-        headline.Add<Image>().Sprite = Headlines.Won;
+        // Each headline keeps its own proportions inside this box, however long its text.
+        var headline = Node(world, "GameOverImage", overBox.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 170f), new Vector2(500f, 112f)).SceneObject;
+        var headlineImage = headline.Add<Image>();
+        headlineImage.Sprite = Headlines.Won;
+        headlineImage.PreserveAspect = true;
         c.GameOverImage = headline;
         Label(world, overBox, "Time Caption", "Time", new Vector2(-110f, 60f), new Vector2(200f, 44f), 28f, TextAlign.MiddleLeft).Color = new Color(0.8f, 0.78f, 0.9f, 1f);
         c.gameovertime = Label(world, overBox, "Time Line", "", new Vector2(90f, 60f), new Vector2(200f, 44f), 34f, TextAlign.MiddleRight);
