@@ -12,7 +12,7 @@ namespace Plumbrels.Desktop.Rendering;
 internal sealed unsafe class InterfaceDrawer : IDisposable
 {
     /// <summary>Distance between the tops of two lines, in font heights.</summary>
-    public const float LineSpacing = 1.15f;
+    public const float LineSpacing = Plumbrels.Engine.Interface.Text.LineSpacing;
 
     private readonly GpuTextures textures;
     private readonly FontSet fonts;

@@ -7,6 +7,9 @@ namespace Plumbrels.Engine.Interface;
 /// </summary>
 public sealed class Text : Element
 {
+    /// <summary>Distance between the tops of two lines, in font heights, for every text the interface draws.</summary>
+    public const float LineSpacing = 1.15f;
+
     /// <summary>The text shown; null or empty draws nothing.</summary>
     public string? Value { get; set; }
 

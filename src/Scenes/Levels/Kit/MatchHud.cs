@@ -55,21 +55,8 @@ internal static class MatchHud
             timerText.Monospace = true;
         }
 
-        // Pause button, top right, under the player's look-speed slider.
-        var pause = Panel(world, "PauseButton", ui.Transform, new Vector2(1f, 1f), new Vector2(-52f, -104f), new Vector2(68f, 68f), Shade);
-        pause.Add<Button>().AddClick(c.PauseGame);
-        Label(world, pause, "Pause Sign", "II", Vector2.Zero, new Vector2(68f, 68f), 34f, TextAlign.MiddleCenter);
-        c.PauseButton = pause;
-
-        // Pause dialog.
-        var pauseDialog = Node(world, "PauseDialoge", ui.Transform).Stretch().SceneObject;
-        pauseDialog.Add<ModalPanel>();
-        pauseDialog.Add<Image>().Color = Shade;
-        var pauseBox = Panel(world, "Pause Panel", pauseDialog.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 380f), PanelTint);
-        Label(world, pauseBox, "Paused", "PAUSED", new Vector2(0f, 130f), new Vector2(400f, 70f), 52f, TextAlign.MiddleCenter).Color = Gold;
-        WideButton(world, pauseBox, "Resume", "Resume", new Vector2(0f, 30f), new Color(0.25f, 0.6f, 0.35f, 1f), c.ResumeGame);
-        WideButton(world, pauseBox, "Restart", "Restart", new Vector2(0f, -55f), new Color(0.35f, 0.35f, 0.6f, 1f), c.RestartGame);
-        WideButton(world, pauseBox, "Main Menu", "Main menu", new Vector2(0f, -140f), new Color(0.45f, 0.3f, 0.45f, 1f), c.MainMenuButton);
+        c.PauseButton = PauseButton(world, ui.Transform, c.PauseGame);
+        var pauseDialog = PauseDialog(world, ui.Transform, c.ResumeGame, c.RestartGame, c.MainMenuButton);
         c.PauseDialoge = pauseDialog;
 
         // Game-over dialog.
@@ -97,6 +84,29 @@ internal static class MatchHud
         pauseDialog.Deactivate();
         over.Deactivate();
         return new HudParts(c, sensitivity, look);
+    }
+
+    /// <summary>The pause button, top right, under the player's look-speed slider.</summary>
+    public static SceneObject PauseButton(World world, Transform parent, Action pause)
+    {
+        var button = Panel(world, "PauseButton", parent, new Vector2(1f, 1f), new Vector2(-52f, -104f), new Vector2(68f, 68f), Shade);
+        button.Add<Button>().AddClick(pause);
+        Label(world, button, "Pause Sign", "II", Vector2.Zero, new Vector2(68f, 68f), 34f, TextAlign.MiddleCenter);
+        return button;
+    }
+
+    /// <summary>The pause dialog over a dimmed screen: resume, restart and main menu. Built shown.</summary>
+    public static SceneObject PauseDialog(World world, Transform parent, Action resume, Action restart, Action menu)
+    {
+        var dialog = Node(world, "PauseDialoge", parent).Stretch().SceneObject;
+        dialog.Add<ModalPanel>();
+        dialog.Add<Image>().Color = Shade;
+        var box = Panel(world, "Pause Panel", dialog.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 380f), PanelTint);
+        Label(world, box, "Paused", "PAUSED", new Vector2(0f, 130f), new Vector2(400f, 70f), 52f, TextAlign.MiddleCenter).Color = Gold;
+        WideButton(world, box, "Resume", "Resume", new Vector2(0f, 30f), new Color(0.25f, 0.6f, 0.35f, 1f), resume);
+        WideButton(world, box, "Restart", "Restart", new Vector2(0f, -55f), new Color(0.35f, 0.35f, 0.6f, 1f), restart);
+        WideButton(world, box, "Main Menu", "Main menu", new Vector2(0f, -140f), new Color(0.45f, 0.3f, 0.45f, 1f), menu);
+        return dialog;
     }
 
     private static ElementRect Node(World world, string name, Transform parent) =>
