@@ -1,0 +1,118 @@
+using System.Numerics;
+using Plumbrels.Engine.Input;
+using Plumbrels.Engine.Interface;
+using Plumbrels.Game.Match;
+using Plumbrels.Game.Player;
+using Plumbrels.Game.Tests.Frontend;
+
+namespace Plumbrels.Game.Tests.Match;
+
+/// <summary>
+/// The match's dialogs driven as a player drives them on the desktop: the mouse captured by a
+/// click on the view, shots with the left button, then the pointer over a dialog's button.
+/// </summary>
+[Collection(MatchCollection.Name)]
+public sealed class DialogInputTests
+{
+    private const int LevelOne = 2;
+
+    private static FrontRig PlayLevelOne()
+    {
+        var rig = new FrontRig();
+        rig.Start(LevelOne);
+        rig.Host.RunFor(2.5);
+
+        // A click on the view takes the mouse for looking.
+        rig.ClickAt(new Vector2(640f, 400f));
+        Assert.True(rig.World.Input.MouseCaptured);
+        return rig;
+    }
+
+    private static int Bullets(FrontRig rig) => GameController.Instance!.selectedWeapon!.bulletsLeft;
+
+    private static void Shoot(FrontRig rig)
+    {
+        rig.Mouse.PressMouse();
+        rig.Host.Step(3);
+        rig.Mouse.ReleaseMouse();
+        rig.Host.RunFor(0.6);
+    }
+
+    private static void Win(FrontRig rig)
+    {
+        foreach (var target in rig.World.FindAll<HitEffect>())
+        {
+            target.CreateBrustEffect();
+        }
+
+        rig.Host.Step(2);
+        Assert.True(GameController.IsGameOver);
+    }
+
+    [Theory]
+    [InlineData("Nextbutton", 1)]
+    [InlineData("Restart", LevelOne)]
+    [InlineData("Main Menu", 0)]
+    public void After_a_won_level_the_result_dialog_frees_the_mouse_and_its_buttons_take_the_click(string button, int scene)
+    {
+        var rig = PlayLevelOne();
+        var before = Bullets(rig);
+        Shoot(rig);
+        Assert.Equal(before - 1, Bullets(rig)); // the captured mouse's left button fires
+        Win(rig);
+
+        // Over, the fire button is hidden: the mouse, still captured, fires no more.
+        Assert.True(rig.World.Input.MouseCaptured);
+        Shoot(rig);
+        Assert.Equal(before - 1, Bullets(rig));
+
+        rig.Host.RunFor(5.5);
+        var match = GameController.Instance!;
+        Assert.True(match.GameOverDialoge!.IsActive);
+        Assert.False(rig.World.Input.MouseCaptured);
+        rig.Click(button);
+        Assert.Equal(scene, rig.World.Scenes.ActiveIndex);
+        Assert.NotSame(match, GameController.Instance);
+        Assert.Equal(0, rig.World.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData("Resume", LevelOne)]
+    [InlineData("Restart", LevelOne)]
+    [InlineData("Main Menu", 0)]
+    public void Esc_pauses_and_frees_the_mouse_and_the_pause_dialog_takes_the_click(string button, int scene)
+    {
+        var rig = PlayLevelOne();
+        rig.Mouse.Press(Key.Escape);
+        rig.Host.Step();
+        rig.Mouse.Release(Key.Escape);
+        rig.Host.Step();
+        Assert.True(GameController.IsGamePaused);
+        Assert.False(rig.World.Input.MouseCaptured);
+
+        var bullets = Bullets(rig);
+        rig.Click(button);
+        Assert.Equal(bullets, Bullets(rig)); // the click went to the dialog, not the weapon
+        Assert.Equal(scene, rig.World.Scenes.ActiveIndex);
+        Assert.Equal(1f, rig.World.Time.Scale);
+    }
+
+    [Fact]
+    public void The_pause_and_result_dialogs_draw_above_the_crosshair_and_the_player_displays()
+    {
+        var rig = PlayLevelOne();
+        rig.Mouse.Press(Key.Escape);
+        rig.Host.Step();
+        rig.Mouse.Release(Key.Escape);
+        rig.Host.Step();
+
+        var drawn = new List<DrawCommand>(rig.World.Interface.DrawList.AsSpan().ToArray());
+        var paused = drawn.FindIndex(c => c.Text == "PAUSED");
+        var player = rig.World.FindFirst<FPSPlayer>()!;
+        var crosshair = drawn.FindIndex(c => c.Texture is not null && c.Texture == player.aimingReticle);
+        var hint = drawn.FindIndex(c => c.Text == HelpText.Hint);
+        var health = drawn.FindIndex(c => c.Text is { } t && t.StartsWith("Health", StringComparison.Ordinal));
+        Assert.True(paused >= 0 && crosshair >= 0 && hint >= 0 && health >= 0, $"paused {paused}, crosshair {crosshair}, hint {hint}, health {health}");
+        Assert.True(paused > crosshair && paused > hint && paused > health);
+    }
+}
