@@ -27,7 +27,7 @@ public static class ControlsHelp
         (["Melee Attack"], "melee"),
         (["Throw Grenade"], "throw a grenade"),
         (["Select Next Grenade"], "next grenade"),
-        (["Select Next Weapon", "Select Previous Weapon"], "next, previous weapon"),
+        (["Select Next Weapon", "Select Previous Weapon"], "next, last weapon"),
         (["Holster Weapon"], "holster the weapon"),
         (["Drop Weapon"], "drop the weapon"),
         (["Bullet Time"], "bullet time"),
@@ -173,7 +173,8 @@ public static class ControlsHelp
 
             if (line.Length > 0)
             {
-                parts.Add(line.ToString());
+                var written = line.ToString();
+                parts.Add(written == "Up Left Down Right" ? "arrows" : written);
             }
         }
 

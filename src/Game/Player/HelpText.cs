@@ -37,8 +37,8 @@ public sealed class HelpText : Behaviour
     public OverlayImage? listPanel;
 
     /// <summary>The list's text height, and where its middle sits from the top, as parts of the screen height.</summary>
-    public float listFontScale = 0.022f;
-    public float listCentre = 0.53f;
+    public float listFontScale = 0.018f;
+    public float listCentre = 0.4525f;
 
     /// <summary>The text the list shows when shown.</summary>
     public string ControlsList => ControlsHelp.For(World.Input.Map);

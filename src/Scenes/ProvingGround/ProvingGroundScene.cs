@@ -88,6 +88,7 @@ public static class ProvingGroundScene
         var ui = world.CreateObject("UI");
         var canvas = ui.Add<Canvas>();
         canvas.ReferenceResolution = new Vector2(1280f, 720f);
+        canvas.Scaling = CanvasScaling.FitScreen;
         ui.Add<ElementRect>().Stretch();
         var pause = ui.Add<PracticePause>();
         var source = ui.Add<AudioSource>();

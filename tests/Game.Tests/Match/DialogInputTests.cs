@@ -115,4 +115,42 @@ public sealed class DialogInputTests
         Assert.True(paused >= 0 && crosshair >= 0 && hint >= 0 && health >= 0, $"paused {paused}, crosshair {crosshair}, hint {hint}, health {health}");
         Assert.True(paused > crosshair && paused > hint && paused > health);
     }
+
+    [Fact]
+    public void Every_headline_holds_its_whole_text_and_shows_unstretched()
+    {
+        var rig = new FrontRig();
+        rig.Start(LevelOne);
+        var match = GameController.Instance!;
+        var won = match.GameOverImage!.Get<Image>()!.Sprite!;
+        foreach (var headline in new[] { won, match.timesup!, match.levelfailed! })
+        {
+            // The letters (light ink on the darker band) keep clear of the ribbon's notched ends.
+            var texture = headline.Texture;
+            var first = int.MaxValue;
+            var last = -1;
+            for (var x = 0; x < texture.Width; x++)
+            {
+                for (var y = 0; y < texture.Height; y++)
+                {
+                    var c = texture.GetPixel(x, y);
+                    if (c.A > 0.9f && c.R > 0.95f && c.G > 0.9f)
+                    {
+                        first = Math.Min(first, x);
+                        last = Math.Max(last, x);
+                    }
+                }
+            }
+
+            Assert.True(first >= 16 && last <= texture.Width - 17, $"{headline.Name}: letters from {first} to {last} on a ribbon {texture.Width} wide");
+        }
+
+        match.GameOverMessage(2);
+        rig.Host.RunFor(5.5);
+        var shown = rig.World.Interface.DrawList.AsSpan().ToArray().Single(c => c.Texture == match.levelfailed!.Texture);
+        var aspect = match.levelfailed!.Texture.Width / (float)match.levelfailed.Texture.Height;
+        Assert.Equal(aspect, shown.Screen.Width / shown.Screen.Height, 2);
+        var panel = match.GameOverImage!.Transform.Parent!.Owner.Get<ElementRect>()!.WorldRect;
+        Assert.True(shown.Screen.XMin >= panel.XMin && shown.Screen.XMax <= panel.XMax, $"{shown.Screen} in {panel}");
+    }
 }

@@ -25,6 +25,7 @@ internal static class MatchHud
         var ui = world.CreateObject("UI");
         var canvas = ui.Add<Canvas>();
         canvas.ReferenceResolution = new Vector2(1280f, 720f);
+        canvas.Scaling = CanvasScaling.FitScreen;
         var c = ui.Add<GameController>();
         c.selectedWeapon = weapon;
         c.timesup = Headlines.TimesUp;
@@ -37,12 +38,13 @@ internal static class MatchHud
         lookArea.SceneObject.Add<Image>().Color = Color.Transparent;
         var look = lookArea.SceneObject.Add<LookArea>();
         Crosshair(world, controls.Transform);
-        HeldButton(world, controls.Transform, "Fire", "FIRE", new Vector2(1f, 0f), new Vector2(-130f, 175f), 150f, new Color(0.85f, 0.22f, 0.3f, 0.85f));
-        HeldButton(world, controls.Transform, "Zoom", "ZOOM", new Vector2(1f, 0f), new Vector2(-290f, 120f), 100f, new Color(0.25f, 0.45f, 0.85f, 0.85f));
+        // Fire and zoom sit above the player's ammo line, bottom right.
+        HeldButton(world, controls.Transform, "Fire", "FIRE", new Vector2(1f, 0f), new Vector2(-120f, 215f), 130f, new Color(0.85f, 0.22f, 0.3f, 0.85f));
+        HeldButton(world, controls.Transform, "Zoom", "ZOOM", new Vector2(1f, 0f), new Vector2(-265f, 150f), 90f, new Color(0.25f, 0.45f, 0.85f, 0.85f));
         var sensitivity = SensitivitySlider(world, controls.Transform);
 
         // Counters, top left, under the player's help line.
-        var counters = Panel(world, "Counters", ui.Transform, new Vector2(0f, 1f), new Vector2(140f, -140f), new Vector2(240f, 108f), Shade);
+        var counters = Panel(world, "Counters", ui.Transform, new Vector2(0f, 1f), new Vector2(140f, -158f), new Vector2(240f, 108f), Shade);
         Icon(world, counters, new Vector2(-80f, 22f), 34f, Plum);
         c.totalPlumbrels = Label(world, counters, "Targets", "0 / 0", new Vector2(30f, 22f), new Vector2(150f, 40f), 30f, TextAlign.MiddleLeft);
         Icon(world, counters, new Vector2(-80f, -24f), 22f, Gold);
