@@ -5,6 +5,7 @@ using Plumbrels.Engine.Diagnostics;
 using Plumbrels.Engine.Hosting;
 using Plumbrels.Engine.Platform;
 using Plumbrels.Engine.Storage;
+using Plumbrels.Game.Match;
 using Plumbrels.Scenes;
 
 namespace Plumbrels.Desktop;
@@ -78,16 +79,24 @@ public static class Program
         }
     }
 
-    /// <summary>Makes the world the command line asks for; a replay brings its own settings store and seed.</summary>
-    public static World CreateWorld(CommandLine options, StoredSettings? settings = null, uint? seed = null) => new(new WorldOptions
+    /// <summary>
+    /// Makes the world the command line asks for; a replay brings its own settings store and seed. The
+    /// player's progress in it is saved in the frame it changes.
+    /// </summary>
+    public static World CreateWorld(CommandLine options, StoredSettings? settings = null, uint? seed = null)
     {
-        Seed = seed ?? options.Seed ?? (uint)Environment.TickCount,
-        Settings = settings,
-        SettingsPath = settings is null ? options.SettingsPath ?? StoredSettings.DefaultPath() : null,
-        Scenes = BuildOrder.Scenes,
-        Headless = options.Headless,
-        PlatformId = PlatformServices.Desktop,
-    });
+        var world = new World(new WorldOptions
+        {
+            Seed = seed ?? options.Seed ?? (uint)Environment.TickCount,
+            Settings = settings,
+            SettingsPath = settings is null ? options.SettingsPath ?? StoredSettings.DefaultPath() : null,
+            Scenes = BuildOrder.Scenes,
+            Headless = options.Headless,
+            PlatformId = PlatformServices.Desktop,
+        });
+        Gamesettings.SaveProgressAtOnce(world.Settings);
+        return world;
+    }
 
     private static int Run(CommandLine options)
     {
@@ -98,6 +107,37 @@ public static class Program
         }
 
         var world = control?.CreateWorld() ?? CreateWorld(options);
+        using var signals = StopSignals.Listen(world.Settings);
+        int code;
+        try
+        {
+            code = Play(options, control, world);
+        }
+        catch (Exception e)
+        {
+            // Whatever broke, the progress made so far is kept.
+            Log.Error($"The game stopped on an error: {e}");
+            world.Settings.Flush();
+            return 1;
+        }
+
+        world.Settings.Flush();
+        if (StopSignals.Requested)
+        {
+            return StopSignals.ExitCode;
+        }
+
+        if (world.ErrorCount > 0)
+        {
+            Log.Error($"{world.ErrorCount} error(s) during the run; the last: {world.LastError?.Message}");
+            return code == 0 ? 1 : code;
+        }
+
+        return code;
+    }
+
+    private static int Play(CommandLine options, RunControl? control, World world)
+    {
         DesktopPlatform.Attach(world, options);
         int code;
         if (options.Headless && control is not null)
@@ -113,16 +153,10 @@ public static class Program
 
             world.Scenes.LoadNow(options.Scene);
             var host = new HeadlessHost(world, options.FixedDelta ?? (1.0 / 60.0));
-            if (options.Frames is { } frames)
+            var frames = options.Frames ?? int.MaxValue;
+            while (!world.QuitRequested && !StopSignals.Requested && host.FramesRun < frames)
             {
-                host.Step(frames);
-            }
-            else
-            {
-                while (!world.QuitRequested)
-                {
-                    host.Step(60);
-                }
+                host.Step(Math.Min(60, frames - host.FramesRun));
             }
 
             code = 0;
@@ -133,14 +167,6 @@ public static class Program
             code = window.Run();
         }
 
-        code = control?.Finish(code) ?? code;
-        world.Settings.Flush();
-        if (world.ErrorCount > 0)
-        {
-            Log.Error($"{world.ErrorCount} error(s) during the run; the last: {world.LastError?.Message}");
-            return code == 0 ? 1 : code;
-        }
-
-        return code;
+        return control?.Finish(code) ?? code;
     }
 }

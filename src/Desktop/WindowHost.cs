@@ -60,6 +60,11 @@ public sealed class WindowHost : IDisposable
                 break;
             }
 
+            if (StopSignals.Requested)
+            {
+                break;
+            }
+
             world.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             devices.ReadInput?.Invoke();
 

@@ -196,7 +196,13 @@ public sealed class RunControl : IDisposable
             return false;
         }
 
-        recorder?.BeforeFrame(w, delta);
+        if (recorder is { Recording: true })
+        {
+            // What the recording holds is what the run gets, so the replay runs the same frame.
+            delta = RecordingBounds.FrameTime(delta);
+            recorder.BeforeFrame(w, delta);
+        }
+
         return true;
     }
 
@@ -217,7 +223,7 @@ public sealed class RunControl : IDisposable
         Attach(target, null);
         target.Scenes.LoadNow(StartScene);
         var frames = 0;
-        while (!target.QuitRequested && (options.Frames is not { } limit || frames < limit))
+        while (!target.QuitRequested && !StopSignals.Requested && (options.Frames is not { } limit || frames < limit))
         {
             var delta = options.FixedDelta ?? (1.0 / 60.0);
             if (!BeforeFrame(ref delta))

@@ -1,3 +1,5 @@
+using Plumbrels.Engine.Diagnostics;
+
 namespace Plumbrels.Engine;
 
 /// <summary>
@@ -27,11 +29,27 @@ public sealed class Time
     /// <summary>This frame's unscaled length, clamped like the scaled one.</summary>
     public float UnscaledDelta { get; internal set; }
 
-    /// <summary>The length of a fixed step in scaled seconds. Can be changed at run time.</summary>
+    /// <summary>The shortest fixed step, in scaled seconds: ten thousand steps a second.</summary>
+    public const float MinFixedDelta = 1e-4f;
+
+    /// <summary>
+    /// The length of a fixed step in scaled seconds. Can be changed at run time; a step shorter than
+    /// <see cref="MinFixedDelta"/> (zero included) becomes that, and a value that is not a number is
+    /// ignored with a warning.
+    /// </summary>
     public float FixedDelta
     {
         get => fixedDelta;
-        set => fixedDelta = value > 1e-5f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The fixed step must be longer than zero.");
+        set
+        {
+            if (float.IsNaN(value) || float.IsInfinity(value))
+            {
+                Log.Warning($"A fixed step of {value} s is not a length; it stays {fixedDelta} s.");
+                return;
+            }
+
+            fixedDelta = MathF.Max(value, MinFixedDelta);
+        }
     }
 
     /// <summary>The longest real frame the world will simulate; longer frames are cut to it.</summary>

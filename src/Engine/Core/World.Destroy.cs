@@ -177,7 +177,8 @@ public sealed partial class World
         }
     }
 
-    private void FinishDestroys()
+    /// <summary>Destroys now what was destroyed for the end of the frame (and what their destroy hooks destroy).</summary>
+    internal void FinishDestroys()
     {
         // Destroy hooks may destroy more; keep going until nothing is left.
         while (componentsToDestroy.Count > 0 || objectsToDestroy.Count > 0)

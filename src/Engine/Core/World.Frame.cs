@@ -67,6 +67,7 @@ public sealed partial class World
         FinishDestroys();
         CompactLists();
         EndFrameAudio();
+        ReportRepeatedErrors();
 
         time.FrameCount++;
         inFrame = false;

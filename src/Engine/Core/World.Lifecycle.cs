@@ -151,6 +151,7 @@ public sealed partial class World
         }
 
         StopSequencesOf(obj);
+        CancelCallsOf(obj);
     }
 
     private void DeactivateComponent(Component c)
@@ -266,7 +267,7 @@ public sealed partial class World
         {
             var b = pendingStarts[i];
             b.pendingStart = false;
-            if (!b.live || b.started)
+            if (!b.live || b.started || IsMarkedForDestruction(b))
             {
                 continue;
             }
@@ -288,6 +289,25 @@ public sealed partial class World
         }
 
         pendingStarts.Clear();
+    }
+
+    /// <summary>Whether the behaviour, its object or an object above it goes at the end of this frame.</summary>
+    private static bool IsMarkedForDestruction(Behaviour b)
+    {
+        if (b.IsDestroying)
+        {
+            return true;
+        }
+
+        for (var t = b.Transform; t is not null; t = t.Parent)
+        {
+            if (t.Owner.IsDestroying)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void Guard(Component c, string what, Action<Component> action)

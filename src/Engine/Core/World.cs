@@ -86,17 +86,6 @@ public sealed partial class World
         QuitRequested = true;
     }
 
-    internal void ReportError(object? where, string hook, Exception error)
-    {
-        ErrorCount++;
-        LastError = error;
-        Log.Error($"{where} threw in {hook}: {error}");
-        if (RethrowErrors)
-        {
-            throw new HookException($"{where} threw in {hook}: {error.Message}", error);
-        }
-    }
-
     internal void RegisterRoot(SceneObject obj) => roots.Add(obj);
 
     internal void UnregisterRoot(SceneObject obj) => roots.Remove(obj);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Reflection;
 
 namespace Plumbrels.Engine;
@@ -7,8 +8,10 @@ public sealed partial class SceneObject
     /// <summary>
     /// Calls the method <paramref name="method"/> on every behaviour of this object (and of its
     /// parents when <paramref name="upwards"/>). A receiver with one parameter gets
-    /// <paramref name="argument"/>; a receiver without parameters is called too. Where no behaviour
-    /// has such a method nothing happens. Returns how many receivers were called.
+    /// <paramref name="argument"/> (a number converted to the parameter's number type); a receiver
+    /// without parameters is called too. Where no behaviour has such a method nothing happens. A
+    /// receiver whose parameter cannot take the argument is skipped, with one log line per type and
+    /// message. Never throws into the sender. Returns how many receivers were called.
     /// </summary>
     public int Send(string method, object? argument = null, bool upwards = false)
     {
@@ -43,49 +46,64 @@ public sealed partial class SceneObject
                 continue;
             }
 
+            if (!Arguments(receiver, argument, out var call, out var arguments))
+            {
+                World.ReportMismatch(b, method, receiver.WithArgument!, argument!);
+                continue;
+            }
+
             calls++;
             try
             {
-                Invoke(b, receiver, argument);
+                call.Invoke(b, arguments);
             }
-            catch (TargetInvocationException e)
+            catch (Exception e)
             {
-                World.ReportError(b, method, e.InnerException ?? e);
-            }
-            catch (ArgumentException e)
-            {
-                World.ReportError(b, method, e);
+                World.ReportError(b, method, e is TargetInvocationException { InnerException: { } inner } ? inner : e);
             }
         }
 
         return calls;
     }
 
-    private static void Invoke(Behaviour b, MessageTable.Receiver receiver, object? argument)
+    /// <summary>Which of the receivers takes the argument, and with what; false when none can.</summary>
+    private static bool Arguments(MessageTable.Receiver receiver, object? argument, out MethodInfo call, out object?[]? arguments)
     {
-        var one = receiver.WithArgument;
-        if (one is not null)
+        arguments = null;
+        if (receiver.WithArgument is { } one)
         {
+            call = one;
             var type = one.GetParameters()[0].ParameterType;
-            if (argument is not null && type.IsInstanceOfType(argument))
+            if (argument is null)
             {
-                one.Invoke(b, [argument]);
-                return;
+                if (receiver.WithoutArgument is null)
+                {
+                    arguments = [type.IsValueType ? Activator.CreateInstance(type) : null];
+                    return true;
+                }
             }
-
-            if (argument is not null && type.IsPrimitive && argument is IConvertible convertible)
+            else if (type.IsInstanceOfType(argument))
             {
-                one.Invoke(b, [Convert.ChangeType(convertible, type, System.Globalization.CultureInfo.InvariantCulture)]);
-                return;
+                arguments = [argument];
+                return true;
             }
-
-            if (argument is null && receiver.WithoutArgument is null)
+            else if (IsNumber(type) && IsNumber(argument.GetType()))
             {
-                one.Invoke(b, [type.IsValueType ? Activator.CreateInstance(type) : null]);
-                return;
+                try
+                {
+                    arguments = [Convert.ChangeType(argument, type, CultureInfo.InvariantCulture)];
+                    return true;
+                }
+                catch (OverflowException)
+                {
+                    // Too big for the parameter: it cannot take it.
+                }
             }
         }
 
-        receiver.WithoutArgument?.Invoke(b, null);
+        call = receiver.WithoutArgument!;
+        return call is not null;
     }
+
+    private static bool IsNumber(Type type) => type.IsPrimitive && type != typeof(bool) && type != typeof(char) && type != typeof(IntPtr) && type != typeof(UIntPtr);
 }

@@ -137,13 +137,26 @@ public sealed partial class NavigationAgent : Behaviour
         return true;
     }
 
-    protected internal override void OnEnabled() => seenMesh = -1;
+    protected internal override void OnEnabled()
+    {
+        seenMesh = -1;
+        World.Navigation.Join(this);
+    }
 
     protected internal override void OnDisabled()
     {
+        World.Navigation.Leave(this);
         StopMoving();
         bound = false;
         seenMesh = -1;
+    }
+
+    /// <summary>The mesh moved under the agent: its place, path and destination move with it.</summary>
+    internal void MoveWithMesh(Vector3 offset)
+    {
+        meshPosition += offset;
+        destination += offset;
+        path.Shift(offset);
     }
 
     private bool Repath()

@@ -28,4 +28,6 @@ public sealed class NavigationBakeSettings
 
     /// <summary>The layers whose static colliders stand in the way when the world's physics does the probing.</summary>
     public int ObstacleLayers { get; set; } = ~0;
+
+    internal NavigationBakeSettings Copy() => (NavigationBakeSettings)MemberwiseClone();
 }

@@ -41,6 +41,14 @@ public sealed class NavigationPath
         Status = PathStatus.Invalid;
     }
 
+    internal void Shift(Vector3 offset)
+    {
+        for (var i = 0; i < Count; i++)
+        {
+            corners[i] += offset;
+        }
+    }
+
     internal void RemoveAt(int index)
     {
         Array.Copy(corners, index + 1, corners, index, Count - index - 1);

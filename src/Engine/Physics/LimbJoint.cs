@@ -6,8 +6,10 @@ namespace Plumbrels.Engine.Physics;
 
 /// <summary>
 /// A ball-and-socket joint for ragdoll limbs: the bodies share the anchor point, the twist
-/// <see cref="Axis"/> may swing up to <see cref="SwingLimit"/> degrees away from where it started,
-/// and the twist about it stays between <see cref="LowTwistLimit"/> and <see cref="HighTwistLimit"/>.
+/// <see cref="Axis"/> may swing up to <see cref="SwingLimit"/> degrees away from where it was when
+/// the joint connected, and the twist about it stays between <see cref="LowTwistLimit"/> and
+/// <see cref="HighTwistLimit"/>. The socket and the neutral bend are taken once, at connection;
+/// changing the limits keeps them, setting <see cref="Axis"/> takes them again.
 /// </summary>
 public sealed class LimbJoint : Joint
 {
@@ -18,6 +20,7 @@ public sealed class LimbJoint : Joint
     private BallSocket? socket;
     private ConeLimit? cone;
     private TwistAngle? twist;
+    private Quaternion neutral = Quaternion.Identity; // this body's rotation in the connected body's frame at connection
 
     /// <summary>The twist axis in the object's space.</summary>
     public Vector3 Axis
@@ -26,7 +29,7 @@ public sealed class LimbJoint : Joint
         set
         {
             axis = value;
-            dirty = true;
+            Reconnect();
         }
     }
 
@@ -61,25 +64,41 @@ public sealed class LimbJoint : Joint
         }
     }
 
-    internal override bool Build(PhysicsWorld physics)
+    private protected override void TakeFrame(RigidBody own)
     {
-        var own = Body;
-        if (own?.body is null || (ConnectedBody is not null && ConnectedBody.body is null) || own == ConnectedBody)
-        {
-            return false;
-        }
+        // The bend between the bodies now is the neutral one the limits are measured from.
+        var other = ConnectedBody?.body?.Orientation.ToN() ?? Quaternion.Identity;
+        neutral = Quaternion.Normalize(Quaternion.Inverse(other) * own.body!.Orientation.ToN());
+    }
 
+    private protected override void Connect(PhysicsWorld physics, RigidBody own)
+    {
         var world = physics.Simulation;
-        var first = own.body;
+        var first = own.body!;
         JBody second = ConnectedBody?.body ?? world.NullBody;
-        var direction = Vector3.Normalize(own.Transform.ToWorldDirection(axis == Vector3.Zero ? Vector3.UnitX : axis)).ToJ();
         socket = world.CreateConstraint<BallSocket>(first, second);
         socket.Initialize(WorldAnchor(own).ToJ());
+        socket.Anchor2 = WorldConnectedAnchor().ToJ();
+
+        // The angular limits measure from the pose they are made in, so they are made with this
+        // body turned to its neutral bend for a moment, wherever it hangs now.
+        var actual = first.Orientation;
+        var pose = Quaternion.Normalize(second.Orientation.ToN() * neutral);
+        var turned = MathF.Abs(Quaternion.Dot(pose, actual.ToN())) < 0.999999f;
+        if (turned)
+        {
+            first.Orientation = pose.ToJ();
+        }
+
+        var direction = Vector3.Normalize(Vector3.Transform(axis == Vector3.Zero ? Vector3.UnitX : axis, pose)).ToJ();
         cone = world.CreateConstraint<ConeLimit>(first, second);
         cone.Initialize(direction, AngularLimit.FromDegree(0f, swingLimit));
         twist = world.CreateConstraint<TwistAngle>(first, second);
         twist.Initialize(direction, direction, AngularLimit.FromDegree(MathF.Min(lowTwistLimit, highTwistLimit), MathF.Max(lowTwistLimit, highTwistLimit)));
-        return true;
+        if (turned)
+        {
+            first.Orientation = actual;
+        }
     }
 
     internal override void Teardown(PhysicsWorld physics)

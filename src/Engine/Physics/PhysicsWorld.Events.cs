@@ -73,6 +73,13 @@ public sealed partial class PhysicsWorld
         scratchProxies.Clear();
     }
 
+    // A contact slot is valid (low four bits) or was pushed on by the solver this step (the next
+    // four). A body sliding over another (a crate on a platform that turns back) has its points
+    // break and re-form every step, so for a while only the solver bits are set while the two still
+    // press on each other: both count as touching.
+    private const int SolvedShift = 4;
+    private const uint TouchingMask = ContactData.MaskContactAll | (ContactData.MaskContactAll << SolvedShift);
+
     /// <summary>Turns this step's contacts and overlaps into begin, stay and end events.</summary>
     private void UpdatePairs()
     {
@@ -83,7 +90,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < contacts.Length; i++)
         {
             ref var cd = ref contacts[i];
-            if ((cd.UsageMask & ContactData.MaskContactAll) == 0
+            if ((cd.UsageMask & TouchingMask) == 0
                 || !shapesById.TryGetValue(cd.Key.Key1, out var sa)
                 || !shapesById.TryGetValue(cd.Key.Key2, out var sb))
             {
@@ -100,10 +107,10 @@ public sealed partial class PhysicsWorld
             var pair = Touch(contactPairs, a, b, false);
             var body1 = cd.Body1.Data.Position.ToN();
             var body2 = cd.Body2.Data.Position.ToN();
-            AddPoint(pair, a, ref cd.Contact0, cd.UsageMask & ContactData.MaskContact0, body1, body2);
-            AddPoint(pair, a, ref cd.Contact1, cd.UsageMask & ContactData.MaskContact1, body1, body2);
-            AddPoint(pair, a, ref cd.Contact2, cd.UsageMask & ContactData.MaskContact2, body1, body2);
-            AddPoint(pair, a, ref cd.Contact3, cd.UsageMask & ContactData.MaskContact3, body1, body2);
+            AddPoint(pair, a, ref cd.Contact0, cd.UsageMask & (ContactData.MaskContact0 | (ContactData.MaskContact0 << SolvedShift)), body1, body2);
+            AddPoint(pair, a, ref cd.Contact1, cd.UsageMask & (ContactData.MaskContact1 | (ContactData.MaskContact1 << SolvedShift)), body1, body2);
+            AddPoint(pair, a, ref cd.Contact2, cd.UsageMask & (ContactData.MaskContact2 | (ContactData.MaskContact2 << SolvedShift)), body1, body2);
+            AddPoint(pair, a, ref cd.Contact3, cd.UsageMask & (ContactData.MaskContact3 | (ContactData.MaskContact3 << SolvedShift)), body1, body2);
         }
 
         foreach (var (a, b) in triggerHits)

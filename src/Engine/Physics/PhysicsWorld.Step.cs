@@ -25,8 +25,8 @@ public sealed partial class PhysicsWorld
         }
 
         stepIndex++;
-        BuildJoints();
         SyncFromTransforms(delta);
+        BuildJoints();
         foreach (var joint in builtJoints)
         {
             joint.BeforeStep(delta);

@@ -463,7 +463,7 @@ public sealed partial class PhysicsWorld
 
         rb.syncedVersion = t.Version;
         freshBodies.Add(rb);
-        MarkJointsDirty();
+        RetryJoints();
     }
 
     /// <summary>
@@ -500,7 +500,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        TeardownJoints();
+        TeardownJointsOf(rb);
         scratchColliders.Clear();
         scratchColliders.AddRange(rb.colliders);
         foreach (var c in scratchColliders)
@@ -624,24 +624,37 @@ public sealed partial class PhysicsWorld
         }
 
         joint.Teardown(this);
+        joint.built = false;
         joint.registered = false;
         joints.Remove(joint);
     }
 
-    private void MarkJointsDirty()
+    /// <summary>A body joined: the joints still waiting for one try again at the next step.</summary>
+    private void RetryJoints()
     {
         foreach (var joint in joints)
         {
-            joint.dirty = true;
+            if (!joint.built)
+            {
+                joint.dirty = true;
+            }
         }
     }
 
-    private void TeardownJoints()
+    /// <summary>
+    /// A body leaves: the joints hanging on it let go, to be made again from the frame they keep
+    /// when it comes back. Every other joint stays as it is.
+    /// </summary>
+    private void TeardownJointsOf(RigidBody rb)
     {
         foreach (var joint in joints)
         {
-            joint.Teardown(this);
-            joint.dirty = true;
+            if (joint.Holds(rb))
+            {
+                joint.Teardown(this);
+                joint.built = false;
+                joint.dirty = true;
+            }
         }
     }
 

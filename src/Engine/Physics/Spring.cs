@@ -25,11 +25,7 @@ public sealed class Spring : Joint
     /// <summary>The distance between the anchors at the last step.</summary>
     public float CurrentDistance { get; private set; }
 
-    internal override bool Build(PhysicsWorld physics)
-    {
-        own = Body;
-        return own?.body is not null && (ConnectedBody is null || ConnectedBody.body is not null);
-    }
+    private protected override void Connect(PhysicsWorld physics, RigidBody body) => own = body;
 
     internal override void Teardown(PhysicsWorld physics) => own = null;
 

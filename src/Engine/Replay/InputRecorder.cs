@@ -1,20 +1,32 @@
+using System.Buffers.Binary;
 using Plumbrels.Engine.Diagnostics;
 
 namespace Plumbrels.Engine.Replay;
 
 /// <summary>
 /// Writes a run to a recording as it happens: the start conditions first, then each frame's time
-/// and the input the world read in it. The host calls <see cref="BeforeFrame"/> just before
-/// <see cref="World.Frame"/> and <see cref="AfterFrame"/> just after; <see cref="Dispose"/> writes
-/// the end. A write that fails is logged once and recording stops; the game goes on.
+/// and the input the world read in it, a block of frames at a time. The host calls
+/// <see cref="BeforeFrame"/> just before <see cref="World.Frame"/> (with a frame time cut by
+/// <see cref="RecordingBounds.FrameTime"/>) and <see cref="AfterFrame"/> just after;
+/// <see cref="Dispose"/> writes the last block and the end. A write that fails is logged once and
+/// recording stops; a frame the recording could not hold (the audio clock leapt) ends the recording
+/// there, whole. The game goes on either way.
 /// </summary>
 public sealed class InputRecorder : IDisposable
 {
+    /// <summary>A block's tag, frame count and length.</summary>
+    internal const int BlockHeadBytes = 1 + 2 + 4;
+
     private readonly Stream stream;
     private readonly BinaryWriter writer;
+    private readonly MemoryStream block = new();
+    private readonly BinaryWriter blockWriter;
     private readonly RecordedFrame frame = new();
     private readonly string name;
+    private int blockFrames;
+    private long audioAfter;
     private bool failed;
+    private bool stopped;
     private bool closed;
     private bool inFrame;
 
@@ -26,13 +38,16 @@ public sealed class InputRecorder : IDisposable
         this.stream = stream;
         this.name = name;
         writer = new BinaryWriter(stream, System.Text.Encoding.UTF8, leaveOpen: true);
+        blockWriter = new BinaryWriter(block, System.Text.Encoding.UTF8, leaveOpen: true);
         Start = start;
+        audioAfter = start.AudioSamples;
         try
         {
-            writer.Write(RecordingFormat.Magic);
-            writer.Write(RecordingFormat.Version);
-            writer.Write(start.GameVersion);
-            start.WriteTo(writer);
+            blockWriter.Write(RecordingFormat.Magic);
+            blockWriter.Write(RecordingFormat.Version);
+            blockWriter.Write(start.GameVersion);
+            start.WriteTo(blockWriter);
+            WriteChecked();
         }
         catch (Exception e) when (IsWriteFailure(e))
         {
@@ -42,11 +57,14 @@ public sealed class InputRecorder : IDisposable
 
     public StartConditions Start { get; }
 
-    /// <summary>How many frames have been written.</summary>
+    /// <summary>How many frames have been recorded.</summary>
     public int Frames { get; private set; }
 
     /// <summary>False once a write failed; nothing more is written then.</summary>
     public bool Healthy => !failed;
+
+    /// <summary>True while frames are still being recorded.</summary>
+    public bool Recording => !failed && !stopped && !closed;
 
     /// <summary>Creates the file at <paramref name="path"/> (replacing one that is there) and starts recording into it.</summary>
     public static InputRecorder Create(string path, StartConditions start)
@@ -64,14 +82,14 @@ public sealed class InputRecorder : IDisposable
     public void BeforeFrame(World world, double delta)
     {
         ArgumentNullException.ThrowIfNull(world);
-        frame.Delta = double.IsFinite(delta) && delta >= 0 ? delta : 0;
+        frame.Delta = RecordingBounds.FrameTime(delta);
         frame.AudioSamples = world.Audio.SamplesMixed;
         frame.ScreenWidth = world.Screen.Width;
         frame.ScreenHeight = world.Screen.Height;
         inFrame = true;
     }
 
-    /// <summary>Writes the frame that just ran, with the input the world read in it.</summary>
+    /// <summary>Adds the frame that just ran, with the input the world read in it.</summary>
     public void AfterFrame(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -81,19 +99,39 @@ public sealed class InputRecorder : IDisposable
         }
 
         inFrame = false;
-        if (failed || closed)
+        if (!Recording)
         {
             return;
         }
 
         world.Input.CopyCurrentTo(frame.Input);
-        frame.AudioSamplesAfter = Math.Max(frame.AudioSamples, world.Audio.SamplesMixed);
+        frame.AudioSamplesAfter = world.Audio.SamplesMixed;
         frame.RandomAfter = world.Random.State;
+        if (RecordingBounds.Check(frame, audioAfter, Start.AudioSampleRate) is { } wrong)
+        {
+            stopped = true;
+            Log.Warning($"Recording: frame {Frames + 1} cannot be recorded ({wrong}); {name} ends with frame {Frames}.");
+            return;
+        }
+
+        audioAfter = frame.AudioSamplesAfter;
         try
         {
-            writer.Write(RecordingFormat.FrameTag);
-            frame.WriteTo(writer);
+            if (blockFrames == 0)
+            {
+                // The block's head, its count and length filled in when it is written.
+                blockWriter.Write(RecordingFormat.BlockTag);
+                blockWriter.Write((ushort)0);
+                blockWriter.Write(0);
+            }
+
+            frame.WriteTo(blockWriter);
+            blockFrames++;
             Frames++;
+            if (blockFrames == RecordingFormat.BlockFrames)
+            {
+                WriteBlock();
+            }
         }
         catch (Exception e) when (IsWriteFailure(e))
         {
@@ -101,7 +139,7 @@ public sealed class InputRecorder : IDisposable
         }
     }
 
-    /// <summary>Writes the end and closes the file.</summary>
+    /// <summary>Writes the last block and the end, and closes the file.</summary>
     public void Dispose()
     {
         if (closed)
@@ -114,8 +152,10 @@ public sealed class InputRecorder : IDisposable
         {
             try
             {
-                writer.Write(RecordingFormat.EndTag);
-                writer.Write(Frames);
+                WriteBlock();
+                blockWriter.Write(RecordingFormat.EndTag);
+                blockWriter.Write(Frames);
+                WriteChecked();
                 writer.Flush();
             }
             catch (Exception e) when (IsWriteFailure(e))
@@ -142,6 +182,31 @@ public sealed class InputRecorder : IDisposable
 
     private static bool IsWriteFailure(Exception e) =>
         e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException;
+
+    private void WriteBlock()
+    {
+        if (blockFrames == 0)
+        {
+            return;
+        }
+
+        var bytes = block.GetBuffer();
+        BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(1, 2), (ushort)blockFrames);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(3, 4), (int)block.Length - BlockHeadBytes);
+        blockFrames = 0;
+        WriteChecked();
+    }
+
+    /// <summary>Writes what the block buffer holds and its checksum, and empties it.</summary>
+    private void WriteChecked()
+    {
+        blockWriter.Flush();
+        var bytes = block.GetBuffer().AsSpan(0, (int)block.Length);
+        writer.Write(bytes);
+        writer.Write(Crc32.Of(bytes));
+        writer.Flush();
+        block.SetLength(0);
+    }
 
     private void Fail(Exception e)
     {

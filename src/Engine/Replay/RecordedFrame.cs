@@ -39,6 +39,7 @@ public sealed class RecordedFrame
         writer.Write(RandomAfter.S3);
     }
 
+    /// <summary>Reads the fields <see cref="WriteTo"/> wrote; whether they make sense is <see cref="RecordingBounds.Check"/>'s to say.</summary>
     internal void ReadFrom(BinaryReader reader)
     {
         Delta = reader.ReadDouble();
@@ -48,9 +49,5 @@ public sealed class RecordedFrame
         ScreenHeight = reader.ReadInt32();
         Input.ReadFrom(reader);
         RandomAfter = new RngState(reader.ReadUInt32(), reader.ReadUInt32(), reader.ReadUInt32(), reader.ReadUInt32());
-        if (!double.IsFinite(Delta) || Delta < 0 || AudioSamples < 0 || AudioSamplesAfter < AudioSamples || ScreenWidth <= 0 || ScreenHeight <= 0)
-        {
-            throw new InvalidDataException("a frame holds values out of range");
-        }
     }
 }

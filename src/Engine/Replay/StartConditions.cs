@@ -138,7 +138,7 @@ public sealed class StartConditions
     internal static StartConditions ReadFrom(BinaryReader reader, string gameVersion)
     {
         var scene = reader.ReadInt32();
-        if (scene < 0)
+        if (scene is < 0 or > 10_000)
         {
             throw new InvalidDataException($"the start scene is {scene}");
         }
@@ -156,14 +156,17 @@ public sealed class StartConditions
         var height = reader.ReadInt32();
         var rate = reader.ReadInt32();
         var samples = reader.ReadInt64();
-        if (!double.IsFinite(fixedFrameTime) || fixedFrameTime < 0 || !(fixedStep > 0f) || !float.IsFinite(fixedStep)
-            || width <= 0 || height <= 0 || rate < 1000 || samples < 0)
+        if (!(fixedFrameTime is >= 0 and <= RecordingBounds.MaxFrameTime)
+            || !(fixedStep is >= RecordingBounds.MinFixedStep and <= RecordingBounds.MaxFixedStep)
+            || width is < 1 or > RecordingBounds.MaxScreenSide || height is < 1 or > RecordingBounds.MaxScreenSide
+            || rate is < RecordingBounds.MinSampleRate or > RecordingBounds.MaxSampleRate
+            || samples < 0 || samples > RecordingBounds.MaxStartAudioSeconds * rate)
         {
             throw new InvalidDataException("the start conditions are out of range");
         }
 
         var optionCount = reader.ReadInt32();
-        if (optionCount < 0 || optionCount > 1000)
+        if (optionCount < 0 || optionCount > RecordingFormat.MaxHostOptions)
         {
             throw new InvalidDataException($"it claims {optionCount} host options");
         }

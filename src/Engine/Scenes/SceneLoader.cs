@@ -5,7 +5,9 @@ namespace Plumbrels.Engine.Scenes;
 /// <summary>
 /// The scenes of the build and the one that is loaded. Loads happen at the end of a frame: the
 /// objects not kept across loads are destroyed, the new scene is built and its created and enabled
-/// hooks run; its start hooks run at the beginning of the next frame.
+/// hooks run; its start hooks run at the beginning of the next frame. Of the loads asked for and
+/// not yet carried out, normal or in the background, the last one asked for wins; a background
+/// load that is overtaken ends without being done (<see cref="SceneLoading.IsSuperseded"/>).
 /// </summary>
 public sealed class SceneLoader
 {
@@ -60,6 +62,7 @@ public sealed class SceneLoader
             return false;
         }
 
+        Supersede();
         requested = index;
         return true;
     }
@@ -88,8 +91,20 @@ public sealed class SceneLoader
             return null;
         }
 
+        Supersede();
+        requested = -1;
         background = new SceneLoading(index);
         return background;
+    }
+
+    /// <summary>A newer load was asked for: the background load waiting so far ends without being done.</summary>
+    private void Supersede()
+    {
+        if (background is { } old)
+        {
+            background = null;
+            old.IsSuperseded = true;
+        }
     }
 
     /// <summary>Builds a scene at once. The host uses it for the first scene; tests use it to set up.</summary>
@@ -102,6 +117,7 @@ public sealed class SceneLoader
         }
 
         requested = -1;
+        Supersede();
         world.Settings.Flush();
         world.UnloadScene();
         ActiveIndex = index;
@@ -118,6 +134,8 @@ public sealed class SceneLoader
             }
         }
 
+        // What the build destroyed again (a second copy of a kept singleton) goes before it runs.
+        world.FinishDestroys();
         Loaded?.Invoke(index);
     }
 

@@ -8,10 +8,18 @@ public abstract partial class Behaviour
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> CallMethods = new();
 
-    /// <summary>Calls this behaviour's parameterless method <paramref name="method"/> after <paramref name="delay"/> scaled seconds.</summary>
+    /// <summary>
+    /// Calls this behaviour's parameterless method <paramref name="method"/> after <paramref name="delay"/>
+    /// scaled seconds. Like a timed sequence, a call needs an active object, ends when its object is
+    /// deactivated or destroyed, and goes on while only the behaviour is disabled.
+    /// </summary>
     public void CallLater(string method, float delay) => AddCall(method, delay, 0f);
 
-    /// <summary>Calls the method after <paramref name="delay"/> seconds and then every <paramref name="interval"/> seconds, until cancelled.</summary>
+    /// <summary>
+    /// Calls the method after <paramref name="delay"/> seconds and then every <paramref name="interval"/>
+    /// seconds, until cancelled: as many times in a frame as intervals passed in it (at most
+    /// <see cref="World.MaxRepeatsPerFrame"/>).
+    /// </summary>
     public void CallRepeating(string method, float delay, float interval) =>
         AddCall(method, delay, interval > 0f ? interval : throw new ArgumentOutOfRangeException(nameof(interval), interval, "A repeating call needs an interval above zero."));
 

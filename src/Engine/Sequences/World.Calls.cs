@@ -1,7 +1,12 @@
+using Plumbrels.Engine.Diagnostics;
+
 namespace Plumbrels.Engine;
 
 public sealed partial class World
 {
+    /// <summary>The most times one repeating call fires in a frame; a backlog past it is dropped.</summary>
+    public const int MaxRepeatsPerFrame = 1000;
+
     private readonly List<DelayedCall> delayedCalls = [];
 
     private sealed class DelayedCall
@@ -21,6 +26,12 @@ public sealed partial class World
 
     internal void AddCall(Behaviour owner, string name, Action action, float delay, float interval)
     {
+        if (owner.IsDestroyed || !owner.SceneObject.IsActive)
+        {
+            Log.Warning($"{owner} cannot call {name} later: its object is not active.");
+            return;
+        }
+
         delayedCalls.Add(new DelayedCall { Owner = owner, Name = name, Action = action, At = Time.Now + Math.Max(0f, delay), Interval = interval });
     }
 
@@ -52,6 +63,11 @@ public sealed partial class World
 
     private void CancelCallsOf(SceneObject obj)
     {
+        if (delayedCalls.Count == 0)
+        {
+            return;
+        }
+
         foreach (var call in delayedCalls)
         {
             if (call.Owner.SceneObject == obj)
@@ -61,6 +77,10 @@ public sealed partial class World
         }
     }
 
+    /// <summary>
+    /// Runs the calls that are due. A repeating call fires once for every interval that has passed,
+    /// so a short interval keeps its rate at any frame rate, up to <see cref="MaxRepeatsPerFrame"/>.
+    /// </summary>
     private void RunDelayedCalls()
     {
         if (delayedCalls.Count == 0)
@@ -73,27 +93,31 @@ public sealed partial class World
         for (var i = 0; i < count; i++)
         {
             var call = delayedCalls[i];
-            if (call.Cancelled || call.At > now)
+            for (var fired = 0; !call.Cancelled && call.At <= now; fired++)
             {
-                continue;
-            }
+                if (fired == MaxRepeatsPerFrame)
+                {
+                    call.At = now + call.Interval;
+                    break;
+                }
 
-            if (call.Interval > 0f)
-            {
-                call.At += call.Interval;
-            }
-            else
-            {
-                call.Cancelled = true;
-            }
+                if (call.Interval > 0f)
+                {
+                    call.At += call.Interval;
+                }
+                else
+                {
+                    call.Cancelled = true;
+                }
 
-            try
-            {
-                call.Action();
-            }
-            catch (Exception e)
-            {
-                ReportError(call.Owner, call.Name, e);
+                try
+                {
+                    call.Action();
+                }
+                catch (Exception e)
+                {
+                    ReportError(call.Owner, call.Name, e);
+                }
             }
         }
 

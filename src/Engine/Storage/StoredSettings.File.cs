@@ -14,19 +14,27 @@ public sealed partial class StoredSettings
     /// <summary>The file format version this build writes.</summary>
     public const int FileVersion = 1;
 
+    // A save writes "<file>.<32 hex digits>.tmp" and renames it over the file: a name no one else uses,
+    // so nothing left beside the store (a folder, another copy of the game mid-save) can block it.
     private const string TempSuffix = ".tmp";
+    private const int TempTagLength = 32;
+
+    /// <summary>A temporary file this old is a leftover of a save that never finished, not one in progress.</summary>
+    private static readonly TimeSpan LeftoverAge = TimeSpan.FromMinutes(1);
 
     private readonly ArrayBufferWriter<byte> buffer = new(1024);
     private readonly List<string> sortedKeys = [];
+
+    // The failures logged since the last save that worked, so each is told once.
+    private readonly HashSet<string> failures = new(StringComparer.Ordinal);
     private Utf8JsonWriter? writer;
     private string? tempPath;
     private bool folderReady;
-    private bool lastSaveFailed;
 
     private void Load()
     {
         var path = FilePath!;
-        DeleteLeftoverTemp(path);
+        DeleteLeftoverTemps(path);
 
         if (!File.Exists(path))
         {
@@ -147,7 +155,7 @@ public sealed partial class StoredSettings
             return true;
         }
 
-        var temp = tempPath ??= path + TempSuffix;
+        var temp = tempPath ??= path + "." + Guid.NewGuid().ToString("N") + TempSuffix;
         try
         {
             if (!folderReady)
@@ -162,7 +170,7 @@ public sealed partial class StoredSettings
             }
 
             Serialize();
-            using (var handle = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var handle = File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 RandomAccess.Write(handle, buffer.WrittenSpan, 0);
                 RandomAccess.FlushToDisk(handle);
@@ -175,24 +183,28 @@ public sealed partial class StoredSettings
             TryDelete(temp);
             folderReady = false;
 
-            // Keep the changes and try again after another delay; say so once, not on every retry.
+            // A fresh name for the next try, in case something has taken this one.
+            tempPath = null;
+            saveDue = false;
             unsavedSince = double.NaN;
-            if (!lastSaveFailed)
+            // Told once per kind of failure; the temporary name changes from try to try, so it is left out.
+            var reason = e.Message.Replace(temp, "its temporary file", StringComparison.Ordinal);
+            if (failures.Count < 16 && failures.Add(reason))
             {
-                Log.Warning($"Stored settings: could not save {path} ({e.Message}); keeping the changes in memory and trying again.");
-                lastSaveFailed = true;
+                Log.Warning($"Stored settings: could not save {path} ({reason}); keeping the changes in memory and trying again at the next change.");
             }
 
             return false;
         }
 
-        if (lastSaveFailed)
+        if (failures.Count > 0)
         {
             Log.Info($"Stored settings: saved {path} again.");
-            lastSaveFailed = false;
+            failures.Clear();
         }
 
         dirty = false;
+        saveDue = false;
         unsavedSince = double.NaN;
         return true;
     }
@@ -277,14 +289,53 @@ public sealed partial class StoredSettings
         }
     }
 
-    private static void DeleteLeftoverTemp(string path)
+    /// <summary>
+    /// Removes temporary files that earlier saves of this store left behind (the game stopped between
+    /// writing and renaming; the real file is still whole). Only files named as this store names them,
+    /// and only old ones: a save in progress in another copy of the game is left alone.
+    /// </summary>
+    private static void DeleteLeftoverTemps(string path)
     {
-        // A temporary file left behind by a save that never finished; the real file is still whole.
-        var temp = path + TempSuffix;
-        if (File.Exists(temp))
+        var folder = System.IO.Path.GetDirectoryName(path);
+        var name = System.IO.Path.GetFileName(path);
+        if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder))
         {
-            TryDelete(temp);
+            return;
         }
+
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(folder, name + ".*" + TempSuffix))
+            {
+                if (IsOurTempName(System.IO.Path.GetFileName(file), name) && DateTime.UtcNow - File.GetLastWriteTimeUtc(file) > LeftoverAge)
+                {
+                    TryDelete(file);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Leftovers are only clutter; the next start tries again.
+        }
+    }
+
+    private static bool IsOurTempName(string candidate, string name)
+    {
+        if (candidate.Length != name.Length + 1 + TempTagLength + TempSuffix.Length)
+        {
+            return false;
+        }
+
+        var tag = candidate.AsSpan(name.Length + 1, TempTagLength);
+        foreach (var c in tag)
+        {
+            if (!char.IsAsciiHexDigitLower(c))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static void TryDelete(string path)

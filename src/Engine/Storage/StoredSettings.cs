@@ -7,9 +7,11 @@ namespace Plumbrels.Engine.Storage;
 /// <para>
 /// Values live in memory; reads and writes are cheap and allocate nothing for keys that already exist. Changes
 /// reach the disk through <see cref="Flush"/>, or through <see cref="Tick"/>, which the engine calls every frame
-/// and which saves once changes have waited <see cref="SaveDelaySeconds"/> of real time. Saving writes a
-/// temporary file beside the real one, flushes it to disk and renames it over the old file, so the file on disk
-/// is always either the old or the new version, never half of one.
+/// and which saves once changes have waited <see cref="SaveDelaySeconds"/> of real time; a change to a key named
+/// with <see cref="SaveAtOnce"/> is saved by the next <see cref="Tick"/> instead. Saving writes a temporary file
+/// of its own beside the real one, flushes it to disk and renames it over the old file, so the file on disk is
+/// always either the old or the new version, never half of one. A save that fails is tried again at the next
+/// change, or after another delay, whichever comes first.
 /// </para>
 /// <para>
 /// Kinds: a key holds one kind at a time, and setting a key with another kind replaces it. Reading a key as the
@@ -24,7 +26,9 @@ public sealed partial class StoredSettings
     public const double SaveDelaySeconds = 1.0;
 
     private readonly Dictionary<string, StoredValue> entries = new(StringComparer.Ordinal);
+    private readonly HashSet<string> atOnce = new(StringComparer.Ordinal);
     private bool dirty;
+    private bool saveDue;
     private double unsavedSince = double.NaN;
 
     /// <summary>
@@ -129,7 +133,7 @@ public sealed partial class StoredSettings
     {
         if (key is not null && entries.Remove(key))
         {
-            MarkChanged();
+            MarkChanged(key);
         }
     }
 
@@ -137,9 +141,31 @@ public sealed partial class StoredSettings
     {
         if (entries.Count > 0)
         {
+            var progress = false;
+            foreach (var key in atOnce)
+            {
+                progress |= entries.ContainsKey(key);
+            }
+
             entries.Clear();
             MarkChanged();
+            saveDue |= progress;
         }
+    }
+
+    /// <summary>
+    /// Changes to <paramref name="key"/> are worth more than a second's wait (the player's progress): the next
+    /// <see cref="Tick"/> (the end of the frame that made the change) saves them, with everything else unsaved.
+    /// </summary>
+    public void SaveAtOnce(string key)
+    {
+        if (key is null)
+        {
+            Log.Warning("Stored settings: SaveAtOnce was given no key; ignored.");
+            return;
+        }
+
+        atOnce.Add(key);
     }
 
     /// <summary>A copy of every entry, for a recorded run to put back later with <see cref="Restore"/>.</summary>
@@ -182,6 +208,16 @@ public sealed partial class StoredSettings
     {
         if (!dirty || !double.IsFinite(realSeconds))
         {
+            return;
+        }
+
+        if (saveDue)
+        {
+            if (!Save())
+            {
+                unsavedSince = realSeconds;
+            }
+
             return;
         }
 
@@ -245,15 +281,21 @@ public sealed partial class StoredSettings
         }
 
         entries[key] = value;
-        MarkChanged();
+        MarkChanged(key);
     }
 
-    private void MarkChanged()
+    private void MarkChanged(string? key = null)
     {
         if (!dirty)
         {
             dirty = true;
             unsavedSince = double.NaN;
+        }
+
+        // After a failed save the next change tries again at once: the folder may take it now.
+        if (failures.Count > 0 || (key is not null && atOnce.Contains(key)))
+        {
+            saveDue = true;
         }
     }
 

@@ -1,3 +1,5 @@
+using Plumbrels.Engine.Storage;
+
 namespace Plumbrels.Game.Match;
 
 /// <summary>
@@ -24,6 +26,19 @@ public class Gamesettings
 
     /// <summary>How many targets must burst to win each level.</summary>
     public static int[] targets = [2, 3, 3, 5, 5, 3, 3, 5, 3, 5];
+
+    /// <summary>The stored keys of the player's progress: the score and how many levels are open.</summary>
+    public static readonly string[] ProgressKeys = ["Score", "levels"];
+
+    /// <summary>Makes <paramref name="settings"/> save the progress in the frame it changes, not a second later.</summary>
+    public static void SaveProgressAtOnce(StoredSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        foreach (var key in ProgressKeys)
+        {
+            settings.SaveAtOnce(key);
+        }
+    }
 
     /// <summary>The table row of a challenge scene: its build index minus 2; -1 outside scenes 2 to 11.</summary>
     public static int RowOfScene(int buildIndex)

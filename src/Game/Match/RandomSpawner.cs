@@ -31,8 +31,7 @@ public class RandomSpawner : Behaviour
         }
         else
         {
-            var thrown = Spawn(plumbrel, Transform.Position, Quaternion.Identity);
-            thrown.Activate();
+            var thrown = Spawn(plumbrel, Transform.Position, Quaternion.Identity, static copy => copy.Activate());
             if (thrown.Get<RigidBody>() is { } body)
             {
                 body.AddTorque(Transform.Up * Spin, ForceKind.Force);

@@ -14,6 +14,7 @@ namespace Plumbrels.Game.Player;
 /// while playing; the captured mouse then looks the same way, by its movement, until Esc lets it
 /// go. The pad's right stick turns the view too, at <see cref="padLookSpeed"/> pixels a second.
 /// </summary>
+[RunOrder(InputControl.LookInputRunOrder)]
 public sealed class CameraScroller : Behaviour, IPressTarget, IReleaseTarget
 {
     public ElementRect? toucharea;

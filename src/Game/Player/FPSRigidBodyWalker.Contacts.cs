@@ -8,17 +8,32 @@ namespace Plumbrels.Game.Player;
 
 public sealed partial class FPSRigidBodyWalker
 {
+    // Steepest contact (from up) that still counts as standing on a platform.
+    private const float PlatformStandAngle = 70f;
+
     // The platform or lift being ridden. The body stays where it is in the hierarchy and takes the
     // platform's velocity instead: a simulated body moved by its parent every step would be put
     // in place rather than pushed, and would lose its footing on the platform.
     private RigidBody? ridden;
+
+    // The ridden thing touched the body in the last physics step.
+    private bool touchingRidden;
+
+    // The ground cast of the last step found the ridden thing under the feet.
+    private bool feetOnRidden;
 
     /// <summary>The velocity of the platform or lift the player rides; zero on still ground.</summary>
     public Vector3 CarriedVelocity => playerParented && ridden.IsAlive() ? ridden!.Velocity : Vector3.Zero;
 
     protected override void OnCollisionBegin(Collision collision)
     {
-        if (parentState || capsule is null || myTransform is null)
+        if (capsule is null || myTransform is null)
+        {
+            return;
+        }
+
+        NoteRiddenTouch(collision);
+        if (parentState)
         {
             return;
         }
@@ -32,23 +47,9 @@ public sealed partial class FPSRigidBodyWalker
                 continue;
             }
 
-            if (Vectors.Angle(contact.Normal, upVec) < 70f && IsPlatform(collision.SceneObject))
+            if (Vectors.Angle(contact.Normal, upVec) < PlatformStandAngle && IsPlatform(collision.SceneObject))
             {
-                var platform = collision.Transform!;
-                ridden = collision.RigidBody;
-                if (CameraObj.IsAlive())
-                {
-                    CameraObj!.Transform.SetParent(platform, true);
-                    CameraObj.Transform.LocalScale = Vector3.One;
-                }
-
-                if (VisibleBody.IsAlive())
-                {
-                    VisibleBody!.Transform.SetParent(platform, true);
-                }
-
-                playerParented = true;
-                parentState = true;
+                BeginRide(collision.Transform!, collision.RigidBody);
                 return;
             }
         }
@@ -61,6 +62,7 @@ public sealed partial class FPSRigidBodyWalker
             return;
         }
 
+        NoteRiddenTouch(collision);
         var bottom = CapsuleBottom();
         var feet = bottom + capsuleCheckRadius;
         for (var i = 0; i < collision.ContactCount; i++)
@@ -78,21 +80,11 @@ public sealed partial class FPSRigidBodyWalker
 
     protected override void OnCollisionEnd(Collision collision)
     {
-        if (playerParented && myTransform is not null && IsPlatform(collision.SceneObject))
+        // The physics may report a platform contact as ended when the platform turns back, while
+        // the feet are still on its deck: the ground cast has the last word on that.
+        if (playerParented && myTransform is not null && IsPlatform(collision.SceneObject) && !feetOnRidden)
         {
-            ridden = null;
-            if (CameraObj.IsAlive())
-            {
-                CameraObj!.Transform.SetParent(null, true);
-                CameraObj.Transform.LocalScale = Vector3.One;
-            }
-
-            if (VisibleBody.IsAlive())
-            {
-                VisibleBody!.Transform.SetParent(null, true);
-            }
-
-            playerParented = false;
+            EndRide();
         }
 
         parentState = false;
@@ -101,6 +93,66 @@ public sealed partial class FPSRigidBodyWalker
         if (myTransform is not null)
         {
             lowpos = myTransform.Position.Y;
+        }
+    }
+
+    // After the ground test: the ride lasts while the feet stand on the platform, through its
+    // reversals and pauses, and ends once neither the ground cast nor a contact finds it.
+    private void KeepRide(bool castHit)
+    {
+        var under = castHit && Vectors.Angle(capHit.Normal, upVec) < PlatformStandAngle && IsPlatform(capHit.Collider.SceneObject)
+            ? capHit.Collider
+            : null;
+        feetOnRidden = under is not null && playerParented && under.RigidBody == ridden;
+        if (under is not null && !feetOnRidden)
+        {
+            BeginRide(capHit.Transform!, under.RigidBody);
+            feetOnRidden = true;
+        }
+        else if (playerParented && !feetOnRidden && !touchingRidden)
+        {
+            EndRide();
+        }
+
+        touchingRidden = false;
+    }
+
+    private void BeginRide(Transform platform, RigidBody? body)
+    {
+        ridden = body;
+        MoveViewUnder(platform);
+        playerParented = true;
+        parentState = true;
+    }
+
+    private void EndRide()
+    {
+        ridden = null;
+        feetOnRidden = false;
+        MoveViewUnder(null);
+        playerParented = false;
+    }
+
+    // The camera rig and the visible body go under the ridden thing (or back to the top level).
+    private void MoveViewUnder(Transform? parent)
+    {
+        if (CameraObj.IsAlive())
+        {
+            CameraObj!.Transform.SetParent(parent, true);
+            CameraObj.Transform.LocalScale = Vector3.One;
+        }
+
+        if (VisibleBody.IsAlive())
+        {
+            VisibleBody!.Transform.SetParent(parent, true);
+        }
+    }
+
+    private void NoteRiddenTouch(Collision collision)
+    {
+        if (playerParented && collision.RigidBody is { } body && body == ridden)
+        {
+            touchingRidden = true;
         }
     }
 

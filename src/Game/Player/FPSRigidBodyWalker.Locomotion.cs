@@ -52,6 +52,7 @@ public sealed partial class FPSRigidBodyWalker
         PostureAndJumping();
     }
 
+    // The fixed step runs the slots in order; a slot's method carries its number.
     protected override void OnFixedStep()
     {
         var time = Time;
@@ -71,34 +72,8 @@ public sealed partial class FPSRigidBodyWalker
         }
 
         var position = myTransform.Position;
-        var height = position.Y;
         var r = capsuleCheckRadius;
-        var capsuleHeight = capsule.Height;
-
-        // Sweep geometry for the posture.
-        p1 = position;
-        if (prone)
-        {
-            p2 = p1 + (upVec * (capsuleHeight * 0.4f));
-        }
-        else
-        {
-            p2 = p1 + (upVec * (capsuleHeight * 0.45f));
-        }
-
-        capsuleCastHeight = capsuleHeight * 0.45f;
-        if (!crouched && !prone)
-        {
-            sweepBase = position - (upVec * (r * 0.3f));
-            sweepHeight = position + (upVec * (r * 0.75f));
-            capsuleCastDist = (0.2f * playerHeightMod) + 0.5f;
-        }
-        else
-        {
-            sweepBase = position;
-            sweepHeight = position + (upVec * (r * 0.25f));
-            capsuleCastDist = 0.25f * r;
-        }
+        SweepGeometry(position, r);
 
         // The player's body never rests: a resting body would drop its contacts, and with them the
         // platform it rides and the ground it stands on.
@@ -116,6 +91,54 @@ public sealed partial class FPSRigidBodyWalker
 
         hideWeapon = (holdingBreath && lowerGunForSwim) || (climbing && lowerGunForClimb) || (holdingObject && lowerGunForHold);
 
+        if (Falls(position.Y, now))
+        {
+            // Speed and posture only change on the ground.
+            if (allowSprinting)
+            {
+                Sprint(input, dt, now);
+            }
+
+            BaseSpeed(dt);
+            SpeedFactors(dt);
+            CapsuleHeightAndLean(dt, hitPoints);
+        }
+
+        ClimbAndSwimVertical(input);
+        Breath(now);
+        KeepRide(GroundTest());
+        SlopeRay(position, r);
+
+        limitStrafeSpeed = MathF.Abs(inputX) > 0.5f && MathF.Abs(inputY) > 0.5f ? diagonalStrafeAmt : 1f;
+        Drive(body, input, hitPoints, now);
+        Gravity(body, input, now);
+    }
+
+    // Slot 3: the ends of the ground cast and of the forward sweep for the posture.
+    private void SweepGeometry(Vector3 position, float r)
+    {
+        var capsuleHeight = capsule!.Height;
+        p1 = position;
+        p2 = p1 + (upVec * (capsuleHeight * (prone ? 0.4f : 0.45f)));
+        capsuleCastHeight = capsuleHeight * 0.45f;
+        if (!crouched && !prone)
+        {
+            sweepBase = position - (upVec * (r * 0.3f));
+            sweepHeight = position + (upVec * (r * 0.75f));
+            capsuleCastDist = (0.2f * playerHeightMod) + 0.5f;
+        }
+        else
+        {
+            sweepBase = position;
+            sweepHeight = position + (upVec * (r * 0.25f));
+            capsuleCastDist = 0.25f * r;
+        }
+    }
+
+    // Slot 7: fall bookkeeping, the landing after a drop and fall damage. True on the ground, where
+    // slots 8 to 11 run; in the air speed and posture keep their values.
+    private bool Falls(float height, float now)
+    {
         if (!grounded)
         {
             if (!airTimeState)
@@ -130,72 +153,60 @@ public sealed partial class FPSRigidBodyWalker
                 falling = true;
                 fallStartLevel = height;
             }
+
+            return false;
         }
-        else
+
+        airTimeState = false;
+        if (falling)
         {
-            airTimeState = false;
-            if (falling)
+            fallingDistance = 0f;
+            landStartTime = now;
+            var drop = fallStartLevel - height;
+            if (drop > 2f)
             {
-                fallingDistance = 0f;
-                landStartTime = now;
-                var drop = fallStartLevel - height;
-                if (drop > 2f)
-                {
-                    if (!inWater)
-                    {
-                        PlayEffect(landfx);
-                    }
-
-                    PlayCameraClip("CameraLand");
-                }
-
-                if (height < fallStartLevel - fallDamageThreshold && !inWater)
-                {
-                    CalculateFallingDamage(drop);
-                }
-
-                falling = false;
+                PlayLanding();
+                PlayCameraClip("CameraLand");
             }
 
-            // Speed and posture only change on the ground.
-            if (allowSprinting)
+            if (height < fallStartLevel - fallDamageThreshold && !inWater)
             {
-                Sprint(input, dt, now);
+                CalculateFallingDamage(drop);
             }
 
-            BaseSpeed(dt);
-            SpeedFactors(dt);
-            CapsuleHeightAndLean(dt, hitPoints);
+            falling = false;
         }
 
-        ClimbAndSwimVertical(input);
-        Breath(now);
-        GroundTest();
-        SlopeRay(position, r);
+        return true;
+    }
 
-        limitStrafeSpeed = MathF.Abs(inputX) > 0.5f && MathF.Abs(inputY) > 0.5f ? diagonalStrafeAmt : 1f;
-
+    // Slot 16: the velocity change that takes the body to the commanded velocity (plus that of the
+    // platform it rides); on a ladder the vertical part is the climb's.
+    private void Drive(RigidBody body, InputControl? input, float hitPoints, float now)
+    {
         if ((grounded || climbing || swimming || now - airTime <= 0.45f) && hitPoints >= 1f && !Restarting)
         {
             var local = new Vector3(inputXSmoothed * limitStrafeSpeed, 0f, inputYSmoothed * limitStrafeSpeed);
-            moveDirection = myTransform.ToWorldDirection(local) * (speed * speedAmtX * speedAmtY * crouchSpeedAmt * proneSpeedAmt * zoomSpeedAmt);
+            moveDirection = myTransform!.ToWorldDirection(local) * (speed * speedAmtX * speedAmtY * crouchSpeedAmt * proneSpeedAmt * zoomSpeedAmt);
             if (!(capsuleTooSteep && rayTooSteep) || climbing || swimming)
             {
                 velocityChange = moveDirection + CarriedVelocity - velocity;
                 velocityChange.X = Scalar.Clamp(velocityChange.X, -maxVelocityChange, maxVelocityChange);
                 velocityChange.Z = Scalar.Clamp(velocityChange.Z, -maxVelocityChange, maxVelocityChange);
-                velocityChange.Y = climbing ? ClimbChange(input, body.Velocity.Y) : 0f;
+                velocityChange.Y = climbing ? ClimbChange(input) : 0f;
                 body.AddForce(velocityChange, ForceKind.VelocityChange);
             }
         }
-        else if (hitPoints < 1f || Restarting)
+        else if ((hitPoints < 1f || Restarting) && SmoothMouseLookComponent is not null)
         {
-            if (SmoothMouseLookComponent is not null)
-            {
-                SmoothMouseLookComponent.Enabled = false;
-            }
+            SmoothMouseLookComponent.Enabled = false;
         }
+    }
 
+    // Slots 17 and 18: no gravity on a ladder or in water, double gravity standing or in the air,
+    // and the cap on the upward speed.
+    private void Gravity(RigidBody body, InputControl? input, float now)
+    {
         if (climbing)
         {
             body.UseGravity = false;
@@ -328,8 +339,9 @@ public sealed partial class FPSRigidBodyWalker
         return amount < target ? amount + dt : amount;
     }
 
-    // Slot 13: the ground under the body, and the landing sound of its surface.
-    private void GroundTest()
+    // Slot 13: the ground under the body, and the landing sound of its surface. True when the
+    // cast found ground (not merely when the player counts as grounded).
+    private bool GroundTest()
     {
         var footsteps = FootstepsComponent;
         if (World.Physics.CastCapsule(p1, p1 + (upVec * (capsule!.Radius * 0.8f)), capsuleCheckRadius, -upVec, out capHit, capsuleCastHeight, clipMask, TriggerHits.Ignore))
@@ -354,19 +366,17 @@ public sealed partial class FPSRigidBodyWalker
                     landfx = clip ?? landfx;
                 }
             }
+
+            return true;
         }
-        else if (climbing || swimming)
+
+        grounded = climbing || swimming;
+        if (climbing && footsteps is not null)
         {
-            grounded = true;
-            if (climbing && footsteps is not null)
-            {
-                landfx = footsteps.dirtLand ?? landfx;
-            }
+            landfx = footsteps.dirtLand ?? landfx;
         }
-        else
-        {
-            grounded = false;
-        }
+
+        return false;
     }
 
     // Slot 14: the slope under the body, and the surface for the footsteps.

@@ -12,7 +12,8 @@ public sealed partial class FPSRigidBodyWalker
     private Vector3 standTopPos;
     private Vector3 crouchTopPos;
 
-    // Every frame: crouch and prone toggles with head-room checks, landing and jumping.
+    // Every frame, in four stages: the crouch toggle, the prone toggle, the end of a rise to a
+    // crouch, and landing and jumping.
     private void PostureAndJumping()
     {
         var input = InputComponent;
@@ -33,108 +34,128 @@ public sealed partial class FPSRigidBodyWalker
 
         if (allowCrouch)
         {
-            if (input.crouchHold && !swimming && !climbing)
-            {
-                if (!crouchState)
-                {
-                    if (!crouched)
-                    {
-                        if (!prone)
-                        {
-                            camDampSpeed = 0.1f;
-                            crouched = true;
-                        }
-                        else if (Clear(bottomPos, crouchTopPos, r))
-                        {
-                            camDampSpeed = 0.15f;
-                            crouched = true;
-                            crouchRisen = false;
-                            prone = false;
-                        }
-
-                        sprintActive = false;
-                    }
-                    else if (Clear(position + (upVec * 0.75f), standTopPos, r * 0.9f))
-                    {
-                        camDampSpeed = 0.2f;
-                        crouched = false;
-                    }
-
-                    crouchState = true;
-                }
-            }
-            else
-            {
-                crouchState = false;
-                if ((sprintActive || climbing || swimming) && crouched && Clear(position + (upVec * 0.75f), standTopPos, r * 0.9f))
-                {
-                    camDampSpeed = 0.2f;
-                    crouched = false;
-                }
-            }
+            CrouchToggle(input, position, r);
         }
 
         if (allowProne)
         {
-            if (input.proneHold && !swimming && !climbing)
-            {
-                if (!proneState)
-                {
-                    if (!prone)
-                    {
-                        camDampSpeed = 0.1f;
-                        prone = true;
-                        crouched = false;
-                        sprintActive = false;
-                    }
-                    else if (Clear(bottomPos, standTopPos, r * 0.9f))
-                    {
-                        camDampSpeed = 0.2f;
-                        prone = false;
-                    }
-
-                    crouchRisen = false;
-                    proneRisen = false;
-                    proneState = true;
-                }
-            }
-            else
-            {
-                proneState = false;
-                if ((sprintActive || climbing || swimming) && prone && Clear(bottomPos, standTopPos, r * 0.9f))
-                {
-                    camDampSpeed = 0.2f;
-                    prone = false;
-                }
-            }
-
-            if (input.jumpHold && (crouched || prone) && Clear(bottomPos, standTopPos, r * 0.9f))
-            {
-                camDampSpeed = 0.2f;
-                crouched = false;
-                prone = false;
-                landStartTime = now;
-            }
-
-            if (CameraHeight() > standingCamHeight * 0.95f)
-            {
-                camDampSpeed = 0.1f;
-                if (!prone)
-                {
-                    proneRisen = true;
-                }
-            }
-
-            proneMove = moving && prone;
+            ProneToggle(input, r, now);
         }
 
+        // Stage 3: a rise to a crouch is over once the camera is half way up.
         if (CameraHeight() > crouchingCamHeight * 0.5f && !crouchRisen)
         {
             camDampSpeed = 0.1f;
             crouchRisen = true;
         }
 
-        // Landing and jumping.
+        LandingAndJumping(input, body, now);
+    }
+
+    // Stage 1: each press of "Crouch" toggles the crouch; standing up needs head room.
+    private void CrouchToggle(InputControl input, Vector3 position, float r)
+    {
+        if (!input.crouchHold || swimming || climbing)
+        {
+            crouchState = false;
+            if ((sprintActive || climbing || swimming) && crouched && Clear(position + (upVec * 0.75f), standTopPos, r * 0.9f))
+            {
+                camDampSpeed = 0.2f;
+                crouched = false;
+            }
+
+            return;
+        }
+
+        if (crouchState)
+        {
+            return;
+        }
+
+        if (!crouched)
+        {
+            if (!prone)
+            {
+                camDampSpeed = 0.1f;
+                crouched = true;
+            }
+            else if (Clear(bottomPos, crouchTopPos, r))
+            {
+                camDampSpeed = 0.15f;
+                crouched = true;
+                crouchRisen = false;
+                prone = false;
+            }
+
+            sprintActive = false;
+        }
+        else if (Clear(position + (upVec * 0.75f), standTopPos, r * 0.9f))
+        {
+            camDampSpeed = 0.2f;
+            crouched = false;
+        }
+
+        crouchState = true;
+    }
+
+    // Stage 2: each press of "Prone" toggles lying down; "Jump" stands up from either posture.
+    private void ProneToggle(InputControl input, float r, float now)
+    {
+        if (input.proneHold && !swimming && !climbing)
+        {
+            if (!proneState)
+            {
+                if (!prone)
+                {
+                    camDampSpeed = 0.1f;
+                    prone = true;
+                    crouched = false;
+                    sprintActive = false;
+                }
+                else if (Clear(bottomPos, standTopPos, r * 0.9f))
+                {
+                    camDampSpeed = 0.2f;
+                    prone = false;
+                }
+
+                crouchRisen = false;
+                proneRisen = false;
+                proneState = true;
+            }
+        }
+        else
+        {
+            proneState = false;
+            if ((sprintActive || climbing || swimming) && prone && Clear(bottomPos, standTopPos, r * 0.9f))
+            {
+                camDampSpeed = 0.2f;
+                prone = false;
+            }
+        }
+
+        if (input.jumpHold && (crouched || prone) && Clear(bottomPos, standTopPos, r * 0.9f))
+        {
+            camDampSpeed = 0.2f;
+            crouched = false;
+            prone = false;
+            landStartTime = now;
+        }
+
+        if (CameraHeight() > standingCamHeight * 0.95f)
+        {
+            camDampSpeed = 0.1f;
+            if (!prone)
+            {
+                proneRisen = true;
+            }
+        }
+
+        proneMove = moving && prone;
+    }
+
+    // Stage 4: the landing after a jump, and a jump on a fresh press of "Jump".
+    private void LandingAndJumping(InputControl input, RigidBody body, float now)
+    {
         if (!grounded)
         {
             if (now - airTime > 0.2f)
@@ -149,12 +170,7 @@ public sealed partial class FPSRigidBodyWalker
         {
             if (now - jumpTimer > 0.1f)
             {
-                if (!inWater && landfx is not null && !landState)
-                {
-                    PlayEffect(landfx);
-                    landState = true;
-                }
-
+                PlayLanding();
                 PlayCameraClip("CameraLand");
                 jumpfxstate = true;
                 jumpBtn = false;
@@ -190,6 +206,17 @@ public sealed partial class FPSRigidBodyWalker
         if (!input.jumpHold && now - landStartTime > antiBunnyHopFactor)
         {
             jumpBtn = true;
+        }
+    }
+
+    // One landing, one sound: the drop in the fixed step and the end of a jump in the frame may
+    // both see the same touch-down, and whichever comes first plays it.
+    private void PlayLanding()
+    {
+        if (!inWater && landfx is not null && !landState)
+        {
+            PlayEffect(landfx);
+            landState = true;
         }
     }
 

@@ -47,35 +47,33 @@ public sealed partial class FPSRigidBodyWalker
         body.Velocity = new Vector3(v.X, verticalSpeedAmt, v.Z);
     }
 
-    // Slot 16 on a ladder: the vertical speed the climb aims for, as a change of the current one.
-    private float ClimbChange(InputControl? input, float verticalVelocity)
+    // Slot 16 on a ladder: the vertical velocity change of the climb. It comes on top of the
+    // vertical speed slot 12 has just set, so climbing forward runs at twice verticalSpeedAmt.
+    private float ClimbChange(InputControl? input)
     {
         if (input is null)
         {
             return 0f;
         }
 
-        float target;
         if (input.moveY > 0.1f)
         {
-            target = verticalSpeedAmt;
-        }
-        else if (input.jumpHold)
-        {
-            inputY = 1f;
-            target = 0.75f * climbSpeed;
-        }
-        else if (input.crouchHold)
-        {
-            inputY = -1f;
-            target = -0.75f * climbSpeed;
-        }
-        else
-        {
-            target = 0f;
+            return verticalSpeedAmt;
         }
 
-        return target - verticalVelocity;
+        if (input.jumpHold)
+        {
+            inputY = 1f;
+            return 0.75f * climbSpeed;
+        }
+
+        if (input.crouchHold)
+        {
+            inputY = -1f;
+            return -0.75f * climbSpeed;
+        }
+
+        return 0f;
     }
 
     // Slot 12: holding breath under water, drowning, and the gasp on surfacing.

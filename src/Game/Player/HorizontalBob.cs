@@ -6,6 +6,12 @@ namespace Plumbrels.Game.Player;
 /// <summary>The sideways sway of the head while walking; the camera adds it as <see cref="CameraControl.dampOriginX"/>.</summary>
 public sealed class HorizontalBob : Behaviour
 {
+    /// <summary>
+    /// Metres of head offset per unit of <see cref="translateChange"/>: 0.01 per frame at 60 frames a
+    /// second. A factor of 0.01 / frame time would make the bob grow with the frame rate.
+    /// </summary>
+    public const float BobScale = 0.01f * 60f;
+
     public FPSRigidBodyWalker? FPSWalkerComponent;
     public CameraControl? CameraControlComponent;
     public SceneObject? playerObj;
@@ -68,7 +74,7 @@ public sealed class HorizontalBob : Behaviour
         {
             totalAxes = MathF.Min(1f, MathF.Abs(horizontal) + MathF.Abs(vertical));
             translateChange = waveslice * bobbingAmount * totalAxes;
-            dampTo = translateChange / smooth * 0.01f;
+            dampTo = translateChange * BobScale;
         }
         else
         {

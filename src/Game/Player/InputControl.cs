@@ -10,9 +10,18 @@ namespace Plumbrels.Game.Player;
 /// the pad and the on-screen "Fire" and "Zoom" buttons into the flat record below, which the player
 /// and weapon behaviours read instead of asking the input system. The look delta
 /// (<see cref="lookX"/>, <see cref="lookY"/>) belongs to the look area, <see cref="CameraScroller"/>.
+/// It reads first in the frame, and the look area right after it, so that everything acting on
+/// the record (the look above all) acts on this frame's input, not the last one's.
 /// </summary>
+[RunOrder(InputRunOrder)]
 public sealed class InputControl : Behaviour
 {
+    /// <summary>Where the input record is refreshed among the frame's behaviours: before all of them.</summary>
+    public const int InputRunOrder = -20;
+
+    /// <summary>Where the look area writes the look delta: after the record, before the look turns the view.</summary>
+    public const int LookInputRunOrder = InputRunOrder + 1;
+
     public FPSPlayer? FPSPlayerComponent;
 
     public bool fireHold;

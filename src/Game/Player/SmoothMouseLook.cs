@@ -8,10 +8,15 @@ namespace Plumbrels.Game.Player;
 /// <summary>
 /// Turns the camera rig by the look delta: yaw and pitch add up, the pitch is clamped, weapon
 /// recoil is folded in at the limits, and the rig follows with a little smoothing. The body takes
-/// its yaw from the rig.
+/// its yaw from the rig. It turns the rig in the frame the look delta was read, before the body,
+/// the camera and the weapons take their bearings from it.
 /// </summary>
+[RunOrder(LookRunOrder)]
 public sealed class SmoothMouseLook : Behaviour
 {
+    /// <summary>Right after the look area has written this frame's look delta.</summary>
+    public const int LookRunOrder = InputControl.LookInputRunOrder + 1;
+
     private static readonly Vector3 WorldLeft = new(-1f, 0f, 0f);
 
     public InputControl? InputComponent;

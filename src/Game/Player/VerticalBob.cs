@@ -120,7 +120,7 @@ public sealed class VerticalBob : Behaviour
             translateChangePitch = waveslice * pitchingAmount * totalAxes;
             translateChangeRoll = wavesliceRoll * rollingAmount * totalAxes;
             translateChangeYaw = wavesliceRoll * yawingAmount;
-            dampTo = midpoint + (translateChange / smooth * 0.01f);
+            dampTo = midpoint + (translateChange * HorizontalBob.BobScale);
             tempLocalEulerAngles = new Vector3(translateChangePitch, translateChangeYaw, translateChangeRoll);
         }
         else

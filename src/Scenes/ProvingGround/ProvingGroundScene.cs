@@ -59,6 +59,12 @@ public static class ProvingGroundScene
     public const float TowerHeight = 8f;
     public static readonly Vector3 LadderFoot = new(-15f, 0f, -48.5f);
 
+    /// <summary>Each rail's distance from the ladder's middle.</summary>
+    public const float LadderRailOffset = 0.45f;
+
+    /// <summary>The ladder volume's width: past the rails by more than a body's radius each side.</summary>
+    public const float LadderWidth = 2f;
+
     public static readonly Vector3 WallCenter = new(0f, 1f, -50f);
     public static readonly Vector3 PlatformFrom = new(45f, 0.25f, 30f);
     public static readonly Vector3 PlatformTo = new(53f, 0.25f, 30f);
@@ -222,7 +228,9 @@ public static class ProvingGroundScene
         }
     }
 
-    // A tower with a ladder up its south face.
+    // A tower with a ladder up its south face. The rails leave a little more than a body's width
+    // between them; the player climbs wherever across the ladder he meets it, so the rails, like
+    // the tower's face, are smooth, and the volume reaches past both rails.
     private static void Tower(World world)
     {
         var metal = new Color(0.45f, 0.47f, 0.5f, 1f);
@@ -230,15 +238,19 @@ public static class ProvingGroundScene
 
         tower.Get<BoxCollider>()!.Material = Smooth;
         var face = TowerCenter.Z - 2f;
-        Blocks.Box(world, "Ladder Rail Left", new Vector3(TowerCenter.X - 0.45f, TowerHeight * 0.5f, face - 0.1f), new Vector3(0.08f, TowerHeight, 0.08f), metal, "Metal");
-        Blocks.Box(world, "Ladder Rail Right", new Vector3(TowerCenter.X + 0.45f, TowerHeight * 0.5f, face - 0.1f), new Vector3(0.08f, TowerHeight, 0.08f), metal, "Metal");
+        foreach (var (name, side) in new[] { ("Ladder Rail Left", -1f), ("Ladder Rail Right", 1f) })
+        {
+            var rail = Blocks.Box(world, name, new Vector3(TowerCenter.X + (side * LadderRailOffset), TowerHeight * 0.5f, face - 0.1f), new Vector3(0.08f, TowerHeight, 0.08f), metal, "Metal");
+            rail.Get<BoxCollider>()!.Material = Smooth;
+        }
+
         for (var y = 0.3f; y < TowerHeight; y += 0.35f)
         {
             var rung = Blocks.Box(world, "Ladder Rung", new Vector3(TowerCenter.X, y, face - 0.1f), new Vector3(0.9f, 0.04f, 0.04f), metal, "Metal");
             rung.Get<BoxCollider>()!.Enabled = false; // drawn only: the volume does the climbing
         }
 
-        var ladder = Blocks.Volume(world, "Ladder", new Vector3(TowerCenter.X, (TowerHeight * 0.5f) + 0.6f, face - 0.5f), new Vector3(1.4f, TowerHeight + 1.2f, 1f));
+        var ladder = Blocks.Volume(world, "Ladder", new Vector3(TowerCenter.X, (TowerHeight * 0.5f) + 0.6f, face - 0.5f), new Vector3(LadderWidth, TowerHeight + 1.2f, 1f));
         ladder.Add<Ladder>();
     }
 

@@ -32,7 +32,8 @@ public sealed class ReplayCommandTests : IDisposable
         { "missing", RunControl.ReplayFailedExitCode, "Cannot open the recording" },
         { "not a recording", RunControl.ReplayFailedExitCode, "is not a recording of this game" },
         { "another version", RunControl.ReplayFailedExitCode, "was made by Plumbrels 0.1-old; this is Plumbrels " },
-        { "cut short", RunControl.ReplayFailedExitCode, "is cut short in the middle of frame" },
+        { "cut short", RunControl.ReplayFailedExitCode, "is cut short at frame " },
+        { "a flipped byte", RunControl.ReplayFailedExitCode, "is damaged at frame 1: the block of frames 1 to 30 fails its checksum" },
     };
 
     [Theory]
@@ -48,6 +49,7 @@ public sealed class ReplayCommandTests : IDisposable
             {
                 "not a recording" => "this is a note, not a run"u8.ToArray(),
                 "another version" => [.. bytes[..6], .. Version("0.1-old"), .. bytes[(6 + 1 + GameVersion.Current.Length)..]],
+                "a flipped byte" => Flipped(bytes, bytes.Length - 60),
                 _ => bytes[..(bytes.Length - 40)],
             };
             File.WriteAllBytes(path, bytes);
@@ -96,6 +98,12 @@ public sealed class ReplayCommandTests : IDisposable
         Assert.Equal($"--replay takes the run from the recording; {option} cannot be given with it.", line.Error);
         Assert.Null(CommandLine.Parse(["--replay", "a.rec", "--headless", "--frames", "10"]).Error);
         Assert.Equal("x.rec", CommandLine.Parse(["--record=x.rec", "--script", "s.txt"]).RecordPath);
+    }
+
+    private static byte[] Flipped(byte[] bytes, int at)
+    {
+        bytes[at] ^= 0x04;
+        return bytes;
     }
 
     private static byte[] Version(string text) => [(byte)text.Length, .. System.Text.Encoding.UTF8.GetBytes(text)];

@@ -1,3 +1,6 @@
+using Plumbrels.Engine.Diagnostics;
+using Plumbrels.Engine.Tests.Input;
+
 namespace Plumbrels.Engine.Tests.Core;
 
 public class FrameLoopTests
@@ -125,6 +128,45 @@ public class FrameLoopTests
 
         Assert.Equal(2, world.ErrorCount);
         Assert.Equal(2, journal.Count(j => j == "probe.frame"));
+    }
+
+    [Fact]
+    public void AHookThatKeepsThrowingIsLoggedWholeOnceAndThenCountedEverySecond()
+    {
+        var (world, host) = Fixture.Make();
+        world.RethrowErrors = false;
+        using var log = new LogCapture();
+        var bad = world.CreateObject("bad").Add<Probe>();
+        bad.OnFrameAction = _ => throw new InvalidOperationException("boom");
+        bad.OnStartAction = _ => throw new InvalidOperationException("bang");
+
+        host.RunFor(3.1);
+
+        Assert.Equal(156, world.ErrorCount); // every throw still counts
+        Assert.Equal(1, log.Count(LogLevel.Error, "OnFrame: System.InvalidOperationException: boom"));
+        Assert.Equal(1, log.Count(LogLevel.Error, "OnStart: System.InvalidOperationException: bang"));
+        Assert.Equal(3, log.Count(LogLevel.Error, "more times in the last 1 s: InvalidOperationException: boom"));
+
+        // Another kind of failure in the same hook is news, and is logged whole.
+        bad.OnFrameAction = _ => throw new ArgumentException("bent");
+        host.Step(3);
+        Assert.Equal(1, log.Count(LogLevel.Error, "OnFrame: System.ArgumentException: bent"));
+        Assert.Equal(6, log.Count(LogLevel.Error, "threw in"));
+    }
+
+    [Theory]
+    [InlineData(0.02f * 0f, Time.MinFixedDelta)] // the fixed step of a paused bullet time
+    [InlineData(0.02f * 1e-4f, Time.MinFixedDelta)]
+    [InlineData(-1f, Time.MinFixedDelta)]
+    [InlineData(float.NaN, 0.02f)] // not a length: left as it was
+    [InlineData(0.007f, 0.007f)]
+    public void AFixedStepBelowTheFloorBecomesTheFloor(float set, float expected)
+    {
+        var (world, host) = Fixture.Make();
+        world.Time.FixedDelta = set;
+        Assert.Equal(expected, world.Time.FixedDelta);
+        host.Step(2);
+        Assert.True(world.Time.FixedNow <= world.Time.Now);
     }
 
     [Fact]

@@ -34,6 +34,8 @@ internal sealed class Runner : Behaviour
 
     public void GameOverMessage(int reason) => Journal.Add($"game over {reason}");
 
+    public void Aim(float degrees) => Journal.Add($"aim {degrees}");
+
     public void Greet() => Journal.Add("greet");
 
     public void Greet(string who) => Journal.Add($"greet {who}");

@@ -98,4 +98,60 @@ public class SequenceTests
         host.Step(10);
         Assert.Equal(3, runner.Journal.Count(j => j.StartsWith("ping", StringComparison.Ordinal)));
     }
+
+    [Theory]
+    [InlineData(0.005f, 0.02, 200)] // four times a frame at 50 frames a second
+    [InlineData(0.005f, 0.1, 200)]
+    [InlineData(0.3f, 0.02, 3)] // a slow one still fires once per interval
+    public void AFastRepeatingCallKeepsItsRateAtAnyFrameRate(float interval, double frameTime, int perSecond)
+    {
+        var (world, host) = Fixture.Make(frameTime: frameTime);
+        var runner = world.CreateObject().Add<Runner>();
+        runner.CallRepeating("Ping", 0f, interval);
+        host.RunFor(1);
+        Assert.InRange(runner.Journal.Count, perSecond - 1, perSecond + 1);
+    }
+
+    /// <summary>
+    /// Calls follow the rule of timed sequences: they end with their object's activity and go on
+    /// while only the behaviour is disabled.
+    /// </summary>
+    [Theory]
+    [InlineData("deactivate object", false)]
+    [InlineData("deactivate parent", false)]
+    [InlineData("disable behaviour", true)]
+    public void CallsEndWhenTheirObjectIsDeactivatedAsSequencesDo(string change, bool goesOn)
+    {
+        var (world, host) = Fixture.Make();
+        var parent = world.CreateObject("parent");
+        var runner = world.CreateObject("runner", parent.Transform).Add<Runner>();
+        runner.CallRepeating("Ping", 0.1f, 0.1f);
+        runner.CallLater("Die", 0.5f);
+        var sequence = runner.StartSequence(runner.Countdown(1000));
+        host.Step();
+
+        switch (change)
+        {
+            case "deactivate object":
+                runner.SceneObject.Deactivate();
+                break;
+            case "deactivate parent":
+                parent.Deactivate();
+                break;
+            default:
+                runner.Enabled = false;
+                break;
+        }
+
+        host.RunFor(1);
+        Assert.Equal(goesOn, sequence.IsRunning);
+        Assert.Equal(goesOn, runner.IsCallPending("Ping"));
+        Assert.Equal(goesOn, runner.Journal.Contains("die"));
+        Assert.Equal(goesOn, runner.Journal.Count(j => j.StartsWith("ping", StringComparison.Ordinal)) > 5);
+
+        // Once inactive, nothing new starts either, as a sequence would not.
+        runner.SceneObject.Deactivate();
+        runner.CallLater("Die", 0f);
+        Assert.False(runner.IsCallPending("Die"));
+    }
 }

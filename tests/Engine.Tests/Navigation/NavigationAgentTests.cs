@@ -233,4 +233,42 @@ public class NavigationAgentTests
         Assert.True(host.RunUntil(() => !agent.HasPath, 300));
         Assert.True(Vector3.Distance(agent.Transform.Position, new Vector3(3f, 0f, -6f)) < 0.01f);
     }
+
+    [Theory]
+    [InlineData(-500f, 0f, -500f)] // the player had walked 700 m out
+    [InlineData(30f, 0f, -12f)]
+    [InlineData(3f, -2f, 1f)] // a shift with height moves the ground's heights too
+    public void TheMeshAndItsAgentsFollowAReCentredWorld(float x, float y, float z)
+    {
+        var (world, host) = MakeWorld();
+        var walker = Place(world, new Vector3(0f, 0f, -5f));
+        var stander = Place(world, new Vector3(-4f, 0f, 4f));
+        host.Step();
+        var goal = new Vector3(0f, 0f, 5f);
+        Assert.True(walker.GoTo(goal));
+        host.RunFor(1);
+        var remaining = walker.RemainingDistance;
+
+        // Re-centre as the world does it: every top object moves, and the mesh with them.
+        var offset = new Vector3(x, y, z);
+        foreach (var root in world.Roots)
+        {
+            root.Transform.Position += offset;
+        }
+
+        world.Navigation.Shift(offset);
+        host.Step();
+
+        Assert.True(walker.IsOnMesh);
+        Assert.True(walker.HasPath);
+        Assert.InRange(walker.RemainingDistance, remaining - 0.3f, remaining); // walked one frame on, not sent anywhere new
+        Assert.Equal(goal + offset, walker.Destination);
+        Assert.True(world.Navigation.IsWalkable(goal + offset));
+
+        host.RunFor(6);
+        Assert.False(walker.HasPath);
+        Assert.True(Vector3.Distance(goal + offset, walker.Transform.Position) < 0.1f, $"walker at {walker.Transform.Position}");
+        Assert.True(Vector3.Distance(new Vector3(-4f, 0f, 4f) + offset, stander.Transform.Position) < 1e-3f, $"stander at {stander.Transform.Position}");
+        Assert.True(stander.IsOnMesh);
+    }
 }

@@ -49,6 +49,40 @@ public class PlatformTests
         Assert.InRange(crate.Transform.Position.Y, 0.7f, 0.8f);
     }
 
+    /// <summary>Runs its object back and forth along X, turning back every second.</summary>
+    private sealed class Shuttle : Behaviour
+    {
+        private float clock;
+
+        protected internal override void OnFixedStep()
+        {
+            clock += Time.Delta;
+            var direction = (int)clock % 2 == 0 ? 1f : -1f;
+            Get<RigidBody>()!.MoveTo(Transform.Position + new Vector3(direction * 1.5f * Time.Delta, 0f, 0f));
+        }
+    }
+
+    [Fact]
+    public void ABoxSlidingOnAPlatformThatTurnsBackKeepsItsContact()
+    {
+        // On each reversal the box slides over the deck until friction catches it up; its contact
+        // points break and re-form while it slides, and the contact must not end meanwhile.
+        var (world, host) = PhysicsFixture.Make();
+        var platform = PhysicsFixture.Crate(world, Vector3.Zero, new Vector3(6f, 0.5f, 6f), name: "deck");
+        platform.RigidBody!.IsKinematic = true;
+        var crate = PhysicsFixture.Crate(world, new Vector3(0f, 0.75f, 0f), Vector3.One);
+        var log = crate.SceneObject.Add<ContactLog>();
+        host.RunFor(0.5f);
+        platform.SceneObject.Add<Shuttle>();
+        log.Entries.Clear();
+
+        host.RunFor(4.5f);
+
+        Assert.Equal(0, log.Count("end"));
+        Assert.Equal(0, log.Count("begin"));
+        Assert.InRange(crate.Transform.Position.Y, 0.7f, 0.8f);
+    }
+
     [Fact]
     public void TransformSetByCodeTeleportsADynamicBodyAndAMovedParentMovesAStaticCollider()
     {

@@ -212,44 +212,108 @@ public sealed class StoredSettingsTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_save_keeps_the_old_file_whole_and_the_changes_in_memory_and_retries()
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_failed_save_is_told_once_keeps_the_old_file_whole_and_stores_the_progress_once_the_folder_allows_it()
     {
         var store = new StoredSettings(FilePath);
         store.SetInt("Score", 100);
         store.Flush();
         var before = File.ReadAllBytes(FilePath);
+        using var log = new Lines();
 
-        // A folder where the temporary file must go makes every save fail.
-        var blocker = FilePath + ".tmp";
-        Directory.CreateDirectory(blocker);
-        store.SetInt("Score", 300);
-        Assert.False(store.Flush());
-        store.Tick(5.0);
-        store.Tick(6.0);
-        Assert.True(store.HasUnsavedChanges);
-        Assert.Equal(300, store.GetInt("Score"));
-        Assert.Equal(before, File.ReadAllBytes(FilePath));
+        using (ReadOnlyFolder.Lock(folder))
+        {
+            store.SetInt("Score", 300);
+            Assert.False(store.Flush());
+            for (var t = 5.0; t < 9; t += 0.25)
+            {
+                store.SetInt("Seconds", (int)t);
+                store.Tick(t);
+            }
 
-        // The next try waits another second after the failed one.
-        Directory.Delete(blocker);
-        store.Tick(6.9);
-        Assert.True(store.HasUnsavedChanges);
-        store.Tick(7.0);
+            Assert.True(store.HasUnsavedChanges);
+            Assert.Equal(before, File.ReadAllBytes(FilePath));
+        }
+
+        Assert.Single(log.Warnings);
+
+        // The folder takes writes again: the next change is saved in the frame it is made.
+        store.SetInt("Seconds", 42);
+        store.Tick(9.01);
         Assert.False(store.HasUnsavedChanges);
-        Assert.Equal(300, new StoredSettings(FilePath).GetInt("Score"));
+        var reopened = new StoredSettings(FilePath);
+        Assert.Equal((300, 42), (reopened.GetInt("Score"), reopened.GetInt("Seconds")));
+        Assert.Contains(log.All, l => l.Contains("saved " + FilePath + " again", StringComparison.Ordinal));
+        Assert.Equal(["settings.json"], FilesInFolder());
+
+        // Without a further change, the retry comes a second after the failed try.
+        using (ReadOnlyFolder.Lock(folder))
+        {
+            store.SetInt("Score", 500);
+            store.Tick(20.0);
+            store.Tick(21.0);
+        }
+
+        store.Tick(21.9);
+        Assert.True(store.HasUnsavedChanges);
+        store.Tick(22.0);
+        Assert.Equal(500, new StoredSettings(FilePath).GetInt("Score"));
+        Assert.Equal(2, log.Warnings.Count);
     }
 
     [Fact]
-    public void A_temporary_file_left_by_an_interrupted_save_is_ignored_and_removed()
+    public void A_folder_at_the_old_temporary_name_does_not_block_saving_and_only_the_stores_own_old_leftovers_are_removed()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(FilePath, """{ "version": 1, "entries": { "levels": { "type": "int", "value": 5 } } }""");
+        Directory.CreateDirectory(FilePath + ".tmp");
+        var stale = $"{FilePath}.{Guid.NewGuid():N}.tmp";
+        var inProgress = $"{FilePath}.{Guid.NewGuid():N}.tmp";
+        var notOurs = FilePath + ".backup.tmp";
+        foreach (var file in (string[])[stale, inProgress, notOurs])
+        {
+            File.WriteAllText(file, "{\"version\":1,\"ent");
+            File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddMinutes(-5));
+        }
+
+        File.SetLastWriteTimeUtc(inProgress, DateTime.UtcNow);
+
+        var store = new StoredSettings(FilePath);
+        Assert.Equal(5, store.GetInt("levels"));
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(inProgress) && File.Exists(notOurs) && Directory.Exists(FilePath + ".tmp"));
+
+        store.SetInt("Score", 200);
+        Assert.True(store.Flush());
+        Assert.Equal(200, new StoredSettings(FilePath).GetInt("Score"));
+        string[] left = ["settings.json", "settings.json.backup.tmp", "settings.json.tmp", Path.GetFileName(inProgress)];
+        Assert.Equal(left.Order(StringComparer.Ordinal), FilesInFolder().Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void A_key_to_save_at_once_is_written_by_the_next_tick_with_every_change_before_it()
     {
         var store = new StoredSettings(FilePath);
-        store.SetInt("levels", 5);
-        store.Flush();
-        File.WriteAllText(FilePath + ".tmp", "{\"version\":1,\"ent");
+        store.SaveAtOnce("Score");
+        store.Tick(1.0);
+        store.SetString("Carname", "Set2");
+        store.SetInt("Score", 40);
+        store.Tick(1.02);
+        var saved = new StoredSettings(FilePath);
+        Assert.Equal((40, "Set2"), (saved.GetInt("Score"), saved.GetString("Carname")));
 
-        var reopened = new StoredSettings(FilePath);
-        Assert.Equal(5, reopened.GetInt("levels"));
-        Assert.Equal(["settings.json"], FilesInFolder());
+        // Other keys still wait their second.
+        store.SetInt("Seconds", 7);
+        store.Tick(1.04);
+        store.Tick(1.5);
+        Assert.Equal(0, new StoredSettings(FilePath).GetInt("Seconds"));
+        store.Tick(2.1);
+        Assert.Equal(7, new StoredSettings(FilePath).GetInt("Seconds"));
+
+        // Losing the progress counts too.
+        store.DeleteAll();
+        store.Tick(2.12);
+        Assert.False(new StoredSettings(FilePath).HasKey("Score"));
     }
 
     [Fact]

@@ -109,4 +109,55 @@ public class LookAndCameraTests
         rig.Run(1);
         Assert.Equal(0f, rig.Player.Control.CameraPitchAmt);
     }
+
+    // Peak-to-peak of the sideways and the vertical bob over three seconds of walking.
+    private static (float Side, float Up) BobSwing(double frameRate)
+    {
+        var rig = new MovementRig(ProvingGroundScene.Start, frameRate: frameRate).Settle();
+        var control = rig.Player.Control;
+        rig.Hold(Key.W);
+        rig.Run(1);
+        float lowX = float.MaxValue, highX = float.MinValue, lowY = float.MaxValue, highY = float.MinValue;
+        rig.Run(3, () =>
+        {
+            lowX = MathF.Min(lowX, control.dampOriginX);
+            highX = MathF.Max(highX, control.dampOriginX);
+            lowY = MathF.Min(lowY, control.dampOriginY);
+            highY = MathF.Max(highY, control.dampOriginY);
+        });
+        return (highX - lowX, highY - lowY);
+    }
+
+    [Fact]
+    public void TheHeadBobIsTheSameAtEveryFrameRate()
+    {
+        var reference = BobSwing(60);
+        Assert.True(reference.Side > 0.02f && reference.Up > 0.02f, $"too little bob at 60 fps: {reference}");
+        foreach (var rate in new[] { 30.0, 144.0 })
+        {
+            var swing = BobSwing(rate);
+            Assert.InRange(swing.Side / reference.Side, 0.95f, 1.05f);
+            Assert.InRange(swing.Up / reference.Up, 0.95f, 1.05f);
+        }
+    }
+
+    [Fact]
+    public void AMouseLookTurnsTheViewInTheFrameItIsRead()
+    {
+        var rig = new TemplateRig(ProvingGroundScene.Start);
+        rig.Host.RunFor(1);
+        rig.CaptureMouse();
+        Assert.True(rig.World.Input.MouseCaptured);
+        var camera = rig.World.MainCamera!.Transform;
+        var yaw = rig.Look.rotationX;
+        var before = camera.Forward;
+
+        rig.Script.MoveMouseBy(new Vector2(100f, 0f));
+        rig.Host.Step();
+
+        Assert.True(rig.Look.rotationX - yaw > 1f, $"the look took no delta: {rig.Look.rotationX - yaw}");
+        var turned = MathF.Acos(Math.Clamp(Vector3.Dot(before, camera.Forward), -1f, 1f)) * 180f / MathF.PI;
+        Assert.True(turned > 1f, $"the view turned {turned}° in the frame the mouse moved");
+        Assert.InRange(MathF.Abs(Angles.Delta(rig.Walker.Transform.EulerAngles.Y, rig.Look.Transform.EulerAngles.Y)), 0f, 0.01f);
+    }
 }

@@ -16,12 +16,14 @@ namespace Plumbrels.Game.Tests.Movement;
 /// </summary>
 internal sealed class MovementRig
 {
-    public MovementRig(Vector3 feet, float yaw = 0f, double frameRate = 60)
+    /// <param name="fixture">Adds a test's own pieces to the course before the player is placed.</param>
+    public MovementRig(Vector3 feet, float yaw = 0f, double frameRate = 60, Action<World>? fixture = null)
     {
         FrameTime = 1.0 / frameRate;
         var scene = new SceneBuild(ProvingGroundScene.Name, w =>
         {
             ProvingGroundScene.BuildCourse(w);
+            fixture?.Invoke(w);
             Player = WalkerRig.Build(w, feet, yaw, GiveSounds);
         });
         World = new World(new WorldOptions { FixedDelta = 0.02f, Scenes = [scene], Headless = true }) { RethrowErrors = true };
