@@ -113,42 +113,6 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
         return scale;
     }
 
-    // The width of the widest line of the text already in the buffer.
-    private float Widest(Font font, int length, float size, float spacing)
-    {
-        var widest = 0f;
-        fixed (byte* bytes = text)
-        {
-            var start = 0;
-            for (var i = 0; i <= length; i++)
-            {
-                if (i < length && text[i] != (byte)'\n')
-                {
-                    continue;
-                }
-
-                var saved = bytes[i];
-                bytes[i] = 0;
-                var cr = i > 0 && bytes[i - 1] == (byte)'\r';
-                if (cr)
-                {
-                    bytes[i - 1] = 0;
-                }
-
-                widest = MathF.Max(widest, Raylib.MeasureTextEx(font, (sbyte*)(bytes + start), size, spacing).X);
-                bytes[i] = saved;
-                if (cr)
-                {
-                    bytes[i - 1] = (byte)'\r';
-                }
-
-                start = i + 1;
-            }
-        }
-
-        return widest;
-    }
-
     // Lines split at line feeds, never wrapped; the block sits in the rectangle by the alignment,
     // and each line lines up by it too (centred text has every line centred).
     private void DrawText(in DrawCommand command, int screenHeight)
@@ -183,7 +147,7 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
         var box = ToTopLeft(command.Screen, screenHeight);
         if (command.FitToBox)
         {
-            size *= FitScale(Widest(font, length, size, spacing), size + ((lines - 1) * lineHeight), box.Width, box.Height);
+            size *= FitScale(Lines(font, length, size, spacing, lineHeight, box, command.Align, 0f, default, false), size + ((lines - 1) * lineHeight), box.Width, box.Height);
             spacing = real ? 0f : size / 10f;
             lineHeight = size * LineSpacing;
         }
@@ -195,7 +159,17 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
             TextAlign.LowerLeft or TextAlign.LowerCenter or TextAlign.LowerRight => box.Y + box.Height - blockHeight,
             _ => box.Y,
         };
-        var tint = Renderer.ToNative(command.Color);
+        Lines(font, length, size, spacing, lineHeight, box, command.Align, y, Renderer.ToNative(command.Color), true);
+    }
+
+    /// <summary>
+    /// Goes over the lines of the text in the buffer, each cut out in place (a zero where its line
+    /// feed or the end is) and put back after: draws them from <paramref name="y"/> down when
+    /// <paramref name="draw"/> is set, and returns the width of the widest.
+    /// </summary>
+    private float Lines(Font font, int length, float size, float spacing, float lineHeight, Rectangle box, TextAlign align, float y, Raylib_cs.Color tint, bool draw)
+    {
+        var widest = 0f;
         fixed (byte* bytes = text)
         {
             var start = 0;
@@ -206,27 +180,39 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
                     continue;
                 }
 
-                // Cut the line out in place: a zero where the line feed (or the end) is.
                 var saved = bytes[i];
                 bytes[i] = 0;
-                if (i > 0 && bytes[i - 1] == (byte)'\r')
+                var cr = i > 0 && bytes[i - 1] == (byte)'\r';
+                if (cr)
                 {
                     bytes[i - 1] = 0;
                 }
 
                 var line = (sbyte*)(bytes + start);
                 var width = Raylib.MeasureTextEx(font, line, size, spacing).X;
-                var x = command.Align switch
+                widest = MathF.Max(widest, width);
+                if (draw)
                 {
-                    TextAlign.UpperCenter or TextAlign.MiddleCenter or TextAlign.LowerCenter => box.X + ((box.Width - width) * 0.5f),
-                    TextAlign.UpperRight or TextAlign.MiddleRight or TextAlign.LowerRight => box.X + box.Width - width,
-                    _ => box.X,
-                };
-                Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, tint);
+                    var x = align switch
+                    {
+                        TextAlign.UpperCenter or TextAlign.MiddleCenter or TextAlign.LowerCenter => box.X + ((box.Width - width) * 0.5f),
+                        TextAlign.UpperRight or TextAlign.MiddleRight or TextAlign.LowerRight => box.X + box.Width - width,
+                        _ => box.X,
+                    };
+                    Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, tint);
+                    y += lineHeight;
+                }
+
                 bytes[i] = saved;
-                y += lineHeight;
+                if (cr)
+                {
+                    bytes[i - 1] = (byte)'\r';
+                }
+
                 start = i + 1;
             }
         }
+
+        return widest;
     }
 }

@@ -39,7 +39,7 @@ public static class PlayerDisplays
     {
         var root = world.CreateObject("Help Display");
         var panel = world.CreateObject("Help Panel", root.Transform).Add<OverlayImage>();
-        panel.Color = new Color(0.05f, 0.04f, 0.08f, 0.82f);
+        panel.Color = new Color(0.05f, 0.04f, 0.08f, 0.9f);
         panel.Depth = 0.5f;
         panel.Show = false;
         var line = world.CreateObject("Help Text", root.Transform);
