@@ -2,7 +2,8 @@ namespace Plumbrels.Desktop;
 
 /// <summary>
 /// The devices the window host drives each frame: input is read after the window's events are
-/// polled and before the world's frame, sound is fed after it. Whatever is opened is closed with the host.
+/// polled and before the world's frame, and so is the audio clock (the sound itself is mixed on the
+/// sound library's own thread). Whatever is opened is closed with the host.
 /// </summary>
 public sealed class DeviceHooks : IDisposable
 {
@@ -11,7 +12,7 @@ public sealed class DeviceHooks : IDisposable
     /// <summary>Reads the keyboard, mouse and pads into the world.</summary>
     public Action? ReadInput { get; set; }
 
-    /// <summary>Feeds the mixed sound to the audio device.</summary>
+    /// <summary>Reads the audio clock for the frame about to run.</summary>
     public Action? UpdateAudio { get; set; }
 
     /// <summary>Closes <paramref name="device"/> when the host closes.</summary>

@@ -67,6 +67,7 @@ public sealed class WindowHost : IDisposable
 
             world.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             devices.ReadInput?.Invoke();
+            devices.UpdateAudio?.Invoke();
 
             double delta = options.FixedDelta ?? Raylib.GetFrameTime();
             if (control is not null && !control.BeforeFrame(ref delta))
@@ -77,7 +78,6 @@ public sealed class WindowHost : IDisposable
             world.Frame(delta);
             HandleWindowKeys();
             control?.AfterFrame();
-            devices.UpdateAudio?.Invoke();
             frames++;
 
             var last = world.QuitRequested || (options.Frames is { } limit && frames >= limit);

@@ -4,7 +4,7 @@ using Plumbrels.Scenes;
 
 namespace Plumbrels.Desktop.Tests;
 
-[Collection("process environment")]
+[Collection(ProcessEnvironmentCollection.Name)]
 public class HeadlessRunTests
 {
     public static TheoryData<int> SceneIndices

@@ -1,6 +1,6 @@
 namespace Plumbrels.Desktop.Tests;
 
-[Collection("process environment")]
+[Collection(ProcessEnvironmentCollection.Name)]
 public class ScreenshotsTests
 {
     [Theory]

@@ -6,28 +6,40 @@ using Plumbrels.Engine.Audio;
 namespace Plumbrels.Bench.Audio;
 
 /// <summary>
-/// One 1/60 s buffer (800 stereo frames at 48 kHz) of 32 voices: half positional and moving,
-/// half flat, at assorted pitches, mono and stereo clips, some looping. The allocation column
-/// must read 0 B: mixing allocates nothing once the voices are playing.
+/// One 512-frame stereo buffer (the sound card's piece, 10.7 ms at 48 kHz) of 32 voices: half
+/// positional and moving, half flat, at assorted pitches, mono and stereo clips, all looping.
+/// <see cref="Fill"/> is the mixer as the card's thread runs it; <see cref="Reference"/> is a plain
+/// loop doing the same mix (linear resampling, gains per ear) and is the baseline: the mixer must
+/// stay within 1.3 times it. <see cref="Mix"/> adds the main thread's placement of every voice.
+/// The allocation column must read 0 B.
 /// </summary>
 [MemoryDiagnoser]
 public class MixerBench
 {
     private const int Voices = 32;
-    private readonly float[] buffer = new float[800 * 2];
+    private const int Frames = 512;
+    private readonly float[] buffer = new float[Frames * 2];
     private World world = null!;
+    private ManualAudioDevice card = null!;
     private AudioSource[] sources = null!;
+    private AudioClip[] clips = null!;
+    private double[] positions = null!;
+    private double[] steps = null!;
     private int tick;
 
     [GlobalSetup]
     public void Setup()
     {
         world = new World(new WorldOptions());
-        world.Audio.Device = new ManualAudioDevice();
+        card = new ManualAudioDevice(48000, 2, leadFrames: 3 * Frames);
+        world.Audio.Device = card;
         world.CreateObject("ears").Add<AudioListener>();
         var mono = Noise("mono", 1, 48000 * 4);
         var stereo = Noise("stereo", 2, 48000 * 4);
         sources = new AudioSource[Voices];
+        clips = new AudioClip[Voices];
+        positions = new double[Voices];
+        steps = new double[Voices];
         for (var i = 0; i < Voices; i++)
         {
             var obj = world.CreateObject($"speaker {i}");
@@ -40,6 +52,8 @@ public class MixerBench
             s.Rolloff = i % 3 == 0 ? AudioRolloff.Linear : AudioRolloff.Logarithmic;
             s.Play();
             sources[i] = s;
+            clips[i] = s.Clip;
+            steps[i] = s.Pitch;
         }
 
         for (var i = 0; i < 10; i++)
@@ -48,13 +62,65 @@ public class MixerBench
         }
     }
 
+    /// <summary>The mixer's side alone, as the sound card's thread calls it.</summary>
+    [Benchmark]
+    public void Fill() => world.Audio.Fill(card, buffer, 0);
+
+    /// <summary>The main thread's placement of every voice (sounds move every frame, so the gains glide), then the fill.</summary>
     [Benchmark]
     public void Mix()
     {
-        // Sounds move every frame, so the gains glide in every buffer.
         tick++;
         sources[tick % Voices].Transform.Position = new Vector3(MathF.Sin(tick * 0.1f) * 10f, 0f, 5f);
         world.Audio.Mix(buffer);
+    }
+
+    /// <summary>The same mix written as plainly as it can be: a double position, checked indexing.</summary>
+    [Benchmark(Baseline = true)]
+    public void Reference()
+    {
+        Array.Clear(buffer);
+        for (var v = 0; v < Voices; v++)
+        {
+            var clip = clips[v];
+            var data = clip.Samples;
+            var count = clip.SampleCount;
+            var stereo = clip.Channels == 2;
+            var pos = positions[v];
+            var step = steps[v];
+            var gl = 0.5f + v * 0.01f;
+            var gr = 0.9f - v * 0.01f;
+            for (var i = 0; i < Frames; i++)
+            {
+                var index = (int)pos;
+                var next = index + 1 < count ? index + 1 : 0;
+                var f = (float)(pos - index);
+                if (stereo)
+                {
+                    buffer[i * 2] += (data[index * 2] + (data[next * 2] - data[index * 2]) * f) * gl;
+                    buffer[i * 2 + 1] += (data[index * 2 + 1] + (data[next * 2 + 1] - data[index * 2 + 1]) * f) * gr;
+                }
+                else
+                {
+                    var s = data[index] + (data[next] - data[index]) * f;
+                    buffer[i * 2] += s * gl;
+                    buffer[i * 2 + 1] += s * gr;
+                }
+
+                pos += step;
+                if (pos >= count)
+                {
+                    pos -= count;
+                }
+            }
+
+            positions[v] = pos;
+        }
+
+        for (var i = 0; i < buffer.Length; i++)
+        {
+            buffer[i] = Math.Clamp(buffer[i], -1f, 1f);
+        }
     }
 
     private static AudioClip Noise(string name, int channels, int frames)

@@ -6,14 +6,18 @@ using Raylib_cs;
 namespace Plumbrels.Desktop.Audio;
 
 /// <summary>
-/// Opens the sound card for a world: one 48 kHz float stereo stream that the world's mixer fills.
+/// Opens the sound card for a world: one 48 kHz float stereo stream that the world's mixer fills
+/// from the sound library's audio thread.
 /// Where no sound card opens (none fitted, a build machine) or the player asked for silence, the
 /// world keeps the null device, whose clock runs on real time, and the game plays silently.
 /// </summary>
 public static class DesktopAudio
 {
-    /// <summary>Frames per stream buffer: 1024 at 48 kHz is 21 ms, and the stream holds two.</summary>
-    public const int BufferFrames = 1024;
+    /// <summary>Frames per stream buffer: 512 at 48 kHz is 10.7 ms.</summary>
+    public const int BufferFrames = RaylibAudioDevice.ChunkFrames;
+
+    // A frame this long can step over the fire-rate schedule's window (a fifth of 0.097 s).
+    private const double SlowFrame = 0.019;
 
     public static IDesktopAudio Open(World world, bool mute)
     {
@@ -27,7 +31,9 @@ public static class DesktopAudio
 
         try
         {
-            Raylib.InitAudioDevice();
+            // The sound library tries every output it knows and says so at length; that goes to the log file only.
+            var said = LibraryOutput.Catch(Raylib.InitAudioDevice);
+            LibraryOutput.ToLogFile("sound library: ", said);
             if (!Raylib.IsAudioDeviceReady())
             {
                 Log.Info("No sound device opened; the game plays silently.");
@@ -43,9 +49,11 @@ public static class DesktopAudio
                 return Silent(world);
             }
 
-            Raylib.PlayAudioStream(stream);
-            var device = new RaylibAudioDevice(stream, AudioSystem.DefaultSampleRate, 2, BufferFrames);
+            var device = new RaylibAudioDevice(stream, world.Audio, AudioSystem.DefaultSampleRate, 2);
             world.Audio.Device = device;
+            device.Start();
+            world.Audio.ReadClock(RaylibAudioDevice.Now);
+            Log.Info($"Sound: {AudioSystem.DefaultSampleRate} Hz stereo, mixed on the sound library's thread in pieces of {BufferFrames} frames.");
             return new CardAudio(world, device);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
@@ -84,13 +92,30 @@ public static class DesktopAudio
 
         public bool Audible => !closed;
 
-        // The world pumps at the end of its frame; this catches a buffer that finished since.
+        private double lastUpdate;
+        private double longestFrame;
+        private int slowFrames;
+
+        // Before a frame: the game reads the clock the audio thread has moved on.
         public void Update()
         {
-            if (!closed)
+            if (closed)
             {
-                device.Pump(world.Audio, 0);
+                return;
             }
+
+            var now = RaylibAudioDevice.Now;
+            world.Audio.ReadClock(now);
+
+            // For the log: frames long enough to step over a scheduled sound's window.
+            if (lastUpdate > 0)
+            {
+                var frame = now - lastUpdate;
+                longestFrame = Math.Max(longestFrame, frame);
+                slowFrames += frame > SlowFrame ? 1 : 0;
+            }
+
+            lastUpdate = now;
         }
 
         public void Dispose()
@@ -101,12 +126,14 @@ public static class DesktopAudio
             }
 
             closed = true;
+            device.Close();
+            Log.Info($"Sound: {device.FramesFilled / (double)device.SampleRate:0.0} s played, {device.Calls} calls from the sound library, {world.Audio.LateStarts} scheduled sounds late; "
+                + $"the longest frame {longestFrame * 1000:0} ms, {slowFrames} frames over {SlowFrame * 1000:0} ms.");
             if (world.Audio.Device == device)
             {
                 world.Audio.Device = new NullAudioDevice(world.Audio.SampleRate, world.Audio.Channels);
             }
 
-            device.Close();
             Raylib.CloseAudioDevice();
         }
     }

@@ -6,6 +6,6 @@ public interface IDesktopAudio : IDisposable
     /// <summary>True when a sound card plays the mix; false when the game runs silently.</summary>
     bool Audible { get; }
 
-    /// <summary>Once per frame, after <c>World.Frame</c>: tops up the sound card's stream.</summary>
+    /// <summary>Once per frame, before <c>World.Frame</c>: reads the audio clock for the frame.</summary>
     void Update();
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Plumbrels.Engine.Diagnostics;
 
 namespace Plumbrels.Desktop.Rendering;
 
@@ -69,6 +70,7 @@ public static class FontLocator
             if (!process.WaitForExit(3000))
             {
                 process.Kill();
+                Log.Info($"Fonts: fc-match gave no answer for \"{pattern}\" within 3 s; looking in the usual places.");
                 return null;
             }
 
@@ -76,6 +78,8 @@ public static class FontLocator
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
+            // No fontconfig on this machine is common and not an error: the known paths follow.
+            Log.Info($"Fonts: fc-match could not be asked for \"{pattern}\" ({e.Message}); looking in the usual places.");
             return null;
         }
     }

@@ -85,7 +85,7 @@ public sealed partial class AudioSource : Behaviour
     public bool PlayOnEnable { get; set; } = true;
 
     /// <summary>The own clip is playing or waiting for its scheduled start (not paused, not one-shots).</summary>
-    public bool IsPlaying => mainVoice is { Paused: false };
+    public bool IsPlaying => mainVoice is { Paused: false, Ended: false };
 
     /// <summary>A one-shot of this source is still sounding.</summary>
     public bool IsPlayingOnce => World.Audio.IsPlayingOnce(this);
@@ -96,7 +96,7 @@ public sealed partial class AudioSource : Behaviour
         get
         {
             var v = mainVoice;
-            return v?.Clip is { } clip ? (float)(v.Position / clip.Frequency) : (float)seekOnPlay;
+            return v?.Clip is { } clip ? (float)(v.PublishedPosition / clip.Frequency) : (float)seekOnPlay;
         }
         set
         {
@@ -104,7 +104,7 @@ public sealed partial class AudioSource : Behaviour
             var v = mainVoice;
             if (v?.Clip is { } clip)
             {
-                v.Position = Math.Min(seconds * (double)clip.Frequency, Math.Max(0, clip.SampleCount - 1));
+                World.Audio.Seek(v, Math.Min(seconds * (double)clip.Frequency, Math.Max(0, clip.SampleCount - 1)));
             }
             else
             {
@@ -114,7 +114,7 @@ public sealed partial class AudioSource : Behaviour
     }
 
     /// <summary>Plays the own clip from the start (or from <see cref="PlaybackTime"/> when set), cutting the own clip if it was playing.</summary>
-    public void Play() => StartMain(World.Audio.SamplesMixed);
+    public void Play() => StartMain(null);
 
     /// <summary>
     /// Plays the own clip starting exactly on the sample of <paramref name="audioTime"/>, in seconds
@@ -133,7 +133,7 @@ public sealed partial class AudioSource : Behaviour
     {
         if (mainVoice is { } v && double.IsFinite(audioTime))
         {
-            v.EndFrame = Math.Max(0, (long)Math.Round(audioTime * World.Audio.SampleRate));
+            World.Audio.Cut(v, Math.Max(0, (long)Math.Round(audioTime * World.Audio.SampleRate)));
         }
     }
 
@@ -161,8 +161,8 @@ public sealed partial class AudioSource : Behaviour
         }
 
         v.Clip = clip;
-        v.StartFrame = World.Audio.SamplesMixed;
         v.VolumeScale = float.IsFinite(volumeScale) ? Math.Max(0f, volumeScale) : 1f;
+        World.Audio.Start(v, null, 0);
     }
 
     /// <summary>Holds everything the source plays where it is.</summary>
@@ -188,7 +188,8 @@ public sealed partial class AudioSource : Behaviour
 
     protected internal override void OnDisabled() => World.Audio.StopAll(this);
 
-    private void StartMain(long startFrame)
+    // Starts the own clip on a frame of the clock, or at once when startFrame is null.
+    private void StartMain(long? startFrame)
     {
         var clip = Clip;
         if (clip is null)
@@ -203,11 +204,12 @@ public sealed partial class AudioSource : Behaviour
         }
 
         var audio = World.Audio;
-        if (mainVoice is { Paused: false } sounding && sounding.StartFrame < audio.SamplesMixed && startFrame > audio.SamplesMixed)
+        var now = audio.SamplesMixed;
+        if (startFrame is { } later && later > now && mainVoice is { Paused: false, Ended: false } sounding && sounding.StartFrame < now)
         {
             // A later start hands over on its sample: what plays now goes on until then.
             sounding.IsMain = false;
-            sounding.EndFrame = Math.Min(sounding.EndFrame, startFrame);
+            audio.Cut(sounding, later);
             mainVoice = null;
         }
 
@@ -219,11 +221,10 @@ public sealed partial class AudioSource : Behaviour
 
         audio.Restart(v);
         v.Clip = clip;
-        v.StartFrame = startFrame;
-        v.Position = Math.Min(seekOnPlay * clip.Frequency, Math.Max(0, clip.SampleCount - 1));
         v.VolumeScale = 1f;
-        seekOnPlay = 0;
         mainVoice = v;
+        audio.Start(v, startFrame, Math.Min(seekOnPlay * clip.Frequency, Math.Max(0, clip.SampleCount - 1)));
+        seekOnPlay = 0;
     }
 
     private bool CanPlay()

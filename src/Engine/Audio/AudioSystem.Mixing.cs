@@ -1,14 +1,17 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Plumbrels.Engine.Audio;
 
+// The mixer's side: everything here runs on whichever thread holds the fill (the device's thread,
+// or the main thread for devices mixed there), one at a time.
 public sealed partial class AudioSystem
 {
-    /// <summary>
-    /// Fills <paramref name="buffer"/> (interleaved, <see cref="Channels"/> per frame) with the next
-    /// frames of every voice and moves the clock on by that many frames. Voices begin on their
-    /// start frame, even inside the buffer; pitch resamples the clip (linear between samples);
-    /// gains glide over the buffer from their last values (reaching the new ones on its last frame) so that moving sounds do not crackle.
-    /// </summary>
-    public void Mix(Span<float> buffer)
+    private const float FractionScale = 1f / (1L << Voice.FractionBits);
+
+    // Mixes the next frames: takes the waiting commands, renders every playing voice, applies the
+    // master gain, then publishes the new count.
+    private void MixNow(Span<float> buffer, double realTime)
     {
         var channels = Channels;
         var frames = buffer.Length / channels;
@@ -18,37 +21,112 @@ public sealed partial class AudioSystem
             return;
         }
 
+        ApplyCommands();
         var output = buffer[..(frames * channels)];
-        PlaceVoices();
-        var start = SamplesMixed;
+        var start = mixed;
         for (var i = 0; i < voices.Length; i++)
         {
             var v = voices[i];
-            if (v.Active && !v.Paused)
+            if (v.Playing && !v.MixPaused)
             {
                 Render(v, output, frames, start, channels == 2);
             }
         }
 
-        SamplesMixed = start + frames;
-
-        var gain = Mute ? 0f : volume;
+        var gain = mute ? 0f : volume;
+        ref var o = ref MemoryMarshal.GetReference(output);
         for (var i = 0; i < output.Length; i++)
         {
-            output[i] = Math.Clamp(output[i] * gain, -1f, 1f);
+            ref var s = ref Unsafe.Add(ref o, i);
+            s = Math.Clamp(s * gain, -1f, 1f);
+        }
+
+        var version = clockVersion;
+        Volatile.Write(ref clockVersion, version + 1);
+        Volatile.Write(ref mixed, start + frames);
+        Volatile.Write(ref mixedAt, realTime);
+        Volatile.Write(ref mixedLast, frames);
+        Volatile.Write(ref clockVersion, version + 2);
+    }
+
+    private void ApplyCommands()
+    {
+        while (commands.TryRead(out var c))
+        {
+            var v = voices[c.Voice];
+            if (c.Kind == MixerCommandKind.Start)
+            {
+                v.MixSerial = c.Serial;
+                v.Playing = c.Clip is not null;
+                v.MixPaused = false;
+                v.MixClip = c.Clip;
+                if (c.Frame != long.MinValue && c.Frame < mixed)
+                {
+                    Volatile.Write(ref lateStarts, lateStarts + 1);
+                }
+
+                v.MixStart = Math.Max(c.Frame, mixed);
+                v.MixEnd = long.MaxValue;
+                v.Position = c.Position;
+                v.Step = c.Step;
+                v.Loop = c.Flag;
+                v.TargetLeft = c.Left;
+                v.TargetRight = c.Right;
+                v.Fresh = true;
+                v.PublishPosition();
+                if (!v.Playing)
+                {
+                    v.EndInMixer();
+                }
+
+                continue;
+            }
+
+            if (v.MixSerial != c.Serial || !v.Playing)
+            {
+                continue; // meant for a sound of this voice that has gone
+            }
+
+            switch (c.Kind)
+            {
+                case MixerCommandKind.Place:
+                    v.Step = c.Step;
+                    v.Loop = c.Flag;
+                    v.TargetLeft = c.Left;
+                    v.TargetRight = c.Right;
+                    break;
+                case MixerCommandKind.Cut:
+                    v.MixEnd = Math.Min(v.MixEnd, Math.Max(c.Frame, mixed));
+                    if (v.MixEnd <= mixed)
+                    {
+                        v.EndInMixer();
+                    }
+
+                    break;
+                case MixerCommandKind.Pause:
+                    v.MixPaused = c.Flag;
+                    break;
+                case MixerCommandKind.Seek:
+                    v.Position = c.Position;
+                    v.PublishPosition();
+                    break;
+            }
         }
     }
 
+    // One voice into the output, from its start frame (which may fall inside the buffer) to its cut
+    // or its end. Pitch resamples the clip, linearly between samples, with an integer position and a
+    // fractional step; the gains glide over the buffer from their last values to the new ones.
     private void Render(Voice v, Span<float> output, int frames, long start, bool stereoOut)
     {
-        var clip = v.Clip;
+        var clip = v.MixClip;
         if (clip is null || clip.SampleCount == 0)
         {
-            Free(v);
+            v.EndInMixer();
             return;
         }
 
-        var first = v.StartFrame - start;
+        var first = v.MixStart - start;
         if (first >= frames)
         {
             return; // scheduled later
@@ -57,9 +135,9 @@ public sealed partial class AudioSystem
         var from = first > 0 ? (int)first : 0;
         var to = frames;
         var cut = false;
-        if (v.EndFrame - start < frames)
+        if (v.MixEnd - start < frames)
         {
-            to = (int)Math.Max(from, v.EndFrame - start);
+            to = (int)Math.Max(from, v.MixEnd - start);
             cut = true;
         }
 
@@ -70,82 +148,86 @@ public sealed partial class AudioSystem
         var dl = span > 0 ? (v.TargetLeft - gl) / span : 0f;
         var dr = span > 0 ? (v.TargetRight - gr) / span : 0f;
 
-        var data = clip.Samples;
+        ref var data = ref MemoryMarshal.GetArrayDataReference(clip.Samples);
+        ref var o = ref MemoryMarshal.GetReference(output);
         var count = clip.SampleCount;
         var stereoClip = clip.Channels == 2;
+        var lastFrame = (long)(count - 1) << Voice.FractionBits; // from here on the next sample is not simply the one after
+        var end = (long)count << Voice.FractionBits;
         var pos = v.Position;
         var step = v.Step;
         var loop = v.Loop;
         var ended = false;
         var i = from;
-        if (!stereoClip && stereoOut)
+        while (i < to)
         {
-            // The common case, kept free of the channel tests: a mono clip into both ears.
-            var last = count - 1;
-            for (; i < to; i++)
+            if (stereoOut && pos < lastFrame)
             {
-                var index = (int)pos;
-                var a = data[index];
-                var b = index < last ? data[index + 1] : loop ? data[0] : a;
-                var sample = a + (b - a) * (float)(pos - index);
+                // The common case, free of tests: as many frames as stay clear of the clip's last frame.
+                var run = to - i;
+                if (step > 0)
+                {
+                    var clear = (lastFrame - pos + step - 1) / step;
+                    if (clear < run)
+                    {
+                        run = (int)clear;
+                    }
+                }
+
+                ref var at = ref Unsafe.Add(ref o, i * 2);
+                if (stereoClip)
+                {
+                    for (var k = 0; k < run; k++)
+                    {
+                        var index = (int)(pos >> Voice.FractionBits) * 2;
+                        var f = (uint)pos * FractionScale;
+                        var l0 = Unsafe.Add(ref data, index);
+                        var r0 = Unsafe.Add(ref data, index + 1);
+                        gl += dl;
+                        gr += dr;
+                        Unsafe.Add(ref at, k * 2) += (l0 + (Unsafe.Add(ref data, index + 2) - l0) * f) * gl;
+                        Unsafe.Add(ref at, k * 2 + 1) += (r0 + (Unsafe.Add(ref data, index + 3) - r0) * f) * gr;
+                        pos += step;
+                    }
+                }
+                else
+                {
+                    for (var k = 0; k < run; k++)
+                    {
+                        var index = (int)(pos >> Voice.FractionBits);
+                        var a = Unsafe.Add(ref data, index);
+                        var sample = a + (Unsafe.Add(ref data, index + 1) - a) * ((uint)pos * FractionScale);
+                        gl += dl;
+                        gr += dr;
+                        Unsafe.Add(ref at, k * 2) += sample * gl;
+                        Unsafe.Add(ref at, k * 2 + 1) += sample * gr;
+                        pos += step;
+                    }
+                }
+
+                i += run;
+            }
+            else
+            {
+                // One frame the careful way: the clip's last frame (towards its first when looping) or a mono output.
+                ReadFrame(clip, pos, loop, out var left, out var right);
                 gl += dl;
                 gr += dr;
-                output[i * 2] += sample * gl;
-                output[i * 2 + 1] += sample * gr;
-                pos += step;
-                if (pos >= count)
+                if (stereoOut)
                 {
-                    if (!loop)
-                    {
-                        ended = true;
-                        break;
-                    }
-
-                    pos %= count;
+                    Unsafe.Add(ref o, i * 2) += left * gl;
+                    Unsafe.Add(ref o, i * 2 + 1) += right * gr;
                 }
+                else
+                {
+                    Unsafe.Add(ref o, i) += (left * gl + right * gr) * 0.5f;
+                }
+
+                pos += step;
+                i++;
             }
 
-            i = to; // the general loop below has nothing left to do
-        }
-
-        for (; i < to; i++)
-        {
-            var index = (int)pos;
-            var frac = (float)(pos - index);
-            var next = index + 1;
-            if (next >= count)
-            {
-                next = loop ? 0 : count - 1;
-            }
-
-            float left, right;
-            if (stereoClip)
-            {
-                var a = index * 2;
-                var b = next * 2;
-                left = data[a] + (data[b] - data[a]) * frac;
-                right = data[a + 1] + (data[b + 1] - data[a + 1]) * frac;
-            }
-            else
-            {
-                left = data[index] + (data[next] - data[index]) * frac;
-                right = left;
-            }
-
-            gl += dl;
-            gr += dr;
-            if (stereoOut)
-            {
-                output[i * 2] += left * gl;
-                output[i * 2 + 1] += right * gr;
-            }
-            else
-            {
-                output[i] += (left * gl + right * gr) * 0.5f;
-            }
-
-            pos += step;
-            if (pos >= count)
+            if (pos >= end)
             {
                 if (!loop)
                 {
@@ -153,16 +235,41 @@ public sealed partial class AudioSystem
                     break;
                 }
 
-                pos %= count;
+                pos %= end;
             }
         }
 
         v.Position = pos;
         v.GainLeft = v.TargetLeft;
         v.GainRight = v.TargetRight;
+        v.PublishPosition();
         if (ended || cut)
         {
-            Free(v);
+            v.EndInMixer();
+        }
+    }
+
+    private static void ReadFrame(AudioClip clip, long pos, bool loop, out float left, out float right)
+    {
+        var data = clip.Samples;
+        var count = clip.SampleCount;
+        var index = (int)(pos >> Voice.FractionBits);
+        var f = (uint)pos * FractionScale;
+        var next = index + 1;
+        if (next >= count)
+        {
+            next = loop ? 0 : count - 1;
+        }
+
+        if (clip.Channels == 2)
+        {
+            left = data[index * 2] + (data[next * 2] - data[index * 2]) * f;
+            right = data[index * 2 + 1] + (data[next * 2 + 1] - data[index * 2 + 1]) * f;
+        }
+        else
+        {
+            left = data[index] + (data[next] - data[index]) * f;
+            right = left;
         }
     }
 }

@@ -42,7 +42,8 @@ public sealed partial class AudioSystem
         rotation = t.Rotation;
     }
 
-    // Reads every voice's source: pitch, loop, and the gains per ear from volume, pan and distance.
+    // Reads every voice's source once a frame (or once a main-thread mix): pitch, loop, and the
+    // gains per ear from volume, pan and distance, and sends them to the mixer.
     private void PlaceVoices()
     {
         GetListenerPose(out var ears, out var facing);
@@ -50,7 +51,7 @@ public sealed partial class AudioSystem
         for (var i = 0; i < voices.Length; i++)
         {
             var v = voices[i];
-            if (!v.Active)
+            if (!v.Active || v.Ended)
             {
                 continue;
             }
@@ -63,28 +64,42 @@ public sealed partial class AudioSystem
                 continue;
             }
 
-            v.Loop = v.IsMain && s.Loop;
-            v.Step = s.Pitch * (double)clip.Frequency / SampleRate;
-
-            var pan = s.Pan;
-            var left = pan > 0f ? 1f - pan : 1f;
-            var right = pan < 0f ? 1f + pan : 1f;
-            var blend = s.SpatialBlend;
-            if (blend > 0f)
-            {
-                var offset = s.Transform.Position - ears;
-                var distance = offset.Length();
-                var fade = Attenuation(s.Rolloff, s.MinDistance, s.MaxDistance, distance);
-                var side = distance > 1e-4f ? Vector3.Transform(offset, toListener).X / distance : 0f;
-                var left3 = fade * (side > 0f ? 1f - SidePan * side : 1f);
-                var right3 = fade * (side < 0f ? 1f + SidePan * side : 1f);
-                left += (left3 - left) * blend;
-                right += (right3 - right) * blend;
-            }
-
-            var gain = s.Volume * v.VolumeScale;
-            v.TargetLeft = gain * left;
-            v.TargetRight = gain * right;
+            var command = new MixerCommand { Kind = MixerCommandKind.Place, Voice = v.Index, Serial = v.Serial };
+            Place(v, s, clip, ears, toListener, ref command);
+            Send(command);
         }
+    }
+
+    private void Place(Voice v, AudioSource s, AudioClip clip, ref MixerCommand command)
+    {
+        GetListenerPose(out var ears, out var facing);
+        Place(v, s, clip, ears, Quaternion.Conjugate(facing), ref command);
+    }
+
+    // The voice's step, loop and gains per ear, into a command for the mixer.
+    private void Place(Voice v, AudioSource s, AudioClip clip, Vector3 ears, Quaternion toListener, ref MixerCommand command)
+    {
+        command.Flag = v.IsMain && s.Loop;
+        command.Step = (long)Math.Round(s.Pitch * (double)clip.Frequency / SampleRate * Voice.FixedOne);
+
+        var pan = s.Pan;
+        var left = pan > 0f ? 1f - pan : 1f;
+        var right = pan < 0f ? 1f + pan : 1f;
+        var blend = s.SpatialBlend;
+        if (blend > 0f)
+        {
+            var offset = s.Transform.Position - ears;
+            var distance = offset.Length();
+            var fade = Attenuation(s.Rolloff, s.MinDistance, s.MaxDistance, distance);
+            var side = distance > 1e-4f ? Vector3.Transform(offset, toListener).X / distance : 0f;
+            var left3 = fade * (side > 0f ? 1f - SidePan * side : 1f);
+            var right3 = fade * (side < 0f ? 1f + SidePan * side : 1f);
+            left += (left3 - left) * blend;
+            right += (right3 - right) * blend;
+        }
+
+        var gain = s.Volume * v.VolumeScale;
+        command.Left = gain * left;
+        command.Right = gain * right;
     }
 }

@@ -69,7 +69,17 @@ public sealed partial class World
         var children = obj.Transform.ChildList;
         for (var i = children.Count - 1; i >= 0; i--)
         {
-            DestroyNow(children[i].Owner);
+            if (i >= children.Count)
+            {
+                continue;
+            }
+
+            var child = children[i];
+            TellHolderDestroyed(child.Owner, obj);
+            if (child.Parent == obj.Transform)
+            {
+                DestroyNow(child.Owner);
+            }
         }
 
         if (obj.IsActive)
@@ -100,6 +110,26 @@ public sealed partial class World
         else
         {
             parent.ChildList.Remove(obj.Transform);
+        }
+    }
+
+    // Lets an object that outlives its holders move away before the holder takes it along.
+    private void TellHolderDestroyed(SceneObject child, SceneObject holder)
+    {
+        var list = child.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is IHolderDestroyedTarget target && !list[i].IsDestroyed)
+            {
+                try
+                {
+                    target.OnHolderDestroyed(holder);
+                }
+                catch (Exception e) when (list[i] is Behaviour b)
+                {
+                    ReportError(b, nameof(IHolderDestroyedTarget.OnHolderDestroyed), e);
+                }
+            }
         }
     }
 

@@ -85,6 +85,12 @@ public sealed class ParticleEmitter : Behaviour
     /// <summary>True while particles are alive or emission goes on.</summary>
     public bool IsAlive => Count > 0 || (Emitting && Rate > 0f);
 
+    /// <summary>How many particles one <see cref="EmitBurst"/> makes.</summary>
+    public int Burst { get; set; } = 1;
+
+    /// <summary>Emits one burst of <see cref="Burst"/> particles now, as an impact or a puff of smoke does.</summary>
+    public void EmitBurst() => Emit(Burst);
+
     /// <summary>Emits <paramref name="count"/> particles now.</summary>
     public void Emit(int count)
     {

@@ -7,6 +7,12 @@ namespace Plumbrels.Engine;
 /// </summary>
 public static class Wait
 {
+    /// <summary>
+    /// Waits are given in float seconds: a frame within this many seconds of a wait's end counts as
+    /// there. Code that tests "has that wait's time passed" compares with the same allowance.
+    /// </summary>
+    public const double Tolerance = 1e-5;
+
     /// <summary>Resumes after the next fixed step's physics.</summary>
     public static readonly object FixedStep = new WaitMarker(WaitKind.FixedStep);
 

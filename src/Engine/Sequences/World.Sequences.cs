@@ -10,8 +10,7 @@ public sealed partial class World
     private readonly List<Sequence> sequences = [];
     private int stoppedSequences;
 
-    // Waits are given in float seconds; a frame that lands within this of the end counts as there.
-    private const double WaitTolerance = 1e-5;
+    private const double WaitTolerance = Wait.Tolerance;
 
     /// <summary>The sequences that are running, in the order they started.</summary>
     public int RunningSequenceCount => sequences.Count - stoppedSequences;

@@ -1,8 +1,10 @@
 using System.Globalization;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Audio;
+using Plumbrels.Engine.Diagnostics;
 using Plumbrels.Engine.Interface;
 using Plumbrels.Engine.Mathematics;
+using Plumbrels.Game.Match;
 
 namespace Plumbrels.Game.Frontend;
 
@@ -50,6 +52,8 @@ public class GunSelection : Behaviour
 
     public bool isCurrentCarLocked;
 
+    private (SceneObject? Object, Button? Button) buy;
+    private (SceneObject? Object, Button? Button) select;
     private int shownPrice = -1;
     private int shownScore = -1;
 
@@ -102,8 +106,8 @@ public class GunSelection : Behaviour
             lockImage.IsActiveSelf = isCurrentCarLocked;
         }
 
-        SetInteractable(buybutton, isCurrentCarLocked);
-        SetInteractable(selectbutton, !isCurrentCarLocked);
+        SetInteractable(ButtonOf(buybutton, ref buy), isCurrentCarLocked);
+        SetInteractable(ButtonOf(selectbutton, ref select), !isCurrentCarLocked);
     }
 
     /// <summary>The arrows: direction 1 or 2 moves to the next weapon, or back from the last one.</summary>
@@ -156,7 +160,21 @@ public class GunSelection : Behaviour
         Click();
         loading?.Owner.Activate();
         previewCamera?.Deactivate();
-        World.Scenes.Load(World.Settings.GetInt(CurrentLevelKey) + 2);
+        World.Scenes.Load(StoredLevel() + 2);
+    }
+
+    // Nothing in the game writes "current_level": a value outside the level table comes from a
+    // hand-edited file, and play starts at level 1 (the key's default) instead of at no scene.
+    private int StoredLevel()
+    {
+        var level = World.Settings.GetInt(CurrentLevelKey);
+        if (level >= 0 && level < Gamesettings.targets.Length)
+        {
+            return level;
+        }
+
+        Log.Info($"GunSelection: the stored \"{CurrentLevelKey}\" {level} is no level (0 to {Gamesettings.targets.Length - 1}); play starts at level 1.");
+        return 0;
     }
 
     public void BackButton()
@@ -178,10 +196,20 @@ public class GunSelection : Behaviour
 
     private void Click() => Get<AudioSource>()?.PlayOnce(buttonClick);
 
-    private static void SetInteractable(SceneObject? obj, bool on)
+    // The button on a wired object, looked up again only when the wiring changes.
+    private static Button? ButtonOf(SceneObject? obj, ref (SceneObject? Object, Button? Button) cache)
     {
-        var button = obj.IsAlive() ? obj!.Get<Button>() : null;
-        if (button is not null)
+        if (!ReferenceEquals(cache.Object, obj) || (cache.Button is not null && !cache.Button.IsAlive()))
+        {
+            cache = (obj, obj.IsAlive() ? obj!.Get<Button>() : null);
+        }
+
+        return cache.Button;
+    }
+
+    private static void SetInteractable(Button? button, bool on)
+    {
+        if (button is not null && button.IsAlive())
         {
             button.Interactable = on;
         }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Interface;
 using Plumbrels.Game.Platform;
@@ -107,12 +108,12 @@ public partial class GameController
 
         if (gameovertime is not null)
         {
-            gameovertime.Value = World.Settings.GetInt("Seconds") + " Sec";
+            gameovertime.Value = string.Create(CultureInfo.InvariantCulture, $"{World.Settings.GetInt("Seconds")} Sec");
         }
 
         if (gameoverScore is not null)
         {
-            gameoverScore.Value = World.Settings.GetInt("Score").ToString();
+            gameoverScore.Value = World.Settings.GetInt("Score").ToString(CultureInfo.InvariantCulture);
         }
     }
 

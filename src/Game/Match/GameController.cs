@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Audio;
 using Plumbrels.Engine.Diagnostics;
@@ -18,9 +19,10 @@ public partial class GameController : Behaviour
     public const string ButtonClickPath = "Sounds/ButtonClick";
     public const int Reward = 200;
 
-    // Every controller alive, so Instance can find one when its cache has gone.
-    private static readonly List<GameController> live = [];
-    private static GameController? _instance;
+    // The controllers of each world, released with their world; and the world that last made one,
+    // which Instance answers for without keeping it alive.
+    private static readonly ConditionalWeakTable<World, Registry> Registries = [];
+    private static readonly WeakReference<World?> LastWorld = new(null);
 
     /// <summary>True from the end of a match until the next match starts.</summary>
     public static bool IsGameOver;
@@ -58,26 +60,18 @@ public partial class GameController : Behaviour
     private ElementGroup? dialogGroup;
     private bool warnedNoWeapon;
 
-    /// <summary>The controller of the loaded play scene, or null where there is none.</summary>
-    public static GameController? Instance
-    {
-        get
-        {
-            if (!_instance.IsAlive())
-            {
-                _instance = null;
-                for (var i = live.Count - 1; i >= 0; i--)
-                {
-                    if (live[i].IsAlive() && live[i].SceneObject.IsActive)
-                    {
-                        _instance = live[i];
-                        break;
-                    }
-                }
-            }
+    /// <summary>
+    /// The controller of the loaded play scene, or null where there is none. Where more than one
+    /// world runs (tests), this answers for the world that last made a controller; code that has
+    /// its world asks <see cref="For"/>.
+    /// </summary>
+    public static GameController? Instance => LastWorld.TryGetTarget(out var world) && world is not null ? For(world) : null;
 
-            return _instance;
-        }
+    /// <summary>The match controller of <paramref name="world"/>'s loaded play scene, or null where there is none.</summary>
+    public static GameController? For(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return Registries.TryGetValue(world, out var registry) ? registry.Current() : null;
     }
 
     /// <summary>The build index of the scene this match runs in.</summary>
@@ -85,26 +79,28 @@ public partial class GameController : Behaviour
 
     protected override void OnCreated()
     {
-        live.Add(this);
-
-        // A controller of another world (an earlier test's) is no cache for this one.
-        if (!_instance.IsAlive() || _instance.World != World)
-        {
-            _instance = this;
-        }
+        Registries.GetValue(World, static _ => new Registry()).Add(this);
+        LastWorld.SetTarget(World);
     }
 
     protected override void OnDestroyed()
     {
-        live.Remove(this);
-        if (_instance == this)
+        if (Registries.TryGetValue(World, out var registry))
         {
-            _instance = null;
+            registry.Remove(this);
         }
     }
 
     protected override void OnStart()
     {
+        // The shop's Play keeps the last mode chosen, which after a survival match would play a
+        // level that can be neither won, failed nor timed out: the scene decides.
+        if (Gamesettings.ModeOfScene(SceneIndex, World.Scenes.Count) is { } mode && mode != Gamesettings.levelmodes)
+        {
+            Log.Info($"GameController: scene {SceneIndex} plays {mode}, not the {Gamesettings.levelmodes} mode it was reached in.");
+            Gamesettings.levelmodes = mode;
+        }
+
         if (Gamesettings.levelmodes == Gamesettings.LevelModes.Challange)
         {
             timerObj = World.CreateObject("Game Timer");
@@ -170,7 +166,7 @@ public partial class GameController : Behaviour
             // "No bullets" is any count of 0 or less: a weapon that overshoots must still end the match.
             if (selectedWeapon is not null && bullets <= 0)
             {
-                GameOverMessage(1);
+                GameOverMessage(Won);
             }
 
             return;

@@ -27,6 +27,21 @@ public class Gamesettings
     /// <summary>How many targets must burst to win each level.</summary>
     public static int[] targets = [2, 3, 3, 5, 5, 3, 3, 5, 3, 5];
 
+    /// <summary>
+    /// The mode a scene plays whatever road led to it: a challenge level (scenes 2 to 11) its
+    /// challenge, the survival arena (the last scene, after the shop) survival; null for any other
+    /// scene, which keeps the chosen mode.
+    /// </summary>
+    public static LevelModes? ModeOfScene(int buildIndex, int sceneCount)
+    {
+        if (RowOfScene(buildIndex) >= 0)
+        {
+            return LevelModes.Challange;
+        }
+
+        return buildIndex == sceneCount - 1 && buildIndex > targets.Length + 2 ? LevelModes.Survival : null;
+    }
+
     /// <summary>The stored keys of the player's progress: the score and how many levels are open.</summary>
     public static readonly string[] ProgressKeys = ["Score", "levels"];
 

@@ -18,10 +18,16 @@ public class HitEffect : Behaviour
     /// <summary>The burst: its children are the pieces, each with a rigid body.</summary>
     public Template? effect;
 
+    // The spawner that threw this target and takes it back instead of letting it be destroyed,
+    // and the game time at which it does.
+    internal RandomSpawner? spawner;
+
+    internal double ReturnAt { get; set; } = double.PositiveInfinity;
+
     /// <summary>Bursts this target: one more for the match, pieces pushed apart, the target gone at the end of the frame.</summary>
     public void CreateBrustEffect()
     {
-        if (GameController.Instance is { } controller)
+        if (GameController.For(World) is { } controller)
         {
             controller.plumbrelscore++;
         }
@@ -43,14 +49,31 @@ public class HitEffect : Behaviour
             Destroy(burst, BurstLifetime);
         }
 
-        Destroy(SceneObject);
+        Remove(0f);
     }
 
     protected override void OnCollisionBegin(Collision collision)
     {
         if (Gamesettings.levelmodes == Gamesettings.LevelModes.Survival)
         {
-            Destroy(SceneObject, SurvivalVanishDelay);
+            Remove(SurvivalVanishDelay);
+        }
+    }
+
+    // Gone at the end of this frame or after a delay: back to its spawner, or destroyed.
+    private void Remove(float delay)
+    {
+        if (spawner.IsAlive())
+        {
+            ReturnAt = Math.Min(ReturnAt, Time.Now + delay);
+        }
+        else if (delay > 0f)
+        {
+            Destroy(SceneObject, delay);
+        }
+        else
+        {
+            Destroy(SceneObject);
         }
     }
 }

@@ -1,10 +1,11 @@
+using System.Globalization;
 using Plumbrels.Engine.Interface;
 
 namespace Plumbrels.Game.Match;
 
 /// <summary>
 /// The texts of the in-match counters, rebuilt only when a number changes so that a fixed step
-/// of steady play makes no strings.
+/// of steady play makes no strings; numbers read the same whatever the machine's language.
 /// </summary>
 internal sealed class MatchCounters
 {
@@ -17,7 +18,7 @@ internal sealed class MatchCounters
     {
         if (score is not null && (burst != shownScore || placed != shownTotal || shownSurvival))
         {
-            score.Value = burst + " / " + placed;
+            score.Value = string.Create(CultureInfo.InvariantCulture, $"{burst} / {placed}");
         }
 
         shownScore = burst;
@@ -30,7 +31,7 @@ internal sealed class MatchCounters
     {
         if (score is not null && (burst != shownScore || !shownSurvival))
         {
-            score.Value = burst.ToString();
+            score.Value = burst.ToString(CultureInfo.InvariantCulture);
         }
 
         shownScore = burst;
@@ -42,7 +43,7 @@ internal sealed class MatchCounters
     {
         if (bullets is not null && bulletsLeft != shownBullets)
         {
-            bullets.Value = bulletsLeft == int.MaxValue ? "-" : bulletsLeft.ToString();
+            bullets.Value = bulletsLeft == int.MaxValue ? "-" : bulletsLeft.ToString(CultureInfo.InvariantCulture);
         }
 
         shownBullets = bulletsLeft;

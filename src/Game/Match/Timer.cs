@@ -1,3 +1,4 @@
+using System.Globalization;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Diagnostics;
 using Plumbrels.Engine.Interface;
@@ -24,8 +25,10 @@ public class Timer : Behaviour
     public float temp;
 
     // "m : s" for each whole number of seconds shown so far, made once per run: the countdown
-    // changes its text every second and should not make a new string each time.
+    // changes its text every second and should not make a new string each time. Worlds on other
+    // threads (tests run side by side) share it, so it is read and written under its lock.
     private static readonly Dictionary<int, string> Labels = [];
+    private static readonly Lock LabelsLock = new();
 
     private Text? display;
     private int shownRemaining = int.MinValue;
@@ -156,15 +159,24 @@ public class Timer : Behaviour
         }
 
         shownRemaining = remaining;
-        if (!Labels.TryGetValue(remaining, out var label))
-        {
-            var minutes = remaining / 60;
-            var secs = remaining - (60 * minutes);
-            label = minutes + " : " + secs;
-            Labels[remaining] = label;
-        }
+        display.Value = Label(remaining);
+    }
 
-        display.Value = label;
+    // The countdown's text for a number of whole seconds: minutes, " : ", seconds.
+    private static string Label(int remaining)
+    {
+        lock (LabelsLock)
+        {
+            if (!Labels.TryGetValue(remaining, out var label))
+            {
+                var minutes = remaining / 60;
+                var secs = remaining - (60 * minutes);
+                label = string.Create(CultureInfo.InvariantCulture, $"{minutes} : {secs}");
+                Labels[remaining] = label;
+            }
+
+            return label;
+        }
     }
 
     private double Elapsed() => Clock - start - paused_seconds;

@@ -25,6 +25,7 @@ public sealed class CameraControl : Behaviour
     public SmoothMouseLook? MouseLookComponent;
     public FPSPlayer? FPSPlayerComponent;
     public InputControl? InputComponent;
+    public WorldRecenter? WorldRecenterComponent;
     public ClipPlayer? AnimationComponent;
 
     /// <summary>Camera offsets the camera clips animate, degrees per 1/75 s.</summary>
@@ -111,6 +112,7 @@ public sealed class CameraControl : Behaviour
             IronsightsComponent = playerObj.Get<Ironsights>();
             FPSPlayerComponent = playerObj.Get<FPSPlayer>();
             InputComponent = playerObj.Get<InputControl>();
+            WorldRecenterComponent = playerObj.Get<WorldRecenter>();
         }
 
         var rig = Transform.Parent;
@@ -151,7 +153,13 @@ public sealed class CameraControl : Behaviour
         targetPos = player.Position + (right * walker.leanPos);
 
         float smoothTime;
-        if (now < movingTime + 0.75f)
+        if (WorldRecenterComponent is not null && now < WorldRecenterComponent.worldRecenterTime + (0.1f * time.Scale))
+        {
+            // The world was just shifted under the player: the view jumps with it, unsmoothed.
+            tempLerpPos = player.Position;
+            smoothTime = lerpSpeedAmt;
+        }
+        else if (now < movingTime + 0.75f)
         {
             smoothTime = 0f;
         }

@@ -4,12 +4,19 @@ using Plumbrels.Engine.Mathematics;
 
 namespace Plumbrels.Game.Player;
 
-// The crosshair, the hit marker, zoom and the use ray. Only what start-up needs is here so far: the
-// two reticle overlays and their colours; the per-frame zoom, crosshair and use steps are still to come.
+// The start of the crosshair, the hit marker and zoom: the two reticle overlays, their colours and
+// the zoom button's tap length. The frame steps are in FPSPlayer.Zoom.cs, FPSPlayer.Crosshair.cs and
+// FPSPlayer.Use.cs.
 public sealed partial class FPSPlayer
 {
     private void StartCrosshair()
     {
+        zoomDelay = IronsightsComponent?.zoomMode switch
+        {
+            Plumbrels.Game.Weapons.zoomType.hold => 0f,
+            Plumbrels.Game.Weapons.zoomType.toggle => 999f,
+            _ => 0.4f,
+        };
         var centre = new Vector3(0.5f, 0.5f, 0f);
         if (CrosshairGuiObj is not null)
         {
@@ -38,7 +45,7 @@ public sealed partial class FPSPlayer
             reticleColor.A = 0.25f;
             if (hitmarkerGuiTexture is not null)
             {
-                hitmarkerGuiTexture.Color = hitmarkerColor;
+                hitmarkerGuiTexture.Color = OverlayTint(hitmarkerColor);
             }
         }
         else
@@ -58,40 +65,7 @@ public sealed partial class FPSPlayer
 
         if (crosshairEnabled && CrosshairGuiTexture is not null)
         {
-            CrosshairGuiTexture.Color = reticleColor;
+            CrosshairGuiTexture.Color = OverlayTint(reticleColor);
         }
-    }
-
-    /// <summary>The zoom state from the zoom input.</summary>
-    private void UpdateZoom()
-    {
-    }
-
-    /// <summary>The crosshair's place, size and look.</summary>
-    private void UpdateCrosshair()
-    {
-    }
-
-    /// <summary>The use ray: what is in reach and what "Use" does to it.</summary>
-    private void UpdateUse()
-    {
-    }
-
-    /// <summary>Notes the time of a hit, for the hit marker.</summary>
-    public void UpdateHitTime()
-    {
-        hitTime = Time.NowF;
-        hitMarkerState = true;
-    }
-
-    /// <summary>Shows the hit marker for a moment after a hit.</summary>
-    public void UpdateHitmarker()
-    {
-    }
-
-    /// <summary>Swaps the crosshair between the aiming and the pick-up reticle.</summary>
-    public void UpdateReticle(bool reticleType)
-    {
-        _ = reticleType;
     }
 }

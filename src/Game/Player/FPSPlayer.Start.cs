@@ -27,6 +27,7 @@ public sealed partial class FPSPlayer
         IronsightsComponent = Get<Plumbrels.Game.Weapons.Ironsights>();
         InputComponent = Get<InputControl>();
         FPSWalkerComponent = Get<FPSRigidBodyWalker>();
+        WorldRecenterComponent = Get<WorldRecenter>();
         MouseLookComponent = mainCamTransform?.Parent?.Owner.Get<SmoothMouseLook>();
         CameraControlComponent = mainCamTransform?.Owner.Get<CameraControl>();
         weaponObj = CameraControlComponent?.weaponObj;

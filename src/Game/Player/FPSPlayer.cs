@@ -20,6 +20,7 @@ public sealed partial class FPSPlayer : Behaviour
     public Ironsights? IronsightsComponent;
     public InputControl? InputComponent;
     public FPSRigidBodyWalker? FPSWalkerComponent;
+    public WorldRecenter? WorldRecenterComponent;
 
     /// <summary>The weapon in hand; the inventory replaces it at every weapon change.</summary>
     public WeaponBehavior? WeaponBehaviorComponent;

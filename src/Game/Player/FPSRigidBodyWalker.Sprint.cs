@@ -5,6 +5,21 @@ public sealed partial class FPSRigidBodyWalker
     // Slot 8: the sprint button, what ends a sprint, and the stamina budget.
     private void Sprint(InputControl? input, float dt, float now)
     {
+        SprintButton(input, now);
+        var player = FPSPlayerComponent;
+        var zoomHeld = input is not null && input.zoomHold;
+        if (SprintEnds(input, player, zoomHeld))
+        {
+            cancelSprint = true;
+            sprintActive = false;
+        }
+
+        SprintStamina(player, zoomHeld, dt, now);
+    }
+
+    // A press toggles the sprint when it comes soon after the last release; a long hold let go ends it.
+    private void SprintButton(InputControl? input, float now)
+    {
         var scale = Time.Scale;
         var sprintHeld = input is not null && input.sprintHold;
         var hasMoveInput = forwardSprintOnly ? inputY != 0f : inputX != 0f || inputY != 0f;
@@ -38,11 +53,13 @@ public sealed partial class FPSRigidBodyWalker
         {
             sprintActive = false;
         }
+    }
 
-        var player = FPSPlayerComponent;
+    // Fire, the sights, turning off the straight, a jump, water, a ladder, a strike or no stamina end a sprint.
+    private bool SprintEnds(InputControl? input, FPSPlayer? player, bool zoomHeld)
+    {
         var weapon = WeaponBehaviorComponent;
         var fireHeld = input is not null && input.fireHold;
-        var zoomHeld = input is not null && input.zoomHold;
         var zoomed = player is not null && player.zoomed;
         var ends = (fireHeld && canRun)
             || (zoomHeld && (weapon?.canZoom ?? true))
@@ -69,12 +86,12 @@ public sealed partial class FPSRigidBodyWalker
             }
         }
 
-        if (ends)
-        {
-            cancelSprint = true;
-            sprintActive = false;
-        }
+        return ends;
+    }
 
+    // Running spends stamina; standing still earns it back, at once or after a wait once it ran out.
+    private void SprintStamina(FPSPlayer? player, bool zoomHeld, float dt, float now)
+    {
         if (limitedSprint && staminaForSprintAmt <= 0f)
         {
             if (!breathFxState && player?.catchBreath is not null && catchBreathSound)

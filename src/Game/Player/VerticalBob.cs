@@ -20,6 +20,7 @@ public sealed class VerticalBob : Behaviour
     public CameraControl? CameraControlComponent;
     public Footsteps? FootstepsComponent;
     public FPSPlayer? FPSPlayerComponent;
+    public WeaponPivot? WeaponPivotComponent;
     public SceneObject? playerObj;
     public float timer;
     public float timerRoll;
@@ -63,6 +64,7 @@ public sealed class VerticalBob : Behaviour
             FootstepsComponent = playerObj.Get<Footsteps>();
             FPSPlayerComponent = playerObj.Get<FPSPlayer>();
             IronsightsComponent = playerObj.Get<Ironsights>();
+            WeaponPivotComponent ??= FPSPlayerComponent?.WeaponPivotComponent;
         }
 
         if (FPSWalkerComponent is not null)
@@ -98,6 +100,11 @@ public sealed class VerticalBob : Behaviour
                 if (!walker.noClimbingSfx && FootstepsComponent is not null)
                 {
                     FootstepsComponent.FootstepSfx();
+                }
+
+                if (WeaponPivotComponent is { } pivot && pivot.SceneObject.IsActive)
+                {
+                    pivot.PlayAnim();
                 }
             }
 

@@ -17,20 +17,20 @@ public sealed partial class PlayerWeapons
     /// <summary>The switch to slot <paramref name="index"/>; start it on this behaviour.</summary>
     public IEnumerator SelectWeapon(int index, bool isOffhandThrow, bool endOffhandThrow)
     {
-        var time = Time;
+        // 1. The animation players of the outgoing weapon and the camera.
         CameraAnimationComponent = mainCamTransform?.Owner.Get<ClipPlayer>();
         var current = BehaviorOf(currentWeapon);
         WeaponMeshAnimationComponent = current?.weaponMesh?.Get<ClipPlayer>();
         WeaponObjAnimationComponent = (uint)currentWeapon < (uint)weaponOrder.Length ? weaponOrder[currentWeapon]?.Get<ClipPlayer>() : null;
         dropWeapon = false;
 
-        var chosen = BehaviorOf(index);
-        if (chosen is null || (!chosen.haveWeapon && index != 0) || (!chosen.cycleSelect && !isOffhandThrow)
-            || (FPSWalkerComponent?.hideWeapon ?? false) || pullGrenadeState)
+        // 2. Refused: a weapon not carried, one that does not cycle, hidden hands, a held throw.
+        if (!CanSelect(index, isOffhandThrow))
         {
             yield break;
         }
 
+        // 3 to 7. Empty hands given up, out of the sights, the old weapon's light and reload stopped.
         if (index != 0 && BehaviorOf(0) is { } hands)
         {
             hands.haveWeapon = false;
@@ -43,35 +43,7 @@ public sealed partial class PlayerWeapons
 
         if (current is not null)
         {
-            if (current.useLight)
-            {
-                if (current.lightConeMesh?.Get<MeshDrawer>() is { } cone)
-                {
-                    cone.Enabled = false;
-                }
-
-                if (current.spot is not null)
-                {
-                    current.spot.Enabled = false;
-                }
-
-                if (current.point is not null)
-                {
-                    current.point.Enabled = false;
-                }
-            }
-
-            // A round-by-round reload cut short goes back to the neutral pose.
-            if (!current.FullMagazineReload && current.Reloading
-                && WeaponBehavior.State(WeaponMeshAnimationComponent, WeaponBehavior.Clips.Neutral) is { } neutral)
-            {
-                neutral.Speed = 1.5f;
-                WeaponMeshAnimationComponent!.Play(WeaponBehavior.Clips.Neutral);
-                current.bulletsReloaded = 0;
-            }
-
-            current.Reloading = false;
-            current.StopSequence(nameof(WeaponBehavior.Reload));
+            PutAway(current);
         }
 
         if (IronsightsComponent is not null)
@@ -79,38 +51,17 @@ public sealed partial class PlayerWeapons
             IronsightsComponent.reloading = false;
         }
 
+        // 8 and 9. The switch sound and camera clip, the outgoing weapon's sprint pose.
         switchTime = Now;
-        if (time.SinceSceneLoad > 1.0)
-        {
-            if (!offhandThrowActive && !displayingGrenade && aSource is not null && changesnd is not null)
-            {
-                aSource.PlayOnce(changesnd, 1f);
-            }
-
-            if (WeaponBehavior.State(CameraAnimationComponent, WeaponBehavior.CameraClips.Switch) is { } camSwitch)
-            {
-                camSwitch.Speed = 1f;
-                camSwitch.Time = 0f;
-                CameraAnimationComponent!.CrossFade(WeaponBehavior.CameraClips.Switch, 0.1f);
-            }
-        }
-
+        SwitchSoundAndCamera();
         var cannotRun = FPSWalkerComponent is not null && !FPSWalkerComponent.canRun && !FPSWalkerComponent.proneMove;
-        if (current is not null && WeaponBehavior.State(WeaponObjAnimationComponent, SprintName(current)) is { } outgoing)
+        if (current is not null)
         {
-            if (cannotRun)
-            {
-                outgoing.NormalizedTime = 0f;
-                outgoing.Speed = 1.5f;
-                WeaponObjAnimationComponent!.CrossFade(SprintName(current), 0.00025f);
-            }
-            else
-            {
-                outgoing.NormalizedTime = 1f;
-            }
+            OutgoingSprintPose(current, cannotRun);
         }
 
-        if (time.SinceSceneLoad > 2.0)
+        // 10. Lowered for a moment, once the level has settled.
+        if (Time.SinceSceneLoad > 2.0)
         {
             if (IronsightsComponent is not null)
             {
@@ -120,6 +71,7 @@ public sealed partial class PlayerWeapons
             yield return new WaitSeconds(LowerWait);
         }
 
+        // 11. The chosen weapon raised, every other one put away.
         for (var i = 0; i < weaponOrder.Length; i++)
         {
             var obj = weaponOrder[i];
@@ -145,6 +97,85 @@ public sealed partial class PlayerWeapons
 
                 obj.Deactivate();
             }
+        }
+    }
+
+    /// <summary>Whether <see cref="SelectWeapon"/> would take slot <paramref name="index"/> now rather than refuse it.</summary>
+    public bool CanSelect(int index, bool isOffhandThrow) =>
+        BehaviorOf(index) is { } chosen && (chosen.haveWeapon || index == 0) && (chosen.cycleSelect || isOffhandThrow)
+        && !(FPSWalkerComponent?.hideWeapon ?? false) && !pullGrenadeState;
+
+    // The outgoing weapon's flashlight off and its reload stopped.
+    private void PutAway(WeaponBehavior current)
+    {
+        if (current.useLight)
+        {
+            if (current.lightConeMesh?.Get<MeshDrawer>() is { } cone)
+            {
+                cone.Enabled = false;
+            }
+
+            if (current.spot is not null)
+            {
+                current.spot.Enabled = false;
+            }
+
+            if (current.point is not null)
+            {
+                current.point.Enabled = false;
+            }
+        }
+
+        // A round-by-round reload cut short goes back to the neutral pose.
+        if (!current.FullMagazineReload && current.Reloading
+            && WeaponBehavior.State(WeaponMeshAnimationComponent, WeaponBehavior.Clips.Neutral) is { } neutral)
+        {
+            neutral.Speed = 1.5f;
+            WeaponMeshAnimationComponent!.Play(WeaponBehavior.Clips.Neutral);
+            current.bulletsReloaded = 0;
+        }
+
+        current.Reloading = false;
+        current.StopSequence(nameof(WeaponBehavior.Reload));
+    }
+
+    // Silent in the level's first second, and for a grenade throw or display.
+    private void SwitchSoundAndCamera()
+    {
+        if (Time.SinceSceneLoad <= 1.0)
+        {
+            return;
+        }
+
+        if (!offhandThrowActive && !displayingGrenade && aSource is not null && changesnd is not null)
+        {
+            aSource.PlayOnce(changesnd, 1f);
+        }
+
+        if (WeaponBehavior.State(CameraAnimationComponent, WeaponBehavior.CameraClips.Switch) is { } camSwitch)
+        {
+            camSwitch.Speed = 1f;
+            camSwitch.Time = 0f;
+            CameraAnimationComponent!.CrossFade(WeaponBehavior.CameraClips.Switch, 0.1f);
+        }
+    }
+
+    private void OutgoingSprintPose(WeaponBehavior current, bool cannotRun)
+    {
+        if (WeaponBehavior.State(WeaponObjAnimationComponent, SprintName(current)) is not { } outgoing)
+        {
+            return;
+        }
+
+        if (cannotRun)
+        {
+            outgoing.NormalizedTime = 0f;
+            outgoing.Speed = 1.5f;
+            WeaponObjAnimationComponent!.CrossFade(SprintName(current), 0.00025f);
+        }
+        else
+        {
+            outgoing.NormalizedTime = 1f;
         }
     }
 

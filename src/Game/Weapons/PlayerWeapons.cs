@@ -288,8 +288,10 @@ public sealed partial class PlayerWeapons : Behaviour
             }
         }
 
-        if (currentWeapon != grenadeWeapon && GrenadeWeaponBehaviorComponent is { ammo: > 0 } && !displayingGrenade
-            && input.grenadeHold && !pullGrenadeState)
+        // Only a carried grenade with rounds is thrown, and only when the switch to it will be taken:
+        // the flags set here are cleared by the grenade alone, so a refused switch would hold them.
+        if (currentWeapon != grenadeWeapon && GrenadeWeaponBehaviorComponent is { haveWeapon: true, ammo: > 0 } && !displayingGrenade
+            && input.grenadeHold && !pullGrenadeState && CanSelect(grenadeWeapon, true))
         {
             offhandThrowActive = true;
             prevWepToGrenIndex = currentWeapon;

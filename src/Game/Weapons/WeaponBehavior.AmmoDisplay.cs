@@ -38,8 +38,10 @@ public partial class WeaponBehavior
 
     private void ShowAmmo(AmmoText text, float x, float y, bool setMags)
     {
-        text.ammoGui = bulletsLeft;
-        text.ammoGui2 = ammo;
+        // A weapon of several pellets counts each pellet as a round; the player counts blasts.
+        var perShot = Math.Max(1, projectileCount);
+        text.ammoGui = (bulletsLeft + perShot - 1) / perShot;
+        text.ammoGui2 = (ammo + perShot - 1) / perShot;
         text.horizontalOffsetAmt = x;
         text.verticalOffsetAmt = y;
         if (setMags)

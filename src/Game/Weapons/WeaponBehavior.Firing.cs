@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plumbrels.Engine;
 using Plumbrels.Engine.Audio;
 using Plumbrels.Game.Player;
 
@@ -215,90 +216,98 @@ public partial class WeaponBehavior
     /// <summary>Asks for one shot: every gate, then the schedule on the audio clock; a shot taken starts "FireOneShot".</summary>
     public void Fire()
     {
-        var walker = FPSWalkerComponent;
-        var weapons = PlayerWeaponsComponent;
         var now = Now;
         var strike = meleeActive;
-
-        // 1. Ammunition.
-        if (!strike)
+        if (!MayFire(strike, now) || !ShotScheduled(now))
         {
-            if (doReload ? bulletsLeft < 1 : ammo < 1)
-            {
-                return;
-            }
+            return;
+        }
 
-            if (semiAuto && semiState)
-            {
-                return;
-            }
+        TakeShot(strike, now);
+    }
+
+    // The gates 1 to 7 of a shot, in their order; any closed gate refuses it without effect.
+    private bool MayFire(bool strike, float now)
+    {
+        // 1. Ammunition.
+        if (!strike && ((doReload ? bulletsLeft < 1 : ammo < 1) || (semiAuto && semiState)))
+        {
+            return false;
         }
 
         // 2. A turning camera.
         if (CameraControlComponent is not null && CameraControlComponent.rotating)
         {
-            return;
+            return false;
         }
 
         // 3. Under water.
-        if (walker is not null && walker.holdingBreath && !strike && (!fireableUnderwater || walker.lowerGunForSwim))
+        if (RefusedUnderWater(strike))
         {
-            if (cantFireState)
-            {
-                PlayOnce(otherfx, noammoSnd, 1f);
-                cantFireState = false;
-                waterFireState = true;
-            }
-
-            return;
+            return false;
         }
 
         // 4. A reload in progress.
-        if ((doReload || ammo < 1) && !strike)
+        if ((doReload || ammo < 1) && !strike && !ReloadLetsFire(now))
         {
-            if (FullMagazineReload)
-            {
-                if (Reloading)
-                {
-                    return;
-                }
-            }
-            else if (!Reloading)
-            {
-                if (bulletsLeft < 1)
-                {
-                    return;
-                }
-            }
-            else if (!(bulletsLeft >= 2 * bulletsToReload && now > reloadEndTime + reloadTime))
-            {
-                return;
-            }
+            return false;
         }
 
         // 5 and 6. Lowered, switching or just out of the sprint pose: only a release or a strike.
         var special = doReleaseFire || strike;
-        if ((!canShoot || (weapons?.switching ?? false)) && !special)
+        if ((!canShoot || (PlayerWeaponsComponent?.switching ?? false)) && !special)
         {
-            return;
+            return false;
         }
 
         if (now <= recoveryTime + recoveryTimeAmt && !special)
         {
-            return;
+            return false;
         }
 
         // 7. Ready.
-        if (now <= startTime + readyTimeAmt)
+        return now > startTime + readyTimeAmt;
+    }
+
+    // Under water a weapon that cannot fire there refuses, with one click per press.
+    private bool RefusedUnderWater(bool strike)
+    {
+        var walker = FPSWalkerComponent;
+        if (walker is null || !walker.holdingBreath || strike || (fireableUnderwater && !walker.lowerGunForSwim))
         {
-            return;
+            return false;
         }
 
-        // 8. The schedule.
-        var d = World.Audio.Time;
-        if (d < lastFireTime + (fireRate * 0.8))
+        if (cantFireState)
         {
-            return;
+            PlayOnce(otherfx, noammoSnd, 1f);
+            cantFireState = false;
+            waterFireState = true;
+        }
+
+        return true;
+    }
+
+    // A full reload holds fire to its end; a step-by-step one lets it cut in once two steps are in
+    // and the current step is over.
+    private bool ReloadLetsFire(float now)
+    {
+        if (FullMagazineReload)
+        {
+            return !Reloading;
+        }
+
+        return !Reloading ? bulletsLeft >= 1 : bulletsLeft >= 2 * bulletsToReload && ReloadStepOver(now);
+    }
+
+    // 8. The schedule on the audio clock: never sooner than 0.8 of the rate after the last shot, a
+    // new string of fire after a pause, and the look-ahead of the scheduled sound.
+    private bool ShotScheduled(float now)
+    {
+        var d = World.Audio.Time;
+        if (d < lastFireTime + (fireRate * AutomaticFireGuard))
+        {
+            return false;
         }
 
         if (d > lastFireTime + firingPauseMinimumTime)
@@ -306,13 +315,24 @@ public partial class WeaponBehavior
             nextFireTime = d;
         }
 
-        if (!((Time.Scale >= 1f || now - shootStartTime >= fireRate) && nextFireTime - schedulingTime < d))
+        return (Time.Scale >= 1f || now - shootStartTime >= fireRate) && nextFireTime - schedulingTime < d;
+    }
+
+    // 9. The shot: its sound, the next place in the schedule, the end of any reload, "FireOneShot".
+    private void TakeShot(bool strike, float now)
+    {
+        // The new pitch reaches the source before its sound starts: the frame's pitch was set from the
+        // shot before (none at all for the first shot, which would start at pitch 0).
+        firePitch = World.Random.Range(0.96f, 1f);
+        if (firefx is not null)
         {
-            return;
+            firefx.Pitch = firePitch * Time.Scale;
+            if (autoFireAsource2 is not null)
+            {
+                autoFireAsource2.Pitch = firefx.Pitch;
+            }
         }
 
-        // 9. The shot.
-        firePitch = World.Random.Range(0.96f, 1f);
         if (strike)
         {
             if (firefx is not null && meleeSnd is not null)
@@ -369,6 +389,7 @@ public partial class WeaponBehavior
             bulletsJustFired++;
         }
 
+        var walker = FPSWalkerComponent;
         if (walker is null || !walker.holdingObject)
         {
             shootStartTime = now;
@@ -376,6 +397,11 @@ public partial class WeaponBehavior
             doReleaseFire = false;
         }
     }
+
+    // The current step of a step-by-step reload has had its time, measured as the step's own wait
+    // measures it: the frame that resumes the next step is the first one the step is over in, and
+    // this frame's update runs before that step would.
+    private bool ReloadStepOver(float now) => now + Wait.Tolerance >= reloadEndTime + reloadTime;
 
     // A one-shot on a source, where both the source and the clip are there.
     private static void PlayOnce(AudioSource? source, AudioClip? clip, float volume)

@@ -40,11 +40,13 @@ public partial class WeaponBehavior
             Fire();
         }
 
-        if (now > lastMeleeTime + meleeAttackTime)
+        // The swing ends after its time, and only then does the weapon blend back to its rest.
+        if (now <= lastMeleeTime + meleeAttackTime)
         {
-            meleeActive = false;
+            return;
         }
 
+        meleeActive = false;
         if (meleeBlendState && !FullMagazineReload && State(WeaponAnimationComponent, Clips.Ready) is { } ready)
         {
             ready.NormalizedTime = 1f;

@@ -26,6 +26,7 @@ public partial class WeaponBehavior
     /// <summary>The reload: a whole magazine, or one step of <see cref="bulletsToReload"/> rounds that starts the next.</summary>
     public IEnumerator Reload()
     {
+        // 1. Refused in a strike, in the level's first seconds, at a full sprint, hidden or with no reserve.
         var walker = FPSWalkerComponent;
         var sprintBlocks = walker is not null && walker.sprintActive && (Math.Abs(horizontal) > 0.75f || Math.Abs(vertical) > 0.75f)
             && !walker.cancelSprint && !walker.sprintReload;
@@ -34,30 +35,17 @@ public partial class WeaponBehavior
             yield break;
         }
 
-        if (FPSPlayerComponent is not null)
-        {
-            FPSPlayerComponent.zoomed = false;
-        }
-
+        // 2 to 4. Out of the sights, the full reload's sound and clips, the shared reload flag.
         var full = FullMagazineReload;
-        if (full)
-        {
-            PlayOnce(otherfx, reloadSnd, 1f);
-            var camClip = PistolSprintAnim ? CameraClips.ReloadPistol
-                : weaponNumber is 5 or 6 or 7 ? CameraClips.ReloadAk47 : CameraClips.ReloadMp5;
-            Fade(CameraAnimationComponent, camClip, 0.35f, 1f);
-            Fade(WeaponAnimationComponent, Clips.Reload, 0.35f, reloadAnimSpeed);
-        }
+        BeginReload(full);
 
-        Reloading = true;
-        reloadStartTime = Now;
-        burstState = false;
-        burstShotsFired = 0;
+        // 5. The wait, except before a step-by-step reload's first step.
         if (full || bulletsReloaded > 0)
         {
             yield return new WaitSeconds(reloadTime);
         }
 
+        // 6 and 7. A full reload moves its rounds and ends.
         bulletsNeeded = bulletsPerClip - bulletsLeft;
         if (full)
         {
@@ -66,6 +54,35 @@ public partial class WeaponBehavior
             yield break;
         }
 
+        // 8. One step.
+        ReloadStep();
+    }
+
+    private void BeginReload(bool full)
+    {
+        if (FPSPlayerComponent is not null)
+        {
+            FPSPlayerComponent.zoomed = false;
+        }
+
+        if (full)
+        {
+            PlayOnce(otherfx, reloadSnd, 1f);
+            var camClip = PistolSprintAnim ? CameraClips.ReloadPistol
+                : weaponNumber is >= FirstLongRifleSlot and <= LastLongRifleSlot ? CameraClips.ReloadAk47 : CameraClips.ReloadMp5;
+            Fade(CameraAnimationComponent, camClip, 0.35f, 1f);
+            Fade(WeaponAnimationComponent, Clips.Reload, 0.35f, reloadAnimSpeed);
+        }
+
+        Reloading = true;
+        reloadStartTime = Now;
+        burstState = false;
+        burstShotsFired = 0;
+    }
+
+    // One step of a step-by-step reload: its rounds, the next step started, then this step's sound and clips.
+    private void ReloadStep()
+    {
         var step = bulletsNeeded >= bulletsToReload ? bulletsToReload : bulletsNeeded;
         if (ammo < step)
         {
@@ -83,27 +100,19 @@ public partial class WeaponBehavior
         {
             Reloading = false;
             bulletsReloaded = 0;
-            yield break;
+            return;
         }
 
         StartSequence(Reload());
-        if (bulletsNeeded > bulletsToReload && ammo >= 1)
+        var closing = !(bulletsNeeded > bulletsToReload && ammo >= 1);
+        if (otherfx is not null)
         {
-            if (otherfx is not null)
-            {
-                otherfx.Clip = reloadSnd;
-            }
-
-            SetSpeed(WeaponAnimationComponent, Clips.Reload, shellRldAnimSpeed);
+            otherfx.Clip = closing ? reloadLastSnd : reloadSnd;
         }
-        else
-        {
-            if (otherfx is not null)
-            {
-                otherfx.Clip = reloadLastSnd;
-            }
 
-            SetSpeed(WeaponAnimationComponent, Clips.Reload, 1f);
+        SetSpeed(WeaponAnimationComponent, Clips.Reload, closing ? 1f : shellRldAnimSpeed);
+        if (closing)
+        {
             reloadLastStartTime = Now;
             Reloading = false;
         }
@@ -148,12 +157,16 @@ public partial class WeaponBehavior
     private void ReloadCancelAndAuto(FPSRigidBodyWalker walker, InputControl input, float now)
     {
         var cancel = false;
+        var cutByFire = false;
         if (walker.sprintActive && !walker.sprintReload && !input.fireHold && !walker.cancelSprint && walker.moving)
         {
             cancel = true;
         }
-        else if ((input.fireHold && !FullMagazineReload && bulletsReloaded >= 2 * bulletsToReload && now > reloadEndTime + reloadTime)
-            || walker.hideWeapon)
+        else if (input.fireHold && !FullMagazineReload && bulletsReloaded >= 2 * bulletsToReload && ReloadStepOver(now))
+        {
+            cancel = cutByFire = true;
+        }
+        else if (walker.hideWeapon)
         {
             cancel = true;
         }
@@ -172,6 +185,13 @@ public partial class WeaponBehavior
         if (cancel && Reloading)
         {
             CancelReload(now);
+
+            // Fire held through the reload is a shot asked for: a semi-automatic weapon takes it now
+            // rather than waiting for the trigger to be let go and pressed again.
+            if (cutByFire)
+            {
+                semiState = false;
+            }
         }
     }
 

@@ -326,13 +326,22 @@ public partial class WeaponBehavior
     {
         if (thirdPerson)
         {
-            BulletTracers(lookDirection, camera.Position, tracerDistTp, 0f, true);
+            BulletTracers(lookDirection, ThirdPersonTracerStart(camera), tracerDistTp, 0f, true);
             return;
         }
 
         var start = camera.Position + (camera.Right * tracerOffset.X) + (camera.Up * tracerOffset.Y)
             + (camera.Forward * smokeForward) + (weaponLookDirection * tracerOffset.Z);
         BulletTracers(weaponLookDirection + direction, start, tracerDist, tracerSwimDist, true);
+    }
+
+    // In third person the tracer leaves the weapon the visible body holds, a little above it; a
+    // player without such a body has its own weapon model, and failing that the camera.
+    private Vector3 ThirdPersonTracerStart(Transform camera)
+    {
+        var body = FPSWalkerComponent?.VisibleBody;
+        var mesh = (body.IsAlive() ? body!.Get<VisibleBody>()?.weaponMesh : null) ?? weaponMesh;
+        return mesh.IsAlive() ? mesh!.Transform.Position + (mesh.Transform.Up * 0.2f) : camera.Position;
     }
 
     // The muzzle point: the explicit one, else just behind the muzzle flash.

@@ -27,6 +27,15 @@ public partial class WeaponBehavior : Behaviour
     /// <summary>Weapons run their hooks after the inventory (see <see cref="PlayerWeapons"/>), which reads what they set.</summary>
     public const int WeaponRunOrder = 20;
 
+    /// <summary>No shot comes sooner than this part of <see cref="fireRate"/> after the last, on the audio clock.</summary>
+    public const double AutomaticFireGuard = 0.8;
+
+    /// <summary>The first and last slots whose full reload plays the long-rifle camera clip.</summary>
+    public const int FirstLongRifleSlot = 5;
+
+    /// <inheritdoc cref="FirstLongRifleSlot"/>
+    public const int LastLongRifleSlot = 7;
+
     // References, found at start and again when the weapon is readied.
     public SceneObject? playerObj;
     public SceneObject? weaponObj;

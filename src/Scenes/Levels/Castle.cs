@@ -15,6 +15,7 @@ public static class Castle
         var palette = new Palette(new Color(0.56f, 0.6f, 0.68f, 1f), new Color(0.6f, 0.63f, 0.68f, 1f), 22f, 110f,
             new Color(0.36f, 0.37f, 0.4f, 1f), new Color(0.95f, 0.93f, 0.88f, 1f), 0.95f, new Vector3(-0.4f, -0.8f, 0.6f));
         LevelStage.Begin(world, Row, palette, new Vector3(0f, 1.6f, 0f), new Vector3(0f, 5f, 26f));
+        Nature.Flock(world, new Vector3(0f, 20f, 26f), 10f, 8, 14f);
 
         Props.Ground(world, new Vector2(120f, 120f), Surfaces.Lawn(new Color(0.34f, 0.44f, 0.26f, 1f), new Color(0.42f, 0.5f, 0.3f, 1f)), Surfaces.Grass, 0.15f, new Vector3(0f, 0f, 30f));
         var stone = Props.Paint("Castle Stone", Color.White, Surfaces.Bricks(new Color(0.6f, 0.6f, 0.58f, 1f), new Color(0.42f, 0.42f, 0.4f, 1f)), new Vector2(8f, 3f));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Mathematics;
+using Plumbrels.Game.WorldObjects;
 using Plumbrels.Scenes.Levels.Kit;
 
 namespace Plumbrels.Scenes.Levels;
@@ -15,6 +16,7 @@ public static class Courtyard
         var palette = new Palette(new Color(0.7f, 0.76f, 0.86f, 1f), new Color(0.76f, 0.78f, 0.82f, 1f), 18f, 70f,
             new Color(0.36f, 0.36f, 0.4f, 1f), new Color(1f, 0.92f, 0.82f, 1f), 1f, new Vector3(0.6f, -0.7f, 0.4f));
         LevelStage.Begin(world, Row, palette, new Vector3(0f, 1.6f, -2f), new Vector3(0f, 1.6f, 12f));
+        Nature.Flock(world, new Vector3(0f, 14f, 12f), 9f, 6, 12f);
 
         Props.Ground(world, new Vector2(40f, 40f), Surfaces.Tiles(new Color(0.78f, 0.74f, 0.66f, 1f), new Color(0.64f, 0.6f, 0.54f, 1f), new Color(0.4f, 0.38f, 0.34f, 1f)), Surfaces.Stone, 0.3f, new Vector3(0f, 0f, 8f));
         var stone = Props.Paint("Walls", Color.White, Surfaces.Bricks(new Color(0.68f, 0.64f, 0.56f, 1f), new Color(0.5f, 0.47f, 0.42f, 1f)), new Vector2(6f, 2f));
@@ -37,6 +39,9 @@ public static class Courtyard
         Props.Post(world, "Basin", new Vector3(0f, 0f, 11f), 2.4f, 0.7f, ledge, Surfaces.Stone);
         var water = Props.Visual(world, "Water", KitMeshes.Cylinder, Props.Paint("Water", Color.White, Surfaces.Ripples(new Color(0.2f, 0.4f, 0.55f, 1f), new Color(0.5f, 0.72f, 0.85f, 1f))), new Vector3(0f, 0.71f, 11f), new Vector3(4.4f, 0.01f, 4.4f));
         water.Tag = Surfaces.Water;
+        var ripple = water.Add<ScrollingUVs>();
+        ripple.uvAnimationRate = new Vector2(0.05f, 0.03f);
+        ripple.ScrollBump = false;
         Props.Post(world, "Column", new Vector3(0f, 0.7f, 11f), 0.35f, 1.4f, ledge, Surfaces.Stone);
         Props.Post(world, "Bowl", new Vector3(0f, 2.1f, 11f), 0.9f, 0.15f, ledge, Surfaces.Stone);
 

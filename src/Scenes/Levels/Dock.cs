@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Mathematics;
+using Plumbrels.Game.WorldObjects;
 using Plumbrels.Scenes.Levels.Kit;
 
 namespace Plumbrels.Scenes.Levels;
@@ -15,9 +16,13 @@ public static class Dock
         var palette = new Palette(new Color(0.6f, 0.68f, 0.74f, 1f), new Color(0.64f, 0.7f, 0.75f, 1f), 12f, 75f,
             new Color(0.38f, 0.4f, 0.44f, 1f), new Color(0.9f, 0.93f, 1f, 1f), 0.9f, new Vector3(0.3f, -0.8f, -0.5f));
         LevelStage.Begin(world, Row, palette, new Vector3(0f, 2.6f, 0f), new Vector3(0f, 2f, 16f));
+        Nature.Flock(world, new Vector3(-4f, 12f, 20f), 14f, 8, -16f);
 
         var water = Props.Ground(world, new Vector2(160f, 160f), Surfaces.Ripples(new Color(0.14f, 0.28f, 0.36f, 1f), new Color(0.32f, 0.5f, 0.6f, 1f)), Surfaces.Water, 0.12f, new Vector3(0f, 0f, 30f));
         water.Name = "Harbour Water";
+        var swell = water.Add<ScrollingUVs>();
+        swell.uvAnimationRate = new Vector2(0.02f, 0.04f);
+        swell.ScrollBump = false;
         var planks = Props.Paint("Pier", Color.White, Surfaces.Planks(new Color(0.55f, 0.42f, 0.3f, 1f), new Color(0.25f, 0.18f, 0.12f, 1f)), new Vector2(6f, 12f));
         Props.Box(world, "Pier", new Vector3(0f, 0.9f, 10f), new Vector3(8f, 0.2f, 28f), planks, Surfaces.Wood);
         Props.Box(world, "Jetty", new Vector3(10f, 0.9f, 20f), new Vector3(14f, 0.2f, 5f), planks, Surfaces.Wood);

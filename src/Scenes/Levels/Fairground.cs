@@ -15,6 +15,7 @@ public static class Fairground
         var palette = new Palette(new Color(0.08f, 0.08f, 0.18f, 1f), new Color(0.1f, 0.09f, 0.2f, 1f), 15f, 70f,
             new Color(0.22f, 0.2f, 0.3f, 1f), new Color(0.55f, 0.6f, 0.85f, 1f), 0.45f, new Vector3(-0.3f, -1f, 0.4f));
         LevelStage.Begin(world, Row, palette, new Vector3(0f, 1.6f, 0f), new Vector3(0f, 1.8f, 16f));
+        Nature.Flock(world, new Vector3(0f, 16f, 18f), 12f, 7, 12f);
 
         Props.Ground(world, new Vector2(80f, 80f), Surfaces.Speckle(new Color(0.32f, 0.3f, 0.28f, 1f), new Color(0.24f, 0.22f, 0.2f, 1f), 0.6f), Surfaces.Gravel, 0.2f, new Vector3(0f, 0f, 20f));
 

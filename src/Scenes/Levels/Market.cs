@@ -15,6 +15,7 @@ public static class Market
         var palette = new Palette(new Color(0.55f, 0.72f, 0.95f, 1f), new Color(0.8f, 0.8f, 0.78f, 1f), 25f, 100f,
             new Color(0.4f, 0.39f, 0.38f, 1f), new Color(1f, 0.97f, 0.9f, 1f), 1.1f, new Vector3(-0.3f, -1f, 0.35f));
         LevelStage.Begin(world, Row, palette, new Vector3(0f, 1.6f, 0f), new Vector3(0f, 1.2f, 12f));
+        Nature.Flock(world, new Vector3(0f, 15f, 14f), 10f, 6, -12f);
 
         Props.Ground(world, new Vector2(60f, 60f), Surfaces.Cobbles(new Color(0.62f, 0.58f, 0.52f, 1f), new Color(0.3f, 0.28f, 0.26f, 1f)), Surfaces.Stone, 0.25f, new Vector3(0f, 0f, 15f));
         var brick = Props.Paint("Houses", Color.White, Surfaces.Bricks(new Color(0.7f, 0.42f, 0.3f, 1f), new Color(0.8f, 0.76f, 0.7f, 1f)), new Vector2(4f, 2f));

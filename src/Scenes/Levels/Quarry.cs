@@ -15,6 +15,7 @@ public static class Quarry
         var palette = new Palette(new Color(0.78f, 0.82f, 0.88f, 1f), new Color(0.86f, 0.8f, 0.7f, 1f), 20f, 95f,
             new Color(0.44f, 0.4f, 0.36f, 1f), new Color(1f, 0.92f, 0.78f, 1f), 1.15f, new Vector3(0.5f, -0.9f, 0.2f));
         LevelStage.Begin(world, Row, palette, new Vector3(0f, 1.6f, 0f), new Vector3(0f, 4f, 18f));
+        Nature.Flock(world, new Vector3(0f, 18f, 20f), 12f, 6, 10f);
 
         Props.Ground(world, new Vector2(90f, 90f), Surfaces.Speckle(new Color(0.78f, 0.66f, 0.46f, 1f), new Color(0.66f, 0.54f, 0.38f, 1f), 0.5f), Surfaces.Sand, 0.2f, new Vector3(0f, 0f, 20f));
         var cliff = Props.Paint("Cliff", Color.White, Surfaces.Speckle(new Color(0.7f, 0.6f, 0.46f, 1f), new Color(0.55f, 0.46f, 0.36f, 1f), 0.7f), new Vector2(4f, 2f));

@@ -15,6 +15,7 @@ public static class Rooftops
         var palette = new Palette(new Color(0.95f, 0.62f, 0.45f, 1f), new Color(0.9f, 0.6f, 0.5f, 1f), 25f, 110f,
             new Color(0.42f, 0.32f, 0.34f, 1f), new Color(1f, 0.7f, 0.45f, 1f), 1.1f, new Vector3(-0.7f, -0.35f, 0.6f));
         LevelStage.Begin(world, Row, palette, new Vector3(0f, 9.6f, 0f), new Vector3(0f, 8.8f, 16f));
+        Nature.Flock(world, new Vector3(0f, 18f, 18f), 12f, 8, 14f);
 
         Props.Ground(world, new Vector2(120f, 120f), Surfaces.Cobbles(new Color(0.5f, 0.47f, 0.44f, 1f), new Color(0.25f, 0.23f, 0.22f, 1f)), Surfaces.Stone, 0.3f, new Vector3(0f, 0f, 20f));
         var tarMat = Props.Paint("Roof Felt", Color.White, Surfaces.Speckle(new Color(0.3f, 0.3f, 0.32f, 1f), new Color(0.42f, 0.4f, 0.4f, 1f), 0.4f), new Vector2(3f, 3f));

@@ -15,6 +15,7 @@ public static class Vineyard
         var palette = new Palette(new Color(0.45f, 0.4f, 0.6f, 1f), new Color(0.5f, 0.42f, 0.55f, 1f), 18f, 85f,
             new Color(0.32f, 0.28f, 0.36f, 1f), new Color(1f, 0.66f, 0.5f, 1f), 0.95f, new Vector3(0.8f, -0.3f, 0.5f));
         LevelStage.Begin(world, Row, palette, new Vector3(0f, 1.7f, 0f), new Vector3(0f, 1.3f, 18f));
+        Nature.Flock(world, new Vector3(0f, 14f, 22f), 11f, 7, -10f);
 
         Props.Ground(world, new Vector2(100f, 100f), Surfaces.Speckle(new Color(0.42f, 0.32f, 0.24f, 1f), new Color(0.34f, 0.4f, 0.22f, 1f), 0.5f), Surfaces.Dirt, 0.2f, new Vector3(0f, 0f, 25f));
         var stake = Props.Paint("Stakes", new Color(0.45f, 0.34f, 0.24f, 1f));
@@ -33,6 +34,11 @@ public static class Vineyard
             {
                 Props.Tree(world, new Vector3(x, 0f, z), 1.5f, 1.05f, vine, seed++);
             }
+        }
+
+        for (var i = 0; i < 5; i++)
+        {
+            Nature.Bush(world, new Vector3(-13f + (i * 6.5f), 0f, 38f), 1.5f, i);
         }
 
         var iron = Props.Paint("Press", new Color(0.32f, 0.3f, 0.3f, 1f));

@@ -7,6 +7,7 @@ using Plumbrels.Engine.Mathematics;
 using Plumbrels.Engine.Physics;
 using Plumbrels.Engine.Rendering;
 using Plumbrels.Game.Player;
+using Plumbrels.Game.Weapons;
 using Plumbrels.Scenes.Weapons;
 
 namespace Plumbrels.Scenes.Player;
@@ -67,7 +68,8 @@ public static class PlayerTemplate
         var state = player.Add<FPSPlayer>();
         var controls = player.Add<InputControl>();
         var walker = player.Add<FPSRigidBodyWalker>();
-        _ = walker;
+        player.Add<DragRigidbody>().layersToDrag = Layers.Mask(0);
+        player.Add<WorldRecenter>();
 
         var lean = world.CreateObject("Lean Collider", player.Transform);
         lean.Layer = LeanLayer;
@@ -75,6 +77,7 @@ public static class PlayerTemplate
         var leanShape = lean.Add<SphereCollider>();
         leanShape.Radius = 0.3f;
         leanShape.IsTrigger = true;
+        lean.Add<LeanColliderDamage>();
 
         var visible = world.CreateObject("Body", player.Transform);
         visible.Layer = BodyLayer;
@@ -111,10 +114,14 @@ public static class PlayerTemplate
         // Movement: the walker's rig and root, the footsteps, the head bob and the camera's clips.
         walker.mainObj = root;
         walker.CameraObj = rig;
-        ProvingGround.FootstepSounds.Fill(player.Add<Footsteps>());
+        var footsteps = player.Add<Footsteps>();
+        ProvingGround.FootstepSounds.Fill(footsteps);
+        Levels.Kit.Nature.GiveFoliage(footsteps);
         CameraClips.AddTo(cameraObj.Add<ClipPlayer>());
         ProvingGround.WalkerRig.AddBob(cameraObj);
         WeaponRig.Build(world, weapons, player, cameraObj);
+        EffectsRig.Build(world, root.Transform, weapons);
+        CameraSetUp(player, cameraObj, weaponCameraObj, weapons);
 
         // What the player state creates and plays.
         state.weaponCameraObj = weaponCameraObj;
@@ -129,9 +136,13 @@ public static class PlayerTemplate
         state.CrosshairGuiObj = PlayerDisplays.Crosshair;
         state.hitmarkerGuiObj = PlayerDisplays.Hitmarker;
         state.painTexture = new Texture(1, 1, "pain");
-        state.aimingReticle = PlayerDisplays.CrossTexture();
-        state.hitmarkerReticle = PlayerDisplays.CrossTexture(32, 2, 1);
-        state.crosshairSize = 0.025f;
+        state.aimingReticle = Reticles.Aiming;
+        state.hitmarkerReticle = Reticles.HitMarker;
+        state.pickupReticle = Reticles.Pickup;
+        state.swapReticle = Reticles.Swap;
+        state.noPickupReticle = Reticles.NoPickup;
+        state.crosshairSize = 0.03f;
+        state.rayMask = WeaponRig.BulletMask;
         state.painLittle = PlayerSounds.Get(world, PlayerSounds.PainLittle);
         state.painBig = PlayerSounds.Get(world, PlayerSounds.PainBig);
         state.painDrown = PlayerSounds.Get(world, PlayerSounds.PainDrown);
@@ -144,6 +155,24 @@ public static class PlayerTemplate
 
         BuildOverlay(world, root, controls);
         return root;
+    }
+
+    // Two cameras: the weapon camera draws the weapon layer over the world. The weapons keep their
+    // real size and the near planes stay as the cameras were made, so the switch changes nothing
+    // seen until a scene asks for the one-camera set-up.
+    private static void CameraSetUp(SceneObject player, SceneObject main, SceneObject weaponCamera, SceneObject weapons)
+    {
+        var setUp = player.Add<ReconfigureTemplate>();
+        setUp.MainCamera = main;
+        setUp.WeaponCamera = weaponCamera;
+        setUp.WeaponObj = weapons;
+        setUp.mainTwoCamMask = main.Get<Camera>()!.CullingMask;
+        setUp.mainOneCamMask = -1;
+        setUp.twoCamNearPlane = main.Get<Camera>()!.Near;
+        setUp.weaponCamNearPlane = weaponCamera.Get<Camera>()!.Near;
+        setUp.oneCamNearPlane = 0.02f;
+        setUp.twoCamWeaponScale = 1f;
+        setUp.oneCamWeaponScale = 1f;
     }
 
     // The in-match overlay: the look area under everything, the sensitivity slider at the top right,

@@ -19,9 +19,11 @@ namespace Plumbrels.Scenes.ProvingGround;
 /// Where movement is seen working: open ground; lanes of dirt, wood, metal, stone, grass, gravel
 /// and sand; a patch of terrain painted in five textures; a ramp too steep to walk up and one that
 /// is not; ledges of 6 m and 5 m; a low ceiling; a ladder on a tower; a wall with a climbable edge;
-/// a moving platform and a lift; and a pool. Everything walkable is on layer 0.
+/// a moving platform and a lift; a pool to swim and dive in; a garden with fruit trees, bushes, a
+/// fence, a stream, loose crates to carry and birds overhead; and south-east of the start a chain of
+/// barrels, crates, a mine, pickups and a damage zone. Everything walkable is on layer 0.
 /// </summary>
-public static class ProvingGroundScene
+public static partial class ProvingGroundScene
 {
     public const string Name = "Proving Ground";
 
@@ -67,9 +69,15 @@ public static class ProvingGroundScene
 
     public static readonly Vector3 WallCenter = new(0f, 1f, -50f);
     public static readonly Vector3 PlatformFrom = new(45f, 0.25f, 30f);
-    public static readonly Vector3 PlatformTo = new(53f, 0.25f, 30f);
+    public static readonly Vector3 PlatformTo = new(53f, 0.25f, 22f);
+
+    /// <summary>The platform's travel per 1/60 s along x and along z (1.5 m/s on each).</summary>
+    public const float PlatformSpeed = 0.025f;
     public static readonly Vector3 LiftFrom = new(45f, 0.25f, 45f);
     public static readonly Vector3 LiftTo = new(45f, 4.25f, 45f);
+
+    /// <summary>The lift's travel per 1/60 s (1 m/s).</summary>
+    public const float LiftSpeed = 1f / 60f;
     public static readonly Vector3 PoolCenter = new(-40f, 0f, 50f);
 
     // Walls that are climbed: a climber pressed against them is not held back by friction.
@@ -82,7 +90,7 @@ public static class ProvingGroundScene
         PlayerTemplate.Place(world, Start);
         BuildPause(world);
         var help = world.CreateObject("Caption").Add<ScreenCaption>();
-        help.Text = "Proving ground: WASD walk, Shift sprint, Space jump, Ctrl crouch, X prone, Q/E lean";
+        help.Text = "Proving ground: WASD walk, Shift sprint, Space jump, Ctrl crouch, X prone, Q/E lean, hold F carry, click throw";
         help.X = 0.5f;
         help.Y = 0.04f;
         help.Size = 0.022f;
@@ -136,6 +144,8 @@ public static class ProvingGroundScene
         EdgeWall(world);
         Movers(world);
         Pool(world);
+        Garden.Build(world);
+        WorldObjects(world);
     }
 
     // Open ground around the lanes and the terrain patch, in four pieces that do not overlap them.
@@ -143,7 +153,7 @@ public static class ProvingGroundScene
     {
         var grey = new Color(0.5f, 0.5f, 0.5f, 1f);
         Blocks.Box(world, "Ground South", new Vector3(0f, -0.5f, -30f), new Vector3(120f, 1f, 60f), grey);
-        Blocks.Box(world, "Ground North", new Vector3(0f, -0.5f, 50f), new Vector3(120f, 1f, 20f), grey);
+        ProvingGround.Pool.Ground(world, PoolCenter, new Vector3(0f, -0.5f, 50f), new Vector3(120f, 1f, 20f), grey);
         Blocks.Box(world, "Ground West", new Vector3(-40.5f, -0.5f, 20f), new Vector3(39f, 1f, 40f), grey);
         Blocks.Box(world, "Ground East", new Vector3(40.5f, -0.5f, 20f), new Vector3(39f, 1f, 40f), grey);
     }
@@ -267,37 +277,40 @@ public static class ProvingGroundScene
         arm.Add<EdgeClimbTriggerActivate>().triggerToActivate = edge.Get<BoxCollider>();
     }
 
+    // The platform travels diagonally between the z of two markers; the lift starts at its top and
+    // goes down to its marker's height and back. Both advance so much per 1/60 s.
     private static void Movers(World world)
     {
         var platform = Blocks.Carrier(world, "Moving Platform", PlatformFrom, new Vector3(3f, 0.5f, 3f), new Color(0.85f, 0.6f, 0.2f, 1f), "Metal");
-        var body = platform.Add<RigidBody>();
-        body.IsKinematic = true;
-        platform.Add<MovingPlatform>();
-        var mover = platform.Add<KinematicMover>();
-        mover.From = PlatformFrom;
-        mover.To = PlatformTo;
+        platform.Add<RigidBody>().IsKinematic = true;
+        var deck = platform.Add<MovingPlatform>();
+        deck.pointA = Marker(world, "Platform Near End", PlatformTo);
+        deck.pointB = Marker(world, "Platform Far End", PlatformFrom);
+        deck.speed = PlatformSpeed;
+        deck.direction = -1f;
 
-        var lift = Blocks.Carrier(world, "Lift", LiftFrom, new Vector3(3f, 0.5f, 3f), new Color(0.3f, 0.5f, 0.85f, 1f), "Metal");
+        var lift = Blocks.Carrier(world, "Lift", LiftTo, new Vector3(3f, 0.5f, 3f), new Color(0.3f, 0.5f, 0.85f, 1f), "Metal");
         lift.Add<RigidBody>().IsKinematic = true;
-        lift.Add<MovingElevator>();
-        var liftMover = lift.Add<KinematicMover>();
-        liftMover.From = LiftFrom;
-        liftMover.To = LiftTo;
-        liftMover.Speed = 1f;
-        liftMover.Pause = 2f;
+        var cage = lift.Add<MovingElevator>();
+        cage.pointB = Marker(world, "Lift Bottom", LiftFrom);
+        cage.speed = LiftSpeed;
     }
 
-    // A basin with a body of water; the water volume's behaviour is added when swimming is wired.
+    private static Transform Marker(World world, string name, Vector3 at)
+    {
+        var marker = world.CreateObject(name);
+        marker.Transform.Position = at;
+        return marker.Transform;
+    }
+
+    // A pit of water with a deep end and a shallow shelf; the wind is paused while the head is under.
     private static void Pool(World world)
     {
-        var tile = new Color(0.75f, 0.8f, 0.82f, 1f);
-        var c = PoolCenter;
-        Blocks.Box(world, "Pool Rim North", c + new Vector3(0f, 0.4f, 5.25f), new Vector3(11f, 0.8f, 0.5f), tile, "Stone");
-        Blocks.Box(world, "Pool Rim South", c + new Vector3(0f, 0.4f, -5.25f), new Vector3(11f, 0.8f, 0.5f), tile, "Stone");
-        Blocks.Box(world, "Pool Rim West", c + new Vector3(-5.25f, 0.4f, 0f), new Vector3(0.5f, 0.8f, 10f), tile, "Stone");
-        Blocks.Box(world, "Pool Rim East", c + new Vector3(5.25f, 0.4f, 0f), new Vector3(0.5f, 0.8f, 10f), tile, "Stone");
-        var water = Blocks.Box(world, "Water", c + new Vector3(0f, 0.35f, 0f), new Vector3(10f, 0.7f, 10f), new Color(0.2f, 0.45f, 0.7f, 0.55f), "Water");
-        water.Get<BoxCollider>()!.IsTrigger = true;
-        water.Get<MeshDrawer>()!.Material!.Transparent = true;
+        var wind = world.CreateObject("Ambience").Add<AudioSource>();
+        wind.Clip = world.Resources.Contains(SoundPaths.Ambience) ? world.Resources.Load<AudioClip>(SoundPaths.Ambience) : null;
+        wind.Loop = true;
+        wind.Volume = 0.35f;
+        wind.SpatialBlend = 0f;
+        ProvingGround.Pool.Build(world, PoolCenter, wind);
     }
 }

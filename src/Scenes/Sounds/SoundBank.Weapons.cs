@@ -101,4 +101,14 @@ public static partial class SoundBank
             .Ring(0.2f, 0.15f, 0.18f, (4300f, 1f, 0.03f), (6200f, 0.5f, 0.02f))
             .Normalize(0.45f)
             .ToClip(name);
+
+    // Raising or lowering the sights: a rustle of sleeve and a small knock of the weapon into the
+    // shoulder (raised) or a softer one (lowered).
+    private static AudioClip Sights(string name, uint seed, bool up) =>
+        new SoundBuilder(0.22f, seed)
+            .Band(0f, 0.14f, 0.35f, 0.05f, up ? 900f : 1400f, up ? 1600f : 800f, 1.4f, 0.03f)
+            .Noise(up ? 0.1f : 0.08f, 0.03f, up ? 0.55f : 0.35f, 0.005f, 6000f, 3000f, 500f)
+            .Tone(up ? 0.1f : 0.08f, 0.05f, up ? 190f : 150f, 110f, up ? 0.45f : 0.3f, 0.015f)
+            .Normalize(up ? 0.5f : 0.4f)
+            .ToClip(name);
 }

@@ -68,6 +68,8 @@ public static partial class SoundBank
         yield return (SoundPaths.WeaponSwitch, WeaponSwitch);
         yield return (SoundPaths.Melee, Melee);
         yield return (SoundPaths.Shell, Shell);
+        yield return (SoundPaths.SightsUp, (name, seed) => Sights(name, seed, true));
+        yield return (SoundPaths.SightsDown, (name, seed) => Sights(name, seed, false));
         foreach (var surface in SoundPaths.ImpactSurfaces)
         {
             yield return (SoundPaths.Impact(surface), (name, seed) => Impact(surface, name, seed));
@@ -98,6 +100,10 @@ public static partial class SoundBank
         yield return (SoundPaths.PlumbrelBurst, PlumbrelBurst);
         yield return (SoundPaths.SpawnerLaunch, SpawnerLaunch);
         yield return (SoundPaths.Ambience, Ambience);
+        foreach (var nature in NatureRecipes())
+        {
+            yield return nature;
+        }
     }
 
     // FNV-1a of the path: each sound (and each footstep variant) gets its own noise.

@@ -6,7 +6,8 @@ namespace Plumbrels.Scenes.Sounds;
 /// <item>Shots: "Sounds/Shot/Pistol", "Sounds/Shot/Rifle", "Sounds/Shot/Shotgun", "Sounds/Shot/Bow";
 /// "Sounds/Explosion/Grenade".</item>
 /// <item>Weapon handling: "Sounds/Weapon/EmptyClick", "Sounds/Weapon/MagOut", "Sounds/Weapon/MagIn",
-/// "Sounds/Weapon/Bolt", "Sounds/Weapon/Switch", "Sounds/Weapon/Melee", "Sounds/Weapon/Shell".</item>
+/// "Sounds/Weapon/Bolt", "Sounds/Weapon/Switch", "Sounds/Weapon/Melee", "Sounds/Weapon/Shell",
+/// "Sounds/Weapon/SightsUp", "Sounds/Weapon/SightsDown".</item>
 /// <item>Impacts: "Sounds/Impact/{Dirt, Wood, Metal, Stone, Glass, Flesh, Water}".</item>
 /// <item>Footsteps: "Sounds/Footsteps/{Dirt, Wood, Metal, Stone, Grass, Gravel, Sand, Water}/{1..4}";
 /// landings: "Sounds/Land/{Dirt, Wood, Metal, Stone, Water}".</item>
@@ -14,7 +15,8 @@ namespace Plumbrels.Scenes.Sounds;
 /// "Sounds/Player/PainDrown", "Sounds/Player/Die", "Sounds/Player/HitMarker".</item>
 /// <item>Interface: "Sounds/GameOverSound", "Sounds/ButtonClick", "Sounds/Pickup".</item>
 /// <item>Scene: "Sounds/Plumbrel/Burst", "Sounds/Spawner/Launch", "Sounds/Ambience/Wind" (a stereo loop
-/// of wind and birds).</item>
+/// of wind and birds), "Sounds/Ambience/Underwater" (a muffled loop), "Sounds/Nature/Foliage/{1..3}",
+/// "Sounds/Nature/Fence/{1..2}", "Sounds/Nature/FruitFall".</item>
 /// </list>
 /// </summary>
 public static class SoundPaths
@@ -32,6 +34,8 @@ public static class SoundPaths
     public const string WeaponSwitch = "Sounds/Weapon/Switch";
     public const string Melee = "Sounds/Weapon/Melee";
     public const string Shell = "Sounds/Weapon/Shell";
+    public const string SightsUp = "Sounds/Weapon/SightsUp";
+    public const string SightsDown = "Sounds/Weapon/SightsDown";
 
     public const string Jump = "Sounds/Player/Jump";
     public const string PainLittle = "Sounds/Player/PainLittle";
@@ -47,6 +51,16 @@ public static class SoundPaths
     public const string PlumbrelBurst = "Sounds/Plumbrel/Burst";
     public const string SpawnerLaunch = "Sounds/Spawner/Launch";
     public const string Ambience = "Sounds/Ambience/Wind";
+    public const string Underwater = "Sounds/Ambience/Underwater";
+    public const string FruitFall = "Sounds/Nature/FruitFall";
+
+    /// <summary>Variants of the bush and fence rustles.</summary>
+    public const int FoliageVariants = 3;
+    public const int FenceVariants = 2;
+
+    public static string Foliage(int variant) => $"Sounds/Nature/Foliage/{variant}";
+
+    public static string Fence(int variant) => $"Sounds/Nature/Fence/{variant}";
 
     /// <summary>Variants of each footstep.</summary>
     public const int StepVariants = 4;

@@ -48,10 +48,20 @@ internal static class WeaponClips
     {
         player.PlayAutomatically = false;
         player.AddClip(new ClipBuilder(WeaponBehavior.SprintClip.Rifle)
-            .Rotation(string.Empty, KeyInterpolation.Smooth, (0f, Level), (1f, new Vector3(18f, -40f, 10f)))
+            .Rotation(string.Empty, KeyInterpolation.Smooth, (0f, Level), (1f, new Vector3(14f, -32f, 12f)))
             .Build());
         player.AddClip(new ClipBuilder(WeaponBehavior.SprintClip.Pistol)
-            .Rotation(string.Empty, KeyInterpolation.Smooth, (0f, Level), (1f, new Vector3(45f, -10f, 0f)))
+            .Rotation(string.Empty, KeyInterpolation.Smooth, (0f, Level), (1f, new Vector3(20f, -22f, 8f)))
+            .Build());
+    }
+
+    /// <summary>Gives the weapon pivot its step dip "WeaponPivotVert": the weapon nods down and back up once.</summary>
+    public static void AddPivotClips(ClipPlayer player)
+    {
+        player.PlayAutomatically = false;
+        player.AddClip(new ClipBuilder(WeaponPivot.StepClip)
+            .Length(0.4f)
+            .Float<WeaponPivot>(string.Empty, nameof(WeaponPivot.stepDip), KeyInterpolation.Smooth, (0f, 0f), (0.14f, 1f), (0.4f, 0f))
             .Build());
     }
 

@@ -56,13 +56,57 @@ internal static class WeaponParts
         return obj;
     }
 
-    /// <summary>The flash at a muzzle: a bright ball that shows for a moment after each shot.</summary>
+    private static Mesh? flashMesh;
+    private static Texture? flashTexture;
+
+    /// <summary>
+    /// The flash at a muzzle: a star seen down the barrel and two crossed petals seen from the side,
+    /// each a quad with a starburst picture, additive, shown for a moment after each shot.
+    /// </summary>
     public static Transform Flash(World world, Transform parent, Vector3 position, float size)
     {
-        var material = new Material("Muzzle Flash") { Additive = true, Unlit = true, Transparent = true, Color = new Color(1f, 0.82f, 0.45f, 0f) };
-        material.SetColor(Material.TintName, new Color(1f, 0.82f, 0.45f, 0f));
-        var flash = Ball(world, "Muzzle Flash", parent, material, position, new Vector3(size, size, size * 1.8f));
-        flash.Get<MeshDrawer>()!.Enabled = false;
+        var material = new Material("Muzzle Flash") { Additive = true, Unlit = true, Transparent = true, MainTexture = FlashTexture, Color = new Color(1f, 0.86f, 0.6f, 0f) };
+        material.SetColor(Material.TintName, new Color(1f, 0.86f, 0.6f, 0f));
+        var flash = Node(world, "Muzzle Flash", parent, position);
+        flash.Transform.LocalScale = new Vector3(size * 2.2f);
+        var drawer = flash.Add<MeshDrawer>();
+        drawer.Mesh = flashMesh ??= FlashMesh();
+        drawer.Material = material;
+        drawer.Enabled = false;
         return flash.Transform;
     }
+
+    // A square facing along the barrel and two long petals along it, each with both sides.
+    private static Mesh FlashMesh()
+    {
+        var b = new MeshBuilder();
+        void Face(Vector3 o, Vector3 u, Vector3 v, Vector3 n)
+        {
+            var a = b.Add(o - u - v, n, new Vector2(0f, 0f));
+            var c = b.Add(o - u + v, n, new Vector2(0f, 1f));
+            var d = b.Add(o + u + v, n, new Vector2(1f, 1f));
+            var e = b.Add(o + u - v, n, new Vector2(1f, 0f));
+            b.Quad(a, c, d, e);
+            b.Quad(e, d, c, a);
+        }
+
+        Face(Vector3.Zero, Vector3.UnitX * 0.5f, Vector3.UnitY * 0.5f, -Vector3.UnitZ);
+        Face(new Vector3(0f, 0f, 0.45f), Vector3.UnitZ * 0.6f, Vector3.UnitY * 0.3f, Vector3.UnitX);
+        Face(new Vector3(0f, 0f, 0.45f), Vector3.UnitZ * 0.6f, Vector3.UnitX * 0.3f, Vector3.UnitY);
+        return b.Build("Muzzle Flash");
+    }
+
+    private static Texture FlashTexture => flashTexture ??= Texture.Generate(64, 64, (x, y) =>
+    {
+        var dx = ((x + 0.5f) / 32f) - 1f;
+        var dy = ((y + 0.5f) / 32f) - 1f;
+        var r = MathF.Sqrt((dx * dx) + (dy * dy));
+        var a = MathF.Atan2(dy, dx);
+        var rays = MathF.Pow(MathF.Abs(MathF.Cos(a * 3.5f)), 8f) * (1f - r);
+        var core = MathF.Max(0f, 1f - (r * 2.4f));
+        var glow = MathF.Max(0f, 1f - r) * 0.35f;
+        var v = Math.Clamp(core + rays + glow, 0f, 1f);
+        var hot = Math.Clamp(core * 1.5f, 0f, 1f);
+        return new Color(1f, 0.7f + (0.3f * hot), 0.35f + (0.6f * hot), v);
+    }, "muzzle flash");
 }

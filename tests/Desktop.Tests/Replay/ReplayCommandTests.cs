@@ -2,7 +2,7 @@ using Plumbrels.Desktop.Replay;
 
 namespace Plumbrels.Desktop.Tests.Replay;
 
-[Collection("process environment")]
+[Collection(ProcessEnvironmentCollection.Name)]
 public sealed class ReplayCommandTests : IDisposable
 {
     private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("plumbrels-replay-");

@@ -4,7 +4,7 @@ using Plumbrels.Scenes;
 
 namespace Plumbrels.Desktop.Tests.Replay;
 
-[Collection("process environment")]
+[Collection(ProcessEnvironmentCollection.Name)]
 public sealed class ScriptedFrontEndTests : IDisposable
 {
     private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("plumbrels-script-");

@@ -9,7 +9,7 @@ using Plumbrels.Scenes;
 
 namespace Plumbrels.Desktop.Tests.Replay;
 
-[Collection("process environment")]
+[Collection(ProcessEnvironmentCollection.Name)]
 public class SurvivalReplayTests
 {
     private const int Frames = 2400;

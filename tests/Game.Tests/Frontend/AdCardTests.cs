@@ -36,7 +36,7 @@ public sealed class AdCardTests
         var card = LoadedCard(rig);
         if (pausedFirst)
         {
-            GameController.Instance!.PauseGame();
+            GameController.For(rig.World)!.PauseGame();
         }
 
         var shown = rig.World.Find("TimerText")!.Get<Text>()!.Value;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plumbrels.Game.Frontend;
 using Plumbrels.Game.Match;
+using Plumbrels.Game.Platform;
 using Plumbrels.Game.Tests.Match;
 
 namespace Plumbrels.Game.Tests.Frontend;
@@ -18,6 +19,16 @@ public sealed class LevelSelectionTests
 
         rig.Start(1);
         return rig;
+    }
+
+    // Level 1 chosen and its help panel up while the level loads behind it.
+    private static (FrontRig Rig, Plumbrels.Engine.SceneObject Help) HelpOfLevelOne()
+    {
+        var rig = Selection();
+        Choose(rig, 0);
+        var help = rig.Selection.levelHelp!;
+        Assert.True(rig.Host.RunUntil(() => help.IsActiveSelf, 120));
+        return (rig, help);
     }
 
     private static void Choose(FrontRig rig, int level)
@@ -92,10 +103,7 @@ public sealed class LevelSelectionTests
     [Fact]
     public void A_tap_inside_the_help_panel_enters_the_level_in_the_chosen_mode_and_back_is_refused_meanwhile()
     {
-        var rig = Selection();
-        Choose(rig, 0);
-        var help = rig.Selection.levelHelp!;
-        Assert.True(rig.Host.RunUntil(() => help.IsActiveSelf, 120));
+        var (rig, help) = HelpOfLevelOne();
         rig.Host.RunFor(1);
         Assert.Equal(1, rig.World.Scenes.ActiveIndex);
 
@@ -109,7 +117,31 @@ public sealed class LevelSelectionTests
         Assert.True(rig.Host.RunUntil(() => rig.World.Scenes.ActiveIndex == 2, 60));
         Assert.Equal(Gamesettings.LevelModes.Challange, Gamesettings.levelmodes);
         rig.Host.Step(2);
-        Assert.NotNull(GameController.Instance);
+        Assert.NotNull(GameController.For(rig.World));
+    }
+
+    /// <summary>The tap on the close control of an ad card over the help panel closes the card and nothing else.</summary>
+    [Fact]
+    public void A_tap_that_closes_an_ad_card_over_the_help_panel_does_not_enter_the_level()
+    {
+        var (rig, help) = HelpOfLevelOne();
+
+        var card = rig.Ads.CreateInterstitial("over the help");
+        card.Request();
+        Assert.True(rig.Host.RunUntil(() => card.IsLoaded, 120));
+        Assert.True(card.Show());
+
+        // Past its first second the card takes the press (before that it lets it through to the help).
+        rig.Host.RunFor(HouseAdService.ClickGrace + 0.1);
+        var close = rig.World.FindFirst<HouseAdLayer>()!.CloseButton!.Get<Plumbrels.Engine.Interface.ElementRect>()!.WorldRect;
+        var panel = help.Get<Plumbrels.Engine.Interface.ElementRect>()!.WorldRect;
+        var at = new Vector2(close.X + (close.Width / 2f), close.Y + (close.Height / 2f));
+        Assert.True(panel.Contains(at), "the close control lies over the help panel");
+
+        rig.ClickAt(at);
+        Assert.Null(rig.Ads.Showing);
+        rig.Host.RunFor(1);
+        Assert.Equal(1, rig.World.Scenes.ActiveIndex);
     }
 
     [Fact]

@@ -123,11 +123,11 @@ public sealed class ScreenLayoutTests
         rig.Mouse.Release(Key.F1);
         rig.Host.Step();
         yield return ("level 1, help", rig.World);
-        GameController.Instance!.PauseGame();
+        GameController.For(rig.World)!.PauseGame();
         rig.Host.Step();
         yield return ("level 1, paused", rig.World);
-        GameController.Instance!.ResumeGame();
-        GameController.Instance!.GameOverMessage(2);
+        GameController.For(rig.World)!.ResumeGame();
+        GameController.For(rig.World)!.GameOverMessage(2);
         rig.Host.RunFor(5.5);
         yield return ("level 1, failed", rig.World);
 
@@ -277,7 +277,8 @@ public sealed class ScreenLayoutTests
             pieces.Add(new Piece($"box '{image.SceneObject.Name}'", rect.WorldRect, image.SceneObject, false, true));
         }
 
-        // The screen overlays (the player's displays, the help and its panel), where they draw.
+        // The screen overlays (the player's displays, the help and its panel, not the reticles, which
+        // mark the middle of the view), where they draw.
         foreach (var text in world.FindAll<OverlayText>())
         {
             if (text.Show && text.IsActiveAndEnabled && !string.IsNullOrWhiteSpace(text.Value) && text.Color.A > 0.01f && text.Depth >= 0f)
@@ -288,7 +289,7 @@ public sealed class ScreenLayoutTests
 
         foreach (var image in world.FindAll<OverlayImage>())
         {
-            if (image.Show && image.IsActiveAndEnabled && !image.CoverScreen && image.Color.A > 0.01f && image.ScreenRect.Width > 64f)
+            if (image.Show && image.IsActiveAndEnabled && !image.CoverScreen && image.Color.A > 0.01f && image.ScreenRect.Width > world.Screen.Width * 0.2f)
             {
                 pieces.Add(new Piece($"overlay panel '{image.SceneObject.Name}'", image.ScreenRect, image.SceneObject, false, true));
             }

@@ -1,4 +1,6 @@
+using Plumbrels.Engine.Interface;
 using Plumbrels.Game.Frontend;
+using Plumbrels.Game.Match;
 using Plumbrels.Game.Tests.Match;
 
 namespace Plumbrels.Game.Tests.Frontend;
@@ -66,6 +68,43 @@ public sealed class WeaponShopTests
         Assert.Equal(0, rig.Shop.temp);
         rig.Click("Play");
         Assert.Equal(2, rig.World.Scenes.ActiveIndex);
+    }
+
+    /// <summary>Play after a survival match: the shop keeps the last mode, and the level must still be a timed challenge.</summary>
+    [Fact]
+    public void Play_after_a_survival_match_starts_a_timed_challenge()
+    {
+        var rig = new FrontRig();
+        rig.Start(1);
+        rig.Click("Survival");
+        Assert.Equal(Gamesettings.LevelModes.Survival, Gamesettings.levelmodes);
+
+        rig.Start(12);
+        rig.Click("Play");
+        rig.Host.Step(2);
+
+        Assert.Equal(2, rig.World.Scenes.ActiveIndex);
+        Assert.Equal(Gamesettings.LevelModes.Challange, Gamesettings.levelmodes);
+        var controller = GameController.For(rig.World)!;
+        Assert.NotNull(controller.timer);
+        Assert.Equal("0 : 30", rig.World.Find("TimerText")!.Get<Text>()!.Value);
+    }
+
+    /// <summary>A hand-edited "current_level" outside the ten levels says so and starts level 1.</summary>
+    [Theory]
+    [InlineData(20)]
+    [InlineData(-3)]
+    [InlineData(10)]
+    public void A_stored_level_outside_the_table_starts_level_one_with_a_log_line(int stored)
+    {
+        using var log = new ErrorLog();
+        var rig = Shop(0);
+        rig.Settings.SetInt(GunSelection.CurrentLevelKey, stored);
+        rig.Click("Play");
+
+        Assert.Equal(2, rig.World.Scenes.ActiveIndex);
+        Assert.Contains(log.Lines, line => line.Contains(GunSelection.CurrentLevelKey, StringComparison.Ordinal));
+        Assert.Empty(log.Errors);
     }
 
     [Fact]

@@ -113,7 +113,7 @@ public sealed class ChallengeTests
 
         rig.Host.RunUntil(() => GameController.IsGameOver, 2000);
         var elapsed = rig.World.Time.SinceSceneLoad;
-        Assert.InRange(elapsed, 30.0 - 1e-4, 30.0 + MatchRig.FrameTime);
+        Assert.InRange(elapsed, 30.0 - 1e-4, 30.0 + 1e-4);
         Assert.True(rig.Dialog.IsActiveSelf);
         Assert.Same(rig.TimesUp, rig.Ui("Headline").Get<Image>()!.Sprite);
         Assert.False(rig.Ui("Next").IsActiveSelf);
@@ -146,6 +146,7 @@ public sealed class ChallengeTests
     [InlineData(2, 5, 5)] // an earlier level changes nothing
     [InlineData(7, 6, 7)]
     [InlineData(7, 7, 7)]
+    [InlineData(10, 9, 10)] // the last level with a Next
     [InlineData(11, 10, 11)]
     public void A_win_opens_the_next_level_only_from_the_highest_open_one(int scene, int levelsBefore, int levelsAfter)
     {

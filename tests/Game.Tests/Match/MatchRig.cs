@@ -55,7 +55,7 @@ internal sealed class MatchRig
 
     public Sprite Winning { get; } = new(new Texture(4, 4), "well done");
 
-    public GameController Controller => GameController.Instance ?? throw new InvalidOperationException("no controller");
+    public GameController Controller => GameController.For(World) ?? throw new InvalidOperationException("no controller");
 
     public WeaponBehavior Weapon => World.FindFirst<WeaponBehavior>() ?? throw new InvalidOperationException("no weapon");
 
@@ -76,10 +76,12 @@ internal sealed class MatchRig
         Host.Step();
     }
 
+    /// <summary>The targets in play: a survival spawner's targets waiting for their throw are switched off.</summary>
     public List<HitEffect> LiveTargets()
     {
         var list = new List<HitEffect>();
         World.FindAll(list);
+        list.RemoveAll(t => !t.Enabled);
         return list;
     }
 

@@ -12,7 +12,8 @@ namespace Plumbrels.Game.Tests.Match;
 [Collection(MatchCollection.Name)]
 public sealed class PlaySceneTests
 {
-    public static TheoryData<int> PlayScenes()
+    /// <summary>The ten challenge levels.</summary>
+    public static TheoryData<int> ChallengeScenes()
     {
         var data = new TheoryData<int>();
         for (var i = 2; i <= 11; i++)
@@ -20,6 +21,13 @@ public sealed class PlaySceneTests
             data.Add(i);
         }
 
+        return data;
+    }
+
+    /// <summary>The ten challenge levels and the survival arena.</summary>
+    public static TheoryData<int> PlayScenes()
+    {
+        var data = ChallengeScenes();
         data.Add(BuildOrder.Scenes.Count - 1);
         return data;
     }
@@ -64,14 +72,9 @@ public sealed class PlaySceneTests
     }
 
     [Theory]
-    [MemberData(nameof(PlayScenes))]
+    [MemberData(nameof(ChallengeScenes))]
     public void Every_needed_target_is_in_view_and_in_the_line_of_fire_from_the_start(int scene)
     {
-        if (scene == BuildOrder.Scenes.Count - 1)
-        {
-            return;
-        }
-
         var (world, host) = Load(scene);
         host.Step();
         var camera = world.MainCamera!;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Plumbrels.Engine;
 using Plumbrels.Game.Match;
 
@@ -6,21 +7,36 @@ namespace Plumbrels.Game.Tests.Match;
 [Collection(MatchCollection.Name)]
 public sealed class SurvivalTests
 {
+    /// <summary>The arena plays survival even when reached with the challenge mode set.</summary>
     [Theory]
-    [InlineData(0)]
-    [InlineData(-1)]
-    public void Survival_ends_when_the_bullets_are_gone_and_always_pays_200(int bulletsLeft)
+    [InlineData(0, Gamesettings.LevelModes.Survival)]
+    [InlineData(-1, Gamesettings.LevelModes.Challange)]
+    public void Survival_ends_when_the_bullets_are_gone_and_always_pays_200(int bulletsLeft, Gamesettings.LevelModes reachedIn)
     {
         var rig = new MatchRig(bullets: 5);
         rig.World.Settings.SetInt("levels", 3);
-        rig.Start(MatchRig.SurvivalIndex, Gamesettings.LevelModes.Survival);
+        rig.Start(MatchRig.SurvivalIndex, reachedIn);
         Assert.Null(rig.FindEvenInactive("Game Timer"));
         rig.Host.Step(5);
         Assert.Equal("5", rig.Controller.bulletforsurvival!.Value);
         Assert.Equal("0", rig.Controller.totalPlumbrels!.Value);
 
-        rig.Weapon.bulletsLeft = bulletsLeft;
-        rig.Host.Step();
+        // The count reads the same on a machine whose language writes its minus sign otherwise.
+        var culture = CultureInfo.CurrentCulture;
+        var tilde = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        tilde.NumberFormat.NegativeSign = "~";
+        CultureInfo.CurrentCulture = tilde;
+        try
+        {
+            rig.Weapon.bulletsLeft = bulletsLeft;
+            rig.Host.Step();
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+
+        Assert.Equal(bulletsLeft.ToString(CultureInfo.InvariantCulture), rig.Controller.bulletforsurvival!.Value);
         Assert.True(GameController.IsGameOver);
         Assert.Equal(200, rig.Stored("Score"));
         Assert.Equal(3, rig.Stored("levels"));
@@ -34,17 +50,22 @@ public sealed class SurvivalTests
     {
         var rig = new MatchRig();
         rig.Start(MatchRig.SurvivalIndex, Gamesettings.LevelModes.Survival);
+        // A throw is a target coming into play; the spawner throws the same targets again.
         var times = new List<double>();
-        var seen = new HashSet<SceneObject>();
+        var inPlay = new HashSet<SceneObject>();
         rig.Host.BeforeFrame = (w, _) =>
         {
+            var now = new HashSet<SceneObject>();
             foreach (var t in rig.LiveTargets())
             {
-                if (seen.Add(t.SceneObject))
+                now.Add(t.SceneObject);
+                if (!inPlay.Contains(t.SceneObject))
                 {
                     times.Add(Math.Round(w.Time.SinceSceneLoad, 2));
                 }
             }
+
+            inPlay = now;
         };
 
         rig.Host.RunFor(9.5);
@@ -78,9 +99,9 @@ public sealed class SurvivalTests
                 landed = rig.World.Time.Now;
             }
 
-            return !thrown.IsAlive();
+            return !rig.LiveTargets().Exists(t => t.SceneObject == thrown);
         }, 1000);
-        Assert.False(thrown.IsAlive());
+        Assert.DoesNotContain(rig.LiveTargets(), t => t.SceneObject == thrown);
         Assert.InRange(rig.World.Time.Now - landed, 0.3, 0.8);
         Assert.Equal(0, rig.Controller.plumbrelscore);
     }

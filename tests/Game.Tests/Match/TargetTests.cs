@@ -9,6 +9,33 @@ namespace Plumbrels.Game.Tests.Match;
 [Collection(MatchCollection.Name)]
 public sealed class TargetTests
 {
+    /// <summary>
+    /// Two matches side by side, as parallel test worlds run: each world's bursts count for its own
+    /// match, each world finds its own controller, and a controller gone with its scene is found by
+    /// neither, whatever the other world still holds.
+    /// </summary>
+    [Fact]
+    public void A_burst_counts_for_the_match_of_its_own_world()
+    {
+        var a = new MatchRig(targetsPlaced: 3);
+        var b = new MatchRig(targetsPlaced: 3);
+        a.Start(2);
+        b.Start(2);
+        Assert.NotSame(a.Controller, b.Controller);
+        Assert.Same(a.World, a.Controller.World);
+
+        a.LiveTargets()[0].CreateBrustEffect();
+        a.LiveTargets()[1].CreateBrustEffect();
+        b.LiveTargets()[0].CreateBrustEffect();
+        a.Host.Step();
+        b.Host.Step();
+        Assert.Equal((2, 1), (a.Controller.plumbrelscore, b.Controller.plumbrelscore));
+
+        a.Start(1);
+        Assert.Null(GameController.For(a.World));
+        Assert.Equal(1, GameController.For(b.World)!.plumbrelscore);
+    }
+
     [Fact]
     public void A_burst_counts_pushes_its_pieces_apart_and_removes_the_target_at_the_end_of_the_frame()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plumbrels.Engine.Audio;
 using Plumbrels.Engine.Input;
+using Plumbrels.Engine.Terrain;
 using Plumbrels.Scenes.ProvingGround;
 
 namespace Plumbrels.Game.Tests.Movement;
@@ -79,5 +80,38 @@ public class FootstepTests
         rig.Run(0.35);
         rig.Player.Footsteps.FootstepSfx();
         Assert.True(source.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(21f, 40f, 4)] // the far corner, exactly on the edge
+    [InlineData(25f, 45f, 4)] // beyond it
+    [InlineData(-21f, 20f, 0)] // the near corner
+    [InlineData(-30f, 10f, 0)] // before it
+    [InlineData(0.5f, 30f, 2)] // inside: the stone stripe
+    public void TheTerrainCellUnderAPointIsKeptOnTheMap(float x, float z, int texture)
+    {
+        var rig = new MovementRig(ProvingGroundScene.Start);
+        var footsteps = rig.Player.Footsteps;
+        Assert.NotNull(footsteps.terrainData);
+
+        var weights = footsteps.GetTexturesAtPoint(new Vector3(x, 0f, z));
+        Assert.Equal(1f, weights[texture]);
+        Assert.Equal(texture, footsteps.GetTerrainTextureIndex(new Vector3(x, 0f, z)));
+    }
+
+    [Fact]
+    public void TheTextureIndexIsTheFirstLargestWeightAndZeroWhenThereIsNone()
+    {
+        var rig = new MovementRig(ProvingGroundScene.Start);
+        var footsteps = rig.Player.Footsteps;
+        var data = new TerrainMap(new Vector3(10f, 1f, 10f), 2, 2, 3);
+        data.SetWeight(1, 0, 1, 0.4f);
+        data.SetWeight(1, 0, 2, 0.4f);
+        data.SetWeight(1, 0, 0, 0.2f);
+        footsteps.terrainData = data;
+        footsteps.terrainPos = Vector3.Zero;
+
+        Assert.Equal(1, footsteps.GetTerrainTextureIndex(new Vector3(7f, 0f, 2f)));
+        Assert.Equal(0, footsteps.GetTerrainTextureIndex(new Vector3(2f, 0f, 7f)));
     }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Plumbrels.Engine.Physics;
+using Plumbrels.Engine;
 using Plumbrels.Engine.Input;
 using Plumbrels.Engine.Mathematics;
 using Plumbrels.Scenes.ProvingGround;
@@ -7,6 +9,24 @@ namespace Plumbrels.Game.Tests.Movement;
 
 public class GroundTests
 {
+    /// <summary>Counts the trigger callbacks its volume gets from the player.</summary>
+    private sealed class VolumeLog : Behaviour
+    {
+        public int Entered;
+        public int Left;
+
+        protected override void OnTriggerBegin(Collider other) => Entered += other.HasTag("Player") && other is CapsuleCollider ? 1 : 0;
+
+        protected override void OnTriggerEnd(Collider other) => Left += other.HasTag("Player") && other is CapsuleCollider ? 1 : 0;
+    }
+
+    private sealed class ContactLog : Behaviour
+    {
+        public int Ended;
+
+        protected override void OnCollisionEnd(Collision collision) => Ended += collision.SceneObject?.Name == "Moving Platform" ? 1 : 0;
+    }
+
     [Fact]
     public void TheSteepRampCannotBeClimbedButTheGentleOneCan()
     {
@@ -138,5 +158,63 @@ public class GroundTests
         rig.Hold(Key.W);
         rig.Host.RunUntil(() => edge.Enabled, 600);
         Assert.True(edge.Enabled);
+    }
+
+    [Fact]
+    public void CrouchProneAndStandOnAPlatformInsideAVolumeKeepTheRideAndTheOverlap()
+    {
+        var rig = new MovementRig(ProvingGroundScene.PlatformFrom + new Vector3(0f, 0.25f, 0f));
+        var platform = rig.World.Find("Moving Platform")!;
+        var volumeObj = rig.World.CreateObject("Volume", platform.Transform);
+        volumeObj.Transform.LocalPosition = new Vector3(0f, 1.25f, 0f);
+        var shape = volumeObj.Add<BoxCollider>();
+        shape.Size = new Vector3(2.9f, 2f, 2.9f);
+        shape.IsTrigger = true;
+        var volume = volumeObj.Add<VolumeLog>();
+        var contacts = rig.Player.Body.Add<ContactLog>();
+        rig.Settle(0.7);
+        Assert.True(rig.Walker.playerParented);
+        Assert.Equal(1, volume.Entered);
+
+        rig.Tap(Key.LeftControl);
+        rig.Run(0.8);
+        Assert.InRange(rig.Walker.capsule!.Height, 1.2f, 1.3f);
+        Assert.Equal(0, contacts.Ended);
+
+        rig.Tap(Key.X);
+        rig.Run(0.8);
+        Assert.True(rig.Walker.prone);
+        rig.Tap(Key.X);
+        rig.Run(1);
+        Assert.InRange(rig.Walker.capsule.Height, 1.95f, 2f);
+
+        Assert.True(rig.Walker.playerParented, "the ride was lost");
+        Assert.Equal(0, contacts.Ended);
+        Assert.Equal(0, volume.Left);
+        Assert.Equal(1, volume.Entered);
+    }
+
+    [Fact]
+    public void WalkableGroundIsOnLayerZeroSoThePlayersIgnoredLayersNeverDropHimThroughIt()
+    {
+        // The layers the player's body ignores are the ones the player state set when it started.
+        var rig = new MovementRig(ProvingGroundScene.Start);
+        rig.Run(0.1);
+        Assert.False(rig.World.Physics.LayersCollide(WalkerRig.BodyLayer, 11), "the player has set no layers to ignore");
+
+        var colliders = new List<Collider>();
+        rig.World.FindAll(colliders);
+        foreach (var c in colliders)
+        {
+            if (!c.IsTrigger && c.SceneObject.Layer != WalkerRig.BodyLayer && c.SceneObject.Layer != WalkerRig.LeanLayer)
+            {
+                Assert.True(c.SceneObject.Layer == 0, $"{c.Name} is on layer {c.SceneObject.Layer}");
+                Assert.True(rig.World.Physics.LayersCollide(WalkerRig.BodyLayer, c.SceneObject.Layer));
+            }
+        }
+
+        rig.Settle();
+        Assert.InRange(rig.Feet.Y, -0.05f, 0.05f);
+        Assert.True(rig.Walker.grounded);
     }
 }

@@ -26,14 +26,18 @@ public sealed class HudTests
         var rig = new PlayerRig(p => p.usePlayerThirst = true);
         var health = rig.Player.healthGuiText!;
         var thirst = rig.Player.ThirstGUIText!;
-        Assert.Equal(MathF.Round(720 * 0.032f), health.FontSize);
-        Assert.Equal(1280 * 0.0425f, health.PixelOffset.X, 3);
+        // Seen on the screen: 23 px text 54 px in at 1280×720, and at 1920×1080 the same layout
+        // half as large again (35 px text, 82 px in, thirst 167 px up).
+        Assert.Equal(23f, health.FontSize);
+        Assert.Equal(54.4f, health.PixelOffset.X, 1);
+        var thirstUp = thirst.PixelOffset.Y;
 
         rig.World.SetScreenSize(1920, 1080);
         rig.Host.Step();
-        Assert.Equal(MathF.Round(1080 * 0.032f), health.FontSize);
-        Assert.Equal(1920 * 0.0425f, health.PixelOffset.X, 3);
-        Assert.Equal(1080 * 0.155f, thirst.PixelOffset.Y, 3);
+        Assert.Equal(35f, health.FontSize);
+        Assert.Equal(81.6f, health.PixelOffset.X, 1);
+        Assert.Equal(167.4f, thirst.PixelOffset.Y, 1);
+        Assert.Equal(thirstUp * 1.5f, thirst.PixelOffset.Y, 1);
         Assert.Equal("Thirst : 0", thirst.Value);
     }
 

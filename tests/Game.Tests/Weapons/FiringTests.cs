@@ -38,6 +38,45 @@ public sealed class FiringTests
         }
     }
 
+    /// <summary>
+    /// The look-ahead of the schedule would let held fire queue shots as fast as frames come; the
+    /// guard keeps every shot at least 0.8 of the rate of audio time after the last one was queued,
+    /// so no shot sound is queued more than a fifth of the rate ahead. Frames of uneven length.
+    /// </summary>
+    [Fact]
+    public void Held_fire_at_uneven_frames_queues_no_shot_sooner_than_four_fifths_of_the_rate_after_the_last()
+    {
+        var rig = Armed(WeaponRig.Rifle, 0.004);
+        var rifle = rig.Current;
+        var audio = rig.World.Audio;
+        var frames = new[] { 0.004, 0.011, 0.0023, 0.017, 0.007 };
+        var queued = new List<(double At, double Plays)>();
+        var last = rifle.lastFireTime;
+        rig.HoldFire();
+        for (var i = 0; i < 300; i++)
+        {
+            // The audio clock moves on after the frame's updates: a shot taken in this frame read it as it stands now.
+            var clock = audio.Time;
+            rig.Host.FrameTime = frames[i % frames.Length];
+            rig.Host.Step();
+            if (rifle.lastFireTime != last)
+            {
+                last = rifle.lastFireTime;
+                queued.Add((clock, last));
+            }
+        }
+
+        rig.ReleaseFire();
+        Assert.True(queued.Count > 10, $"{queued.Count} shots");
+        for (var i = 1; i < queued.Count; i++)
+        {
+            var gap = queued[i].At - queued[i - 1].At;
+            var ahead = queued[i].Plays - queued[i].At;
+            Assert.True(gap >= (rifle.fireRate * 0.8) - 1e-6, $"shot {i} queued {gap:0.0000} s after the one before");
+            Assert.True(ahead <= (rifle.fireRate * 0.2) + 1e-6, $"shot {i} queued {ahead:0.0000} s ahead of its sound");
+        }
+    }
+
     [Theory]
     [InlineData(60)]
     [InlineData(120)]
@@ -65,6 +104,22 @@ public sealed class FiringTests
         Assert.Single(rig.HoldAndRecord(pistol, 1.0));
         Assert.Single(rig.HoldAndRecord(pistol, 0.5));
         Assert.Equal(28, pistol.bulletsLeft);
+    }
+
+    [Fact]
+    public void The_first_shot_sounds_at_its_own_pitch_not_at_none()
+    {
+        var rig = Armed(WeaponRig.Pistol);
+        var pistol = rig.Current;
+        var shots = pistol.lastFireTime;
+        rig.HoldFire();
+        while (pistol.lastFireTime == shots)
+        {
+            rig.Host.Step();
+        }
+
+        Assert.InRange(pistol.firefx!.Pitch, 0.96f, 1f);
+        rig.ReleaseFire();
     }
 
     [Fact]

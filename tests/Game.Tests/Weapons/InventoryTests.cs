@@ -149,6 +149,76 @@ public sealed class InventoryTests
         Assert.False(rig.Slot(WeaponRig.Rifle).haveWeapon);
     }
 
+    /// <summary>
+    /// "Throw Grenade" with no grenade carried: as a level arms the player (the grenade emptied), and
+    /// with a grenade left holding rounds it is not carried. Neither may start a throw, so switching,
+    /// holstering and the bow's draw all still answer afterwards.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_grenade_key_without_a_carried_grenade_locks_nothing(bool uncarriedGrenadeKeepsRounds)
+    {
+        var rig = new WeaponsRig(0.02, (w, weapons) =>
+        {
+            WeaponRig.Arm(weapons, WeaponRig.Bow, 0, 5);
+            var pistol = weapons.BehaviorOf(WeaponRig.Pistol)!;
+            pistol.haveWeapon = true;
+            pistol.bulletsLeft = 5;
+            if (uncarriedGrenadeKeepsRounds)
+            {
+                weapons.BehaviorOf(WeaponRig.Grenade)!.ammo = 3;
+            }
+        });
+        rig.Settle();
+        var weapons = rig.Weapons;
+
+        rig.Press(Key.G, 10);
+        rig.Host.RunFor(1.0);
+        Assert.Equal(WeaponRig.Bow, weapons.currentWeapon);
+        Assert.False(weapons.pullGrenadeState || weapons.offhandThrowActive || weapons.grenadeThrownState);
+
+        var bow = rig.Current;
+        rig.HoldFire();
+        rig.Host.RunFor(0.5);
+        Assert.True(bow.pullAnimState);
+        rig.ReleaseFire();
+        rig.Host.RunFor(1.0);
+        Assert.Equal(4, bow.ammo);
+
+        rig.Press(Key.H);
+        rig.Host.RunFor(1.0);
+        Assert.Equal(WeaponRig.Hands, weapons.currentWeapon);
+        rig.Press(Key.Digit1);
+        rig.Host.RunFor(1.0);
+        Assert.Equal(WeaponRig.Pistol, weapons.currentWeapon);
+    }
+
+    [Fact]
+    public void A_carried_grenade_is_thrown_off_hand_and_the_hands_go_back_to_the_weapon_before_it()
+    {
+        var rig = new WeaponsRig(0.02, (w, weapons) =>
+        {
+            WeaponRig.Arm(weapons, WeaponRig.Pistol, 10, 0);
+            var grenade = weapons.BehaviorOf(WeaponRig.Grenade)!;
+            grenade.haveWeapon = true;
+            grenade.ammo = 2;
+        });
+        rig.Settle();
+        var weapons = rig.Weapons;
+
+        rig.Press(Key.G, 10);
+        Assert.Equal(WeaponRig.Grenade, weapons.currentWeapon);
+        rig.Host.RunFor(2.0);
+
+        Assert.Equal(1, rig.Slot(WeaponRig.Grenade).ammo);
+        Assert.Equal(WeaponRig.Pistol, weapons.currentWeapon);
+        Assert.False(weapons.pullGrenadeState || weapons.offhandThrowActive || weapons.grenadeThrownState);
+        rig.Press(Key.H);
+        rig.Host.RunFor(1.0);
+        Assert.Equal(WeaponRig.Hands, weapons.currentWeapon);
+    }
+
     private static int CountNamed(World world, string name)
     {
         var n = 0;

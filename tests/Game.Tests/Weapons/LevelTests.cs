@@ -27,7 +27,7 @@ public sealed class LevelTests
         var host = new HeadlessHost(world, 1.0 / 60.0);
         host.RunFor(2.5);
 
-        var controller = GameController.Instance!;
+        var controller = GameController.For(world)!;
         var weapon = controller.selectedWeapon!;
         Assert.Same(world.FindFirst<PlayerWeapons>()!.CurrentWeaponBehaviorComponent, weapon);
         Assert.Equal(WeaponRig.Pistol, weapon.weaponNumber);

@@ -37,7 +37,6 @@ internal static class MatchHud
         var lookArea = Node(world, "Look Area", controls.Transform).Stretch();
         lookArea.SceneObject.Add<Image>().Color = Color.Transparent;
         var look = lookArea.SceneObject.Add<LookArea>();
-        Crosshair(world, controls.Transform);
         // Fire and zoom sit above the player's ammo line, bottom right.
         HeldButton(world, controls.Transform, "Fire", "FIRE", new Vector2(1f, 0f), new Vector2(-120f, 215f), 130f, new Color(0.85f, 0.22f, 0.3f, 0.85f));
         HeldButton(world, controls.Transform, "Zoom", "ZOOM", new Vector2(1f, 0f), new Vector2(-265f, 150f), 90f, new Color(0.25f, 0.45f, 0.85f, 0.85f));
@@ -177,19 +176,6 @@ internal static class MatchHud
         ring.Color = new Color(1f, 1f, 1f, 0.7f);
         ring.PointerTarget = false;
         Label(world, rect.SceneObject, "Caption", text, Vector2.Zero, new Vector2(size, size), size * 0.22f, TextAlign.MiddleCenter);
-    }
-
-    private static void Crosshair(World world, Transform parent)
-    {
-        var centre = Node(world, "Crosshair", parent).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36f, 36f));
-        var ring = centre.SceneObject.Add<Image>();
-        ring.Sprite = HudArt.Ring;
-        ring.Color = new Color(1f, 1f, 1f, 0.8f);
-        ring.PointerTarget = false;
-        var dot = Node(world, "Dot", centre.Transform).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(6f, 6f)).SceneObject.Add<Image>();
-        dot.Sprite = HudArt.Round;
-        dot.Color = new Color(1f, 0.3f, 0.35f, 1f);
-        dot.PointerTarget = false;
     }
 
     private static Slider SensitivitySlider(World world, Transform parent)

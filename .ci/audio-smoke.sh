@@ -1,0 +1,91 @@
+#!/usr/bin/env bash
+# Audio smoke test: plays the game in a virtual X screen with its sound going to a PulseAudio null
+# sink, records the sink with parec while a script holds the rifle's automatic fire in the proving
+# ground (scene 13, .ci/audio-fire.script), and checks with sox and .ci/shot-gaps.py that the shots are there and evenly
+# spaced: every gap within 1 ms of the fire interval (0.097 s), the first one included.
+#
+# Needs: pulseaudio pulseaudio-utils sox (installed here with apt-get when missing and running as
+# root), and what the window smoke test needs (xvfb, Mesa). No sound card is used.
+set -euo pipefail
+
+root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
+out="${SMOKE_OUT:-$root/artifacts/audio-smoke}"
+config="${CONFIGURATION:-Release}" # the optimised build keeps frames short of the schedule's window
+rate=48000
+packages=(pulseaudio pulseaudio-utils sox xvfb xauth libgl1-mesa-dri libglx-mesa0 fonts-dejavu-core fontconfig python3)
+
+missing=()
+command -v pulseaudio >/dev/null 2>&1 || missing+=(pulseaudio)
+command -v parec >/dev/null 2>&1 || missing+=(pulseaudio-utils)
+command -v sox >/dev/null 2>&1 || missing+=(sox)
+command -v xvfb-run >/dev/null 2>&1 || missing+=(xvfb xauth)
+if [ ${#missing[@]} -gt 0 ]; then
+  if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
+    echo "audio smoke: installing ${missing[*]}"
+    apt-get update -qq
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${packages[@]}" >/dev/null
+  else
+    echo "audio smoke: missing ${missing[*]}; install: apt-get install ${packages[*]}" >&2
+    exit 1
+  fi
+fi
+
+rm -rf "$out"
+mkdir -p "$out/runtime" "$out/state"
+chmod 700 "$out/runtime"
+export XDG_RUNTIME_DIR="$out/runtime" XDG_STATE_HOME="$out/state"
+export PULSE_SERVER="unix:$out/runtime/pulse/native"
+
+pids=()
+cleanup() {
+  for pid in "${pids[@]}"; do kill "$pid" 2>/dev/null || true; done
+  wait 2>/dev/null || true
+}
+trap cleanup EXIT
+
+# A sound server of our own with one null sink as its only (and so default) output.
+pulseaudio -n --daemonize=no --exit-idle-time=-1 --use-pid-file=no --disable-shm=yes \
+  -L "module-null-sink sink_name=smoke rate=$rate channels=2" \
+  -L "module-native-protocol-unix auth-anonymous=1 socket=$out/runtime/pulse/native" \
+  --log-target="file:$out/pulseaudio.log" >/dev/null 2>&1 &
+pids+=($!)
+for _ in $(seq 50); do pactl info >/dev/null 2>&1 && break; sleep 0.1; done
+pactl info >/dev/null 2>&1 || { echo "audio smoke: the sound server did not start; its log:" >&2; cat "$out/pulseaudio.log" >&2; exit 1; }
+
+echo "audio smoke: building the game ($config)"
+dotnet build "$root/src/Desktop/Desktop.csproj" -c "$config" -nologo -v q -warnaserror >/dev/null
+game="$root/src/Desktop/bin/$config/net10.0/Plumbrels.dll"
+
+parec -d smoke.monitor --format=float32le --rate=$rate --channels=2 --latency-msec=10 >"$out/sink.raw" 2>"$out/parec.log" &
+recorder=$!
+pids+=($recorder)
+sleep 0.3
+
+echo "audio smoke: holding fire in the proving ground"
+if ! timeout 120 xvfb-run -a -s '-screen 0 1280x720x24' \
+    dotnet "$game" --scene 13 --width 640 --height 360 --seed 1 --no-ads \
+    --script "$root/.ci/audio-fire.script" --settings "$out/settings.json" >"$out/game.log" 2>&1; then
+  echo "audio smoke: the game failed; its log:" >&2
+  cat "$out/game.log" >&2
+  exit 1
+fi
+sleep 0.3
+kill "$recorder" 2>/dev/null || true
+
+if ! grep -q "mixed on the sound library's thread" "$out/game.log"; then
+  echo "audio smoke: the game did not open the sound server; its log:" >&2
+  cat "$out/game.log" >&2
+  exit 1
+fi
+
+# The left channel above 10 kHz (where only the crack at the start of each shot is loud) as plain
+# floats, and sox's view of the whole recording.
+sox -t raw -r $rate -e floating-point -b 32 -c 2 "$out/sink.raw" -t f32 -c 1 "$out/crack.f32" remix 1 sinc 10000
+sox -t raw -r $rate -e floating-point -b 32 -c 2 "$out/sink.raw" -n stat 2>&1 | sed -n '1,4p;/Maximum amplitude/p;/RMS/p' | sed 's/^/  /'
+if ! python3 "$root/.ci/shot-gaps.py" "$out/crack.f32" $rate 97 12 1.0; then
+  # A frame longer than a fifth of the interval can step over the schedule's window; the game says how many there were.
+  grep "Sound: .* played" "$out/game.log" >&2 || true
+  echo "audio smoke: FAILED" >&2
+  exit 1
+fi
+echo "audio smoke: passed"

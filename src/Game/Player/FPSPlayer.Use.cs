@@ -1,0 +1,123 @@
+using Plumbrels.Engine;
+using Plumbrels.Engine.Physics;
+
+namespace Plumbrels.Game.Player;
+
+// The use action: a short ray from the view finds what is in reach. A tap of the use button (down on
+// an object and up again within 0.4 s) on something tagged "Usable" sends it "PickUpItem" with the
+// player and then "ActivateObject"; a longer hold is left to object dragging.
+public sealed partial class FPSPlayer
+{
+    public const string UsableTag = "Usable";
+
+    /// <summary>How long a press may last and still count as a tap, seconds.</summary>
+    public const float UseTapTime = 0.4f;
+
+    /// <summary>The collider the use ray pointed at when the use button went down.</summary>
+    public Collider? objToPickup;
+
+    /// <summary>The use ray: what is in reach and what "Use" does to it.</summary>
+    private void UpdateUse()
+    {
+        var input = InputComponent;
+        var walker = FPSWalkerComponent;
+        if (input is null || walker is null)
+        {
+            return;
+        }
+
+        var now = Time.NowF;
+        if (!input.useHold)
+        {
+            if (useState)
+            {
+                useReleaseTime = now;
+                useState = false;
+            }
+
+            pressButtonUpState = false;
+        }
+        else if (!useState)
+        {
+            usePressTime = now;
+            objToPickup = hit.Collider;
+            useState = true;
+        }
+
+        var w = WeaponBehaviorComponent;
+        var reloading = IronsightsComponent is not null && IronsightsComponent.reloading;
+        var switching = weaponObj?.Get<Weapons.PlayerWeapons>()?.switching ?? false;
+        var allowed = !reloading && !(w?.lastReload ?? false) && !switching && !walker.holdingObject
+            && !(walker.canRun && walker.inputY != 0f) && now > walker.sprintStopTime + 0.4f;
+        if (!allowed || mainCamTransform is not { } camera)
+        {
+            canBackstab = false;
+            RestoreAimingReticle();
+            pickUpBtnState = !input.useHold;
+            return;
+        }
+
+        var thirdPerson = CameraControlComponent is not null && CameraControlComponent.thirdPersonActive;
+        var reach = reachDistance + walker.playerHeightMod;
+        bool found;
+        if (!thirdPerson)
+        {
+            var along = w?.weaponLookDirection ?? camera.Forward;
+            found = World.Physics.CastRay(camera.Position, along, out hit, reach, rayMask);
+        }
+        else
+        {
+            var distance = (CameraControlComponent?.zoomDistance ?? 0f) + (CameraControlComponent?.currentDistance ?? 0f) + 0.5f;
+            found = World.Physics.CastRay(camera.Position + (camera.Forward * distance), camera.Forward, out hit, reach, rayMask);
+        }
+
+        canBackstab = false;
+        if (!found || hit.Collider is not { } collider)
+        {
+            RestoreAimingReticle();
+        }
+        else if (collider.SceneObject.HasTag(UsableTag))
+        {
+            UseObject(collider, now);
+        }
+        else
+        {
+            objToPickup = null;
+            RestoreAimingReticle();
+        }
+
+        pickUpBtnState = !input.useHold;
+    }
+
+    private void UseObject(Collider collider, float now)
+    {
+        if (pickUpBtnState && usePressTime - useReleaseTime < UseTapTime && now < usePressTime + UseTapTime && objToPickup == collider)
+        {
+            var target = collider.SceneObject;
+            target.Send("PickUpItem", SceneObject, upwards: true);
+            target.Send("ActivateObject", null, upwards: true);
+            pickUpBtnState = false;
+            if (FPSWalkerComponent is not null)
+            {
+                FPSWalkerComponent.cancelSprint = true;
+            }
+
+            usePressTime = -8f;
+            objToPickup = null;
+        }
+
+        if (pickUpBtnState)
+        {
+            pickupTex = pickupReticle;
+            UpdateReticle(false);
+        }
+    }
+
+    private void RestoreAimingReticle()
+    {
+        if (crosshairTextureState)
+        {
+            UpdateReticle(true);
+        }
+    }
+}

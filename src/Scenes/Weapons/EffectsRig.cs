@@ -1,0 +1,265 @@
+using System.Numerics;
+using Plumbrels.Engine;
+using Plumbrels.Engine.Audio;
+using Plumbrels.Engine.Mathematics;
+using Plumbrels.Engine.Physics;
+using Plumbrels.Engine.Rendering;
+using Plumbrels.Game.Weapons;
+using Plumbrels.Scenes.Sounds;
+
+namespace Plumbrels.Scenes.Weapons;
+
+/// <summary>
+/// The scene's object pool and the player's impact effects, which every play scene gets with the
+/// player: pool entry 0 the positional sounds, then grenades, arrows, one bullet mark per surface and
+/// the three kinds of shell; one shared impact object per surface that bursts where a shot lands;
+/// tracers, bubbles, the explosion and the muzzle and barrel smoke.
+/// </summary>
+public static class EffectsRig
+{
+    public const int SoundEntry = 0;
+    public const int GrenadeEntry = 1;
+    public const int ArrowEntry = 2;
+    public const int DirtMarkEntry = 3;
+    public const int MetalMarkEntry = 4;
+    public const int WoodMarkEntry = 5;
+    public const int GlassMarkEntry = 6;
+    public const int StoneMarkEntry = 7;
+    public const int PistolShellEntry = 8;
+    public const int RifleShellEntry = 9;
+    public const int ShotgunShellEntry = 10;
+
+    /// <summary>How many of each mark can be on the level at once.</summary>
+    public const int MarksPerSurface = 32;
+
+    /// <summary>Positional sounds at once (eight pellets of a shotgun blast each have one).</summary>
+    public const int Voices = 32;
+
+    /// <summary>The size of a gun's bullet mark, metres across.</summary>
+    public const float MarkSize = 0.2f;
+
+    private static Mesh? markMesh;
+
+    private static Mesh MarkMesh => markMesh ??= Primitives.Plane(MarkSize, 1);
+
+    /// <summary>Builds the pool and the effects under <paramref name="holder"/> and puts <see cref="WeaponEffects"/> on the weapon root.</summary>
+    public static WeaponEffects Build(World world, Transform holder, SceneObject weaponRoot)
+    {
+        var poolObj = world.CreateObject("Object Pool", holder);
+        var pool = poolObj.Add<PellObjectPool>();
+        pool.objRegistry =
+        [
+            Entry(SoundTemplate, Voices),
+            Entry(Projectile("Grenade", 0.07f, new Color(0.3f, 0.36f, 0.2f, 1f), 0.4f), 6, true),
+            Entry(Projectile("Arrow", 0.02f, new Color(0.55f, 0.36f, 0.18f, 1f), 0.05f), 12, true),
+            Entry(Mark("Dirt Mark", MarkTextures.Dirt), MarksPerSurface),
+            Entry(Mark("Metal Mark", MarkTextures.Metal), MarksPerSurface),
+            Entry(Mark("Wood Mark", MarkTextures.Wood), MarksPerSurface),
+            Entry(Mark("Glass Mark", MarkTextures.Glass), MarksPerSurface),
+            Entry(Mark("Stone Mark", MarkTextures.Stone), MarksPerSurface),
+            Entry(Shell("Pistol Shell", 0.009f, 0.02f, Brass), 12, true),
+            Entry(Shell("Rifle Shell", 0.01f, 0.045f, Brass), 16, true),
+            Entry(Shell("Shotgun Shell", 0.02f, 0.06f, Red), 8, true),
+        ];
+
+        var effectsObj = world.CreateObject("Impact Effects", holder);
+        var effects = weaponRoot.Add<WeaponEffects>();
+        effects.dirtImpact = Impact(world, effectsObj, "Dirt Impact", Dust(new Color(0.42f, 0.33f, 0.22f, 0.7f), 6), Bits(new Color(0.25f, 0.18f, 0.1f, 1f), 8, 3.5f, false));
+        effects.metalImpact = Impact(world, effectsObj, "Metal Impact", Sparks(), Dust(new Color(0.5f, 0.5f, 0.52f, 0.45f), 3));
+        effects.woodImpact = Impact(world, effectsObj, "Wood Impact", Bits(new Color(0.85f, 0.68f, 0.42f, 1f), 10, 4f, false), Dust(new Color(0.7f, 0.58f, 0.4f, 0.5f), 4));
+        effects.stoneImpact = Impact(world, effectsObj, "Stone Impact", Dust(new Color(0.72f, 0.7f, 0.66f, 0.7f), 7), Bits(new Color(0.55f, 0.54f, 0.5f, 1f), 8, 4.5f, false));
+        effects.waterImpact = Impact(world, effectsObj, "Water Impact", Splash());
+        effects.glassImpact = Impact(world, effectsObj, "Glass Impact", Bits(new Color(0.85f, 0.95f, 1f, 0.9f), 12, 3f, true));
+        effects.fleshImpact = Impact(world, effectsObj, "Flesh Impact", Bits(new Color(0.45f, 0.1f, 0.4f, 1f), 14, 3f, false));
+        effects.explosion = Impact(world, effectsObj, "Explosion", Fire(), Dust(new Color(0.25f, 0.23f, 0.2f, 0.8f), 16));
+        effects.playerTracerParticles = Emitter(world, effectsObj, "Player Tracers", Tracer);
+        effects.npcTracerParticles = Emitter(world, effectsObj, "NPC Tracers", Tracer);
+        effects.bubbleParticles = Emitter(world, effectsObj, "Bubbles", Bubbles);
+
+        effects.dirtMarksID = [DirtMarkEntry];
+        effects.metalMarksID = [MetalMarkEntry];
+        effects.woodMarksID = [WoodMarkEntry];
+        effects.glassMarksID = [GlassMarkEntry];
+        effects.stoneMarksID = [StoneMarkEntry];
+        effects.dirtMarksMeleeID = [DirtMarkEntry];
+        effects.metalMarksMeleeID = [MetalMarkEntry];
+        effects.woodMarksMeleeID = [WoodMarkEntry];
+
+        AudioClip?[] Sounds(string surface) => [Clip(world, SoundPaths.Impact(surface))];
+        effects.defaultImpactSounds = effects.defaultImpactSoundsMelee = Sounds("Dirt");
+        effects.metalImpactSounds = effects.metalImpactSoundsMelee = Sounds("Metal");
+        effects.woodImpactSounds = effects.woodImpactSoundsMelee = Sounds("Wood");
+        effects.waterImpactSounds = Sounds("Water");
+        effects.glassImpactSounds = Sounds("Glass");
+        effects.fleshImpactSounds = effects.fleshImpactSoundsMelee = [Clip(world, SoundPaths.PlumbrelBurst)];
+        effects.stoneImpactSounds = effects.stoneImpactSoundsMelee = Sounds("Stone");
+        return effects;
+    }
+
+    /// <summary>A smoke emitter for the weapons' muzzle and barrel smoke, placed by the weapon at each puff.</summary>
+    public static ParticleEmitter Smoke(World world, Transform holder, string name, int burst, float size) =>
+        Emitter(world, holder.Owner, name, e =>
+        {
+            e.Burst = burst;
+            e.Lifetime = 1.1f;
+            e.LifetimeSpread = 0.3f;
+            e.StartSpeed = 0.25f;
+            e.SpeedSpread = 0.5f;
+            e.SpreadAngle = 70f;
+            e.StartSize = size;
+            e.EndSize = size * 4f;
+            e.StartColor = new Color(0.85f, 0.85f, 0.85f, 0.25f);
+            e.EndColor = new Color(0.8f, 0.8f, 0.8f, 0f);
+            e.Gravity = new Vector3(0f, 0.25f, 0f);
+            e.Additive = false;
+            e.Transform.LocalRotation = Rotations.FromTo(Vectors.Forward, Vectors.Up);
+        });
+
+    private static readonly Material Brass = new("Shell Brass") { Color = new Color(0.8f, 0.62f, 0.25f, 1f) };
+    private static readonly Material Red = new("Shell Red") { Color = new Color(0.72f, 0.14f, 0.1f, 1f) };
+
+    private static MultiDimensionalPool Entry(Template template, int size, bool ignorePlayer = false) =>
+        new() { sourceTemplate = template, poolSize = size, ignorePlayerCollision = ignorePlayer };
+
+    private static readonly Template SoundTemplate = new("Positional Sound", world =>
+    {
+        var obj = world.CreateObject("Positional Sound");
+        var source = obj.Add<AudioSource>();
+        source.PlayOnEnable = false;
+        obj.Add<TempAudioTimer>().aSource = source;
+        return obj;
+    });
+
+    // A mark: the pooled root, and under it the decal, a flat square facing up that fades out.
+    private static Template Mark(string name, Texture texture) => new(name, world =>
+    {
+        var root = world.CreateObject(name);
+        var decal = world.CreateObject("Decal", root.Transform);
+        var drawer = decal.Add<MeshDrawer>();
+        drawer.Mesh = MarkMesh;
+        drawer.Material = new Material(name) { MainTexture = texture, Transparent = true, Unlit = true, Color = Color.White };
+        decal.Add<FadeOutDecals>();
+        return root;
+    });
+
+    private static Template Shell(string name, float radius, float length, Material material) => new(name, world =>
+    {
+        var obj = world.CreateObject(name);
+        var body = obj.Add<RigidBody>();
+        body.Mass = 0.1f;
+        body.Drag = 0.2f;
+        var shape = obj.Add<CapsuleCollider>();
+        shape.Radius = radius;
+        shape.Height = length;
+        var look = world.CreateObject("Casing", obj.Transform);
+        look.Transform.LocalScale = new Vector3(radius * 2f, length * 0.5f, radius * 2f);
+        var drawer = look.Add<MeshDrawer>();
+        drawer.Mesh = WeaponParts.Cylinder;
+        drawer.Material = material;
+        obj.Add<ShellEjection>().shellSounds = [Clip(world, SoundPaths.Shell)!];
+        return obj;
+    });
+
+    // What a grenade or an arrow is before its own behaviour takes it over: a body with a shape and a look.
+    private static Template Projectile(string name, float radius, Color color, float mass) => new(name, world =>
+    {
+        var obj = world.CreateObject(name);
+        obj.Add<RigidBody>().Mass = mass;
+        obj.Add<SphereCollider>().Radius = radius;
+        var look = world.CreateObject("Look", obj.Transform);
+        look.Transform.LocalScale = new Vector3(radius * 2f);
+        var drawer = look.Add<MeshDrawer>();
+        drawer.Mesh = WeaponParts.Sphere;
+        drawer.Material = new Material(name) { Color = color };
+        return obj;
+    });
+
+    private static SceneObject Impact(World world, SceneObject parent, string name, params Action<ParticleEmitter>[] parts)
+    {
+        var obj = world.CreateObject(name, parent.Transform);
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var child = Emitter(world, obj, name + " " + (i + 1), parts[i]);
+            child.Transform.LocalRotation = Rotations.FromTo(Vectors.Forward, Vectors.Up);
+        }
+
+        return obj;
+    }
+
+    private static ParticleEmitter Emitter(World world, SceneObject parent, string name, Action<ParticleEmitter> setup)
+    {
+        var obj = world.CreateObject(name, parent.Transform);
+        var e = obj.Add<ParticleEmitter>();
+        e.Emitting = false;
+        e.MaxParticles = 96;
+        setup(e);
+        return e;
+    }
+
+    // One burst's look: how many, how long they live, how fast and how wide they leave, their size
+    // from start to end, their colour (fading out), their fall and drag, and whether they glow.
+    private static Action<ParticleEmitter> Puff(int burst, float life, float speed, float spread, float size, float endSize,
+        Color color, Color end, float gravity, float drag = 0f, bool additive = false) => e =>
+    {
+        e.Burst = burst;
+        e.Lifetime = life;
+        e.LifetimeSpread = 0.4f;
+        e.StartSpeed = speed;
+        e.SpeedSpread = 0.55f;
+        e.SpreadAngle = spread;
+        e.StartSize = size;
+        e.EndSize = endSize;
+        e.StartColor = color;
+        e.EndColor = end;
+        e.Gravity = new Vector3(0f, gravity, 0f);
+        e.Drag = drag;
+        e.Additive = additive;
+    };
+
+    private static Action<ParticleEmitter> Dust(Color color, int burst) =>
+        Puff(burst, 0.9f, 1.2f, 35f, 0.12f, 0.5f, color, color.WithAlpha(0f), -0.6f, 2f);
+
+    private static Action<ParticleEmitter> Bits(Color color, int burst, float speed, bool additive) =>
+        Puff(burst, 0.7f, speed, 45f, 0.045f, 0.03f, color, color.WithAlpha(0f), -9.81f, 0f, additive);
+
+    private static Action<ParticleEmitter> Sparks() =>
+        Puff(14, 0.3f, 6f, 55f, 0.04f, 0.015f, new Color(1f, 0.9f, 0.55f, 1f), new Color(1f, 0.45f, 0.1f, 0f), -9.81f, 0f, true);
+
+    private static Action<ParticleEmitter> Splash() =>
+        Puff(22, 0.8f, 3.5f, 18f, 0.09f, 0.05f, new Color(0.85f, 0.92f, 1f, 0.85f), new Color(0.85f, 0.92f, 1f, 0f), -9.81f);
+
+    private static Action<ParticleEmitter> Fire() =>
+        Puff(24, 0.5f, 4f, 90f, 0.6f, 1.6f, new Color(1f, 0.75f, 0.3f, 1f), new Color(0.9f, 0.2f, 0.05f, 0f), 0f, 3f, true);
+
+    private static void Tracer(ParticleEmitter e)
+    {
+        e.Burst = 1;
+        e.Lifetime = 0.12f;
+        e.StartSpeed = 160f;
+        e.SpreadAngle = 0f;
+        e.StartSize = 0.05f;
+        e.EndSize = 0.04f;
+        e.StartColor = new Color(1f, 0.9f, 0.6f, 0.9f);
+        e.EndColor = new Color(1f, 0.8f, 0.4f, 0.2f);
+        e.Additive = true;
+    }
+
+    private static void Bubbles(ParticleEmitter e)
+    {
+        e.Burst = 10;
+        e.Lifetime = 1.2f;
+        e.StartSpeed = 6f;
+        e.SpreadAngle = 4f;
+        e.StartRadius = 0.03f;
+        e.StartSize = 0.05f;
+        e.EndSize = 0.08f;
+        e.StartColor = new Color(0.9f, 0.95f, 1f, 0.6f);
+        e.EndColor = new Color(0.9f, 0.95f, 1f, 0f);
+        e.Gravity = new Vector3(0f, 2f, 0f);
+        e.Drag = 4f;
+        e.Additive = false;
+    }
+
+    private static AudioClip? Clip(World world, string path) =>
+        world.Resources.Contains(path) ? world.Resources.Load<AudioClip>(path) : null;
+}

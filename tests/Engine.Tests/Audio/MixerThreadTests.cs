@@ -1,0 +1,158 @@
+using System.Diagnostics;
+using Plumbrels.Engine.Audio;
+
+namespace Plumbrels.Engine.Tests.Audio;
+
+public class MixerThreadTests
+{
+    private const int Chunk = 512;
+
+    /// <summary>
+    /// A stand-in sound card: its own thread takes 512 frames from the mixer every 10.7 ms of real
+    /// time, as a card's callback would, and keeps the left channel.
+    /// </summary>
+    private sealed class Card : IDisposable
+    {
+        private readonly AudioSystem audio;
+        private readonly ManualAudioDevice device;
+        private readonly Thread thread;
+        private readonly float[] heard;
+        private volatile bool running = true;
+        private int frames;
+
+        public Card(AudioSystem audio, ManualAudioDevice device, double seconds)
+        {
+            this.audio = audio;
+            this.device = device;
+            heard = new float[(int)(seconds * device.SampleRate) + Chunk];
+            thread = new Thread(Run) { IsBackground = true, Name = "test card" };
+            thread.Start();
+        }
+
+        public static double Now => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+
+        /// <summary>The left channel heard so far.</summary>
+        public float[] Heard => heard[..Volatile.Read(ref frames)];
+
+        public void Dispose()
+        {
+            running = false;
+            thread.Join();
+        }
+
+        private void Run()
+        {
+            var buffer = new float[Chunk * 2];
+            var start = Now;
+            var taken = 0L;
+            while (running && frames + Chunk <= heard.Length)
+            {
+                var due = (long)((Now - start) * device.SampleRate);
+                if (due < taken)
+                {
+                    Thread.Sleep(1);
+                    continue;
+                }
+
+                audio.Fill(device, buffer, Now);
+                taken += Chunk;
+                for (var i = 0; i < Chunk; i++)
+                {
+                    heard[frames + i] = buffer[i * 2];
+                }
+
+                Volatile.Write(ref frames, frames + Chunk);
+            }
+        }
+    }
+
+    [Fact]
+    public void The_card_is_fed_while_the_main_thread_stalls_and_what_was_asked_for_after_the_stall_plays()
+    {
+        var rig = new AudioRig();
+        var device = new ManualAudioDevice(AudioRig.Rate, 2, leadFrames: 3 * Chunk);
+        rig.Audio.Device = device;
+        var hum = rig.Source(AudioRig.Flat(0.25f, 4800));
+        hum.Loop = true;
+        hum.Play();
+        var late = rig.Source(AudioRig.Flat(0.5f, 480));
+
+        using (var card = new Card(rig.Audio, device, 1.0))
+        {
+            for (var i = 0; i < 10; i++)
+            {
+                rig.Audio.ReadClock(Card.Now);
+                rig.World.Frame(1 / 60.0);
+                Thread.Sleep(16);
+            }
+
+            var before = rig.Audio.SamplesMixed;
+            Thread.Sleep(200); // the main thread stalls
+            rig.Audio.ReadClock(Card.Now);
+            Assert.InRange(rig.Audio.SamplesMixed - before, AudioRig.Rate / 5, AudioRig.Rate); // the clock ran on with the card
+            late.Play();
+            rig.World.Frame(0.2);
+            Thread.Sleep(100);
+
+            var heard = card.Heard;
+            var from = AudioRig.FirstSound(heard);
+            Assert.InRange(from, 0, AudioRig.Rate / 10);
+            var gaps = heard.Skip(from).Count(s => s == 0f);
+            Assert.Equal(0, gaps);
+            Assert.Contains(0.75f, heard); // the sound asked for after the stall was mixed over the hum
+        }
+
+        Assert.Equal(0, rig.Audio.DroppedCommands);
+    }
+
+    [Fact]
+    public void Scheduled_starts_land_on_their_sample_when_the_clock_is_read_between_pieces()
+    {
+        // The card mixes in pieces; the main thread reads the clock at odd moments between them and
+        // schedules on it. Every start lands on its own sample, and none is late.
+        var rig = new AudioRig();
+        var device = new ManualAudioDevice(AudioRig.Rate, 2, leadFrames: 3 * Chunk);
+        rig.Audio.Device = device;
+        var click = AudioClip.Create("click", 4);
+        click.Samples[0] = 1f;
+        var sources = new[] { rig.Source(click, name: "a"), rig.Source(click, name: "b") };
+        var buffer = new float[Chunk * 2];
+        var heard = new List<float>();
+        var wanted = new List<long>();
+        var time = 0.0;
+        var next = 0L;
+        for (var frame = 0; frame < 400; frame++)
+        {
+            time += frame % 2 == 0 ? 0.005 : 0.015;
+            while ((heard.Count + Chunk) / (double)AudioRig.Rate <= time)
+            {
+                rig.Audio.Fill(device, buffer, (heard.Count + Chunk) / (double)AudioRig.Rate);
+                heard.AddRange(AudioRig.Channel(buffer, 0));
+            }
+
+            rig.Audio.ReadClock(time);
+            if (rig.Audio.SamplesMixed >= next - 931)
+            {
+                next = Math.Max(next, rig.Audio.SamplesMixed);
+                sources[wanted.Count % 2].PlayAt(next / (double)AudioRig.Rate);
+                wanted.Add(next);
+                next += 4656;
+            }
+
+            rig.World.Frame(frame % 2 == 0 ? 0.005 : 0.015);
+        }
+
+        var starts = new List<long>();
+        for (var i = 0; i < heard.Count; i++)
+        {
+            if (heard[i] != 0f && (i == 0 || heard[i - 1] == 0f))
+            {
+                starts.Add(i);
+            }
+        }
+
+        Assert.True(starts.Count > 20, $"{starts.Count} starts");
+        Assert.Equal(wanted.Take(starts.Count), starts);
+        Assert.Equal(0, rig.Audio.LateStarts);
+    }
+}
