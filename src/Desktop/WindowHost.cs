@@ -65,7 +65,6 @@ public sealed class WindowHost : IDisposable
                 break;
             }
 
-            HandleWindowKeys();
             world.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             devices.ReadInput?.Invoke();
             devices.UpdateAudio?.Invoke();
@@ -77,6 +76,7 @@ public sealed class WindowHost : IDisposable
             }
 
             world.Frame(delta);
+            HandleWindowKeys();
             control?.AfterFrame();
             frames++;
 
@@ -94,18 +94,20 @@ public sealed class WindowHost : IDisposable
                 Screenshots.Save(scripted);
             }
 
-            var screenshot = screenshotAsked;
-            if (screenshot)
+            if (screenshotAsked)
             {
                 screenshotAsked = false;
                 Screenshots.Save(Screenshots.NextPicturePath());
             }
 
+            // The library takes its own copy in EndDrawing when it saw F12 itself.
+            var libraryCopy = Raylib.IsKeyPressed(KeyboardKey.F12);
             Raylib.EndDrawing();
-            if (screenshot)
+            if (libraryCopy)
             {
                 RemoveLibraryCapture();
             }
+
             if (last)
             {
                 break;
@@ -160,10 +162,10 @@ public sealed class WindowHost : IDisposable
         return true;
     }
 
+    // Read from the world's input, so a scripted F12 saves a screenshot as a pressed one does.
     private void HandleWindowKeys()
     {
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (WindowKeys.FullScreenAsked(world.Input))
         {
             SetFullScreen(!fullScreen);
             world.Screen.FullScreen = fullScreen;
@@ -174,7 +176,7 @@ public sealed class WindowHost : IDisposable
             SetFullScreen(world.Screen.FullScreen);
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        if (WindowKeys.ScreenshotAsked(world.Input))
         {
             screenshotAsked = true;
         }

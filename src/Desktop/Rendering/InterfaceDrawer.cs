@@ -12,7 +12,7 @@ namespace Plumbrels.Desktop.Rendering;
 internal sealed unsafe class InterfaceDrawer : IDisposable
 {
     /// <summary>Distance between the tops of two lines, in font heights.</summary>
-    public const float LineSpacing = 1.15f;
+    public const float LineSpacing = Plumbrels.Engine.Interface.Text.LineSpacing;
 
     private readonly GpuTextures textures;
     private readonly FontSet fonts;
@@ -93,6 +93,26 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
         Raylib.DrawTexturePro(native, source, dest, Vector2.Zero, 0f, tint);
     }
 
+    /// <summary>
+    /// How much a text block of this size must shrink to fit a box: 1 when it fits (or the box has
+    /// no size to fit to), else the larger of the two ratios that make it fit.
+    /// </summary>
+    internal static float FitScale(float width, float height, float boxWidth, float boxHeight)
+    {
+        var scale = 1f;
+        if (boxWidth > 0f && width > boxWidth)
+        {
+            scale = boxWidth / width;
+        }
+
+        if (boxHeight > 0f && height > boxHeight)
+        {
+            scale = MathF.Min(scale, boxHeight / height);
+        }
+
+        return scale;
+    }
+
     // Lines split at line feeds, never wrapped; the block sits in the rectangle by the alignment,
     // and each line lines up by it too (centred text has every line centred).
     private void DrawText(in DrawCommand command, int screenHeight)
@@ -125,6 +145,13 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
         }
 
         var box = ToTopLeft(command.Screen, screenHeight);
+        if (command.FitToBox)
+        {
+            size *= FitScale(Lines(font, length, size, spacing, lineHeight, box, command.Align, 0f, default, false), size + ((lines - 1) * lineHeight), box.Width, box.Height);
+            spacing = real ? 0f : size / 10f;
+            lineHeight = size * LineSpacing;
+        }
+
         var blockHeight = size + ((lines - 1) * lineHeight);
         var y = command.Align switch
         {
@@ -132,7 +159,17 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
             TextAlign.LowerLeft or TextAlign.LowerCenter or TextAlign.LowerRight => box.Y + box.Height - blockHeight,
             _ => box.Y,
         };
-        var tint = Renderer.ToNative(command.Color);
+        Lines(font, length, size, spacing, lineHeight, box, command.Align, y, Renderer.ToNative(command.Color), true);
+    }
+
+    /// <summary>
+    /// Goes over the lines of the text in the buffer, each cut out in place (a zero where its line
+    /// feed or the end is) and put back after: draws them from <paramref name="y"/> down when
+    /// <paramref name="draw"/> is set, and returns the width of the widest.
+    /// </summary>
+    private float Lines(Font font, int length, float size, float spacing, float lineHeight, Rectangle box, TextAlign align, float y, Raylib_cs.Color tint, bool draw)
+    {
+        var widest = 0f;
         fixed (byte* bytes = text)
         {
             var start = 0;
@@ -143,27 +180,39 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
                     continue;
                 }
 
-                // Cut the line out in place: a zero where the line feed (or the end) is.
                 var saved = bytes[i];
                 bytes[i] = 0;
-                if (i > 0 && bytes[i - 1] == (byte)'\r')
+                var cr = i > 0 && bytes[i - 1] == (byte)'\r';
+                if (cr)
                 {
                     bytes[i - 1] = 0;
                 }
 
                 var line = (sbyte*)(bytes + start);
                 var width = Raylib.MeasureTextEx(font, line, size, spacing).X;
-                var x = command.Align switch
+                widest = MathF.Max(widest, width);
+                if (draw)
                 {
-                    TextAlign.UpperCenter or TextAlign.MiddleCenter or TextAlign.LowerCenter => box.X + ((box.Width - width) * 0.5f),
-                    TextAlign.UpperRight or TextAlign.MiddleRight or TextAlign.LowerRight => box.X + box.Width - width,
-                    _ => box.X,
-                };
-                Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, tint);
+                    var x = align switch
+                    {
+                        TextAlign.UpperCenter or TextAlign.MiddleCenter or TextAlign.LowerCenter => box.X + ((box.Width - width) * 0.5f),
+                        TextAlign.UpperRight or TextAlign.MiddleRight or TextAlign.LowerRight => box.X + box.Width - width,
+                        _ => box.X,
+                    };
+                    Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, tint);
+                    y += lineHeight;
+                }
+
                 bytes[i] = saved;
-                y += lineHeight;
+                if (cr)
+                {
+                    bytes[i - 1] = (byte)'\r';
+                }
+
                 start = i + 1;
             }
         }
+
+        return widest;
     }
 }
