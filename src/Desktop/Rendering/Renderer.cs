@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Diagnostics;
+using Plumbrels.Engine.Rendering;
 using Raylib_cs;
 using EngineColor = Plumbrels.Engine.Mathematics.Color;
 using EngineMaterial = Plumbrels.Engine.Rendering.Material;
@@ -52,6 +53,8 @@ public sealed partial class Renderer : IDisposable
     {
         meshes.BeginFrame();
         textures.BeginFrame();
+        counts = default;
+        world.RenderLists.Batches.Update(world.RenderLists.MeshDrawers);
         var screenWidth = Raylib.GetScreenWidth();
         var screenHeight = Raylib.GetScreenHeight();
         var renderWidth = Raylib.GetRenderWidth();
@@ -74,6 +77,10 @@ public sealed partial class Renderer : IDisposable
         Rlgl.SetBlendMode(BlendMode.Alpha);
 
         interfaceDrawer.Draw(world.Interface.DrawList, screenWidth, screenHeight);
+        counts.DrawCalls += interfaceDrawer.Runs;
+        counts.TextureSwitches += interfaceDrawer.Runs;
+        counts.ShaderSwitches++;
+        world.Stats.Draws = counts;
     }
 
     public void Dispose()
