@@ -31,6 +31,18 @@ public static class PictureCompare
         return 0;
     }
 
+    /// <summary>A piece of a picture (x, y, width, height) blown up by a whole factor, to look at a difference closely.</summary>
+    public static int Crop(string path, int[] box, string output)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var image = Raylib.LoadImage(path);
+        Raylib.ImageCrop(ref image, new Rectangle(box[0], box[1], box[2], box[3]));
+        Raylib.ImageResizeNN(ref image, box[2] * box[4], box[3] * box[4]);
+        var saved = Raylib.ExportImage(image, output);
+        Raylib.UnloadImage(image);
+        return saved ? 0 : 1;
+    }
+
     private static unsafe (int Changed, int Max, double Mean, int Total) Difference(string a, string b)
     {
         var first = Raylib.LoadImage(a);

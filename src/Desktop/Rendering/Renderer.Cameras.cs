@@ -13,6 +13,8 @@ public sealed partial class Renderer
     private Camera[] cameraOrder = new Camera[4];
     private Transparent[] transparent = new Transparent[64];
     private Opaque[] opaque = new Opaque[256];
+    private Opaque[] ordered = new Opaque[64];
+    private int orderedCount;
     private readonly uint[] boundTexture = new uint[3];
     private DrawCounts counts;
     private EngineMaterial? lastMaterial;
@@ -131,6 +133,7 @@ public sealed partial class Renderer
     {
         transparentCount = 0;
         opaqueCount = 0;
+        orderedCount = 0;
         var frustum = new Frustum(viewProjection);
         var batches = world.RenderLists.Batches.Batches;
         for (var i = 0; i < batches.Count; i++)
@@ -186,9 +189,13 @@ public sealed partial class Renderer
                 {
                     AddTransparent(renderer, s, Vector3.DistanceSquared(eye, model.Translation));
                 }
-                else
+                else if (SurfaceLook.Covers(material, mesh))
                 {
                     AddOpaque(new Opaque(gpu, s, material, model));
+                }
+                else
+                {
+                    AddOrdered(new Opaque(gpu, s, material, model));
                 }
             }
         }
@@ -202,6 +209,16 @@ public sealed partial class Renderer
             SetObjectUniforms(item.Model, viewProjection);
             DrawSubMesh(item.Gpu, item.SubMesh, item.Material);
             opaque[i] = default;
+        }
+
+        // Opaque surfaces that let the background through blend with what is drawn before them: they
+        // come after the rest, in the order of the drawers.
+        for (var i = 0; i < orderedCount; i++)
+        {
+            ref readonly var item = ref ordered[i];
+            SetObjectUniforms(item.Model, viewProjection);
+            DrawSubMesh(item.Gpu, item.SubMesh, item.Material);
+            ordered[i] = default;
         }
 
         if (transparentCount == 0)
@@ -255,6 +272,16 @@ public sealed partial class Renderer
     {
         lastMaterial = null;
         lastLook = null;
+    }
+
+    private void AddOrdered(in Opaque item)
+    {
+        if (orderedCount == ordered.Length)
+        {
+            Array.Resize(ref ordered, ordered.Length * 2);
+        }
+
+        ordered[orderedCount++] = item;
     }
 
     private void AddOpaque(in Opaque item)

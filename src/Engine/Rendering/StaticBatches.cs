@@ -11,8 +11,9 @@ namespace Plumbrels.Engine.Rendering;
 /// <see cref="MaxVertices"/>), culled by its own bounds. Nothing is declared static: a drawer joins
 /// once its transform, mesh, materials and layer have stayed the same for <see cref="SettleFrames"/>
 /// updates. A member that then changes, or is disabled, deactivated or destroyed, leaves its group,
-/// which is rebuilt in the same update, and is drawn on its own from then on. Transparent drawers
-/// and big meshes are never merged.
+/// which is rebuilt in the same update, and is drawn on its own from then on. Transparent drawers,
+/// opaque ones that still let the background through (their draw order matters) and big meshes
+/// are never merged.
 /// </summary>
 public sealed class StaticBatches
 {
@@ -153,7 +154,7 @@ public sealed class StaticBatches
         }
 
         var first = drawer.MaterialFor(0);
-        if (first is null || first.Transparent)
+        if (first is null || first.Transparent || !SurfaceLook.Covers(first, mesh))
         {
             return false;
         }

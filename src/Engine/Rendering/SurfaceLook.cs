@@ -9,6 +9,21 @@ namespace Plumbrels.Engine.Rendering;
 /// </summary>
 public readonly record struct SurfaceLook(Color Color, Texture? MainTexture, Vector4 MainTransform, bool Unlit, Texture? BumpMap, Vector4 BumpTransform)
 {
+    /// <summary>
+    /// Whether a surface of this look lets what is behind it show through though its material is
+    /// opaque (a colour or colour map with alpha below one): such draws depend on their order.
+    /// </summary>
+    public bool Blends => Color.A < 1f || MainTexture is { IsOpaque: false };
+
+    /// <summary>Whether an opaque material draws over what is behind it whatever the order.</summary>
+    public static bool Covers(Material material, Mesh mesh)
+    {
+        ArgumentNullException.ThrowIfNull(material);
+        ArgumentNullException.ThrowIfNull(mesh);
+        return material.GetColor(Material.ColorName).A * material.GetColor(Material.TintName).A >= 1f &&
+            material.MainTexture is not { IsOpaque: false } && mesh.ColorsOpaque;
+    }
+
     public static SurfaceLook Of(Material material)
     {
         ArgumentNullException.ThrowIfNull(material);
