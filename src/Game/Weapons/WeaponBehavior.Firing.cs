@@ -321,7 +321,18 @@ public partial class WeaponBehavior
     // 9. The shot: its sound, the next place in the schedule, the end of any reload, "FireOneShot".
     private void TakeShot(bool strike, float now)
     {
+        // The new pitch reaches the source before its sound starts: the frame's pitch was set from the
+        // shot before (none at all for the first shot, which would start at pitch 0).
         firePitch = World.Random.Range(0.96f, 1f);
+        if (firefx is not null)
+        {
+            firefx.Pitch = firePitch * Time.Scale;
+            if (autoFireAsource2 is not null)
+            {
+                autoFireAsource2.Pitch = firefx.Pitch;
+            }
+        }
+
         if (strike)
         {
             if (firefx is not null && meleeSnd is not null)

@@ -7,6 +7,7 @@ using Plumbrels.Engine.Mathematics;
 using Plumbrels.Engine.Physics;
 using Plumbrels.Engine.Rendering;
 using Plumbrels.Game.Player;
+using Plumbrels.Game.Weapons;
 using Plumbrels.Scenes.Weapons;
 
 namespace Plumbrels.Scenes.Player;
@@ -76,6 +77,7 @@ public static class PlayerTemplate
         var leanShape = lean.Add<SphereCollider>();
         leanShape.Radius = 0.3f;
         leanShape.IsTrigger = true;
+        lean.Add<LeanColliderDamage>();
 
         var visible = world.CreateObject("Body", player.Transform);
         visible.Layer = BodyLayer;

@@ -16,10 +16,11 @@ namespace Plumbrels.Scenes.ProvingGround;
 /// Where movement is seen working: open ground; lanes of dirt, wood, metal, stone, grass, gravel
 /// and sand; a patch of terrain painted in five textures; a ramp too steep to walk up and one that
 /// is not; ledges of 6 m and 5 m; a low ceiling; a ladder on a tower; a wall with a climbable edge;
-/// a moving platform and a lift; a pool to swim and dive in; and a garden with fruit trees,
-/// bushes, a fence, a stream, loose crates to carry and birds overhead. Everything walkable is on layer 0.
+/// a moving platform and a lift; a pool to swim and dive in; a garden with fruit trees, bushes, a
+/// fence, a stream, loose crates to carry and birds overhead; and south-east of the start a chain of
+/// barrels, crates, a mine, pickups and a damage zone. Everything walkable is on layer 0.
 /// </summary>
-public static class ProvingGroundScene
+public static partial class ProvingGroundScene
 {
     public const string Name = "Proving Ground";
 
@@ -65,9 +66,15 @@ public static class ProvingGroundScene
 
     public static readonly Vector3 WallCenter = new(0f, 1f, -50f);
     public static readonly Vector3 PlatformFrom = new(45f, 0.25f, 30f);
-    public static readonly Vector3 PlatformTo = new(53f, 0.25f, 30f);
+    public static readonly Vector3 PlatformTo = new(53f, 0.25f, 22f);
+
+    /// <summary>The platform's travel per 1/60 s along x and along z (1.5 m/s on each).</summary>
+    public const float PlatformSpeed = 0.025f;
     public static readonly Vector3 LiftFrom = new(45f, 0.25f, 45f);
     public static readonly Vector3 LiftTo = new(45f, 4.25f, 45f);
+
+    /// <summary>The lift's travel per 1/60 s (1 m/s).</summary>
+    public const float LiftSpeed = 1f / 60f;
     public static readonly Vector3 PoolCenter = new(-40f, 0f, 50f);
 
     // Walls that are climbed: a climber pressed against them is not held back by friction.
@@ -114,6 +121,7 @@ public static class ProvingGroundScene
         Movers(world);
         Pool(world);
         Garden.Build(world);
+        WorldObjects(world);
     }
 
     // Open ground around the lanes and the terrain patch, in four pieces that do not overlap them.
@@ -245,24 +253,30 @@ public static class ProvingGroundScene
         arm.Add<EdgeClimbTriggerActivate>().triggerToActivate = edge.Get<BoxCollider>();
     }
 
+    // The platform travels diagonally between the z of two markers; the lift starts at its top and
+    // goes down to its marker's height and back. Both advance so much per 1/60 s.
     private static void Movers(World world)
     {
         var platform = Blocks.Carrier(world, "Moving Platform", PlatformFrom, new Vector3(3f, 0.5f, 3f), new Color(0.85f, 0.6f, 0.2f, 1f), "Metal");
-        var body = platform.Add<RigidBody>();
-        body.IsKinematic = true;
-        platform.Add<MovingPlatform>();
-        var mover = platform.Add<KinematicMover>();
-        mover.From = PlatformFrom;
-        mover.To = PlatformTo;
+        platform.Add<RigidBody>().IsKinematic = true;
+        var deck = platform.Add<MovingPlatform>();
+        deck.pointA = Marker(world, "Platform Near End", PlatformTo);
+        deck.pointB = Marker(world, "Platform Far End", PlatformFrom);
+        deck.speed = PlatformSpeed;
+        deck.direction = -1f;
 
-        var lift = Blocks.Carrier(world, "Lift", LiftFrom, new Vector3(3f, 0.5f, 3f), new Color(0.3f, 0.5f, 0.85f, 1f), "Metal");
+        var lift = Blocks.Carrier(world, "Lift", LiftTo, new Vector3(3f, 0.5f, 3f), new Color(0.3f, 0.5f, 0.85f, 1f), "Metal");
         lift.Add<RigidBody>().IsKinematic = true;
-        lift.Add<MovingElevator>();
-        var liftMover = lift.Add<KinematicMover>();
-        liftMover.From = LiftFrom;
-        liftMover.To = LiftTo;
-        liftMover.Speed = 1f;
-        liftMover.Pause = 2f;
+        var cage = lift.Add<MovingElevator>();
+        cage.pointB = Marker(world, "Lift Bottom", LiftFrom);
+        cage.speed = LiftSpeed;
+    }
+
+    private static Transform Marker(World world, string name, Vector3 at)
+    {
+        var marker = world.CreateObject(name);
+        marker.Transform.Position = at;
+        return marker.Transform;
     }
 
     // A pit of water with a deep end and a shallow shelf; the wind is paused while the head is under.

@@ -206,6 +206,7 @@ public static class WeaponRig
         weapons.playerObj = player;
         weapons.cameraObj = camera;
         weapons.weaponOrder = order;
+        WorldObjects.Pickups.GiveDrops(order);
         weapons.grenadeOrder = [order[Grenade]];
         weapons.firstWeapon = Pistol;
         weapons.backupWeapon = Pistol;

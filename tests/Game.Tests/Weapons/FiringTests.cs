@@ -107,6 +107,22 @@ public sealed class FiringTests
     }
 
     [Fact]
+    public void The_first_shot_sounds_at_its_own_pitch_not_at_none()
+    {
+        var rig = Armed(WeaponRig.Pistol);
+        var pistol = rig.Current;
+        var shots = pistol.lastFireTime;
+        rig.HoldFire();
+        while (pistol.lastFireTime == shots)
+        {
+            rig.Host.Step();
+        }
+
+        Assert.InRange(pistol.firefx!.Pitch, 0.96f, 1f);
+        rig.ReleaseFire();
+    }
+
+    [Fact]
     public void A_burst_weapon_fires_exactly_its_burst_per_press()
     {
         var rig = Armed(WeaponRig.Rifle, tune: w => w.burstFire = true);

@@ -1,0 +1,14 @@
+using Plumbrels.Engine;
+using Plumbrels.Game.Player;
+
+namespace Plumbrels.Game.Weapons;
+
+/// <summary>How world objects reach the player: the main camera's <see cref="CameraControl"/> names him.</summary>
+public static class ThePlayer
+{
+    /// <summary>The main camera's camera control, or null in a scene without one.</summary>
+    public static CameraControl? Control(World world) => world.MainCamera?.SceneObject.Get<CameraControl>();
+
+    /// <summary>The player's state, or null in a scene without a player.</summary>
+    public static FPSPlayer? Of(World world) => Control(world)?.playerObj?.Get<FPSPlayer>();
+}

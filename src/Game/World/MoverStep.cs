@@ -1,0 +1,38 @@
+using System.Numerics;
+using Plumbrels.Engine;
+using Plumbrels.Engine.Physics;
+using Plumbrels.Game.Weapons;
+
+namespace Plumbrels.Game.WorldObjects;
+
+/// <summary>What the lift and the platform share: one step of travel, and spent shells that land on them going back.</summary>
+public static class MoverStep
+{
+    /// <summary>Mover speeds are in units per 1/60 s, whatever the step.</summary>
+    public const float FramesPerSecond = 60f;
+
+    /// <summary>The layer of spent shell casings.</summary>
+    public const int ShellLayer = 12;
+
+    /// <summary>Moves by <paramref name="offset"/> in world space: a kinematic body by the next physics step, else the transform.</summary>
+    public static void Move(Transform transform, RigidBody? body, Vector3 offset)
+    {
+        if (body is { IsKinematic: true })
+        {
+            body.MoveTo(transform.Position + offset);
+        }
+        else
+        {
+            transform.Position += offset;
+        }
+    }
+
+    /// <summary>A spent shell that hits a mover is parked with the idle pooled objects.</summary>
+    public static void ParkShell(Collision collision)
+    {
+        if (collision.SceneObject is { Layer: ShellLayer } shell && shell.World is { } world)
+        {
+            WorldEffects.Park(world, shell);
+        }
+    }
+}
