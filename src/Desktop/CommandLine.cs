@@ -23,6 +23,7 @@ public sealed class CommandLine
           --fullscreen       start in full screen
           --mute             no sound
           --no-ads           show no ads
+          --stats            log the frame time, draw calls and other counts once a second
           --record PATH      record the run's input to PATH, to play it back with --replay
           --replay PATH      play back a recording: its scene, settings and input (silent)
           --script PATH      drive the run by a script of timed actions (see the README)
@@ -54,6 +55,9 @@ public sealed class CommandLine
     public bool Mute { get; private set; }
 
     public bool NoAds { get; private set; }
+
+    /// <summary>Log the frame figures once a second.</summary>
+    public bool Stats { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -112,6 +116,9 @@ public sealed class CommandLine
                     break;
                 case "--no-ads":
                     line.NoAds = true;
+                    break;
+                case "--stats":
+                    line.Stats = true;
                     break;
                 case "--scene":
                     line.Scene = line.ReadInt(arg, Value(args, ref i, inline, arg, line), 0, 10_000) ?? 0;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Plumbrels.Desktop.Rendering;
 using Plumbrels.Desktop.Replay;
 using Plumbrels.Engine;
@@ -9,7 +10,8 @@ namespace Plumbrels.Desktop;
 /// <summary>
 /// The game in a window: opens it, then each frame polls the window, reads input, runs the world's
 /// frame, feeds the sound and draws. Esc never closes the window (the game decides what it does);
-/// F11 and Alt+Enter toggle full screen, F12 saves a screenshot to the pictures folder.
+/// F11 and Alt+Enter toggle full screen, F12 saves a screenshot to the pictures folder, F3 shows
+/// or hides the frame-time display.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -23,6 +25,8 @@ public sealed class WindowHost : IDisposable
     private bool open;
     private bool fullScreen;
     private bool screenshotAsked;
+    private long lastFrameStart;
+    private StatsLog? statsLog;
 
     // The window library saves its own copy of the screen on F12, as screenshotNNN.png in the folder
     // the game was started from. Ours goes to the pictures folder, so that copy is removed.
@@ -50,6 +54,7 @@ public sealed class WindowHost : IDisposable
         world.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         control?.Attach(world, devices);
         world.Scenes.LoadNow(control?.StartScene ?? options.Scene);
+        statsLog = options.Stats ? new StatsLog(world) : null;
 
         var frames = 0;
         while (true)
@@ -70,6 +75,13 @@ public sealed class WindowHost : IDisposable
             devices.ReadInput?.Invoke();
             devices.UpdateAudio?.Invoke();
 
+            var frameStart = Stopwatch.GetTimestamp();
+            if (lastFrameStart != 0)
+            {
+                world.Stats.FrameSeconds = Stopwatch.GetElapsedTime(lastFrameStart, frameStart).TotalSeconds;
+            }
+
+            lastFrameStart = frameStart;
             double delta = options.FixedDelta ?? Raylib.GetFrameTime();
             if (control is not null && !control.BeforeFrame(ref delta))
             {
@@ -78,6 +90,7 @@ public sealed class WindowHost : IDisposable
 
             world.Frame(delta);
             control?.AfterFrame();
+            HandleDisplayKeys();
             frames++;
 
             var last = world.QuitRequested || (options.Frames is { } limit && frames >= limit);
@@ -102,6 +115,7 @@ public sealed class WindowHost : IDisposable
             }
 
             Raylib.EndDrawing();
+            statsLog?.AfterFrame();
             if (screenshot)
             {
                 RemoveLibraryCapture();
@@ -177,6 +191,16 @@ public sealed class WindowHost : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
         {
             screenshotAsked = true;
+        }
+    }
+
+    // F3 switches the frame-time display. It is read from the world's input, after the frame, so a
+    // script's "press F3" works as the key does.
+    private void HandleDisplayKeys()
+    {
+        if (world.Input.WentDown(Plumbrels.Engine.Input.Key.F3))
+        {
+            world.Stats.Shown = !world.Stats.Shown;
         }
     }
 

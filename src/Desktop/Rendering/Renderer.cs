@@ -19,6 +19,7 @@ public sealed partial class Renderer : IDisposable
     private readonly GpuMeshes meshes = new();
     private readonly GpuTextures textures = new();
     private readonly InterfaceDrawer interfaceDrawer;
+    private readonly StatsPanel statsPanel;
     private readonly EngineMaterial fallbackMaterial = new("default") { Color = new EngineColor(0.8f, 0.8f, 0.8f, 1f) };
     private readonly EngineTexture softDot;
     private Shader shader;
@@ -39,7 +40,9 @@ public sealed partial class Renderer : IDisposable
         }
 
         softDot = MakeSoftDot();
-        interfaceDrawer = new InterfaceDrawer(textures, FontSet.Load());
+        var fonts = FontSet.Load();
+        interfaceDrawer = new InterfaceDrawer(textures, fonts);
+        statsPanel = new StatsPanel(fonts);
     }
 
     /// <summary>The lit shader, for the benchmark's bare loop.</summary>
@@ -81,6 +84,10 @@ public sealed partial class Renderer : IDisposable
         counts.TextureSwitches += interfaceDrawer.Runs;
         counts.ShaderSwitches++;
         world.Stats.Draws = counts;
+        if (world.Stats.Shown)
+        {
+            statsPanel.Draw(world, screenHeight);
+        }
     }
 
     public void Dispose()
