@@ -30,6 +30,34 @@ public sealed class StaticBatches
     private readonly List<StaticBatch> batches = [];
     private bool batchesChanged;
 
+    /// <summary>Off, every drawer is drawn on its own (to measure what merging saves); switching drops the batches.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (value == enabled)
+            {
+                return;
+            }
+
+            enabled = value;
+            foreach (var group in groups.Values)
+            {
+                foreach (var member in group.Members)
+                {
+                    member.Group = null;
+                    member.Steady = 0;
+                }
+            }
+
+            groups.Clear();
+            batches.Clear();
+        }
+    }
+
+    private bool enabled = true;
+
     /// <summary>The merged meshes to draw, each with the look and layer its members share.</summary>
     public IReadOnlyList<StaticBatch> Batches => batches;
 
@@ -65,7 +93,7 @@ public sealed class StaticBatches
                 entry.Steady++;
             }
 
-            if (entry.Group is null && !entry.Mover && entry.Steady >= SettleFrames && Mergeable(drawer))
+            if (enabled && entry.Group is null && !entry.Mover && entry.Steady >= SettleFrames && Mergeable(drawer))
             {
                 Join(entry);
             }
