@@ -12,6 +12,11 @@ public static class Program
             return PictureCompare.Run(args[1], args[2]);
         }
 
+        if (args.Length == 1 && args[0] == "levels")
+        {
+            return LevelFrames.Run();
+        }
+
         if (args.Length == 8 && args[0] == "crop")
         {
             return PictureCompare.Crop(args[1], [.. args[2..7].Select(int.Parse)], args[7]);

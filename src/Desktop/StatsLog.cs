@@ -13,6 +13,7 @@ internal sealed class StatsLog
     private readonly World world;
     private long since = Stopwatch.GetTimestamp();
     private int frames;
+    private bool firstLogged;
     private double frameSum, frameMax, simulationSum;
 
     public StatsLog(World world) => this.world = world;
@@ -21,6 +22,13 @@ internal sealed class StatsLog
     public void AfterFrame()
     {
         var stats = world.Stats;
+        if (!firstLogged)
+        {
+            firstLogged = true;
+            using var process = Process.GetCurrentProcess();
+            Log.Info($"Stats: the first frame was done {(DateTime.Now - process.StartTime).TotalMilliseconds:0} ms after the process started.");
+        }
+
         frames++;
         frameSum += stats.FrameSeconds;
         frameMax = Math.Max(frameMax, stats.FrameSeconds);

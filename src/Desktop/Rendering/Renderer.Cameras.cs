@@ -155,7 +155,7 @@ public sealed partial class Renderer
             counts.BatchedObjects += batch.Members;
             for (var s = 0; s < gpu.SubMeshes.Length; s++)
             {
-                AddOpaque(new Opaque(gpu, s, batch.Material, Matrix4x4.Identity));
+                AddOpaque(new Opaque(gpu, s, batch.Material, Matrix4x4.Identity, Band(eye, centre, radius)));
             }
         }
 
@@ -191,11 +191,11 @@ public sealed partial class Renderer
                 }
                 else if (SurfaceLook.Covers(material, mesh))
                 {
-                    AddOpaque(new Opaque(gpu, s, material, model));
+                    AddOpaque(new Opaque(gpu, s, material, model, Band(eye, centre, radius)));
                 }
                 else
                 {
-                    AddOrdered(new Opaque(gpu, s, material, model));
+                    AddOrdered(new Opaque(gpu, s, material, model, 0));
                 }
             }
         }
@@ -378,16 +378,29 @@ public sealed partial class Renderer
 
     private readonly record struct Transparent(MeshDrawer Renderer, int SubMesh, float DistanceSquared);
 
-    private readonly record struct Opaque(GpuMesh Gpu, int SubMesh, EngineMaterial Material, Matrix4x4 Model);
+    private readonly record struct Opaque(GpuMesh Gpu, int SubMesh, EngineMaterial Material, Matrix4x4 Model, int Band);
 
-    /// <summary>By colour map, then material, then mesh: draws that share state come together.</summary>
+    // How far from the eye, in bands that double in depth: near things first, so the depth test
+    // spares the shading of what they hide; within a band, by state.
+    private static int Band(Vector3 eye, Vector3 centre, float radius)
+    {
+        var distance = MathF.Max(0f, Vector3.Distance(eye, centre) - radius);
+        return distance < 4f ? 0 : Math.Min(6, 1 + (int)MathF.Log2(distance / 4f));
+    }
+
+    /// <summary>By distance band, then colour map, then material, then mesh: draws that share state come together.</summary>
     private sealed class ByState : IComparer<Opaque>
     {
         public static readonly ByState Instance = new();
 
         public int Compare(Opaque a, Opaque b)
         {
-            var c = Id(a.Material.MainTexture).CompareTo(Id(b.Material.MainTexture));
+            var c = a.Band.CompareTo(b.Band);
+            if (c == 0)
+            {
+                c = Id(a.Material.MainTexture).CompareTo(Id(b.Material.MainTexture));
+            }
+
             if (c == 0)
             {
                 c = Id(a.Material).CompareTo(Id(b.Material));
