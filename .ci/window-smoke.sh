@@ -54,8 +54,8 @@ for scene in 0 2; do
   fi
 done
 
-# A scripted walk through the front end into the first level and back, as a player would click
-# it, with a screenshot of every screen.
+# A scripted walk through the front end into the first level and back, then into the NPC arena and
+# played a few seconds with the mouse, as a player would click it, with a screenshot of every screen.
 walk="$out/walk"
 rm -rf "$walk"
 mkdir -p "$walk"

@@ -1,6 +1,7 @@
 using Plumbrels.Engine.Scenes;
 using Plumbrels.Scenes.Frontend;
 using Plumbrels.Scenes.Levels;
+using Plumbrels.Scenes.Npcs;
 using Plumbrels.Scenes.ProvingGround;
 
 namespace Plumbrels.Scenes;
@@ -24,6 +25,7 @@ public static class BuildOrder
         new SceneBuild("Castle", Castle.Build),
         new SceneBuild("Weapon Shop", WeaponShopScene.Build),
         new SceneBuild(ProvingGroundScene.Name, ProvingGroundScene.Build),
+        new SceneBuild(NpcArenaScene.Name, NpcArenaScene.Build),
         new SceneBuild("Survival Arena", SurvivalArena.Build),
     ];
 }

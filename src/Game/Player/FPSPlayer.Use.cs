@@ -75,15 +75,23 @@ public sealed partial class FPSPlayer
         if (!found || hit.Collider is not { } collider)
         {
             RestoreAimingReticle();
-        }
-        else if (collider.SceneObject.HasTag(UsableTag))
-        {
-            UseObject(collider, now);
+            SendFollowers(camera.Position, thirdPerson ? camera.Forward : w?.weaponLookDirection ?? camera.Forward, now);
         }
         else
         {
-            objToPickup = null;
-            RestoreAimingReticle();
+            canBackstab = BackstabTest(collider);
+            if (collider.SceneObject.HasTag(UsableTag))
+            {
+                UseObject(collider, now);
+            }
+            else
+            {
+                objToPickup = null;
+                if (!UseNpc(collider))
+                {
+                    RestoreAimingReticle();
+                }
+            }
         }
 
         pickUpBtnState = !input.useHold;

@@ -3,6 +3,7 @@ using Plumbrels.Engine;
 using Plumbrels.Engine.Mathematics;
 using Plumbrels.Engine.Physics;
 using Plumbrels.Engine.Rendering;
+using Plumbrels.Game.Weapons;
 
 namespace Plumbrels.Game.Player;
 
@@ -128,11 +129,11 @@ public sealed partial class WaterZone
         if (isPlayer)
         {
             EnterWater(other);
-            splashVoice?.Play(clip, x, 1f, 0f, 1f, 1f, 500f);
+            PlayAudioAtPos.PlayClipAt(clip, x, 1f, 0f, 1f, 1f, 500f, PellObjectPool.Of(World));
         }
         else
         {
-            splashVoice?.Play(clip, x, 1f, 1f, 1f, 1f, 500f);
+            PlayAudioAtPos.PlayClipAt(clip, x, 1f, 1f, 1f, 1f, 500f, PellObjectPool.Of(World));
         }
 
         if (waterSplash is not null)

@@ -75,7 +75,6 @@ public sealed partial class WaterZone : Behaviour
     private Collider? volume;
     private CameraControl? cameraControl;
     private bool loopStarted;
-    private PointVoice? splashVoice;
 
     /// <summary>The height of the surface: the top of the volume's bounding box, read afresh.</summary>
     public float SurfaceHeight => volume is not null ? volume.Bounds.Max.Y : Transform.Position.Y;
@@ -117,7 +116,6 @@ public sealed partial class WaterZone : Behaviour
         audioSource.Clip = underwaterSound;
         audioSource.Loop = true;
         audioSource.Volume = 0.8f;
-        splashVoice = new PointVoice(World, "Water Splash Voice");
 
         var look = World.Look;
         fogEnabled = look.Fog;

@@ -76,7 +76,7 @@ public sealed class ArrowObject : Behaviour
         }
 
         SceneObject.Tag = SceneObject.Untagged;
-        Transform.SetParent(WorldEffects.PoolTransform(World), true);
+        Transform.SetParent(PellObjectPool.Of(World)?.myTransform, true);
         Transform.LocalScale = scale;
         if (emptyObject.IsAlive())
         {
@@ -112,14 +112,14 @@ public sealed class ArrowObject : Behaviour
 
         if (now > hitTime + waitDuration)
         {
-            Transform.SetParent(WorldEffects.PoolTransform(World), true);
+            Transform.SetParent(PellObjectPool.Of(World)?.myTransform, true);
             if (emptyObject.IsAlive())
             {
                 World.DestroyNow(emptyObject!);
             }
 
             emptyObject = null;
-            WorldEffects.Recycle(World, objectPoolIndex, SceneObject);
+            PellObjectPool.Of(World)?.RecyclePooledObj(objectPoolIndex, SceneObject);
             return;
         }
 
@@ -195,8 +195,11 @@ public sealed class ArrowObject : Behaviour
         {
             case DamageCalls.NpcLayer:
                 var camera = World.MainCamera?.Transform.Position ?? Transform.Position;
-                DamageCalls.ToNpc(target, d, Transform.Forward, camera, Transform, true, false);
-                FPSPlayerComponent?.UpdateHitTime();
+                if (DamageCalls.ToNpc(target, d, Transform.Forward, camera, Transform, true, false, awakeOnly: true) > 0)
+                {
+                    FPSPlayerComponent?.UpdateHitTime();
+                }
+
                 var toPoint = colTransform.Position - h.Point;
                 if (toPoint.LengthSquared() > 0f)
                 {
@@ -205,7 +208,7 @@ public sealed class ArrowObject : Behaviour
 
                 break;
             case DamageCalls.WorldLayer:
-                if (DamageCalls.ToWorldObject(target, d))
+                if (DamageCalls.ToWorldObject(target, d, fruitFirst: true))
                 {
                     FPSPlayerComponent?.UpdateHitTime();
                 }
@@ -221,7 +224,7 @@ public sealed class ArrowObject : Behaviour
                 break;
         }
 
-        WorldEffects.ImpactEffects(FPSPlayerComponent?.SceneObject, hitCol, h.Point, true, h.Normal);
+        ThePlayer.Effects(World)?.ImpactEffects(hitCol, h.Point, false, true, h.Normal);
         hitTime = Time.NowF;
         hit = true;
     }

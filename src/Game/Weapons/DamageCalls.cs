@@ -1,7 +1,9 @@
 using System.Numerics;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Physics;
+using Plumbrels.Game.Npcs;
 using Plumbrels.Game.Player;
+using Plumbrels.Game.WorldObjects;
 
 namespace Plumbrels.Game.Weapons;
 
@@ -17,11 +19,17 @@ public static class DamageCalls
     public const int NpcLayer = 13;
 
     /// <summary>
-    /// The first of the breakable, explosive and mine behaviours on <paramref name="obj"/> takes
-    /// <paramref name="damage"/>; false when it has none of them.
+    /// The first of the breakable, explosive, mine and fruit behaviours on <paramref name="obj"/>
+    /// takes <paramref name="damage"/>; false when it has none of them. An arrow asks the fruit
+    /// first (<paramref name="fruitFirst"/>), a blast last.
     /// </summary>
-    public static bool ToWorldObject(SceneObject obj, float damage)
+    public static bool ToWorldObject(SceneObject obj, float damage, bool fruitFirst = false)
     {
+        if (fruitFirst && ToFruit(obj, damage))
+        {
+            return true;
+        }
+
         if (obj.Get<BreakableObject>() is { } breakable)
         {
             breakable.ApplyDamage(damage);
@@ -40,21 +48,43 @@ public static class DamageCalls
             return true;
         }
 
-        return false;
+        return !fruitFirst && ToFruit(obj, damage);
+    }
+
+    private static bool ToFruit(SceneObject obj, float damage)
+    {
+        if (obj.Get<AppleFall>() is not { } fruit)
+        {
+            return false;
+        }
+
+        fruit.ApplyDamage(damage);
+        return true;
     }
 
     /// <summary>
-    /// An NPC's whole body and then its hit body part take <paramref name="damage"/>. The NPC's damage
-    /// behaviours answer the call by name until they are built.
+    /// An NPC's whole body and then its hit body part take <paramref name="damage"/>, with no hit body
+    /// and no body force. With <paramref name="awakeOnly"/> (an arrow) only those whose AI is enabled
+    /// take it; without <paramref name="bodyPart"/> (a damage zone) only the whole body. Returns how
+    /// many took it.
     /// </summary>
-    public static void ToNpc(SceneObject obj, float damage, Vector3 attackDir, Vector3 attackerPos, Transform? attacker, bool isPlayer, bool isExplosion)
+    public static int ToNpc(SceneObject obj, float damage, Vector3 attackDir, Vector3 attackerPos, Transform? attacker, bool isPlayer, bool isExplosion,
+        bool awakeOnly = false, bool bodyPart = true)
     {
-        _ = attackDir;
-        _ = attackerPos;
-        _ = attacker;
-        _ = isPlayer;
-        _ = isExplosion;
-        obj.Send("ApplyDamage", damage);
+        var taken = 0;
+        if (obj.Get<CharacterDamage>() is { } character && (!awakeOnly || character.AIComponent is { Enabled: true }))
+        {
+            character.ApplyDamage(damage, attackDir, attackerPos, attacker, isPlayer, isExplosion, null, 0f);
+            taken++;
+        }
+
+        if (bodyPart && obj.Get<LocationDamage>() is { } part && (!awakeOnly || part.AIComponent is { Enabled: true }))
+        {
+            part.ApplyDamage(damage, attackDir, attackerPos, attacker, isPlayer, isExplosion);
+            taken++;
+        }
+
+        return taken;
     }
 
     /// <summary>

@@ -30,7 +30,7 @@ public sealed class ExplosiveObject : Behaviour
     public bool audioPlayed;
     public Transform? myTransform;
     public AudioSource? aSource;
-    public SceneObject? WeaponEffectsComponent;
+    public WeaponEffects? WeaponEffectsComponent;
     public Collider? hitCollider;
     public RigidBody? hitRigidbody;
 
@@ -38,7 +38,7 @@ public sealed class ExplosiveObject : Behaviour
 
     protected override void OnStart()
     {
-        WeaponEffectsComponent = ThePlayer.Control(World)?.playerObj;
+        WeaponEffectsComponent = ThePlayer.Effects(World);
         myTransform = Transform;
         initialHitPoints = hitPoints;
         aSource = Get<AudioSource>();
@@ -71,7 +71,7 @@ public sealed class ExplosiveObject : Behaviour
     {
         yield return Wait.Seconds(damageDelay);
         var center = Transform.Position;
-        WorldEffects.ExplosionEffect(WeaponEffectsComponent, center);
+        WeaponEffectsComponent?.ExplosionEffect(center);
         if (Get<MeshDrawer>() is { } drawer)
         {
             drawer.Enabled = false;
@@ -137,7 +137,7 @@ public sealed class ExplosiveObject : Behaviour
             else
             {
                 ResetExplosiveObject();
-                WorldEffects.Recycle(World, objectPoolIndex, SceneObject);
+                PellObjectPool.Of(World)?.RecyclePooledObj(objectPoolIndex, SceneObject);
             }
 
             yield break;

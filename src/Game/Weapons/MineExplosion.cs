@@ -30,13 +30,13 @@ public sealed class MineExplosion : Behaviour
     public RayHit hit;
     public RayHit hitInit;
     public Transform? myTransform;
-    public SceneObject? WeaponEffectsComponent;
+    public WeaponEffects? WeaponEffectsComponent;
 
     private readonly List<Collider> victims = [];
 
     protected override void OnStart()
     {
-        WeaponEffectsComponent = ThePlayer.Control(World)?.playerObj;
+        WeaponEffectsComponent = ThePlayer.Effects(World);
         myTransform = Transform;
         if (isRadiusCollider)
         {
@@ -140,7 +140,7 @@ public sealed class MineExplosion : Behaviour
 
     private void Explode(AudioSource? source)
     {
-        WorldEffects.ExplosionEffect(WeaponEffectsComponent, Transform.Position);
+        WeaponEffectsComponent?.ExplosionEffect(Transform.Position);
         if (Get<MeshDrawer>() is { } drawer)
         {
             drawer.Enabled = false;

@@ -11,4 +11,7 @@ public static class ThePlayer
 
     /// <summary>The player's state, or null in a scene without a player.</summary>
     public static FPSPlayer? Of(World world) => Control(world)?.playerObj?.Get<FPSPlayer>();
+
+    /// <summary>The impact and explosion effects on the player's weapon root, or null without them.</summary>
+    public static WeaponEffects? Effects(World world) => Control(world)?.weaponObj?.Get<WeaponEffects>();
 }

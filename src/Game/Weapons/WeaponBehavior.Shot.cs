@@ -156,7 +156,7 @@ public partial class WeaponBehavior
 
         if (projectilePoolIndex != 0 && !strike)
         {
-            Launch();
+            Launch(camera, thirdPerson);
             return;
         }
 
@@ -309,13 +309,79 @@ public partial class WeaponBehavior
         }
     }
 
-    // Projectiles come from the scene's object pool; a weapon in a scene without one only spends its round.
-    private void Launch()
+    // A projectile is the pool's: placed in front of the view (or of the player in third person),
+    // readied as an arrow or given its fuse as a grenade, and sent off with its impulse.
+    // A weapon in a scene without a pool only spends its round.
+    private void Launch(Transform camera, bool thirdPerson)
     {
-        if (!warnedNoPool)
+        var pool = PellObjectPool.Of(World);
+        var dzAiming = MouseLookComponent?.dzAiming ?? false;
+        var s = dzAiming ? 0.5f : projSpawnForward;
+        Vector3 at;
+        Quaternion rotation;
+        if (thirdPerson && playerObj is not null)
         {
-            warnedNoPool = true;
-            Log.Info($"{SceneObject.Name}: no object pool in the scene for projectile {projectilePoolIndex}; nothing is thrown.");
+            var player = playerObj.Transform;
+            at = player.Position + (player.Forward * s) + (player.Up * 0.8f);
+            rotation = player.Rotation;
+        }
+        else
+        {
+            at = camera.Position + (camera.Forward * s);
+            rotation = camera.Rotation;
+        }
+
+        projectile = pool?.SpawnPooledObj(projectilePoolIndex, at, rotation);
+        if (projectile is null)
+        {
+            if (!warnedNoPool)
+            {
+                warnedNoPool = true;
+                Log.Info($"{SceneObject.Name}: the scene's object pool has no projectile {projectilePoolIndex}; nothing is thrown.");
+            }
+
+            fireHoldTimer = 0f;
+            fireHoldMult = 0f;
+            return;
+        }
+
+        var walkerCapsule = FPSWalkerComponent?.capsule;
+        if (walkerCapsule is not null && projectile.Get<Collider>() is { } projCollider)
+        {
+            World.Physics.SetPairCollides(projCollider, walkerCapsule, false);
+        }
+
+        if (projectile.Get<ArrowObject>() is { } arrow)
+        {
+            arrow.InitializeProjectile();
+            arrow.damageAddAmt = arrow.damageAdd * fireHoldMult;
+
+            // (force × charge) / force is the charge itself, and stays finite with no force set.
+            arrow.velFactor = fireHoldMult;
+            arrow.objectPoolIndex = projectilePoolIndex;
+            var near = World.MainCamera?.Near ?? 1f;
+            arrow.visibleDelay = (near < 0.1f || thirdPerson) && !dzAiming ? 0.2f : 0f;
+        }
+
+        projBody = projectile.Get<RigidBody>();
+        projectileForceAmt = pullProjectileForce ? (projectileForce * fireHoldMult) + minimumProjForce : projectileForce;
+        if (projBody is not null)
+        {
+            projBody.Velocity = Vector3.Zero;
+            projBody.AngularVelocity = Vector3.Zero;
+            projBody.AddForce((thirdPerson ? lookDirection : direction) * projectileForceAmt, ForceKind.Impulse);
+            if (projRotUp > 0f || projRotSide > 0f)
+            {
+                var random = World.Random;
+                projBody.MaxAngularVelocity = 10f;
+                projBody.AddLocalTorque(Vector3.UnitY * random.Range(projRotSide, 1.5f * projRotSide), ForceKind.Force);
+                projBody.AddLocalTorque(Vector3.UnitX * random.Range(projRotUp, 1.5f * projRotUp), ForceKind.Force);
+            }
+        }
+
+        if (projectile.Get<GrenadeObject>() is { } grenade)
+        {
+            grenade.fuseTimeAmt = (fuseTime * (1f - fireHoldMult)) + 0.2f;
         }
 
         fireHoldTimer = 0f;

@@ -65,7 +65,7 @@ public sealed class AmmoPickup : Behaviour
         FreePooledObjects();
         if (objectPoolIndex != 0)
         {
-            WorldEffects.Recycle(World, objectPoolIndex, SceneObject);
+            PellObjectPool.Of(World)?.RecyclePooledObj(objectPoolIndex, SceneObject);
         }
         else
         {

@@ -30,9 +30,9 @@ public sealed class DamageZone : Behaviour
             damageTime = now + delay;
         }
 
-        if (other.SceneObject.Layer == DamageCalls.NpcLayer && damageTime < now)
+        if (other.SceneObject.Layer == DamageCalls.NpcLayer && damageTime < now
+            && DamageCalls.ToNpc(other.SceneObject, damage, Vector3.Zero, Transform.Position, null, false, false, bodyPart: false) > 0)
         {
-            DamageCalls.ToNpc(other.SceneObject, damage, Vector3.Zero, Transform.Position, null, false, false);
             damageTime = now + delay;
         }
     }

@@ -24,7 +24,7 @@ public sealed class ElevatorCrushCollider : Behaviour
         }
 
         player.ApplyDamage(player.maximumHitPoints + 1f, null, false);
-        WorldEffects.PlayClipAt(World, squishSnd, player.Transform.Position, 0.75f, 1f, 1f, 500f);
+        PlayAudioAtPos.PlayClipAt(squishSnd, player.Transform.Position, 0.75f, 1f, 1f, 1f, 500f, PellObjectPool.Of(World));
         crushTime = Time.NowF;
         fxPlayed = true;
     }

@@ -1,6 +1,7 @@
 using Plumbrels.Engine;
 using Plumbrels.Engine.Audio;
 using Plumbrels.Engine.Physics;
+using Plumbrels.Game.Weapons;
 
 namespace Plumbrels.Game.WorldObjects;
 
@@ -10,18 +11,14 @@ public sealed class FenceRustle : Behaviour
     public AudioClip[] fenceRustles = [];
     public float rustleVol = 1f;
 
-    private PointVoice? voice;
-
-    protected override void OnStart() => voice = new PointVoice(World, Name + " Voice");
-
     protected override void OnTriggerBegin(Collider other)
     {
-        if (fenceRustles.Length == 0 || voice is null || !FoliageRustle.Rustles(other.SceneObject.Layer))
+        if (fenceRustles.Length == 0 || !FoliageRustle.Rustles(other.SceneObject.Layer))
         {
             return;
         }
 
         var clip = fenceRustles[World.Random.Range(0, fenceRustles.Length)];
-        voice.Play(clip, Transform.Position, rustleVol, 1f, 1f, 1f, 500f);
+        PlayAudioAtPos.PlayClipAt(clip, Transform.Position, rustleVol, 1f, 1f, 1f, 500f, PellObjectPool.Of(World));
     }
 }

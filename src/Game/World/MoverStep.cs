@@ -27,12 +27,21 @@ public static class MoverStep
         }
     }
 
-    /// <summary>A spent shell that hits a mover is parked with the idle pooled objects.</summary>
+    /// <summary>A spent shell casing that hits a mover goes back to the pool: under the pool, inactive.</summary>
     public static void ParkShell(Collision collision)
     {
-        if (collision.SceneObject is { Layer: ShellLayer } shell && shell.World is { } world)
+        if (collision.SceneObject is not { Layer: ShellLayer } shell || shell.Get<ShellEjection>() is null)
         {
-            WorldEffects.Park(world, shell);
+            return;
+        }
+
+        if (PellObjectPool.Of(shell.World) is { } pool)
+        {
+            pool.Park(shell);
+        }
+        else
+        {
+            shell.Deactivate();
         }
     }
 }

@@ -21,7 +21,7 @@ public static class PickupParts
 
     /// <summary>A pickup's sound at its place, when it has one.</summary>
     public static void Play(SceneObject pickup, AudioClip? clip) =>
-        WorldEffects.PlayClipAt(pickup.World, clip, pickup.Transform.Position, 0.75f, 1f, 1f, 500f);
+        PlayAudioAtPos.PlayClipAt(clip, pickup.Transform.Position, 0.75f, 1f, 1f, 1f, 500f, PellObjectPool.Of(pickup.World));
 
     /// <summary>The first weapon in the inventory's slots whose number is <paramref name="weaponNumber"/>.</summary>
     public static WeaponBehavior? Match(PlayerWeapons? weapons, int weaponNumber)

@@ -4,6 +4,7 @@ using Plumbrels.Engine.Interface;
 using Plumbrels.Engine.Mathematics;
 using Plumbrels.Game.Frontend;
 using Plumbrels.Game.Platform;
+using Plumbrels.Scenes.Npcs;
 using Plumbrels.Scenes.ProvingGround;
 
 namespace Plumbrels.Scenes.Frontend;
@@ -44,14 +45,28 @@ public static class TitleScene
         rate.AddClick(menu.Button_Rateus);
         var more = Screens.Button(world, column.Transform, "More Games", "MORE GAMES", new Vector2(0.5f, 1f), new Vector2(92f, -226f), new Vector2(174f, 52f), Screens.Leaf, 22f);
         more.AddClick(menu.MoreAppsLink);
+        // Beside the quit button: the proving ground, where the controls can be tried without a
+        // clock, and the NPC arena, where the NPCs can be watched at work.
         var practiceScene = world.Scenes.IndexOf(ProvingGroundScene.Name);
-        var quit = Screens.Button(world, column.Transform, "Quit", "QUIT", new Vector2(0.5f, 1f), new Vector2(practiceScene >= 0 ? 92f : 0f, -296f), new Vector2(174f, 48f), Screens.Night, 22f);
+        var arenaScene = world.Scenes.IndexOf(NpcArenaScene.Name);
+        var extras = (practiceScene >= 0 ? 1 : 0) + (arenaScene >= 0 ? 1 : 0);
+        var width = extras == 2 ? 116f : 174f;
+        var slot = -(((extras + 1) * width) + (extras * 6f)) * 0.5f;
         if (practiceScene >= 0)
         {
-            // The proving ground, where the controls can be tried without a clock.
-            var practice = Screens.Button(world, column.Transform, "Practice", "PRACTICE", new Vector2(0.5f, 1f), new Vector2(-92f, -296f), new Vector2(174f, 48f), Screens.Night, 22f);
+            var practice = Screens.Button(world, column.Transform, "Practice", "PRACTICE", new Vector2(0.5f, 1f), new Vector2(slot + (width * 0.5f), -296f), new Vector2(width, 48f), Screens.Night, extras == 2 ? 18f : 22f);
             practice.AddClick(() => world.Scenes.Load(practiceScene));
+            slot += width + 6f;
         }
+
+        if (arenaScene >= 0)
+        {
+            var arena = Screens.Button(world, column.Transform, "NPC Arena", "NPC ARENA", new Vector2(0.5f, 1f), new Vector2(slot + (width * 0.5f), -296f), new Vector2(width, 48f), Screens.Night, extras == 2 ? 18f : 22f);
+            arena.AddClick(() => world.Scenes.Load(arenaScene));
+            slot += width + 6f;
+        }
+
+        var quit = Screens.Button(world, column.Transform, "Quit", "QUIT", new Vector2(0.5f, 1f), new Vector2(slot + (width * 0.5f), -296f), new Vector2(width, 48f), Screens.Night, extras == 2 ? 18f : 22f);
 
         // The quit confirmation: the buttons show and hide it; only "yes" quits.
         var confirm = Screens.Dim(world, root.Transform, "Quit Dialog", 0.6f);

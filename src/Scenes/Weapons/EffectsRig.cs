@@ -5,6 +5,7 @@ using Plumbrels.Engine.Mathematics;
 using Plumbrels.Engine.Physics;
 using Plumbrels.Engine.Rendering;
 using Plumbrels.Game.Weapons;
+using Plumbrels.Game.WorldObjects;
 using Plumbrels.Scenes.Sounds;
 
 namespace Plumbrels.Scenes.Weapons;
@@ -50,8 +51,8 @@ public static class EffectsRig
         pool.objRegistry =
         [
             Entry(SoundTemplate, Voices),
-            Entry(Projectile("Grenade", 0.07f, new Color(0.3f, 0.36f, 0.2f, 1f), 0.4f), 6, true),
-            Entry(Projectile("Arrow", 0.02f, new Color(0.55f, 0.36f, 0.18f, 1f), 0.05f), 12, true),
+            Entry(GrenadeTemplate, 6, true),
+            Entry(ArrowTemplate, 12, true),
             Entry(Mark("Dirt Mark", MarkTextures.Dirt), MarksPerSurface),
             Entry(Mark("Metal Mark", MarkTextures.Metal), MarksPerSurface),
             Entry(Mark("Wood Mark", MarkTextures.Wood), MarksPerSurface),
@@ -71,7 +72,7 @@ public static class EffectsRig
         effects.waterImpact = Impact(world, effectsObj, "Water Impact", Splash());
         effects.glassImpact = Impact(world, effectsObj, "Glass Impact", Bits(new Color(0.85f, 0.95f, 1f, 0.9f), 12, 3f, true));
         effects.fleshImpact = Impact(world, effectsObj, "Flesh Impact", Bits(new Color(0.45f, 0.1f, 0.4f, 1f), 14, 3f, false));
-        effects.explosion = Impact(world, effectsObj, "Explosion", Fire(), Dust(new Color(0.25f, 0.23f, 0.2f, 0.8f), 16));
+        effects.explosion = Impact(world, effectsObj, "Explosion", Flash(), Fire(), Embers(), BlastSmoke(new Color(0.22f, 0.2f, 0.18f, 0.75f), 18));
         effects.playerTracerParticles = Emitter(world, effectsObj, "Player Tracers", Tracer);
         effects.npcTracerParticles = Emitter(world, effectsObj, "NPC Tracers", Tracer);
         effects.bubbleParticles = Emitter(world, effectsObj, "Bubbles", Bubbles);
@@ -160,19 +161,87 @@ public static class EffectsRig
         return obj;
     });
 
-    // What a grenade or an arrow is before its own behaviour takes it over: a body with a shape and a look.
-    private static Template Projectile(string name, float radius, Color color, float mass) => new(name, world =>
+    /// <summary>The radius of a thrown grenade, metres.</summary>
+    public const float GrenadeRadius = 0.07f;
+
+    /// <summary>An arrow's length, metres.</summary>
+    public const float ArrowLength = 0.8f;
+
+    // A thrown grenade: a ball with its fuse and its charge, which goes back to entry 1 after its sound.
+    private static readonly Template GrenadeTemplate = new("Grenade", world =>
     {
-        var obj = world.CreateObject(name);
-        obj.Add<RigidBody>().Mass = mass;
-        obj.Add<SphereCollider>().Radius = radius;
-        var look = world.CreateObject("Look", obj.Transform);
-        look.Transform.LocalScale = new Vector3(radius * 2f);
-        var drawer = look.Add<MeshDrawer>();
-        drawer.Mesh = WeaponParts.Sphere;
-        drawer.Material = new Material(name) { Color = color };
+        var obj = world.CreateObject("Grenade");
+        obj.Tag = "Metal";
+        var body = obj.Add<RigidBody>();
+        body.Mass = 0.4f;
+        body.AngularDrag = 0.5f;
+        obj.Add<SphereCollider>().Radius = GrenadeRadius;
+        var drawer = obj.Add<MeshDrawer>();
+        drawer.Mesh = GrenadeMesh;
+        drawer.Material = GrenadePaint;
+        var source = obj.Add<AudioSource>();
+        source.PlayOnEnable = false;
+        source.Clip = Clip(world, SoundPaths.GrenadeExplosion);
+        source.SpatialBlend = 1f;
+        source.MaxDistance = 120f;
+        var charge = obj.Add<ExplosiveObject>();
+        charge.objectPoolIndex = GrenadeEntry;
+        charge.radius = 6f;
+        charge.blastMask = Layers.Mask(DamageCalls.WorldLayer, DamageCalls.PlayerLayer, DamageCalls.NpcLayer);
+        charge.obstructionMask = Layers.Mask(DamageCalls.WorldLayer);
+        obj.Add<GrenadeObject>();
         return obj;
     });
+
+    // An arrow: a thin shaft that sticks where it lands and is picked up again as one arrow for the bow.
+    private static readonly Template ArrowTemplate = new("Arrow", world =>
+    {
+        var obj = world.CreateObject("Arrow");
+        obj.Tag = SceneObject.Untagged;
+        var body = obj.Add<RigidBody>();
+        body.Mass = 0.05f;
+        body.Drag = 0.05f;
+        var box = obj.Add<BoxCollider>();
+        box.Size = new Vector3(0.05f, 0.05f, ArrowLength);
+        box.IsTrigger = true;
+        var drawer = obj.Add<MeshDrawer>();
+        drawer.Mesh = ArrowMesh;
+        drawer.Material = ArrowPaint;
+        var pickup = obj.Add<AmmoPickup>();
+        pickup.weaponNumber = WeaponRig.Bow;
+        pickup.ammoToAdd = 1;
+        pickup.objectPoolIndex = ArrowEntry;
+        pickup.pickupSound = Clip(world, SoundPaths.Pickup);
+        pickup.fullSound = Clip(world, SoundPaths.EmptyClick);
+        pickup.Enabled = false;
+        var arrow = obj.Add<ArrowObject>();
+        arrow.rayMask = WeaponRig.BulletMask;
+        arrow.initialColSize = box.Size;
+        return obj;
+    });
+
+    private static readonly Material GrenadePaint = new("Grenade") { Color = new Color(0.3f, 0.36f, 0.2f, 1f) };
+    private static readonly Material ArrowPaint = new("Arrow") { Color = new Color(0.55f, 0.36f, 0.18f, 1f) };
+    private static Mesh? grenadeMesh;
+    private static Mesh? arrowMesh;
+
+    private static Mesh GrenadeMesh => grenadeMesh ??= Sized(Primitives.Sphere(12, 8), new Vector3(GrenadeRadius * 2f));
+
+    private static Mesh ArrowMesh => arrowMesh ??= Sized(Primitives.Cube(), new Vector3(0.018f, 0.018f, ArrowLength));
+
+    // A unit mesh stretched to its size, so the object keeps scale 1 and its collider its own size.
+    private static Mesh Sized(Mesh mesh, Vector3 size)
+    {
+        var vertices = mesh.Vertices;
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            vertices[i] *= size;
+        }
+
+        mesh.Vertices = vertices;
+        mesh.ComputeBounds();
+        return mesh;
+    }
 
     private static SceneObject Impact(World world, SceneObject parent, string name, params Action<ParticleEmitter>[] parts)
     {
@@ -229,7 +298,18 @@ public static class EffectsRig
         Puff(22, 0.8f, 3.5f, 18f, 0.09f, 0.05f, new Color(0.85f, 0.92f, 1f, 0.85f), new Color(0.85f, 0.92f, 1f, 0f), -9.81f);
 
     private static Action<ParticleEmitter> Fire() =>
-        Puff(24, 0.5f, 4f, 90f, 0.6f, 1.6f, new Color(1f, 0.75f, 0.3f, 1f), new Color(0.9f, 0.2f, 0.05f, 0f), 0f, 3f, true);
+        Puff(36, 0.6f, 5f, 90f, 0.9f, 2.4f, new Color(1f, 0.75f, 0.3f, 1f), new Color(0.9f, 0.2f, 0.05f, 0f), 0.5f, 3f, true);
+
+    // The first instant of a blast: a few large, short-lived glows at its heart.
+    private static Action<ParticleEmitter> Flash() =>
+        Puff(4, 0.18f, 0.5f, 90f, 3.2f, 4.5f, new Color(1f, 0.95f, 0.75f, 1f), new Color(1f, 0.6f, 0.2f, 0f), 0f, 0f, true);
+
+    private static Action<ParticleEmitter> Embers() =>
+        Puff(20, 1.1f, 9f, 70f, 0.07f, 0.03f, new Color(1f, 0.7f, 0.3f, 1f), new Color(1f, 0.3f, 0.05f, 0f), -9.81f, 0.5f, true);
+
+    // Dark smoke that rises slowly and outlives the fire.
+    private static Action<ParticleEmitter> BlastSmoke(Color color, int burst) =>
+        Puff(burst, 2.2f, 1.6f, 80f, 0.8f, 3.2f, color, color.WithAlpha(0f), 0.8f, 1.5f);
 
     private static void Tracer(ParticleEmitter e)
     {

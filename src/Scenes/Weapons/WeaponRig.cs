@@ -154,7 +154,7 @@ public static class WeaponRig
             Shells(w, EffectsRig.ShotgunShellEntry, 1);
             w.shellEjectDelay = 0.35f;
         }).SceneObject;
-        order[Bow] = Weapon(world, parent, "Bow", new Vector3(0.08f, -0.1f, 0.42f), 0.02f, true, m => WeaponModels.Bow(world, m), w =>
+        order[Bow] = Weapon(world, parent, "Bow", new Vector3(0.2f, -0.1f, 0.45f), 0.02f, true, m => WeaponModels.Bow(world, m), w =>
         {
             w.haveWeapon = true;
             w.fireOnRelease = true;
@@ -167,7 +167,14 @@ public static class WeaponRig
             w.verticalWeapon = true;
             w.fireSnd = Sound(world, SoundPaths.BowRelease);
             w.pullSnd = Sound(world, SoundPaths.Bolt);
-            Sights(w, new Vector3(-0.08f, 0.1f, -0.02f));
+
+            // An arrow of 50 g leaves at about 6 m/s undrawn and 40 m/s fully drawn.
+            w.projectilePoolIndex = EffectsRig.ArrowEntry;
+            w.pullProjectileForce = true;
+            w.projectileForce = 1.7f;
+            w.minimumProjForce = 0.3f;
+            w.projSpawnForward = 0.6f;
+            Sights(w, new Vector3(-0.2f, 0.1f, -0.05f));
         }).SceneObject;
         order[Grenade] = Weapon(world, parent, "Grenade", new Vector3(0.15f, -0.14f, 0.36f), 0.02f, true, m => WeaponModels.Grenade(world, m), w =>
         {
@@ -179,7 +186,11 @@ public static class WeaponRig
             w.releaseTime = 0.2f;
             w.ammo = 3;
             w.maxAmmo = 6;
-            w.projectilePoolIndex = 1;
+            // A grenade of 400 g leaves at about 14 m/s, turning over.
+            w.projectilePoolIndex = EffectsRig.GrenadeEntry;
+            w.projectileForce = 5.5f;
+            w.projRotUp = 2f;
+            w.projSpawnForward = 0.6f;
             w.cycleSelect = true;
             w.pullSnd = Sound(world, SoundPaths.Pickup);
             w.canZoom = false;

@@ -37,7 +37,6 @@ public static class WorldProps
         explosive.hitPoints = hitPoints;
         explosive.blastMask = Layers.Mask(DamageCalls.WorldLayer, DamageCalls.PlayerLayer, DamageCalls.NpcLayer);
         explosive.obstructionMask = Layers.Mask(DamageCalls.WorldLayer);
-        obj.Add<BlastFlash>();
         return explosive;
     }
 
@@ -86,7 +85,6 @@ public static class WorldProps
         ball.Radius = triggerRadius;
         ball.IsTrigger = true;
         trigger.Add<MineExplosion>().isRadiusCollider = true;
-        obj.Add<BlastFlash>();
         return mine;
     }
 

@@ -8,6 +8,7 @@ using Plumbrels.Game.Tests.Movement;
 using Plumbrels.Game.Weapons;
 using Plumbrels.Game.WorldObjects;
 using Plumbrels.Scenes.ProvingGround;
+using Plumbrels.Scenes.Weapons;
 using Plumbrels.Scenes.WorldObjects;
 
 namespace Plumbrels.Game.Tests.WorldObjects;
@@ -28,12 +29,13 @@ public class ArrowTests
         return arrow;
     }
 
+    // An arrow from the scene's pool, as the bow takes one.
     private static ArrowObject Shoot(TemplateRig rig, Vector3 from, Vector3 direction, float speed = 30f)
     {
-        var arrow = MakeArrow(rig.World);
-        rig.Host.Step();
+        var pool = PellObjectPool.Of(rig.World)!;
+        var arrow = pool.SpawnPooledObj(EffectsRig.ArrowEntry, from, Rotations.LookAlong(direction))!.Get<ArrowObject>()!;
         arrow.InitializeProjectile();
-        arrow.Transform.SetPositionAndRotation(from, Rotations.LookAlong(direction));
+        arrow.objectPoolIndex = EffectsRig.ArrowEntry;
         arrow.Get<RigidBody>()!.Velocity = direction * speed;
         return arrow;
     }
@@ -73,6 +75,7 @@ public class ArrowTests
         Assert.True(arrow.SceneObject.IsActive);
         rig.Host.RunFor(0.4);
         Assert.False(arrow.SceneObject.IsActive, "back in the pool after 30 s");
+        Assert.Same(PellObjectPool.Of(rig.World)!.Transform, arrow.Transform.Parent);
         Assert.False(arrow.emptyObject.IsAlive());
     }
 

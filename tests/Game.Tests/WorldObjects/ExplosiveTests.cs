@@ -143,4 +143,44 @@ public class ExplosiveTests
         rig.Host.RunUntil(() => victim.hitPoints < 1000f, 120);
         Assert.InRange(rig.World.Time.NowF - lit, 0.7f, 0.75f);
     }
+
+    [Fact]
+    public void ABlastShowsTheExplosionBreaksACrateWhoseMarksGoBackToThePoolAndDropsAFruit()
+    {
+        var rig = new TemplateRig(ProvingGroundScene.Start);
+        var barrel = WorldProps.Barrel(rig.World, Yard);
+
+        // A crate with no splinters stays in the level, hidden, once broken: its marks must not stay with it.
+        var crate = rig.World.CreateObject("Plain Crate");
+        crate.Tag = "Wood";
+        crate.Transform.Position = Yard + new Vector3(-2f, 0.6f, 0f);
+        crate.Add<BoxCollider>().Size = Vector3.One;
+        var breakable = crate.Add<BreakableObject>();
+        breakable.hitPoints = 50f;
+        var fruit = rig.World.CreateObject("Fruit");
+        fruit.Transform.Position = Yard + new Vector3(2f, 2f, 0f);
+        fruit.Add<SphereCollider>().Radius = 0.1f;
+        fruit.Add<RigidBody>().UseGravity = false;
+        fruit.Add<Plumbrels.Game.WorldObjects.AppleFall>();
+        rig.Host.RunFor(0.5);
+
+        var effects = rig.World.FindFirst<WeaponEffects>()!;
+        var from = crate.Transform.Position + new Vector3(0f, 0f, -3f);
+        Assert.True(rig.World.Physics.CastRay(from, Vector3.UnitZ, out var hit, 5f));
+        effects.BulletMarks(hit, false);
+        var pool = PellObjectPool.Of(rig.World)!;
+        var mark = pool.objRegistry[Scenes.Weapons.EffectsRig.WoodMarkEntry].pooledObjs.Single(m => m.IsActive);
+        Assert.Same(crate.Transform, mark.Transform.Parent);
+
+        barrel.ApplyDamage(100f);
+        rig.Host.RunFor(0.3);
+        Assert.Equal(barrel.Transform.Position, effects.explosion!.Transform.Position);
+        Assert.True(effects.explosion.Transform.GetChild(1).Owner.Get<Engine.Rendering.ParticleEmitter>()!.Count > 0);
+        Assert.True(fruit.Get<RigidBody>()!.UseGravity, "the fruit in reach falls");
+
+        rig.Host.RunFor(0.2);
+        Assert.True(breakable.broken && crate.IsAlive());
+        Assert.False(mark.IsActive);
+        Assert.Same(pool.Transform, mark.Transform.Parent);
+    }
 }

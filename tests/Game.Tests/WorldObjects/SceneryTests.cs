@@ -167,10 +167,12 @@ public sealed class SceneryTests
     }
 
     // A bush and a fence side by side, with something walked through each.
-    private static (Rig Rig, AudioSource Bush, AudioSource Fence) Hedge(int layer)
+    private static (Rig Rig, AudioSource Bush, AudioClip Fence) Hedge(int layer)
     {
+        var boards = AudioClip.Create("boards", 24000);
         var rig = new Rig(w =>
         {
+            SoundPool.Add(w);
             var camera = w.CreateObject("Main Camera");
             camera.Tag = Camera.MainTag;
             camera.Add<Camera>();
@@ -192,7 +194,7 @@ public sealed class SceneryTests
             var box = fence.Add<BoxCollider>();
             box.Size = new Vector3(2f, 1f, 0.4f);
             box.IsTrigger = true;
-            fence.Add<FenceRustle>().fenceRustles = [AudioClip.Create("boards", 24000)];
+            fence.Add<FenceRustle>().fenceRustles = [boards];
 
             for (var x = 0; x <= 4; x += 4)
             {
@@ -207,8 +209,7 @@ public sealed class SceneryTests
         });
         rig.Host.Step();
         var bushVoice = rig.World.Find("Bush")!.Get<AudioSource>()!;
-        var fenceVoice = rig.World.Find("Fence Voice")!.Get<AudioSource>()!;
-        return (rig, bushVoice, fenceVoice);
+        return (rig, bushVoice, boards);
     }
 
     [Theory]
@@ -222,7 +223,7 @@ public sealed class SceneryTests
         for (var i = 0; i < 100; i++)
         {
             rig.Host.Step();
-            heard = (heard.Bush || bush.IsPlayingOnce, heard.Fence || fence.IsPlayingOnce);
+            heard = (heard.Bush || bush.IsPlayingOnce, heard.Fence || SoundPool.Playing(rig.World, fence) is not null);
         }
 
         Assert.Equal((rustles, rustles), heard);

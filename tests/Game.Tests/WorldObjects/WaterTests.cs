@@ -21,6 +21,7 @@ public sealed class WaterTests
     private static (MovementRig Rig, WaterZone Water) Pool()
     {
         var rig = new MovementRig(Dry);
+        SoundPool.Add(rig.World);
         rig.Player.RigidBody.IsKinematic = true;
         rig.Run(0.1);
         return (rig, rig.World.FindFirst<WaterZone>()!);
@@ -169,6 +170,8 @@ public sealed class WaterTests
     {
         var (rig, water) = Pool();
         var splash = water.waterSplash!.GetChild(0).Owner.Get<ParticleEmitter>()!;
+        var land = water.FootstepsComponent!.waterLand = AudioClip.Create("land", 48000);
+        AudioSource? voice = null;
         Garden.Loose(rig.World, "Drop", Deep + new Vector3(0f, 2f, 0f), 0.5f, 1f, Color.White);
         Garden.Loose(rig.World, "Drop 2", Deep + new Vector3(2f, 2.1f, 0f), 0.5f, 1f, Color.White);
         var splashes = 0;
@@ -181,10 +184,11 @@ public sealed class WaterTests
             }
 
             last = splash.Count;
+            voice ??= SoundPool.Playing(rig.World, land);
         });
 
         Assert.Equal(1, splashes);
-        var voice = rig.World.Find("Water Splash Voice")!.Get<AudioSource>()!;
+        Assert.NotNull(voice);
         Assert.Equal(1f, voice.SpatialBlend);
     }
 }

@@ -1,0 +1,106 @@
+using System.Collections;
+using System.Numerics;
+using Plumbrels.Engine;
+using Plumbrels.Engine.Mathematics;
+
+namespace Plumbrels.Game.Npcs;
+
+// What runs every frame beside the passes: turning on the spot, the model's yaw and the footsteps.
+public sealed partial class AI
+{
+    private Sequence? footstepsLoop;
+    private Sequence? yawLoop;
+    private WaitSeconds? stepWait;
+
+    /// <summary>Starts a turn towards <paramref name="position"/> (used by scene triggers too).</summary>
+    public void RotateTowards(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
+    {
+        StopSequence(rotateSequence);
+        rotateSequence = StartSequence(Turning(position, rotationSpeed, turnTimer, attacking));
+    }
+
+    private IEnumerator Turning(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
+    {
+        var start = Time.NowF;
+        SetSpeed(0f);
+        StopAgent();
+        while (Time.NowF < start + turnTimer && !cancelRotate)
+        {
+            turning = true;
+            if (pursueTarget && LeanTransform is { } lean)
+            {
+                position = lean.Position;
+            }
+            else if (target.IsAlive() && attacking && (TargetIsPlayer || TargetIsLiveNpc))
+            {
+                lastVisibleTargetPosition = target.Position + (target.Up * targetEyeHeight);
+            }
+            else
+            {
+                lastVisibleTargetPosition = position;
+            }
+
+            var direction = lastVisibleTargetPosition - Transform.Position;
+            direction.Y = 0f;
+
+            // Only no direction at all ends the turn: a target straight along an axis is still turned to.
+            if (direction.X == 0f && direction.Z == 0f)
+            {
+                break;
+            }
+
+            var facing = Rotations.LookAlong(direction);
+            var turned = Rotations.Slerp(Transform.Rotation, facing, rotationSpeed * Time.Delta);
+            var yaw = Rotations.ToEuler(turned).Y;
+            Transform.Rotation = Rotations.FromEuler(0f, yaw, 0f);
+            yield return null;
+        }
+
+        cancelRotate = false;
+        turning = false;
+    }
+
+    /// <summary>Eases the model's yaw between its standing and its moving offset.</summary>
+    private IEnumerator UpdateModelYaw()
+    {
+        while (true)
+        {
+            var goal = stepInterval > 0f ? movingYaw : idleYaw;
+            yawAmt = Scalar.StepTowards(yawAmt, goal, 180f * Time.Delta);
+            if (objectWithAnims is not null)
+            {
+                objectWithAnims.LocalRotation = Rotations.FromEuler(0f, yawAmt, 0f);
+            }
+
+            yield return null;
+        }
+    }
+
+    /// <summary>A footstep every <see cref="stepInterval"/> seconds while moving.</summary>
+    private IEnumerator PlayFootSteps()
+    {
+        while (true)
+        {
+            if (footSteps.Count > 0 && stepInterval > 0f && footstepsFx is { } feet)
+            {
+                feet.Pitch = 1f;
+                feet.Volume = footStepVol;
+                feet.PlayOnce(footSteps[World.Random.Range(0, footSteps.Count)]);
+            }
+
+            if (stepInterval > 0f)
+            {
+                if (stepWait is null || stepWait.Seconds != stepInterval)
+                {
+                    stepWait = new WaitSeconds(stepInterval);
+                }
+
+                yield return stepWait;
+            }
+            else
+            {
+                yield return null;
+            }
+        }
+    }
+}

@@ -1,0 +1,215 @@
+using System.Collections;
+using System.Numerics;
+using Plumbrels.Engine;
+using Plumbrels.Engine.Animation;
+using Plumbrels.Engine.Navigation;
+using Plumbrels.Engine.Physics;
+using Plumbrels.Game.Weapons;
+
+namespace Plumbrels.Game.Npcs;
+
+// The two deaths: replaced by a dead body, or gone limp in place.
+public sealed partial class CharacterDamage
+{
+    private static readonly WaitSeconds PushDelay = new(0.02f);
+
+    /// <summary>The death of an NPC without a rig: a dead body takes its place and pose and is pushed by the hit.</summary>
+    public void Die()
+    {
+        var ai = AIComponent;
+        DeathCry();
+        Unregister(ai);
+        StopActing(ai);
+        if (deadReplacement is null)
+        {
+            // Nothing takes its place: it stays standing, but it no longer acts or counts as alive.
+            if (ai is not null)
+            {
+                ai.Enabled = false;
+            }
+
+            if (Get<NPCAttack>() is { } attack)
+            {
+                attack.Enabled = false;
+            }
+
+            if (Get<NavigationAgent>() is { } agent)
+            {
+                agent.Enabled = false;
+            }
+
+            return;
+        }
+
+        RemoveBody.ReleaseArrows(SceneObject);
+        var body = Spawn(deadReplacement, Transform.Position, Transform.Rotation);
+        dead = body.Transform;
+        var remover = body.Get<RemoveBody>();
+        CopyPose(Transform, dead);
+
+        var capsule = ai?.FPSWalker?.capsule;
+        var colliders = body.FindAllInChildren<Collider>(true);
+        if (capsule.IsAlive())
+        {
+            foreach (var c in colliders)
+            {
+                World.Physics.SetPairCollides(c, capsule, false);
+            }
+        }
+
+        PushBody(body);
+        if (remover is not null)
+        {
+            remover.Enabled = removeBody;
+            remover.bodyStayTime = bodyStayTime;
+        }
+
+        RemoveBodyComponent = remover;
+        Destroy(notParent && Transform.Parent is { } parent ? parent.Owner : SceneObject);
+    }
+
+    /// <summary>The death of an NPC with a rig: the bones go limp where they stand and the hit pushes them.</summary>
+    public void RagDollDie(RigidBody? hitBody, float bodyForce)
+    {
+        var ai = AIComponent;
+        DeathCry();
+        Unregister(ai);
+        var model = ai?.objectWithAnims ?? Transform;
+        if (model.Owner.Get<Animator>() is { } animator)
+        {
+            animator.Enabled = false;
+        }
+
+        if (model.Owner.Get<ClipPlayer>() is { } clips)
+        {
+            clips.Enabled = false;
+        }
+
+        ragdollActive = true;
+        if (Get<NPCAttack>() is { } attack)
+        {
+            attack.muzzleFlash?.SceneObject.Deactivate();
+            attack.Enabled = false;
+        }
+
+        StopActing(ai);
+        if (Get<NavigationAgent>() is { } agent)
+        {
+            agent.Enabled = false;
+        }
+
+        if (ai is not null)
+        {
+            ai.Enabled = false;
+        }
+
+        StartSequence(ApplyForce(hitBody, bodyForce));
+        if (RemoveBodyComponent is not null)
+        {
+            RemoveBodyComponent.Enabled = removeBody;
+            RemoveBodyComponent.bodyStayTime = bodyStayTime;
+        }
+    }
+
+    /// <summary>Pushes the limp rig once the bones are simulated.</summary>
+    public IEnumerator ApplyForce(RigidBody? body, float force)
+    {
+        _ = force; // the push follows the hit's direction and the rig's own force
+        yield return PushDelay;
+        if (!explosionCheck)
+        {
+            body?.AddForce(attackDir2 * attackForce, ForceKind.Impulse);
+            yield break;
+        }
+
+        var from = Away(attackerPos2 - new Vector3(0f, 2.5f, 0f), Transform.Position);
+        foreach (var b in bodies)
+        {
+            if (b.IsAlive())
+            {
+                b.AddForce(from * World.Random.Range(2.5f, 4.5f), ForceKind.Impulse);
+            }
+        }
+    }
+
+    private void DeathCry()
+    {
+        if (dieSound is not null)
+        {
+            PlayAudioAtPos.PlayClipAt(dieSound, Transform.Position, 1f, 1f, 1f, 1f, 500f, NpcPool.Of(World));
+        }
+    }
+
+    private void Unregister(AI? ai)
+    {
+        if (ai is null)
+        {
+            return;
+        }
+
+        ai.NPCRegistryComponent?.UnregisterNPC(ai);
+        if (ai.spawned && ai.NPCSpawnerComponent.IsAlive())
+        {
+            ai.NPCSpawnerComponent.UnregisterSpawnedNPC(ai);
+        }
+    }
+
+    private static void StopActing(AI? ai)
+    {
+        if (ai is null)
+        {
+            return;
+        }
+
+        ai.agent?.StopMoving();
+        ai.StopAllSequences();
+    }
+
+    // The dead body's pose is the NPC's, bone by bone, wherever the names match.
+    private static void CopyPose(Transform from, Transform to)
+    {
+        to.Position = from.Position;
+        to.Rotation = from.Rotation;
+        foreach (var child in to.Children)
+        {
+            if (from.Find(child.Owner.Name) is { } match)
+            {
+                CopyPose(match, child);
+            }
+        }
+    }
+
+    private void PushBody(SceneObject body)
+    {
+        var bodiesOfDead = body.FindAllInChildren<RigidBody>(true);
+        var direction = attackDir2;
+        if (direction.LengthSquared() > 0f
+            && World.Physics.CastSphere(attackerPos2, 0.2f, direction, out var hit, 750f, raymask)
+            && hit.RigidBody is { } struck && direction.X != 0f)
+        {
+            struck.AddForce(direction * 10f, ForceKind.Impulse);
+            return;
+        }
+
+        foreach (var b in bodiesOfDead)
+        {
+            if (!explosionCheck)
+            {
+                if (b.SceneObject.Name == "Chest")
+                {
+                    b.AddForce(Away(attackerPos2, Transform.Position) * 10f, ForceKind.Impulse);
+                }
+            }
+            else
+            {
+                b.AddForce(Away(attackerPos2 - new Vector3(0f, 2.5f, 0f), Transform.Position) * World.Random.Range(4.5f, 7.5f), ForceKind.Impulse);
+            }
+        }
+    }
+
+    private static Vector3 Away(Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        return d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : Vector3.Zero;
+    }
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Plumbrels.Engine;
+using Plumbrels.Engine.Animation;
+using Plumbrels.Engine.Audio;
+using Plumbrels.Engine.Mathematics;
+using Plumbrels.Engine.Navigation;
+using Plumbrels.Engine.Physics;
+using Plumbrels.Game.Npcs;
+using Plumbrels.Scenes.Levels.Kit;
+using Plumbrels.Scenes.Player;
+using Plumbrels.Scenes.Sounds;
+
+namespace Plumbrels.Scenes.Npcs;
+
+/// <summary>
+/// The NPCs the scenes place and spawn. A soldier has a rig of rigid bones: it dies limp where it
+/// stands and drops its rifle. A guard has hit boxes only and is driven by the parameter state
+/// machine: at death a dead guard, a limp rig, takes its place and pose.
+/// </summary>
+public static class NpcTemplates
+{
+    public static readonly Color Friendly = new(0.3f, 0.55f, 0.3f, 1f);
+    public static readonly Color Raider = new(0.7f, 0.25f, 0.2f, 1f);
+    public static readonly Color Bandit = new(0.35f, 0.35f, 0.7f, 1f);
+    private static readonly Color SkinTone = new(0.86f, 0.7f, 0.55f, 1f);
+
+    public static readonly Template Soldier = new("Soldier", w => Build(w, "Soldier", Raider, rig: true));
+
+    public static readonly Template Guard = new("Guard", w => Build(w, "Guard", Raider, rig: false));
+
+    public static readonly Template DeadGuard = new("Dead Guard", BuildDeadGuard);
+
+    public static readonly Template DroppedRifle = new("Dropped Rifle", BuildRifle);
+
+    /// <summary>The object the registry lives on, which NPCs and the player look up by name.</summary>
+    public static NPCRegistry Manager(World world) => world.CreateObject("NPC Manager").Add<NPCRegistry>();
+
+    /// <summary>Places an NPC with its faction's colours; <paramref name="setup"/> sets its fields before it starts.</summary>
+    public static AI Place(World world, Template template, Vector3 feet, float yaw, int faction, Action<AI>? setup = null)
+    {
+        AI? placed = null;
+        template.Spawn(world, feet, Rotations.FromEuler(0f, yaw, 0f), obj =>
+        {
+            placed = obj.Get<AI>()!;
+            placed.factionNum = faction;
+            Paint(obj, faction);
+            setup?.Invoke(placed);
+        });
+        return placed!;
+    }
+
+    /// <summary>Colours a figure by faction: green friends, red and blue foes.</summary>
+    public static void Paint(SceneObject npc, int faction)
+    {
+        var color = faction switch { 1 => Friendly, 3 => Bandit, _ => Raider };
+        foreach (var drawer in npc.FindAllInChildren<Plumbrels.Engine.Rendering.MeshDrawer>(true))
+        {
+            if (drawer.Material is { Name: "Cloth" } material)
+            {
+                material.Color = color;
+            }
+        }
+    }
+
+    private static SceneObject Build(World world, string name, Color cloth, bool rig)
+    {
+        var root = world.CreateObject(name);
+        root.Layer = NpcModel.Layer;
+        var gunshot = root.Add<AudioSource>();
+        gunshot.PlayOnEnable = false;
+        gunshot.SpatialBlend = 1f;
+        gunshot.MaxDistance = 120f;
+        gunshot.Volume = 0.8f;
+        var agent = root.Add<NavigationAgent>();
+        agent.Radius = 0.35f;
+        agent.AngularSpeed = 360f;
+        var ai = root.Add<AI>();
+        var attack = root.Add<NPCAttack>();
+        root.Add<RemoveBody>();
+        var damage = root.Add<CharacterDamage>();
+
+        var figure = NpcModel.Build(world, root.Transform, cloth, SkinTone, rig, limp: false, ai);
+        var (gun, flash) = NpcModel.Gun(world, figure);
+
+        ai.objectWithAnims = figure.Model.Transform;
+        ai.eyeHeight = 1.5f;
+        ai.walkSpeed = 1.5f;
+        ai.runSpeed = 4.5f;
+        ai.walkStepTime = 0.5f;
+        ai.runStepTime = 0.3f;
+        ai.footStepVol = 0.4f;
+        for (var i = 1; i <= SoundPaths.StepVariants; i++)
+        {
+            if (world.Resources.Load<AudioClip>(SoundPaths.Footstep("Dirt", i)) is { } step)
+            {
+                ai.footSteps.Add(step);
+            }
+        }
+
+        attack.burstShots = 3;
+        attack.randomShots = 2;
+        attack.fireRate = 0.12f;
+        attack.muzzleFlash = flash;
+        attack.firesnd = world.Resources.Load<AudioClip>(SoundPaths.RifleShot);
+
+        damage.gunObj = gun.Transform;
+        damage.gunItem = DroppedRifle;
+        damage.dieSound = PlayerSounds.Get(world, PlayerSounds.Die);
+        if (rig)
+        {
+            var clips = figure.Model.Add<ClipPlayer>();
+            NpcClips.AddTo(clips);
+        }
+        else
+        {
+            ai.useMecanim = true;
+            figure.Model.Add<Animator>().Controller = NpcClips.Controller;
+            damage.deadReplacement = DeadGuard;
+        }
+
+        return root;
+    }
+
+    private static SceneObject BuildDeadGuard(World world)
+    {
+        var root = world.CreateObject("Dead Guard");
+        root.Layer = NpcModel.Layer;
+        var figure = NpcModel.Build(world, root.Transform, Raider, SkinTone, rig: true, limp: true, ai: null);
+        _ = figure;
+        root.Add<RemoveBody>();
+        return root;
+    }
+
+    private static SceneObject BuildRifle(World world)
+    {
+        var rifle = world.CreateObject("Dropped Rifle");
+        rifle.Tag = "Usable";
+        var box = rifle.Add<BoxCollider>();
+        box.Size = new Vector3(0.08f, 0.12f, 0.62f);
+        rifle.Add<RigidBody>().Mass = 3f;
+        Props.Visual(world, "Rifle Drawing", KitMeshes.Cube, Props.Paint("Gun", new Color(0.16f, 0.17f, 0.19f, 1f)), Vector3.Zero, box.Size, rifle.Transform);
+        return rifle;
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Plumbrels.Engine.Mathematics;
+using Plumbrels.Game.Npcs;
+using Plumbrels.Scenes.Npcs;
+
+namespace Plumbrels.Game.Tests.Npcs;
+
+public class AttackTests
+{
+    [Fact]
+    public void A_hostile_stops_turns_to_the_player_and_fires_a_burst_of_ten_to_twenty_a_shot()
+    {
+        AI npc = null!;
+        using var rig = new NpcRig(new Vector3(0f, 0f, -20f), w => npc = NpcRig.Place(w, NpcTemplates.Soldier, new Vector3(0f, 0f, -8f), 90f, 2, ai => ai.Get<NPCAttack>()!.inaccuracy = 0f));
+        var attack = npc.NPCAttackComponent!;
+        var player = rig.Player;
+        var hits = new List<float>();
+        var last = player.hitPoints;
+        var worstAngle = 0f;
+        var fastest = 0f;
+        rig.RunUntil(() =>
+        {
+            if (player.hitPoints < last)
+            {
+                hits.Add(last - player.hitPoints);
+                var toPlayer = player.Transform.Position - npc.Transform.Position;
+                toPlayer.Y = 0f;
+                worstAngle = MathF.Max(worstAngle, Vectors.Angle(toPlayer, npc.Transform.Forward));
+                fastest = MathF.Max(fastest, npc.agent!.Velocity.Length());
+            }
+
+            last = player.hitPoints;
+            return hits.Count >= attack.burstShots;
+        }, 10);
+
+        Assert.True(hits.Count >= attack.burstShots, $"only {hits.Count} hits");
+        Assert.All(hits, h => Assert.InRange(h, attack.damage, 2f * attack.damage));
+        Assert.True(worstAngle < npc.shootAngle + 1f, $"fired {worstAngle} degrees off");
+        Assert.True(fastest < 0.1f, $"moved at {fastest} m/s while firing");
+        Assert.NotNull(attack.WeaponEffectsComponent); // found at the first shot, after the player set it up
+    }
+
+    [Theory]
+    [InlineData(1, 2, true)]
+    [InlineData(2, 3, true)]
+    [InlineData(3, 1, true)]
+    [InlineData(3, 3, false)]
+    [InlineData(2, 2, false)]
+    [InlineData(1, 1, false)]
+    public void Factions_fight_their_enemies_and_leave_their_own_alone(int a, int b, bool fight)
+    {
+        AI first = null!;
+        AI second = null!;
+        using var rig = new NpcRig(new Vector3(-25f, 0f, -25f), w =>
+        {
+            first = NpcRig.Place(w, NpcTemplates.Soldier, new Vector3(-4f, 0f, 14f), 90f, a);
+            second = NpcRig.Place(w, NpcTemplates.Soldier, new Vector3(6f, 0f, 14f), 270f, b);
+        });
+
+        var hurt = rig.RunUntil(() => first.CharacterDamageComponent!.hitPoints < 100f || second.CharacterDamageComponent!.hitPoints < 100f, 8);
+
+        Assert.Equal(fight, hurt);
+        if (fight)
+        {
+            Assert.True(first.TargetAIComponent == second || second.TargetAIComponent == first);
+        }
+        else
+        {
+            Assert.Null(first.TargetAIComponent);
+            Assert.Null(second.TargetAIComponent);
+        }
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Plumbrels.Game.Npcs;
+using Plumbrels.Scenes.Npcs;
+
+namespace Plumbrels.Game.Tests.Npcs;
+
+public class PerceptionTests
+{
+    private static readonly Vector3 PlayerSpot = new(-25f, 0f, -25f);
+
+    [Theory]
+    [InlineData("standing", 20f, false, true)]
+    [InlineData("crouched", 12f, false, false)]
+    [InlineData("crouched", 11f, false, true)]
+    [InlineData("prone", 9f, false, false)]
+    [InlineData("prone", 8f, false, true)]
+    [InlineData("crouched", 12f, true, true)] // gunfire heard: sneaking no longer helps
+    public void A_hostile_notices_the_player_by_posture_and_distance(string posture, float distance, bool heard, bool noticed)
+    {
+        AI npc = null!;
+        using var rig = new NpcRig(PlayerSpot, w => npc = NpcRig.Place(w, NpcTemplates.Soldier, new Vector3(25f, 0f, 25f), 0f, 2));
+        rig.Run(0.5);
+        rig.Walker.crouched = posture == "crouched";
+        rig.Walker.prone = posture == "prone";
+        npc.target = null;
+        npc.heardPlayer = heard;
+
+        var from = rig.Player.Transform.Position + new Vector3(0f, 0f, distance);
+        rig.Registry.FindClosestTarget(npc.SceneObject, npc, from, npc.attackRange, npc.factionNum);
+
+        Assert.Equal(noticed, npc.target == rig.Player.Transform);
+    }
+
+    [Theory]
+    [InlineData(14f, true)] // in the open
+    [InlineData(20f, false)] // behind the stone block
+    public void Walls_hide_the_player_and_the_open_does_not(float playerX, bool visible)
+    {
+        AI npc = null!;
+        using var rig = new NpcRig(new Vector3(playerX, 0f, 2f), w => npc = NpcRig.Place(w, NpcTemplates.Guard, new Vector3(20f, 0f, -10f), 0f, 2));
+        rig.Run(1.5);
+        npc.target = rig.Player.Transform;
+        npc.targetEyeHeight = npc.PlayerBodyHeight;
+        npc.CanSeeTarget();
+
+        Assert.Equal(visible, npc.targetVisible);
+    }
+
+    [Fact]
+    public void In_its_first_second_an_npc_sees_nothing()
+    {
+        AI npc = null!;
+        using var rig = new NpcRig(new Vector3(14f, 0f, 2f), w => npc = NpcRig.Place(w, NpcTemplates.Guard, new Vector3(20f, 0f, -10f), 0f, 2));
+        npc.target = rig.Player.Transform;
+        npc.CanSeeTarget();
+        Assert.False(npc.targetVisible);
+    }
+
+    [Fact]
+    public void The_player_behind_an_idle_npc_is_unseen_until_he_fires()
+    {
+        AI npc = null!;
+        using var rig = new NpcRig(new Vector3(0f, 0f, -24f), w => npc = NpcRig.Place(w, NpcTemplates.Guard, new Vector3(0f, 0f, -4f), 0f, 2));
+        rig.Run(3);
+        Assert.True(npc.playerIsBehind);
+        Assert.False(npc.targetVisible);
+
+        var weapon = npc.PlayerWeaponsComponent!.CurrentWeaponBehaviorComponent!;
+        weapon.shootStartTime = rig.World.Time.NowF;
+        rig.Run(0.4);
+        Assert.True(npc.heardPlayer);
+    }
+}
