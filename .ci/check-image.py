@@ -1,8 +1,10 @@
 #!/usr/bin/env python3
-"""Checks that a PNG screenshot holds a drawn scene: many colours, not one clear colour."""
+"""Checks that a PNG screenshot holds a drawn scene: many colours, not one clear colour; with a
+width and a height after the path, also that it is a picture of a window of that size."""
 import struct, sys, zlib
 
 path = sys.argv[1]
+want = (int(sys.argv[2]), int(sys.argv[3])) if len(sys.argv) >= 4 else None
 try:
     data = open(path, "rb").read()
 except OSError as e:
@@ -60,6 +62,8 @@ for line in rows:
 total = width * height
 top = max(counts.values())
 print(f"  {width}x{height}, {len(counts)} distinct colours, the commonest covers {100.0 * top / total:.1f}%")
+if want is not None and (width, height) != want:
+    sys.exit(f"the screenshot is {width}x{height}, not {want[0]}x{want[1]}")
 if width < 320 or height < 200:
     sys.exit("the screenshot is too small")
 if len(counts) < 500:

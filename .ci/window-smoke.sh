@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Window smoke test: runs the game in a virtual X screen for the title scene and the first level,
 # 90 frames each at a fixed frame time, saves the last frame of each and checks that it holds a
-# drawn scene (many colours, not one clear colour). Exits non-zero when anything is wrong.
+# drawn scene (many colours, not one clear colour); then walks the front end and plays level 1 with
+# the mouse at three window sizes. Exits non-zero when anything is wrong.
 #
 # Needs: xvfb xauth libgl1-mesa-dri libglx-mesa0 fonts-dejavu-core fontconfig python3 (installed
 # here with apt-get when missing and running as root). Mesa's software rasteriser gives OpenGL 3.3.
@@ -54,25 +55,51 @@ for scene in 0 2; do
   fi
 done
 
-# A scripted walk through the front end into the first level and back, then into the NPC arena and
-# played a few seconds with the mouse, as a player would click it, with a screenshot of every screen.
-walk="$out/walk"
-rm -rf "$walk"
-mkdir -p "$walk"
-sed "s#@OUT@#$walk#g" "$root/.ci/frontend-walk.script" >"$walk/walk.script"
-echo "window smoke: scripted walk through the front end"
-if ! timeout 600 xvfb-run -a -s '-screen 0 1280x720x24' \
-    dotnet "$game" --script "$walk/walk.script" --fixed-dt 0.0166667 --seed 1 --mute --no-ads \
-    --settings "$walk/settings.json" >"$walk/walk.log" 2>&1; then
-  echo "window smoke: the scripted walk failed; its log:" >&2
-  cat "$walk/walk.log" >&2
-  failed=1
-else
-  for shot in "$walk"/*.png; do
+# A scripted walk through the front end and a level played to its result with the mouse, at three
+# window sizes (4:3, 16:9, 21:9), with a screenshot of every screen, each checked for a drawn picture
+# of the window's size; F12 pressed on the way must save a picture to the pictures folder and say so.
+walk_sizes=(800x600 1280x720 2560x1080)
+for size in "${walk_sizes[@]}"; do
+  w="${size%x*}"
+  h="${size#*x}"
+  walk="$out/walk-$size"
+  rm -rf "$walk"
+  mkdir -p "$walk/pictures"
+  sed -e "s#@OUT@#$walk#g" -e "s#@CX@#$((w / 2))#g" -e "s#@CY@#$((h * 2 / 5))#g" "$root/.ci/frontend-walk.script" >"$walk/walk.script"
+  echo "window smoke: walk at $size"
+  if ! XDG_PICTURES_DIR="$walk/pictures" timeout 900 xvfb-run -a -s "-screen 0 ${w}x${h}x24" \
+      dotnet "$game" --script "$walk/walk.script" --fixed-dt 0.0166667 --seed 1 --mute --no-ads \
+      --width "$w" --height "$h" --settings "$walk/settings.json" >"$walk/walk.log" 2>&1; then
+    echo "window smoke: the walk at $size failed; its log:" >&2
+    cat "$walk/walk.log" >&2
+    failed=1
+    continue
+  fi
+
+  shots=("$walk"/*.png)
+  if [ "${#shots[@]}" -lt 13 ]; then
+    echo "window smoke: the walk at $size saved ${#shots[@]} screenshots, not 13" >&2
+    failed=1
+  fi
+  for shot in "${shots[@]}"; do
     echo "  $(basename "$shot")"
-    python3 "$root/.ci/check-image.py" "$shot" || { echo "window smoke: $shot does not hold a drawn screen" >&2; failed=1; }
+    python3 "$root/.ci/check-image.py" "$shot" "$w" "$h" || { echo "window smoke: $shot does not hold a drawn screen" >&2; failed=1; }
   done
-fi
+
+  pictures=("$walk"/pictures/Plumbrels_*.png)
+  if [ ! -f "${pictures[0]}" ] || ! grep -q "Screenshot saved to $walk/pictures/Plumbrels_" "$walk/walk.log"; then
+    echo "window smoke: F12 at $size saved no picture to $walk/pictures (or did not say so)" >&2
+    failed=1
+  else
+    python3 "$root/.ci/check-image.py" "${pictures[0]}" "$w" "$h" || failed=1
+  fi
+
+  # The level was won with the two aimed shots, and Next led back to the level selection.
+  if ! python3 -c 'import json, sys; sys.exit(json.load(open(sys.argv[1]))["entries"]["levels"]["value"] != 2)' "$walk/settings.json"; then
+    echo "window smoke: the walk at $size did not win level 1 (settings: $(cat "$walk/settings.json"))" >&2
+    failed=1
+  fi
+done
 
 if [ "$failed" != 0 ]; then
   echo "window smoke: FAILED" >&2

@@ -22,7 +22,9 @@ public sealed class CommandLine
           --height N         window height in pixels (default 720)
           --fullscreen       start in full screen
           --mute             no sound
+          --ads              show the house ads (off by default on the desktop)
           --no-ads           show no ads
+          --stats            log the frame time, draw calls and other counts once a second
           --record PATH      record the run's input to PATH, to play it back with --replay
           --replay PATH      play back a recording: its scene, settings and input (silent)
           --script PATH      drive the run by a script of timed actions (see the README)
@@ -54,6 +56,12 @@ public sealed class CommandLine
     public bool Mute { get; private set; }
 
     public bool NoAds { get; private set; }
+
+    /// <summary>Asked for the house ads, which the desktop build ships without.</summary>
+    public bool Ads { get; private set; }
+
+    /// <summary>Log the frame figures once a second.</summary>
+    public bool Stats { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -113,6 +121,12 @@ public sealed class CommandLine
                 case "--no-ads":
                     line.NoAds = true;
                     break;
+                case "--ads":
+                    line.Ads = true;
+                    break;
+                case "--stats":
+                    line.Stats = true;
+                    break;
                 case "--scene":
                     line.Scene = line.ReadInt(arg, Value(args, ref i, inline, arg, line), 0, 10_000) ?? 0;
                     break;
@@ -151,16 +165,21 @@ public sealed class CommandLine
                     break;
             }
 
-            if (line.Error is null && inline is not null && arg is "--help" or "--headless" or "--fullscreen" or "--mute" or "--no-ads")
+            if (line.Error is null && inline is not null && arg is "--help" or "--headless" or "--fullscreen" or "--mute" or "--no-ads" or "--ads")
             {
                 line.Error = $"{arg} takes no value.";
             }
         }
 
+        if (line.Error is null && line.Ads && line.NoAds)
+        {
+            line.Error = "--ads and --no-ads cannot be given together.";
+        }
+
         if (line.Error is null && line.ReplayPath is not null)
         {
             // A replay takes all of these from the recording.
-            foreach (var taken in (string[])["--scene", "--seed", "--settings", "--fixed-dt", "--width", "--height", "--no-ads", "--script", "--record"])
+            foreach (var taken in (string[])["--scene", "--seed", "--settings", "--fixed-dt", "--width", "--height", "--no-ads", "--ads", "--script", "--record"])
             {
                 if (seen.Contains(taken))
                 {
@@ -180,8 +199,18 @@ public sealed class CommandLine
         Height = Math.Clamp(height, 64, 16_384);
     }
 
-    /// <summary>Shows no ads (a replay of a run recorded with --no-ads).</summary>
-    internal void UseNoAds() => NoAds = true;
+    /// <summary>
+    /// Whether this run shows the house ads: <c>--ads</c> turns them on, <c>--no-ads</c> off, and
+    /// without either the build's own setting decides.
+    /// </summary>
+    public bool AdsOn(bool buildDefault) => Ads || (!NoAds && buildDefault);
+
+    /// <summary>Shows the ads as a recorded run did (a replay of a run recorded with --ads or --no-ads).</summary>
+    internal void UseAds(bool on)
+    {
+        Ads = on;
+        NoAds = !on;
+    }
 
     private static string? Value(IReadOnlyList<string> args, ref int i, string? inline, string name, CommandLine line)
     {

@@ -154,9 +154,12 @@ public static class Program
             world.Scenes.LoadNow(options.Scene);
             var host = new HeadlessHost(world, options.FixedDelta ?? (1.0 / 60.0));
             var frames = options.Frames ?? int.MaxValue;
+            var stats = options.Stats ? new StatsLog(world) : null;
             while (!world.QuitRequested && !StopSignals.Requested && host.FramesRun < frames)
             {
-                host.Step(Math.Min(60, frames - host.FramesRun));
+                var run = host.FramesRun;
+                host.Step(stats is null ? Math.Min(60, frames - run) : 1);
+                stats?.AfterFrame();
             }
 
             code = 0;

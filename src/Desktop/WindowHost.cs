@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Plumbrels.Desktop.Rendering;
 using Plumbrels.Desktop.Replay;
 using Plumbrels.Engine;
@@ -9,7 +10,8 @@ namespace Plumbrels.Desktop;
 /// <summary>
 /// The game in a window: opens it, then each frame polls the window, reads input, runs the world's
 /// frame, feeds the sound and draws. Esc never closes the window (the game decides what it does);
-/// F11 and Alt+Enter toggle full screen, F12 saves a screenshot to the pictures folder.
+/// F11 and Alt+Enter toggle full screen, F12 saves a screenshot to the pictures folder, F3 shows
+/// or hides the frame-time display.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -23,6 +25,8 @@ public sealed class WindowHost : IDisposable
     private bool open;
     private bool fullScreen;
     private bool screenshotAsked;
+    private long lastFrameStart;
+    private StatsLog? statsLog;
 
     // The window library saves its own copy of the screen on F12, as screenshotNNN.png in the folder
     // the game was started from. Ours goes to the pictures folder, so that copy is removed.
@@ -50,6 +54,7 @@ public sealed class WindowHost : IDisposable
         world.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         control?.Attach(world, devices);
         world.Scenes.LoadNow(control?.StartScene ?? options.Scene);
+        statsLog = options.Stats ? new StatsLog(world) : null;
 
         var frames = 0;
         while (true)
@@ -65,11 +70,17 @@ public sealed class WindowHost : IDisposable
                 break;
             }
 
-            HandleWindowKeys();
             world.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             devices.ReadInput?.Invoke();
             devices.UpdateAudio?.Invoke();
 
+            var frameStart = Stopwatch.GetTimestamp();
+            if (lastFrameStart != 0)
+            {
+                world.Stats.FrameSeconds = Stopwatch.GetElapsedTime(lastFrameStart, frameStart).TotalSeconds;
+            }
+
+            lastFrameStart = frameStart;
             double delta = options.FixedDelta ?? Raylib.GetFrameTime();
             if (control is not null && !control.BeforeFrame(ref delta))
             {
@@ -77,6 +88,7 @@ public sealed class WindowHost : IDisposable
             }
 
             world.Frame(delta);
+            HandleWindowKeys();
             control?.AfterFrame();
             frames++;
 
@@ -94,18 +106,21 @@ public sealed class WindowHost : IDisposable
                 Screenshots.Save(scripted);
             }
 
-            var screenshot = screenshotAsked;
-            if (screenshot)
+            if (screenshotAsked)
             {
                 screenshotAsked = false;
                 Screenshots.Save(Screenshots.NextPicturePath());
             }
 
+            // The library takes its own copy in EndDrawing when it saw F12 itself.
+            var libraryCopy = Raylib.IsKeyPressed(KeyboardKey.F12);
             Raylib.EndDrawing();
-            if (screenshot)
+            statsLog?.AfterFrame();
+            if (libraryCopy)
             {
                 RemoveLibraryCapture();
             }
+
             if (last)
             {
                 break;
@@ -160,10 +175,10 @@ public sealed class WindowHost : IDisposable
         return true;
     }
 
+    // Read from the world's input, so a scripted F12 saves a screenshot as a pressed one does.
     private void HandleWindowKeys()
     {
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (WindowKeys.FullScreenAsked(world.Input))
         {
             SetFullScreen(!fullScreen);
             world.Screen.FullScreen = fullScreen;
@@ -174,9 +189,14 @@ public sealed class WindowHost : IDisposable
             SetFullScreen(world.Screen.FullScreen);
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        if (WindowKeys.ScreenshotAsked(world.Input))
         {
             screenshotAsked = true;
+        }
+
+        if (WindowKeys.FrameFiguresAsked(world.Input))
+        {
+            world.Stats.Shown = !world.Stats.Shown;
         }
     }
 

@@ -38,6 +38,16 @@ internal sealed class RaylibInputDevice : IInputDevice
             }
         }
 
+        // A key pressed and let go between two frames (a quick tap, a key sent by a tool) is up
+        // again by now; the library still lists it as pressed, and it counts as held this frame.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (RaylibKeys.FromRaylib((KeyboardKey)code) is { } tapped)
+            {
+                raw.SetKey(tapped, true);
+            }
+        }
+
         raw.SetMouseButton(MouseButton.Left, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
         raw.SetMouseButton(MouseButton.Right, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
         raw.SetMouseButton(MouseButton.Middle, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));

@@ -84,6 +84,21 @@ internal static class RaylibKeys
         _ => KeyboardKey.Null,
     };
 
+    /// <summary>Our key for a Raylib key, or null when we have none for it.</summary>
+    public static Key? FromRaylib(KeyboardKey raylib)
+    {
+        var keys = Keys;
+        for (var i = 0; i < keys.Length; i++)
+        {
+            if (keys[i].Raylib == raylib)
+            {
+                return keys[i].Key;
+            }
+        }
+
+        return null;
+    }
+
     private static (Key, KeyboardKey)[] Build()
     {
         var keys = Enum.GetValues<Key>();

@@ -1,4 +1,5 @@
 using Plumbrels.Engine;
+using Plumbrels.Engine.Diagnostics;
 using Plumbrels.Game.Platform;
 
 namespace Plumbrels.Desktop.Platform;
@@ -10,6 +11,12 @@ internal static class DesktopPlatform
     {
         world.Platform.Opener ??= BrowserOpener.Find();
         LocalNotifications.For(world).SystemNotifier ??= DesktopNotifier.Find();
-        HouseAdService.For(world).SwitchedOff = options.NoAds;
+        var on = options.AdsOn(BuildSettings.Current.DesktopHouseAds);
+        HouseAdService.For(world).SwitchedOff = !on;
+        if (!on)
+        {
+            // The ad glue still runs: its calls find nothing loaded and show nothing.
+            Log.Info(options.NoAds ? "House ads are off (--no-ads)." : "House ads are off on the desktop; --ads turns them on.");
+        }
     }
 }

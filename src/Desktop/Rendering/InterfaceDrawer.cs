@@ -12,11 +12,12 @@ namespace Plumbrels.Desktop.Rendering;
 internal sealed unsafe class InterfaceDrawer : IDisposable
 {
     /// <summary>Distance between the tops of two lines, in font heights.</summary>
-    public const float LineSpacing = 1.15f;
+    public const float LineSpacing = Plumbrels.Engine.Interface.Text.LineSpacing;
 
     private readonly GpuTextures textures;
     private readonly FontSet fonts;
     private byte[] text = new byte[256];
+    private uint lastTexture;
 
     public InterfaceDrawer(GpuTextures textures, FontSet fonts)
     {
@@ -24,8 +25,16 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
         this.fonts = fonts;
     }
 
+    /// <summary>
+    /// Runs of commands drawn with one texture in the last <see cref="Draw"/>: the window library's
+    /// batch draws each run in one call.
+    /// </summary>
+    public int Runs { get; private set; }
+
     public void Draw(DrawList list, int screenWidth, int screenHeight)
     {
+        Runs = 0;
+        lastTexture = uint.MaxValue;
         var commands = list.AsSpan();
         var clipped = false;
         Plumbrels.Engine.Mathematics.Rect clip = default;
@@ -55,10 +64,12 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
 
             if (command.Kind == DrawKind.Text)
             {
+                CountRun((command.Monospace ? fonts.Mono : fonts.Sans).Texture.Id);
                 DrawText(command, screenHeight);
             }
             else
             {
+                CountRun(command.Texture is { } texture ? textures.Get(texture).Id : 0u);
                 DrawRect(command, screenHeight);
             }
         }
@@ -70,6 +81,15 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
     }
 
     public void Dispose() => fonts.Dispose();
+
+    private void CountRun(uint texture)
+    {
+        if (texture != lastTexture)
+        {
+            lastTexture = texture;
+            Runs++;
+        }
+    }
 
     /// <summary>A rectangle with its origin at the bottom left, as the window's top-left rectangle.</summary>
     public static Rectangle ToTopLeft(Plumbrels.Engine.Mathematics.Rect r, int screenHeight) =>
@@ -91,6 +111,26 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
         // Texture rows go up bottom first; a negative source height turns the image the right way up.
         var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, -uv.Height * texture.Height);
         Raylib.DrawTexturePro(native, source, dest, Vector2.Zero, 0f, tint);
+    }
+
+    /// <summary>
+    /// How much a text block of this size must shrink to fit a box: 1 when it fits (or the box has
+    /// no size to fit to), else the larger of the two ratios that make it fit.
+    /// </summary>
+    internal static float FitScale(float width, float height, float boxWidth, float boxHeight)
+    {
+        var scale = 1f;
+        if (boxWidth > 0f && width > boxWidth)
+        {
+            scale = boxWidth / width;
+        }
+
+        if (boxHeight > 0f && height > boxHeight)
+        {
+            scale = MathF.Min(scale, boxHeight / height);
+        }
+
+        return scale;
     }
 
     // Lines split at line feeds, never wrapped; the block sits in the rectangle by the alignment,
@@ -125,6 +165,13 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
         }
 
         var box = ToTopLeft(command.Screen, screenHeight);
+        if (command.FitToBox)
+        {
+            size *= FitScale(Lines(font, length, size, spacing, lineHeight, box, command.Align, 0f, default, false), size + ((lines - 1) * lineHeight), box.Width, box.Height);
+            spacing = real ? 0f : size / 10f;
+            lineHeight = size * LineSpacing;
+        }
+
         var blockHeight = size + ((lines - 1) * lineHeight);
         var y = command.Align switch
         {
@@ -132,7 +179,17 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
             TextAlign.LowerLeft or TextAlign.LowerCenter or TextAlign.LowerRight => box.Y + box.Height - blockHeight,
             _ => box.Y,
         };
-        var tint = Renderer.ToNative(command.Color);
+        Lines(font, length, size, spacing, lineHeight, box, command.Align, y, Renderer.ToNative(command.Color), true);
+    }
+
+    /// <summary>
+    /// Goes over the lines of the text in the buffer, each cut out in place (a zero where its line
+    /// feed or the end is) and put back after: draws them from <paramref name="y"/> down when
+    /// <paramref name="draw"/> is set, and returns the width of the widest.
+    /// </summary>
+    private float Lines(Font font, int length, float size, float spacing, float lineHeight, Rectangle box, TextAlign align, float y, Raylib_cs.Color tint, bool draw)
+    {
+        var widest = 0f;
         fixed (byte* bytes = text)
         {
             var start = 0;
@@ -143,27 +200,39 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
                     continue;
                 }
 
-                // Cut the line out in place: a zero where the line feed (or the end) is.
                 var saved = bytes[i];
                 bytes[i] = 0;
-                if (i > 0 && bytes[i - 1] == (byte)'\r')
+                var cr = i > 0 && bytes[i - 1] == (byte)'\r';
+                if (cr)
                 {
                     bytes[i - 1] = 0;
                 }
 
                 var line = (sbyte*)(bytes + start);
                 var width = Raylib.MeasureTextEx(font, line, size, spacing).X;
-                var x = command.Align switch
+                widest = MathF.Max(widest, width);
+                if (draw)
                 {
-                    TextAlign.UpperCenter or TextAlign.MiddleCenter or TextAlign.LowerCenter => box.X + ((box.Width - width) * 0.5f),
-                    TextAlign.UpperRight or TextAlign.MiddleRight or TextAlign.LowerRight => box.X + box.Width - width,
-                    _ => box.X,
-                };
-                Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, tint);
+                    var x = align switch
+                    {
+                        TextAlign.UpperCenter or TextAlign.MiddleCenter or TextAlign.LowerCenter => box.X + ((box.Width - width) * 0.5f),
+                        TextAlign.UpperRight or TextAlign.MiddleRight or TextAlign.LowerRight => box.X + box.Width - width,
+                        _ => box.X,
+                    };
+                    Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, tint);
+                    y += lineHeight;
+                }
+
                 bytes[i] = saved;
-                y += lineHeight;
+                if (cr)
+                {
+                    bytes[i - 1] = (byte)'\r';
+                }
+
                 start = i + 1;
             }
         }
+
+        return widest;
     }
 }

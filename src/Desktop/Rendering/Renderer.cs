@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Diagnostics;
+using Plumbrels.Engine.Rendering;
 using Raylib_cs;
 using EngineColor = Plumbrels.Engine.Mathematics.Color;
 using EngineMaterial = Plumbrels.Engine.Rendering.Material;
@@ -18,6 +19,7 @@ public sealed partial class Renderer : IDisposable
     private readonly GpuMeshes meshes = new();
     private readonly GpuTextures textures = new();
     private readonly InterfaceDrawer interfaceDrawer;
+    private readonly StatsPanel statsPanel;
     private readonly EngineMaterial fallbackMaterial = new("default") { Color = new EngineColor(0.8f, 0.8f, 0.8f, 1f) };
     private readonly EngineTexture softDot;
     private Shader shader;
@@ -38,7 +40,9 @@ public sealed partial class Renderer : IDisposable
         }
 
         softDot = MakeSoftDot();
-        interfaceDrawer = new InterfaceDrawer(textures, FontSet.Load());
+        var fonts = FontSet.Load();
+        interfaceDrawer = new InterfaceDrawer(textures, fonts);
+        statsPanel = new StatsPanel(fonts);
     }
 
     /// <summary>The lit shader, for the benchmark's bare loop.</summary>
@@ -52,6 +56,8 @@ public sealed partial class Renderer : IDisposable
     {
         meshes.BeginFrame();
         textures.BeginFrame();
+        counts = default;
+        world.RenderLists.Batches.Update(world.RenderLists.MeshDrawers);
         var screenWidth = Raylib.GetScreenWidth();
         var screenHeight = Raylib.GetScreenHeight();
         var renderWidth = Raylib.GetRenderWidth();
@@ -74,6 +80,14 @@ public sealed partial class Renderer : IDisposable
         Rlgl.SetBlendMode(BlendMode.Alpha);
 
         interfaceDrawer.Draw(world.Interface.DrawList, screenWidth, screenHeight);
+        counts.DrawCalls += interfaceDrawer.Runs;
+        counts.TextureSwitches += interfaceDrawer.Runs;
+        counts.ShaderSwitches++;
+        world.Stats.Draws = counts;
+        if (world.Stats.Shown)
+        {
+            statsPanel.Draw(world, screenHeight);
+        }
     }
 
     public void Dispose()

@@ -3,6 +3,7 @@ using Plumbrels.Engine.Diagnostics;
 using Plumbrels.Engine.Input;
 using Plumbrels.Engine.Replay;
 using Plumbrels.Engine.Storage;
+using Plumbrels.Game.Platform;
 using Plumbrels.Scenes;
 
 namespace Plumbrels.Desktop.Replay;
@@ -26,6 +27,7 @@ public sealed class RunControl : IDisposable
     public const int ScriptFailedExitCode = 1;
 
     private const string NoAdsOption = "--no-ads";
+    private const string AdsOption = "--ads";
 
     private readonly CommandLine options;
     private readonly RecordingReader? reader;
@@ -117,9 +119,14 @@ public sealed class RunControl : IDisposable
 
             // The window opens at the recorded size, so the interface lies where it lay.
             options.UseWindowSize(start.ScreenWidth, start.ScreenHeight);
-            if (start.HostOptions.Contains(NoAdsOption))
+            // A recording says whether its run showed the ads; the replay shows them the same way.
+            if (start.HostOptions.Contains(AdsOption))
             {
-                options.UseNoAds();
+                options.UseAds(true);
+            }
+            else if (start.HostOptions.Contains(NoAdsOption))
+            {
+                options.UseAds(false);
             }
 
             Log.Info($"Replaying {replayPath}: scene {start.Scene}, {start.Settings.Count} stored settings, seed {start.Seed}.");
@@ -167,7 +174,7 @@ public sealed class RunControl : IDisposable
 
         if (options.RecordPath is { } path)
         {
-            var start = StartConditions.Capture(target, StartScene, options.Seed ?? 0, GameVersion.Current, options.FixedDelta, options.NoAds ? [NoAdsOption] : []);
+            var start = StartConditions.Capture(target, StartScene, options.Seed ?? 0, GameVersion.Current, options.FixedDelta, [options.AdsOn(BuildSettings.Current.DesktopHouseAds) ? AdsOption : NoAdsOption]);
             try
             {
                 recorder = InputRecorder.Create(path, start);

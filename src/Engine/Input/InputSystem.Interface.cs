@@ -11,7 +11,8 @@ public sealed partial class InputSystem
     /// <summary>
     /// Hands this frame's pointers to the interface: each finger that began, moved or ended, and the
     /// mouse with its left button whenever it moved or the button changed. A captured mouse steers
-    /// the view and is no pointer: on capture it is let go at its last place and then left out.
+    /// the view and is no pointer: on capture it is let go at its last place and then left out. While
+    /// a <see cref="ModalPanel"/> shows the mouse is never captured.
     /// Nothing is fed while nothing changes, so whatever fed the interface last still holds.
     /// </summary>
     internal void FeedInterface(InterfaceLayer layer)
@@ -23,6 +24,12 @@ public sealed partial class InputSystem
             {
                 layer.FeedPointer(t.FingerId, t.Position, t.Phase is TouchPhase.Down or TouchPhase.Moved);
             }
+        }
+
+        // A dialog or card that wants clicks frees the mouse: it becomes the pointer again.
+        if (MouseCaptured && layer.ModalPanelShowing)
+        {
+            MouseCaptured = false;
         }
 
         if (MouseCaptured)

@@ -43,6 +43,11 @@ public sealed class Canvas : Behaviour
             }
 
             var screen = World.Screen;
+            if (Scaling == CanvasScaling.FitScreen)
+            {
+                return MathF.Min(screen.Width / reference.X, screen.Height / reference.Y);
+            }
+
             var byWidth = MathF.Log2(screen.Width / reference.X);
             var byHeight = MathF.Log2(screen.Height / reference.Y);
             var match = Math.Clamp(MatchHeight, 0f, 1f);

@@ -8,4 +8,10 @@ public enum CanvasScaling
 
     /// <summary>Units follow the screen from the canvas's reference resolution.</summary>
     ScaleWithScreen,
+
+    /// <summary>
+    /// The whole reference resolution fits on the screen: units scale by the smaller of the
+    /// width and height ratios, and the longer side of the screen gets more units than the reference.
+    /// </summary>
+    FitScreen,
 }

@@ -25,7 +25,7 @@ public readonly record struct DrawCommand
 
     /// <summary>
     /// The text of a Text command: lines split at line feeds and never wrapped, the block placed in
-    /// <see cref="Screen"/> by <see cref="Align"/>; it may run over the rectangle.
+    /// <see cref="Screen"/> by <see cref="Align"/>; it may run over the rectangle unless <see cref="FitToBox"/> is set.
     /// </summary>
     public string? Text { get; init; }
 
@@ -36,6 +36,12 @@ public readonly record struct DrawCommand
 
     /// <summary>Draw the text with the fixed-width font so padded columns line up.</summary>
     public bool Monospace { get; init; }
+
+    /// <summary>
+    /// When set, text that would run past <see cref="Screen"/> is drawn smaller, just enough to fit:
+    /// a label never spills out of its frame or gets cut by it, on any screen size.
+    /// </summary>
+    public bool FitToBox { get; init; }
 
     /// <summary>When set, nothing outside this screen rectangle is drawn.</summary>
     public Rect? Clip { get; init; }

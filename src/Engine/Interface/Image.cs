@@ -14,6 +14,9 @@ public sealed class Image : Element
 
     public Sprite? Sprite { get; set; }
 
+    /// <summary>Draws the sprite as large as fits in the rectangle at its own width-to-height ratio, centred, instead of stretched.</summary>
+    public bool PreserveAspect { get; set; }
+
     /// <summary>0..1 of the image shown, filled from the left; values outside are clamped.</summary>
     public float FillAmount
     {
@@ -37,6 +40,10 @@ public sealed class Image : Element
             texture = sprite.Texture;
             var area = sprite.Area;
             uv = new Rect(area.X / texture.Width, area.Y / texture.Height, area.Width / texture.Width, area.Height / texture.Height);
+            if (PreserveAspect && area.Width > 0f && area.Height > 0f && screen.Width > 0f && screen.Height > 0f)
+            {
+                screen = Fit(screen, area.Width / area.Height);
+            }
         }
 
         if (fillAmount < 1f)
@@ -53,5 +60,13 @@ public sealed class Image : Element
             Texture = texture,
             Uv = uv,
         });
+    }
+
+    /// <summary>The largest rectangle of the given width-to-height ratio centred in <paramref name="box"/>.</summary>
+    internal static Rect Fit(Rect box, float aspect)
+    {
+        var width = MathF.Min(box.Width, box.Height * aspect);
+        var height = width / aspect;
+        return new Rect(box.X + ((box.Width - width) * 0.5f), box.Y + ((box.Height - height) * 0.5f), width, height);
     }
 }

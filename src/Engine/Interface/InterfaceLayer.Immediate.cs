@@ -94,6 +94,7 @@ public sealed partial class InterfaceLayer
             FontSize = fontSize > 0f ? fontSize : ImmediateFontSize > 0f ? ImmediateFontSize : MathF.Max(10f, MathF.Round(rect.Height * 0.35f)),
             Align = align,
             Monospace = monospace,
+            FitToBox = true,
         });
     }
 

@@ -4,6 +4,8 @@ namespace Plumbrels.Engine.Interface;
 
 public sealed partial class InterfaceLayer
 {
+    private readonly List<(SceneObject Panel, RectSpace ParentSpace, float Alpha)> deferredPanels = [];
+
     /// <summary>
     /// The topmost element under a screen point (pixels, origin bottom left) that takes the pointer:
     /// live, a pointer target, not under a group that lets the pointer through. Null when the point
@@ -75,11 +77,15 @@ public sealed partial class InterfaceLayer
     }
 
     /// <summary>One look over an object's components for what the interface needs of it.</summary>
-    private static void Scan(SceneObject obj, out ElementRect? rect, out ElementGroup? group, out Canvas? canvas)
+    private static void Scan(SceneObject obj, out ElementRect? rect, out ElementGroup? group, out Canvas? canvas) =>
+        Scan(obj, out rect, out group, out canvas, out _);
+
+    private static void Scan(SceneObject obj, out ElementRect? rect, out ElementGroup? group, out Canvas? canvas, out bool modal)
     {
         rect = null;
         group = null;
         canvas = null;
+        modal = false;
         var list = obj.ComponentList;
         for (var i = 0; i < list.Count; i++)
         {
@@ -100,30 +106,55 @@ public sealed partial class InterfaceLayer
                 case Canvas k when canvas is null:
                     canvas = k;
                     break;
+                case ModalPanel { Enabled: true }:
+                    modal = true;
+                    break;
             }
         }
     }
 
     private void DrawCanvases()
     {
+        deferredPanels.Clear();
         for (var i = 0; i < canvasOrder.Count; i++)
         {
             var canvas = canvasOrder[i];
             if (canvas.IsActiveAndEnabled)
             {
-                DrawTree(canvas.SceneObject, canvas.RootSpace(), 1f, true);
+                DrawTree(canvas.SceneObject, canvas.RootSpace(), 1f, true, true);
             }
         }
     }
 
-    private void DrawTree(SceneObject obj, in RectSpace parentSpace, float alpha, bool isRoot)
+    // The panels that wait for the overlays, in the order their canvases drew up to them.
+    private void DrawDeferredPanels()
+    {
+        for (var i = 0; i < deferredPanels.Count; i++)
+        {
+            var (obj, space, alpha) = deferredPanels[i];
+            if (obj.IsAlive())
+            {
+                DrawTree(obj, space, alpha, false, false);
+            }
+        }
+
+        deferredPanels.Clear();
+    }
+
+    private void DrawTree(SceneObject obj, in RectSpace parentSpace, float alpha, bool isRoot, bool deferPanels)
     {
         if (!obj.IsActive)
         {
             return;
         }
 
-        Scan(obj, out var rect, out var group, out _);
+        Scan(obj, out var rect, out var group, out _, out var modal);
+        if (modal && deferPanels && !isRoot)
+        {
+            deferredPanels.Add((obj, parentSpace, alpha));
+            return;
+        }
+
         if (group is not null)
         {
             alpha *= group.Alpha;
@@ -147,7 +178,7 @@ public sealed partial class InterfaceLayer
         var children = obj.Transform.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
-            DrawTree(children[i].Owner, space, alpha, false);
+            DrawTree(children[i].Owner, space, alpha, false, deferPanels);
         }
     }
 

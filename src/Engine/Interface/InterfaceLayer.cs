@@ -5,7 +5,8 @@ namespace Plumbrels.Engine.Interface;
 /// them, the screen overlays, the immediate-mode pass, and what all of it draws this frame. Each
 /// frame it handles the pointers (events go to the topmost element under each pointer), then draws
 /// the canvases by sort order; the behaviours' interface hooks add to the drawing after that, and the
-/// overlays come last, by depth.
+/// overlays come after that, by depth. Panels that want the pointer (<see cref="ModalPanel"/>) are
+/// drawn last of all, above the overlays, in the canvases' order.
 /// </summary>
 public sealed partial class InterfaceLayer
 {
@@ -18,6 +19,7 @@ public sealed partial class InterfaceLayer
     private readonly List<HeldButton> heldButtons = [];
     private readonly List<Overlay> overlays = [];
     private readonly List<Overlay> overlayOrder = [];
+    private readonly List<ModalPanel> modalPanels = [];
     private int registrations;
 
     internal InterfaceLayer(World world) => World = world;
@@ -29,6 +31,9 @@ public sealed partial class InterfaceLayer
 
     /// <summary>The canvases that are drawn (enabled, on active objects), in no particular order.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
+
+    /// <summary>True while a panel that wants the pointer (<see cref="ModalPanel"/>) shows.</summary>
+    public bool ModalPanelShowing => modalPanels.Count > 0;
 
     /// <summary>True while a held button of that name is held (see <see cref="HeldButton"/>); false when there is none.</summary>
     public bool IsHeld(string buttonName)
@@ -83,6 +88,10 @@ public sealed partial class InterfaceLayer
 
     internal void RemoveOverlay(Overlay overlay) => overlays.Remove(overlay);
 
+    internal void AddModalPanel(ModalPanel panel) => modalPanels.Add(panel);
+
+    internal void RemoveModalPanel(ModalPanel panel) => modalPanels.Remove(panel);
+
     /// <summary>The frame's pass: pointers and their events, state tints, then the canvases' drawing.</summary>
     internal void Step()
     {
@@ -132,6 +141,7 @@ public sealed partial class InterfaceLayer
         }
 
         overlayOrder.Clear();
+        DrawDeferredPanels();
     }
 
     /// <summary>The scene is going: forget the pointers' targets that went with it.</summary>

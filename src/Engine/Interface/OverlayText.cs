@@ -83,6 +83,6 @@ public sealed class OverlayText : Overlay
         }
 
         width = longest * fontSize * CharacterWidth;
-        height = lines * fontSize;
+        height = fontSize * (1f + ((lines - 1) * Text.LineSpacing));
     }
 }

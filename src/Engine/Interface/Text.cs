@@ -2,11 +2,14 @@ namespace Plumbrels.Engine.Interface;
 
 /// <summary>
 /// Text in its object's rectangle: lines split at line feeds, placed by <see cref="Align"/>, not
-/// wrapped. The font size is in canvas units; with <see cref="Monospace"/> every character is equally
+/// wrapped; text too large for the rectangle is drawn smaller to fit. The font size is in canvas units; with <see cref="Monospace"/> every character is equally
 /// wide so padded columns line up.
 /// </summary>
 public sealed class Text : Element
 {
+    /// <summary>Distance between the tops of two lines, in font heights, for every text the interface draws.</summary>
+    public const float LineSpacing = 1.15f;
+
     /// <summary>The text shown; null or empty draws nothing.</summary>
     public string? Value { get; set; }
 
@@ -33,6 +36,7 @@ public sealed class Text : Element
             FontSize = FontSize * space.TextScale,
             Align = Align,
             Monospace = Monospace,
+            FitToBox = true,
         });
     }
 }

@@ -24,7 +24,7 @@ public class AdViewScene : Behaviour
     public void ShowBannerAd()
     {
         adView?.Dispose();
-        var banner = Ads.CreateBanner(adstest.Instance?.banner_AdNetwork ?? "", BannerView.StandardHeight);
+        var banner = Ads.CreateBanner(adstest.For(World)?.banner_AdNetwork ?? "", BannerView.StandardHeight);
         adView = banner;
         banner.AttachTo(SceneObject);
         currentAdViewPosition = AdPosition.Custom;

@@ -27,7 +27,7 @@ public class InterstitialAdScene : Behaviour
         }
 
         isLoaded = false;
-        var ad = Ads.CreateInterstitial(adstest.Instance?.interstitial_AdNetwork ?? "");
+        var ad = Ads.CreateInterstitial(adstest.For(World)?.interstitial_AdNetwork ?? "");
         interstitialAd = ad;
         ad.AttachTo(SceneObject);
         ad.Loaded += () =>

@@ -75,8 +75,9 @@ public class LevelSelectionScript : Behaviour
 
         var pointer = World.Input.PrimaryPointer;
         var help = levelHelp?.Get<ElementRect>();
-        // A tap that closes an ad card over the panel is not a tap on the panel.
-        if (pointer.Pressed && help is not null && help.Contains(pointer.Position) && HouseAdService.For(World).Showing is null)
+        // A tap on an ad card over the panel (closing it) is not a tap on the panel; a card that
+        // came up under the finger a moment ago has not taken the tap yet.
+        if (pointer.Pressed && help is not null && help.Contains(pointer.Position) && !HouseAdService.For(World).CardTakesPointer)
         {
             load.AllowActivation = true;
         }
@@ -113,8 +114,8 @@ public class LevelSelectionScript : Behaviour
     {
         Gamesettings.levelmodes = Gamesettings.LevelModes.Survival;
         Touch();
-        adstest.Instance?.ShowInterstitialAd();
-        adstest.Instance?.HideBannerAd();
+        adstest.For(World)?.ShowInterstitialAd();
+        adstest.For(World)?.HideBannerAd();
         loading?.Activate();
         World.Scenes.Load(World.Scenes.Count - 1);
     }
@@ -206,8 +207,8 @@ public class LevelSelectionScript : Behaviour
     private void ChooseLevel(int temp)
     {
         loading?.Activate();
-        adstest.Instance?.ShowInterstitialAd();
-        adstest.Instance?.HideBannerAd();
+        adstest.For(World)?.ShowInterstitialAd();
+        adstest.For(World)?.HideBannerAd();
         selectedLevel = temp;
         StartSequence(LevelLoadAsync());
     }

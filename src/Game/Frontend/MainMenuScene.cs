@@ -29,7 +29,7 @@ public class MainMenuScene : Behaviour
             return;
         }
 
-        var ads = adstest.Instance;
+        var ads = adstest.For(World);
         if (ads is null)
         {
             return;

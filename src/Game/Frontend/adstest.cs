@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Diagnostics;
 using Plumbrels.Game.Platform;
@@ -7,15 +8,16 @@ namespace Plumbrels.Game.Frontend;
 
 /// <summary>
 /// The ad glue that the rest of the game calls. One object carries it with <see cref="AdViewScene"/>
-/// (the banner) and <see cref="InterstitialAdScene"/> (the interstitial); the first such object
-/// lives for the whole run and copies that come with later scenes remove themselves. The three
+/// (the banner) and <see cref="InterstitialAdScene"/> (the interstitial); the first such object of
+/// a world lives as long as the world and copies that come with later scenes remove themselves.
+/// Each world has its own (two worlds side by side never reach each other's). The three
 /// identifiers are settings of the build.
 /// </summary>
 #pragma warning disable CS8981 // the glue keeps the name the rest of the game calls it by
 public class adstest : Behaviour, IAdGlue
 #pragma warning restore CS8981
 {
-    public static adstest? _instance;
+    private static readonly ConditionalWeakTable<World, adstest> Instances = [];
 
     /// <summary>The video ad service's game identifier.</summary>
     public string VideoAdId = "";
@@ -26,22 +28,22 @@ public class adstest : Behaviour, IAdGlue
     /// <summary>Placement identifier of the banner.</summary>
     public string banner_AdNetwork = "";
 
-    /// <summary>The surviving glue, or null before the first has loaded (or when its world is gone).</summary>
-    public static adstest? Instance => _instance.IsAlive() ? _instance : null;
+    /// <summary>The surviving glue of <paramref name="world"/>, or null before the first has loaded there.</summary>
+    public static adstest? For(World world) =>
+        Instances.TryGetValue(world, out var glue) && glue.IsAlive() ? glue : null;
 
     protected override void OnCreated()
     {
-        // A glue of another world (an earlier run in the same process) does not count.
-        if (_instance.IsAlive() && _instance!.World == World)
+        if (For(World) is not null)
         {
             Log.Info("A second ad glue arrived with the scene; it removes itself.");
             Destroy(SceneObject);
             return;
         }
 
-        _instance = this;
+        Instances.AddOrUpdate(World, this);
         World.KeepAcrossLoads(SceneObject);
-        AdGlue.Current = _instance;
+        AdGlue.Set(World, this);
     }
 
     public void ShowBannerAd() => Get<AdViewScene>()?.ShowBannerAd();

@@ -20,7 +20,7 @@ public partial class GameController
         }
 
         PauseDialoge?.Activate();
-        AdGlue.Current.ShowInterstitialAd();
+        AdGlue.For(World).ShowInterstitialAd();
         GameControls?.Deactivate();
         IsGamePaused = true;
         Time.Scale = 0f;

@@ -121,7 +121,7 @@ public partial class GameController
     public void CreateDelay()
     {
         GameOverDialoge?.Activate();
-        StartSequence(AdGlue.Current.displayvideoads());
+        StartSequence(AdGlue.For(World).displayvideoads());
     }
 
     private void SetHeadline(Engine.Rendering.Sprite? sprite)

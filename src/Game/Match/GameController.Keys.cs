@@ -1,4 +1,5 @@
 using Plumbrels.Engine.Input;
+using Plumbrels.Game.Platform;
 
 namespace Plumbrels.Game.Match;
 
@@ -6,11 +7,12 @@ public partial class GameController
 {
     /// <summary>
     /// On the desktop, Esc is the pause button: during play it opens the pause dialog (the look
-    /// code lets the mouse go on the same press), and while paused it resumes.
+    /// code lets the mouse go on the same press), and while paused it resumes. Not while an ad card
+    /// covers the match: the card holds the time, and the dialog under it would not be seen.
     /// </summary>
     protected override void OnFrame()
     {
-        if (!World.Input.WentDown(Key.Escape) || IsGameOver)
+        if (!World.Input.WentDown(Key.Escape) || IsGameOver || HouseAdService.For(World).Showing is not null)
         {
             return;
         }

@@ -24,10 +24,23 @@ public class Timer : Behaviour
     public SceneObject? TimerDispaly;
     public float temp;
 
-    // "m : s" for each whole number of seconds shown so far, made once per run: the countdown
-    // changes its text every second and should not make a new string each time. Worlds on other
-    // threads (tests run side by side) share it, so it is read and written under its lock.
-    private static readonly Dictionary<int, string> Labels = [];
+    // "m : s" for every whole number of seconds up to ten minutes, made once when the first countdown
+    // is set up, so the countdown never makes a string in play. Longer counts (time given back past
+    // ten minutes) are made once each and kept, under a lock: worlds on other threads (tests run side
+    // by side) share the table.
+    private const int PrecomputedLabels = 600;
+    private static readonly Lazy<string[]> ShortLabels = new(() =>
+    {
+        var labels = new string[PrecomputedLabels];
+        for (var i = 0; i < labels.Length; i++)
+        {
+            labels[i] = MakeLabel(i);
+        }
+
+        return labels;
+    });
+
+    private static readonly Dictionary<int, string> LongLabels = [];
     private static readonly Lock LabelsLock = new();
 
     private Text? display;
@@ -165,18 +178,29 @@ public class Timer : Behaviour
     // The countdown's text for a number of whole seconds: minutes, " : ", seconds.
     private static string Label(int remaining)
     {
+        var shortLabels = ShortLabels.Value;
+        if ((uint)remaining < (uint)shortLabels.Length)
+        {
+            return shortLabels[remaining];
+        }
+
         lock (LabelsLock)
         {
-            if (!Labels.TryGetValue(remaining, out var label))
+            if (!LongLabels.TryGetValue(remaining, out var label))
             {
-                var minutes = remaining / 60;
-                var secs = remaining - (60 * minutes);
-                label = string.Create(CultureInfo.InvariantCulture, $"{minutes} : {secs}");
-                Labels[remaining] = label;
+                label = MakeLabel(remaining);
+                LongLabels[remaining] = label;
             }
 
             return label;
         }
+    }
+
+    private static string MakeLabel(int seconds)
+    {
+        var minutes = seconds / 60;
+        var secs = seconds - (60 * minutes);
+        return string.Create(CultureInfo.InvariantCulture, $"{minutes} : {secs}");
     }
 
     private double Elapsed() => Clock - start - paused_seconds;

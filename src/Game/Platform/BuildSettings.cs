@@ -38,6 +38,9 @@ public sealed class BuildSettings
 
     public string BannerPlacement { get; init; } = "";
 
+    /// <summary>Whether the desktop game shows the house ads without being asked to (<c>--ads</c>).</summary>
+    public bool DesktopHouseAds { get; init; }
+
     public static BuildSettings Load(string path)
     {
         try
@@ -114,5 +117,6 @@ public sealed class BuildSettings
         VideoAdId = (VideoAdId ?? "").Trim(),
         InterstitialPlacement = (InterstitialPlacement ?? "").Trim(),
         BannerPlacement = (BannerPlacement ?? "").Trim(),
+        DesktopHouseAds = DesktopHouseAds,
     };
 }

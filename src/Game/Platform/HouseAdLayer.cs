@@ -8,7 +8,10 @@ namespace Plumbrels.Game.Platform;
 /// <summary>
 /// Draws the house ads over everything: the banner strip where it was asked for, and the
 /// full-screen card of an interstitial or video with its close control. It lives across scene
-/// loads and works on real time, so a card can be closed while the game is paused.
+/// loads and works on real time, so a card can be closed while the game is paused. A card stops
+/// the game's time while it is up (as the platform's own ad screen would) and gives the time
+/// scale back as it found it; in its first <see cref="HouseAdService.ClickGrace"/> it lets presses
+/// through to what it covers.
 /// </summary>
 public sealed class HouseAdLayer : Behaviour
 {
@@ -35,8 +38,16 @@ public sealed class HouseAdLayer : Behaviour
     private Image? cardPanel;
     private Text? kicker, headline, body, closeLabel;
     private Image? progress;
-    private double openedAt;
+    private ElementGroup? cardGroup;
     private BannerView? lastBanner;
+
+    // The card whose texts are up, and the whole seconds its countdown shows (-1 for none).
+    private FullScreenAd? shownCard;
+    private int shownSeconds = -1;
+
+    // While a card holds the game's time: the time scale to give back when it goes.
+    private bool holdingTime;
+    private float heldScale = 1f;
 
     /// <summary>The close control of the card.</summary>
     public Button? CloseButton { get; private set; }
@@ -82,6 +93,8 @@ public sealed class HouseAdLayer : Behaviour
 
         var dim = InterfaceKit.Node(World, "Card", Transform);
         card = dim.SceneObject;
+        card.Add<ModalPanel>();
+        cardGroup = card.Add<ElementGroup>();
         card.Add<Image>().Color = new Color(0.03f, 0.02f, 0.05f, 0.82f);
         var panelRect = InterfaceKit.Node(World, "Panel", dim.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, 340f));
         cardPanel = InterfaceKit.Box(panelRect, Cards[0].Accent, 22);
@@ -99,8 +112,6 @@ public sealed class HouseAdLayer : Behaviour
         closeLabel = CloseButton.SceneObject.Transform.Find("Face/Label")?.Owner.Get<Text>();
         card.Deactivate();
     }
-
-    internal void Opened() => openedAt = World.Time.Real;
 
     protected override void OnFrame()
     {
@@ -165,32 +176,89 @@ public sealed class HouseAdLayer : Behaviour
     {
         var showing = service!.Showing;
         card!.IsActiveSelf = showing is not null;
+        HoldTime(showing is not null);
         if (showing is null)
+        {
+            shownCard = null;
+            return;
+        }
+
+        var elapsed = (float)(World.Time.Real - service.ShownAt);
+        cardGroup!.BlocksPointer = elapsed >= HouseAdService.ClickGrace;
+        var watch = showing.WatchSeconds;
+        if (showing != shownCard)
+        {
+            shownCard = showing;
+            shownSeconds = -1;
+            var content = Cards[service.CardIndex % Cards.Length];
+            cardPanel!.Color = content.Accent;
+            headline!.Value = content.Headline;
+            body!.Value = content.Body;
+            progress!.SceneObject.IsActiveSelf = watch > 0f;
+            if (!(watch > 0f))
+            {
+                kicker!.Value = "SPONSORED  -  PLUMBRELS";
+                Close("X", 22f);
+            }
+        }
+
+        if (!(watch > 0f))
         {
             return;
         }
 
-        var content = Cards[service.CardIndex % Cards.Length];
-        cardPanel!.Color = content.Accent;
-        headline!.Value = content.Headline;
-        body!.Value = content.Body;
-        var watch = showing.WatchSeconds;
-        var elapsed = (float)(World.Time.Real - openedAt);
-        if (watch > 0f)
+        progress!.FillAmount = Math.Clamp(elapsed / watch, 0f, 1f);
+
+        // The countdown's texts change once a second, not every frame.
+        var seconds = (int)MathF.Ceiling(MathF.Max(0f, watch - elapsed));
+        if (seconds == shownSeconds)
         {
-            var left = MathF.Max(0f, watch - elapsed);
-            kicker!.Value = left > 0f ? $"VIDEO  -  {MathF.Ceiling(left):0}" : "VIDEO";
-            progress!.SceneObject.Activate();
-            progress.FillAmount = Math.Clamp(elapsed / watch, 0f, 1f);
-            closeLabel!.FontSize = left > 0f ? 13f : 22f;
-            closeLabel.Value = left > 0f ? "SKIP" : "X";
+            return;
+        }
+
+        shownSeconds = seconds;
+        kicker!.Value = seconds > 0 ? "VIDEO  -  " + seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) : "VIDEO";
+        if (seconds > 0)
+        {
+            Close("SKIP", 13f);
         }
         else
         {
-            kicker!.Value = "SPONSORED  -  PLUMBRELS";
-            progress!.SceneObject.Deactivate();
-            closeLabel!.FontSize = 22f;
-            closeLabel.Value = "X";
+            Close("X", 22f);
+        }
+    }
+
+    private void Close(string label, float size)
+    {
+        closeLabel!.FontSize = size;
+        closeLabel.Value = label;
+    }
+
+    // Holds the game's time at 0 while a card is up; whoever changes the scale meanwhile (a resume
+    // under the card) has that change kept for when the card goes.
+    private void HoldTime(bool hold)
+    {
+        if (hold)
+        {
+            if (!holdingTime)
+            {
+                holdingTime = true;
+                heldScale = Time.Scale;
+            }
+            else if (Time.Scale != 0f)
+            {
+                heldScale = Time.Scale;
+            }
+
+            Time.Scale = 0f;
+        }
+        else if (holdingTime)
+        {
+            holdingTime = false;
+            if (Time.Scale == 0f)
+            {
+                Time.Scale = heldScale;
+            }
         }
     }
 
@@ -198,5 +266,5 @@ public sealed class HouseAdLayer : Behaviour
 
     private void CardClicked() => service?.Showing?.RaiseClicked();
 
-    private void CloseClicked() => service?.CloseShowing((float)(World.Time.Real - openedAt));
+    private void CloseClicked() => service?.CloseShowing(service.Showing is null ? 0f : (float)(World.Time.Real - service.ShownAt));
 }

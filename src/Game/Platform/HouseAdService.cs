@@ -50,8 +50,20 @@ public sealed class HouseAdService
     /// <summary>Every request made, in order: "banner:placement", "interstitial:placement", "video:game id".</summary>
     public IReadOnlyList<string> Requests => requests;
 
+    /// <summary>
+    /// Real seconds a new card lets the pointer through: a press begun in that time was aimed at
+    /// what lay there before the card came up, so it reaches that and not the card.
+    /// </summary>
+    public const float ClickGrace = 1f;
+
     /// <summary>The full-screen card on the screen, if any.</summary>
     public FullScreenAd? Showing { get; private set; }
+
+    /// <summary>When the card on the screen came up, in real seconds (<see cref="Engine.Time.Real"/>).</summary>
+    public double ShownAt { get; private set; }
+
+    /// <summary>A card is up and past its <see cref="ClickGrace"/>: presses are for it, not for what it covers.</summary>
+    public bool CardTakesPointer => Showing is not null && World.Time.Real - ShownAt >= ClickGrace;
 
     /// <summary>Which of the house cards the next full-screen ad shows.</summary>
     internal int CardIndex { get; private set; }
@@ -166,9 +178,9 @@ public sealed class HouseAdService
         }
 
         Showing = ad;
+        ShownAt = World.Time.Real;
         CardIndex = cards++ % HouseAdLayer.CardCount;
         EnsureLayer();
-        layer?.Opened();
         return true;
     }
 

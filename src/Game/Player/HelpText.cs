@@ -1,3 +1,4 @@
+using System.Numerics;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Interface;
 using Plumbrels.Engine.Mathematics;
@@ -6,14 +7,14 @@ namespace Plumbrels.Game.Player;
 
 /// <summary>
 /// The help display: first a hint, "Press F1 for controls", that fades once the player has moved
-/// and a few seconds have passed; then the list of controls, which "Help" shows and hides.
+/// and a few seconds have passed; then the list of controls, which "Help" shows and hides. The
+/// list is the desktop's controls as the input map binds them (<see cref="ControlsHelp"/>), made
+/// afresh each time it is shown, in a dark panel across the middle of the screen, below the
+/// match's counters.
 /// </summary>
 public sealed class HelpText : Behaviour
 {
     public const string Hint = "Press F1 for controls";
-
-    public const string ControlsList =
-        "Mouse 1 : fire weapon\nMouse 2 : raise sights or block\nMouse 3 or C : toggle camera mode\nW : forward\nS : backward\nA : strafe left\nD : strafe right\nLeft Shift : sprint\nLeft Ctrl : crouch\nX : prone\nQ : lean left\nE : lean right\nSpace : jump\nF : use item, move item, move NPC\nR : reload\nB : fire mode\nH : holster weapon\nBackspace : drop weapon\nG : throw grenade\nBackslash : select grenade\nV : melee attack\nT : enter bullet time\nZ : toggle deadzone aiming\nEsc or F2: Main Menu\nTab : Pause\n";
 
     public Color textColor = Color.White;
     public float horizontalOffset = 0.0425f;
@@ -31,6 +32,16 @@ public sealed class HelpText : Behaviour
     public SceneObject? playerObj;
     public OverlayText? guiTextComponent;
     public float oldWidth;
+
+    /// <summary>The dark panel behind the list; optional.</summary>
+    public OverlayImage? listPanel;
+
+    /// <summary>The list's text height, and where its middle sits from the top, as parts of the screen height.</summary>
+    public float listFontScale = 0.018f;
+    public float listCentre = 0.4525f;
+
+    /// <summary>The text the list shows when shown.</summary>
+    public string ControlsList => ControlsHelp.For(World.Input.Map);
 
     private InputControl? input;
     private FPSRigidBodyWalker? walker;
@@ -115,6 +126,11 @@ public sealed class HelpText : Behaviour
             helpTextEnabled = !helpTextEnabled;
             if (guiTextComponent is not null)
             {
+                if (helpTextEnabled)
+                {
+                    guiTextComponent.Value = ControlsList;
+                }
+
                 guiTextComponent.Show = helpTextEnabled;
             }
 
@@ -126,9 +142,44 @@ public sealed class HelpText : Behaviour
         }
     }
 
+    private bool ShowingList => !initialHide && helpTextEnabled;
+
     private void Layout()
     {
         oldWidth = World.Screen.Width;
-        HudTextLayout.Apply(guiTextComponent, World, horizontalOffset, verticalOffset, fontScale);
+        var text = guiTextComponent;
+        if (text is null)
+        {
+            return;
+        }
+
+        if (!ShowingList)
+        {
+            text.Anchor = TextAlign.UpperLeft;
+            text.Monospace = false;
+            HudTextLayout.Apply(text, World, horizontalOffset, verticalOffset, fontScale);
+            if (listPanel is not null)
+            {
+                listPanel.Show = false;
+            }
+
+            return;
+        }
+
+        // The list: fixed-width columns, centred across the screen below the counters.
+        var screen = World.Screen;
+        text.Anchor = TextAlign.MiddleCenter;
+        text.Monospace = true;
+        text.FontSize = MathF.Round(screen.Height * listFontScale, MidpointRounding.AwayFromZero);
+        var point = text.ScreenPoint;
+        text.PixelOffset = new Vector2((screen.Width * 0.5f) - point.X, (screen.Height * (1f - listCentre)) - point.Y);
+        if (listPanel is not null)
+        {
+            var r = text.LayoutRect;
+            var pad = text.FontSize;
+            var at = listPanel.ScreenPoint;
+            listPanel.PixelRect = new Rect(r.X - pad - at.X, r.Y - pad - at.Y, r.Width + (2f * pad), r.Height + (2f * pad));
+            listPanel.Show = true;
+        }
     }
 }

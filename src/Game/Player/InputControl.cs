@@ -111,7 +111,14 @@ public sealed class InputControl : Behaviour
     // Triggers count as pulled only beyond this.
     private const float TriggerThreshold = 0.1f;
 
-    protected override void OnStart() => FPSPlayerComponent = Get<FPSPlayer>();
+    // The on-screen fire button the scene started with; the captured mouse's left button stands for it.
+    private HeldButton? fireButton;
+
+    protected override void OnStart()
+    {
+        FPSPlayerComponent = Get<FPSPlayer>();
+        fireButton = World.Interface.FindHeldButton("Fire");
+    }
 
     protected override void OnFrame()
     {
@@ -138,8 +145,9 @@ public sealed class InputControl : Behaviour
         moveY = moveYButton + moveInput.Y;
 
         // On the desktop a captured mouse is no pointer: its buttons are the on-screen "Fire" and
-        // "Zoom". The right button never presses the interface, so it zooms captured or not.
-        var mouseFire = input.MouseCaptured && input.IsHeld("Fire");
+        // "Zoom", so while that fire button is hidden (paused, after the match) the mouse fires
+        // nothing either. The right button never presses the interface, so it zooms captured or not.
+        var mouseFire = input.MouseCaptured && input.IsHeld("Fire") && (fireButton is null || fireButton.IsActiveAndEnabled);
         var onScreenFire = ui.IsHeld("Fire") || mouseFire;
         fireHold = input.RawAxis("Xbox R Trigger") > TriggerThreshold || onScreenFire;
         zoomHold = input.RawAxis("Xbox L Trigger") > TriggerThreshold || ui.IsHeld("Zoom") || input.IsHeld("Zoom");

@@ -90,9 +90,9 @@ public static class LevelSelectionScene
             var info = InterfaceKit.Node(world, "Info", face, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(160f, 30f));
             InterfaceKit.Label(world, info.Transform, "Text", $"{Gamesettings.targets[i]} targets  {Gamesettings.TimerPerlevel[i]} s", 17f, TextAlign.MiddleCenter, new Color(1f, 1f, 1f, 0.85f));
 
-            // The lock covers the button until the level opens.
+            // The lock covers the button until the level opens, number and all.
             var marker = InterfaceKit.Node(world, "Lock", face);
-            var cover = InterfaceKit.Box(marker, new Color(0.08f, 0.07f, 0.1f, 0.78f), 18, 0f);
+            var cover = InterfaceKit.Box(marker, new Color(0.2f, 0.2f, 0.22f, 1f), 18, 0f);
             cover.PointerTarget = false;
             var icon = InterfaceKit.Node(world, "Padlock", marker.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(64f, 64f));
             var image = icon.SceneObject.Add<Image>();
@@ -133,11 +133,12 @@ public static class LevelSelectionScene
         var help = InterfaceKit.Node(world, "Level Help", parent, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(860f, 380f));
 
         // The first child holds the text the selection writes.
-        var textBox = InterfaceKit.Node(world, "Numbers", help.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(780f, 150f));
+        // The lines are padded into columns: they start at one left edge, in a box as wide as the longest.
+        var textBox = InterfaceKit.Node(world, "Numbers", help.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(760f, 150f));
         var numbers = textBox.SceneObject.Add<Text>();
         numbers.FontSize = 30f;
         numbers.Monospace = true;
-        numbers.Align = TextAlign.MiddleCenter;
+        numbers.Align = TextAlign.MiddleLeft;
         numbers.Color = Screens.Cream;
         InterfaceKit.Box(help, Screens.Night.WithAlpha(0.94f), 28, 0.05f);
         Screens.Heading(world, help.Transform, "Heading", "READY?", 56f, 50f, Screens.Gold);

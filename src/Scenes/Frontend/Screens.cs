@@ -19,13 +19,13 @@ internal static class Screens
     public static readonly Color Cream = InterfaceKit.Paper;
     public static readonly Color Gold = new(1f, 0.82f, 0.3f, 1f);
 
-    /// <summary>The screen's canvas, laid out for 1280×720.</summary>
+    /// <summary>The screen's canvas, laid out for 1280×720; that much always fits on the screen, whatever its shape.</summary>
     public static ElementRect Canvas(World world, string name = "Canvas")
     {
         var obj = world.CreateObject(name);
         var canvas = obj.Add<Canvas>();
         canvas.ReferenceResolution = new Vector2(1280f, 720f);
-        canvas.MatchHeight = 0.5f;
+        canvas.Scaling = CanvasScaling.FitScreen;
         return obj.Add<ElementRect>().Stretch();
     }
 
@@ -49,10 +49,11 @@ internal static class Screens
         image.PointerTarget = false;
     }
 
-    /// <summary>A full-screen dim that takes every tap, under a dialog.</summary>
+    /// <summary>A full-screen dim that takes every tap, under a dialog; the dialog wants the pointer (and draws above the rest).</summary>
     public static ElementRect Dim(World world, Transform parent, string name, float alpha)
     {
         var dim = InterfaceKit.Node(world, name, parent);
+        dim.SceneObject.Add<ModalPanel>();
         dim.SceneObject.Add<Image>().Color = new Color(0.04f, 0.03f, 0.06f, alpha);
         return dim;
     }
@@ -80,10 +81,10 @@ internal static class Screens
         return glue;
     }
 
-    /// <summary>The game's clips, made once; returns the button click.</summary>
+    /// <summary>The button click, made at once; the rest of the game's clips are made in the background.</summary>
     public static AudioClip? Click(World world)
     {
-        SoundBank.Load(world);
+        SoundBank.Begin(world, SoundPaths.ButtonClick);
         return world.Resources.Load<AudioClip>(SoundPaths.ButtonClick);
     }
 

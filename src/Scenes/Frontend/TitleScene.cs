@@ -69,9 +69,9 @@ public static class TitleScene
         var quit = Screens.Button(world, column.Transform, "Quit", "QUIT", new Vector2(0.5f, 1f), new Vector2(slot + (width * 0.5f), -296f), new Vector2(width, 48f), Screens.Night, extras == 2 ? 18f : 22f);
 
         // The quit confirmation: the buttons show and hide it; only "yes" quits.
-        var confirm = Screens.Dim(world, root.Transform, "Quit Dialog", 0.6f);
+        var confirm = Screens.Dim(world, root.Transform, "Quit Dialog", 0.75f);
         var box = InterfaceKit.Node(world, "Box", confirm.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 250f));
-        InterfaceKit.Box(box, Screens.Night.WithAlpha(0.96f), 22);
+        InterfaceKit.Box(box, Screens.Night, 22);
         var question = InterfaceKit.Node(world, "Question", box.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(480f, 60f));
         InterfaceKit.Label(world, question.Transform, "Text", "Leave the orchard?", 36f, TextAlign.MiddleCenter, Screens.Cream);
         var yes = Screens.Button(world, box.Transform, "Yes", "YES", new Vector2(0.5f, 0f), new Vector2(-110f, 64f), new Vector2(180f, 60f), Screens.Orange, 28f);

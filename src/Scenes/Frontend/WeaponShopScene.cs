@@ -112,7 +112,7 @@ public static class WeaponShopScene
     // The card on the left: the weapon's name, whether it is owned, its price and its bars.
     private static void BuildCard(World world, Transform parent, GunSelection shop)
     {
-        var card = InterfaceKit.Node(world, "Weapon Card", parent, new Vector2(0f, 0.5f), new Vector2(250f, -20f), new Vector2(400f, 400f));
+        var card = InterfaceKit.Node(world, "Weapon Card", parent, new Vector2(0f, 0.5f), new Vector2(250f, -56f), new Vector2(400f, 400f));
         InterfaceKit.Box(card, Screens.Night.WithAlpha(0.88f), 26, 0.05f);
         var caption = card.SceneObject.Add<WeaponCaption>();
         caption.Shop = shop;

@@ -34,16 +34,22 @@ public static class PlayerDisplays
         return root;
     });
 
-    /// <summary>The help text hangs from the top-left corner of the screen.</summary>
+    /// <summary>The help hint hangs from the top-left corner of the screen; the list shows on a dark panel.</summary>
     public static readonly Template Help = new("Help Display", world =>
     {
         var root = world.CreateObject("Help Display");
+        var panel = world.CreateObject("Help Panel", root.Transform).Add<OverlayImage>();
+        panel.Color = new Color(0.05f, 0.04f, 0.08f, 0.9f);
+        panel.Depth = 0.5f;
+        panel.Show = false;
         var line = world.CreateObject("Help Text", root.Transform);
         line.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         var text = line.Add<OverlayText>();
         text.Anchor = TextAlign.UpperLeft;
         text.Depth = 1f;
-        line.Add<HelpText>().textColor = TextColor;
+        var help = line.Add<HelpText>();
+        help.textColor = TextColor;
+        help.listPanel = panel;
         return root;
     });
 

@@ -183,6 +183,7 @@ public static class PlayerTemplate
         var canvasObj = world.CreateObject("Player Overlay", root.Transform);
         var canvas = canvasObj.Add<Canvas>();
         canvas.ReferenceResolution = new Vector2(1280f, 720f);
+        canvas.Scaling = CanvasScaling.FitScreen;
 
         var look = world.CreateObject("Look Area", canvasObj.Transform);
         var lookRect = look.Add<ElementRect>().Stretch();
@@ -207,8 +208,9 @@ public static class PlayerTemplate
         controls.touchSensivityBar = slider;
         controls.cameraScroller = scroller;
 
-        HeldButton(world, canvasObj, "Fire", new Vector2(-110f, 120f), 140f);
-        HeldButton(world, canvasObj, "Zoom", new Vector2(-110f, 290f), 100f);
+        // Above the ammo line at the bottom right.
+        HeldButton(world, canvasObj, "Fire", new Vector2(-110f, 215f), 140f);
+        HeldButton(world, canvasObj, "Zoom", new Vector2(-110f, 370f), 100f);
     }
 
     private static void HeldButton(World world, SceneObject canvas, string name, Vector2 position, float size)

@@ -1,12 +1,15 @@
 using System.Numerics;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Audio;
+using Plumbrels.Engine.Interface;
 using Plumbrels.Engine.Mathematics;
 using Plumbrels.Engine.Physics;
 using Plumbrels.Engine.Rendering;
 using Plumbrels.Engine.Terrain;
+using Plumbrels.Game.Frontend;
 using Plumbrels.Game.Player;
 using Plumbrels.Game.WorldObjects;
+using Plumbrels.Scenes.Levels.Kit;
 using Plumbrels.Scenes.Player;
 using Plumbrels.Scenes.Sounds;
 
@@ -85,11 +88,32 @@ public static partial class ProvingGroundScene
         SoundBank.Load(world);
         BuildCourse(world);
         PlayerTemplate.Place(world, Start);
+        BuildPause(world);
         var help = world.CreateObject("Caption").Add<ScreenCaption>();
         help.Text = "Proving ground: WASD walk, Shift sprint, Space jump, Ctrl crouch, X prone, Q/E lean, hold F carry, click throw";
         help.X = 0.5f;
         help.Y = 0.04f;
         help.Size = 0.022f;
+    }
+
+    // Esc or the pause button: the dialog a level has, with resume, restart and main menu.
+    private static void BuildPause(World world)
+    {
+        var ui = world.CreateObject("UI");
+        var canvas = ui.Add<Canvas>();
+        canvas.ReferenceResolution = new Vector2(1280f, 720f);
+        canvas.Scaling = CanvasScaling.FitScreen;
+        ui.Add<ElementRect>().Stretch();
+        var pause = ui.Add<PracticePause>();
+        var source = ui.Add<AudioSource>();
+        source.SpatialBlend = 0f;
+        source.PlayOnEnable = false;
+        pause.buttonclick = world.Resources.Load<AudioClip>(SoundPaths.ButtonClick);
+        var controls = world.CreateObject("GameControls", ui.Transform);
+        controls.Add<ElementRect>().Stretch();
+        MatchHud.PauseButton(world, controls.Transform, pause.PauseGame);
+        pause.GameControls = controls;
+        pause.PauseDialoge = MatchHud.PauseDialog(world, ui.Transform, pause.ResumeGame, pause.RestartGame, pause.MainMenuButton);
     }
 
     /// <summary>Everything but the player.</summary>

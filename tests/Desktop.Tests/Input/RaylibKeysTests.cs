@@ -18,6 +18,7 @@ public class RaylibKeysTests
             Assert.True(ours.Add(key), $"{key} is in the table twice");
             Assert.True(theirs.Add(raylib), $"{raylib} stands for two of our keys (second: {key})");
             Assert.Equal(raylib, RaylibKeys.ToRaylib(key));
+            Assert.Equal(key, RaylibKeys.FromRaylib(raylib));
         }
 
         // A key left out of the table can never read as held.

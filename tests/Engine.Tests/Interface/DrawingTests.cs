@@ -149,8 +149,8 @@ public class DrawingTests
     }
 
     [Theory]
-    [InlineData(TextAlign.UpperLeft, 128f + 8f, 720f - 18f - 40f)]
-    [InlineData(TextAlign.MiddleCenter, 128f + 8f - 30f, 720f - 18f - 20f)]
+    [InlineData(TextAlign.UpperLeft, 128f + 8f, 720f - 18f - 43f)]
+    [InlineData(TextAlign.MiddleCenter, 128f + 8f - 30f, 720f - 18f - 21.5f)]
     [InlineData(TextAlign.LowerRight, 128f + 8f - 60f, 720f - 18f)]
     public void OverlayTextIsPlacedByItsAnchorAtItsNormalisedPositionPlusOffset(TextAlign anchor, float x, float y)
     {
@@ -158,7 +158,7 @@ public class DrawingTests
         var obj = ui.World.CreateObject("ammo");
         obj.Transform.Position = new Vector3(0.1f, 1f, 0f);
         var text = obj.Add<OverlayText>();
-        text.Value = "Ammo\n12345"; // two lines, five characters at most
+        text.Value = "Ammo\n12345"; // two lines (the second 1.15 font heights below the first), five characters at most
         text.FontSize = 20f;
         text.PixelOffset = new Vector2(8, -18);
         text.Anchor = anchor;
@@ -170,6 +170,6 @@ public class DrawingTests
         Assert.Equal(x, c.Screen.X, 3);
         Assert.Equal(y, c.Screen.Y, 3);
         Assert.Equal(60f, c.Screen.Width, 3);
-        Assert.Equal(40f, c.Screen.Height, 3);
+        Assert.Equal(43f, c.Screen.Height, 3);
     }
 }

@@ -27,7 +27,7 @@ public sealed class AdGlueTests
 
         public HeadlessHost Host { get; }
 
-        public adstest Glue => adstest.Instance!;
+        public adstest Glue => adstest.For(World)!;
 
         public InterstitialAdScene Interstitial => Glue.Get<InterstitialAdScene>()!;
 
@@ -133,9 +133,53 @@ public sealed class AdGlueTests
         rig.World.Scenes.Load(1);
         rig.Host.Step(2);
 
-        Assert.Same(first, adstest.Instance);
+        Assert.Same(first, adstest.For(rig.World));
         Assert.Single(rig.World.FindAll<adstest>());
-        Assert.Same(first, AdGlue.Current);
+        Assert.Same(first, AdGlue.For(rig.World));
+    }
+
+    [Fact]
+    public void Two_worlds_side_by_side_each_reach_their_own_glue_and_lose_it_with_its_object()
+    {
+        var one = new Rig();
+        var two = new Rig();
+
+        Assert.NotSame(adstest.For(one.World), adstest.For(two.World));
+        Assert.Same(adstest.For(one.World), AdGlue.For(one.World));
+        Assert.Same(adstest.For(two.World), AdGlue.For(two.World));
+
+        // A pause in the first world asks the first world's glue: its interstitial shows there only.
+        one.Glue.LoadInterstitialAd();
+        two.Glue.LoadInterstitialAd();
+        one.Host.RunFor(1);
+        two.Host.RunFor(1);
+        AdGlue.For(one.World).ShowInterstitialAd();
+        Assert.NotNull(one.Ads.Showing);
+        Assert.Null(two.Ads.Showing);
+
+        one.World.Destroy(one.Glue.SceneObject);
+        one.Host.Step();
+        Assert.Null(adstest.For(one.World));
+        Assert.Same(NoAds.Instance, AdGlue.For(one.World));
+        Assert.IsType<adstest>(AdGlue.For(two.World));
+    }
+
+    [Fact]
+    public void A_world_that_is_dropped_takes_its_glue_with_it()
+    {
+        var glue = GlueOfADroppedWorld();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(glue.IsAlive);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference GlueOfADroppedWorld()
+    {
+        var rig = new Rig();
+        return new WeakReference(AdGlue.For(rig.World));
     }
 
     [Fact]

@@ -130,7 +130,9 @@ public sealed class LevelSelectionTests
         card.Request();
         Assert.True(rig.Host.RunUntil(() => card.IsLoaded, 120));
         Assert.True(card.Show());
-        rig.Host.Step();
+
+        // Past its first second the card takes the press (before that it lets it through to the help).
+        rig.Host.RunFor(HouseAdService.ClickGrace + 0.1);
         var close = rig.World.FindFirst<HouseAdLayer>()!.CloseButton!.Get<Plumbrels.Engine.Interface.ElementRect>()!.WorldRect;
         var panel = help.Get<Plumbrels.Engine.Interface.ElementRect>()!.WorldRect;
         var at = new Vector2(close.X + (close.Width / 2f), close.Y + (close.Height / 2f));

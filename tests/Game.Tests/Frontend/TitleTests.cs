@@ -131,8 +131,8 @@ public sealed class TitleTests
         rig.Start(0);
         rig.Click("Agree");
         rig.Host.RunFor(2);
-        adstest.Instance!.ShowInterstitialAd();
-        adstest.Instance.HideBannerAd();
+        adstest.For(rig.World)!.ShowInterstitialAd();
+        adstest.For(rig.World)!.HideBannerAd();
         rig.Host.Step();
 
         Assert.True(Menu(rig).Enabled);

@@ -78,7 +78,7 @@ public sealed class HudTests
         Assert.InRange(text.Color.A, 0.3f, 0.7f);
         rig.Seconds(0.7);
         Assert.True(help.fadeState);
-        Assert.Equal(HelpText.ControlsList, text.Value);
+        Assert.Equal(ControlsHelp.For(rig.World.Input.Map), text.Value);
         Assert.False(text.Show);
 
         Press(rig, Plumbrels.Engine.Input.Key.F1);
@@ -95,10 +95,9 @@ public sealed class HudTests
         var help = rig.World.FindFirst<HelpText>()!;
         Press(rig, Plumbrels.Engine.Input.Key.F1);
         rig.Host.Step();
-        Assert.Equal(HelpText.ControlsList, help.guiTextComponent!.Value);
+        Assert.Equal(ControlsHelp.For(rig.World.Input.Map), help.guiTextComponent!.Value);
         Assert.True(help.guiTextComponent.Show);
-        Assert.True(help.guiTextComponent.Transform.Position.Y > 0.5f); // hung from the top
-        Assert.True(help.guiTextComponent.PixelOffset.Y < 0f);
+        Assert.True(help.listPanel!.Show);
     }
 
     [Fact]

@@ -19,8 +19,8 @@ namespace Plumbrels.Game.Tests.Weapons;
 /// </summary>
 internal sealed class WeaponsRig
 {
-    /// <summary>The middle of the on-screen fire button (bottom right of the screen).</summary>
-    public static readonly Vector2 FirePoint = new(1170f, 120f);
+    /// <summary>On the on-screen fire button (bottom right of the screen): the player's own and, in a level, the match's.</summary>
+    public static readonly Vector2 FirePoint = new(1170f, 215f);
 
     public WeaponsRig(double frameTime = 0.02, Action<World, PlayerWeapons>? setup = null)
     {

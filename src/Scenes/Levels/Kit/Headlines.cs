@@ -10,6 +10,11 @@ namespace Plumbrels.Scenes.Levels.Kit;
 internal static class Headlines
 {
     private const int Scale = 4;
+
+    /// <summary>Band past the letters at each end, in pixels: room for the notch and some air.</summary>
+    internal const int EndRoom = 30;
+
+    internal const int Height = 64;
     private static Sprite? won, timesUp, failed;
 
     public static Sprite Won => won ??= Ribbon("WELL DONE", new Color(0.2f, 0.62f, 0.3f, 1f), new Color(1f, 0.93f, 0.55f, 1f));
@@ -40,10 +45,16 @@ internal static class Headlines
         [' '] = [".....", ".....", ".....", ".....", ".....", ".....", "....."],
     };
 
+    /// <summary>The pixel width of a headline's letters.</summary>
+    internal static int TextWidth(string text) => (text.Length * 6 * Scale) - Scale;
+
+    /// <summary>A ribbon is as wide as its letters need: no headline is cut at its ends.</summary>
+    internal static int RibbonWidth(string text) => TextWidth(text) + (2 * EndRoom);
+
     private static Sprite Ribbon(string text, Color band, Color ink)
     {
-        const int width = 256;
-        const int height = 64;
+        var width = RibbonWidth(text);
+        const int height = Height;
         var texture = new Texture(width, height, text);
         var dark = band * 0.6f;
         dark.A = 1f;
@@ -59,7 +70,7 @@ internal static class Headlines
             }
         }
 
-        var textWidth = (text.Length * 6 * Scale) - Scale;
+        var textWidth = TextWidth(text);
         var left = (width - textWidth) / 2;
         var top = (height / 2) + (7 * Scale / 2);
         for (var i = 0; i < text.Length; i++)

@@ -25,6 +25,7 @@ internal static class MatchHud
         var ui = world.CreateObject("UI");
         var canvas = ui.Add<Canvas>();
         canvas.ReferenceResolution = new Vector2(1280f, 720f);
+        canvas.Scaling = CanvasScaling.FitScreen;
         var c = ui.Add<GameController>();
         c.selectedWeapon = weapon;
         c.timesup = Headlines.TimesUp;
@@ -36,12 +37,13 @@ internal static class MatchHud
         var lookArea = Node(world, "Look Area", controls.Transform).Stretch();
         lookArea.SceneObject.Add<Image>().Color = Color.Transparent;
         var look = lookArea.SceneObject.Add<LookArea>();
-        HeldButton(world, controls.Transform, "Fire", "FIRE", new Vector2(1f, 0f), new Vector2(-130f, 175f), 150f, new Color(0.85f, 0.22f, 0.3f, 0.85f));
-        HeldButton(world, controls.Transform, "Zoom", "ZOOM", new Vector2(1f, 0f), new Vector2(-290f, 120f), 100f, new Color(0.25f, 0.45f, 0.85f, 0.85f));
+        // Fire and zoom sit above the player's ammo line, bottom right.
+        HeldButton(world, controls.Transform, "Fire", "FIRE", new Vector2(1f, 0f), new Vector2(-120f, 215f), 130f, new Color(0.85f, 0.22f, 0.3f, 0.85f));
+        HeldButton(world, controls.Transform, "Zoom", "ZOOM", new Vector2(1f, 0f), new Vector2(-265f, 150f), 90f, new Color(0.25f, 0.45f, 0.85f, 0.85f));
         var sensitivity = SensitivitySlider(world, controls.Transform);
 
         // Counters, top left, under the player's help line.
-        var counters = Panel(world, "Counters", ui.Transform, new Vector2(0f, 1f), new Vector2(140f, -140f), new Vector2(240f, 108f), Shade);
+        var counters = Panel(world, "Counters", ui.Transform, new Vector2(0f, 1f), new Vector2(140f, -158f), new Vector2(240f, 108f), Shade);
         Icon(world, counters, new Vector2(-80f, 22f), 34f, Plum);
         c.totalPlumbrels = Label(world, counters, "Targets", "0 / 0", new Vector2(30f, 22f), new Vector2(150f, 40f), 30f, TextAlign.MiddleLeft);
         Icon(world, counters, new Vector2(-80f, -24f), 22f, Gold);
@@ -54,29 +56,21 @@ internal static class MatchHud
             timerText.Monospace = true;
         }
 
-        // Pause button, top right, under the player's look-speed slider.
-        var pause = Panel(world, "PauseButton", ui.Transform, new Vector2(1f, 1f), new Vector2(-52f, -104f), new Vector2(68f, 68f), Shade);
-        pause.Add<Button>().AddClick(c.PauseGame);
-        Label(world, pause, "Pause Sign", "II", Vector2.Zero, new Vector2(68f, 68f), 34f, TextAlign.MiddleCenter);
-        c.PauseButton = pause;
-
-        // Pause dialog.
-        var pauseDialog = Node(world, "PauseDialoge", ui.Transform).Stretch().SceneObject;
-        pauseDialog.Add<Image>().Color = Shade;
-        var pauseBox = Panel(world, "Pause Panel", pauseDialog.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 380f), PanelTint);
-        Label(world, pauseBox, "Paused", "PAUSED", new Vector2(0f, 130f), new Vector2(400f, 70f), 52f, TextAlign.MiddleCenter).Color = Gold;
-        WideButton(world, pauseBox, "Resume", "Resume", new Vector2(0f, 30f), new Color(0.25f, 0.6f, 0.35f, 1f), c.ResumeGame);
-        WideButton(world, pauseBox, "Restart", "Restart", new Vector2(0f, -55f), new Color(0.35f, 0.35f, 0.6f, 1f), c.RestartGame);
-        WideButton(world, pauseBox, "Main Menu", "Main menu", new Vector2(0f, -140f), new Color(0.45f, 0.3f, 0.45f, 1f), c.MainMenuButton);
+        c.PauseButton = PauseButton(world, ui.Transform, c.PauseGame);
+        var pauseDialog = PauseDialog(world, ui.Transform, c.ResumeGame, c.RestartGame, c.MainMenuButton);
         c.PauseDialoge = pauseDialog;
 
         // Game-over dialog.
         var over = Node(world, "GameOverDialoge", ui.Transform).Stretch().SceneObject;
         over.Add<ElementGroup>();
+        over.Add<ModalPanel>();
         over.Add<Image>().Color = Shade;
         var overBox = Panel(world, "Game Over Panel", over.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 470f), PanelTint);
-        var headline = Node(world, "GameOverImage", overBox.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 170f), new Vector2(448f, 112f)).SceneObject;
-        headline.Add<Image>().Sprite = Headlines.Won;
+        // Each headline keeps its own proportions inside this box, however long its text.
+        var headline = Node(world, "GameOverImage", overBox.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 170f), new Vector2(500f, 112f)).SceneObject;
+        var headlineImage = headline.Add<Image>();
+        headlineImage.Sprite = Headlines.Won;
+        headlineImage.PreserveAspect = true;
         c.GameOverImage = headline;
         Label(world, overBox, "Time Caption", "Time", new Vector2(-110f, 60f), new Vector2(200f, 44f), 28f, TextAlign.MiddleLeft).Color = new Color(0.8f, 0.78f, 0.9f, 1f);
         c.gameovertime = Label(world, overBox, "Time Line", "", new Vector2(90f, 60f), new Vector2(200f, 44f), 34f, TextAlign.MiddleRight);
@@ -91,6 +85,29 @@ internal static class MatchHud
         pauseDialog.Deactivate();
         over.Deactivate();
         return new HudParts(c, sensitivity, look);
+    }
+
+    /// <summary>The pause button, top right, under the player's look-speed slider.</summary>
+    public static SceneObject PauseButton(World world, Transform parent, Action pause)
+    {
+        var button = Panel(world, "PauseButton", parent, new Vector2(1f, 1f), new Vector2(-52f, -104f), new Vector2(68f, 68f), Shade);
+        button.Add<Button>().AddClick(pause);
+        Label(world, button, "Pause Sign", "II", Vector2.Zero, new Vector2(68f, 68f), 34f, TextAlign.MiddleCenter);
+        return button;
+    }
+
+    /// <summary>The pause dialog over a dimmed screen: resume, restart and main menu. Built shown.</summary>
+    public static SceneObject PauseDialog(World world, Transform parent, Action resume, Action restart, Action menu)
+    {
+        var dialog = Node(world, "PauseDialoge", parent).Stretch().SceneObject;
+        dialog.Add<ModalPanel>();
+        dialog.Add<Image>().Color = Shade;
+        var box = Panel(world, "Pause Panel", dialog.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 380f), PanelTint);
+        Label(world, box, "Paused", "PAUSED", new Vector2(0f, 130f), new Vector2(400f, 70f), 52f, TextAlign.MiddleCenter).Color = Gold;
+        WideButton(world, box, "Resume", "Resume", new Vector2(0f, 30f), new Color(0.25f, 0.6f, 0.35f, 1f), resume);
+        WideButton(world, box, "Restart", "Restart", new Vector2(0f, -55f), new Color(0.35f, 0.35f, 0.6f, 1f), restart);
+        WideButton(world, box, "Main Menu", "Main menu", new Vector2(0f, -140f), new Color(0.45f, 0.3f, 0.45f, 1f), menu);
+        return dialog;
     }
 
     private static ElementRect Node(World world, string name, Transform parent) =>
