@@ -45,7 +45,7 @@ public static class NpcArenaScene
 
     /// <summary>The alarm post just ahead of the start, and the blue pair hidden until it is used.</summary>
     public static readonly Vector3 AlarmSpot = new(0.5f, 0f, -22.6f);
-    public static readonly Vector3[] AmbushSpots = [new(14f, 0f, -13f), new(16f, 0f, -10f)];
+    public static readonly Vector3[] AmbushSpots = [new(-2f, 0f, -9f), new(3f, 0f, -7f)];
 
     public static void Build(World world)
     {
@@ -178,7 +178,7 @@ public static class NpcArenaScene
         var trap = alarm.Add<MonsterItemTrap>();
         foreach (var spot in AmbushSpots)
         {
-            trap.npcsToTrigger.Add(NpcTemplates.Place(world, NpcTemplates.Soldier, spot, 270f, 3, ai => ai.CharacterDamageOf().removeBody = true).SceneObject);
+            trap.npcsToTrigger.Add(NpcTemplates.Place(world, NpcTemplates.Soldier, spot, 180f, 3, ai => ai.CharacterDamageOf().removeBody = true).SceneObject);
         }
     }
 
