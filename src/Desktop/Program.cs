@@ -6,6 +6,7 @@ using Plumbrels.Engine.Hosting;
 using Plumbrels.Engine.Platform;
 using Plumbrels.Engine.Storage;
 using Plumbrels.Game.Match;
+using Plumbrels.Game.Platform;
 using Plumbrels.Scenes;
 
 namespace Plumbrels.Desktop;
@@ -16,6 +17,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // Read while the command line is parsed and the log opened; the title needs it.
+        _ = Task.Run(() => BuildSettings.Current);
         var options = CommandLine.Parse(args);
         if (options.Error is not null)
         {

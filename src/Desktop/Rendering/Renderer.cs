@@ -26,7 +26,8 @@ public sealed partial class Renderer : IDisposable
     private ShaderLocations loc;
     private bool shaderReady;
 
-    public Renderer()
+    /// <summary>Needs the window open; <paramref name="fontsMade"/> is the interface fonts made beforehand (<see cref="FontSet.Prepare"/>), else they are made here.</summary>
+    internal Renderer(Task<FontSet.Prepared>? fontsMade = null)
     {
         shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
         shaderReady = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
@@ -40,7 +41,7 @@ public sealed partial class Renderer : IDisposable
         }
 
         softDot = MakeSoftDot();
-        var fonts = FontSet.Load();
+        var fonts = FontSet.Load(fontsMade);
         interfaceDrawer = new InterfaceDrawer(textures, fonts);
         statsPanel = new StatsPanel(fonts);
     }
