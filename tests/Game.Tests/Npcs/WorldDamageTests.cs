@@ -15,16 +15,10 @@ namespace Plumbrels.Game.Tests.Npcs;
 /// <summary>The player's harm reaching NPCs: arrows and blasts kill them, and a soldier's rifle is left to take.</summary>
 public class WorldDamageTests
 {
-    private static readonly Vector3 PlayerSpot = new(-25f, 0f, -25f);
-    private static readonly Vector3 NpcSpot = new(10f, 0f, -10f);
+    private static readonly Vector3 NpcSpot = DamageTests.NpcSpot;
 
-    private static (NpcRig Rig, AI Npc) Make(Template template, Action<CharacterDamage>? setup = null)
-    {
-        AI npc = null!;
-        var rig = new NpcRig(PlayerSpot, w => npc = NpcRig.Place(w, template, NpcSpot, 0f, 1, ai => setup?.Invoke(ai.Get<CharacterDamage>()!)));
-        rig.Run(0.5);
-        return (rig, npc);
-    }
+    private static (NpcRig Rig, AI Npc) Make(Template template, Action<CharacterDamage>? setup = null) =>
+        DamageTests.Make(template, (_, d) => setup?.Invoke(d));
 
     private static ArrowObject Loose(NpcRig rig, Vector3 at)
     {
