@@ -1,5 +1,6 @@
 using Plumbrels.Engine.Audio;
 using Plumbrels.Game.Tests.Match;
+using Plumbrels.Game.Weapons;
 using Plumbrels.Scenes.Weapons;
 
 namespace Plumbrels.Game.Tests.Weapons;
@@ -21,13 +22,46 @@ public sealed class FireCadenceTests
     [InlineData(0.005, 0.015)]
     public void Held_fire_starts_every_shot_one_fire_interval_after_the_last_the_first_gap_included(double even, double odd)
     {
-        var rig = new WeaponsRig(even, (w, weapons) => WeaponRig.Arm(weapons, WeaponRig.Rifle, 30, 0));
+        // Only the shots are listened to, not the shells landing: silence between the clicks.
+        var (starts, interval) = HeldFire(even, odd, 1.2, rifle => rifle.spawnShell = false, shells: false);
+        Assert.True(starts.Count >= 12, $"{starts.Count} shots heard");
+        AssertEvenlySpaced(starts, interval);
+    }
+
+    [Fact]
+    public void Held_fire_with_the_rifle_as_it_is_set_up_keeps_the_cadence_from_the_second_shot_on()
+    {
+        // The rifle as the game has it: both sources in turn, kick, muzzle effects and shells
+        // (whose landing sounds play too). A warm-up burst first, as a player's first press, so
+        // the held string starts on whichever source the alternation has come to.
+        var (starts, interval) = HeldFire(1 / 60.0, 1 / 60.0, 1.6, _ => { }, shells: true, warmUp: 0.25);
+        Assert.True(starts.Count >= 19, $"{starts.Count} shots heard");
+        var gap = starts.FindIndex(3, s => s - starts[2] > 2 * interval); // the pause after the warm-up
+        Assert.True(gap > 0, "no pause between the two strings of fire");
+        AssertEvenlySpaced(starts[..gap], interval);
+        AssertEvenlySpaced(starts[gap..], interval);
+    }
+
+    private static void AssertEvenlySpaced(List<long> starts, long interval)
+    {
+        for (var i = 1; i < starts.Count; i++)
+        {
+            Assert.True(starts[i] - starts[i - 1] == interval, $"shots {i - 1} and {i} start {starts[i] - starts[i - 1]} samples apart, not {interval}");
+        }
+    }
+
+    // Holds fire (after an optional short burst and a pause) and returns the output frame of every
+    // click heard, with the fire interval in frames.
+    private static (List<long> Starts, long Interval) HeldFire(double even, double odd, double hold, Action<WeaponBehavior> setup, bool shells, double warmUp = 0)
+    {
+        var rig = new WeaponsRig(even, (w, weapons) => WeaponRig.Arm(weapons, WeaponRig.Rifle, 60, 0));
         rig.Settle();
         var rifle = rig.Current;
         var click = AudioClip.Create("click", 4);
         click.Samples[0] = 1f;
+        click.Samples[1] = -1f;
         rifle.fireSnd = click;
-        rifle.spawnShell = false; // only the shots are listened to, not the shells landing
+        setup(rifle);
 
         var card = new ManualAudioDevice(Rate, 2, leadFrames: 3 * Piece);
         var audio = rig.World.Audio;
@@ -50,31 +84,41 @@ public sealed class FireCadenceTests
             time += rig.Host.FrameTime;
         };
 
-        rig.Host.Step(5);
-        rig.HoldFire();
-        var until = time + 1.2;
-        rig.Host.RunUntil(() => time >= until);
-        rig.ReleaseFire();
-        until = time + 0.2;
-        rig.Host.RunUntil(() => time >= until);
-
-        var starts = new List<long>();
-        for (var i = 1; i < heard.Count; i++)
+        void RunFor(double seconds)
         {
-            if (heard[i] != 0f && heard[i - 1] == 0f)
+            var until = time + seconds;
+            rig.Host.RunUntil(() => time >= until);
+        }
+
+        rig.Host.Step(5);
+        if (warmUp > 0)
+        {
+            rig.HoldFire();
+            RunFor(warmUp);
+            rig.ReleaseFire();
+            RunFor(0.6);
+        }
+
+        rig.HoldFire();
+        RunFor(hold);
+        rig.ReleaseFire();
+        RunFor(0.2);
+
+        // A click is a leap up and straight down again; other sounds (shells landing) are far
+        // smoother than that, and silent between shots without them.
+        var level = 0.5f * rifle.fireVol;
+        var starts = new List<long>();
+        for (var i = 1; i < heard.Count - 1; i++)
+        {
+            var up = heard[i] - heard[i - 1];
+            if (shells ? up > level && heard[i] - heard[i + 1] > level : heard[i] != 0f && heard[i - 1] == 0f)
             {
                 starts.Add(origin + i);
             }
         }
 
-        var interval = (long)Math.Round(rifle.fireRate * Rate);
-        Assert.True(starts.Count >= 12, $"{starts.Count} shots heard");
-        for (var i = 1; i < starts.Count; i++)
-        {
-            Assert.True(starts[i] - starts[i - 1] == interval, $"shots {i - 1} and {i} start {starts[i] - starts[i - 1]} samples apart, not {interval}");
-        }
-
         Assert.Equal(0, audio.LateStarts);
+        return (starts, (long)Math.Round(rifle.fireRate * Rate));
     }
 
     private static IEnumerable<float> Left(float[] stereo)
