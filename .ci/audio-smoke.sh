@@ -2,7 +2,8 @@
 # Audio smoke test: plays the game in a virtual X screen with its sound going to a PulseAudio null
 # sink, records the sink with parec while a script holds the rifle's automatic fire in the proving
 # ground (scene 13, .ci/audio-fire.script), and checks with sox and .ci/shot-gaps.py that the shots are there and evenly
-# spaced: every gap within 1 ms of the fire interval (0.097 s), the first one included.
+# spaced: every gap within 1 ms of the fire interval (0.097 s), the first one included. Gaps across a frame
+# that moved the audio clock past the schedule's window (the game logs those) are left out.
 #
 # Needs: pulseaudio pulseaudio-utils sox (installed here with apt-get when missing and running as
 # root), and what the window smoke test needs (xvfb, Mesa). No sound card is used.
@@ -82,9 +83,10 @@ fi
 # floats, and sox's view of the whole recording.
 sox -t raw -r $rate -e floating-point -b 32 -c 2 "$out/sink.raw" -t f32 -c 1 "$out/crack.f32" remix 1 sinc 10000
 sox -t raw -r $rate -e floating-point -b 32 -c 2 "$out/sink.raw" -n stat 2>&1 | sed -n '1,4p;/Maximum amplitude/p;/RMS/p' | sed 's/^/  /'
-if ! python3 "$root/.ci/shot-gaps.py" "$out/crack.f32" $rate 97 12 1.0; then
+if ! python3 "$root/.ci/shot-gaps.py" "$out/crack.f32" $rate 97 12 1.0 "$out/game.log"; then
   # A frame longer than a fifth of the interval can step over the schedule's window; the game says how many there were.
   grep "Sound: .* played" "$out/game.log" >&2 || true
+  grep "Audio clock: " "$out/game.log" | cut -c1-400 >&2 || true
   echo "audio smoke: FAILED" >&2
   exit 1
 fi

@@ -75,6 +75,11 @@ public sealed partial class AudioSystem
 
             // From here on nobody else mixes: the main thread may touch the mixer's side.
             ApplyCommands();
+            if (wasOwnThread)
+            {
+                ReportCard();
+            }
+
             if (wasOwnThread && clock > mixed)
             {
                 mixed = clock; // the clock never runs back
@@ -258,6 +263,7 @@ public sealed partial class AudioSystem
         var reading = count + (long)ahead + device.LeadFrames;
         if (reading > clock)
         {
+            NoteClockStep(clock, reading);
             clock = reading;
         }
     }
@@ -376,6 +382,11 @@ public sealed partial class AudioSystem
     {
         var clip = v.Clip;
         v.StartFrame = frame ?? SamplesMixed;
+        if (frame is { } at)
+        {
+            NoteScheduled(at);
+        }
+
         var command = new MixerCommand
         {
             Kind = MixerCommandKind.Start,

@@ -346,6 +346,13 @@ public partial class WeaponBehavior : Behaviour
         }
 
         firingPauseMinimumTime = fireRate;
+        if (IsGun && !semiAuto && !unarmed)
+        {
+            // Held fire takes its next shot only while the audio clock is inside this window; a frame
+            // that steps over it starts a new string, and the log says when that happened.
+            World.Audio.WatchClockSteps(fireRate * (1 - AutomaticFireGuard));
+        }
+
         CancelWeaponPull();
         if (!doReload && !nonReloadWeapon && !unarmed && ammo < 1 && FPSWalkerComponent is not null)
         {
