@@ -44,16 +44,11 @@ public sealed class WindowHost : IDisposable
     /// <summary>Runs until the game quits, the window closes or the frame count is reached. Returns the exit code.</summary>
     public int Run()
     {
-        if (!Open())
+        if (!OpenAndStart())
         {
             return 1;
         }
 
-        // Devices first, so what the first scene plays or reads as it starts reaches them.
-        devices = Devices.Open(world, options);
-        world.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        control?.Attach(world, devices);
-        world.Scenes.LoadNow(control?.StartScene ?? options.Scene);
         statsLog = options.Stats ? new StatsLog(world) : null;
 
         var frames = 0;
@@ -71,7 +66,7 @@ public sealed class WindowHost : IDisposable
             }
 
             world.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            devices.ReadInput?.Invoke();
+            devices!.ReadInput?.Invoke();
             devices.UpdateAudio?.Invoke();
 
             var frameStart = Stopwatch.GetTimestamp();
@@ -143,16 +138,63 @@ public sealed class WindowHost : IDisposable
         }
     }
 
+    // A window asked for at a size opens at that size, so the first scene can be built on another
+    // thread while it opens: the world sees the same steps in the same order as when they follow
+    // one another (devices, screen size, run control, scene), and the window thread does not touch
+    // the world until the build is done. Full screen takes the monitor's size, which is only known
+    // once the window is open, so it builds after. Should a window manager give the window another
+    // size, the first frame passes it on, as for any resize.
+    private bool OpenAndStart()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (options.FullScreen || !DisplayKnown())
+        {
+            if (!Open())
+            {
+                return false;
+            }
+
+            Start(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            return true;
+        }
+
+        world.Screen.FullScreen = false;
+        var started = Task.Run(() => Start(options.Width, options.Height));
+        bool opened;
+        try
+        {
+            opened = Open();
+        }
+        finally
+        {
+            // Never leave the build running behind a failed window; its own errors come out here.
+            started.GetAwaiter().GetResult();
+        }
+
+        return opened;
+    }
+
+    // Devices first, so what the first scene plays or reads as it starts reaches them.
+    private void Start(int screenWidth, int screenHeight)
+    {
+        devices = Devices.Open(world, options);
+        world.SetScreenSize(screenWidth, screenHeight);
+        control?.Attach(world, devices);
+        world.Scenes.LoadNow(control?.StartScene ?? options.Scene);
+    }
+
+    private static bool DisplayKnown() =>
+        !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
     private bool Open()
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (!DisplayKnown())
         {
             // Without a display the window library fails deep inside; say so plainly instead.
             Log.Error("No display to open the game window on (DISPLAY is not set). Run with --headless, or under xvfb-run.");
             return false;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The fonts need no window: they are found and rasterised while it opens.
         var fonts = FontSet.Prepare();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
@@ -171,9 +213,9 @@ public sealed class WindowHost : IDisposable
         if (options.FullScreen)
         {
             SetFullScreen(true);
+            world.Screen.FullScreen = true;
         }
 
-        world.Screen.FullScreen = fullScreen;
         return true;
     }
 
