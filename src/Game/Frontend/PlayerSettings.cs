@@ -91,6 +91,12 @@ public sealed partial class PlayerSettings
     /// <summary>The window size the player chose (windowed), or null for the size it opened at.</summary>
     public (int Width, int Height)? WindowSize { get; private set; }
 
+    /// <summary>A settings screen shows (the pause keys leave Esc to it).</summary>
+    public bool ScreenShowing { get; set; }
+
+    /// <summary>The frame a settings screen last closed in, so the Esc that closed it pauses or resumes nothing.</summary>
+    public int ScreenClosedFrame { get; set; } = -1;
+
     /// <summary>This run's full-screen choice from the command line; null leaves it to the setting.</summary>
     public bool? FullScreenOverride { get; set; }
 
