@@ -23,6 +23,7 @@ public sealed class WindowHost : IDisposable
     private bool open;
     private bool fullScreen;
     private bool screenshotAsked;
+    private readonly WindowSettings windowSettings = new();
 
     // The window library saves its own copy of the screen on F12, as screenshotNNN.png in the folder
     // the game was started from. Ours goes to the pictures folder, so that copy is removed.
@@ -49,6 +50,8 @@ public sealed class WindowHost : IDisposable
         devices = Devices.Open(world, options);
         world.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         control?.Attach(world, devices);
+        Platform.DesktopPlatform.ApplySettings(world, options);
+        windowSettings.Opened(world);
         world.Scenes.LoadNow(control?.StartScene ?? options.Scene);
 
         var frames = 0;
@@ -77,6 +80,7 @@ public sealed class WindowHost : IDisposable
 
             world.Frame(delta);
             HandleWindowKeys();
+            windowSettings.Apply(world, options.Mute);
             control?.AfterFrame();
             frames++;
 
@@ -140,8 +144,9 @@ public sealed class WindowHost : IDisposable
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        Raylib.SetConfigFlags(WindowSettings.OpenFlags(world));
+        var (width, height) = world.Screen.WindowSize ?? (options.Width, options.Height);
+        Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Could not open the game window (is there a display, and OpenGL 3.3?).");
@@ -153,7 +158,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetTargetFPS(60);
         Raylib.SetWindowMinSize(320, 200);
         renderer = new Renderer();
-        if (options.FullScreen)
+        if (world.Screen.FullScreen)
         {
             SetFullScreen(true);
         }

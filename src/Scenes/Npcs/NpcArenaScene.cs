@@ -52,6 +52,7 @@ public static class NpcArenaScene
         NpcTemplates.Manager(world);
         PlaceNpcs(world);
         PlaceWaves(world);
+        ProvingGroundScene.BuildPause(world);
         var help = world.CreateObject("Caption").Add<ScreenCaption>();
         help.Text = "NPC arena: F on the green friend to follow or stay; red and blue fight on sight";
         help.X = 0.5f;
