@@ -32,8 +32,8 @@ public sealed partial class PlayerSettings
     /// <summary>The look area's slider value at sensitivity 1: drag pixels per unit of look delta.</summary>
     public const float LookDivisor = 20f;
 
-    /// <summary>The field of view the game was tuned at; every field of view the player's camera takes is scaled by the setting over this.</summary>
-    public const float TunedFieldOfView = 75f;
+    /// <summary>The field of view the game's player looks with from the hip, before the player chooses another.</summary>
+    public const float GameFieldOfView = 65f;
 
     public static readonly float[] FrameCaps = [30f, 60f, 120f, 144f, 0f];
 
@@ -44,7 +44,7 @@ public sealed partial class PlayerSettings
     public static readonly SettingInfo PadDeadZone = new() { Key = Prefix + "Pad Dead Zone", Label = "Pad dead zone", Section = SettingSection.Controls, Min = 0f, Max = 0.9f, Default = 0.25f, Step = 0.05f, Format = Percent };
     public static readonly SettingInfo PadInvert = new() { Key = Prefix + "Pad Invert", Label = "Invert pad look", Section = SettingSection.Controls, Toggle = true };
 
-    public static readonly SettingInfo FieldOfView = new() { Key = Prefix + "Field Of View", Label = "Field of view", Section = SettingSection.Video, Min = 60f, Max = 110f, Default = TunedFieldOfView, Step = 5f, Whole = true, Format = v => $"{v:0}°" };
+    public static readonly SettingInfo FieldOfView = new() { Key = Prefix + "Field Of View", Label = "Field of view", Section = SettingSection.Video, Min = 60f, Max = 110f, Default = GameFieldOfView, Step = 5f, Whole = true, Format = v => $"{v:0}°" };
     public static readonly SettingInfo FullScreen = new() { Key = Prefix + "Full Screen", Label = "Full screen", Section = SettingSection.Video, Toggle = true };
     public static readonly SettingInfo VSync = new() { Key = Prefix + "VSync", Label = "Vertical sync", Section = SettingSection.Video, Toggle = true, Default = 1f };
     public static readonly SettingInfo FrameCap = new() { Key = Prefix + "Frame Cap", Label = "Frame cap", Section = SettingSection.Video, Choices = FrameCaps, Default = 60f, Whole = true, Format = v => v > 0f ? $"{v:0} fps" : "UNLIMITED" };
@@ -115,6 +115,9 @@ public sealed partial class PlayerSettings
 
     public float Get(SettingInfo setting) => values[IndexOf(setting)];
 
+    /// <summary>Whether the player's stored settings hold this one; what a scene sets up gives way only to a stored value (or a change).</summary>
+    public bool IsStored(SettingInfo setting) => World.Settings.HasKey(setting.Key);
+
     public bool IsOn(SettingInfo setting) => Get(setting) >= 0.5f;
 
     /// <summary>Sets a value (clamped to what it can hold), stores it and applies it at once. A command-line override of it ends.</summary>
@@ -158,8 +161,12 @@ public sealed partial class PlayerSettings
     /// <summary>The look area's slider value for the mouse sensitivity: a higher sensitivity divides the drag by less.</summary>
     public float LookSlider => LookDivisor / Get(MouseSensitivity);
 
-    /// <summary>The factor every field of view of the player's camera takes.</summary>
-    public float FieldOfViewScale => Get(FieldOfView) / TunedFieldOfView;
+    /// <summary>
+    /// The factor every field of view of the player's camera takes, for a view set up to look with
+    /// <paramref name="hip"/> degrees from the hip: the player's choice over that, so the hip view is
+    /// the chosen one and sprinting and the zoom keep their proportion to it. 1 until the player chooses.
+    /// </summary>
+    public float FieldOfViewScale(float hip) => IsStored(FieldOfView) && hip > 1f ? Get(FieldOfView) / hip : 1f;
 
     public bool FullScreenNow => FullScreenOverride ?? IsOn(FullScreen);
 

@@ -35,8 +35,17 @@ public sealed class CameraScroller : Behaviour, IPressTarget, IReleaseTarget
 
     private bool warnedSensitivity;
     private PlayerSettings? settings;
+    private int settingsVersion;
 
-    protected override void OnStart() => settings = PlayerSettings.For(World);
+    protected override void OnStart()
+    {
+        settings = PlayerSettings.For(World);
+        settingsVersion = settings.Version;
+        if (settings.IsStored(PlayerSettings.MouseSensitivity))
+        {
+            touchSenstivityslider?.SetValueQuietly(settings.LookSlider);
+        }
+    }
 
     void IPressTarget.OnPressed(PointerEvent pointer) => OnPointerDown(pointer);
 
@@ -85,7 +94,12 @@ public sealed class CameraScroller : Behaviour, IPressTarget, IReleaseTarget
         }
 
         var prefs = settings ??= PlayerSettings.For(World);
-        touchSenstivityslider?.SetValueQuietly(prefs.LookSlider);
+        if (prefs.Version != settingsVersion)
+        {
+            settingsVersion = prefs.Version;
+            touchSenstivityslider?.SetValueQuietly(prefs.LookSlider);
+        }
+
         var s = Sensitivity();
 
         // The pad's part is worth the same at every mouse sensitivity.

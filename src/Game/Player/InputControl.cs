@@ -122,6 +122,12 @@ public sealed class InputControl : Behaviour
     protected override void OnStart()
     {
         settings = PlayerSettings.For(World);
+        settingsVersion = settings.Version;
+        if (settings.IsStored(PlayerSettings.PadDeadZone))
+        {
+            deadzone = settings.PadDeadZoneValue;
+        }
+
         FPSPlayerComponent = Get<FPSPlayer>();
         fireButton = World.Interface.FindHeldButton("Fire");
     }

@@ -118,7 +118,7 @@ public partial class Ironsights
         }
 
         // The player's field of view scales every target: the view's, sprinting and the zoom's alike.
-        var scale = settings?.FieldOfViewScale ?? 1f;
+        var scale = settings?.FieldOfViewScale(defaultFov) ?? 1f;
         newFov = Scalar.SmoothTowards(main.FieldOfView, nextFov * scale, ref dampFOV, FovSmoothSpeed, s);
         if (WeapCameraObj is not null)
         {
