@@ -24,6 +24,7 @@ public sealed class CommandLine
           --mute             no sound
           --ads              show the house ads (off by default on the desktop)
           --no-ads           show no ads
+          --stats            log the frame time, draw calls and other counts once a second
           --record PATH      record the run's input to PATH, to play it back with --replay
           --replay PATH      play back a recording: its scene, settings and input (silent)
           --script PATH      drive the run by a script of timed actions (see the README)
@@ -61,6 +62,9 @@ public sealed class CommandLine
 
     /// <summary>Asked for the house ads, which the desktop build ships without.</summary>
     public bool Ads { get; private set; }
+
+    /// <summary>Log the frame figures once a second.</summary>
+    public bool Stats { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -122,6 +126,9 @@ public sealed class CommandLine
                     break;
                 case "--ads":
                     line.Ads = true;
+                    break;
+                case "--stats":
+                    line.Stats = true;
                     break;
                 case "--scene":
                     line.Scene = line.ReadInt(arg, Value(args, ref i, inline, arg, line), 0, 10_000) ?? 0;

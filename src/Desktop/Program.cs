@@ -6,6 +6,7 @@ using Plumbrels.Engine.Hosting;
 using Plumbrels.Engine.Platform;
 using Plumbrels.Engine.Storage;
 using Plumbrels.Game.Match;
+using Plumbrels.Game.Platform;
 using Plumbrels.Scenes;
 
 namespace Plumbrels.Desktop;
@@ -16,6 +17,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // Read while the command line is parsed and the log opened; the title needs it.
+        _ = Task.Run(() => BuildSettings.Current);
         var options = CommandLine.Parse(args);
         if (options.Error is not null)
         {
@@ -154,9 +157,12 @@ public static class Program
             world.Scenes.LoadNow(options.Scene);
             var host = new HeadlessHost(world, options.FixedDelta ?? (1.0 / 60.0));
             var frames = options.Frames ?? int.MaxValue;
+            var stats = options.Stats ? new StatsLog(world) : null;
             while (!world.QuitRequested && !StopSignals.Requested && host.FramesRun < frames)
             {
-                host.Step(Math.Min(60, frames - host.FramesRun));
+                var run = host.FramesRun;
+                host.Step(stats is null ? Math.Min(60, frames - run) : 1);
+                stats?.AfterFrame();
             }
 
             code = 0;

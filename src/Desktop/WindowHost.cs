@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Plumbrels.Desktop.Rendering;
 using Plumbrels.Desktop.Replay;
 using Plumbrels.Engine;
@@ -9,7 +10,8 @@ namespace Plumbrels.Desktop;
 /// <summary>
 /// The game in a window: opens it, then each frame polls the window, reads input, runs the world's
 /// frame, feeds the sound and draws. Esc never closes the window (the game decides what it does);
-/// F11 and Alt+Enter toggle full screen, F12 saves a screenshot to the pictures folder.
+/// F11 and Alt+Enter toggle full screen, F12 saves a screenshot to the pictures folder, F3 shows
+/// or hides the frame-time display.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -24,6 +26,8 @@ public sealed class WindowHost : IDisposable
     private bool fullScreen;
     private bool screenshotAsked;
     private readonly WindowSettings windowSettings = new();
+    private long lastFrameStart;
+    private StatsLog? statsLog;
 
     // The window library saves its own copy of the screen on F12, as screenshotNNN.png in the folder
     // the game was started from. Ours goes to the pictures folder, so that copy is removed.
@@ -53,6 +57,7 @@ public sealed class WindowHost : IDisposable
         Platform.DesktopPlatform.ApplySettings(world, options);
         windowSettings.Opened(world);
         world.Scenes.LoadNow(control?.StartScene ?? options.Scene);
+        statsLog = options.Stats ? new StatsLog(world) : null;
 
         var frames = 0;
         while (true)
@@ -72,6 +77,13 @@ public sealed class WindowHost : IDisposable
             devices.ReadInput?.Invoke();
             devices.UpdateAudio?.Invoke();
 
+            var frameStart = Stopwatch.GetTimestamp();
+            if (lastFrameStart != 0)
+            {
+                world.Stats.FrameSeconds = Stopwatch.GetElapsedTime(lastFrameStart, frameStart).TotalSeconds;
+            }
+
+            lastFrameStart = frameStart;
             double delta = options.FixedDelta ?? Raylib.GetFrameTime();
             if (control is not null && !control.BeforeFrame(ref delta))
             {
@@ -107,6 +119,7 @@ public sealed class WindowHost : IDisposable
             // The library takes its own copy in EndDrawing when it saw F12 itself.
             var libraryCopy = Raylib.IsKeyPressed(KeyboardKey.F12);
             Raylib.EndDrawing();
+            statsLog?.AfterFrame();
             if (libraryCopy)
             {
                 RemoveLibraryCapture();
@@ -144,6 +157,8 @@ public sealed class WindowHost : IDisposable
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The fonts need no window: they are found and rasterised while it opens.
+        var fonts = FontSet.Prepare();
         Raylib.SetConfigFlags(WindowSettings.OpenFlags(world));
         var (width, height) = world.Screen.WindowSize ?? (options.Width, options.Height);
         Raylib.InitWindow(width, height, Title);
@@ -157,7 +172,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         Raylib.SetWindowMinSize(320, 200);
-        renderer = new Renderer();
+        renderer = new Renderer(fonts);
         if (world.Screen.FullScreen)
         {
             SetFullScreen(true);
@@ -184,6 +199,11 @@ public sealed class WindowHost : IDisposable
         if (WindowKeys.ScreenshotAsked(world.Input))
         {
             screenshotAsked = true;
+        }
+
+        if (WindowKeys.FrameFiguresAsked(world.Input))
+        {
+            world.Stats.Shown = !world.Stats.Shown;
         }
     }
 

@@ -20,7 +20,7 @@ public class CommandLineTests
         var line = CommandLine.Parse(
         [
             "--scene", "1", "--frames", "90", "--headless", "--fixed-dt", "0.0166667", "--screenshot", "out/shot.png",
-            "--settings", "/tmp/s.json", "--seed", "42", "--width", "800", "--height=600", "--fullscreen", "--mute",
+            "--settings", "/tmp/s.json", "--seed", "42", "--width", "800", "--height=600", "--fullscreen", "--mute", "--stats",
         ]);
 
         Assert.Null(line.Error);
@@ -34,6 +34,7 @@ public class CommandLineTests
         Assert.Equal((800, 600), (line.Width, line.Height));
         Assert.True(line.FullScreen);
         Assert.True(line.Mute);
+        Assert.True(line.Stats);
     }
 
     [Theory]

@@ -87,9 +87,9 @@ public class RendererBench
         view = Matrix4x4.Transpose(ClipSpace.View(camera));
         projection = Matrix4x4.Transpose(ClipSpace.Perspective(camera.FieldOfView, (float)Raylib.GetRenderWidth() / Raylib.GetRenderHeight(), camera.Near, camera.Far));
         OurRenderer();
-        if (renderer.Culled != 0)
+        if (renderer.Counts.Culled != 0)
         {
-            throw new InvalidOperationException($"{renderer.Culled} meshes are out of view; both loops must draw all {Count}.");
+            throw new InvalidOperationException($"{renderer.Counts.Culled} meshes are out of view; both loops must draw all {Count}.");
         }
     }
 

@@ -9,6 +9,9 @@ internal sealed class FontSet : IDisposable
     // Big enough to stay sharp on titles; smaller text is drawn from the mipmapped atlas.
     private const int AtlasSize = 64;
 
+    // The space kept round each glyph in the atlas, as the library's own TrueType loading keeps.
+    private const int GlyphPadding = 4;
+
     private FontSet(Font sans, bool sansLoaded, Font mono, bool monoLoaded)
     {
         Sans = sans;
@@ -25,12 +28,30 @@ internal sealed class FontSet : IDisposable
 
     public bool MonoLoaded { get; }
 
-    public static FontSet Load()
+    /// <summary>
+    /// Finds and rasterises both fonts on the thread pool; needs no window, so it can run while the
+    /// window opens. <see cref="Load"/> takes the result.
+    /// </summary>
+    public static Task<Prepared> Prepare()
     {
-        var (sans, sansLoaded) = LoadOne("sans-serif", FontLocator.SansPaths);
-        var (mono, monoLoaded) = LoadOne("monospace", FontLocator.MonoPaths);
+        var sans = Task.Run(() => Rasterise("sans-serif", FontLocator.SansPaths));
+        var mono = Task.Run(() => Rasterise("monospace", FontLocator.MonoPaths));
+        return Task.WhenAll(sans, mono).ContinueWith(t => new Prepared(t.Result[0], t.Result[1]), TaskScheduler.Default);
+    }
+
+    /// <summary>Both fonts on the GPU; <paramref name="prepared"/> (from <see cref="Prepare"/>) is made here when not given. Needs the window.</summary>
+    public static FontSet Load(Task<Prepared>? prepared = null)
+    {
+        var ready = (prepared ?? Prepare()).GetAwaiter().GetResult();
+        var (sans, sansLoaded) = Upload(ready.Sans);
+        var (mono, monoLoaded) = Upload(ready.Mono);
         return new FontSet(sans, sansLoaded, mono, monoLoaded);
     }
+
+    /// <summary>A font's glyphs and atlas made on the CPU, not yet on the GPU; <see cref="Font"/> is null when none was found or read.</summary>
+    internal sealed record Rasterised(string Pattern, string? Path, Font? Font, Image Atlas);
+
+    internal sealed record Prepared(Rasterised Sans, Rasterised Mono);
 
     public void Dispose()
     {
@@ -45,28 +66,80 @@ internal sealed class FontSet : IDisposable
         }
     }
 
-    private static unsafe (Font Font, bool Loaded) LoadOne(string pattern, string[] known)
+    // What loading a TrueType font at AtlasSize does, without the GPU: the glyphs, their packed
+    // atlas, and each glyph's image cut from the atlas.
+    private static unsafe Rasterised Rasterise(string pattern, string[] known)
     {
         var path = FontLocator.Find(pattern, known);
         if (path is null)
         {
-            Log.Warning($"No TrueType font found for \"{pattern}\"; text uses the built-in pixel font.");
-            return (Raylib.GetFontDefault(), false);
+            return new Rasterised(pattern, null, null, default);
+        }
+
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not read the font {path} ({e.Message}).");
+            return new Rasterised(pattern, path, null, default);
         }
 
         var codepoints = Codepoints();
-        var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
         {
-            Log.Warning($"Could not load the font {path}; text uses the built-in pixel font.");
+            glyphs = Raylib.LoadFontData(bytes, data.Length, AtlasSize, points, codepoints.Length, FontType.Default);
+        }
+
+        if (glyphs == null)
+        {
+            return new Rasterised(pattern, path, null, default);
+        }
+
+        var font = new Font { BaseSize = AtlasSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Glyphs = glyphs };
+        Rectangle* recs;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, GlyphPadding, 0);
+        font.Recs = recs;
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+        }
+
+        return new Rasterised(pattern, path, font, atlas);
+    }
+
+    private static unsafe (Font Font, bool Loaded) Upload(Rasterised ready)
+    {
+        if (ready.Path is null)
+        {
+            Log.Warning($"No TrueType font found for \"{ready.Pattern}\"; text uses the built-in pixel font.");
             return (Raylib.GetFontDefault(), false);
         }
 
-        var texture = font.Texture;
+        if (ready.Font is not { } font)
+        {
+            Log.Warning($"Could not load the font {ready.Path}; text uses the built-in pixel font.");
+            return (Raylib.GetFontDefault(), false);
+        }
+
+        var texture = Raylib.LoadTextureFromImage(ready.Atlas);
+        Raylib.UnloadImage(ready.Atlas);
+        if (texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
+            Log.Warning($"Could not load the font {ready.Path}; text uses the built-in pixel font.");
+            return (Raylib.GetFontDefault(), false);
+        }
+
         Raylib.GenTextureMipmaps(&texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         font.Texture = texture;
-        Log.Info($"Interface font ({pattern}): {path}");
+        Log.Info($"Interface font ({ready.Pattern}): {ready.Path}");
         return (font, true);
     }
 

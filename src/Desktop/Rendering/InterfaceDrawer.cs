@@ -17,6 +17,7 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
     private readonly GpuTextures textures;
     private readonly FontSet fonts;
     private byte[] text = new byte[256];
+    private uint lastTexture;
 
     public InterfaceDrawer(GpuTextures textures, FontSet fonts)
     {
@@ -24,8 +25,16 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
         this.fonts = fonts;
     }
 
+    /// <summary>
+    /// Runs of commands drawn with one texture in the last <see cref="Draw"/>: the window library's
+    /// batch draws each run in one call.
+    /// </summary>
+    public int Runs { get; private set; }
+
     public void Draw(DrawList list, int screenWidth, int screenHeight)
     {
+        Runs = 0;
+        lastTexture = uint.MaxValue;
         var commands = list.AsSpan();
         var clipped = false;
         Plumbrels.Engine.Mathematics.Rect clip = default;
@@ -55,10 +64,12 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
 
             if (command.Kind == DrawKind.Text)
             {
+                CountRun((command.Monospace ? fonts.Mono : fonts.Sans).Texture.Id);
                 DrawText(command, screenHeight);
             }
             else
             {
+                CountRun(command.Texture is { } texture ? textures.Get(texture).Id : 0u);
                 DrawRect(command, screenHeight);
             }
         }
@@ -70,6 +81,15 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
     }
 
     public void Dispose() => fonts.Dispose();
+
+    private void CountRun(uint texture)
+    {
+        if (texture != lastTexture)
+        {
+            lastTexture = texture;
+            Runs++;
+        }
+    }
 
     /// <summary>A rectangle with its origin at the bottom left, as the window's top-left rectangle.</summary>
     public static Rectangle ToTopLeft(Plumbrels.Engine.Mathematics.Rect r, int screenHeight) =>

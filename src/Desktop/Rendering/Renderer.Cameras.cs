@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Rendering;
 using Raylib_cs;
@@ -11,10 +12,19 @@ public sealed partial class Renderer
 {
     private Camera[] cameraOrder = new Camera[4];
     private Transparent[] transparent = new Transparent[64];
-
-    /// <summary>Renderers skipped so far because their camera could not see them.</summary>
-    public int Culled { get; private set; }
+    private Opaque[] opaque = new Opaque[256];
+    private Opaque[] ordered = new Opaque[64];
+    private int orderedCount;
+    private readonly uint[] boundTexture = new uint[3];
+    private DrawCounts counts;
+    private EngineMaterial? lastMaterial;
+    private int lastMaterialVersion;
+    private SurfaceLook? lastLook;
     private int transparentCount;
+    private int opaqueCount;
+
+    /// <summary>What the last frame drew.</summary>
+    public DrawCounts Counts => counts;
 
     private void DrawCameras(World world, int width, int height)
     {
@@ -104,7 +114,7 @@ public sealed partial class Renderer
         var eye = camera.Transform.Position;
         if (shaderReady)
         {
-            Rlgl.EnableShader(shader.Id);
+            UseLitShader();
             SetSceneUniforms(world, eye);
             DrawMeshes(world, camera.CullingMask, eye, viewProjection);
             Rlgl.DisableVertexArray();
@@ -112,6 +122,7 @@ public sealed partial class Renderer
         }
 
         DrawEffects(world, camera);
+        Array.Clear(boundTexture);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
@@ -121,8 +132,34 @@ public sealed partial class Renderer
     private void DrawMeshes(World world, int cullingMask, Vector3 eye, Matrix4x4 viewProjection)
     {
         transparentCount = 0;
+        opaqueCount = 0;
+        orderedCount = 0;
         var frustum = new Frustum(viewProjection);
-        var renderers = world.RenderLists.MeshDrawers;
+        var batches = world.RenderLists.Batches.Batches;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if ((cullingMask & (1 << batch.Layer)) == 0 || meshes.Get(batch.Mesh) is not { } gpu)
+            {
+                continue;
+            }
+
+            var (centre, radius) = Frustum.Sphere(batch.Mesh.Bounds, Matrix4x4.Identity);
+            if (!frustum.Overlaps(centre, radius))
+            {
+                counts.Culled += batch.Members;
+                continue;
+            }
+
+            counts.Batches++;
+            counts.BatchedObjects += batch.Members;
+            for (var s = 0; s < gpu.SubMeshes.Length; s++)
+            {
+                AddOpaque(new Opaque(gpu, s, batch.Material, Matrix4x4.Identity, Band(eye, centre, radius)));
+            }
+        }
+
+        var renderers = world.RenderLists.Batches.Individual;
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
@@ -141,28 +178,47 @@ public sealed partial class Renderer
             var (centre, radius) = Frustum.Sphere(mesh.Bounds, model);
             if (!frustum.Overlaps(centre, radius))
             {
-                Culled++;
+                counts.Culled++;
                 continue;
             }
 
-            var opaqueSet = false;
             for (var s = 0; s < gpu.SubMeshes.Length; s++)
             {
                 var material = renderer.MaterialFor(s) ?? fallbackMaterial;
                 if (material.Transparent)
                 {
                     AddTransparent(renderer, s, Vector3.DistanceSquared(eye, model.Translation));
-                    continue;
                 }
-
-                if (!opaqueSet)
+                else if (SurfaceLook.Covers(material, mesh))
                 {
-                    SetObjectUniforms(model, viewProjection);
-                    opaqueSet = true;
+                    AddOpaque(new Opaque(gpu, s, material, model, Band(eye, centre, radius)));
                 }
-
-                DrawSubMesh(gpu, s, material);
+                else
+                {
+                    AddOrdered(new Opaque(gpu, s, material, model, 0));
+                }
             }
+        }
+
+        // Sorted so a run of one texture and one material sets its state once.
+        Array.Sort(opaque, 0, opaqueCount, ByState.Instance);
+        ForgetMaterialState();
+        for (var i = 0; i < opaqueCount; i++)
+        {
+            ref readonly var item = ref opaque[i];
+            SetObjectUniforms(item.Model, viewProjection);
+            DrawSubMesh(item.Gpu, item.SubMesh, item.Material);
+            opaque[i] = default;
+        }
+
+        // Opaque surfaces that let the background through blend with what is drawn before them: they
+        // come after the rest, in the order of the drawers.
+        for (var i = 0; i < orderedCount; i++)
+        {
+            ref readonly var item = ref ordered[i];
+            SetObjectUniforms(item.Model, viewProjection);
+            DrawSubMesh(item.Gpu, item.SubMesh, item.Material);
+            ordered[i] = default;
         }
 
         if (transparentCount == 0)
@@ -174,7 +230,7 @@ public sealed partial class Renderer
         Rlgl.DisableDepthMask();
         var additive = false;
         Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.EnableShader(shader.Id);
+        UseLitShader();
         for (var i = 0; i < transparentCount; i++)
         {
             var item = transparent[i];
@@ -183,7 +239,7 @@ public sealed partial class Renderer
             {
                 additive = material.Additive;
                 Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
-                Rlgl.EnableShader(shader.Id);
+                UseLitShader();
             }
 
             var gpu = meshes.Get(item.Renderer.Mesh!);
@@ -198,7 +254,44 @@ public sealed partial class Renderer
 
         Rlgl.EnableDepthMask();
         Rlgl.SetBlendMode(BlendMode.Alpha);
+        UseLitShader();
+    }
+
+    /// <summary>
+    /// The lit shader again, after a blend change flushed the batch through the default one (which
+    /// may have bound other textures): the material state is set afresh at the next draw.
+    /// </summary>
+    private void UseLitShader()
+    {
         Rlgl.EnableShader(shader.Id);
+        counts.ShaderSwitches++;
+        ForgetMaterialState();
+    }
+
+    private void ForgetMaterialState()
+    {
+        lastMaterial = null;
+        lastLook = null;
+    }
+
+    private void AddOrdered(in Opaque item)
+    {
+        if (orderedCount == ordered.Length)
+        {
+            Array.Resize(ref ordered, ordered.Length * 2);
+        }
+
+        ordered[orderedCount++] = item;
+    }
+
+    private void AddOpaque(in Opaque item)
+    {
+        if (opaqueCount == opaque.Length)
+        {
+            Array.Resize(ref opaque, opaque.Length * 2);
+        }
+
+        opaque[opaqueCount++] = item;
     }
 
     private void AddTransparent(MeshDrawer renderer, int subMesh, float distanceSquared)
@@ -228,40 +321,96 @@ public sealed partial class Renderer
             return;
         }
 
-        var color = material.GetColor(EngineMaterial.ColorName) * material.GetColor(EngineMaterial.TintName);
-        var colour = new Vector4(color.R, color.G, color.B, color.A);
-        Rlgl.SetUniform(loc.Color, &colour, (int)ShaderUniformDataType.Vec4, 1);
-        var scale = material.MainTextureScale;
-        var offset = material.MainTextureOffset;
-        var texTransform = new Vector4(scale.X, scale.Y, offset.X, offset.Y);
-        Rlgl.SetUniform(loc.TexTransform, &texTransform, (int)ShaderUniformDataType.Vec4, 1);
-        var unlit = material.Unlit ? 1 : 0;
-        Rlgl.SetUniform(loc.Unlit, &unlit, (int)ShaderUniformDataType.Int, 1);
-
-        var bump = material.GetTexture(EngineMaterial.BumpMapName);
-        var bumpOn = bump is null ? 0 : 1;
-        Rlgl.SetUniform(loc.BumpOn, &bumpOn, (int)ShaderUniformDataType.Int, 1);
-        if (bump is not null)
+        if (!ReferenceEquals(material, lastMaterial) || material.Version != lastMaterialVersion)
         {
-            var bumpScale = material.GetTextureScale(EngineMaterial.BumpMapName);
-            var bumpOffset = material.GetTextureOffset(EngineMaterial.BumpMapName);
-            var bumpTransform = new Vector4(bumpScale.X, bumpScale.Y, bumpOffset.X, bumpOffset.Y);
-            Rlgl.SetUniform(loc.BumpTransform, &bumpTransform, (int)ShaderUniformDataType.Vec4, 1);
-            Rlgl.ActiveTextureSlot(2);
-            Rlgl.EnableTexture(textures.Get(bump).Id);
+            var look = SurfaceLook.Of(material);
+            lastMaterial = material;
+            lastMaterialVersion = material.Version;
+            if (lastLook != look)
+            {
+                lastLook = look;
+                SetMaterialUniforms(look);
+            }
         }
 
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(material.MainTexture is { } texture ? textures.Get(texture).Id : Rlgl.GetTextureIdDefault());
         if (!Rlgl.EnableVertexArray(gpu.Native.VaoId))
         {
             return;
         }
 
         Rlgl.DrawVertexArrayElements(start, count, null);
+        counts.DrawCalls++;
+        counts.Triangles += count / 3;
+    }
+
+    private unsafe void SetMaterialUniforms(in SurfaceLook look)
+    {
+        var colour = new Vector4(look.Color.R, look.Color.G, look.Color.B, look.Color.A);
+        Rlgl.SetUniform(loc.Color, &colour, (int)ShaderUniformDataType.Vec4, 1);
+        var texTransform = look.MainTransform;
+        Rlgl.SetUniform(loc.TexTransform, &texTransform, (int)ShaderUniformDataType.Vec4, 1);
+        var unlit = look.Unlit ? 1 : 0;
+        Rlgl.SetUniform(loc.Unlit, &unlit, (int)ShaderUniformDataType.Int, 1);
+        var bumpOn = look.BumpMap is null ? 0 : 1;
+        Rlgl.SetUniform(loc.BumpOn, &bumpOn, (int)ShaderUniformDataType.Int, 1);
+        if (look.BumpMap is { } bump)
+        {
+            var bumpTransform = look.BumpTransform;
+            Rlgl.SetUniform(loc.BumpTransform, &bumpTransform, (int)ShaderUniformDataType.Vec4, 1);
+            BindTexture(2, textures.Get(bump).Id);
+        }
+
+        BindTexture(0, look.MainTexture is { } texture ? textures.Get(texture).Id : Rlgl.GetTextureIdDefault());
+    }
+
+    /// <summary>Binds a texture to one of the lit shader's slots, counting the switch when it differs from what the slot held.</summary>
+    private void BindTexture(int slot, uint id)
+    {
+        Rlgl.ActiveTextureSlot(slot);
+        Rlgl.EnableTexture(id);
+        Rlgl.ActiveTextureSlot(0);
+        if (boundTexture[slot] != id)
+        {
+            boundTexture[slot] = id;
+            counts.TextureSwitches++;
+        }
     }
 
     private readonly record struct Transparent(MeshDrawer Renderer, int SubMesh, float DistanceSquared);
+
+    private readonly record struct Opaque(GpuMesh Gpu, int SubMesh, EngineMaterial Material, Matrix4x4 Model, int Band);
+
+    // How far from the eye, in bands that double in depth: near things first, so the depth test
+    // spares the shading of what they hide; within a band, by state.
+    private static int Band(Vector3 eye, Vector3 centre, float radius)
+    {
+        var distance = MathF.Max(0f, Vector3.Distance(eye, centre) - radius);
+        return distance < 4f ? 0 : Math.Min(6, 1 + (int)MathF.Log2(distance / 4f));
+    }
+
+    /// <summary>By distance band, then colour map, then material, then mesh: draws that share state come together.</summary>
+    private sealed class ByState : IComparer<Opaque>
+    {
+        public static readonly ByState Instance = new();
+
+        public int Compare(Opaque a, Opaque b)
+        {
+            var c = a.Band.CompareTo(b.Band);
+            if (c == 0)
+            {
+                c = Id(a.Material.MainTexture).CompareTo(Id(b.Material.MainTexture));
+            }
+
+            if (c == 0)
+            {
+                c = Id(a.Material).CompareTo(Id(b.Material));
+            }
+
+            return c != 0 ? c : Id(a.Gpu).CompareTo(Id(b.Gpu));
+        }
+
+        private static int Id(object? o) => o is null ? 0 : RuntimeHelpers.GetHashCode(o);
+    }
 
     private sealed class FarthestFirst : IComparer<Transparent>
     {

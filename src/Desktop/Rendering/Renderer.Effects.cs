@@ -18,6 +18,7 @@ public sealed partial class Renderer
         }
 
         Rlgl.DrawRenderBatchActive();
+        counts.ShaderSwitches++;
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         var mask = camera.CullingMask;
@@ -31,6 +32,8 @@ public sealed partial class Renderer
             if ((mask & (1 << line.SceneObject.Layer)) != 0 && line.PointCount >= 2)
             {
                 DrawLine(line, eye);
+                counts.DrawCalls++;
+                counts.Triangles += (line.PointCount - 1) * 2;
             }
         }
 
@@ -40,6 +43,8 @@ public sealed partial class Renderer
             if ((mask & (1 << emitter.SceneObject.Layer)) != 0 && emitter.Count > 0)
             {
                 DrawParticles(emitter, right, up);
+                counts.DrawCalls++;
+                counts.Triangles += emitter.Count * 2;
             }
         }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Diagnostics;
+using Plumbrels.Engine.Rendering;
 using Raylib_cs;
 using EngineColor = Plumbrels.Engine.Mathematics.Color;
 using EngineMaterial = Plumbrels.Engine.Rendering.Material;
@@ -18,13 +19,15 @@ public sealed partial class Renderer : IDisposable
     private readonly GpuMeshes meshes = new();
     private readonly GpuTextures textures = new();
     private readonly InterfaceDrawer interfaceDrawer;
+    private readonly StatsPanel statsPanel;
     private readonly EngineMaterial fallbackMaterial = new("default") { Color = new EngineColor(0.8f, 0.8f, 0.8f, 1f) };
     private readonly EngineTexture softDot;
     private Shader shader;
     private ShaderLocations loc;
     private bool shaderReady;
 
-    public Renderer()
+    /// <summary>Needs the window open; <paramref name="fontsMade"/> is the interface fonts made beforehand (<see cref="FontSet.Prepare"/>), else they are made here.</summary>
+    internal Renderer(Task<FontSet.Prepared>? fontsMade = null)
     {
         shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
         shaderReady = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
@@ -38,7 +41,9 @@ public sealed partial class Renderer : IDisposable
         }
 
         softDot = MakeSoftDot();
-        interfaceDrawer = new InterfaceDrawer(textures, FontSet.Load());
+        var fonts = FontSet.Load(fontsMade);
+        interfaceDrawer = new InterfaceDrawer(textures, fonts);
+        statsPanel = new StatsPanel(fonts);
     }
 
     /// <summary>The lit shader, for the benchmark's bare loop.</summary>
@@ -52,6 +57,8 @@ public sealed partial class Renderer : IDisposable
     {
         meshes.BeginFrame();
         textures.BeginFrame();
+        counts = default;
+        world.RenderLists.Batches.Update(world.RenderLists.MeshDrawers);
         var screenWidth = Raylib.GetScreenWidth();
         var screenHeight = Raylib.GetScreenHeight();
         var renderWidth = Raylib.GetRenderWidth();
@@ -74,6 +81,14 @@ public sealed partial class Renderer : IDisposable
         Rlgl.SetBlendMode(BlendMode.Alpha);
 
         interfaceDrawer.Draw(world.Interface.DrawList, screenWidth, screenHeight);
+        counts.DrawCalls += interfaceDrawer.Runs;
+        counts.TextureSwitches += interfaceDrawer.Runs;
+        counts.ShaderSwitches++;
+        world.Stats.Draws = counts;
+        if (world.Stats.Shown)
+        {
+            statsPanel.Draw(world, screenHeight);
+        }
     }
 
     public void Dispose()

@@ -20,6 +20,7 @@ public sealed partial class World
             realDelta = 0;
         }
 
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var time = Time;
         time.Real += realDelta;
         var unscaled = (float)Math.Min(realDelta, time.MaxDelta);
@@ -73,6 +74,7 @@ public sealed partial class World
         inFrame = false;
         Scenes.EndOfFrame();
         Settings.Tick(time.Real);
+        Stats.SimulationSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
     }
 
     private void RunFixedHooks() => RunHooks<FixedStepHook>(fixedHooks);

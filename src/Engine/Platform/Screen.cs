@@ -28,9 +28,6 @@ public sealed class Screen
     /// <summary>The most frames a second the host draws; 0 for no limit.</summary>
     public int FrameCap { get; set; } = 60;
 
-    /// <summary>Whether the frame-time display is up (the host's F3 key shows and hides it too).</summary>
-    public bool ShowFrameTime { get; set; }
-
     /// <summary>Whether the window has the keyboard; a host without windows always does.</summary>
     public bool Focused { get; set; } = true;
 

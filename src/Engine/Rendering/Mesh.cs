@@ -71,6 +71,24 @@ public sealed class Mesh
         }
     }
 
+    /// <summary>Whether every vertex colour is fully opaque (true without colours).</summary>
+    public bool ColorsOpaque
+    {
+        get
+        {
+            if (opaqueVersion != Version)
+            {
+                opaqueVersion = Version;
+                colorsOpaque = colors is null || Array.TrueForAll(colors, c => c.A >= 1f);
+            }
+
+            return colorsOpaque;
+        }
+    }
+
+    private int opaqueVersion = -1;
+    private bool colorsOpaque = true;
+
     /// <summary>The indices of sub-mesh 0, three per triangle.</summary>
     public int[] Triangles
     {

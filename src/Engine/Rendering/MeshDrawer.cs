@@ -9,6 +9,9 @@ public sealed class MeshDrawer : Behaviour
 {
     private Material[] materials = [];
 
+    /// <summary>What the static batches know of this drawer.</summary>
+    internal BatchEntry? BatchEntry;
+
     public Mesh? Mesh { get; set; }
 
     /// <summary>The materials, one per sub-mesh. Setting copies nothing: the renderer reads the array it is given.</summary>

@@ -13,6 +13,9 @@ public sealed class RenderLists
 
     public IReadOnlyList<MeshDrawer> MeshDrawers => meshDrawers;
 
+    /// <summary>The scenery that keeps still, merged; the renderer brings it up to date each frame.</summary>
+    public StaticBatches Batches { get; } = new();
+
     public IReadOnlyList<Light> Lights => lights;
 
     public IReadOnlyList<ParticleEmitter> ParticleEmitters => particleEmitters;
@@ -21,7 +24,11 @@ public sealed class RenderLists
 
     internal void Add(MeshDrawer renderer) => AddOnce(meshDrawers, renderer);
 
-    internal void Remove(MeshDrawer renderer) => meshDrawers.Remove(renderer);
+    internal void Remove(MeshDrawer renderer)
+    {
+        meshDrawers.Remove(renderer);
+        Batches.Removed(renderer);
+    }
 
     internal void Add(Light light) => AddOnce(lights, light);
 

@@ -46,6 +46,35 @@ public sealed class Texture
     /// <summary>Grows on every <see cref="MarkChanged"/>; the renderer re-uploads when it changes.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Whether every pixel is fully opaque. An "opaque" material with a texture that is not still
+    /// blends with what is behind it, so the renderer keeps such draws in their order.
+    /// </summary>
+    public bool IsOpaque
+    {
+        get
+        {
+            if (opaqueVersion != Version)
+            {
+                opaqueVersion = Version;
+                opaque = true;
+                for (var i = 3; i < Pixels.Length; i += 4)
+                {
+                    if (Pixels[i] != 255)
+                    {
+                        opaque = false;
+                        break;
+                    }
+                }
+            }
+
+            return opaque;
+        }
+    }
+
+    private int opaqueVersion = -1;
+    private bool opaque;
+
     /// <summary>A 1×1 texture of one colour.</summary>
     public static Texture Solid(Color color, string name = "solid")
     {

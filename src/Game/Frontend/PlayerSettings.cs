@@ -233,7 +233,8 @@ public sealed partial class PlayerSettings
         }
         else if (setting == ShowFrameTime)
         {
-            screen.ShowFrameTime = IsOn(ShowFrameTime);
+            // F3 shows and hides it too, for the run only.
+            World.Stats.Shown = IsOn(ShowFrameTime);
         }
         else if (setting == HouseAds)
         {

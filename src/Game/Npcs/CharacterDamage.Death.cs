@@ -136,7 +136,7 @@ public sealed partial class CharacterDamage
     {
         if (dieSound is not null)
         {
-            PlayAudioAtPos.PlayClipAt(dieSound, Transform.Position, 1f, 1f, 1f, 1f, 500f, NpcPool.Of(World));
+            PlayAudioAtPos.PlayClipAt(dieSound, Transform.Position, 1f, 1f, 1f, 1f, 500f, PellObjectPool.Of(World));
         }
     }
 

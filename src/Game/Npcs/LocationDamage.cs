@@ -51,7 +51,7 @@ public sealed class LocationDamage : Behaviour
         if (headShot is not null && !headShotState && character.hitPoints <= 0f && !isExplosion
             && Vector3.Distance(attackerPos, Transform.Position) < 15f)
         {
-            PlayAudioAtPos.PlayClipAt(headShot, Transform.Position, 0.6f, 0f, 1f, 1f, 500f, NpcPool.Of(World));
+            PlayAudioAtPos.PlayClipAt(headShot, Transform.Position, 0.6f, 0f, 1f, 1f, 500f, PellObjectPool.Of(World));
             if (World.Random.Fraction <= sloMoKillChance && AIComponent!.playerObj?.Get<FPSPlayer>() is { } player && player.SceneObject.IsActive)
             {
                 player.StartSequence(player.ActivateBulletTime(sloMoTime));

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Plumbrels.Engine.Diagnostics;
 using Plumbrels.Engine.Platform;
 
@@ -17,11 +18,29 @@ public sealed class BuildSettings
 
     public static BuildSettings Empty { get; } = new();
 
-    /// <summary>The settings of this build, read once on first use; tests may set their own.</summary>
+    private static readonly Lock Gate = new();
+
+    /// <summary>
+    /// The settings of this build, read once on first use; tests may set their own. The game starts
+    /// reading them on another thread while it starts up; whoever asks first waits for that read.
+    /// </summary>
     public static BuildSettings Current
     {
-        get => current ??= Load(Path.Combine(AppContext.BaseDirectory, FileName));
-        set => current = value;
+        get
+        {
+            lock (Gate)
+            {
+                return current ??= Load(Path.Combine(AppContext.BaseDirectory, FileName));
+            }
+        }
+
+        set
+        {
+            lock (Gate)
+            {
+                current = value;
+            }
+        }
     }
 
     public string PrivacyPolicyAddress { get; init; } = "";
@@ -70,7 +89,7 @@ public sealed class BuildSettings
     {
         try
         {
-            var read = JsonSerializer.Deserialize<BuildSettings>(json, Options);
+            var read = JsonSerializer.Deserialize(json, BuildSettingsJson.Default.BuildSettings);
             if (read is null)
             {
                 Log.Warning("Build settings are empty.");
@@ -94,13 +113,6 @@ public sealed class BuildSettings
         Allow(platform, MakerPageAddress);
     }
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     private static void Allow(PlatformServices platform, string address)
     {
         if (address.Length > 0)
@@ -120,3 +132,8 @@ public sealed class BuildSettings
         DesktopHouseAds = DesktopHouseAds,
     };
 }
+
+/// <summary>The reader of the build settings, made when the game is compiled, so the first read costs no reflection.</summary>
+[JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
+[JsonSerializable(typeof(BuildSettings))]
+internal sealed partial class BuildSettingsJson : JsonSerializerContext;

@@ -12,12 +12,12 @@ public static class PlayAudioAtPos
 
     /// <summary>
     /// Plays <paramref name="clip"/> once at <paramref name="pos"/> with linear roll-off between the
-    /// two distances, on the pool of the loaded scene unless <paramref name="pool"/> is given.
+    /// two distances, on <paramref name="pool"/>: the pool of the caller's own world
+    /// (<see cref="PellObjectPool.Of"/>), never another world's.
     /// Returns the source that plays, or null when there is no clip or no pool.
     /// </summary>
-    public static AudioSource? PlayClipAt(AudioClip? clip, Vector3 pos, float vol, float blend, float pitch, float minDist, float maxDist, PellObjectPool? pool = null)
+    public static AudioSource? PlayClipAt(AudioClip? clip, Vector3 pos, float vol, float blend, float pitch, float minDist, float maxDist, PellObjectPool? pool)
     {
-        pool ??= PellObjectPool.instance;
         if (clip is null || !pool.IsAlive())
         {
             return null;

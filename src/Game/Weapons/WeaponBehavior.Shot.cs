@@ -140,6 +140,7 @@ public partial class WeaponBehavior
         var aimOrigin = camPos + (camForward * Vector3.Distance(camPos, chest));
         var aimDir = camForward + direction;
         Vector3 target;
+        var aimMissed = false;
         if (physics.CastRay(aimOrigin, aimDir, out var aimHit, range, bulletMask))
         {
             target = aimHit.Point;
@@ -147,7 +148,7 @@ public partial class WeaponBehavior
         else
         {
             target = camPos + (aimDir * 20f);
-            ChargeMiss();
+            aimMissed = true;
         }
 
         var toTarget = target - chest;
@@ -156,9 +157,19 @@ public partial class WeaponBehavior
 
         if (projectilePoolIndex != 0 && !strike)
         {
+            if (aimMissed)
+            {
+                ChargeMiss();
+            }
+
             Launch(camera, thirdPerson);
             return;
         }
+
+        // A pellet is charged once: as a miss when the aiming ray finds nothing, or by its hit. The
+        // aiming ray leaves from the kicked camera and the cast along the weapon, so at the horizon
+        // one can find nothing while the other hits; the hit's charge then stands alone.
+        var hit = false;
 
         if (IsGun && !strike)
         {
@@ -175,14 +186,20 @@ public partial class WeaponBehavior
             }
 
             var hitDir = thirdPerson ? lookDirection : weaponLookDirection + direction;
-            if (physics.CastRay(castFrom, castDir, out var hit, range, bulletMask))
+            if (physics.CastRay(castFrom, castDir, out var shot, range, bulletMask))
             {
-                HitObject(hit, hitDir, false);
-                if (hit.Transform is { } t && t.Owner.HasTag(WaterTag)
-                    && physics.CastRay(hit.Point, thirdPerson ? lookDirection : direction, out var behind, range, liquidMask))
+                hit = true;
+                HitObject(shot, hitDir, false);
+                if (shot.Transform is { } t && t.Owner.HasTag(WaterTag)
+                    && physics.CastRay(shot.Point, thirdPerson ? lookDirection : direction, out var behind, range, liquidMask))
                 {
                     HitObject(behind, hitDir, true);
                 }
+            }
+
+            if (aimMissed && !hit)
+            {
+                ChargeMiss();
             }
 
             if (useTracers)
@@ -204,7 +221,13 @@ public partial class WeaponBehavior
         if (physics.CastSphere(camPos, radius, sweepDir, out var swingHit, sweepReach, bulletMask)
             || physics.CastRay(camPos, sweepDir, out swingHit, rayReach, bulletMask))
         {
+            hit = true;
             HitObject(swingHit, thirdPerson ? camForward : direction, false);
+        }
+
+        if (aimMissed && !hit)
+        {
+            ChargeMiss();
         }
     }
 

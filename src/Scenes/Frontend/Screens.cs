@@ -81,10 +81,10 @@ internal static class Screens
         return glue;
     }
 
-    /// <summary>The game's clips, made once; returns the button click.</summary>
+    /// <summary>The button click, made at once; the rest of the game's clips are made in the background.</summary>
     public static AudioClip? Click(World world)
     {
-        SoundBank.Load(world);
+        SoundBank.Begin(world, SoundPaths.ButtonClick);
         return world.Resources.Load<AudioClip>(SoundPaths.ButtonClick);
     }
 

@@ -62,10 +62,11 @@ internal static class Blocks
     }
 
     /// <summary>An invisible trigger volume.</summary>
-    public static SceneObject Volume(World world, string name, Vector3 center, Vector3 size, string tag = "Untagged")
+    public static SceneObject Volume(World world, string name, Vector3 center, Vector3 size, string tag = "Untagged", int layer = SceneLayers.Zones)
     {
         var obj = world.CreateObject(name);
         obj.Tag = tag;
+        obj.Layer = layer;
         obj.Transform.Position = center;
         var box = obj.Add<BoxCollider>();
         box.Size = size;

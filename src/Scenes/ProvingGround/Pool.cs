@@ -73,7 +73,7 @@ public static class Pool
         Blocks.Box(world, "Pool Rim East", new Vector3(c.X + HalfSize + 0.25f, 0.15f, c.Z), new Vector3(0.5f, 0.3f, HalfSize * 2f), tile, "Stone");
 
         // The volume: from the deep floor to the surface, over the whole pit.
-        var waterObj = Blocks.Volume(world, "Water", new Vector3(c.X, DeepFloor + (depth * 0.5f), c.Z), new Vector3(HalfSize * 2f, depth, HalfSize * 2f), "Water");
+        var waterObj = Blocks.Volume(world, "Water", new Vector3(c.X, DeepFloor + (depth * 0.5f), c.Z), new Vector3(HalfSize * 2f, depth, HalfSize * 2f), "Water", layer: 0);
         var water = waterObj.Add<WaterZone>();
         water.underwaterSound = world.Resources.Contains(SoundPaths.Underwater) ? world.Resources.Load<AudioClip>(SoundPaths.Underwater) : null;
         water.aboveWaterAudioSources = aboveWater;

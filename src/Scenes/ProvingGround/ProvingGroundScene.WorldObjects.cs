@@ -52,6 +52,7 @@ public static partial class ProvingGroundScene
         if (world.Find("Lift") is { } lift)
         {
             var crush = world.CreateObject("Lift Crush Volume", lift.Transform);
+            crush.Layer = SceneLayers.Zones;
             crush.Transform.LocalPosition = new Vector3(0f, -0.4f, 0f);
             var box = crush.Add<Engine.Physics.BoxCollider>();
             box.Size = new Vector3(2.6f, 0.3f, 2.6f);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Audio;
 using Plumbrels.Engine.Diagnostics;
@@ -11,9 +12,13 @@ namespace Plumbrels.Scenes.Sounds;
 /// </summary>
 public static partial class SoundBank
 {
+    // Banks being made in the background for worlds that asked for a few clips first (the menus).
+    private static readonly ConditionalWeakTable<World, Task<AudioClip[]>> Pending = new();
+
     /// <summary>
     /// Makes and registers every clip, once per world; later calls do nothing. The clips are made
     /// side by side on the thread pool; each has its own seed, so the result does not depend on it.
+    /// When <see cref="Begin"/> started the bank in the background, this waits for it to finish.
     /// </summary>
     public static void Load(World world)
     {
@@ -24,12 +29,55 @@ public static partial class SoundBank
         }
 
         var recipes = Recipes().ToArray();
-        var clips = new AudioClip[recipes.Length];
-        Parallel.For(0, recipes.Length, i => clips[i] = Make(recipes[i].Path, recipes[i].Recipe));
+        AudioClip[] clips;
+        if (Pending.TryGetValue(world, out var pending))
+        {
+            Pending.Remove(world);
+            clips = pending.Result;
+        }
+        else
+        {
+            clips = MakeSideBySide(recipes);
+        }
+
         for (var i = 0; i < recipes.Length; i++)
         {
-            world.Resources.Register(recipes[i].Path, clips[i]);
+            // A clip made early for a menu stays: scenes already hold it.
+            if (!world.Resources.Contains(recipes[i].Path))
+            {
+                world.Resources.Register(recipes[i].Path, clips[i]);
+            }
         }
+    }
+
+    /// <summary>
+    /// Makes the clips a menu plays at once and starts the rest of the bank in the background, so a
+    /// menu's first frame does not wait for sounds it never plays. <see cref="Load"/> collects the rest.
+    /// </summary>
+    public static void Begin(World world, params string[] needed)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(needed);
+        if (!world.Resources.Contains(SoundPaths.GameOver) && !Pending.TryGetValue(world, out _))
+        {
+            var recipes = Recipes().ToArray();
+            Pending.Add(world, Task.Run(() => MakeSideBySide(recipes)));
+        }
+
+        foreach (var path in needed)
+        {
+            if (!world.Resources.Contains(path) && Recipes().FirstOrDefault(r => r.Path == path) is { Recipe: not null } found)
+            {
+                world.Resources.Register(path, Make(path, found.Recipe));
+            }
+        }
+    }
+
+    private static AudioClip[] MakeSideBySide((string Path, Func<string, uint, AudioClip> Recipe)[] recipes)
+    {
+        var clips = new AudioClip[recipes.Length];
+        Parallel.For(0, recipes.Length, i => clips[i] = Make(recipes[i].Path, recipes[i].Recipe));
+        return clips;
     }
 
     /// <summary>Every clip with its path, freshly made, one after the other.</summary>

@@ -80,6 +80,7 @@ public static class WorldProps
 
         // The trigger child undoes the mine's flat scale so that its ball stays round.
         var trigger = world.CreateObject(name + " Trigger", obj.Transform);
+        trigger.Layer = SceneLayers.Zones;
         trigger.Transform.LocalScale = new Vector3(2f, 1f / 0.12f, 2f);
         var ball = trigger.Add<SphereCollider>();
         ball.Radius = triggerRadius;

@@ -107,6 +107,10 @@ public sealed class SettingsTests
             settings.Set(PlayerSettings.FieldOfView, 90f);
             settings.Set(PlayerSettings.EffectsVolume, 35f);
             settings.Set(PlayerSettings.PadInvert, 1f);
+            settings.Set(PlayerSettings.ShowFrameTime, 1f);
+            settings.Set(PlayerSettings.VSync, 0f);
+            settings.Set(PlayerSettings.FrameCap, 144f);
+            settings.Set(PlayerSettings.FullScreen, 1f);
             settings.Bind("Fire", ButtonSource.Of(Key.K));
             Assert.True(first.Settings.Flush());
 
@@ -119,6 +123,16 @@ public sealed class SettingsTests
             Assert.Equal(ButtonSource.Of(Key.K), again.First("Fire", false));
             again.ApplyAll();
             Assert.Equal(0.35f, next.Audio.GroupVolume(AudioGroup.Effects), 4);
+            Assert.True(next.Stats.Shown);
+            Assert.False(next.Screen.VSync);
+            Assert.Equal(144, next.Screen.FrameCap);
+            Assert.True(next.Screen.FullScreen);
+
+            // The command line's window mode holds for its run and stores nothing.
+            again.FullScreenOverride = false;
+            again.ApplyAll();
+            Assert.False(next.Screen.FullScreen);
+            Assert.Equal(1, next.Settings.GetInt(PlayerSettings.FullScreen.Key));
         }
         finally
         {

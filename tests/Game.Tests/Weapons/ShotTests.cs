@@ -1,6 +1,11 @@
 using Plumbrels.Game.Match;
 using Plumbrels.Game.Tests.Match;
 using Plumbrels.Game.Weapons;
+using System.Numerics;
+using Plumbrels.Engine.Rendering;
+using Plumbrels.Game.WorldObjects;
+using Plumbrels.Scenes.Levels.Kit;
+using Plumbrels.Scenes.ProvingGround;
 using Plumbrels.Scenes.Weapons;
 
 namespace Plumbrels.Game.Tests.Weapons;
@@ -37,6 +42,43 @@ public sealed class ShotTests
 
         Assert.Equal(0, rig.Count<HitEffect>());
         Assert.Equal(10 - cost, pistol.bulletsLeft);
+    }
+
+    [Fact]
+    public void A_pellet_whose_aiming_ray_finds_nothing_but_whose_cast_hits_costs_one_bullet_not_two()
+    {
+        // A target just in front of the lens: the cast from the camera bursts it, while the aiming
+        // ray, which leaves from further ahead, finds nothing (the range's floor ends short of where
+        // the view meets it).
+        var rig = Armed(Gamesettings.LevelModes.Challange, WeaponRig.Pistol, 10);
+        var pistol = rig.Current;
+        rig.TargetAhead(0.04f, radius: 0.03f);
+        rig.Host.Step();
+
+        rig.Tap();
+
+        Assert.Equal(0, rig.Count<HitEffect>());
+        Assert.Equal(9, pistol.bulletsLeft);
+    }
+
+    [Fact]
+    public void A_shot_passes_through_the_volumes_that_only_sense_a_walker_and_bursts_what_is_behind()
+    {
+        // A rattling fence's zone and a damage zone stand between the gun and the target: a shot costs
+        // one bullet and reaches the target, as it would with nothing there.
+        var rig = Armed(Gamesettings.LevelModes.Challange, WeaponRig.Pistol, 10);
+        var pistol = rig.Current;
+        var camera = rig.World.MainCamera!.Transform;
+        var ahead = camera.Position + (camera.Forward * 3f);
+        Nature.RattlingFence(rig.World, ahead - (camera.Right * 3f), ahead + (camera.Right * 3f), 3f, new Material("fence"));
+        Blocks.Volume(rig.World, "Damage Zone", camera.Position + (camera.Forward * 5f), new Vector3(3f, 3f, 1f)).Add<DamageZone>();
+        rig.TargetAhead(8f);
+        rig.Host.Step();
+
+        rig.Tap();
+
+        Assert.Equal(0, rig.Count<HitEffect>());
+        Assert.Equal(9, pistol.bulletsLeft);
     }
 
     [Theory]

@@ -67,6 +67,7 @@ internal static class Nature
     {
         var bush = Props.Visual(world, "Bush", KitMeshes.Crown, LeafPaint, foot + new Vector3(0f, size * 0.35f, 0f), new Vector3(size, size * 0.7f, size));
         bush.Transform.Rotate(Vector3.UnitY, seed * 67f);
+        bush.Layer = SceneLayers.Zones;
         var volume = bush.Add<SphereCollider>();
         volume.Radius = 0.45f;
         volume.IsTrigger = true;
@@ -80,6 +81,7 @@ internal static class Nature
         Props.Fence(world, from, to, height, wood);
         var d = to - from;
         var zone = world.CreateObject("Fence Rattle");
+        zone.Layer = SceneLayers.Zones;
         zone.Transform.Position = ((from + to) * 0.5f) + new Vector3(0f, height * 0.5f, 0f);
         zone.Transform.Rotation = Rotations.FromEuler(0f, MathF.Atan2(d.X, d.Z) * (180f / MathF.PI), 0f);
         var box = zone.Add<BoxCollider>();
