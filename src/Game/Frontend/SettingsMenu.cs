@@ -11,8 +11,8 @@ namespace Plumbrels.Game.Frontend;
 /// The settings screen: five sections behind tabs (controls, keys, video, audio, game), each a list
 /// of rows. A value row steps with its arrows (or left and right); a key row binds the key (or pad
 /// button) pressed next, Esc cancelling, and asks before it takes a key from another input, which
-/// then gets this input's old key. Keyboard and pad drive it all: up and down move between the
-/// tabs, the rows and the buttons at the bottom, left and right change, Enter or A acts, Esc or B
+/// then gets this input's old key. Keyboard and pad drive it all: up and down (the arrows, or the
+/// player's own walking keys) move between the tabs, the rows and the buttons at the bottom, left and right change, Enter or A acts, Esc or B
 /// goes back. It sits on its own panel over the screen that opened it, which it hides meanwhile.
 /// </summary>
 public sealed partial class SettingsMenu : Behaviour
@@ -264,19 +264,19 @@ public sealed partial class SettingsMenu : Behaviour
             return;
         }
 
-        if (input.WentDown(Key.Up) || pad.WentDown(GamepadButton.DpadUp) || stickUp)
+        if (input.WentDown(Key.Up) || input.WentDown("Forward") || pad.WentDown(GamepadButton.DpadUp) || stickUp)
         {
             Move(-1);
         }
-        else if (input.WentDown(Key.Down) || pad.WentDown(GamepadButton.DpadDown) || stickDown)
+        else if (input.WentDown(Key.Down) || input.WentDown("Back") || pad.WentDown(GamepadButton.DpadDown) || stickDown)
         {
             Move(1);
         }
-        else if (input.WentDown(Key.Left) || pad.WentDown(GamepadButton.DpadLeft) || stickLeft)
+        else if (input.WentDown(Key.Left) || input.WentDown("Left") || pad.WentDown(GamepadButton.DpadLeft) || stickLeft)
         {
             Side(-1);
         }
-        else if (input.WentDown(Key.Right) || pad.WentDown(GamepadButton.DpadRight) || stickRight)
+        else if (input.WentDown(Key.Right) || input.WentDown("Right") || pad.WentDown(GamepadButton.DpadRight) || stickRight)
         {
             Side(1);
         }
