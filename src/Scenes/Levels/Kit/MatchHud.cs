@@ -88,7 +88,7 @@ internal static class MatchHud
         return new HudParts(c, sensitivity, look);
     }
 
-    /// <summary>The pause button, top right, under the player's look-speed slider.</summary>
+    /// <summary>The pause button, top right.</summary>
     public static SceneObject PauseButton(World world, Transform parent, Action pause)
     {
         var button = Panel(world, "PauseButton", parent, new Vector2(1f, 1f), new Vector2(-52f, -104f), new Vector2(68f, 68f), Shade);
