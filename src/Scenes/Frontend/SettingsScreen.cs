@@ -138,27 +138,31 @@ public static class SettingsScreen
     // Waits for the key: over everything, so the click or key that binds presses nothing else.
     private static void BuildPrompt(World world, Transform parent, SettingsMenu menu)
     {
-        var dim = Screens.Dim(world, parent, "Key Prompt", 0.55f);
-        var box = InterfaceKit.Node(world, "Box", dim.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 200f));
-        InterfaceKit.Box(box, Screens.Cream, 22, 0.05f);
-        var text = InterfaceKit.Node(world, "Question", box.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(600f, 100f));
-        menu.PromptText = InterfaceKit.Label(world, text.Transform, "Text", "", 28f, TextAlign.MiddleCenter, Screens.Plum);
-        menu.Prompt = dim.SceneObject;
-        dim.SceneObject.Deactivate();
+        var (dim, _, text) = Question(world, parent, "Key Prompt", new Vector2(640f, 200f));
+        menu.PromptText = text;
+        menu.Prompt = dim;
     }
 
     private static void BuildConflict(World world, Transform parent, SettingsMenu menu)
     {
-        var dim = Screens.Dim(world, parent, "Key Conflict", 0.55f);
-        var box = InterfaceKit.Node(world, "Box", dim.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680f, 260f));
-        InterfaceKit.Box(box, Screens.Cream, 22, 0.05f);
-        var text = InterfaceKit.Node(world, "Question", box.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -72f), new Vector2(640f, 100f));
-        menu.ConflictText = InterfaceKit.Label(world, text.Transform, "Text", "", 28f, TextAlign.MiddleCenter, Screens.Plum);
+        var (dim, box, text) = Question(world, parent, "Key Conflict", new Vector2(680f, 260f));
+        menu.ConflictText = text;
         var swap = Screens.Button(world, box.Transform, "Swap", "SWAP", new Vector2(0.5f, 0f), new Vector2(-120f, 58f), new Vector2(200f, 58f), Screens.Orange, 26f);
         swap.AddClick(menu.ConfirmSwap);
         var cancel = Screens.Button(world, box.Transform, "Cancel", "CANCEL", new Vector2(0.5f, 0f), new Vector2(120f, 58f), new Vector2(200f, 58f), Screens.Leaf, 26f);
         cancel.AddClick(menu.CancelCapture);
-        menu.Conflict = dim.SceneObject;
+        menu.Conflict = dim;
+    }
+
+    // A card over a dim, with its text near the top; built hidden.
+    private static (SceneObject Dim, ElementRect Box, Text Text) Question(World world, Transform parent, string name, Vector2 size)
+    {
+        var dim = Screens.Dim(world, parent, name, 0.55f);
+        var box = InterfaceKit.Node(world, "Box", dim.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        InterfaceKit.Box(box, Screens.Cream, 22, 0.05f);
+        var question = InterfaceKit.Node(world, "Question", box.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -72f), new Vector2(size.X - 40f, 100f));
+        var text = InterfaceKit.Label(world, question.Transform, "Text", "", 28f, TextAlign.MiddleCenter, Screens.Plum);
         dim.SceneObject.Deactivate();
+        return (dim.SceneObject, box, text);
     }
 }
