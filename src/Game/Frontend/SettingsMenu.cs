@@ -222,6 +222,17 @@ public sealed partial class SettingsMenu : Behaviour
         EndCapture();
     }
 
+    // A screen that goes away with its scene (or is switched off) has the keys no more.
+    protected override void OnDisabled()
+    {
+        var state = PlayerSettings.For(World);
+        if (state.ScreenShowing)
+        {
+            state.ScreenShowing = false;
+            state.ScreenClosedFrame = World.Time.FrameCount;
+        }
+    }
+
     protected override void OnFrame()
     {
         var input = World.Input;
