@@ -64,22 +64,17 @@ public static class Program
         return Path.Combine(state, "Plumbrels", "plumbrels.log");
     }
 
-    /// <summary>Sends the log to the log file as well as the console; a file that cannot be opened is only reported.</summary>
-    private static FileLogSink? OpenLogFile()
+    /// <summary>
+    /// Sends the log to the log file as well as the console. The file opens on the thread pool, off the
+    /// way to the first frame; one that cannot be opened is only reported.
+    /// </summary>
+    private static FileLogSink OpenLogFile()
     {
         var path = LogFilePath();
-        try
-        {
-            var sink = new FileLogSink(path);
-            Log.Sinks = [.. Log.Sinks, sink];
-            Log.Info($"Plumbrels {typeof(Program).Assembly.GetName().Version}; this log: {path}");
-            return sink;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"No log file at {path}: {e.Message}");
-            return null;
-        }
+        var sink = FileLogSink.OpenInBackground(path, e => Log.Warning($"No log file at {path}: {e.Message}"));
+        Log.Sinks = [.. Log.Sinks, sink];
+        Log.Info($"Plumbrels {typeof(Program).Assembly.GetName().Version}; this log: {path}");
+        return sink;
     }
 
     /// <summary>

@@ -45,18 +45,12 @@ public sealed class WindowHost : IDisposable
     /// <summary>Runs until the game quits, the window closes or the frame count is reached. Returns the exit code.</summary>
     public int Run()
     {
-        if (!Open())
+        if (!OpenAndStart())
         {
             return 1;
         }
 
-        // Devices first, so what the first scene plays or reads as it starts reaches them.
-        devices = Devices.Open(world, options);
-        world.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        control?.Attach(world, devices);
-        Platform.DesktopPlatform.ApplySettings(world, options);
         windowSettings.Opened(world);
-        world.Scenes.LoadNow(control?.StartScene ?? options.Scene);
         statsLog = options.Stats ? new StatsLog(world) : null;
 
         var frames = 0;
@@ -74,7 +68,7 @@ public sealed class WindowHost : IDisposable
             }
 
             world.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            devices.ReadInput?.Invoke();
+            devices!.ReadInput?.Invoke();
             devices.UpdateAudio?.Invoke();
 
             var frameStart = Stopwatch.GetTimestamp();
@@ -147,21 +141,73 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    private bool Open()
+    // A window asked for at a size opens at that size, so the first scene can be built on another
+    // thread while it opens: the world sees the same steps in the same order as when they follow
+    // one another (devices, screen size, run control, scene), and the window thread does not touch
+    // the world until the build is done. Full screen takes the monitor's size, which is only known
+    // once the window is open, so it builds after. Should a window manager give the window another
+    // size, the first frame passes it on, as for any resize.
+    private bool OpenAndStart()
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+
+        // What the stored settings and the command line ask of the window, read before the scene
+        // starts building beside it.
+        var size = world.Screen.WindowSize ?? (options.Width, options.Height);
+        var flags = WindowSettings.OpenFlags(world);
+        if (world.Screen.FullScreen || !DisplayKnown())
+        {
+            if (!Open(size, flags))
+            {
+                return false;
+            }
+
+            Start(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            return true;
+        }
+
+        world.Screen.FullScreen = false;
+        var started = Task.Run(() => Start(size.Item1, size.Item2));
+        bool opened;
+        try
+        {
+            opened = Open(size, flags);
+        }
+        finally
+        {
+            // Never leave the build running behind a failed window; its own errors come out here.
+            started.GetAwaiter().GetResult();
+        }
+
+        return opened;
+    }
+
+    // Devices first, so what the first scene plays or reads as it starts reaches them.
+    private void Start(int screenWidth, int screenHeight)
+    {
+        devices = Devices.Open(world, options);
+        world.SetScreenSize(screenWidth, screenHeight);
+        control?.Attach(world, devices);
+        Platform.DesktopPlatform.ApplySettings(world, options);
+        world.Scenes.LoadNow(control?.StartScene ?? options.Scene);
+    }
+
+    private static bool DisplayKnown() =>
+        !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    private bool Open((int Width, int Height) size, ConfigFlags flags)
+    {
+        if (!DisplayKnown())
         {
             // Without a display the window library fails deep inside; say so plainly instead.
             Log.Error("No display to open the game window on (DISPLAY is not set). Run with --headless, or under xvfb-run.");
             return false;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The fonts need no window: they are found and rasterised while it opens.
         var fonts = FontSet.Prepare();
-        Raylib.SetConfigFlags(WindowSettings.OpenFlags(world));
-        var (width, height) = world.Screen.WindowSize ?? (options.Width, options.Height);
-        Raylib.InitWindow(width, height, Title);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(size.Width, size.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Could not open the game window (is there a display, and OpenGL 3.3?).");
@@ -176,9 +222,9 @@ public sealed class WindowHost : IDisposable
         if (world.Screen.FullScreen)
         {
             SetFullScreen(true);
+            world.Screen.FullScreen = true;
         }
 
-        world.Screen.FullScreen = fullScreen;
         return true;
     }
 

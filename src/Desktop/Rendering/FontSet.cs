@@ -49,7 +49,7 @@ internal sealed class FontSet : IDisposable
     }
 
     /// <summary>A font's glyphs and atlas made on the CPU, not yet on the GPU; <see cref="Font"/> is null when none was found or read.</summary>
-    internal sealed record Rasterised(string Pattern, string? Path, Font? Font, Image Atlas);
+    internal sealed record Rasterised(string Pattern, string? Path, Font? Font, MipChain? Atlas);
 
     internal sealed record Prepared(Rasterised Sans, Rasterised Mono);
 
@@ -73,7 +73,7 @@ internal sealed class FontSet : IDisposable
         var path = FontLocator.Find(pattern, known);
         if (path is null)
         {
-            return new Rasterised(pattern, null, null, default);
+            return new Rasterised(pattern, null, null, null);
         }
 
         byte[] data;
@@ -84,7 +84,7 @@ internal sealed class FontSet : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Could not read the font {path} ({e.Message}).");
-            return new Rasterised(pattern, path, null, default);
+            return new Rasterised(pattern, path, null, null);
         }
 
         var codepoints = Codepoints();
@@ -97,7 +97,7 @@ internal sealed class FontSet : IDisposable
 
         if (glyphs == null)
         {
-            return new Rasterised(pattern, path, null, default);
+            return new Rasterised(pattern, path, null, null);
         }
 
         var font = new Font { BaseSize = AtlasSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Glyphs = glyphs };
@@ -110,7 +110,9 @@ internal sealed class FontSet : IDisposable
             glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
         }
 
-        return new Rasterised(pattern, path, font, atlas);
+        var chain = MipChain.Of(atlas);
+        Raylib.UnloadImage(atlas);
+        return new Rasterised(pattern, path, font, chain);
     }
 
     private static unsafe (Font Font, bool Loaded) Upload(Rasterised ready)
@@ -127,8 +129,7 @@ internal sealed class FontSet : IDisposable
             return (Raylib.GetFontDefault(), false);
         }
 
-        var texture = Raylib.LoadTextureFromImage(ready.Atlas);
-        Raylib.UnloadImage(ready.Atlas);
+        var texture = Upload(ready.Atlas!);
         if (texture.Id == 0)
         {
             Raylib.UnloadFont(font);
@@ -136,11 +137,20 @@ internal sealed class FontSet : IDisposable
             return (Raylib.GetFontDefault(), false);
         }
 
-        Raylib.GenTextureMipmaps(&texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         font.Texture = texture;
         Log.Info($"Interface font ({ready.Pattern}): {ready.Path}");
         return (font, true);
+    }
+
+    // The whole chain in one upload; the mipmaps were made beforehand, on the CPU.
+    private static unsafe Texture2D Upload(MipChain chain)
+    {
+        fixed (byte* pixels = chain.Pixels)
+        {
+            var id = Rlgl.LoadTexture(pixels, chain.Width, chain.Height, chain.Format, chain.Levels);
+            return new Texture2D { Id = id, Width = chain.Width, Height = chain.Height, Mipmaps = chain.Levels, Format = chain.Format };
+        }
     }
 
     // Latin-1, and the few signs the interface uses.

@@ -5,6 +5,7 @@ using Plumbrels.Engine.Audio;
 using Plumbrels.Engine.Navigation;
 using Plumbrels.Engine.Physics;
 using Plumbrels.Game.Player;
+using Plumbrels.Game.WorldObjects;
 
 namespace Plumbrels.Game.Npcs;
 
@@ -243,9 +244,9 @@ public sealed partial class CharacterDamage : Behaviour
                 gunInst = Spawn(gunItem, gunObj.Position, gunObj.Rotation);
                 gunInst.Transform.Rotate(new Vector3(0f, 180f, 180f), Relative.Local);
                 gunInst.Transform.Position += Transform.Forward * 0.35f;
-                if (gunStayTime > 0f)
+                if (gunStayTime > 0f && gunInst.Get<WeaponPickup>() is { } pickup)
                 {
-                    Destroy(gunInst, gunStayTime);
+                    pickup.StartSequence(pickup.DestroyWeapon(gunStayTime));
                 }
             }
         }

@@ -216,22 +216,15 @@ public sealed class NPCAttack : Behaviour
         switch (layer)
         {
             case 11 or 20:
-                if (obj.Get<FPSPlayer>() is { } player)
-                {
-                    player.ApplyDamage(amount, Transform, isMeleeAttack);
-                }
-                else if (layer == 20)
-                {
-                    obj.Send("ApplyDamage", amount); // the lean collider passes it on to the player
-                }
-
+                obj.Get<FPSPlayer>()?.ApplyDamage(amount, Transform, isMeleeAttack);
+                obj.Get<LeanColliderDamage>()?.ApplyDamage(amount);
                 break;
             case 13:
                 obj.Get<CharacterDamage>()?.ApplyDamage(amount, Vector3.Zero, Transform.Position, Transform, false, false, null, 0f);
                 obj.Get<LocationDamage>()?.ApplyDamage(amount, Vector3.Zero, Transform.Position, Transform, false, false);
                 break;
             case 0:
-                obj.Send("ApplyDamage", amount); // breakables, explosives, mines and falling fruit
+                DamageCalls.ToShotWorldObject(obj, amount);
                 break;
         }
     }

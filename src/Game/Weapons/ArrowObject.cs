@@ -123,7 +123,9 @@ public sealed class ArrowObject : Behaviour
             return;
         }
 
-        if (!falling && hitCol.IsAlive() && !hitCol!.IsActiveAndEnabled)
+        // What held it broke, died or went altogether (a hit box without a body of its own carries
+        // no arrow, so its removal would leave the arrow hanging in the air).
+        if (!falling && hitCol is not null && (!hitCol.IsAlive() || !hitCol.IsActiveAndEnabled))
         {
             Drop();
         }

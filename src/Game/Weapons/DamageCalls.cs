@@ -107,4 +107,16 @@ public static class DamageCalls
                 break;
         }
     }
+
+    /// <summary>
+    /// What an NPC's shot does to a world object: a hanging fruit drops, and the first of the
+    /// breakable, explosive and mine behaviours takes <paramref name="damage"/> as well.
+    /// </summary>
+    public static void ToShotWorldObject(SceneObject obj, float damage)
+    {
+        if (!ToFruit(obj, damage) || obj.Get<BreakableObject>() is not null || obj.Get<ExplosiveObject>() is not null || obj.Get<MineExplosion>() is not null)
+        {
+            ToWorldObject(obj, damage);
+        }
+    }
 }

@@ -38,23 +38,40 @@ public static class NpcArenaScene
     public static readonly Vector3 TripwireCenter = new(0f, 1f, -6f);
     public static readonly Vector3[] SpawnerSpots = [new(-24f, 0f, 26f), new(24f, 0f, 26f)];
 
+    /// <summary>The scout who leads the player along the pads, and the spots it runs to, link by link.</summary>
+    public static readonly Vector3 ScoutSpot = new(-5f, 0f, -23f);
+    public static readonly Vector3[] PadCenters = [new(-4f, 0f, -19f), new(-14f, 0f, -15f)];
+    public static readonly Vector3[] ScoutGoals = [new(-14f, 0f, -16.5f), new(-18f, 0f, -3f)];
+
+    /// <summary>The alarm post just ahead of the start, and the blue pair hidden until it is used.</summary>
+    public static readonly Vector3 AlarmSpot = new(0.5f, 0f, -22.6f);
+    public static readonly Vector3[] AmbushSpots = [new(-2f, 0f, -9f), new(3f, 0f, -7f)];
+
     public static void Build(World world)
     {
         BuildField(world);
-        // The player's harm comes from arrows and blasts: his bow, and barrels and a mine among the NPCs.
+        // The player's harm comes from arrows and blasts: his bow and grenades, and barrels and a mine among the NPCs.
         var player = PlayerTemplate.Place(world, Start);
         if (player.FindInChildren<PlayerWeapons>(true) is { } weapons)
         {
             WeaponRig.Arm(weapons, WeaponRig.Bow, 10, 40);
+
+            // And three grenades to throw (G) at a knot of them.
+            if (weapons.BehaviorOf(WeaponRig.Grenade) is { } grenade)
+            {
+                grenade.haveWeapon = true;
+                grenade.ammo = 3;
+            }
         }
 
         PlaceExplosives(world);
         NpcTemplates.Manager(world);
         PlaceNpcs(world);
+        PlaceGuides(world);
         PlaceWaves(world);
         ProvingGroundScene.BuildPause(world);
         var help = world.CreateObject("Caption").Add<ScreenCaption>();
-        help.Text = "NPC arena: F on the green friend to follow or stay; red and blue fight on sight";
+        help.Text = "NPC arena: F on the green friend to follow or stay; the scout leads along the pads; F on the red post calls blue raiders";
         help.X = 0.5f;
         help.Y = 0.04f;
         help.Size = 0.022f;
@@ -130,6 +147,40 @@ public static class NpcArenaScene
         var hunter = NpcTemplates.Place(world, NpcTemplates.Soldier, HunterSpot, 180f, 2, ai => ai.huntPlayer = true);
         var wire = Blocks.Volume(world, "Tripwire", TripwireCenter, new Vector3(2f * HalfSize, 2f, 1f));
         wire.Add<MonsterTrigger>().npcsToTrigger.Add(hunter.SceneObject);
+    }
+
+    // A green scout standing watch leads the player pad by pad: stepping on the lit pad sends it on
+    // and lights the next, and on arrival it turns to wait for him. Just ahead of the start an alarm
+    // post wakes two hidden blue raiders when used, and again whenever used.
+    private static void PlaceGuides(World world)
+    {
+        var scout = NpcTemplates.Place(world, NpcTemplates.Soldier, ScoutSpot, 90f, 1, ai =>
+        {
+            ai.standWatch = true;
+            ai.shootRange = 20f;
+        });
+        var padLook = Props.Paint("Guide Pad", new Color(0.35f, 0.8f, 0.45f, 1f));
+        MoveTrigger? next = null;
+        for (var i = PadCenters.Length - 1; i >= 0; i--)
+        {
+            var volume = Blocks.Volume(world, $"Scout Pad {i + 1}", PadCenters[i] + new Vector3(0f, 1f, 0f), new Vector3(3f, 2f, 3f));
+            Props.Visual(world, "Pad", KitMeshes.Cube, padLook, new Vector3(0f, -0.98f, 0f), new Vector3(3f, 0.03f, 3f), volume.Transform);
+            var link = volume.Add<MoveTrigger>();
+            link.npcToMove = scout;
+            link.runToGoal = i > 0;
+            link.isStartingTrigger = i == 0;
+            link.nextMoveTrigger = next;
+            link.movePosition = world.CreateObject($"Scout Goal {i + 1}").Transform;
+            link.movePosition.Position = ScoutGoals[i];
+            next = link;
+        }
+
+        var alarm = Props.Box(world, "Alarm Post", AlarmSpot + new Vector3(0f, 0.9f, 0f), new Vector3(0.35f, 1.8f, 0.35f), Props.Paint("Alarm", new Color(0.85f, 0.2f, 0.15f, 1f)), "Usable");
+        var trap = alarm.Add<MonsterItemTrap>();
+        foreach (var spot in AmbushSpots)
+        {
+            trap.npcsToTrigger.Add(NpcTemplates.Place(world, NpcTemplates.Soldier, spot, 180f, 3, ai => ai.CharacterDamageOf().removeBody = true).SceneObject);
+        }
     }
 
     private static void PlaceExplosives(World world)

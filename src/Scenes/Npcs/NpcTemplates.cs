@@ -9,12 +9,14 @@ using Plumbrels.Game.Npcs;
 using Plumbrels.Scenes.Levels.Kit;
 using Plumbrels.Scenes.Player;
 using Plumbrels.Scenes.Sounds;
+using Plumbrels.Scenes.Weapons;
+using Plumbrels.Scenes.WorldObjects;
 
 namespace Plumbrels.Scenes.Npcs;
 
 /// <summary>
 /// The NPCs the scenes place and spawn. A soldier has a rig of rigid bones: it dies limp where it
-/// stands and drops its rifle. A guard has hit boxes only and is driven by the parameter state
+/// stands and drops its rifle as a pickup the player can take. A guard has hit boxes only and is driven by the parameter state
 /// machine: at death a dead guard, a limp rig, takes its place and pose.
 /// </summary>
 public static class NpcTemplates
@@ -29,8 +31,6 @@ public static class NpcTemplates
     public static readonly Template Guard = new("Guard", w => Build(w, "Guard", Raider, rig: false));
 
     public static readonly Template DeadGuard = new("Dead Guard", BuildDeadGuard);
-
-    public static readonly Template DroppedRifle = new("Dropped Rifle", BuildRifle);
 
     /// <summary>The object the registry lives on, which NPCs and the player look up by name.</summary>
     public static NPCRegistry Manager(World world) => world.CreateObject("NPC Manager").Add<NPCRegistry>();
@@ -104,7 +104,7 @@ public static class NpcTemplates
         attack.firesnd = world.Resources.Load<AudioClip>(SoundPaths.RifleShot);
 
         damage.gunObj = gun.Transform;
-        damage.gunItem = DroppedRifle;
+        damage.gunItem = Pickups.WeaponPickupOf(WeaponRig.Rifle);
         damage.dieSound = PlayerSounds.Get(world, PlayerSounds.Die);
         if (rig)
         {
@@ -129,16 +129,5 @@ public static class NpcTemplates
         _ = figure;
         root.Add<RemoveBody>();
         return root;
-    }
-
-    private static SceneObject BuildRifle(World world)
-    {
-        var rifle = world.CreateObject("Dropped Rifle");
-        rifle.Tag = "Usable";
-        var box = rifle.Add<BoxCollider>();
-        box.Size = new Vector3(0.08f, 0.12f, 0.62f);
-        rifle.Add<RigidBody>().Mass = 3f;
-        Props.Visual(world, "Rifle Drawing", KitMeshes.Cube, Props.Paint("Gun", new Color(0.16f, 0.17f, 0.19f, 1f)), Vector3.Zero, box.Size, rifle.Transform);
-        return rifle;
     }
 }

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Plumbrels.Engine;
 using Plumbrels.Engine.Mathematics;
+using Plumbrels.Engine.Physics;
 using Plumbrels.Game.Npcs;
+using Plumbrels.Game.Weapons;
+using Plumbrels.Game.WorldObjects;
 using Plumbrels.Scenes.Npcs;
 
 namespace Plumbrels.Game.Tests.Npcs;
@@ -69,5 +73,51 @@ public class AttackTests
             Assert.Null(first.TargetAIComponent);
             Assert.Null(second.TargetAIComponent);
         }
+    }
+
+    [Theory]
+    [InlineData("crate barrel", 0, "crate")]        // the first damageable behaviour only
+    [InlineData("barrel", 10, "")]                  // a world surface of another layer takes nothing
+    [InlineData("fruit barrel", 0, "fruit barrel")] // a fruit drops beside it
+    [InlineData("lean", 20, "player")]              // the leaning player's collider passes it on
+    [InlineData("lean", 11, "player")]
+    public void A_shot_hurts_what_it_hits_by_the_rules_of_its_layer(string parts, int layer, string hurt)
+    {
+        AI npc = null!;
+        SceneObject struck = null!;
+        using var rig = new NpcRig(new Vector3(-25f, 0f, -25f), w =>
+        {
+            npc = NpcRig.Place(w, NpcTemplates.Soldier, new Vector3(0f, 0f, -8f), 0f, 1, ai => ai.Get<NPCAttack>()!.inaccuracy = 0f);
+            struck = w.CreateObject("Struck");
+            struck.Layer = layer;
+            struck.Transform.Position = new Vector3(0f, 1.5f, -5f);
+            struck.Add<BoxCollider>().Size = Vector3.One;
+            foreach (var part in parts.Split(' '))
+            {
+                switch (part)
+                {
+                    case "crate": struck.Add<BreakableObject>().hitPoints = 1000f; break;
+                    case "barrel": struck.Add<ExplosiveObject>().hitPoints = 1000f; break;
+                    case "lean": struck.Add<LeanColliderDamage>(); break;
+                    case "fruit":
+                        struck.Add<RigidBody>().UseGravity = false;
+                        struck.Add<AppleFall>();
+                        break;
+                }
+            }
+        });
+        rig.Run(0.2);
+
+        npc.target = rig.Player.Transform;
+        npc.TargetAIComponent = null;
+        npc.targetEyeHeight = 0f;
+        npc.lastVisibleTargetPosition = new Vector3(0f, 1.5f, -2f);
+        var health = rig.Player.hitPoints;
+        npc.NPCAttackComponent!.Fire();
+
+        Assert.Equal(hurt.Contains("crate"), struck.Get<BreakableObject>()?.hitPoints < 1000f);
+        Assert.Equal(hurt.Contains("barrel"), struck.Get<ExplosiveObject>()?.hitPoints < 1000f);
+        Assert.Equal(hurt.Contains("fruit"), struck.Get<RigidBody>()?.UseGravity ?? false);
+        Assert.Equal(hurt.Contains("player"), rig.Player.hitPoints < health);
     }
 }

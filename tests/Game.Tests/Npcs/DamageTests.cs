@@ -9,10 +9,11 @@ namespace Plumbrels.Game.Tests.Npcs;
 
 public class DamageTests
 {
-    private static readonly Vector3 PlayerSpot = new(-25f, 0f, -25f);
-    private static readonly Vector3 NpcSpot = new(10f, 0f, -10f);
+    internal static readonly Vector3 PlayerSpot = new(-25f, 0f, -25f);
+    internal static readonly Vector3 NpcSpot = new(10f, 0f, -10f);
 
-    private static (NpcRig Rig, AI Npc) Make(Template template, Action<AI, CharacterDamage>? setup = null, int faction = 1)
+    /// <summary>A rig with the player far off and one NPC of <paramref name="template"/>, run half a second.</summary>
+    internal static (NpcRig Rig, AI Npc) Make(Template template, Action<AI, CharacterDamage>? setup = null, int faction = 1)
     {
         AI npc = null!;
         var rig = new NpcRig(PlayerSpot, w => npc = NpcRig.Place(w, template, NpcSpot, 0f, faction, ai => setup?.Invoke(ai, ai.Get<CharacterDamage>()!)));
