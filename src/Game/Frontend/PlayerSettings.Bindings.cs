@@ -154,14 +154,14 @@ public sealed partial class PlayerSettings
             var name = key[BindingPrefix.Length..];
             if (!map.TryGetButton(name, out _))
             {
-                Log.Warning($"Settings: skipped the binding \"{key}\": there is no input \"{name}\".");
+                Warn($"Settings: skipped the binding \"{key}\": there is no input \"{name}\".");
                 continue;
             }
 
             var text = store.GetString(key, "\u0000");
             if (text == "\u0000")
             {
-                Log.Warning($"Settings: skipped the binding \"{key}\": it is not text.");
+                Warn($"Settings: skipped the binding \"{key}\": it is not text.");
                 continue;
             }
 
@@ -182,7 +182,7 @@ public sealed partial class PlayerSettings
 
             if (bad is not null)
             {
-                Log.Warning($"Settings: skipped the binding \"{key}\": \"{bad}\" is no key or button this game knows.");
+                Warn($"Settings: skipped the binding \"{key}\": \"{bad}\" is no key or button this game knows.");
                 continue;
             }
 

@@ -75,6 +75,9 @@ public sealed partial class PlayerSettings
     private static readonly ConditionalWeakTable<World, PlayerSettings> Services = [];
 
     private readonly float[] values = new float[All.Length];
+
+    // What was said about bad stored values, so reading them again (as the start does) says it once.
+    private readonly HashSet<string> told = new(StringComparer.Ordinal);
     private InputMap? defaults;
 
     private PlayerSettings(World world)
@@ -264,23 +267,31 @@ public sealed partial class PlayerSettings
                 value = stored.FloatValue;
                 break;
             default:
-                Log.Warning($"Settings: \"{setting.Key}\" holds {stored}, not a {(setting.Toggle || setting.Whole ? "whole number" : "number")}; using the default, {setting.Show(fallback)}.");
+                Warn($"Settings: \"{setting.Key}\" holds {stored}, not a {(setting.Toggle || setting.Whole ? "whole number" : "number")}; using the default, {setting.Show(fallback)}.");
                 return fallback;
         }
 
         if (!float.IsFinite(value))
         {
-            Log.Warning($"Settings: \"{setting.Key}\" is {stored}; using the default, {setting.Show(fallback)}.");
+            Warn($"Settings: \"{setting.Key}\" is {stored}; using the default, {setting.Show(fallback)}.");
             return fallback;
         }
 
         var clamped = setting.Clamp(value);
         if (setting.Toggle ? value is not (0f or 1f) : clamped != value)
         {
-            Log.Warning($"Settings: \"{setting.Key}\" is {value.ToString(CultureInfo.InvariantCulture)}, outside what it can be; using {setting.Show(clamped)}.");
+            Warn($"Settings: \"{setting.Key}\" is {value.ToString(CultureInfo.InvariantCulture)}, outside what it can be; using {setting.Show(clamped)}.");
         }
 
         return clamped;
+    }
+
+    private void Warn(string line)
+    {
+        if (told.Add(line))
+        {
+            Log.Warning(line);
+        }
     }
 
     private void Store(SettingInfo setting, float value)
