@@ -77,8 +77,8 @@ for size in "${walk_sizes[@]}"; do
   fi
 
   shots=("$walk"/*.png)
-  if [ "${#shots[@]}" -lt 13 ]; then
-    echo "window smoke: the walk at $size saved ${#shots[@]} screenshots, not 13" >&2
+  if [ "${#shots[@]}" -lt 22 ]; then
+    echo "window smoke: the walk at $size saved ${#shots[@]} screenshots, not 22" >&2
     failed=1
   fi
   for shot in "${shots[@]}"; do

@@ -53,6 +53,9 @@ public sealed class CommandLine
 
     public bool FullScreen { get; private set; }
 
+    /// <summary>The window's size was given (--width, --height, or a replay's recorded size): it wins over the stored one for this run.</summary>
+    public bool SizeGiven { get; private set; }
+
     public bool Mute { get; private set; }
 
     public bool NoAds { get; private set; }
@@ -135,9 +138,11 @@ public sealed class CommandLine
                     break;
                 case "--width":
                     line.Width = line.ReadInt(arg, Value(args, ref i, inline, arg, line), 64, 16_384) ?? line.Width;
+                    line.SizeGiven = true;
                     break;
                 case "--height":
                     line.Height = line.ReadInt(arg, Value(args, ref i, inline, arg, line), 64, 16_384) ?? line.Height;
+                    line.SizeGiven = true;
                     break;
                 case "--seed":
                     line.Seed = line.ReadSeed(Value(args, ref i, inline, arg, line));
@@ -197,6 +202,7 @@ public sealed class CommandLine
     {
         Width = Math.Clamp(width, 64, 16_384);
         Height = Math.Clamp(height, 64, 16_384);
+        SizeGiven = true;
     }
 
     /// <summary>

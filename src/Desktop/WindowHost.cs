@@ -25,6 +25,7 @@ public sealed class WindowHost : IDisposable
     private bool open;
     private bool fullScreen;
     private bool screenshotAsked;
+    private readonly WindowSettings windowSettings = new();
     private long lastFrameStart;
     private StatsLog? statsLog;
 
@@ -49,6 +50,7 @@ public sealed class WindowHost : IDisposable
             return 1;
         }
 
+        windowSettings.Opened(world);
         statsLog = options.Stats ? new StatsLog(world) : null;
 
         var frames = 0;
@@ -84,6 +86,7 @@ public sealed class WindowHost : IDisposable
 
             world.Frame(delta);
             HandleWindowKeys();
+            windowSettings.Apply(world, options.Mute);
             control?.AfterFrame();
             frames++;
 
@@ -147,9 +150,14 @@ public sealed class WindowHost : IDisposable
     private bool OpenAndStart()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (options.FullScreen || !DisplayKnown())
+
+        // What the stored settings and the command line ask of the window, read before the scene
+        // starts building beside it.
+        var size = world.Screen.WindowSize ?? (options.Width, options.Height);
+        var flags = WindowSettings.OpenFlags(world);
+        if (world.Screen.FullScreen || !DisplayKnown())
         {
-            if (!Open())
+            if (!Open(size, flags))
             {
                 return false;
             }
@@ -159,11 +167,11 @@ public sealed class WindowHost : IDisposable
         }
 
         world.Screen.FullScreen = false;
-        var started = Task.Run(() => Start(options.Width, options.Height));
+        var started = Task.Run(() => Start(size.Item1, size.Item2));
         bool opened;
         try
         {
-            opened = Open();
+            opened = Open(size, flags);
         }
         finally
         {
@@ -180,13 +188,14 @@ public sealed class WindowHost : IDisposable
         devices = Devices.Open(world, options);
         world.SetScreenSize(screenWidth, screenHeight);
         control?.Attach(world, devices);
+        Platform.DesktopPlatform.ApplySettings(world, options);
         world.Scenes.LoadNow(control?.StartScene ?? options.Scene);
     }
 
     private static bool DisplayKnown() =>
         !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    private bool Open()
+    private bool Open((int Width, int Height) size, ConfigFlags flags)
     {
         if (!DisplayKnown())
         {
@@ -197,8 +206,8 @@ public sealed class WindowHost : IDisposable
 
         // The fonts need no window: they are found and rasterised while it opens.
         var fonts = FontSet.Prepare();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(size.Width, size.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Could not open the game window (is there a display, and OpenGL 3.3?).");
@@ -210,7 +219,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetTargetFPS(60);
         Raylib.SetWindowMinSize(320, 200);
         renderer = new Renderer(fonts);
-        if (options.FullScreen)
+        if (world.Screen.FullScreen)
         {
             SetFullScreen(true);
             world.Screen.FullScreen = true;

@@ -1,5 +1,6 @@
 using Plumbrels.Engine;
 using Plumbrels.Engine.Diagnostics;
+using Plumbrels.Game.Frontend;
 using Plumbrels.Game.Platform;
 
 namespace Plumbrels.Desktop.Platform;
@@ -11,12 +12,26 @@ internal static class DesktopPlatform
     {
         world.Platform.Opener ??= BrowserOpener.Find();
         LocalNotifications.For(world).SystemNotifier ??= DesktopNotifier.Find();
-        var on = options.AdsOn(BuildSettings.Current.DesktopHouseAds);
-        HouseAdService.For(world).SwitchedOff = !on;
-        if (!on)
+        ApplySettings(world, options);
+        if (!PlayerSettings.For(world).AdsNow)
         {
             // The ad glue still runs: its calls find nothing loaded and show nothing.
-            Log.Info(options.NoAds ? "House ads are off (--no-ads)." : "House ads are off on the desktop; --ads turns them on.");
+            Log.Info(options.NoAds ? "House ads are off (--no-ads)." : "House ads are off; --ads or the settings screen turns them on.");
         }
+    }
+
+    /// <summary>
+    /// The player's settings, read again from the stored settings (a replay has just put the
+    /// recorded ones in) and applied, with what the command line says for this run on top: the
+    /// window's mode and size, and the ads. Nothing the command line says is stored.
+    /// </summary>
+    public static void ApplySettings(World world, CommandLine options)
+    {
+        var settings = PlayerSettings.For(world);
+        settings.FullScreenOverride = options.FullScreen ? true : null;
+        settings.WindowSizeOverride = options.SizeGiven ? (options.Width, options.Height) : null;
+        settings.AdsOverride = options.Ads ? true : options.NoAds ? false : null;
+        settings.Reload();
+        settings.ApplyAll();
     }
 }

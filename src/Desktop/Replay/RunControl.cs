@@ -221,6 +221,7 @@ public sealed class RunControl : IDisposable
     public int RunHeadless(World target)
     {
         Attach(target, null);
+        Platform.DesktopPlatform.ApplySettings(target, options);
         target.Scenes.LoadNow(StartScene);
         var frames = 0;
         while (!target.QuitRequested && !StopSignals.Requested && (options.Frames is not { } limit || frames < limit))

@@ -67,6 +67,9 @@ public sealed partial class AudioSource : Behaviour
 
     public AudioRolloff Rolloff { get; set; } = AudioRolloff.Logarithmic;
 
+    /// <summary>The mixer's volume this source plays under (<see cref="AudioSystem.GroupVolume"/>).</summary>
+    public AudioGroup Group { get; set; }
+
     /// <summary>Left (-1) to right (1) for the flat (2D) part of the sound.</summary>
     public float Pan
     {

@@ -98,7 +98,7 @@ public sealed partial class AudioSystem
             right += (right3 - right) * blend;
         }
 
-        var gain = s.Volume * v.VolumeScale;
+        var gain = s.Volume * v.VolumeScale * GroupVolume(s.Group);
         command.Left = gain * left;
         command.Right = gain * right;
     }

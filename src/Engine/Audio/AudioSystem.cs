@@ -24,6 +24,7 @@ public sealed partial class AudioSystem
     private IAudioDevice device;
     private long serial;
     private float volume = 1f;
+    private readonly float[] groupVolumes = [1f, 1f, 1f];
     private bool mute;
     private bool warnedFull;
     private bool warnedQueue;
@@ -119,6 +120,18 @@ public sealed partial class AudioSystem
     {
         get => volume;
         set => volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : volume;
+    }
+
+    /// <summary>The volume of one group of sources, 0..1, on top of the master volume; it reaches the sounds already playing at the next frame.</summary>
+    public float GroupVolume(AudioGroup group) => (uint)group < (uint)groupVolumes.Length ? groupVolumes[(int)group] : 1f;
+
+    /// <summary>Sets a group's volume, 0..1 (a value that is not a number is ignored).</summary>
+    public void SetGroupVolume(AudioGroup group, float value)
+    {
+        if ((uint)group < (uint)groupVolumes.Length && float.IsFinite(value))
+        {
+            groupVolumes[(int)group] = Math.Clamp(value, 0f, 1f);
+        }
     }
 
     /// <summary>Silences the output; voices and the clock go on.</summary>

@@ -74,6 +74,12 @@ public sealed partial class InputSystem
 
     public bool WentUp(Key key) => !current.IsKeyHeld(key) && previous.IsKeyHeld(key);
 
+    /// <summary>One control, as a binding names it: held now.</summary>
+    public bool IsHeld(ButtonSource source) => source.IsHeld(current);
+
+    /// <summary>One control, as a binding names it: pressed this frame (a wheel turn every frame it turns).</summary>
+    public bool WentDown(ButtonSource source) => source.IsHeld(current) && (source.IsImpulse || !source.IsHeld(previous));
+
     public bool IsHeld(int button) => current.IsMouseButtonHeld(button);
 
     public bool WentDown(int button) => current.IsMouseButtonHeld(button) && !previous.IsMouseButtonHeld(button);

@@ -19,6 +19,21 @@ public sealed class Screen
 
     public bool FullScreen { get; set; }
 
+    /// <summary>The window size the game asks for in windowed mode; null keeps the size the window has. The host applies it.</summary>
+    public (int Width, int Height)? WindowSize { get; set; }
+
+    /// <summary>Whether frames wait for the display's refresh. The host applies it.</summary>
+    public bool VSync { get; set; } = true;
+
+    /// <summary>The most frames a second the host draws; 0 for no limit.</summary>
+    public int FrameCap { get; set; } = 60;
+
+    /// <summary>Whether the window has the keyboard; a host without windows always does.</summary>
+    public bool Focused { get; set; } = true;
+
+    /// <summary>The sizes the monitor offers, largest first, as the host found them; empty when it knows none.</summary>
+    public IReadOnlyList<(int Width, int Height)> Modes { get; set; } = [];
+
     /// <summary>Sets the size; returns true when it changed.</summary>
     internal bool Resize(int width, int height)
     {

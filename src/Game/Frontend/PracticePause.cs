@@ -27,7 +27,7 @@ public sealed class PracticePause : Behaviour
 
     protected override void OnFrame()
     {
-        if (World.Input.WentDown(Key.Escape))
+        if (World.Input.WentDown(Key.Escape) && !SettingsMenu.HoldsKeys(World))
         {
             if (IsPaused)
             {

@@ -1,4 +1,5 @@
 using Plumbrels.Engine.Input;
+using Plumbrels.Game.Frontend;
 using Plumbrels.Game.Platform;
 
 namespace Plumbrels.Game.Match;
@@ -8,11 +9,12 @@ public partial class GameController
     /// <summary>
     /// On the desktop, Esc is the pause button: during play it opens the pause dialog (the look
     /// code lets the mouse go on the same press), and while paused it resumes. Not while an ad card
-    /// covers the match: the card holds the time, and the dialog under it would not be seen.
+    /// covers the match: the card holds the time, and the dialog under it would not be seen; nor while
+    /// the settings screen has the keys (its Esc goes back to this dialog).
     /// </summary>
     protected override void OnFrame()
     {
-        if (!World.Input.WentDown(Key.Escape) || IsGameOver || HouseAdService.For(World).Showing is not null)
+        if (!World.Input.WentDown(Key.Escape) || IsGameOver || HouseAdService.For(World).Showing is not null || SettingsMenu.HoldsKeys(World))
         {
             return;
         }

@@ -24,6 +24,9 @@ public sealed class LocalNotifications
     /// <summary>The desktop's notification service; null shows them in the game only.</summary>
     public ISystemNotifier? SystemNotifier { get; set; }
 
+    /// <summary>The player turned notifications off: what comes due is dropped, shown nowhere.</summary>
+    public bool SwitchedOff { get; set; }
+
     /// <summary>Every notification that came due, in order.</summary>
     public IReadOnlyList<NotificationRequest> Delivered => delivered;
 
@@ -106,6 +109,12 @@ public sealed class LocalNotifications
 
     private void Deliver(NotificationRequest request)
     {
+        if (SwitchedOff)
+        {
+            Log.Info($"Notification {request.Id}: not shown (notifications are off).");
+            return;
+        }
+
         delivered.Add(request);
         Log.Info($"Notification {request.Id}: {request.Title}: {request.Message}");
         EnsureToast();

@@ -3,6 +3,7 @@ using Plumbrels.Engine;
 using Plumbrels.Engine.Diagnostics;
 using Plumbrels.Engine.Input;
 using Plumbrels.Engine.Interface;
+using Plumbrels.Game.Frontend;
 
 namespace Plumbrels.Game.Player;
 
@@ -13,6 +14,8 @@ namespace Plumbrels.Game.Player;
 /// slider (a higher value turns more slowly). On the desktop a click in the area captures the mouse
 /// while playing; the captured mouse then looks the same way, by its movement, until Esc lets it
 /// go. The pad's right stick turns the view too, at <see cref="padLookSpeed"/> pixels a second.
+/// The player's settings give the slider its value (the mouse sensitivity), scale the pad's look
+/// and turn either upside down.
 /// </summary>
 [RunOrder(InputControl.LookInputRunOrder)]
 public sealed class CameraScroller : Behaviour, IPressTarget, IReleaseTarget
@@ -31,6 +34,18 @@ public sealed class CameraScroller : Behaviour, IPressTarget, IReleaseTarget
     public float clickSlop = 6f;
 
     private bool warnedSensitivity;
+    private PlayerSettings? settings;
+    private int settingsVersion;
+
+    protected override void OnStart()
+    {
+        settings = PlayerSettings.For(World);
+        settingsVersion = settings.Version;
+        if (settings.IsStored(PlayerSettings.MouseSensitivity))
+        {
+            touchSenstivityslider?.SetValueQuietly(settings.LookSlider);
+        }
+    }
 
     void IPressTarget.OnPressed(PointerEvent pointer) => OnPointerDown(pointer);
 
@@ -78,8 +93,23 @@ public sealed class CameraScroller : Behaviour, IPressTarget, IReleaseTarget
             return;
         }
 
+        var prefs = settings ??= PlayerSettings.For(World);
+        if (prefs.Version != settingsVersion)
+        {
+            settingsVersion = prefs.Version;
+            touchSenstivityslider?.SetValueQuietly(prefs.LookSlider);
+        }
+
         var s = Sensitivity();
-        var look = inputcontrol.lookInput * (padLookSpeed * Time.UnscaledDelta);
+
+        // The pad's part is worth the same at every mouse sensitivity.
+        var pad = inputcontrol.lookInput * (padLookSpeed * Time.UnscaledDelta * prefs.PadSensitivityValue * s / PlayerSettings.LookDivisor);
+        if (prefs.IsOn(PlayerSettings.PadInvert))
+        {
+            pad.Y = -pad.Y;
+        }
+
+        var look = Vector2.Zero;
         if (input.MouseCaptured)
         {
             look += input.MouseDelta;
@@ -96,6 +126,12 @@ public sealed class CameraScroller : Behaviour, IPressTarget, IReleaseTarget
             Forget();
         }
 
+        if (prefs.IsOn(PlayerSettings.InvertLook))
+        {
+            look.Y = -look.Y;
+        }
+
+        look += pad;
         inputcontrol.lookX = look.X / s;
         inputcontrol.lookY = look.Y / s;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Input;
 using Plumbrels.Engine.Interface;
+using Plumbrels.Game.Frontend;
 
 namespace Plumbrels.Game.Player;
 
@@ -114,8 +115,19 @@ public sealed class InputControl : Behaviour
     // The on-screen fire button the scene started with; the captured mouse's left button stands for it.
     private HeldButton? fireButton;
 
+    // The player's settings and the version of them last copied (the pad's dead zone).
+    private PlayerSettings? settings;
+    private int settingsVersion = -1;
+
     protected override void OnStart()
     {
+        settings = PlayerSettings.For(World);
+        settingsVersion = settings.Version;
+        if (settings.IsStored(PlayerSettings.PadDeadZone))
+        {
+            deadzone = settings.PadDeadZoneValue;
+        }
+
         FPSPlayerComponent = Get<FPSPlayer>();
         fireButton = World.Interface.FindHeldButton("Fire");
     }
@@ -131,6 +143,11 @@ public sealed class InputControl : Behaviour
 
         var input = World.Input;
         var ui = World.Interface;
+        if (settings is not null && settings.Version != settingsVersion)
+        {
+            settingsVersion = settings.Version;
+            deadzone = settings.PadDeadZoneValue;
+        }
 
         leftHold = input.IsHeld("Left");
         rightHold = input.IsHeld("Right");
@@ -147,7 +164,7 @@ public sealed class InputControl : Behaviour
         // On the desktop a captured mouse is no pointer: its buttons are the on-screen "Fire" and
         // "Zoom", so while that fire button is hidden (paused, after the match) the mouse fires
         // nothing either. The right button never presses the interface, so it zooms captured or not.
-        var mouseFire = input.MouseCaptured && input.IsHeld("Fire") && (fireButton is null || fireButton.IsActiveAndEnabled);
+        var mouseFire = MapFireHeld(input) && (fireButton is null || fireButton.IsActiveAndEnabled);
         var onScreenFire = ui.IsHeld("Fire") || mouseFire;
         fireHold = input.RawAxis("Xbox R Trigger") > TriggerThreshold || onScreenFire;
         zoomHold = input.RawAxis("Xbox L Trigger") > TriggerThreshold || ui.IsHeld("Zoom") || input.IsHeld("Zoom");
@@ -190,6 +207,28 @@ public sealed class InputControl : Behaviour
         selectWeap8Press = input.WentDown("Select Weapon 8");
         selectWeap9Press = input.WentDown("Select Weapon 9");
         selectWeap0Press = input.WentDown("Select Weapon 0");
+    }
+
+    // "Fire" as bound: a key or pad button fires as it is; a mouse button only while the mouse is
+    // captured (free, its click belongs to the interface).
+    private static bool MapFireHeld(InputSystem input)
+    {
+        if (!input.Map.TryGetButton("Fire", out var binding))
+        {
+            return false;
+        }
+
+        var sources = binding.Sources;
+        for (var i = 0; i < sources.Count; i++)
+        {
+            var source = sources[i];
+            if ((input.MouseCaptured || source.Kind is not ButtonSourceKind.MouseButton) && input.IsHeld(source))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>

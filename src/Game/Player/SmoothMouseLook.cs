@@ -2,6 +2,7 @@ using System.Numerics;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Mathematics;
 using Plumbrels.Engine.Physics;
+using Plumbrels.Game.Frontend;
 
 namespace Plumbrels.Game.Player;
 
@@ -50,8 +51,13 @@ public sealed class SmoothMouseLook : Behaviour
     public bool thirdPerson;
     public bool tpIdleCamRotate;
 
+    // The player's "mouse smoothing" setting; off, the rig turns to the look at once.
+    private bool smoothing = true;
+    private PlayerSettings? settings;
+
     protected override void OnStart()
     {
+        settings = PlayerSettings.For(World);
         myTransform = Transform;
         var main = World.MainCamera;
         var control = main is not null ? main.Get<CameraControl>() : null;
@@ -90,6 +96,7 @@ public sealed class SmoothMouseLook : Behaviour
             return;
         }
 
+        smoothing = settings?.IsOn(PlayerSettings.MouseSmoothing) ?? true;
         var oldYaw = rotationX;
         var lookX = InputComponent?.lookX ?? 0f;
         var lookY = InputComponent?.lookY ?? 0f;
@@ -128,7 +135,7 @@ public sealed class SmoothMouseLook : Behaviour
 
         var target = originalRotation * xQuaternion * yQuaternion;
         Quaternion next;
-        if (time.NowF < playerMovedTime + 0.1f)
+        if (time.NowF < playerMovedTime + 0.1f || !smoothing)
         {
             next = target;
         }

@@ -3,6 +3,7 @@ using Plumbrels.Engine;
 using Plumbrels.Engine.Animation;
 using Plumbrels.Engine.Audio;
 using Plumbrels.Engine.Mathematics;
+using Plumbrels.Game.Frontend;
 using Plumbrels.Game.Player;
 
 namespace Plumbrels.Game.Weapons;
@@ -33,6 +34,7 @@ public partial class Ironsights
         aSource.SpatialBlend = 0f;
         aSource.PlayOnEnable = false;
         nextFov = newFov = defaultFov;
+        settings = PlayerSettings.For(World);
     }
 
     protected override void OnFrame()
@@ -106,6 +108,8 @@ public partial class Ironsights
         zPosRec = Scalar.SmoothTowards(zPosRec, zPosRecNext, ref recZDamp, 0.25f, dt);
     }
 
+    private PlayerSettings? settings;
+
     private void SetFieldOfView(float s)
     {
         if (World.MainCamera is not { } main)
@@ -113,7 +117,9 @@ public partial class Ironsights
             return;
         }
 
-        newFov = Scalar.SmoothTowards(main.FieldOfView, nextFov, ref dampFOV, FovSmoothSpeed, s);
+        // The player's field of view scales every target: the view's, sprinting and the zoom's alike.
+        var scale = settings?.FieldOfViewScale(defaultFov) ?? 1f;
+        newFov = Scalar.SmoothTowards(main.FieldOfView, nextFov * scale, ref dampFOV, FovSmoothSpeed, s);
         if (WeapCameraObj is not null)
         {
             WeapCameraObj.FieldOfView = main.FieldOfView - weaponCamFovDiff;

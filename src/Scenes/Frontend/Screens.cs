@@ -94,6 +94,7 @@ internal static class Screens
         var source = obj.Add<AudioSource>();
         source.SpatialBlend = 0f;
         source.PlayOnEnable = false;
+        source.Group = AudioGroup.Interface;
         return source;
     }
 }

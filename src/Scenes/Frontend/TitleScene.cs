@@ -41,9 +41,10 @@ public static class TitleScene
         play.AddClick(menu.Playbutton);
         var shop = Screens.Button(world, column.Transform, "Weapon Shop", "WEAPON SHOP", new Vector2(0.5f, 1f), new Vector2(0f, -146f), new Vector2(360f, 64f), Screens.Plum, 28f);
         shop.AddClick(menu.Gotgarage);
-        var rate = Screens.Button(world, column.Transform, "Rate Us", "RATE US", new Vector2(0.5f, 1f), new Vector2(-92f, -226f), new Vector2(174f, 52f), Screens.Leaf, 22f);
+        var rate = Screens.Button(world, column.Transform, "Rate Us", "RATE US", new Vector2(0.5f, 1f), new Vector2(-122f, -226f), new Vector2(116f, 52f), Screens.Leaf, 18f);
         rate.AddClick(menu.Button_Rateus);
-        var more = Screens.Button(world, column.Transform, "More Games", "MORE GAMES", new Vector2(0.5f, 1f), new Vector2(92f, -226f), new Vector2(174f, 52f), Screens.Leaf, 22f);
+        var settingsButton = Screens.Button(world, column.Transform, "Settings", "SETTINGS", new Vector2(0.5f, 1f), new Vector2(0f, -226f), new Vector2(116f, 52f), Screens.Orange, 18f);
+        var more = Screens.Button(world, column.Transform, "More Games", "MORE GAMES", new Vector2(0.5f, 1f), new Vector2(122f, -226f), new Vector2(116f, 52f), Screens.Leaf, 18f);
         more.AddClick(menu.MoreAppsLink);
         // Beside the quit button: the proving ground, where the controls can be tried without a
         // clock, and the NPC arena, where the NPCs can be watched at work.
@@ -80,6 +81,9 @@ public static class TitleScene
         no.HideOnClick.Add(confirm.SceneObject);
         quit.ShowOnClick.Add(confirm.SceneObject);
         confirm.SceneObject.Deactivate();
+
+        var settingsMenu = SettingsScreen.Build(world, root.Transform, column.SceneObject);
+        settingsButton.AddClick(settingsMenu.Open);
 
         BuildConsent(world, root.Transform, settings);
     }

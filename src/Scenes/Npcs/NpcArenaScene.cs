@@ -69,6 +69,7 @@ public static class NpcArenaScene
         PlaceNpcs(world);
         PlaceGuides(world);
         PlaceWaves(world);
+        ProvingGroundScene.BuildPause(world);
         var help = world.CreateObject("Caption").Add<ScreenCaption>();
         help.Text = "NPC arena: F on the green friend to follow or stay; the scout leads along the pads; F on the red post calls blue raiders";
         help.X = 0.5f;

@@ -206,6 +206,9 @@ public static class PlayerTemplate
         slider.Value = DefaultSensitivity;
         scroller.touchSenstivityslider = slider;
         controls.touchSensivityBar = slider;
+
+        // The slider keeps the look's sensitivity, which the settings screen sets; it is not shown.
+        sliderObj.Deactivate();
         controls.cameraScroller = scroller;
 
         // Above the ammo line at the bottom right.

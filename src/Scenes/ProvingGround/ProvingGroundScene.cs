@@ -96,8 +96,8 @@ public static partial class ProvingGroundScene
         help.Size = 0.022f;
     }
 
-    // Esc or the pause button: the dialog a level has, with resume, restart and main menu.
-    private static void BuildPause(World world)
+    /// <summary>Esc or the pause button: the dialog a level has, with resume, restart, the settings and main menu.</summary>
+    internal static void BuildPause(World world)
     {
         var ui = world.CreateObject("UI");
         var canvas = ui.Add<Canvas>();
@@ -108,6 +108,7 @@ public static partial class ProvingGroundScene
         var source = ui.Add<AudioSource>();
         source.SpatialBlend = 0f;
         source.PlayOnEnable = false;
+        source.Group = AudioGroup.Interface;
         pause.buttonclick = world.Resources.Load<AudioClip>(SoundPaths.ButtonClick);
         var controls = world.CreateObject("GameControls", ui.Transform);
         controls.Add<ElementRect>().Stretch();

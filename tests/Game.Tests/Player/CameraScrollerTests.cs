@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plumbrels.Engine.Input;
+using Plumbrels.Game.Frontend;
 
 namespace Plumbrels.Game.Tests.Player;
 
@@ -109,15 +110,23 @@ public sealed class CameraScrollerTests
         Assert.Equal(7f, rig.Controls.lookX, 3);
     }
 
-    [Fact]
-    public void The_right_stick_turns_the_view_through_the_look_area()
+    // The pad's look follows its own sensitivity and invert, whatever the mouse's slider says.
+    [Theory]
+    [InlineData(2f, 1f, false)]
+    [InlineData(8f, 1f, false)]
+    [InlineData(2f, 2.5f, false)]
+    [InlineData(2f, 1f, true)]
+    public void The_right_stick_turns_the_view_through_the_look_area(float mouseSlider, float padSensitivity, bool invert)
     {
-        var rig = new ControlsRig(sensitivity: 2f);
+        var rig = new ControlsRig(sensitivity: mouseSlider);
+        var settings = PlayerSettings.For(rig.World);
+        settings.Set(PlayerSettings.PadSensitivity, padSensitivity);
+        settings.Set(PlayerSettings.PadInvert, invert ? 1f : 0f);
         rig.Script.SetRightStick(new Vector2(0.6f, -0.8f));
         rig.Host.Step(3);
-        var full = rig.Scroller.padLookSpeed * 0.02f / 2f;
+        var full = rig.Scroller.padLookSpeed * 0.02f * padSensitivity / PlayerSettings.LookDivisor;
         Assert.Equal(0.6f * full, rig.Controls.lookX, 3);
-        Assert.Equal(-0.8f * full, rig.Controls.lookY, 3);
+        Assert.Equal((invert ? 0.8f : -0.8f) * full, rig.Controls.lookY, 3);
 
         rig.Script.SetRightStick(Vector2.Zero);
         rig.Host.Step(2);

@@ -4,6 +4,7 @@ using Plumbrels.Engine.Interface;
 using Plumbrels.Engine.Mathematics;
 using Plumbrels.Game.Match;
 using Plumbrels.Game.Weapons;
+using Plumbrels.Scenes.Frontend;
 
 namespace Plumbrels.Scenes.Levels.Kit;
 
@@ -87,7 +88,7 @@ internal static class MatchHud
         return new HudParts(c, sensitivity, look);
     }
 
-    /// <summary>The pause button, top right, under the player's look-speed slider.</summary>
+    /// <summary>The pause button, top right.</summary>
     public static SceneObject PauseButton(World world, Transform parent, Action pause)
     {
         var button = Panel(world, "PauseButton", parent, new Vector2(1f, 1f), new Vector2(-52f, -104f), new Vector2(68f, 68f), Shade);
@@ -96,17 +97,19 @@ internal static class MatchHud
         return button;
     }
 
-    /// <summary>The pause dialog over a dimmed screen: resume, restart and main menu. Built shown.</summary>
+    /// <summary>The pause dialog over a dimmed screen: resume, restart, the settings and main menu. Built shown; the settings screen it opens, hidden.</summary>
     public static SceneObject PauseDialog(World world, Transform parent, Action resume, Action restart, Action menu)
     {
         var dialog = Node(world, "PauseDialoge", parent).Stretch().SceneObject;
         dialog.Add<ModalPanel>();
         dialog.Add<Image>().Color = Shade;
-        var box = Panel(world, "Pause Panel", dialog.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 380f), PanelTint);
-        Label(world, box, "Paused", "PAUSED", new Vector2(0f, 130f), new Vector2(400f, 70f), 52f, TextAlign.MiddleCenter).Color = Gold;
-        WideButton(world, box, "Resume", "Resume", new Vector2(0f, 30f), new Color(0.25f, 0.6f, 0.35f, 1f), resume);
-        WideButton(world, box, "Restart", "Restart", new Vector2(0f, -55f), new Color(0.35f, 0.35f, 0.6f, 1f), restart);
-        WideButton(world, box, "Main Menu", "Main menu", new Vector2(0f, -140f), new Color(0.45f, 0.3f, 0.45f, 1f), menu);
+        var box = Panel(world, "Pause Panel", dialog.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 470f), PanelTint);
+        Label(world, box, "Paused", "PAUSED", new Vector2(0f, 172f), new Vector2(400f, 70f), 52f, TextAlign.MiddleCenter).Color = Gold;
+        WideButton(world, box, "Resume", "Resume", new Vector2(0f, 75f), new Color(0.25f, 0.6f, 0.35f, 1f), resume);
+        WideButton(world, box, "Restart", "Restart", new Vector2(0f, -10f), new Color(0.35f, 0.35f, 0.6f, 1f), restart);
+        var settings = SettingsScreen.Build(world, parent, dialog);
+        WideButton(world, box, "Settings", "Settings", new Vector2(0f, -95f), new Color(0.3f, 0.45f, 0.55f, 1f), settings.Open);
+        WideButton(world, box, "Main Menu", "Main menu", new Vector2(0f, -180f), new Color(0.45f, 0.3f, 0.45f, 1f), menu);
         return dialog;
     }
 

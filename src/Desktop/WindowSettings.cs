@@ -1,0 +1,95 @@
+using Plumbrels.Engine;
+using Plumbrels.Engine.Diagnostics;
+using Raylib_cs;
+
+namespace Plumbrels.Desktop;
+
+/// <summary>
+/// Carries the screen settings the game asks for (<see cref="Engine.Platform.Screen"/>) to the
+/// window: vertical sync, the frame cap and the windowed size, each when it changes; tells the game
+/// the monitor's sizes and whether the window has the focus, and silences the sound while it has
+/// not when the player wants that.
+/// </summary>
+internal sealed class WindowSettings
+{
+    // Window sizes offered besides the monitor's own, where they fit on it.
+    private static readonly (int Width, int Height)[] CommonSizes =
+    [
+        (3840, 2160), (2560, 1440), (2560, 1080), (1920, 1080), (1680, 1050), (1600, 900), (1440, 900),
+        (1366, 768), (1280, 800), (1280, 720), (1024, 768), (800, 600),
+    ];
+
+    private bool? vsync;
+    private int? cap;
+    private (int Width, int Height)? size;
+
+    /// <summary>The config flags to open the window with.</summary>
+    public static ConfigFlags OpenFlags(World world) =>
+        ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (world.Screen.VSync ? ConfigFlags.VSyncHint : 0);
+
+    /// <summary>Right after the window opened: the monitor's sizes, and what it opened with.</summary>
+    public void Opened(World world)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var width = Raylib.GetMonitorWidth(monitor);
+        var height = Raylib.GetMonitorHeight(monitor);
+        var modes = new List<(int, int)>();
+        if (width > 0 && height > 0)
+        {
+            modes.Add((width, height));
+        }
+
+        foreach (var mode in CommonSizes)
+        {
+            if ((width <= 0 || (mode.Width <= width && mode.Height <= height)) && !modes.Contains(mode))
+            {
+                modes.Add(mode);
+            }
+        }
+
+        world.Screen.Modes = modes;
+        vsync = world.Screen.VSync;
+        size = world.Screen.WindowSize;
+        Apply(world, false);
+    }
+
+    /// <summary>Every frame: what changed reaches the window; the focus reaches the game and the sound.</summary>
+    public void Apply(World world, bool muted)
+    {
+        var screen = world.Screen;
+        if (vsync != screen.VSync)
+        {
+            vsync = screen.VSync;
+            if (screen.VSync)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+
+            Log.Info(screen.VSync ? "Vertical sync on." : "Vertical sync off.");
+        }
+
+        if (cap != screen.FrameCap)
+        {
+            cap = screen.FrameCap;
+            Raylib.SetTargetFPS(Math.Max(0, screen.FrameCap));
+        }
+
+        if (size != screen.WindowSize)
+        {
+            size = screen.WindowSize;
+            if (size is { } s && !screen.FullScreen)
+            {
+                Raylib.SetWindowSize(s.Width, s.Height);
+                Log.Info($"Window size {s.Width}×{s.Height}.");
+            }
+        }
+
+        screen.Focused = Raylib.IsWindowFocused();
+        var away = !screen.Focused && Game.Frontend.PlayerSettings.For(world).IsOn(Game.Frontend.PlayerSettings.MuteOnFocusLoss);
+        world.Audio.Mute = muted || away;
+    }
+}
