@@ -94,11 +94,11 @@ public sealed partial class SettingsMenu : Behaviour
     /// <summary>Shows the screen at its first section, over what it covers.</summary>
     public void Open()
     {
-        Click();
         settings = PlayerSettings.For(World);
         settings.ScreenShowing = true;
         ReturnTo?.Deactivate();
         SceneObject.Activate();
+        Click();
         capturing = null;
         takenFrom = null;
         ShowSection(SettingSection.Controls);
