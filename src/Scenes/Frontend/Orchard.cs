@@ -35,12 +35,7 @@ internal static class Orchard
         camera.FieldOfView = 55f;
         camera.Far = 300f;
 
-        var sun = world.CreateObject("Sun");
-        sun.Transform.LookAt(new Vector3(-0.55f, -0.7f, 0.6f));
-        var light = sun.Add<Light>();
-        light.Kind = LightKind.Directional;
-        light.Color = new Color(1f, 0.9f, 0.74f, 1f);
-        light.Intensity = 1.05f;
+        Props.Sun(world, new Vector3(-0.55f, -0.7f, 0.6f), new Color(1f, 0.9f, 0.74f, 1f), 1.05f);
 
         var lawn = Surfaces.Lawn(new Color(0.36f, 0.55f, 0.24f, 1f), new Color(0.24f, 0.4f, 0.16f, 1f));
         Props.Ground(world, new Vector2(120f, 120f), lawn, Surfaces.Grass, 0.35f);

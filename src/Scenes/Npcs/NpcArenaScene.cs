@@ -81,20 +81,8 @@ public static class NpcArenaScene
     public static void BuildField(World world)
     {
         SoundBank.Load(world);
-        var look = world.Look;
-        look.AmbientLight = new Color(0.4f, 0.42f, 0.46f, 1f);
-        look.Fog = true;
-        look.FogMode = FogMode.Linear;
-        look.FogColor = new Color(0.62f, 0.7f, 0.8f, 1f);
-        look.FogStart = 40f;
-        look.FogEnd = 140f;
-
-        var sun = world.CreateObject("Sun");
-        sun.Transform.LookAt(new Vector3(0.35f, -0.9f, 0.5f));
-        var light = sun.Add<Light>();
-        light.Kind = LightKind.Directional;
-        light.Intensity = 0.95f;
-        light.Color = new Color(1f, 0.95f, 0.86f, 1f);
+        Props.LinearFog(world.Look, new Color(0.4f, 0.42f, 0.46f, 1f), new Color(0.62f, 0.7f, 0.8f, 1f), 40f, 140f);
+        Props.Sun(world, new Vector3(0.35f, -0.9f, 0.5f), new Color(1f, 0.95f, 0.86f, 1f), 0.95f);
 
         Props.Ground(world, new Vector2(HalfSize * 2f, HalfSize * 2f), Surfaces.Lawn(new Color(0.42f, 0.56f, 0.28f, 1f), new Color(0.5f, 0.62f, 0.32f, 1f)), Surfaces.Grass, 0.2f);
         var stone = Props.Paint("Arena Wall", new Color(0.62f, 0.58f, 0.52f, 1f), Surfaces.Bricks(new Color(0.62f, 0.5f, 0.42f, 1f), new Color(0.78f, 0.76f, 0.7f, 1f)), new Vector2(8f, 1f));

@@ -120,20 +120,8 @@ public static partial class ProvingGroundScene
     /// <summary>Everything but the player.</summary>
     public static void BuildCourse(World world)
     {
-        var rendering = world.Look;
-        rendering.AmbientLight = new Color(0.42f, 0.44f, 0.48f, 1f);
-        rendering.Fog = true;
-        rendering.FogMode = FogMode.Linear;
-        rendering.FogColor = new Color(0.55f, 0.68f, 0.82f, 1f);
-        rendering.FogStart = 40f;
-        rendering.FogEnd = 160f;
-
-        var sun = world.CreateObject("Sun");
-        sun.Transform.LookAt(new Vector3(0.4f, -1f, 0.6f));
-        var light = sun.Add<Light>();
-        light.Kind = LightKind.Directional;
-        light.Intensity = 0.9f;
-        light.Color = new Color(1f, 0.96f, 0.88f, 1f);
+        Props.LinearFog(world.Look, new Color(0.42f, 0.44f, 0.48f, 1f), new Color(0.55f, 0.68f, 0.82f, 1f), 40f, 160f);
+        Props.Sun(world, new Vector3(0.4f, -1f, 0.6f), new Color(1f, 0.96f, 0.88f, 1f), 0.9f);
 
         Ground(world);
         Lanes(world);

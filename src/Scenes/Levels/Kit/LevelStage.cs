@@ -26,20 +26,8 @@ internal static class LevelStage
     {
         var challenge = row >= 0;
         SoundBank.Load(world);
-        var r = world.Look;
-        r.AmbientLight = palette.Ambient;
-        r.Fog = true;
-        r.FogMode = FogMode.Linear;
-        r.FogColor = palette.Fog;
-        r.FogStart = palette.FogStart;
-        r.FogEnd = palette.FogEnd;
-
-        var sun = world.CreateObject("Sun");
-        sun.Transform.LookAt(palette.SunDirection);
-        var light = sun.Add<Light>();
-        light.Kind = LightKind.Directional;
-        light.Color = palette.Sun;
-        light.Intensity = palette.SunIntensity;
+        Props.LinearFog(world.Look, palette.Ambient, palette.Fog, palette.FogStart, palette.FogEnd);
+        Props.Sun(world, palette.SunDirection, palette.Sun, palette.SunIntensity);
 
         // The player stands at the start with its feet under the eye, facing the targets; the
         // level's weapon is the only one it carries, loaded with the level's bullets and nothing

@@ -13,6 +13,29 @@ namespace Plumbrels.Scenes.Levels.Kit;
 /// </summary>
 internal static class Props
 {
+    /// <summary>The scene's directional sun, shining along <paramref name="direction"/>.</summary>
+    public static Light Sun(World world, Vector3 direction, Color color, float intensity)
+    {
+        var sun = world.CreateObject("Sun");
+        sun.Transform.LookAt(direction);
+        var light = sun.Add<Light>();
+        light.Kind = LightKind.Directional;
+        light.Color = color;
+        light.Intensity = intensity;
+        return light;
+    }
+
+    /// <summary>The scene's ambient light and a linear fog from <paramref name="start"/> to <paramref name="end"/> metres.</summary>
+    public static void LinearFog(SceneLook look, Color ambient, Color fog, float start, float end)
+    {
+        look.AmbientLight = ambient;
+        look.Fog = true;
+        look.FogMode = FogMode.Linear;
+        look.FogColor = fog;
+        look.FogStart = start;
+        look.FogEnd = end;
+    }
+
     public static Material Paint(string name, Color color, Texture? texture = null, Vector2? tiling = null)
     {
         var m = new Material(name) { Color = color, MainTexture = texture };
