@@ -127,7 +127,7 @@ public sealed class VerticalBob : Behaviour
             translateChangePitch = waveslice * pitchingAmount * totalAxes;
             translateChangeRoll = wavesliceRoll * rollingAmount * totalAxes;
             translateChangeYaw = wavesliceRoll * yawingAmount;
-            dampTo = midpoint + (translateChange * HorizontalBob.BobScale);
+            dampTo = midpoint + (translateChange / smooth * HorizontalBob.BobScale);
             tempLocalEulerAngles = new Vector3(translateChangePitch, translateChangeYaw, translateChangeRoll);
         }
         else
