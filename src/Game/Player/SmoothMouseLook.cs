@@ -2,7 +2,6 @@ using System.Numerics;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Mathematics;
 using Plumbrels.Engine.Physics;
-using Plumbrels.Game.Frontend;
 
 namespace Plumbrels.Game.Player;
 

@@ -3,7 +3,6 @@ using Plumbrels.Engine;
 using Plumbrels.Engine.Animation;
 using Plumbrels.Engine.Audio;
 using Plumbrels.Engine.Mathematics;
-using Plumbrels.Game.Frontend;
 using Plumbrels.Game.Player;
 
 namespace Plumbrels.Game.Weapons;
