@@ -46,7 +46,7 @@ public sealed class HorizontalBob : Behaviour
     protected override void OnFrame()
     {
         var time = Time;
-        var smooth = time.SmoothDelta;
+        var smooth = time.SteadyDelta;
         var walker = FPSWalkerComponent;
         if (!(time.Scale > 0f) || !(smooth > 0f) || walker is null)
         {

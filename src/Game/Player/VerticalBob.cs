@@ -76,7 +76,7 @@ public sealed class VerticalBob : Behaviour
     protected override void OnFrame()
     {
         var time = Time;
-        var smooth = time.SmoothDelta;
+        var smooth = time.SteadyDelta;
         var walker = FPSWalkerComponent;
         if (!(time.Scale > 0f) || !(smooth > 0f) || walker is null)
         {
