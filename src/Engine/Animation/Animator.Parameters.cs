@@ -14,9 +14,9 @@ public sealed partial class Animator
 
     public bool GetBool(string name) => Get(name) != 0f;
 
-    public void SetInteger(string name, int value) => Set(name, value);
+    public void SetWholeNumber(string name, int value) => Set(name, value);
 
-    public int GetInteger(string name) => (int)Get(name);
+    public int GetWholeNumber(string name) => (int)Get(name);
 
     public void SetFloat(string name, float value) => Set(name, float.IsFinite(value) ? value : 0f);
 

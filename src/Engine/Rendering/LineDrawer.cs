@@ -16,9 +16,9 @@ public sealed class LineDrawer : Behaviour
 
     public bool PointsInWorld { get; set; } = true;
 
-    public float StartWidth { get; set; } = 0.05f;
+    public float WidthAtStart { get; set; } = 0.05f;
 
-    public float EndWidth { get; set; } = 0.05f;
+    public float WidthAtEnd { get; set; } = 0.05f;
 
     public Color StartColor { get; set; } = Color.White;
 
@@ -30,11 +30,11 @@ public sealed class LineDrawer : Behaviour
     /// <summary>Both widths at once.</summary>
     public float Width
     {
-        get => StartWidth;
+        get => WidthAtStart;
         set
         {
-            StartWidth = value;
-            EndWidth = value;
+            WidthAtStart = value;
+            WidthAtEnd = value;
         }
     }
 

@@ -74,10 +74,10 @@ public sealed class AnimatorTests
         host.Step();
         Assert.True(animator.IsInState("Ready"));
 
-        animator.SetInteger("AnimNum", 2);
+        animator.SetWholeNumber("AnimNum", 2);
         host.Step(3);
         Assert.True(animator.IsInState("Pick"));
-        Assert.Equal(2, animator.GetInteger("AnimNum"));
+        Assert.Equal(2, animator.GetWholeNumber("AnimNum"));
     }
 
     [Fact]

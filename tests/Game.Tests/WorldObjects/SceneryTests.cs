@@ -152,13 +152,13 @@ public sealed class SceneryTests
             var inBeat = animator.IsInState(Bird.NewAnimState);
             passes += inBeat && !wasIn ? 1 : 0;
             wasIn = inBeat;
-            var n = animator.GetInteger(Bird.AnimNumParameter);
+            var n = animator.GetWholeNumber(Bird.AnimNumParameter);
             if (inBeat && n != -1)
             {
                 draws.Add(n);
             }
 
-            animator.SetInteger(Bird.AnimNumParameter, -1);
+            animator.SetWholeNumber(Bird.AnimNumParameter, -1);
         }
 
         Assert.InRange(draws.Count, passes - 1, passes);
