@@ -16,8 +16,10 @@ public sealed class LineDrawer : Behaviour
 
     public bool PointsInWorld { get; set; } = true;
 
+    /// <summary>The line's width at its first point, in world units; it narrows or widens evenly to <see cref="WidthAtEnd"/>.</summary>
     public float WidthAtStart { get; set; } = 0.05f;
 
+    /// <summary>The line's width at its last point, in world units.</summary>
     public float WidthAtEnd { get; set; } = 0.05f;
 
     public Color StartColor { get; set; } = Color.White;

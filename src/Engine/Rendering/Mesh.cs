@@ -118,8 +118,10 @@ public sealed class Mesh
         }
     }
 
+    /// <summary>The index list of one sub-mesh, three indices a triangle.</summary>
     public int[] GetIndices(int subMesh) => subMeshes[subMesh];
 
+    /// <summary>Replaces one sub-mesh's index list; its length must be a multiple of three and every index a vertex of this mesh.</summary>
     public void SetIndices(int[] triangles, int subMesh)
     {
         ArgumentNullException.ThrowIfNull(triangles);

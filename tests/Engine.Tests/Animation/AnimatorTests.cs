@@ -55,7 +55,7 @@ public sealed class AnimatorTests
     {
         var c = new AnimatorController();
         c.AddTrigger("Shoot");
-        c.AddInteger("AnimNum");
+        c.AddWholeNumber("AnimNum");
         var ready = c.AddState("Ready");
         var shoot = c.AddState("Shoot", new ClipBuilder("shoot").Position(string.Empty, (0f, Vector3.Zero), (0.5f, Vector3.UnitX)).Build());
         var pick = c.AddState("Pick");

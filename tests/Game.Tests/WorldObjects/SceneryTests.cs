@@ -128,7 +128,7 @@ public sealed class SceneryTests
     {
         Bird bird = null!;
         var c = new AnimatorController("Bird");
-        c.AddInteger(Bird.AnimNumParameter, -1);
+        c.AddWholeNumber(Bird.AnimNumParameter, -1);
         var clip = new ClipBuilder("Beat").Float<Bird>(string.Empty, nameof(Bird.amplitudeX), (0f, 0f), (0.2f, 0f)).Build();
         var beat = c.AddState(Bird.NewAnimState, clip);
         var fly = c.AddState("Fly", new ClipBuilder("Fly").Float<Bird>(string.Empty, nameof(Bird.amplitudeX), (0f, 0f), (0.3f, 0f)).Build());
