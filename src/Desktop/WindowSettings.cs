@@ -89,7 +89,7 @@ internal sealed class WindowSettings
         }
 
         screen.Focused = Raylib.IsWindowFocused();
-        var away = !screen.Focused && Game.Frontend.PlayerSettings.For(world).IsOn(Game.Frontend.PlayerSettings.MuteOnFocusLoss);
+        var away = !screen.Focused && Game.Player.PlayerSettings.For(world).IsOn(Game.Player.PlayerSettings.MuteOnFocusLoss);
         world.Audio.Mute = muted || away;
     }
 }

@@ -4,8 +4,8 @@ using Plumbrels.Engine;
 using Plumbrels.Engine.Input;
 using Plumbrels.Engine.Replay;
 using Plumbrels.Engine.Storage;
-using Plumbrels.Game.Frontend;
 using Plumbrels.Game.Platform;
+using Plumbrels.Game.Player;
 
 namespace Plumbrels.Desktop.Tests;
 

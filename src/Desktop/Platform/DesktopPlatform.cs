@@ -1,7 +1,7 @@
 using Plumbrels.Engine;
 using Plumbrels.Engine.Diagnostics;
-using Plumbrels.Game.Frontend;
 using Plumbrels.Game.Platform;
+using Plumbrels.Game.Player;
 
 namespace Plumbrels.Desktop.Platform;
 

@@ -12,7 +12,14 @@ public sealed partial class AI
     private bool SomethingToAttack => (target is not null && targetVisible) || heardPlayer || heardTarget;
 
     /// <summary>Guards <see cref="startPosition"/>, or follows the player, until something is seen or heard.</summary>
-    private IEnumerator StandWatch()
+    private IEnumerator StandWatch() => Watch(patrol: false);
+
+    /// <summary>Walks the route back and forth, or once, until something is seen or heard.</summary>
+    private IEnumerator Patrol() => Watch(patrol: true);
+
+    // One pass loop for both: a patrol first steps along its route and hands over to the guard at
+    // its end; after looking and listening, a guard holds its spot where a patrol walks on.
+    private IEnumerator Watch(bool patrol)
     {
         while (true)
         {
@@ -20,6 +27,40 @@ public sealed partial class AI
             {
                 SpawnNPC();
                 yield break;
+            }
+
+            var waypointPosition = Vector3.Zero;
+            if (patrol)
+            {
+                var route = waypointGroup?.wayPoints;
+                if (!curWayPoint.IsAlive() || route is null)
+                {
+                    StartSequence(StandWatch());
+                    yield break;
+                }
+
+                waypointPosition = curWayPoint.Position;
+                var waypointDistance = Vector3.Distance(waypointPosition, Transform.Position);
+                var number = route.IndexOf(curWayPoint);
+                var last = number == route.Count - 1;
+                if ((patrolOnce && last) || route.Count == 1)
+                {
+                    if (waypointDistance < pickNextDestDist)
+                    {
+                        speedAmt = 0f;
+                        startPosition = waypointPosition;
+                        StartSequence(StandWatch());
+                        yield break;
+                    }
+                }
+                else if (waypointDistance < pickNextDestDist)
+                {
+                    curWayPoint = PickNextWaypoint(curWayPoint, number);
+                    if (spawned)
+                    {
+                        walkOnPatrol = true;
+                    }
+                }
             }
 
             RefreshRangeAndCollisions();
@@ -36,82 +77,32 @@ public sealed partial class AI
             if (attackTime < Time.NowF)
             {
                 var position = Transform.Position;
-                if ((!followPlayer || orderedMove) && Vector3.Distance(position, startPosition) > pickNextDestDist)
+                if (followPlayer && !orderedMove)
                 {
-                    speedAmt = orderedMove ? runSpeed : walkSpeed;
-                    TravelToPoint(startPosition);
+                    if (playerTransform is not null && Vector3.Distance(position, playerTransform.Position) > pickNextDestDist)
+                    {
+                        FollowPlayer();
+                    }
+                    else
+                    {
+                        StopAndIdle();
+                    }
                 }
-                else if (followPlayer && !orderedMove && playerTransform is not null && Vector3.Distance(position, playerTransform.Position) > pickNextDestDist)
+                else if (!patrol)
                 {
-                    FollowPlayer();
+                    if (Vector3.Distance(position, startPosition) > pickNextDestDist)
+                    {
+                        speedAmt = orderedMove ? runSpeed : walkSpeed;
+                        TravelToPoint(startPosition);
+                    }
+                    else
+                    {
+                        StopAndIdle();
+                    }
                 }
-                else
+                else if (orderedMove && !followPlayer)
                 {
-                    StopAndIdle();
-                }
-            }
-
-            yield return Pass;
-        }
-    }
-
-    /// <summary>Walks the route back and forth, or once, until something is seen or heard.</summary>
-    private IEnumerator Patrol()
-    {
-        while (true)
-        {
-            if (huntPlayer)
-            {
-                SpawnNPC();
-                yield break;
-            }
-
-            var route = waypointGroup?.wayPoints;
-            if (!curWayPoint.IsAlive() || route is null)
-            {
-                StartSequence(StandWatch());
-                yield break;
-            }
-
-            var waypointPosition = curWayPoint.Position;
-            var waypointDistance = Vector3.Distance(waypointPosition, Transform.Position);
-            var number = route.IndexOf(curWayPoint);
-            var last = number == route.Count - 1;
-            if ((patrolOnce && last) || route.Count == 1)
-            {
-                if (waypointDistance < pickNextDestDist)
-                {
-                    speedAmt = 0f;
-                    startPosition = waypointPosition;
-                    StartSequence(StandWatch());
-                    yield break;
-                }
-            }
-            else if (waypointDistance < pickNextDestDist)
-            {
-                curWayPoint = PickNextWaypoint(curWayPoint, number);
-                if (spawned)
-                {
-                    walkOnPatrol = true;
-                }
-            }
-
-            RefreshRangeAndCollisions();
-            CanSeeTarget();
-            if (SomethingToAttack)
-            {
-                yield return StartSequence(AttackTarget());
-            }
-            else
-            {
-                NPCRegistryComponent?.FindClosestTarget(SceneObject, this, Transform.Position, attackRangeAmt, factionNum);
-            }
-
-            if (attackTime < Time.NowF)
-            {
-                if (orderedMove && !followPlayer)
-                {
-                    if (Vector3.Distance(Transform.Position, startPosition) < pickNextDestDist)
+                    if (Vector3.Distance(position, startPosition) < pickNextDestDist)
                     {
                         StopAndIdle();
                         StartSequence(StandWatch());
@@ -120,17 +111,6 @@ public sealed partial class AI
 
                     speedAmt = runSpeed;
                     TravelToPoint(startPosition);
-                }
-                else if (followPlayer && !orderedMove)
-                {
-                    if (playerTransform is not null && Vector3.Distance(Transform.Position, playerTransform.Position) > pickNextDestDist)
-                    {
-                        FollowPlayer();
-                    }
-                    else
-                    {
-                        StopAndIdle();
-                    }
                 }
                 else
                 {

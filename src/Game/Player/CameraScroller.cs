@@ -3,7 +3,6 @@ using Plumbrels.Engine;
 using Plumbrels.Engine.Diagnostics;
 using Plumbrels.Engine.Input;
 using Plumbrels.Engine.Interface;
-using Plumbrels.Game.Frontend;
 
 namespace Plumbrels.Game.Player;
 

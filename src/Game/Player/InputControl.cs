@@ -2,7 +2,6 @@ using System.Numerics;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Input;
 using Plumbrels.Engine.Interface;
-using Plumbrels.Game.Frontend;
 
 namespace Plumbrels.Game.Player;
 

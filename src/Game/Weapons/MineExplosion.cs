@@ -5,6 +5,7 @@ using Plumbrels.Engine.Audio;
 using Plumbrels.Engine.Mathematics;
 using Plumbrels.Engine.Physics;
 using Plumbrels.Engine.Rendering;
+using Plumbrels.Game.Player;
 
 namespace Plumbrels.Game.Weapons;
 

@@ -15,10 +15,14 @@ namespace Plumbrels.Game.Weapons;
 /// hit-scan or projectile, pellets per shot. This file holds its settings and references, its start
 /// and readying; the frame update, the trigger and the fire-rate schedule are in
 /// <c>WeaponBehavior.Firing.cs</c>, the reloads in <c>WeaponBehavior.Reload.cs</c>, draw and release
-/// in <c>WeaponBehavior.Release.cs</c>, the off-hand strike in <c>WeaponBehavior.Melee.cs</c>, the
-/// sprint pose in <c>WeaponBehavior.Sprint.cs</c>, the ammunition display in
-/// <c>WeaponBehavior.AmmoDisplay.cs</c>, what one shot does in <c>WeaponBehavior.Shot.cs</c>, and the
-/// kick and firing effects in <c>WeaponBehavior.Kick.cs</c>. The match reads <see cref="bulletsLeft"/>
+/// in <c>WeaponBehavior.Release.cs</c>, the off-hand strike in <c>WeaponBehavior.Melee.cs</c>, a
+/// raised melee weapon's block in <c>WeaponBehavior.Blocking.cs</c>, the sprint pose in
+/// <c>WeaponBehavior.Sprint.cs</c>, the ammunition display in <c>WeaponBehavior.AmmoDisplay.cs</c>,
+/// what one shot does in <c>WeaponBehavior.Shot.cs</c>, its hit effects in
+/// <c>WeaponBehavior.Impacts.cs</c>, the kick and firing effects in <c>WeaponBehavior.Kick.cs</c>, the
+/// flash, light and smoke in <c>WeaponBehavior.Muzzle.cs</c>, spent shells in
+/// <c>WeaponBehavior.Shells.cs</c>, and shade, flashlight and third-person hiding in
+/// <c>WeaponBehavior.Shading.cs</c>. The match reads <see cref="bulletsLeft"/>
 /// as the level's bullet budget.
 /// </summary>
 [RunOrder(WeaponRunOrder)]

@@ -1,6 +1,7 @@
 using Plumbrels.Engine.Input;
 using Plumbrels.Game.Frontend;
 using Plumbrels.Game.Match;
+using Plumbrels.Game.Player;
 using Plumbrels.Game.Tests.Match;
 
 namespace Plumbrels.Game.Tests.Frontend;

@@ -3,7 +3,6 @@ using Plumbrels.Engine;
 using Plumbrels.Engine.Audio;
 using Plumbrels.Engine.Input;
 using Plumbrels.Engine.Storage;
-using Plumbrels.Game.Frontend;
 using Plumbrels.Game.Match;
 using Plumbrels.Game.Player;
 using Plumbrels.Game.Tests.Match;

@@ -3,6 +3,7 @@ using Plumbrels.Engine.Physics;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Input;
 using Plumbrels.Engine.Mathematics;
+using Plumbrels.Scenes.Player;
 using Plumbrels.Scenes.ProvingGround;
 
 namespace Plumbrels.Game.Tests.Movement;
@@ -200,16 +201,18 @@ public class GroundTests
         // The layers the player's body ignores are the ones the player state set when it started.
         var rig = new MovementRig(ProvingGroundScene.Start);
         rig.Run(0.1);
-        Assert.False(rig.World.Physics.LayersCollide(WalkerRig.BodyLayer, 11), "the player has set no layers to ignore");
+        Assert.Equal(PlayerTemplate.HitLayer, rig.Player.Body.Layer);
+        Assert.False(rig.World.Physics.LayersCollide(PlayerTemplate.HitLayer, 12), "the player has set no layers to ignore");
 
         var colliders = new List<Collider>();
         rig.World.FindAll(colliders);
         foreach (var c in colliders)
         {
-            if (!c.IsTrigger && c.SceneObject.Layer != WalkerRig.BodyLayer && c.SceneObject.Layer != WalkerRig.LeanLayer)
+            var layer = c.SceneObject.Layer;
+            if (!c.IsTrigger && layer is not (PlayerTemplate.HitLayer or PlayerTemplate.BodyLayer or PlayerTemplate.LeanLayer))
             {
-                Assert.True(c.SceneObject.Layer == 0, $"{c.Name} is on layer {c.SceneObject.Layer}");
-                Assert.True(rig.World.Physics.LayersCollide(WalkerRig.BodyLayer, c.SceneObject.Layer));
+                Assert.True(layer == 0, $"{c.Name} is on layer {layer}");
+                Assert.True(rig.World.Physics.LayersCollide(PlayerTemplate.HitLayer, layer));
             }
         }
 

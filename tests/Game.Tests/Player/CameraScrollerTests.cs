@@ -1,6 +1,6 @@
 using System.Numerics;
 using Plumbrels.Engine.Input;
-using Plumbrels.Game.Frontend;
+using Plumbrels.Game.Player;
 
 namespace Plumbrels.Game.Tests.Player;
 

@@ -1,6 +1,7 @@
 using Plumbrels.Engine;
 using Plumbrels.Engine.Audio;
 using Plumbrels.Engine.Rendering;
+using Plumbrels.Game.Player;
 using Plumbrels.Game.Weapons;
 
 namespace Plumbrels.Game.WorldObjects;

@@ -4,9 +4,9 @@ namespace Plumbrels.Game.WorldObjects;
 
 /// <summary>
 /// Takes <see cref="thirstToRemove"/> off the player's thirst (never below 0) and restores up to
-/// <see cref="ConsumablePickup.healthToRestore"/> hit points; a player without thirst is full.
+/// <see cref="NeedPickup.healthToRestore"/> hit points; a player without thirst is full.
 /// </summary>
-public sealed class DrinkPickup : ConsumablePickup
+public sealed class DrinkPickup : NeedPickup
 {
     public int thirstToRemove = 15;
 

@@ -6,9 +6,10 @@ using Plumbrels.Engine.Diagnostics;
 using Plumbrels.Engine.Input;
 using Plumbrels.Engine.Platform;
 using Plumbrels.Engine.Storage;
+using Plumbrels.Game.Frontend;
 using Plumbrels.Game.Platform;
 
-namespace Plumbrels.Game.Frontend;
+namespace Plumbrels.Game.Player;
 
 /// <summary>
 /// The player's settings: look and pad, field of view, the window, the volumes, ads and

@@ -1,7 +1,7 @@
 using Plumbrels.Engine;
-using Plumbrels.Game.Player;
+using Plumbrels.Game.Weapons;
 
-namespace Plumbrels.Game.Weapons;
+namespace Plumbrels.Game.Player;
 
 /// <summary>How world objects reach the player: the main camera's <see cref="CameraControl"/> names him.</summary>
 public static class ThePlayer

@@ -4,6 +4,7 @@ using Plumbrels.Engine.Audio;
 using Plumbrels.Engine.Diagnostics;
 using Plumbrels.Engine.Physics;
 using Plumbrels.Engine.Rendering;
+using Plumbrels.Game.Player;
 using Plumbrels.Game.Weapons;
 
 namespace Plumbrels.Game.WorldObjects;

@@ -6,29 +6,27 @@ using Plumbrels.Game.Weapons;
 namespace Plumbrels.Game.WorldObjects;
 
 /// <summary>
-/// What food and drink share: on use, a player who is not full has the need eased and up to
-/// <see cref="healthToRestore"/> hit points restored, and the item goes; a full player hears
-/// <see cref="fullSound"/> and the item stays.
+/// What health, food and drink share: on use, a player who is not full is restored and the item
+/// goes; a full player hears <see cref="fullSound"/> and the item stays. Each kind says what
+/// "full" is and what it restores.
 /// </summary>
 public abstract class ConsumablePickup : Behaviour
 {
-    public int healthToRestore = 5;
     public bool removeOnUse = true;
     public AudioClip? pickupSound;
     public AudioClip? fullSound;
-    public SceneObject? playerObj;
     public FPSPlayer? FPSPlayerComponent;
     public Transform? myTransform;
 
     protected override void OnStart()
     {
         myTransform = Transform;
-        playerObj = ThePlayer.Control(World)?.playerObj;
-        FPSPlayerComponent = playerObj?.Get<FPSPlayer>();
+        FPSPlayerComponent = ThePlayer.Of(World);
         PickupParts.IgnorePlayer(SceneObject, FPSPlayerComponent);
     }
 
-    public void PickUpItem()
+    /// <summary>The use action, on <see cref="FPSPlayerComponent"/>.</summary>
+    protected void Consume()
     {
         if (FPSPlayerComponent is not { } player)
         {
@@ -41,8 +39,7 @@ public abstract class ConsumablePickup : Behaviour
             return;
         }
 
-        Ease(player);
-        player.HealPlayer(player.hitPoints + healthToRestore < player.maximumHitPoints ? healthToRestore : player.maximumHitPoints - player.hitPoints, false);
+        Restore(player);
         PickupParts.Play(SceneObject, pickupSound);
         if (removeOnUse)
         {
@@ -53,9 +50,9 @@ public abstract class ConsumablePickup : Behaviour
 
     public void FreePooledObjects() => Attachments.Release(SceneObject);
 
-    /// <summary>True when the player has nothing of this need to ease (or does not feel it).</summary>
+    /// <summary>True when the player has nothing for this item to restore.</summary>
     protected abstract bool IsFull(FPSPlayer player);
 
-    /// <summary>Takes this item's amount off the need, never below 0.</summary>
-    protected abstract void Ease(FPSPlayer player);
+    /// <summary>Gives the player what this item holds.</summary>
+    protected abstract void Restore(FPSPlayer player);
 }

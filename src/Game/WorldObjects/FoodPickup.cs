@@ -4,9 +4,9 @@ namespace Plumbrels.Game.WorldObjects;
 
 /// <summary>
 /// Takes <see cref="hungerToRemove"/> off the player's hunger (never below 0) and restores up to
-/// <see cref="ConsumablePickup.healthToRestore"/> hit points; a player without hunger is full.
+/// <see cref="NeedPickup.healthToRestore"/> hit points; a player without hunger is full.
 /// </summary>
-public sealed class FoodPickup : ConsumablePickup
+public sealed class FoodPickup : NeedPickup
 {
     public int hungerToRemove = 15;
 

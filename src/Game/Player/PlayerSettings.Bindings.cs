@@ -1,7 +1,7 @@
 using Plumbrels.Engine.Diagnostics;
 using Plumbrels.Engine.Input;
 
-namespace Plumbrels.Game.Frontend;
+namespace Plumbrels.Game.Player;
 
 // The key bindings: each named button of the input map has a keyboard-and-mouse side (keys, mouse
 // buttons, the wheel) and a pad side (pad buttons). A binding that differs from the defaults is

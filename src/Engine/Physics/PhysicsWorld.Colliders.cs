@@ -1,0 +1,269 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Plumbrels.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    internal void Register(Collider c)
+    {
+        if (c.registered || c.IsDestroyed)
+        {
+            return;
+        }
+
+        EnsureId(c);
+        c.shapes.Clear();
+        c.CreateShapes();
+        c.registered = true;
+        colliders.Add(c);
+        foreach (var shape in c.shapes)
+        {
+            shapesById[shape.ShapeId] = shape;
+        }
+
+        var body = FindBodyFor(c);
+        if (body is not null)
+        {
+            Attach(c, body, true);
+        }
+        else
+        {
+            MakeStatic(c);
+        }
+
+        WakeAround(c);
+        freshColliders.Add(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (!c.registered)
+        {
+            return;
+        }
+
+        WakeAround(c);
+        Detach(c, true);
+        foreach (var shape in c.shapes)
+        {
+            shapesById.Remove(shape.ShapeId);
+        }
+
+        c.shapes.Clear();
+        c.registered = false;
+        colliders.Remove(c);
+        freshColliders.Remove(c);
+    }
+
+    /// <summary>A size or centre changed: place the shapes again, keeping the body and its contacts.</summary>
+    internal void RefreshShapes(Collider c, bool updateMass = true)
+    {
+        if (!c.registered)
+        {
+            return;
+        }
+
+        // The simulation keeps contact points in each body's frame; after a change of shape they
+        // would hold the body where the old surface was. They are made again in the next step, so
+        // the pairs we report carry on.
+        if (c.body is { body: not null } rb)
+        {
+            c.ApplyPose(PoseInBody(c, rb));
+            UpdateShapeBoxes(c);
+            if (updateMass)
+            {
+                UpdateMass(rb);
+                c.resizedStep = stepIndex;
+            }
+
+            rb.body.ClearContactCache();
+            rb.body.SetActivationState(true);
+        }
+        else if (c.ownBody is not null)
+        {
+            WakeAround(c);
+            c.ApplyPose(StaticPose(c));
+            UpdateShapeBoxes(c);
+            c.ownBody.ClearContactCache();
+            if (updateMass)
+            {
+                c.resizedStep = stepIndex;
+            }
+        }
+
+        c.syncedVersion = c.Transform.Version;
+        WakeAround(c);
+    }
+
+    internal void OnTriggerFlagChanged(Collider c)
+    {
+        ClearContacts(c);
+        WakeAround(c);
+    }
+
+    private void ClearContacts(Collider c)
+    {
+        if (c.body?.body is { } jb)
+        {
+            jb.ClearContactCache();
+            jb.SetActivationState(true);
+        }
+        else
+        {
+            c.ownBody?.ClearContactCache();
+        }
+    }
+
+    private RigidBody? FindBodyFor(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var list = t.Owner.ComponentList;
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (list[i] is RigidBody { body: not null, IsDestroyed: false } rb)
+                {
+                    return rb;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private void Attach(Collider c, RigidBody rb, bool updateMass)
+    {
+        c.body = rb;
+        rb.colliders.Add(c);
+        c.ApplyPose(PoseInBody(c, rb));
+        foreach (var shape in c.shapes)
+        {
+            rb.body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+
+        if (updateMass)
+        {
+            UpdateMass(rb);
+        }
+
+        c.syncedVersion = c.Transform.Version;
+    }
+
+    private void MakeStatic(Collider c)
+    {
+        var jb = Simulation.CreateRigidBody();
+        jb.MotionType = MotionType.Static;
+        jb.Tag = c;
+        var t = c.Transform;
+        jb.Position = t.Position.ToJ();
+        jb.Orientation = t.Rotation.ToJ();
+        c.ownBody = jb;
+        c.ApplyPose(StaticPose(c));
+        foreach (var shape in c.shapes)
+        {
+            jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+
+        c.syncedVersion = t.Version;
+    }
+
+    private void Detach(Collider c, bool updateMass)
+    {
+        if (c.body is { } rb)
+        {
+            if (rb.body is not null)
+            {
+                foreach (var shape in c.shapes)
+                {
+                    rb.body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                }
+
+                if (updateMass)
+                {
+                    UpdateMass(rb);
+                }
+
+                rb.body.SetActivationState(true);
+            }
+
+            rb.colliders.Remove(c);
+            c.body = null;
+        }
+
+        if (c.ownBody is not null)
+        {
+            Simulation.Remove(c.ownBody);
+            c.ownBody = null;
+        }
+    }
+
+    private static ShapePose PoseInBody(Collider c, RigidBody rb)
+    {
+        var bt = rb.Transform;
+        var rotation = bt.Rotation;
+        var origin = bt.Position + Vector3.Transform(rb.CenterOfMass, rotation);
+        return PoseIn(c, origin, rotation);
+    }
+
+    private static ShapePose StaticPose(Collider c)
+    {
+        var t = c.Transform;
+        return PoseIn(c, t.Position, t.Rotation);
+    }
+
+    private static ShapePose PoseIn(Collider c, Vector3 origin, Quaternion rotation)
+    {
+        var t = c.Transform;
+        var frame = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(origin);
+        Matrix4x4.Invert(frame, out var inverse);
+        var relative = t.LocalToWorld * inverse;
+        var relativeRotation = Quaternion.Normalize(Quaternion.Inverse(rotation) * t.Rotation);
+        return new ShapePose(relative, relativeRotation, Vector3.Abs(t.WorldScale));
+    }
+
+    private void UpdateShapeBoxes(Collider c)
+    {
+        foreach (var shape in c.shapes)
+        {
+            shape.UpdateWorldBoundingBox();
+            Simulation.DynamicTree.Update(shape);
+        }
+    }
+
+    /// <summary>Wakes the bodies whose boxes touch this collider's, so a change near a sleeping body is seen.</summary>
+    private void WakeAround(Collider c)
+    {
+        if (c.shapes.Count == 0 || (c.ownBody is null && c.body is null))
+        {
+            return;
+        }
+
+        var box = c.shapes[0].WorldBoundingBox;
+        for (var i = 1; i < c.shapes.Count; i++)
+        {
+            var other = c.shapes[i].WorldBoundingBox;
+            box = JBoundingBox.CreateMerged(in box, in other);
+        }
+
+        WakeInBox(box);
+    }
+
+    private void WakeInBox(JBoundingBox box)
+    {
+        scratchProxies.Clear();
+        var sink = new ProxySink(scratchProxies);
+        Simulation.DynamicTree.Query(ref sink, in box);
+        foreach (var proxy in scratchProxies)
+        {
+            if (proxy is ColliderShape { RigidBody: { } jb } && jb.MotionType != MotionType.Static && !jb.IsActive)
+            {
+                jb.SetActivationState(true);
+            }
+        }
+
+        scratchProxies.Clear();
+    }
+}
