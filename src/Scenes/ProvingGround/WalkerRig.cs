@@ -5,6 +5,7 @@ using Plumbrels.Engine.Audio;
 using Plumbrels.Engine.Mathematics;
 using Plumbrels.Engine.Physics;
 using Plumbrels.Engine.Rendering;
+using Plumbrels.Game;
 using Plumbrels.Game.Player;
 using Plumbrels.Scenes.Player;
 
@@ -17,8 +18,6 @@ namespace Plumbrels.Scenes.ProvingGround;
 /// </summary>
 public sealed class WalkerRig
 {
-    public const int BodyLayer = 8;
-    public const int LeanLayer = 20;
     public const float CapsuleRadius = 0.4f;
 
     private WalkerRig(SceneObject root, SceneObject body, SceneObject rig, SceneObject camera)
@@ -59,8 +58,8 @@ public sealed class WalkerRig
     {
         var root = world.CreateObject("Player Template");
         var body = world.CreateObject("Player", root.Transform);
-        body.Tag = "Player";
-        body.Layer = BodyLayer;
+        body.Tag = Tags.Player;
+        body.Layer = GameLayers.PlayerBody;
         body.Transform.Position = feet + new Vector3(0f, 1f, 0f);
         body.Transform.Rotation = Rotations.FromEuler(0f, yaw, 0f);
         var rigidBody = body.Add<RigidBody>();
@@ -76,7 +75,7 @@ public sealed class WalkerRig
         sphere.IsTrigger = true;
 
         var lean = world.CreateObject("Lean Collider", body.Transform);
-        lean.Layer = LeanLayer;
+        lean.Layer = GameLayers.PlayerLean;
         lean.Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
         var leanShape = lean.Add<CapsuleCollider>();
         leanShape.IsTrigger = true;
@@ -110,7 +109,7 @@ public sealed class WalkerRig
         walker.mainObj = root;
         walker.CameraObj = rig;
         walker.leanObj = lean;
-        walker.clipMask = Layers.Mask(0);
+        walker.clipMask = Layers.Mask(GameLayers.World);
         player.jumpfx = world.Resources.Contains(Sounds.SoundPaths.Jump) ? world.Resources.Load<AudioClip>(Sounds.SoundPaths.Jump) : null;
         return new WalkerRig(root, body, rig, cameraObj);
     }

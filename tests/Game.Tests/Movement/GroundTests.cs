@@ -15,9 +15,9 @@ public class GroundTests
         public int Entered;
         public int Left;
 
-        protected override void OnTriggerBegin(Collider other) => Entered += other.HasTag("Player") && other is CapsuleCollider ? 1 : 0;
+        protected override void OnTriggerBegin(Collider other) => Entered += other.HasTag(Tags.Player) && other is CapsuleCollider ? 1 : 0;
 
-        protected override void OnTriggerEnd(Collider other) => Left += other.HasTag("Player") && other is CapsuleCollider ? 1 : 0;
+        protected override void OnTriggerEnd(Collider other) => Left += other.HasTag(Tags.Player) && other is CapsuleCollider ? 1 : 0;
     }
 
     private sealed class ContactLog : Behaviour
@@ -200,16 +200,16 @@ public class GroundTests
         // The layers the player's body ignores are the ones the player state set when it started.
         var rig = new MovementRig(ProvingGroundScene.Start);
         rig.Run(0.1);
-        Assert.False(rig.World.Physics.LayersCollide(WalkerRig.BodyLayer, 11), "the player has set no layers to ignore");
+        Assert.False(rig.World.Physics.LayersCollide(GameLayers.PlayerBody, GameLayers.Player), "the player has set no layers to ignore");
 
         var colliders = new List<Collider>();
         rig.World.FindAll(colliders);
         foreach (var c in colliders)
         {
-            if (!c.IsTrigger && c.SceneObject.Layer != WalkerRig.BodyLayer && c.SceneObject.Layer != WalkerRig.LeanLayer)
+            if (!c.IsTrigger && c.SceneObject.Layer != GameLayers.PlayerBody && c.SceneObject.Layer != GameLayers.PlayerLean)
             {
-                Assert.True(c.SceneObject.Layer == 0, $"{c.Name} is on layer {c.SceneObject.Layer}");
-                Assert.True(rig.World.Physics.LayersCollide(WalkerRig.BodyLayer, c.SceneObject.Layer));
+                Assert.True(c.SceneObject.Layer == GameLayers.World, $"{c.Name} is on layer {c.SceneObject.Layer}");
+                Assert.True(rig.World.Physics.LayersCollide(GameLayers.PlayerBody, c.SceneObject.Layer));
             }
         }
 
