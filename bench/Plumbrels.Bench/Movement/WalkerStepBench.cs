@@ -5,12 +5,13 @@ using Plumbrels.Engine;
 using Plumbrels.Engine.Input;
 using Plumbrels.Engine.Scenes;
 using Plumbrels.Game.Player;
+using Plumbrels.Scenes.Player;
 using Plumbrels.Scenes.ProvingGround;
 
 namespace Plumbrels.Bench.Movement;
 
 /// <summary>
-/// The walker on the proving ground, walking forwards across the lanes: one fixed step of the
+/// The player template's walker on the proving ground, walking forwards across the lanes: one fixed step of the
 /// walker alone (two capsule casts, the slope rays, the forward sweep, sprint and posture
 /// bookkeeping and the drive), and one whole frame of the scene at 50 frames a second, with the
 /// player standing, for scale.
@@ -31,11 +32,10 @@ public class WalkerStepBench
 
     private void Setup(bool walking)
     {
-        WalkerRig? rig = null;
         var scene = new SceneBuild(ProvingGroundScene.Name, w =>
         {
             ProvingGroundScene.BuildCourse(w);
-            rig = WalkerRig.Build(w, new Vector3(0f, 0f, -20f));
+            PlayerTemplate.Place(w, new Vector3(0f, 0f, -20f));
         });
         world = new World(new WorldOptions { FixedDelta = 0.02f, Scenes = [scene], Headless = true });
         var keys = new ScriptedInput();
@@ -57,7 +57,7 @@ public class WalkerStepBench
         }
 
         var hook = typeof(FPSRigidBodyWalker).GetMethod("OnFixedStep", BindingFlags.Instance | BindingFlags.NonPublic)!;
-        fixedStep = (Action)Delegate.CreateDelegate(typeof(Action), rig!.Walker, hook);
+        fixedStep = (Action)Delegate.CreateDelegate(typeof(Action), world.FindFirst<FPSRigidBodyWalker>()!, hook);
     }
 
     [Benchmark]

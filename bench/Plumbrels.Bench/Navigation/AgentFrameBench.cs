@@ -58,7 +58,7 @@ public class AgentFrameBench
 
         protected internal override void OnFrame()
         {
-            if (!agent.HasPath)
+            if (!agent.HasRoute)
             {
                 there = !there;
                 agent.GoTo(there ? Ends.B : Ends.A);

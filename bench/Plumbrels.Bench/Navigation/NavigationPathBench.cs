@@ -41,7 +41,7 @@ public class NavigationPathBench
         to = new Vector3(24.9f, 0f, 24.9f);
         OpenCornerToCorner();
         WalledCornerToCorner();
-        if (path.Status != PathStatus.Complete)
+        if (path.Status != PathReach.Complete)
         {
             throw new InvalidOperationException("No way through the walled yard.");
         }

@@ -82,7 +82,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
         var indexCount = 0;
         for (var s = 0; s < mesh.SubMeshCount; s++)
         {
-            indexCount += mesh.GetTriangles(s).Length;
+            indexCount += mesh.GetIndices(s).Length;
         }
 
         if (n == 0 || indexCount == 0)
@@ -134,7 +134,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
         var at = 0;
         for (var s = 0; s < mesh.SubMeshCount; s++)
         {
-            var tris = mesh.GetTriangles(s);
+            var tris = mesh.GetIndices(s);
             gpu.SubMeshes[s] = (at, tris.Length);
             for (var i = 0; i < tris.Length; i++)
             {

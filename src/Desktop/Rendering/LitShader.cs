@@ -71,9 +71,9 @@ internal static class LitShader
         uniform vec4 spotPosition[MAX_SPOT];
         uniform vec4 spotDirection[MAX_SPOT];
         uniform vec3 spotColor[MAX_SPOT];
-        uniform int cookieOn;
-        uniform vec3 cookieRight;
-        uniform vec3 cookieUp;
+        uniform int patternOn;
+        uniform vec3 patternRight;
+        uniform vec3 patternUp;
 
         uniform int fogMode;
         uniform vec3 fogColor;
@@ -147,12 +147,12 @@ internal static class LitShader
                     float cosAngle = dot(-sl, spotDirection[i].xyz);
                     float cone = smoothstep(cosOuter, mix(cosOuter, 1.0, 0.25), cosAngle);
                     vec3 tint = spotColor[i];
-                    if (i == 0 && cookieOn != 0)
+                    if (i == 0 && patternOn != 0)
                     {
                         vec3 local = fragPosition - spotPosition[0].xyz;
                         float depth = max(dot(local, spotDirection[0].xyz), 1e-4);
                         float spread = sqrt(max(1.0 - cosOuter * cosOuter, 1e-6)) / max(cosOuter, 1e-4);
-                        vec2 uv = vec2(dot(local, cookieRight), dot(local, cookieUp)) / (depth * spread) * 0.5 + 0.5;
+                        vec2 uv = vec2(dot(local, patternRight), dot(local, patternUp)) / (depth * spread) * 0.5 + 0.5;
                         tint *= texture(texture1, uv).rgb;
                     }
 

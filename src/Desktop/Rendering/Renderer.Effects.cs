@@ -93,8 +93,8 @@ public sealed partial class Renderer
             var b = line.WorldPoint(i + 1);
             var t0 = (float)i / last;
             var t1 = (float)(i + 1) / last;
-            var w0 = line.StartWidth + ((line.EndWidth - line.StartWidth) * t0);
-            var w1 = line.StartWidth + ((line.EndWidth - line.StartWidth) * t1);
+            var w0 = line.WidthAtStart + ((line.WidthAtEnd - line.WidthAtStart) * t0);
+            var w1 = line.WidthAtStart + ((line.WidthAtEnd - line.WidthAtStart) * t1);
             var side = Vector3.Cross(b - a, eye - a);
             var length = side.Length();
             if (length > 1e-6f)

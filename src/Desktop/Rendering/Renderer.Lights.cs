@@ -49,10 +49,10 @@ public sealed partial class Renderer
             }
         }
 
-        // Only the first spot can project a texture: put one with a cookie there.
+        // Only the first spot can project a texture: put one with a pattern there.
         for (var i = 1; i < spotCount; i++)
         {
-            if (spots[0]!.Cookie is null && spots[i]!.Cookie is not null)
+            if (spots[0]!.Pattern is null && spots[i]!.Pattern is not null)
             {
                 (spots[0], spots[i]) = (spots[i], spots[0]);
             }
@@ -85,7 +85,7 @@ public sealed partial class Renderer
         };
         var fogColor = Rgb(settings.FogColor);
         var fogParams = new Vector3(settings.FogStart, settings.FogEnd, settings.FogDensity);
-        var cookie = spotCount > 0 && spots[0]!.Cookie is not null ? 1 : 0;
+        var pattern = spotCount > 0 && spots[0]!.Pattern is not null ? 1 : 0;
         var zero = 0;
         var one = 1;
 
@@ -112,16 +112,16 @@ public sealed partial class Renderer
             Rlgl.SetUniform(loc.SpotColor, sc, (int)ShaderUniformDataType.Vec3, LitShader.MaxSpot);
         }
 
-        Rlgl.SetUniform(loc.CookieOn, &cookie, (int)ShaderUniformDataType.Int, 1);
-        if (cookie != 0)
+        Rlgl.SetUniform(loc.PatternOn, &pattern, (int)ShaderUniformDataType.Int, 1);
+        if (pattern != 0)
         {
             var spot = spots[0]!;
             var right = spot.Transform.Right;
             var up = spot.Transform.Up;
-            Rlgl.SetUniform(loc.CookieRight, &right, (int)ShaderUniformDataType.Vec3, 1);
-            Rlgl.SetUniform(loc.CookieUp, &up, (int)ShaderUniformDataType.Vec3, 1);
+            Rlgl.SetUniform(loc.PatternRight, &right, (int)ShaderUniformDataType.Vec3, 1);
+            Rlgl.SetUniform(loc.PatternUp, &up, (int)ShaderUniformDataType.Vec3, 1);
             Rlgl.ActiveTextureSlot(1);
-            Rlgl.EnableTexture(textures.Get(spot.Cookie!).Id);
+            Rlgl.EnableTexture(textures.Get(spot.Pattern!).Id);
             Rlgl.ActiveTextureSlot(0);
         }
 

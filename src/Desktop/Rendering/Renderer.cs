@@ -126,7 +126,7 @@ public sealed partial class Renderer : IDisposable
         public readonly int Mvp, Model, Normal, TexTransform, Color, Unlit, Texture0, Texture1, Texture2, BumpOn, BumpTransform;
         public readonly int ViewPos, Ambient, SunDirection, SunColor;
         public readonly int PointCount, PointPosition, PointColor;
-        public readonly int SpotCount, SpotPosition, SpotDirection, SpotColor, CookieOn, CookieRight, CookieUp;
+        public readonly int SpotCount, SpotPosition, SpotDirection, SpotColor, PatternOn, PatternRight, PatternUp;
         public readonly int FogMode, FogColor, FogParams;
 
         public ShaderLocations(Shader shader)
@@ -153,9 +153,9 @@ public sealed partial class Renderer : IDisposable
             SpotPosition = Raylib.GetShaderLocation(shader, "spotPosition");
             SpotDirection = Raylib.GetShaderLocation(shader, "spotDirection");
             SpotColor = Raylib.GetShaderLocation(shader, "spotColor");
-            CookieOn = Raylib.GetShaderLocation(shader, "cookieOn");
-            CookieRight = Raylib.GetShaderLocation(shader, "cookieRight");
-            CookieUp = Raylib.GetShaderLocation(shader, "cookieUp");
+            PatternOn = Raylib.GetShaderLocation(shader, "patternOn");
+            PatternRight = Raylib.GetShaderLocation(shader, "patternRight");
+            PatternUp = Raylib.GetShaderLocation(shader, "patternUp");
             FogMode = Raylib.GetShaderLocation(shader, "fogMode");
             FogColor = Raylib.GetShaderLocation(shader, "fogColor");
             FogParams = Raylib.GetShaderLocation(shader, "fogParams");

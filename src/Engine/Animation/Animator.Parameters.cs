@@ -14,9 +14,11 @@ public sealed partial class Animator
 
     public bool GetBool(string name) => Get(name) != 0f;
 
-    public void SetInteger(string name, int value) => Set(name, value);
+    /// <summary>Sets a whole-number parameter by name.</summary>
+    public void SetWholeNumber(string name, int value) => Set(name, value);
 
-    public int GetInteger(string name) => (int)Get(name);
+    /// <summary>A whole-number parameter's value.</summary>
+    public int GetWholeNumber(string name) => (int)Get(name);
 
     public void SetFloat(string name, float value) => Set(name, float.IsFinite(value) ? value : 0f);
 
@@ -38,7 +40,7 @@ public sealed partial class Animator
         values[i] = kinds[i] switch
         {
             AnimatorParameterKind.Bool or AnimatorParameterKind.Trigger => value != 0f ? 1f : 0f,
-            AnimatorParameterKind.Integer => MathF.Truncate(value),
+            AnimatorParameterKind.WholeNumber => MathF.Truncate(value),
             _ => value,
         };
     }

@@ -56,7 +56,7 @@ public sealed class AnimatorController
 
     public AnimatorParameter AddBool(string name, bool value = false) => AddParameter(name, AnimatorParameterKind.Bool, value ? 1f : 0f);
 
-    public AnimatorParameter AddInteger(string name, int value = 0) => AddParameter(name, AnimatorParameterKind.Integer, value);
+    public AnimatorParameter AddWholeNumber(string name, int value = 0) => AddParameter(name, AnimatorParameterKind.WholeNumber, value);
 
     public AnimatorParameter AddFloat(string name, float value = 0f) => AddParameter(name, AnimatorParameterKind.Float, value);
 

@@ -4,7 +4,7 @@ namespace Plumbrels.Engine.Animation;
 public enum AnimatorParameterKind
 {
     Bool,
-    Integer,
+    WholeNumber,
     Float,
 
     /// <summary>A bool that a transition using it clears when it fires.</summary>

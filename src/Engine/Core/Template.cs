@@ -40,7 +40,7 @@ public sealed class Template(string name, Func<World, SceneObject> build)
 
             if (place)
             {
-                root.Transform.SetPositionAndRotation(position, rotation);
+                root.Transform.PlaceAt(position, rotation);
             }
 
             configure?.Invoke(root);

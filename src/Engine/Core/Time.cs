@@ -24,7 +24,7 @@ public sealed class Time
     public float FrameDelta { get; internal set; }
 
     /// <summary>A smoothed version of the scaled frame length, steadier than <see cref="Delta"/>.</summary>
-    public float SmoothDelta { get; internal set; } = 1f / 60f;
+    public float SteadyDelta { get; internal set; } = 1f / 60f;
 
     /// <summary>This frame's unscaled length, clamped like the scaled one.</summary>
     public float UnscaledDelta { get; internal set; }

@@ -154,7 +154,7 @@ public sealed partial class Transform
         set => Rotation = Rotations.LookAlong(value, Vector3.UnitY);
     }
 
-    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    public void PlaceAt(Vector3 position, Quaternion rotation)
     {
         Position = position;
         Rotation = rotation;
@@ -208,7 +208,7 @@ public sealed partial class Transform
     }
 
     /// <summary>Turns about a world point and a world axis, moving the position with the turn.</summary>
-    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    public void OrbitAround(Vector3 point, Vector3 axis, float degrees)
     {
         if (axis.LengthSquared() < 1e-12f)
         {

@@ -27,7 +27,7 @@ public sealed partial class World
         var scaled = unscaled * time.Scale;
         time.UnscaledDelta = unscaled;
         time.FrameDelta = scaled;
-        time.SmoothDelta += (scaled - time.SmoothDelta) * 0.2f;
+        time.SteadyDelta += (scaled - time.SteadyDelta) * 0.2f;
         time.Unscaled += unscaled;
         var frameNow = time.Now + scaled;
         inFrame = true;

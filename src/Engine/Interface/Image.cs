@@ -15,7 +15,7 @@ public sealed class Image : Element
     public Sprite? Sprite { get; set; }
 
     /// <summary>Draws the sprite as large as fits in the rectangle at its own width-to-height ratio, centred, instead of stretched.</summary>
-    public bool PreserveAspect { get; set; }
+    public bool KeepProportions { get; set; }
 
     /// <summary>0..1 of the image shown, filled from the left; values outside are clamped.</summary>
     public float FillAmount
@@ -40,7 +40,7 @@ public sealed class Image : Element
             texture = sprite.Texture;
             var area = sprite.Area;
             uv = new Rect(area.X / texture.Width, area.Y / texture.Height, area.Width / texture.Width, area.Height / texture.Height);
-            if (PreserveAspect && area.Width > 0f && area.Height > 0f && screen.Width > 0f && screen.Height > 0f)
+            if (KeepProportions && area.Width > 0f && area.Height > 0f && screen.Width > 0f && screen.Height > 0f)
             {
                 screen = Fit(screen, area.Width / area.Height);
             }

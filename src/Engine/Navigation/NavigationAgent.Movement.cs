@@ -97,7 +97,7 @@ public sealed partial class NavigationAgent
             var desired = 0f;
             if (!IsStopped)
             {
-                var slack = remaining - StoppingDistance;
+                var slack = remaining - StopShortBy;
                 desired = slack > 0f ? Math.Max(0f, Speed) : 0f;
                 if (BrakesOnArrival)
                 {

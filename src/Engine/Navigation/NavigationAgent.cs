@@ -32,7 +32,7 @@ public sealed partial class NavigationAgent : Behaviour
     public float HeightOffset { get; set; }
 
     /// <summary>The agent stops this far from the end of its path.</summary>
-    public float StoppingDistance { get; set; }
+    public float StopShortBy { get; set; }
 
     /// <summary>Slows down before the end of the path so the agent stops on it rather than past it.</summary>
     public bool BrakesOnArrival { get; set; } = true;
@@ -50,10 +50,10 @@ public sealed partial class NavigationAgent : Behaviour
     public bool IsStopped { get; set; }
 
     /// <summary>True while the agent has a path to follow (from the moment a destination is set).</summary>
-    public bool HasPath => hasPath;
+    public bool HasRoute => hasPath;
 
     /// <summary>Whether the path ends at the destination or only as near to it as the mesh goes.</summary>
-    public PathStatus PathStatus => hasPath ? path.Status : PathStatus.Invalid;
+    public PathReach PathReach => hasPath ? path.Status : PathReach.Invalid;
 
     /// <summary>The corners of the current path, from where it was found.</summary>
     public NavigationPath Path => path;
@@ -69,7 +69,7 @@ public sealed partial class NavigationAgent : Behaviour
     }
 
     /// <summary>How far the agent still has to walk along its path; 0 without a path.</summary>
-    public float RemainingDistance => hasPath ? Remaining() : 0f;
+    public float DistanceLeft => hasPath ? Remaining() : 0f;
 
     /// <summary>The agent's velocity over the last frame it moved.</summary>
     public Vector3 Velocity => velocity;
@@ -78,7 +78,7 @@ public sealed partial class NavigationAgent : Behaviour
     public Vector3 MeshPosition => meshPosition;
 
     /// <summary>
-    /// Finds a path to <paramref name="target"/> now, so <see cref="HasPath"/> is true when this returns
+    /// Finds a path to <paramref name="target"/> now, so <see cref="HasRoute"/> is true when this returns
     /// true. A target the agent cannot reach gives a path to the nearest point it can. False when the
     /// agent is disabled or off the mesh.
     /// </summary>

@@ -50,13 +50,13 @@ public sealed partial class NavigationMesh
         }
 
         // The goal counts as reached when no other part of the mesh is nearer to it.
-        var status = PathStatus.Complete;
+        var status = PathReach.Complete;
         if (miss > 1e-3f)
         {
             var nearest = FindNearestCell(to, miss, 0, out _, out var other);
             if (nearest >= 0 && regions[nearest] != region && other < miss - 1e-4f)
             {
-                status = PathStatus.Partial;
+                status = PathReach.Partial;
             }
         }
 

@@ -10,7 +10,7 @@ public sealed class NavigationPath
 {
     private Vector3[] corners = new Vector3[16];
 
-    public PathStatus Status { get; internal set; }
+    public PathReach Status { get; internal set; }
 
     /// <summary>How many corners the path has, start and end included.</summary>
     public int Count { get; private set; }
@@ -38,7 +38,7 @@ public sealed class NavigationPath
     public void Clear()
     {
         Count = 0;
-        Status = PathStatus.Invalid;
+        Status = PathReach.Invalid;
     }
 
     internal void Shift(Vector3 offset)

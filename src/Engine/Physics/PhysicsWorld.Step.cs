@@ -82,7 +82,7 @@ public sealed partial class PhysicsWorld
                 jb.SetActivationState(true);
                 if (rb.hasMoveTarget || rb.hasRotationTarget)
                 {
-                    t.SetPositionAndRotation(position, rotation);
+                    t.PlaceAt(position, rotation);
                 }
             }
 
@@ -237,7 +237,7 @@ public sealed partial class PhysicsWorld
             {
                 if (rb.kinematicMoving)
                 {
-                    t.SetPositionAndRotation(rb.targetPosition, rb.targetRotation);
+                    t.PlaceAt(rb.targetPosition, rb.targetRotation);
                 }
             }
             else if (jb.IsActive)
@@ -251,7 +251,7 @@ public sealed partial class PhysicsWorld
                 }
 
                 var rotation = jb.Orientation.ToN();
-                t.SetPositionAndRotation(jb.Position.ToN() - Vector3.Transform(rb.CenterOfMass, rotation), rotation);
+                t.PlaceAt(jb.Position.ToN() - Vector3.Transform(rb.CenterOfMass, rotation), rotation);
             }
         }
 

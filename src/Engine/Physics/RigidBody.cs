@@ -224,7 +224,7 @@ public sealed partial class RigidBody : Component
     public Quaternion Rotation => body is not null ? body.Orientation.ToN() : Transform.Rotation;
 
     /// <summary>True while the simulation has put the body to rest.</summary>
-    public bool IsSleeping => body is not null && body.MotionType != MotionType.Static && !body.IsActive;
+    public bool IsResting => body is not null && body.MotionType != MotionType.Static && !body.IsActive;
 
     /// <summary>Stops the body and puts it to rest, with whatever rests against it, until something touches or pushes it.</summary>
     public void Sleep()

@@ -5,7 +5,7 @@ namespace Plumbrels.Engine.Rendering;
 /// <summary>
 /// Lights the surfaces near it. A directional light shines along its object's forward axis; point and
 /// spot lights fade out at <see cref="Range"/>; a spot light's cone is <see cref="SpotAngle"/> degrees
-/// across. <see cref="Cookie"/> is a texture a spot light projects (a torch's pattern).
+/// across. <see cref="Pattern"/> is a texture a spot light projects (a torch's beam).
 /// </summary>
 public sealed class Light : Behaviour
 {
@@ -22,7 +22,7 @@ public sealed class Light : Behaviour
     public float SpotAngle { get; set; } = 30f;
 
     /// <summary>A texture projected by a spot light across its cone; null for plain light.</summary>
-    public Texture? Cookie { get; set; }
+    public Texture? Pattern { get; set; }
 
     protected internal override void OnEnabled() => World.RenderLists.Add(this);
 

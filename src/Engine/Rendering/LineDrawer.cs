@@ -16,9 +16,11 @@ public sealed class LineDrawer : Behaviour
 
     public bool PointsInWorld { get; set; } = true;
 
-    public float StartWidth { get; set; } = 0.05f;
+    /// <summary>The line's width at its first point, in world units; it narrows or widens evenly to <see cref="WidthAtEnd"/>.</summary>
+    public float WidthAtStart { get; set; } = 0.05f;
 
-    public float EndWidth { get; set; } = 0.05f;
+    /// <summary>The line's width at its last point, in world units.</summary>
+    public float WidthAtEnd { get; set; } = 0.05f;
 
     public Color StartColor { get; set; } = Color.White;
 
@@ -30,11 +32,11 @@ public sealed class LineDrawer : Behaviour
     /// <summary>Both widths at once.</summary>
     public float Width
     {
-        get => StartWidth;
+        get => WidthAtStart;
         set
         {
-            StartWidth = value;
-            EndWidth = value;
+            WidthAtStart = value;
+            WidthAtEnd = value;
         }
     }
 

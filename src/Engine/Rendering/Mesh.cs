@@ -93,7 +93,7 @@ public sealed class Mesh
     public int[] Triangles
     {
         get => subMeshes[0];
-        set => SetTriangles(value, 0);
+        set => SetIndices(value, 0);
     }
 
     public int SubMeshCount
@@ -118,9 +118,11 @@ public sealed class Mesh
         }
     }
 
-    public int[] GetTriangles(int subMesh) => subMeshes[subMesh];
+    /// <summary>The index list of one sub-mesh, three indices a triangle.</summary>
+    public int[] GetIndices(int subMesh) => subMeshes[subMesh];
 
-    public void SetTriangles(int[] triangles, int subMesh)
+    /// <summary>Replaces one sub-mesh's index list; its length must be a multiple of three and every index a vertex of this mesh.</summary>
+    public void SetIndices(int[] triangles, int subMesh)
     {
         ArgumentNullException.ThrowIfNull(triangles);
         if (triangles.Length % 3 != 0)

@@ -268,7 +268,7 @@ public sealed class StaticBatches
 
             for (var s = 0; s < mesh.SubMeshCount; s++)
             {
-                foreach (var index in mesh.GetTriangles(s))
+                foreach (var index in mesh.GetIndices(s))
                 {
                     triangles.Add(first + index);
                 }

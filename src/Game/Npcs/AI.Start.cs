@@ -209,7 +209,7 @@ public sealed partial class AI
     /// <summary>The animation and footstep interval for moving at <paramref name="speed"/>.</summary>
     internal void SetSpeed(float speed)
     {
-        var moving = agent is { HasPath: true };
+        var moving = agent is { HasRoute: true };
         var animator = AnimatorComponent;
         if (speed > walkSpeed && moving)
         {

@@ -1,57 +1,34 @@
-using Plumbrels.Engine;
-using Plumbrels.Engine.Interface;
-using Plumbrels.Engine.Mathematics;
 using Plumbrels.Game.Player;
 
 namespace Plumbrels.Game.Npcs;
 
 /// <summary>The warm-up label: the countdown, "INCOMING WAVE" or "WAVE COMPLETE".</summary>
-public sealed class WarmupText : Behaviour
+public sealed class WarmupText : HudMovableText
 {
     private static readonly HudLabel Countdown = new("Warmup Time : ");
 
     public float warmupGui;
     public float oldWarmup = -512f;
-    public Color textColor = Color.White;
-    public float horizontalOffset = 0.65f;
-    public float verticalOffset = 0.96f;
-    public float horizontalOffsetAmt;
-    public float verticalOffsetAmt;
-    public float fontScale = 0.032f;
     public bool waveBegins;
     public bool waveComplete;
-    public OverlayText? guiTextComponent;
-    public float oldWidth;
 
-    protected override void OnEnabled()
+    public WarmupText()
     {
-        guiTextComponent = Get<OverlayText>();
-        horizontalOffsetAmt = horizontalOffset;
-        verticalOffsetAmt = verticalOffset;
-        oldWarmup = -512f;
-        oldWidth = World.Screen.Width;
-        HudTextLayout.Apply(guiTextComponent, World, horizontalOffsetAmt, verticalOffsetAmt, fontScale);
+        horizontalOffset = 0.65f;
+        verticalOffset = 0.96f;
     }
 
-    protected override void OnFrame()
-    {
-        var width = World.Screen.Width;
-        if (warmupGui == oldWarmup && width == oldWidth)
-        {
-            return;
-        }
+    private protected override bool ValueChanged => warmupGui != oldWarmup;
 
-        if (guiTextComponent is { } text)
-        {
-            var big = waveComplete || waveBegins;
-            text.Value = waveComplete ? "WAVE COMPLETE" : waveBegins ? "INCOMING WAVE" : Countdown.For((int)MathF.Round(warmupGui, MidpointRounding.ToEven));
-            HudTextLayout.Apply(text, World, horizontalOffsetAmt, verticalOffsetAmt, fontScale * (big ? 1.5f : 1f));
-            text.Color = textColor;
-        }
+    private protected override void RememberValue() => oldWarmup = warmupGui;
 
-        oldWarmup = warmupGui;
-        oldWidth = width;
-    }
+    private protected override void ForgetValue() => oldWarmup = -512f;
+
+    // The two announcements stand out at half as large again as the countdown.
+    private protected override float FontScaleNow => waveComplete || waveBegins ? fontScale * 1.5f : fontScale;
+
+    private protected override string Text() =>
+        waveComplete ? "WAVE COMPLETE" : waveBegins ? "INCOMING WAVE" : Countdown.For((int)MathF.Round(warmupGui, MidpointRounding.ToEven));
 
     /// <summary>The text at its current place in proportion to the screen (the fade moves it).</summary>
     internal void Place() => HudTextLayout.Apply(guiTextComponent, World, horizontalOffsetAmt, verticalOffsetAmt, fontScale);

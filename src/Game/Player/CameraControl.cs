@@ -130,7 +130,7 @@ public sealed class CameraControl : Behaviour
         var time = Time;
         var dt = time.FrameDelta;
         var walker = FPSWalkerComponent;
-        if (time.Scale > 0f && dt > 0f && time.SmoothDelta > 0f && time.Now > 0 && walker is not null && playerObjTransform is not null && myTransform is not null)
+        if (time.Scale > 0f && dt > 0f && time.SteadyDelta > 0f && time.Now > 0 && walker is not null && playerObjTransform is not null && myTransform is not null)
         {
             PlaceFirstPerson(time, dt, walker);
         }
@@ -170,7 +170,7 @@ public sealed class CameraControl : Behaviour
         }
 
         tempLerpPos = smoothTime > 0f
-            ? Vectors.SmoothTowards(tempLerpPos, targetPos, ref dampVel, smoothTime, time.SmoothDelta)
+            ? Vectors.SmoothTowards(tempLerpPos, targetPos, ref dampVel, smoothTime, time.SteadyDelta)
             : targetPos;
         if (smoothTime <= 0f)
         {

@@ -192,7 +192,7 @@ public sealed partial class FPSPlayer
 
         if (CrosshairGuiObjInstance is { } crosshairObj)
         {
-            var t = Scalar.Saturate(Time.SmoothDelta * 20f * 4f);
+            var t = Scalar.Saturate(Time.SteadyDelta * 20f * 4f);
             crosshairObj.Transform.Position = Vector3.Lerp(crosshairObj.Transform.Position, crosshairPos, t);
             if (hitmarkerGuiObjInstance is { } markerObj)
             {

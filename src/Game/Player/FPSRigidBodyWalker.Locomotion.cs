@@ -77,7 +77,7 @@ public sealed partial class FPSRigidBodyWalker
 
         // The player's body never rests: a resting body would drop its contacts, and with them the
         // platform it rides and the ground it stands on.
-        if (body.IsSleeping)
+        if (body.IsResting)
         {
             body.Wake();
         }

@@ -9,14 +9,12 @@ public sealed class HealthText : HudValueText
     public float oldHealthGui = -512f;
     public bool showNegativeHP = true;
 
-    private protected override float Shown => healthGui;
+    private protected override bool ValueChanged => healthGui != oldHealthGui;
 
-    private protected override float LastShown
-    {
-        get => oldHealthGui;
-        set => oldHealthGui = value;
-    }
+    private protected override void RememberValue() => oldHealthGui = healthGui;
 
-    private protected override string TextFor(float value) =>
-        value < 0f && !showNegativeHP ? "Health : 0" : Label.For(value);
+    private protected override void ForgetValue() => oldHealthGui = -512f;
+
+    private protected override string Text() =>
+        healthGui < 0f && !showNegativeHP ? "Health : 0" : Label.For(healthGui);
 }

@@ -7,10 +7,11 @@ namespace Plumbrels.Game.Player;
 public sealed class HorizontalBob : Behaviour
 {
     /// <summary>
-    /// Metres of head offset per unit of <see cref="translateChange"/>: 0.01 per frame at 60 frames a
-    /// second. A factor of 0.01 / frame time would make the bob grow with the frame rate.
+    /// Metres of head offset per unit of <see cref="translateChange"/> and second of frame time. The
+    /// sights hand the bobs amounts scaled by 100 × the smoothed frame time, so dividing by that time
+    /// gives the same offset at every frame rate.
     /// </summary>
-    public const float BobScale = 0.01f * 60f;
+    public const float BobScale = 0.01f;
 
     public FPSRigidBodyWalker? FPSWalkerComponent;
     public CameraControl? CameraControlComponent;
@@ -45,7 +46,7 @@ public sealed class HorizontalBob : Behaviour
     protected override void OnFrame()
     {
         var time = Time;
-        var smooth = time.SmoothDelta;
+        var smooth = time.SteadyDelta;
         var walker = FPSWalkerComponent;
         if (!(time.Scale > 0f) || !(smooth > 0f) || walker is null)
         {
@@ -74,7 +75,7 @@ public sealed class HorizontalBob : Behaviour
         {
             totalAxes = MathF.Min(1f, MathF.Abs(horizontal) + MathF.Abs(vertical));
             translateChange = waveslice * bobbingAmount * totalAxes;
-            dampTo = translateChange * BobScale;
+            dampTo = translateChange / smooth * BobScale;
         }
         else
         {

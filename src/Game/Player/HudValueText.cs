@@ -5,9 +5,9 @@ using Plumbrels.Engine.Mathematics;
 namespace Plumbrels.Game.Player;
 
 /// <summary>
-/// What the player's number displays (health, hunger, thirst) share: a prefix and the value the
-/// player state writes, redrawn only when the value or the screen width changes, and laid out in
-/// proportion to the screen. Each display keeps its own value fields and says how it reads them.
+/// What the screen's number displays share: the text is rebuilt only when a shown value or the
+/// screen width changes, and laid out in proportion to the screen. Each display keeps its own value
+/// fields and says how it compares, remembers and writes them.
 /// </summary>
 public abstract class HudValueText : Behaviour
 {
@@ -22,13 +22,19 @@ public abstract class HudValueText : Behaviour
     {
     }
 
-    /// <summary>The value to show, as the player state last wrote it.</summary>
-    private protected abstract float Shown { get; }
+    /// <summary>True when a value differs from what was drawn last.</summary>
+    private protected abstract bool ValueChanged { get; }
 
-    /// <summary>The value shown now; -512 before the first draw.</summary>
-    private protected abstract float LastShown { get; set; }
+    /// <summary>Notes the current values as drawn.</summary>
+    private protected abstract void RememberValue();
 
-    private protected abstract string TextFor(float value);
+    /// <summary>Marks nothing as drawn (-512), so the next frame draws.</summary>
+    private protected abstract void ForgetValue();
+
+    private protected abstract string Text();
+
+    /// <summary>True for a display that is laid out again on every redraw, not only when the width changes.</summary>
+    private protected virtual bool PlaceOnRedraw => false;
 
     protected override void OnStart()
     {
@@ -38,32 +44,35 @@ public abstract class HudValueText : Behaviour
             guiTextComponent.Color = textColor;
         }
 
-        LastShown = -512f;
+        ForgetValue();
         Layout();
     }
 
     protected override void OnFrame()
     {
         var widthChanged = World.Screen.Width != oldWidth;
-        var shown = Shown;
-        if (shown == LastShown && !widthChanged)
+        if (!ValueChanged && !widthChanged)
         {
             return;
         }
 
-        if (guiTextComponent is not null)
+        if (guiTextComponent is { } text)
         {
-            guiTextComponent.Value = TextFor(shown);
+            text.Value = Text();
+            if (PlaceOnRedraw)
+            {
+                text.Color = textColor;
+            }
         }
 
-        LastShown = shown;
-        if (widthChanged)
+        RememberValue();
+        if (widthChanged || PlaceOnRedraw)
         {
             Layout();
         }
     }
 
-    private void Layout()
+    private protected virtual void Layout()
     {
         oldWidth = World.Screen.Width;
         HudTextLayout.Apply(guiTextComponent, World, horizontalOffset, verticalOffset, fontScale);

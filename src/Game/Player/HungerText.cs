@@ -8,13 +8,11 @@ public sealed class HungerText : HudValueText
     public float hungerGui;
     public float oldHungerGui = -512f;
 
-    private protected override float Shown => hungerGui;
+    private protected override bool ValueChanged => hungerGui != oldHungerGui;
 
-    private protected override float LastShown
-    {
-        get => oldHungerGui;
-        set => oldHungerGui = value;
-    }
+    private protected override void RememberValue() => oldHungerGui = hungerGui;
 
-    private protected override string TextFor(float value) => Label.For(value);
+    private protected override void ForgetValue() => oldHungerGui = -512f;
+
+    private protected override string Text() => Label.For(hungerGui);
 }

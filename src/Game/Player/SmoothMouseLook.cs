@@ -90,7 +90,7 @@ public sealed class SmoothMouseLook : Behaviour
     {
         var time = Time;
         var scale = time.Scale;
-        if (!(scale > 0f) || !(time.SmoothDelta > 0f) || myTransform is null)
+        if (!(scale > 0f) || !(time.SteadyDelta > 0f) || myTransform is null)
         {
             return;
         }
@@ -140,7 +140,7 @@ public sealed class SmoothMouseLook : Behaviour
         }
         else
         {
-            next = Rotations.Slerp(myTransform.Rotation, target, smoothSpeed * time.SmoothDelta * 60f / scale);
+            next = Rotations.Slerp(myTransform.Rotation, target, smoothSpeed * time.SteadyDelta * 60f / scale);
         }
 
         // Keep pitch and yaw only.

@@ -8,13 +8,11 @@ public sealed class ThirstText : HudValueText
     public float thirstGui;
     public float oldThirstGui = -512f;
 
-    private protected override float Shown => thirstGui;
+    private protected override bool ValueChanged => thirstGui != oldThirstGui;
 
-    private protected override float LastShown
-    {
-        get => oldThirstGui;
-        set => oldThirstGui = value;
-    }
+    private protected override void RememberValue() => oldThirstGui = thirstGui;
 
-    private protected override string TextFor(float value) => Label.For(value);
+    private protected override void ForgetValue() => oldThirstGui = -512f;
+
+    private protected override string Text() => Label.For(thirstGui);
 }

@@ -76,7 +76,7 @@ public sealed class VerticalBob : Behaviour
     protected override void OnFrame()
     {
         var time = Time;
-        var smooth = time.SmoothDelta;
+        var smooth = time.SteadyDelta;
         var walker = FPSWalkerComponent;
         if (!(time.Scale > 0f) || !(smooth > 0f) || walker is null)
         {
@@ -127,7 +127,7 @@ public sealed class VerticalBob : Behaviour
             translateChangePitch = waveslice * pitchingAmount * totalAxes;
             translateChangeRoll = wavesliceRoll * rollingAmount * totalAxes;
             translateChangeYaw = wavesliceRoll * yawingAmount;
-            dampTo = midpoint + (translateChange * HorizontalBob.BobScale);
+            dampTo = midpoint + (translateChange / smooth * HorizontalBob.BobScale);
             tempLocalEulerAngles = new Vector3(translateChangePitch, translateChangeYaw, translateChangeRoll);
         }
         else

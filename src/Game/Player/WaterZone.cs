@@ -338,7 +338,7 @@ public sealed partial class WaterZone : Behaviour
         }
 
         index = (index + 1) % frames.Length;
-        causticsLight.Cookie = frames[index];
+        causticsLight.Pattern = frames[index];
     }
 
     // The first directional light that is switched on, in the order the world gives them.

@@ -185,7 +185,7 @@ public sealed class ArrowObject : Behaviour
             }
 
             emptyObject = World.CreateObject("Arrow Carrier");
-            emptyObject.Transform.SetPositionAndRotation(h.Point, colTransform.Rotation);
+            emptyObject.Transform.PlaceAt(h.Point, colTransform.Rotation);
             emptyObject.Transform.SetParent(colTransform, true);
             Transform.SetParent(emptyObject.Transform, true);
             World.Destroy(emptyObject, waitDuration + 1f);

@@ -39,7 +39,7 @@ public partial class Ironsights
     protected override void OnFrame()
     {
         var time = Time;
-        var s = time.SmoothDelta;
+        var s = time.SteadyDelta;
         var walker = FPSWalker;
         var player = FPSPlayerComponent;
         var weapon = WeaponBehaviorComponent;
@@ -274,7 +274,7 @@ public partial class Ironsights
         var dip = WeaponPivotComponent?.mouseOffsetTarg.X ?? 0f;
         pivotAmt = Angles.SmoothTowards(pivotAmt, (rotateAmtNeutral * 0.2f) - (dip * pivotBobAmt), ref dampVel2, s, s);
         var point = pivot?.Position ?? parent.Position;
-        parent.RotateAround(point, parent.Right, pivotAmt);
+        parent.OrbitAround(point, parent.Right, pivotAmt);
     }
 
     private bool AimAllowed(float now, FPSPlayer player, WeaponBehavior weapon)

@@ -124,7 +124,7 @@ public sealed class PellObjectPool : Behaviour
         }
 
         obj.Activate();
-        obj.Transform.SetPositionAndRotation(spawnPosition, spawnRotation);
+        obj.Transform.PlaceAt(spawnPosition, spawnRotation);
         entry.nextActive = entry.nextActive + 1 >= entry.pooledObjs.Count ? 0 : entry.nextActive + 1;
         return obj;
     }

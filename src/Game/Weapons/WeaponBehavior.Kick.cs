@@ -152,7 +152,7 @@ public partial class WeaponBehavior
     // The weapon's own angles ease towards their rest.
     private void SmoothGunAngles()
     {
-        var smooth = Time.SmoothDelta;
+        var smooth = Time.SteadyDelta;
         if (!(smooth > 0f) || unarmed)
         {
             return;
@@ -177,7 +177,7 @@ public partial class WeaponBehavior
     private void RollWeapon()
     {
         var time = Time;
-        var smooth = time.SmoothDelta;
+        var smooth = time.SteadyDelta;
         if (!(time.Scale > 0f) || !(time.FrameDelta > 0f) || weaponMesh is null || FPSWalkerComponent is not { } walker)
         {
             return;
@@ -224,6 +224,6 @@ public partial class WeaponBehavior
         }
 
         rollRot = Angles.SmoothTowards(rollRot, target, ref rollVel, smooth, smooth);
-        model.RotateAround(axisSource.Position, axisSource.Forward, rollRot);
+        model.OrbitAround(axisSource.Position, axisSource.Forward, rollRot);
     }
 }

@@ -74,7 +74,7 @@ public partial class WeaponBehavior
     private void ShadeWeapon()
     {
         var now = Now;
-        var t = Time.SmoothDelta * 5f;
+        var t = Time.SteadyDelta * 5f;
         if (!shadeWeapon)
         {
             smoothedColor = Color.Lerp(smoothedColor, Color.White, t);

@@ -146,7 +146,7 @@ public sealed class WeaponEffects : Behaviour
             var rotation = rayNormal != Vector3.Zero
                 ? Rotations.FromTo(Vectors.Up, Vector3.Normalize(rayNormal))
                 : Rotations.FromEuler(0f, 1f, 0f);
-            impactObj.Transform.SetPositionAndRotation(hitPoint, rotation);
+            impactObj.Transform.PlaceAt(hitPoint, rotation);
             Burst(impactObj);
         }
 
@@ -210,11 +210,11 @@ public sealed class WeaponEffects : Behaviour
         {
             var r = random.Range(-0.25f, 0.25f);
             decal.LocalScale += new Vector3(r, 0f, r);
-            decal.RotateAround(hit.Point, hit.Normal, random.Range(-50, 50));
+            decal.OrbitAround(hit.Point, hit.Normal, random.Range(-50, 50));
         }
         else
         {
-            decal.RotateAround(hit.Point, hit.Normal, random.Range(-70, 70));
+            decal.OrbitAround(hit.Point, hit.Normal, random.Range(-70, 70));
         }
     }
 
@@ -233,13 +233,13 @@ public sealed class WeaponEffects : Behaviour
         {
             if (emitter is not null)
             {
-                emitter.Transform.SetPositionAndRotation(position + (direction * tracerDist), Rotations.LookAlong(along));
+                emitter.Transform.PlaceAt(position + (direction * tracerDist), Rotations.LookAlong(along));
                 emitter.EmitBurst();
             }
         }
         else if (bubbleParticles is not null)
         {
-            bubbleParticles.Transform.SetPositionAndRotation(position - (direction * tracerDistSwim), Rotations.LookAlong(along));
+            bubbleParticles.Transform.PlaceAt(position - (direction * tracerDistSwim), Rotations.LookAlong(along));
             bubbleParticles.EmitBurst();
         }
     }

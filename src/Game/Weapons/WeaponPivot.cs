@@ -121,7 +121,7 @@ public sealed class WeaponPivot : Behaviour
     {
         WeaponBehaviorComponent = PlayerWeaponsComponent?.CurrentWeaponBehaviorComponent;
         var time = Time;
-        var s = time.SmoothDelta;
+        var s = time.SteadyDelta;
         var w = WeaponBehaviorComponent;
         var look = SmoothMouseLookComponent;
         var player = FPSPlayerComponent;
@@ -179,8 +179,8 @@ public sealed class WeaponPivot : Behaviour
         Limit(ref x, ref sumX, -w.horizontalDZ, w.horizontalDZ);
         Limit(ref y, ref sumY, -w.verticalDZUpper, w.verticalDZLower);
         var point = pivot?.Position ?? myTransform.Position;
-        myTransform.RotateAround(point, myTransform.Up, x);
-        childTransform.RotateAround(point, myTransform.Right, y);
+        myTransform.OrbitAround(point, myTransform.Up, x);
+        childTransform.OrbitAround(point, myTransform.Right, y);
     }
 
     private void Neutral(float s, WeaponBehavior w, SmoothMouseLook look, FPSPlayer player, float lookX, float lookY, float ownYaw)

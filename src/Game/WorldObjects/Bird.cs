@@ -51,7 +51,7 @@ public sealed class Bird : Behaviour
         {
             if (canChangeAnim)
             {
-                anim.SetInteger(AnimNumParameter, World.Random.Range(0, animCount + 1));
+                anim.SetWholeNumber(AnimNumParameter, World.Random.Range(0, animCount + 1));
                 canChangeAnim = false;
             }
         }

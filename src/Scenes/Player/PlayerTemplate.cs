@@ -31,9 +31,18 @@ public static class PlayerTemplate
 
     public static readonly Template Template = new("Player Template", Build);
 
-    /// <summary>Places the player with its feet at <paramref name="position"/>, facing <paramref name="yaw"/> degrees.</summary>
-    public static SceneObject Place(World world, Vector3 position, float yaw = 0f) =>
-        Template.Spawn(world, position, Rotations.FromEuler(0f, yaw, 0f));
+    /// <summary>
+    /// Places the player with its feet at <paramref name="position"/>, facing <paramref name="yaw"/>
+    /// degrees; <paramref name="configure"/> may set the copy's parts before any of them starts.
+    /// </summary>
+    public static SceneObject Place(World world, Vector3 position, float yaw = 0f, Action<SceneObject>? configure = null) =>
+        Template.Spawn(world, position, Rotations.FromEuler(0f, yaw, 0f), root =>
+        {
+            // The look turns the rig from its own yaw, not from the rig's pose, and the root that
+            // carried the pose is gone once the player starts: the look has to start at the yaw.
+            root.FindInChildren<SmoothMouseLook>(true)!.rotationX = yaw;
+            configure?.Invoke(root);
+        });
 
     private static SceneObject Build(World world)
     {
@@ -105,10 +114,10 @@ public static class PlayerTemplate
         walker.mainObj = root;
         walker.CameraObj = rig;
         var footsteps = player.Add<Footsteps>();
-        ProvingGround.FootstepSounds.Fill(footsteps);
+        FootstepSounds.Fill(footsteps);
         Levels.Kit.Nature.GiveFoliage(footsteps);
         CameraClips.AddTo(cameraObj.Add<ClipPlayer>());
-        ProvingGround.WalkerRig.AddBob(cameraObj);
+        HeadBob.AddTo(cameraObj);
         WeaponRig.Build(world, weapons, player, cameraObj);
         EffectsRig.Build(world, root.Transform, weapons);
         CameraSetUp(player, cameraObj, weaponCameraObj, weapons);

@@ -115,7 +115,7 @@ public static class Pool
         caustics.Range = 9f;
         caustics.Intensity = 1.6f;
         caustics.Color = new Color(0.6f, 0.9f, 1f, 1f);
-        caustics.Cookie = water.frames[0];
+        caustics.Pattern = water.frames[0];
         water.causticsLight = caustics;
 
         water.particlesEffect = Motes(world);

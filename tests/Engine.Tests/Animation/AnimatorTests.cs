@@ -55,7 +55,7 @@ public sealed class AnimatorTests
     {
         var c = new AnimatorController();
         c.AddTrigger("Shoot");
-        c.AddInteger("AnimNum");
+        c.AddWholeNumber("AnimNum");
         var ready = c.AddState("Ready");
         var shoot = c.AddState("Shoot", new ClipBuilder("shoot").Position(string.Empty, (0f, Vector3.Zero), (0.5f, Vector3.UnitX)).Build());
         var pick = c.AddState("Pick");
@@ -74,10 +74,10 @@ public sealed class AnimatorTests
         host.Step();
         Assert.True(animator.IsInState("Ready"));
 
-        animator.SetInteger("AnimNum", 2);
+        animator.SetWholeNumber("AnimNum", 2);
         host.Step(3);
         Assert.True(animator.IsInState("Pick"));
-        Assert.Equal(2, animator.GetInteger("AnimNum"));
+        Assert.Equal(2, animator.GetWholeNumber("AnimNum"));
     }
 
     [Fact]

@@ -84,7 +84,7 @@ public class TransformTests
     {
         var t = new World().CreateObject().Transform;
         t.Position = new Vector3(1, 0, 0);
-        t.RotateAround(Vector3.Zero, Vector3.UnitY, 90);
+        t.OrbitAround(Vector3.Zero, Vector3.UnitY, 90);
         Near(new Vector3(0, 0, -1), t.Position); // +X turned right by 90° about up goes to −Z
         Near(new Vector3(1, 0, 0), t.Forward); // and the object turned with it
 

@@ -38,15 +38,21 @@ public class FileLogSinkTests
         // A folder where the file should be.
         var folder = Path.Combine(Path.GetTempPath(), $"plumbrels-log-{Guid.NewGuid():N}");
         Directory.CreateDirectory(folder);
-        Exception? reported = null;
+        using var reported = new ManualResetEventSlim();
+        var parent = Path.GetDirectoryName(folder)!;
+        var siblings = Directory.GetFileSystemEntries(parent, Path.GetFileName(folder) + "*");
         try
         {
-            using (var sink = FileLogSink.OpenInBackground(folder, e => reported = e))
+            using (var sink = FileLogSink.OpenInBackground(folder, _ => reported.Set()))
             {
-                sink.Write(LogLevel.Info, "lost");
+                sink.Write(LogLevel.Info, "lost while opening");
+                Assert.True(reported.Wait(TimeSpan.FromSeconds(10)), "the failure was never reported");
+                sink.Write(LogLevel.Warning, "lost after the failure");
             }
 
-            Assert.NotNull(reported);
+            // Nothing of either line was written anywhere: not inside the folder, not beside it.
+            Assert.Empty(Directory.GetFileSystemEntries(folder));
+            Assert.Equal(siblings, Directory.GetFileSystemEntries(parent, Path.GetFileName(folder) + "*"));
         }
         finally
         {

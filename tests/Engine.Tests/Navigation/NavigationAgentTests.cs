@@ -39,8 +39,8 @@ public class NavigationAgentTests
 
         var goal = new Vector3(0f, 0f, 5f);
         Assert.True(agent.GoTo(goal));
-        Assert.True(agent.HasPath);
-        Assert.InRange(agent.RemainingDistance, 16f, 18f);
+        Assert.True(agent.HasRoute);
+        Assert.InRange(agent.DistanceLeft, 16f, 18f);
 
         var insideWall = 0;
         var turnedWhileMoving = false;
@@ -58,12 +58,12 @@ public class NavigationAgentTests
                 turnedWhileMoving = true;
             }
         };
-        Assert.True(host.RunUntil(() => !agent.HasPath, 400));
+        Assert.True(host.RunUntil(() => !agent.HasRoute, 400));
 
         Assert.True(Vector3.Distance(agent.Transform.Position, goal) < 0.01f, $"stopped at {agent.Transform.Position}");
         Assert.Equal(0, insideWall);
         Assert.True(turnedWhileMoving);
-        Assert.Equal(0f, agent.RemainingDistance);
+        Assert.Equal(0f, agent.DistanceLeft);
 
         // Standing still, the agent keeps the way it faces.
         var facing = agent.Transform.Rotation;
@@ -86,7 +86,7 @@ public class NavigationAgentTests
         agent.IsStopped = true;
         host.RunFor(1.0);
         Assert.Equal(new Vector3(-8f, 0f, -5f), agent.Transform.Position);
-        Assert.True(agent.HasPath);
+        Assert.True(agent.HasRoute);
 
         // Stopped mid-walk at full speed: it brakes within v² / 2a and then stands.
         agent.IsStopped = false;
@@ -101,7 +101,7 @@ public class NavigationAgentTests
         Assert.Equal(Vector3.Zero, agent.Velocity);
 
         agent.IsStopped = false;
-        Assert.True(host.RunUntil(() => !agent.HasPath, 300));
+        Assert.True(host.RunUntil(() => !agent.HasRoute, 300));
         Assert.True(Vector3.Distance(agent.Transform.Position, goal) < 0.01f);
     }
 
@@ -120,7 +120,7 @@ public class NavigationAgentTests
         host.RunFor(2.0);
         Assert.Equal(position, agent.Transform.Position);
         Assert.Equal(rotation, agent.Transform.Rotation);
-        Assert.False(agent.HasPath);
+        Assert.False(agent.HasRoute);
         Assert.False(agent.GoTo(new Vector3(8f, 0f, 5f)));
         Assert.False(agent.PlaceAt(Vector3.Zero));
         Assert.Equal(position, agent.Transform.Position);
@@ -137,11 +137,11 @@ public class NavigationAgentTests
 
         world.Time.Scale = 0f;
         var frozen = agent.Transform.Position;
-        var remaining = agent.RemainingDistance;
+        var remaining = agent.DistanceLeft;
         host.RunFor(2.0);
         Assert.Equal(frozen, agent.Transform.Position);
-        Assert.Equal(remaining, agent.RemainingDistance);
-        Assert.True(agent.HasPath);
+        Assert.Equal(remaining, agent.DistanceLeft);
+        Assert.True(agent.HasRoute);
 
         // Half speed time: half the ground covered.
         world.Time.Scale = 0.5f;
@@ -162,7 +162,7 @@ public class NavigationAgentTests
         Assert.False(above.IsOnMesh);
         Assert.True(near.IsOnMesh);
         Assert.False(far.GoTo(Vector3.Zero));
-        Assert.False(far.HasPath);
+        Assert.False(far.HasRoute);
         host.RunFor(1.0);
         Assert.Equal(new Vector3(0f, 0f, 60f), far.Transform.Position);
 
@@ -198,7 +198,7 @@ public class NavigationAgentTests
             var p = agent.Transform.Position;
             worst = Math.Max(worst, MathF.Abs(p.Y - ((p.X * slope) + 1f)));
         };
-        Assert.True(host.RunUntil(() => !agent.HasPath, 300));
+        Assert.True(host.RunUntil(() => !agent.HasRoute, 300));
 
         Assert.True(worst < 0.02f, $"left the ground by {worst} m");
         Assert.Equal((6f * slope) + 1f, agent.Transform.Position.Y, 2);
@@ -217,7 +217,7 @@ public class NavigationAgentTests
         agent.StopMoving();
         var stood = agent.Transform.Position;
         host.RunFor(0.5);
-        Assert.False(agent.HasPath);
+        Assert.False(agent.HasRoute);
         Assert.Equal(stood, agent.Transform.Position);
 
         Assert.True(agent.PlaceAt(new Vector3(3f, 0.7f, 6f)));
@@ -225,12 +225,12 @@ public class NavigationAgentTests
 
         // Sent to where it stands, it has a path at once and is done with it the next frame.
         Assert.True(agent.GoTo(new Vector3(3f, 0f, 6f)));
-        Assert.True(agent.HasPath);
+        Assert.True(agent.HasRoute);
         host.Step();
-        Assert.False(agent.HasPath);
+        Assert.False(agent.HasRoute);
         Assert.False(agent.PlaceAt(new Vector3(3f, 0f, 60f)));
         Assert.True(agent.GoTo(new Vector3(3f, 0f, -6f)));
-        Assert.True(host.RunUntil(() => !agent.HasPath, 300));
+        Assert.True(host.RunUntil(() => !agent.HasRoute, 300));
         Assert.True(Vector3.Distance(agent.Transform.Position, new Vector3(3f, 0f, -6f)) < 0.01f);
     }
 
@@ -247,7 +247,7 @@ public class NavigationAgentTests
         var goal = new Vector3(0f, 0f, 5f);
         Assert.True(walker.GoTo(goal));
         host.RunFor(1);
-        var remaining = walker.RemainingDistance;
+        var remaining = walker.DistanceLeft;
 
         // Re-centre as the world does it: every top object moves, and the mesh with them.
         var offset = new Vector3(x, y, z);
@@ -260,13 +260,13 @@ public class NavigationAgentTests
         host.Step();
 
         Assert.True(walker.IsOnMesh);
-        Assert.True(walker.HasPath);
-        Assert.InRange(walker.RemainingDistance, remaining - 0.3f, remaining); // walked one frame on, not sent anywhere new
+        Assert.True(walker.HasRoute);
+        Assert.InRange(walker.DistanceLeft, remaining - 0.3f, remaining); // walked one frame on, not sent anywhere new
         Assert.Equal(goal + offset, walker.Destination);
         Assert.True(world.Navigation.IsWalkable(goal + offset));
 
         host.RunFor(6);
-        Assert.False(walker.HasPath);
+        Assert.False(walker.HasRoute);
         Assert.True(Vector3.Distance(goal + offset, walker.Transform.Position) < 0.1f, $"walker at {walker.Transform.Position}");
         Assert.True(Vector3.Distance(new Vector3(-4f, 0f, 4f) + offset, stander.Transform.Position) < 1e-3f, $"stander at {stander.Transform.Position}");
         Assert.True(stander.IsOnMesh);

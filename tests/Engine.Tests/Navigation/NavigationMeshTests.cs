@@ -55,7 +55,7 @@ public class NavigationMeshTests
         var open = Bake(new TestGround());
         var path = new NavigationPath();
         Assert.True(open.FindPath(new Vector3(-8f, 0f, -7f), new Vector3(7f, 0f, 8f), path));
-        Assert.Equal(PathStatus.Complete, path.Status);
+        Assert.Equal(PathReach.Complete, path.Status);
         Assert.Equal(2, path.Count);
 
         // A wall across the middle with gaps at both ends; the way round the near end is shorter.
@@ -64,7 +64,7 @@ public class NavigationMeshTests
         var from = new Vector3(0f, 0f, -5f);
         var to = new Vector3(0f, 0f, 5f);
         Assert.True(mesh.FindPath(from, to, path));
-        Assert.Equal(PathStatus.Complete, path.Status);
+        Assert.Equal(PathReach.Complete, path.Status);
         Assert.Equal(from, path[0]);
         Assert.Equal(to, path[path.Count - 1]);
         Assert.InRange(path.Count, 3, 5);
@@ -88,17 +88,17 @@ public class NavigationMeshTests
         var path = new NavigationPath();
 
         Assert.True(mesh.FindPath(new Vector3(-8f, 0f, 0f), Vector3.Zero, path));
-        Assert.Equal(PathStatus.Partial, path.Status);
+        Assert.Equal(PathReach.Partial, path.Status);
         // Just outside one of the pen's walls, kept off it by the radius: 3 + 0.5 from the middle.
         Assert.InRange(Vector3.Distance(path[path.Count - 1], Vector3.Zero), 3.5f, 3.6f);
 
         Assert.True(mesh.FindPath(new Vector3(-8f, 0f, 0f), new Vector3(7.5f, 1.5f, 7.5f), path));
-        Assert.Equal(PathStatus.Partial, path.Status);
+        Assert.Equal(PathReach.Partial, path.Status);
         Assert.Equal(0f, path[path.Count - 1].Y, 3);
 
         // From inside the pen, its inside is reachable.
         Assert.True(mesh.FindPath(new Vector3(-1f, 0f, 0f), new Vector3(1f, 0f, 1f), path));
-        Assert.Equal(PathStatus.Complete, path.Status);
+        Assert.Equal(PathReach.Complete, path.Status);
         Assert.False(mesh.AreConnected(new Vector3(-8f, 0f, 0f), Vector3.Zero));
     }
 
@@ -137,7 +137,7 @@ public class NavigationMeshTests
         }
 
         Assert.True(mesh.FindPath(from, to, path));
-        Assert.Equal(walkable ? PathStatus.Complete : PathStatus.Partial, path.Status);
+        Assert.Equal(walkable ? PathReach.Complete : PathReach.Partial, path.Status);
     }
 
     [Fact]
@@ -151,7 +151,7 @@ public class NavigationMeshTests
         var path = new NavigationPath();
 
         Assert.True(mesh.FindPath(new Vector3(0.5f, 0f, 0.5f), new Vector3(1.5f, 0f, 1.5f), path));
-        Assert.Equal(PathStatus.Partial, path.Status);
+        Assert.Equal(PathReach.Partial, path.Status);
         Assert.True(mesh.CastRay(new Vector3(0.5f, 0f, 0.5f), new Vector3(1.5f, 0f, 1.5f), out var hit));
         Assert.True(hit.Hit);
     }

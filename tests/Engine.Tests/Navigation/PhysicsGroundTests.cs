@@ -59,8 +59,8 @@ public class PhysicsGroundTests
         agent.Acceleration = 60f;
         host.Step();
         Assert.True(agent.GoTo(new Vector3(0f, 0f, 4f)));
-        Assert.True(agent.RemainingDistance > 12f);
-        Assert.True(host.RunUntil(() => !agent.HasPath, 300));
+        Assert.True(agent.DistanceLeft > 12f);
+        Assert.True(host.RunUntil(() => !agent.HasRoute, 300));
         Assert.True(Vector3.Distance(npc.Transform.Position, new Vector3(0f, 0f, 4f)) < 0.01f);
 
         // Ground on a layer the bake does not take is no ground.

@@ -113,17 +113,17 @@ public class ForceTests
         PhysicsFixture.Floor(world);
         var body = PhysicsFixture.Ball(world, new Vector3(0f, 0.5f, 0f)).RigidBody!;
         host.RunFor(2);
-        Assert.True(body.IsSleeping);
+        Assert.True(body.IsResting);
 
         body.AddForce(Vector3.UnitX, ForceKind.VelocityChange);
         host.Step();
-        Assert.False(body.IsSleeping);
+        Assert.False(body.IsResting);
         body.Sleep();
-        Assert.True(body.IsSleeping);
+        Assert.True(body.IsResting);
         Assert.Equal(Vector3.Zero, body.Velocity);
         body.Wake();
         host.Step();
-        Assert.False(body.IsSleeping);
+        Assert.False(body.IsResting);
     }
 
     [Fact]

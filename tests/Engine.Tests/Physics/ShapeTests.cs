@@ -52,7 +52,7 @@ public class ShapeTests
         var capsule = player.Add<CapsuleCollider>();
         var body = player.Add<RigidBody>();
         host.RunFor(2);
-        Assert.True(body.IsSleeping);
+        Assert.True(body.IsResting);
 
         for (var i = 0; i < 10; i++)
         {
@@ -61,7 +61,7 @@ public class ShapeTests
             host.Step();
         }
 
-        Assert.True(body.IsSleeping);
+        Assert.True(body.IsResting);
     }
 
     [Theory]

@@ -95,7 +95,7 @@ public class TriggerTests
         PhysicsFixture.Floor(world);
         var ball = PhysicsFixture.Ball(world, new Vector3(0f, 0.5f, 0f));
         host.RunFor(2);
-        Assert.True(ball.RigidBody!.IsSleeping);
+        Assert.True(ball.RigidBody!.IsResting);
 
         zone.Enabled = true;
         host.Step(3);

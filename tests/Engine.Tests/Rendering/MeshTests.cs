@@ -22,7 +22,7 @@ public class MeshTests
         seen.Add(mesh.Version);
         mesh.Colors = [default, default, default];
         seen.Add(mesh.Version);
-        mesh.SetTriangles([0, 2, 1], 1);
+        mesh.SetIndices([0, 2, 1], 1);
         seen.Add(mesh.Version);
         mesh.MarkChanged();
         seen.Add(mesh.Version);
@@ -39,7 +39,7 @@ public class MeshTests
     {
         var mesh = Triangle();
         var version = mesh.Version;
-        Assert.ThrowsAny<ArgumentException>(() => mesh.SetTriangles(triangles, 0));
+        Assert.ThrowsAny<ArgumentException>(() => mesh.SetIndices(triangles, 0));
         Assert.Equal(version, mesh.Version);
         Assert.Equal([0, 1, 2], mesh.Triangles);
     }

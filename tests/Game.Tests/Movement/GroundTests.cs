@@ -1,8 +1,10 @@
 using System.Numerics;
-using Plumbrels.Engine.Physics;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Input;
 using Plumbrels.Engine.Mathematics;
+using Plumbrels.Engine.Physics;
+using Plumbrels.Game;
+using Plumbrels.Scenes.Player;
 using Plumbrels.Scenes.ProvingGround;
 
 namespace Plumbrels.Game.Tests.Movement;
@@ -200,16 +202,18 @@ public class GroundTests
         // The layers the player's body ignores are the ones the player state set when it started.
         var rig = new MovementRig(ProvingGroundScene.Start);
         rig.Run(0.1);
-        Assert.False(rig.World.Physics.LayersCollide(GameLayers.PlayerBody, GameLayers.Player), "the player has set no layers to ignore");
+        Assert.Equal(GameLayers.Player, rig.Player.Body.Layer);
+        Assert.False(rig.World.Physics.LayersCollide(GameLayers.Player, GameLayers.Shells), "the player has set no layers to ignore");
 
         var colliders = new List<Collider>();
         rig.World.FindAll(colliders);
         foreach (var c in colliders)
         {
-            if (!c.IsTrigger && c.SceneObject.Layer != GameLayers.PlayerBody && c.SceneObject.Layer != GameLayers.PlayerLean)
+            var layer = c.SceneObject.Layer;
+            if (!c.IsTrigger && layer is not (GameLayers.Player or GameLayers.PlayerBody or GameLayers.PlayerLean))
             {
-                Assert.True(c.SceneObject.Layer == GameLayers.World, $"{c.Name} is on layer {c.SceneObject.Layer}");
-                Assert.True(rig.World.Physics.LayersCollide(GameLayers.PlayerBody, c.SceneObject.Layer));
+                Assert.True(layer == GameLayers.World, $"{c.Name} is on layer {layer}");
+                Assert.True(rig.World.Physics.LayersCollide(GameLayers.Player, layer));
             }
         }
 

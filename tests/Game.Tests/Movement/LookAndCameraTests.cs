@@ -8,14 +8,18 @@ namespace Plumbrels.Game.Tests.Movement;
 
 public class LookAndCameraTests
 {
-    // One frame of look delta, fed the way the look area feeds it.
+    // One frame of look delta (in units of the look input), moved with the captured mouse: the
+    // look area divides the mouse's pixels by the sensitivity slider's value.
     private static void Look(MovementRig rig, float x, float y)
     {
-        rig.Player.Input.lookX = x;
-        rig.Player.Input.lookY = y;
+        if (!rig.World.Input.MouseCaptured)
+        {
+            rig.CaptureMouse();
+        }
+
+        var pixels = rig.Player.Input.touchSensivityBar!.Value;
+        rig.Keys.MoveMouseBy(new Vector2(x, y) * pixels);
         rig.Host.Step();
-        rig.Player.Input.lookX = 0f;
-        rig.Player.Input.lookY = 0f;
     }
 
     [Theory]

@@ -5,14 +5,17 @@ using Plumbrels.Engine.Hosting;
 using Plumbrels.Engine.Input;
 using Plumbrels.Engine.Scenes;
 using Plumbrels.Game.Player;
+using Plumbrels.Scenes.Player;
 using Plumbrels.Scenes.ProvingGround;
 
 namespace Plumbrels.Game.Tests.Movement;
 
 /// <summary>
-/// The proving ground with a player placed where a test wants it, run by the real loop at a fixed
-/// frame rate (physics at 50 steps a second) with scripted keys. Every surface gets one short
-/// step clip named after it, so a test can tell from a clip where the player walked.
+/// The proving ground with the player template placed where a test wants it, run by the real loop
+/// at a fixed frame rate (physics at 50 steps a second) with scripted keys and mouse on a 1280×720
+/// screen. Every surface gets one
+/// short step clip named after it in place of the sound bank's, so a test can tell from a clip
+/// where the player walked.
 /// </summary>
 internal sealed class MovementRig
 {
@@ -24,13 +27,15 @@ internal sealed class MovementRig
         {
             ProvingGroundScene.BuildCourse(w);
             fixture?.Invoke(w);
-            Player = WalkerRig.Build(w, feet, yaw, GiveSounds);
+            PlayerTemplate.Place(w, feet, yaw, root => GiveSounds(root.FindInChildren<Footsteps>()!));
         });
         World = new World(new WorldOptions { FixedDelta = 0.02f, Scenes = [scene], Headless = true }) { RethrowErrors = true };
+        World.SetScreenSize(1280, 720);
         Keys = new ScriptedInput();
         World.Input.Device = Keys;
         Host = new HeadlessHost(World, FrameTime);
         World.Scenes.LoadNow(0);
+        Player = new ShippedPlayer(World);
         Host.Step();
     }
 
@@ -42,7 +47,7 @@ internal sealed class MovementRig
 
     public ScriptedInput Keys { get; }
 
-    public WalkerRig Player { get; private set; } = null!;
+    public ShippedPlayer Player { get; private set; } = null!;
 
     public FPSRigidBodyWalker Walker => Player.Walker;
 
@@ -81,6 +86,15 @@ internal sealed class MovementRig
 
     public void Run(double seconds) => Host.RunFor(seconds);
 
+    /// <summary>Clicks the middle of the view, which takes the mouse for looking.</summary>
+    public void CaptureMouse()
+    {
+        Keys.PlaceMouse(new Vector2(640f, 360f)).PressMouse();
+        Host.Step();
+        Keys.ReleaseMouse();
+        Host.Step();
+    }
+
     /// <summary>Runs frame by frame, calling <paramref name="each"/> after every frame.</summary>
     public void Run(double seconds, Action each)
     {
@@ -111,6 +125,11 @@ internal sealed class MovementRig
 
     private static void GiveSounds(Footsteps f)
     {
+        foreach (var list in new[] { f.dirtSteps, f.woodSteps, f.metalSteps, f.stoneSteps, f.grassSteps, f.gravelSteps, f.sandSteps, f.defaultSteps, f.waterSounds, f.climbSounds, f.proneSteps })
+        {
+            list.Clear();
+        }
+
         f.dirtSteps.Add(Step("Dirt"));
         f.woodSteps.Add(Step("Wood"));
         f.metalSteps.Add(Step("Metal"));

@@ -75,7 +75,8 @@ public class WalkingTests
     [Fact]
     public void SprintReachesItsSpeedEmptiesStaminaAndComesBackOnlyAfterTheWait()
     {
-        var rig = new MovementRig(ProvingGroundScene.Start with { X = 5f, Z = -40f }).Settle();
+        // West of the barrels and the mine, where nothing stands for fifty metres of running.
+        var rig = new MovementRig(ProvingGroundScene.Start with { X = -25f, Z = -40f }).Settle();
         rig.Hold(Key.W);
         rig.Hold(Key.LeftShift);
         rig.Run(1.5);

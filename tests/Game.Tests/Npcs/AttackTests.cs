@@ -76,6 +76,72 @@ public class AttackTests
     }
 
     [Theory]
+    [InlineData(1, 2, true)]
+    [InlineData(1, 3, true)]
+    [InlineData(2, 1, true)]
+    [InlineData(2, 3, true)]
+    [InlineData(3, 1, true)]
+    [InlineData(3, 2, true)]
+    [InlineData(1, 1, false)]
+    [InlineData(2, 2, false)]
+    [InlineData(3, 3, false)]
+    public void A_searcher_takes_the_one_npc_near_as_its_target_only_if_their_factions_are_enemies(int searcherFaction, int otherFaction, bool taken)
+    {
+        AI searcher = null!;
+        AI other = null!;
+        using var rig = new NpcRig(new Vector3(-25f, 0f, -25f), w =>
+        {
+            searcher = NpcRig.Place(w, NpcTemplates.Soldier, new Vector3(-4f, 0f, 14f), 90f, searcherFaction);
+            other = NpcRig.Place(w, NpcTemplates.Soldier, new Vector3(6f, 0f, 14f), 270f, otherFaction);
+        });
+        rig.Run(0.2);
+        searcher.target = null;
+        searcher.TargetAIComponent = null;
+
+        // 20 m reaches the other NPC, 10 m off, and not the player, over 40 m away.
+        rig.Registry.FindClosestTarget(searcher.SceneObject, searcher, searcher.Transform.Position, 20f, searcher.factionNum);
+
+        Assert.Equal(taken ? other : null, searcher.TargetAIComponent);
+        Assert.Equal(taken ? other.Transform : null, searcher.target);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_burst_without_random_shots_fires_exactly_burstShots(int burst)
+    {
+        AI npc = null!;
+        using var rig = new NpcRig(new Vector3(0f, 0f, -20f), w => npc = NpcRig.Place(w, NpcTemplates.Soldier, new Vector3(0f, 0f, -8f), 90f, 2, ai =>
+        {
+            var attack = ai.Get<NPCAttack>()!;
+            attack.inaccuracy = 0f;
+            attack.burstShots = burst;
+            attack.randomShots = 0;
+        }));
+        var player = rig.Player;
+        player.hitPoints = player.maximumHitPoints = 10000f;
+        var last = player.hitPoints;
+        Assert.True(rig.RunUntil(() => player.hitPoints < last, 10), "never fired");
+
+        // Shots of a burst come fireRate (0.12 s) apart, so a fourth would land by 0.45 s; the next
+        // burst waits for the weapon to be raised again, over 0.7 s after the first shot.
+        var hits = 1;
+        last = player.hitPoints;
+        rig.RunUntil(() =>
+        {
+            if (player.hitPoints < last)
+            {
+                hits++;
+            }
+
+            last = player.hitPoints;
+            return false;
+        }, 0.6);
+
+        Assert.Equal(burst, hits);
+    }
+
+    [Theory]
     [InlineData("crate barrel", 0, "crate")]        // the first damageable behaviour only
     [InlineData("barrel", 10, "")]                  // a world surface of another layer takes nothing
     [InlineData("fruit barrel", 0, "fruit barrel")] // a fruit drops beside it

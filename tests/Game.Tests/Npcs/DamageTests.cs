@@ -2,6 +2,8 @@ using System.Numerics;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Navigation;
 using Plumbrels.Engine.Physics;
+using Plumbrels.Engine.Audio;
+using Plumbrels.Game.Weapons;
 using Plumbrels.Game.Npcs;
 using Plumbrels.Scenes.Npcs;
 
@@ -171,6 +173,30 @@ public class DamageTests
             Assert.True(damage.ragdollActive);
             damage.ApplyDamage(100f, Vector3.Zero, Vector3.Zero, null, false, false);
             Assert.Equal(0f, damage.hitPoints);
+        }
+    }
+
+    [Theory]
+    [InlineData("Guard", 1)]   // replaced by one dead body
+    [InlineData("Soldier", 0)] // goes limp where it stands
+    public void Two_lethal_hits_in_one_frame_kill_once_with_one_body_and_one_death_cry(string template, int bodies)
+    {
+        var (rig, npc) = Make(template == "Guard" ? NpcTemplates.Guard : NpcTemplates.Soldier);
+        using (rig)
+        {
+            var damage = npc.CharacterDamageComponent!;
+            var cry = damage.dieSound!;
+            var pool = PellObjectPool.Of(rig.World)!.objRegistry[PlayAudioAtPos.SoundEntry].pooledObjs;
+            int Cries() => pool.Count(o => o.IsActive && o.Get<AudioSource>() is { IsPlaying: true } s && s.Clip == cry);
+            Assert.Equal(0, Cries());
+
+            // Two pellets of one shot.
+            Kill(rig, npc);
+            Kill(rig, npc);
+            rig.Run(0.1);
+
+            Assert.Equal(1, Cries());
+            Assert.Equal(bodies, rig.World.FindAll<RemoveBody>().Count(r => r.SceneObject.Name == "Dead Guard"));
         }
     }
 }

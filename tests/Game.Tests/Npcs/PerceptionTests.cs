@@ -70,4 +70,23 @@ public class PerceptionTests
         rig.Run(0.4);
         Assert.True(npc.heardPlayer);
     }
+
+    [Theory]
+    [InlineData(100f, true)]
+    [InlineData(130f, false)]
+    public void An_idle_npc_sees_a_walking_player_up_to_about_a_right_angle_off_its_facing(float off, bool seen)
+    {
+        // Facing +Z; the player stands 8 m off on the open ground behind and to its side.
+        var npcSpot = new Vector3(-15f, 0f, -20f);
+        var a = off * MathF.PI / 180f;
+        var playerSpot = npcSpot + (8f * new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)));
+        AI npc = null!;
+        using var rig = new NpcRig(playerSpot, w => npc = NpcRig.Place(w, NpcTemplates.Guard, npcSpot, 0f, 2));
+        rig.Run(3);
+
+        Assert.False(rig.Walker.sprintActive);
+        Assert.Equal(rig.Player.Transform, npc.target);
+        Assert.Equal(seen, npc.targetVisible);
+        Assert.Equal(!seen, npc.playerIsBehind);
+    }
 }

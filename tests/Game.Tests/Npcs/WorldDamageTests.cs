@@ -27,7 +27,7 @@ public class WorldDamageTests
         arrow.InitializeProjectile();
         arrow.velFactor = 1f; // fully drawn: it looks far enough ahead not to skip a thin bone
         var from = at + new Vector3(0f, 0f, -3f);
-        arrow.Transform.SetPositionAndRotation(from, Rotations.LookAlong(Vector3.UnitZ));
+        arrow.Transform.PlaceAt(from, Rotations.LookAlong(Vector3.UnitZ));
         arrow.Get<RigidBody>()!.Velocity = Vector3.UnitZ * 30f;
         return arrow;
     }

@@ -95,6 +95,70 @@ public sealed class AimAndKickTests
     }
 
     [Fact]
+    public void In_a_fast_turn_the_weapon_sways_sideways_up_to_its_swing_amount_and_no_further()
+    {
+        var rig = new WeaponsRig(1.0 / 60.0);
+        rig.Settle();
+        var sights = rig.World.FindFirst<FPSPlayer>()!.IronsightsComponent!;
+        var sway = rig.World.FindFirst<GunSway>()!;
+        rig.Script.PlaceMouse(new Vector2(640f, 360f)).PressMouse();
+        rig.Host.Step();
+        rig.Script.ReleaseMouse();
+        rig.Host.RunFor(1);
+        Assert.True(rig.World.Input.MouseCaptured);
+
+        var widest = 0f;
+        foreach (var step in new[] { 300f, -300f })
+        {
+            for (var frame = 0; frame < 30; frame++)
+            {
+                rig.Script.MoveMouseBy(new Vector2(step, 0f));
+                rig.Host.Step();
+                Assert.InRange(sights.side, -sway.swingAmt, sway.swingAmt);
+                widest = MathF.Max(widest, MathF.Abs(sights.side));
+            }
+        }
+
+        Assert.True(sway.swingAmt > 0f);
+        Assert.Equal(sway.swingAmt, widest, 1e-5f); // the turn was fast enough to reach the limit
+    }
+
+    [Fact]
+    public void A_shot_kicks_the_weapon_back_for_a_tenth_of_a_second_and_it_settles_within_a_second()
+    {
+        var rig = new WeaponsRig(1.0 / 60.0);
+        rig.Settle();
+        var gun = rig.World.FindFirst<FPSPlayer>()!.IronsightsComponent!.gun!;
+        var rest = gun.LocalPosition.Z;
+        var shot = rig.World.Time.NowF;
+        rig.Tap(1);
+
+        var deepest = 0f;
+        var deepestAt = 0f;
+        var settledAt = float.NaN;
+        while (rig.World.Time.NowF < shot + 1.5f)
+        {
+            rig.Host.Step();
+            var kick = rest - gun.LocalPosition.Z;
+            var t = rig.World.Time.NowF - shot;
+            if (kick > deepest)
+            {
+                deepest = kick;
+                deepestAt = t;
+                settledAt = float.NaN;
+            }
+            else if (float.IsNaN(settledAt) && kick < 0.05f * deepest)
+            {
+                settledAt = t;
+            }
+        }
+
+        Assert.True(deepest > 0.003f, $"kicked back only {deepest}");
+        Assert.InRange(deepestAt, 0.1f, 0.35f); // held a tenth, the easing carries it on a little
+        Assert.InRange(settledAt, 0.3f, 1f);
+    }
+
+    [Fact]
     public void Two_hits_a_tenth_apart_give_two_marker_sounds_and_the_marker_stays_after_the_second()
     {
         var rig = new WeaponsRig(1.0 / 60.0);

@@ -53,7 +53,7 @@ public class ExplosiveTests
         Assert.InRange(loose.Get<RigidBody>()!.Velocity.Length(), 0f, 0.05f);
         Assert.True(near.detonated, "a neighbour within 3.5 m takes its 100 and goes off");
         Assert.False(far.detonated, "one at 4 m takes under 100");
-        Assert.Equal(100f - (200f * (1f - (MathF.Sqrt(16.25f) / 7f))), far.hitPoints, 0.01f);
+        Assert.Equal(15.18f, far.hitPoints, 0.01f); // 4.031 m of 7: 200 × 0.4241 = 84.82 taken
 
         // The neighbour's own blast follows its own delay; both are gone once their sound has ended.
         Assert.True(near.IsAlive() && !near.audioPlayed);

@@ -35,7 +35,14 @@ public class HazardTests
         Assert.InRange(rig.World.Time.NowF - first, 1.74f, 1.8f);
         rig.Host.RunFor(3.6);
         Assert.Equal(96f, player.hitPoints);
-        Assert.Equal(1f, zone.damage);
+
+        zone.damage = 5f;
+        Assert.True(rig.Host.RunUntil(() => player.hitPoints < 96f, 120));
+        Assert.Equal(91f, player.hitPoints);
+
+        zone.Transform.Position += new Vector3(0f, 0f, 20f);
+        rig.Host.RunFor(4);
+        Assert.Equal(91f, player.hitPoints); // out of the zone, out of harm
     }
 
     [Fact]
@@ -64,6 +71,20 @@ public class HazardTests
         Crushes(away, 0.6);
         Assert.False(crush.fxPlayed); // left more than 1 s after the crush
         Assert.True(Crushes(here, 0.3) > first);
+    }
+
+    [Theory]
+    [InlineData(100f, 100f)]
+    [InlineData(200f, 200f)]
+    [InlineData(200f, 1f)]
+    public void TheCrushVolumeKillsThePlayerWhateverHisHealth(float maximum, float health)
+    {
+        var (rig, player) = Rig();
+        player.maximumHitPoints = maximum;
+        player.hitPoints = health;
+        VolumeAt(rig, "Crush Volume", player.Transform.Position).Add<ElevatorCrushCollider>();
+        rig.Host.RunFor(0.3);
+        Assert.True(player.hitPoints <= 0f, $"left alive with {player.hitPoints}");
     }
 
     [Fact]

@@ -128,7 +128,7 @@ public sealed class SceneryTests
     {
         Bird bird = null!;
         var c = new AnimatorController("Bird");
-        c.AddInteger(Bird.AnimNumParameter, -1);
+        c.AddWholeNumber(Bird.AnimNumParameter, -1);
         var clip = new ClipBuilder("Beat").Float<Bird>(string.Empty, nameof(Bird.amplitudeX), (0f, 0f), (0.2f, 0f)).Build();
         var beat = c.AddState(Bird.NewAnimState, clip);
         var fly = c.AddState("Fly", new ClipBuilder("Fly").Float<Bird>(string.Empty, nameof(Bird.amplitudeX), (0f, 0f), (0.3f, 0f)).Build());
@@ -152,13 +152,13 @@ public sealed class SceneryTests
             var inBeat = animator.IsInState(Bird.NewAnimState);
             passes += inBeat && !wasIn ? 1 : 0;
             wasIn = inBeat;
-            var n = animator.GetInteger(Bird.AnimNumParameter);
+            var n = animator.GetWholeNumber(Bird.AnimNumParameter);
             if (inBeat && n != -1)
             {
                 draws.Add(n);
             }
 
-            animator.SetInteger(Bird.AnimNumParameter, -1);
+            animator.SetWholeNumber(Bird.AnimNumParameter, -1);
         }
 
         Assert.InRange(draws.Count, passes - 1, passes);

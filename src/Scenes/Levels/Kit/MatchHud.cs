@@ -71,7 +71,7 @@ internal static class MatchHud
         var headline = Node(world, "GameOverImage", overBox.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 170f), new Vector2(500f, 112f)).SceneObject;
         var headlineImage = headline.Add<Image>();
         headlineImage.Sprite = Headlines.Won;
-        headlineImage.PreserveAspect = true;
+        headlineImage.KeepProportions = true;
         c.GameOverImage = headline;
         Label(world, overBox, "Time Caption", "Time", new Vector2(-110f, 60f), new Vector2(200f, 44f), 28f, TextAlign.MiddleLeft).Color = new Color(0.8f, 0.78f, 0.9f, 1f);
         c.gameovertime = Label(world, overBox, "Time Line", "", new Vector2(90f, 60f), new Vector2(200f, 44f), 34f, TextAlign.MiddleRight);

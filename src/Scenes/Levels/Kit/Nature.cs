@@ -215,7 +215,7 @@ internal static class Nature
         }
 
         var c = new AnimatorController("Bird");
-        c.AddInteger(Game.WorldObjects.Bird.AnimNumParameter);
+        c.AddWholeNumber(Game.WorldObjects.Bird.AnimNumParameter);
         var beat = c.AddState(Game.WorldObjects.Bird.NewAnimState, Flap("Beat", 0.3f, 1, 55f));
         AnimatorState[] flights =
         [

@@ -2,7 +2,7 @@ using Plumbrels.Engine.Audio;
 using Plumbrels.Game.Player;
 using Plumbrels.Scenes.Sounds;
 
-namespace Plumbrels.Scenes.ProvingGround;
+namespace Plumbrels.Scenes.Player;
 
 /// <summary>
 /// Gives a player's footsteps the game's step and landing sounds (those the sound bank has

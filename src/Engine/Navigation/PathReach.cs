@@ -1,7 +1,7 @@
 namespace Plumbrels.Engine.Navigation;
 
 /// <summary>How well a path reaches the point that was asked for.</summary>
-public enum PathStatus
+public enum PathReach
 {
     /// <summary>No path: the start is not on the mesh, or nothing is baked.</summary>
     Invalid,
