@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Plumbrels.Engine.Audio;
 
 namespace Plumbrels.Engine.Tests.Audio;
@@ -8,8 +7,9 @@ public class MixerThreadTests
     private const int Chunk = 512;
 
     /// <summary>
-    /// A stand-in sound card: its own thread takes 512 frames from the mixer every 10.7 ms of real
-    /// time, as a card's callback would, and keeps the left channel.
+    /// A stand-in sound card: its own thread takes 512 frames from the mixer each time the test asks,
+    /// as a card's callback would, and keeps the left channel. The test plays the card's clock, so
+    /// what is mixed does not hang on how busy the machine is.
     /// </summary>
     private sealed class Card : IDisposable
     {
@@ -17,8 +17,11 @@ public class MixerThreadTests
         private readonly ManualAudioDevice device;
         private readonly Thread thread;
         private readonly float[] heard;
+        private readonly SemaphoreSlim asked = new(0);
+        private readonly SemaphoreSlim taken = new(0);
         private volatile bool running = true;
         private int frames;
+        private long requested;
 
         public Card(AudioSystem audio, ManualAudioDevice device, double seconds)
         {
@@ -29,39 +32,59 @@ public class MixerThreadTests
             thread.Start();
         }
 
-        public static double Now => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
-
         /// <summary>The left channel heard so far.</summary>
         public float[] Heard => heard[..Volatile.Read(ref frames)];
+
+        /// <summary>
+        /// Has the card's thread take every piece a card running since time 0 would have asked for by
+        /// <paramref name="seconds"/>, and waits until it has.
+        /// </summary>
+        public void RunTo(double seconds)
+        {
+            var pieces = 0;
+            while (requested <= seconds * device.SampleRate && requested + Chunk <= heard.Length)
+            {
+                requested += Chunk;
+                pieces++;
+            }
+
+            if (pieces > 0)
+            {
+                asked.Release(pieces);
+            }
+
+            for (var i = 0; i < pieces; i++)
+            {
+                Assert.True(taken.Wait(TimeSpan.FromSeconds(30)), "the card's thread took no piece");
+            }
+        }
 
         public void Dispose()
         {
             running = false;
+            asked.Release();
             thread.Join();
         }
 
         private void Run()
         {
             var buffer = new float[Chunk * 2];
-            var start = Now;
-            var taken = 0L;
-            while (running && frames + Chunk <= heard.Length)
+            while (true)
             {
-                var due = (long)((Now - start) * device.SampleRate);
-                if (due < taken)
+                asked.Wait();
+                if (!running)
                 {
-                    Thread.Sleep(1);
-                    continue;
+                    return;
                 }
 
-                audio.Fill(device, buffer, Now);
-                taken += Chunk;
+                audio.Fill(device, buffer, frames / (double)device.SampleRate);
                 for (var i = 0; i < Chunk; i++)
                 {
                     heard[frames + i] = buffer[i * 2];
                 }
 
                 Volatile.Write(ref frames, frames + Chunk);
+                taken.Release();
             }
         }
     }
@@ -79,20 +102,25 @@ public class MixerThreadTests
 
         using (var card = new Card(rig.Audio, device, 1.0))
         {
+            var now = 0.0;
+            card.RunTo(now);
             for (var i = 0; i < 10; i++)
             {
-                rig.Audio.ReadClock(Card.Now);
+                rig.Audio.ReadClock(now);
                 rig.World.Frame(1 / 60.0);
-                Thread.Sleep(16);
+                now += 1 / 60.0;
+                card.RunTo(now);
             }
 
             var before = rig.Audio.SamplesMixed;
-            Thread.Sleep(200); // the main thread stalls
-            rig.Audio.ReadClock(Card.Now);
+            now += 0.2; // the main thread stalls: no frame, only the card's thread runs
+            card.RunTo(now);
+            rig.Audio.ReadClock(now);
             Assert.InRange(rig.Audio.SamplesMixed - before, AudioRig.Rate / 5, AudioRig.Rate); // the clock ran on with the card
             late.Play();
             rig.World.Frame(0.2);
-            Thread.Sleep(100);
+            now += 0.1;
+            card.RunTo(now);
 
             var heard = card.Heard;
             var from = AudioRig.FirstSound(heard);

@@ -21,7 +21,7 @@ public class HazardTests
         Blocks.Volume(rig.World, name, at, new Vector3(3f, 3f, 3f));
 
     [Fact]
-    public void ADamageZoneHurtsThePlayerByOneEveryDelay()
+    public void ADamageZoneHurtsThePlayerByItsDamageEveryDelayWhileHeStandsInIt()
     {
         var (rig, player) = Rig();
         var zone = VolumeAt(rig, "Damage Zone", player.Transform.Position).Add<DamageZone>();
