@@ -106,6 +106,36 @@ public class QueryTests
     }
 
     [Fact]
+    public void OverlapTestsSeeOnlyTheLayersOfTheirMask()
+    {
+        var (world, balls, _) = Row();
+        balls[1].SceneObject.Layer = 8; // "near", z = 5
+        balls[0].SceneObject.Layer = 9; // "far", z = 10
+        var physics = world.Physics;
+        var found = new List<Collider>();
+
+        var touchingNear = new Vector3(0f, 0f, 5.8f);
+        Assert.True(physics.AnyInSphere(touchingNear, 0.4f, Layers.Mask(8)));
+        Assert.False(physics.AnyInSphere(touchingNear, 0.4f, Layers.Mask(9)));
+        Assert.False(physics.AnyInSphere(touchingNear, 0.4f, ~Layers.Mask(8)));
+
+        // From z = 5.4 to 9.6: it touches both balls.
+        var from = new Vector3(0f, 0f, 6f);
+        var to = new Vector3(0f, 0f, 9f);
+        Assert.True(physics.AnyInCapsule(from, to, 0.6f, Layers.Mask(8)));
+        Assert.True(physics.AnyInCapsule(from, to, 0.6f, Layers.Mask(9)));
+        Assert.False(physics.AnyInCapsule(from, to, 0.6f, ~Layers.Mask(8, 9)));
+
+        var betweenFarAndZone = new Vector3(0f, 0.5f, 12.5f);
+        Assert.Equal(1, physics.FindInSphere(betweenFarAndZone, 2.2f, found, Layers.Mask(9)));
+        Assert.Equal("far", found[0].Name);
+        Assert.Equal(1, physics.FindInSphere(betweenFarAndZone, 2.2f, found, ~Layers.Mask(9)));
+        Assert.Equal("zone", found[0].Name);
+        Assert.Equal(0, physics.FindInSphere(betweenFarAndZone, 2.2f, found, Layers.Mask(8)));
+        Assert.Empty(found);
+    }
+
+    [Fact]
     public void LayerMasksAndDisabledCollidersAreLeftOut()
     {
         var (world, balls, _) = Row();

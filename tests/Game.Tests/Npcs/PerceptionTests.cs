@@ -1,5 +1,7 @@
 using System.Numerics;
+using Plumbrels.Engine.Input;
 using Plumbrels.Game.Npcs;
+using Plumbrels.Game.Player;
 using Plumbrels.Scenes.Npcs;
 
 namespace Plumbrels.Game.Tests.Npcs;
@@ -76,15 +78,23 @@ public class PerceptionTests
     [InlineData(130f, false)]
     public void An_idle_npc_sees_a_walking_player_up_to_about_a_right_angle_off_its_facing(float off, bool seen)
     {
-        // Facing +Z; the player stands 8 m off on the open ground behind and to its side.
+        // The NPC faces +Z; the player starts 9 m off on the open ground behind and to its side and
+        // walks straight at it, so the angle holds.
         var npcSpot = new Vector3(-15f, 0f, -20f);
         var a = off * MathF.PI / 180f;
-        var playerSpot = npcSpot + (8f * new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)));
+        var playerSpot = npcSpot + (9f * new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)));
         AI npc = null!;
         using var rig = new NpcRig(playerSpot, w => npc = NpcRig.Place(w, NpcTemplates.Guard, npcSpot, 0f, 2));
-        rig.Run(3);
+        var toNpc = Vector3.Normalize((npcSpot - playerSpot) with { Y = 0f });
+        rig.World.FindFirst<SmoothMouseLook>()!.rotationX = MathF.Atan2(toNpc.X, toNpc.Z) * (180f / MathF.PI);
+        rig.Run(2.5);
+        var view = Vector3.Normalize(rig.World.MainCamera!.Transform.Forward with { Y = 0f });
+        Assert.True(Vector3.Dot(view, toNpc) > 0.99f, $"the player looks along {view}, not {toNpc}");
 
-        Assert.False(rig.Walker.sprintActive);
+        rig.Keys.Press(Key.W);
+        rig.Run(0.5);
+        Assert.True(rig.Walker.moving && !rig.Walker.sprintActive);
+        Assert.InRange(Vector3.Distance(rig.Player.Transform.Position with { Y = 0f }, npcSpot), 5f, 8.5f);
         Assert.Equal(rig.Player.Transform, npc.target);
         Assert.Equal(seen, npc.targetVisible);
         Assert.Equal(!seen, npc.playerIsBehind);
