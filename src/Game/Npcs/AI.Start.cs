@@ -32,7 +32,7 @@ public sealed partial class AI
         collisionState = false;
         footstepsFx ??= Emitter(footStepVol);
         vocalFx ??= Emitter(vocalVol);
-        searchMask = (1 << 0) | (1 << 10) | (1 << 11) | (1 << 13) | (1 << 20);
+        searchMask = Layers.Mask(GameLayers.World, GameLayers.WorldSurface, GameLayers.Player, GameLayers.Npcs, GameLayers.PlayerLean);
 
         objectWithAnims ??= Transform;
         if (useMecanim)

@@ -42,7 +42,7 @@ public sealed partial class CharacterDamage : Behaviour
     public Vector3 attackDir2;
     public bool explosionCheck;
     public Transform? myTransform;
-    public int raymask = 1 << 13;
+    public int raymask = Layers.Mask(GameLayers.Npcs);
 
     private readonly List<Collider> ownColliders = [];
 

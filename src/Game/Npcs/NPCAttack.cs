@@ -206,7 +206,7 @@ public sealed class NPCAttack : Behaviour
         }
 
         var layer = obj.Layer;
-        if (layer != 20 && layer != 11)
+        if (layer != GameLayers.PlayerLean && layer != GameLayers.Player)
         {
             effects?.ImpactEffects(collider, hit.Point, true, isMeleeAttack, hit.Normal);
         }
@@ -215,15 +215,15 @@ public sealed class NPCAttack : Behaviour
         lastDamage = amount;
         switch (layer)
         {
-            case 11 or 20:
+            case GameLayers.Player or GameLayers.PlayerLean:
                 obj.Get<FPSPlayer>()?.ApplyDamage(amount, Transform, isMeleeAttack);
                 obj.Get<LeanColliderDamage>()?.ApplyDamage(amount);
                 break;
-            case 13:
+            case GameLayers.Npcs:
                 obj.Get<CharacterDamage>()?.ApplyDamage(amount, Vector3.Zero, Transform.Position, Transform, false, false, null, 0f);
                 obj.Get<LocationDamage>()?.ApplyDamage(amount, Vector3.Zero, Transform.Position, Transform, false, false);
                 break;
-            case 0:
+            case GameLayers.World:
                 DamageCalls.ToShotWorldObject(obj, amount);
                 break;
         }

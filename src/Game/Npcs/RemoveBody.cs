@@ -47,7 +47,7 @@ public sealed class RemoveBody : Behaviour
                 box.IsTrigger = false;
             }
 
-            arrow.SceneObject.Tag = "Usable";
+            arrow.SceneObject.Tag = Tags.Usable;
             arrow.falling = true;
         }
     }

@@ -98,7 +98,7 @@ public sealed class CameraControl : Behaviour
 
     /// <summary>The camera is under water (set by the water volume).</summary>
     public bool viewUnderwater;
-    public int clipMask = Layers.Mask(0, 10);
+    public int clipMask = Layers.Mask(GameLayers.World, GameLayers.WorldSurface);
 
     protected override void OnStart()
     {

@@ -49,7 +49,7 @@ public sealed class EdgeClimbTrigger : Behaviour
 
     protected override void OnTriggerEnd(Collider other)
     {
-        if (!other.HasTag("Player"))
+        if (!other.HasTag(Tags.Player))
         {
             return;
         }
@@ -70,7 +70,7 @@ public sealed class EdgeClimbTrigger : Behaviour
 
     private void Take(Collider other)
     {
-        if (!other.HasTag("Player"))
+        if (!other.HasTag(Tags.Player))
         {
             return;
         }

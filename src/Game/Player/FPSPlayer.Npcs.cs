@@ -15,7 +15,7 @@ public sealed partial class FPSPlayer
     private static AI? NpcOf(Collider collider)
     {
         var obj = collider.SceneObject;
-        if (obj.Layer != 13)
+        if (obj.Layer != GameLayers.Npcs)
         {
             return null;
         }
@@ -37,7 +37,7 @@ public sealed partial class FPSPlayer
     /// <summary>A friendly follower in reach: shows the pick-up reticle and takes a command on use. False when the collider is no NPC.</summary>
     private bool UseNpc(Collider collider)
     {
-        if (collider.SceneObject.Layer != 13)
+        if (collider.SceneObject.Layer != GameLayers.Npcs)
         {
             return false;
         }
@@ -72,7 +72,7 @@ public sealed partial class FPSPlayer
             return;
         }
 
-        if (World.Physics.CastRay(from, along, out hit2, 500f, rayMask) && hit2.Collider.SceneObject.Layer is 0 or 10
+        if (World.Physics.CastRay(from, along, out hit2, 500f, rayMask) && hit2.Collider.SceneObject.Layer is GameLayers.World or GameLayers.WorldSurface
             && NPCMgrObj?.Get<NPCRegistry>() is { } registry)
         {
             registry.MoveFolowingNpcs(hit2.Point);

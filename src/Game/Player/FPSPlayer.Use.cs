@@ -8,8 +8,6 @@ namespace Plumbrels.Game.Player;
 // player and then "ActivateObject"; a longer hold is left to object dragging.
 public sealed partial class FPSPlayer
 {
-    public const string UsableTag = "Usable";
-
     /// <summary>How long a press may last and still count as a tap, seconds.</summary>
     public const float UseTapTime = 0.4f;
 
@@ -80,7 +78,7 @@ public sealed partial class FPSPlayer
         else
         {
             canBackstab = BackstabTest(collider);
-            if (collider.SceneObject.HasTag(UsableTag))
+            if (collider.SceneObject.HasTag(Tags.Usable))
             {
                 UseObject(collider, now);
             }

@@ -357,10 +357,10 @@ public sealed partial class FPSRigidBodyWalker
                 {
                     var clip = capHit.Collider.Tag switch
                     {
-                        "Water" => footsteps.waterLand,
-                        "Wood" => footsteps.woodLand,
-                        "Metal" => footsteps.metalLand,
-                        "Stone" => footsteps.stoneLand,
+                        Tags.Water => footsteps.waterLand,
+                        Tags.Wood => footsteps.woodLand,
+                        Tags.Metal => footsteps.metalLand,
+                        Tags.Stone => footsteps.stoneLand,
                         _ => footsteps.dirtLand,
                     };
                     landfx = clip ?? landfx;

@@ -185,7 +185,7 @@ public sealed partial class FPSRigidBodyWalker : Behaviour
     public bool landState;
 
     /// <summary>The layers the walker's casts hit: the world's surfaces.</summary>
-    public int clipMask = Layers.Mask(0, 10);
+    public int clipMask = Layers.Mask(GameLayers.World, GameLayers.WorldSurface);
     public PhysicsMaterial? playerPhysicMaterial;
     public RayHit rayHit;
     public RayHit capHit;

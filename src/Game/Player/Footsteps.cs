@@ -163,25 +163,25 @@ public sealed class Footsteps : Behaviour
     {
         switch (tag)
         {
-            case "Wood":
+            case Tags.Wood:
                 volume = woodStepVol;
                 return woodSteps;
-            case "Metal":
+            case Tags.Metal:
                 volume = metalStepVol;
                 return metalSteps;
-            case "Dirt":
+            case Tags.Dirt:
                 volume = dirtStepVol;
                 return dirtSteps;
-            case "Stone":
+            case Tags.Stone:
                 volume = stoneStepVol;
                 return stoneSteps;
-            case "Sand":
+            case Tags.Sand:
                 volume = sandStepVol;
                 return sandSteps;
-            case "Gravel":
+            case Tags.Gravel:
                 volume = gravelStepVol;
                 return gravelSteps;
-            case "Grass":
+            case Tags.Grass:
                 volume = grassStepVol;
                 return grassSteps;
             default:

@@ -48,7 +48,7 @@ public sealed class HelpText : Behaviour
 
     protected override void OnStart()
     {
-        playerObj ??= World.FindTagged("Player");
+        playerObj ??= World.FindTagged(Tags.Player);
         input = playerObj?.Get<InputControl>();
         walker = playerObj?.Get<FPSRigidBodyWalker>();
         guiTextComponent ??= Get<OverlayText>();

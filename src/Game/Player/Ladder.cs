@@ -24,7 +24,7 @@ public sealed class Ladder : Behaviour
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (!other.HasTag("Player") || Walker(other) is not { } w)
+        if (!other.HasTag(Tags.Player) || Walker(other) is not { } w)
         {
             return;
         }
@@ -45,7 +45,7 @@ public sealed class Ladder : Behaviour
 
     protected override void OnTriggerEnd(Collider other)
     {
-        if (!other.HasTag("Player") || Walker(other) is not { } w)
+        if (!other.HasTag(Tags.Player) || Walker(other) is not { } w)
         {
             return;
         }

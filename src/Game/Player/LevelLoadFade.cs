@@ -25,7 +25,7 @@ public sealed class LevelLoadFade : Behaviour
     {
         var target = LevelLoadFadeobj ??= SceneObject;
         texture = Texture.Solid(color.WithAlpha(1f), "level fade");
-        target.Layer = PainFade.FadeLayer;
+        target.Layer = GameLayers.Fades;
         target.Transform.Position = new Vector3(0.5f, 0.5f, 0f);
         overlay = target.Get<OverlayImage>() ?? target.Add<OverlayImage>();
         overlay.CoverScreen = true;

@@ -16,9 +16,6 @@ public sealed class PainFade : Behaviour
     /// <summary>Screen-overlay depth of the fades: in front of every other overlay.</summary>
     public const float OverlayDepth = 1000f;
 
-    /// <summary>The layer of the fade overlays.</summary>
-    public const int FadeLayer = 14;
-
     public SceneObject? painFadeObj;
 
     private OverlayImage? overlay;
@@ -34,7 +31,7 @@ public sealed class PainFade : Behaviour
             fadeTexture.MarkChanged();
         }
 
-        target.Layer = FadeLayer;
+        target.Layer = GameLayers.Fades;
         target.Transform.Position = new Vector3(0.5f, 0.5f, 0f);
         overlay = target.Get<OverlayImage>() ?? target.Add<OverlayImage>();
         overlay.CoverScreen = true;

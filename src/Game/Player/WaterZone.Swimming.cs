@@ -9,8 +9,6 @@ namespace Plumbrels.Game.Player;
 
 public sealed partial class WaterZone
 {
-    private const string PlayerTag = "Player";
-
     /// <summary>
     /// The swimming test, every physics step the player's collider is in the water: how deep the
     /// body is, whether the eyes are under, and the ripples or the trail at the surface.
@@ -107,7 +105,7 @@ public sealed partial class WaterZone
         var surface = SurfaceHeight;
         var obj = other.SceneObject;
         var x = other.Transform.Position;
-        var isPlayer = obj.HasTag(PlayerTag);
+        var isPlayer = obj.HasTag(Tags.Player);
         bool splash;
         if (isPlayer && FPSWalkerComponent is { } walker && (walker.jumping || !walker.grounded))
         {
@@ -115,7 +113,7 @@ public sealed partial class WaterZone
         }
         else
         {
-            splash = (obj.HasTag("Usable") || obj.HasTag("Metal") || obj.HasTag("Wood") || obj.HasTag("Glass") || obj.HasTag("Flesh") || obj.Name == "Chest")
+            splash = (obj.HasTag(Tags.Usable) || obj.HasTag(Tags.Metal) || obj.HasTag(Tags.Wood) || obj.HasTag(Tags.Glass) || obj.HasTag(Tags.Flesh) || obj.Name == "Chest")
                 && x.Y > surface - 0.4f
                 && now - lastSplashTime > 0.6f;
         }
@@ -174,7 +172,7 @@ public sealed partial class WaterZone
 
     // The player's solid collider: its trigger volumes (the lean probe, the head sphere) overlapping
     // the water say nothing about how deep the body is.
-    private static bool IsPlayerBody(Collider col) => !col.IsTrigger && col.SceneObject.HasTag(PlayerTag);
+    private static bool IsPlayerBody(Collider col) => !col.IsTrigger && col.SceneObject.HasTag(Tags.Player);
 
     // One burst is what the emitter would give in a second.
     private static void Burst(ParticleEmitter? emitter)

@@ -13,9 +13,6 @@ namespace Plumbrels.Game.Player;
 /// </summary>
 public sealed class WorldRecenter : Behaviour
 {
-    /// <summary>The layer of the screen fades, which never move.</summary>
-    public const int OverlayLayer = 14;
-
     /// <summary>The top-level objects moved by the last shift.</summary>
     public Transform[] objects = [];
     public float threshold = 700f;
@@ -77,5 +74,5 @@ public sealed class WorldRecenter : Behaviour
 
     // Fades and on-screen displays are placed on the screen, not in the world.
     private static bool StaysOnScreen(SceneObject root) =>
-        root.Layer == OverlayLayer || root.TryGet<Overlay>(out _) || root.TryGet<Canvas>(out _);
+        root.Layer == GameLayers.Fades || root.TryGet<Overlay>(out _) || root.TryGet<Canvas>(out _);
 }

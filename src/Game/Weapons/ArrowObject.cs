@@ -145,7 +145,7 @@ public sealed class ArrowObject : Behaviour
             box.IsTrigger = false;
         }
 
-        SceneObject.Tag = Attachments.UsableTag;
+        SceneObject.Tag = Tags.Usable;
         falling = true;
     }
 
@@ -163,7 +163,7 @@ public sealed class ArrowObject : Behaviour
             myRigidbody.IsKinematic = true;
         }
 
-        SceneObject.Tag = Attachments.UsableTag;
+        SceneObject.Tag = Tags.Usable;
         if (myBoxCol is not null)
         {
             myBoxCol.Size = new Vector3(2f * initialColSize.X, 2f * initialColSize.Y, initialColSize.Z);
@@ -195,7 +195,7 @@ public sealed class ArrowObject : Behaviour
         var target = hitCol.SceneObject;
         switch (target.Layer)
         {
-            case DamageCalls.NpcLayer:
+            case GameLayers.Npcs:
                 var camera = World.MainCamera?.Transform.Position ?? Transform.Position;
                 if (DamageCalls.ToNpc(target, d, Transform.Forward, camera, Transform, true, false, awakeOnly: true) > 0)
                 {
@@ -209,14 +209,14 @@ public sealed class ArrowObject : Behaviour
                 }
 
                 break;
-            case DamageCalls.WorldLayer:
+            case GameLayers.World:
                 if (DamageCalls.ToWorldObject(target, d, fruitFirst: true))
                 {
                     FPSPlayerComponent?.UpdateHitTime();
                 }
 
                 break;
-            case DamageCalls.BreakableLayer:
+            case GameLayers.Breakable:
                 if (target.Get<BreakableObject>() is { } breakable)
                 {
                     breakable.ApplyDamage(d);

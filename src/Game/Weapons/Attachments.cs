@@ -8,8 +8,6 @@ namespace Plumbrels.Game.Weapons;
 /// </summary>
 public static class Attachments
 {
-    public const string UsableTag = "Usable";
-
     [ThreadStatic]
     private static List<ArrowObject>? arrows;
 

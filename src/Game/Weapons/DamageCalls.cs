@@ -13,10 +13,6 @@ namespace Plumbrels.Game.Weapons;
 /// </summary>
 public static class DamageCalls
 {
-    public const int WorldLayer = 0;
-    public const int BreakableLayer = 1;
-    public const int PlayerLayer = 11;
-    public const int NpcLayer = 13;
 
     /// <summary>
     /// The first of the breakable, explosive, mine and fruit behaviours on <paramref name="obj"/>
@@ -96,13 +92,13 @@ public static class DamageCalls
         var obj = c.SceneObject;
         switch (obj.Layer)
         {
-            case WorldLayer:
+            case GameLayers.World:
                 ToWorldObject(obj, damage);
                 break;
-            case PlayerLayer:
+            case GameLayers.Player:
                 obj.Get<FPSPlayer>()?.ApplyDamage(damage, null, false);
                 break;
-            case NpcLayer:
+            case GameLayers.Npcs:
                 ToNpc(obj, damage, Vector3.Zero, center, attacker, false, true);
                 break;
         }

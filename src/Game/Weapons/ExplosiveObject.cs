@@ -24,7 +24,7 @@ public sealed class ExplosiveObject : Behaviour
     public float blastForce = 15f;
     public float radius = 7f;
     public int blastMask = Layers.All;
-    public int obstructionMask = Layers.Mask(0);
+    public int obstructionMask = Layers.Mask(GameLayers.World);
     public int objectPoolIndex;
     public bool detonated;
     public bool audioPlayed;

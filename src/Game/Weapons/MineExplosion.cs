@@ -24,7 +24,7 @@ public sealed class MineExplosion : Behaviour
     public AudioClip? beepFx;
     public float radius;
     public int blastMask = Layers.All;
-    public int initPosMask = Layers.Mask(0);
+    public int initPosMask = Layers.Mask(GameLayers.World);
     public bool triggered;
     public bool detonated;
     public bool audioPlayed;
@@ -64,7 +64,7 @@ public sealed class MineExplosion : Behaviour
         }
 
         var layer = other.SceneObject.Layer;
-        if (layer != DamageCalls.PlayerLayer && layer != DamageCalls.NpcLayer && other.RigidBody is null)
+        if (layer != GameLayers.Player && layer != GameLayers.Npcs && other.RigidBody is null)
         {
             return;
         }

@@ -11,9 +11,6 @@ namespace Plumbrels.Game.Weapons;
 // handling of every hit, where a plumbrel bursts and the level's bullets are charged.
 public partial class WeaponBehavior
 {
-    public const string TargetTag = "Plumbrel";
-    public const string WaterTag = "Water";
-
     public int damage = 10;
     public float damageAmt;
     public int force = 200;
@@ -37,7 +34,7 @@ public partial class WeaponBehavior
     public int bulletMask = Layers.All;
 
     /// <summary>The layers of the cast that goes on behind water: <see cref="bulletMask"/> without layer 18.</summary>
-    public int liquidMask = Layers.All & ~(1 << 18);
+    public int liquidMask = Layers.All & ~Layers.Mask(GameLayers.WaterSurface);
     public Transform? shotOrigin;
     public Vector3 origin;
     public Vector3 direction;
@@ -190,7 +187,7 @@ public partial class WeaponBehavior
             {
                 hit = true;
                 HitObject(shot, hitDir, false);
-                if (shot.Transform is { } t && t.Owner.HasTag(WaterTag)
+                if (shot.Transform is { } t && t.Owner.HasTag(Tags.Water)
                     && physics.CastRay(shot.Point, thirdPerson ? lookDirection : direction, out var behind, range, liquidMask))
                 {
                     HitObject(behind, hitDir, true);
@@ -277,7 +274,7 @@ public partial class WeaponBehavior
 
         damageAmt = meleeActive ? offhandMeleeDamage : damage;
         var hitObj = hit.Collider?.SceneObject;
-        var plumbrel = hitObj is not null && hitObj.HasTag(TargetTag);
+        var plumbrel = hitObj is not null && hitObj.HasTag(Tags.Plumbrel);
         var free = false;
         if (plumbrel)
         {
@@ -287,7 +284,7 @@ public partial class WeaponBehavior
             }
             else
             {
-                Log.Info($"{hitObj.Name} is tagged {TargetTag} but has no HitEffect to burst.");
+                Log.Info($"{hitObj.Name} is tagged {Tags.Plumbrel} but has no HitEffect to burst.");
             }
 
             free = Gamesettings.levelmodes == Gamesettings.LevelModes.Survival;

@@ -303,7 +303,7 @@ public partial class WeaponBehavior : Behaviour
         }
 
         muzzleFlashReduction = semiAuto ? (projectileCount > 1 ? 2f : 3.5f) : (projectileCount > 1 ? 2f : 6.5f);
-        liquidMask = bulletMask & ~(1 << 18);
+        liquidMask = bulletMask & ~Layers.Mask(GameLayers.WaterSurface);
         shootStartTime = -1f;
         shotSpreadAmt = shotSpread;
         ResetGunAngles();

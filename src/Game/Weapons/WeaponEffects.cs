@@ -17,24 +17,16 @@ namespace Plumbrels.Game.Weapons;
 /// </summary>
 public sealed class WeaponEffects : Behaviour
 {
-    public const string DirtTag = "Dirt";
-    public const string MetalTag = "Metal";
-    public const string WoodTag = "Wood";
-    public const string WaterTag = "Water";
-    public const string GlassTag = "Glass";
-    public const string PlumbrelTag = "Plumbrel";
-    public const string StoneTag = "Stone";
-
     // Tag text to surface case, made once and shared by every WeaponEffects of the run.
     private static readonly Dictionary<string, int> SurfaceCases = new(StringComparer.Ordinal)
     {
-        [DirtTag] = 0,
-        [MetalTag] = 1,
-        [WoodTag] = 2,
-        [WaterTag] = 3,
-        [GlassTag] = 4,
-        [PlumbrelTag] = 5,
-        [StoneTag] = 6,
+        [Tags.Dirt] = 0,
+        [Tags.Metal] = 1,
+        [Tags.Wood] = 2,
+        [Tags.Water] = 3,
+        [Tags.Glass] = 4,
+        [Tags.Plumbrel] = 5,
+        [Tags.Stone] = 6,
     };
 
     public PlayerWeapons? PlayerWeaponsComponent;
@@ -179,7 +171,7 @@ public sealed class WeaponEffects : Behaviour
         }
 
         var obj = collider.SceneObject;
-        if (obj.Layer is 9 or 13 || !TakesMark(obj))
+        if (obj.Layer is GameLayers.NoMarks or GameLayers.Npcs || !TakesMark(obj))
         {
             return;
         }
@@ -266,7 +258,7 @@ public sealed class WeaponEffects : Behaviour
 
     // Marks stay off water, pickups, flesh, targets (about to burst) and what asks for none.
     private static bool TakesMark(SceneObject obj) =>
-        !(obj.HasTag("NoHitMark") || obj.HasTag("PickUp") || obj.HasTag("Flesh") || obj.HasTag(WaterTag) || obj.HasTag(PlumbrelTag));
+        !(obj.HasTag(Tags.NoHitMark) || obj.HasTag(Tags.PickUp) || obj.HasTag(Tags.Flesh) || obj.HasTag(Tags.Water) || obj.HasTag(Tags.Plumbrel));
 
     private int[] MarkList(string tag, bool meleeAttack) => SurfaceCase(tag) switch
     {

@@ -12,8 +12,6 @@ namespace Plumbrels.Game.WorldObjects;
 /// </summary>
 public sealed class DamageZone : Behaviour
 {
-    public const string PlayerTag = "Player";
-
     public float damage = 1f;
     public float delay = 1.75f;
     public float damageTime;
@@ -24,13 +22,13 @@ public sealed class DamageZone : Behaviour
     protected override void OnTriggerStay(Collider other)
     {
         var now = Time.NowF;
-        if (other.HasTag(PlayerTag) && damageTime < now && FPSPlayerComponent is { } player)
+        if (other.HasTag(Tags.Player) && damageTime < now && FPSPlayerComponent is { } player)
         {
             player.ApplyDamage(damage, null, false);
             damageTime = now + delay;
         }
 
-        if (other.SceneObject.Layer == DamageCalls.NpcLayer && damageTime < now
+        if (other.SceneObject.Layer == GameLayers.Npcs && damageTime < now
             && DamageCalls.ToNpc(other.SceneObject, damage, Vector3.Zero, Transform.Position, null, false, false, bodyPart: false) > 0)
         {
             damageTime = now + delay;

@@ -18,7 +18,7 @@ public sealed class ElevatorCrushCollider : Behaviour
 
     protected override void OnTriggerBegin(Collider other)
     {
-        if (fxPlayed || !other.HasTag(DamageZone.PlayerTag) || other.SceneObject.Get<FPSPlayer>() is not { } player)
+        if (fxPlayed || !other.HasTag(Tags.Player) || other.SceneObject.Get<FPSPlayer>() is not { } player)
         {
             return;
         }
@@ -31,7 +31,7 @@ public sealed class ElevatorCrushCollider : Behaviour
 
     protected override void OnTriggerEnd(Collider other)
     {
-        if (other.HasTag(DamageZone.PlayerTag) && other.SceneObject.Get<FPSPlayer>() is not null && Time.NowF > crushTime + 1f)
+        if (other.HasTag(Tags.Player) && other.SceneObject.Get<FPSPlayer>() is not null && Time.NowF > crushTime + 1f)
         {
             fxPlayed = false;
         }

@@ -11,10 +11,6 @@ namespace Plumbrels.Game.WorldObjects;
 /// </summary>
 public sealed class FoliageRustle : Behaviour
 {
-    /// <summary>The layers that rustle bushes: the player's collider and NPCs.</summary>
-    public const int PlayerLayer = 11;
-    public const int NpcLayer = 13;
-
     public AudioSource? rustleFx;
     public Footsteps? FootstepsComponent;
 
@@ -44,5 +40,5 @@ public sealed class FoliageRustle : Behaviour
         rustleFx.PlayOnce(rustleFx.Clip, 1f);
     }
 
-    internal static bool Rustles(int layer) => layer is PlayerLayer or NpcLayer;
+    internal static bool Rustles(int layer) => layer is GameLayers.Player or GameLayers.Npcs;
 }

@@ -9,7 +9,7 @@ public sealed class InstantDeathCollider : Behaviour
 {
     protected override void OnTriggerBegin(Collider other)
     {
-        if (other.HasTag(DamageZone.PlayerTag))
+        if (other.HasTag(Tags.Player))
         {
             // Another collider tagged so (a lean or hit volume) may carry no player state.
             if (other.SceneObject.Get<FPSPlayer>() is { } player)

@@ -21,7 +21,7 @@ public sealed class MonsterTrigger : Behaviour
 
     protected override void OnTriggerBegin(Collider other)
     {
-        if (!other.SceneObject.HasTag("Player"))
+        if (!other.SceneObject.HasTag(Tags.Player))
         {
             return;
         }

@@ -13,8 +13,6 @@ namespace Plumbrels.Game.WorldObjects;
 /// </summary>
 public sealed class MoveTrigger : Behaviour
 {
-    public const string PlayerTag = "Player";
-
     public AI? npcToMove;
     public Transform? movePosition;
     public bool runToGoal;
@@ -42,7 +40,7 @@ public sealed class MoveTrigger : Behaviour
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (npcToMove is not { Enabled: true } npc || !other.HasTag(PlayerTag) || moved || npc.followed || movePosition is null)
+        if (npcToMove is not { Enabled: true } npc || !other.HasTag(Tags.Player) || moved || npc.followed || movePosition is null)
         {
             return;
         }

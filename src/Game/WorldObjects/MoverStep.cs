@@ -11,9 +11,6 @@ public static class MoverStep
     /// <summary>Mover speeds are in units per 1/60 s, whatever the step.</summary>
     public const float FramesPerSecond = 60f;
 
-    /// <summary>The layer of spent shell casings.</summary>
-    public const int ShellLayer = 12;
-
     /// <summary>Moves by <paramref name="offset"/> in world space: a kinematic body by the next physics step, else the transform.</summary>
     public static void Move(Transform transform, RigidBody? body, Vector3 offset)
     {
@@ -30,7 +27,7 @@ public static class MoverStep
     /// <summary>A spent shell casing that hits a mover goes back to the pool: under the pool, inactive.</summary>
     public static void ParkShell(Collision collision)
     {
-        if (collision.SceneObject is not { Layer: ShellLayer } shell || shell.Get<ShellEjection>() is null)
+        if (collision.SceneObject is not { Layer: GameLayers.Shells } shell || shell.Get<ShellEjection>() is null)
         {
             return;
         }

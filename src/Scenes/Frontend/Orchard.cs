@@ -2,6 +2,7 @@ using System.Numerics;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Mathematics;
 using Plumbrels.Engine.Rendering;
+using Plumbrels.Game;
 using Plumbrels.Scenes.Levels.Kit;
 
 namespace Plumbrels.Scenes.Frontend;
@@ -38,7 +39,7 @@ internal static class Orchard
         Props.Sun(world, new Vector3(-0.55f, -0.7f, 0.6f), new Color(1f, 0.9f, 0.74f, 1f), 1.05f);
 
         var lawn = Surfaces.Lawn(new Color(0.36f, 0.55f, 0.24f, 1f), new Color(0.24f, 0.4f, 0.16f, 1f));
-        Props.Ground(world, new Vector2(120f, 120f), lawn, Surfaces.Grass, 0.35f);
+        Props.Ground(world, new Vector2(120f, 120f), lawn, Tags.Grass, 0.35f);
 
         // Rows of trees on both sides of a grass lane, the nearest ones hung with fruit.
         var seed = 3;

@@ -3,6 +3,7 @@ using Plumbrels.Engine;
 using Plumbrels.Engine.Interface;
 using Plumbrels.Engine.Mathematics;
 using Plumbrels.Engine.Rendering;
+using Plumbrels.Game;
 using Plumbrels.Game.Frontend;
 using Plumbrels.Game.Platform;
 using Plumbrels.Scenes.Levels.Kit;
@@ -40,7 +41,7 @@ public static class WeaponShopScene
 
         // The stand: a stump with a turning plate, and a lamp on the weapon.
         var bark = Props.Paint("Stump", new Color(0.42f, 0.3f, 0.2f, 1f));
-        Props.Post(world, "Stump", stand, 0.3f, 0.95f, bark, Surfaces.Wood);
+        Props.Post(world, "Stump", stand, 0.3f, 0.95f, bark, Tags.Wood);
         var plate = world.CreateObject("Turntable");
         plate.Transform.Position = stand + new Vector3(0f, 1.22f, 0f);
         plate.Add<Spin>().DegreesPerSecond = 28f;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Mathematics;
+using Plumbrels.Game;
 using Plumbrels.Scenes.Levels.Kit;
 
 namespace Plumbrels.Scenes.Levels;
@@ -17,18 +18,18 @@ public static class Castle
         LevelStage.Begin(world, Row, palette, new Vector3(0f, 1.6f, 0f), new Vector3(0f, 5f, 26f));
         Nature.Flock(world, new Vector3(0f, 20f, 26f), 10f, 8, 14f);
 
-        Props.Ground(world, new Vector2(120f, 120f), Surfaces.Lawn(new Color(0.34f, 0.44f, 0.26f, 1f), new Color(0.42f, 0.5f, 0.3f, 1f)), Surfaces.Grass, 0.15f, new Vector3(0f, 0f, 30f));
+        Props.Ground(world, new Vector2(120f, 120f), Surfaces.Lawn(new Color(0.34f, 0.44f, 0.26f, 1f), new Color(0.42f, 0.5f, 0.3f, 1f)), Tags.Grass, 0.15f, new Vector3(0f, 0f, 30f));
         var stone = Props.Paint("Castle Stone", Color.White, Surfaces.Bricks(new Color(0.6f, 0.6f, 0.58f, 1f), new Color(0.42f, 0.42f, 0.4f, 1f)), new Vector2(8f, 3f));
         var dark = Props.Paint("Gate", new Color(0.14f, 0.12f, 0.12f, 1f));
 
         // The curtain wall with a gatehouse in the middle and towers at the ends.
-        Props.Box(world, "Wall Left", new Vector3(-11f, 3.5f, 28f), new Vector3(14f, 7f, 2f), stone, Surfaces.Stone);
-        Props.Box(world, "Wall Right", new Vector3(11f, 3.5f, 28f), new Vector3(14f, 7f, 2f), stone, Surfaces.Stone);
-        Props.Box(world, "Gatehouse", new Vector3(0f, 4.5f, 28.5f), new Vector3(8f, 9f, 3f), stone, Surfaces.Stone);
+        Props.Box(world, "Wall Left", new Vector3(-11f, 3.5f, 28f), new Vector3(14f, 7f, 2f), stone, Tags.Stone);
+        Props.Box(world, "Wall Right", new Vector3(11f, 3.5f, 28f), new Vector3(14f, 7f, 2f), stone, Tags.Stone);
+        Props.Box(world, "Gatehouse", new Vector3(0f, 4.5f, 28.5f), new Vector3(8f, 9f, 3f), stone, Tags.Stone);
         Props.Visual(world, "Gateway", KitMeshes.Cube, dark, new Vector3(0f, 2f, 26.95f), new Vector3(3f, 4f, 0.1f));
         for (var i = -1; i <= 1; i += 2)
         {
-            Props.Post(world, "Tower", new Vector3(i * 19f, 0f, 28f), 3f, 12f, stone, Surfaces.Stone);
+            Props.Post(world, "Tower", new Vector3(i * 19f, 0f, 28f), 3f, 12f, stone, Tags.Stone);
             Props.Visual(world, "Tower Roof", KitMeshes.Sphere, Props.Paint("Slate", new Color(0.3f, 0.32f, 0.4f, 1f)), new Vector3(i * 19f, 12.5f, 28f), new Vector3(6.6f, 3f, 6.6f));
         }
 
@@ -40,7 +41,7 @@ public static class Castle
                 continue;
             }
 
-            Props.Box(world, "Merlon", new Vector3(x, 7.5f, 27.3f), new Vector3(1f, 1f, 0.6f), stone, Surfaces.Stone);
+            Props.Box(world, "Merlon", new Vector3(x, 7.5f, 27.3f), new Vector3(1f, 1f, 0.6f), stone, Tags.Stone);
         }
 
         Targets.Place(world, new Vector3(-8f, 7f + Targets.Radius, 27.4f));
@@ -58,11 +59,11 @@ public static class Castle
         Targets.Place(world, seats[1], hub2);
 
         // Cover on the approach: a low wall, a cart and hay.
-        Props.Box(world, "Low Wall", new Vector3(-4f, 0.5f, 12f), new Vector3(6f, 1f, 0.6f), stone, Surfaces.Stone);
-        Props.Box(world, "Cart", new Vector3(5f, 0.8f, 15f), new Vector3(2f, 0.8f, 3f), Props.Paint("Cart", new Color(0.45f, 0.32f, 0.2f, 1f)), Surfaces.Wood);
+        Props.Box(world, "Low Wall", new Vector3(-4f, 0.5f, 12f), new Vector3(6f, 1f, 0.6f), stone, Tags.Stone);
+        Props.Box(world, "Cart", new Vector3(5f, 0.8f, 15f), new Vector3(2f, 0.8f, 3f), Props.Paint("Cart", new Color(0.45f, 0.32f, 0.2f, 1f)), Tags.Wood);
         var hay = Props.Paint("Hay", new Color(0.85f, 0.72f, 0.35f, 1f));
-        Props.Post(world, "Hay Bale", new Vector3(-7f, 0f, 18f), 0.7f, 1f, hay, Surfaces.Dirt);
-        Props.Post(world, "Hay Bale", new Vector3(-5.6f, 0f, 18.4f), 0.7f, 1f, hay, Surfaces.Dirt);
+        Props.Post(world, "Hay Bale", new Vector3(-7f, 0f, 18f), 0.7f, 1f, hay, Tags.Dirt);
+        Props.Post(world, "Hay Bale", new Vector3(-5.6f, 0f, 18.4f), 0.7f, 1f, hay, Tags.Dirt);
         for (var i = 0; i < 6; i++)
         {
             var side = i % 2 == 0 ? -1f : 1f;

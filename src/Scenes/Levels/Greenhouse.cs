@@ -2,6 +2,7 @@ using System.Numerics;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Mathematics;
 using Plumbrels.Engine.Rendering;
+using Plumbrels.Game;
 using Plumbrels.Scenes.Levels.Kit;
 
 namespace Plumbrels.Scenes.Levels;
@@ -17,15 +18,15 @@ public static class Greenhouse
             new Color(0.42f, 0.46f, 0.42f, 1f), new Color(1f, 1f, 0.92f, 1f), 1.05f, new Vector3(0.2f, -1f, 0.3f));
         LevelStage.Begin(world, Row, palette, new Vector3(0f, 1.6f, 0f), new Vector3(0f, 1.3f, 12f));
 
-        Props.Ground(world, new Vector2(60f, 60f), Surfaces.Lawn(new Color(0.3f, 0.46f, 0.22f, 1f), new Color(0.4f, 0.55f, 0.26f, 1f)), Surfaces.Grass, 0.15f, new Vector3(0f, 0f, 10f));
-        Props.Box(world, "Floor", new Vector3(0f, 0.02f, 9f), new Vector3(12f, 0.04f, 22f), Props.Paint("Floor", Color.White, Surfaces.Tiles(new Color(0.72f, 0.42f, 0.3f, 1f), new Color(0.64f, 0.38f, 0.28f, 1f), new Color(0.45f, 0.3f, 0.22f, 1f)), new Vector2(4f, 8f)), Surfaces.Stone);
+        Props.Ground(world, new Vector2(60f, 60f), Surfaces.Lawn(new Color(0.3f, 0.46f, 0.22f, 1f), new Color(0.4f, 0.55f, 0.26f, 1f)), Tags.Grass, 0.15f, new Vector3(0f, 0f, 10f));
+        Props.Box(world, "Floor", new Vector3(0f, 0.02f, 9f), new Vector3(12f, 0.04f, 22f), Props.Paint("Floor", Color.White, Surfaces.Tiles(new Color(0.72f, 0.42f, 0.3f, 1f), new Color(0.64f, 0.38f, 0.28f, 1f), new Color(0.45f, 0.3f, 0.22f, 1f)), new Vector2(4f, 8f)), Tags.Stone);
 
         // Glass walls on a white frame.
         var glass = new Material("Glass") { Color = new Color(0.8f, 0.95f, 0.9f, 0.18f), Transparent = true };
         var frame = Props.Paint("Frame", new Color(0.92f, 0.93f, 0.9f, 1f));
         for (var side = -1; side <= 1; side += 2)
         {
-            Props.Visual(world, "Glass Wall", KitMeshes.Cube, glass, new Vector3(side * 6f, 2f, 9f), new Vector3(0.04f, 4f, 22f)).Tag = Surfaces.Glass;
+            Props.Visual(world, "Glass Wall", KitMeshes.Cube, glass, new Vector3(side * 6f, 2f, 9f), new Vector3(0.04f, 4f, 22f)).Tag = Tags.Glass;
             for (var z = -2f; z <= 20f; z += 2.75f)
             {
                 Props.Visual(world, "Frame", KitMeshes.Cube, frame, new Vector3(side * 6f, 2f, z), new Vector3(0.1f, 4f, 0.1f));
@@ -34,7 +35,7 @@ public static class Greenhouse
             }
         }
 
-        Props.Visual(world, "End Glass", KitMeshes.Cube, glass, new Vector3(0f, 2.5f, 20f), new Vector3(12f, 5f, 0.04f)).Tag = Surfaces.Glass;
+        Props.Visual(world, "End Glass", KitMeshes.Cube, glass, new Vector3(0f, 2.5f, 20f), new Vector3(12f, 5f, 0.04f)).Tag = Tags.Glass;
         Props.Visual(world, "Ridge", KitMeshes.Cube, frame, new Vector3(0f, 5.8f, 9f), new Vector3(0.12f, 0.12f, 22f));
 
         // Benches of pots down both sides.
@@ -44,10 +45,10 @@ public static class Greenhouse
         var seed = 3;
         for (var side = -1; side <= 1; side += 2)
         {
-            Props.Box(world, "Bench", new Vector3(side * 4.4f, 0.8f, 9f), new Vector3(2f, 0.1f, 18f), bench, Surfaces.Wood);
+            Props.Box(world, "Bench", new Vector3(side * 4.4f, 0.8f, 9f), new Vector3(2f, 0.1f, 18f), bench, Tags.Wood);
             for (var z = 1f; z <= 17f; z += 2.2f)
             {
-                Props.Post(world, "Pot", new Vector3(side * 4.4f, 0.85f, z), 0.3f, 0.45f, pot, Surfaces.Stone);
+                Props.Post(world, "Pot", new Vector3(side * 4.4f, 0.85f, z), 0.3f, 0.45f, pot, Tags.Stone);
                 Props.Tree(world, new Vector3(side * 4.4f, 1.25f, z), 0.9f, 0.9f, leaves, seed++);
             }
         }

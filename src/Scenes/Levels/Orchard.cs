@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Mathematics;
+using Plumbrels.Game;
 using Plumbrels.Scenes.Levels.Kit;
 
 namespace Plumbrels.Scenes.Levels;
@@ -17,7 +18,7 @@ public static class Orchard
         LevelStage.Begin(world, Row, palette, new Vector3(0f, 1.6f, 0f), new Vector3(0f, 1.2f, 10f));
         Nature.Flock(world, new Vector3(0f, 15f, 24f), 12f, 9, 12f);
 
-        Props.Ground(world, new Vector2(90f, 90f), Surfaces.Lawn(new Color(0.36f, 0.56f, 0.24f, 1f), new Color(0.46f, 0.66f, 0.28f, 1f)), Surfaces.Grass, 0.15f, new Vector3(0f, 0f, 20f));
+        Props.Ground(world, new Vector2(90f, 90f), Surfaces.Lawn(new Color(0.36f, 0.56f, 0.24f, 1f), new Color(0.46f, 0.66f, 0.28f, 1f)), Tags.Grass, 0.15f, new Vector3(0f, 0f, 20f));
         var wood = Props.Paint("Fence Wood", new Color(0.55f, 0.4f, 0.26f, 1f));
         Nature.RattlingFence(world, new Vector3(-9f, 0f, 4f), new Vector3(-9f, 0f, 26f), 1.1f, wood);
         Nature.RattlingFence(world, new Vector3(9f, 0f, 4f), new Vector3(9f, 0f, 26f), 1.1f, wood);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Mathematics;
+using Plumbrels.Game;
 using Plumbrels.Game.Match;
 using Plumbrels.Scenes.Levels.Kit;
 
@@ -21,7 +22,7 @@ public static class SurvivalArena
             new Color(0.38f, 0.4f, 0.44f, 1f), new Color(1f, 0.95f, 0.85f, 1f), 1.05f, new Vector3(0.3f, -0.85f, 0.45f));
         LevelStage.Begin(world, -1, palette, new Vector3(0f, 1.6f, 0f), new Vector3(0f, 4f, 14f));
 
-        Props.Ground(world, new Vector2(100f, 100f), Surfaces.Lawn(new Color(0.4f, 0.6f, 0.26f, 1f), new Color(0.5f, 0.68f, 0.3f, 1f)), Surfaces.Grass, 0.15f, new Vector3(0f, 0f, 15f));
+        Props.Ground(world, new Vector2(100f, 100f), Surfaces.Lawn(new Color(0.4f, 0.6f, 0.26f, 1f), new Color(0.5f, 0.68f, 0.3f, 1f)), Tags.Grass, 0.15f, new Vector3(0f, 0f, 15f));
         var wood = Props.Paint("Fence", new Color(0.6f, 0.46f, 0.3f, 1f));
         const int sides = 12;
         for (var i = 0; i < sides; i++)
@@ -34,7 +35,7 @@ public static class SurvivalArena
 
         // The launcher: a drum on a base; the spawner sits in its mouth, aimed up and back towards the player.
         var metal = Props.Paint("Launcher", new Color(0.3f, 0.42f, 0.55f, 1f));
-        Props.Post(world, "Launcher Base", new Vector3(0f, 0f, 16f), 1.2f, 0.5f, metal, Surfaces.Metal);
+        Props.Post(world, "Launcher Base", new Vector3(0f, 0f, 16f), 1.2f, 0.5f, metal, Tags.Metal);
         var drum = Props.Visual(world, "Launcher Drum", KitMeshes.Cylinder, Props.Paint("Drum", new Color(0.85f, 0.3f, 0.3f, 1f)), new Vector3(0f, 1.1f, 16f), new Vector3(0.9f, 0.6f, 0.9f));
         drum.Transform.Rotate(Vector3.UnitX, 35f);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Mathematics;
+using Plumbrels.Game;
 using Plumbrels.Scenes.Levels.Kit;
 
 namespace Plumbrels.Scenes.Levels;
@@ -17,7 +18,7 @@ public static class Vineyard
         LevelStage.Begin(world, Row, palette, new Vector3(0f, 1.7f, 0f), new Vector3(0f, 1.3f, 18f));
         Nature.Flock(world, new Vector3(0f, 14f, 22f), 11f, 7, -10f);
 
-        Props.Ground(world, new Vector2(100f, 100f), Surfaces.Speckle(new Color(0.42f, 0.32f, 0.24f, 1f), new Color(0.34f, 0.4f, 0.22f, 1f), 0.5f), Surfaces.Dirt, 0.2f, new Vector3(0f, 0f, 25f));
+        Props.Ground(world, new Vector2(100f, 100f), Surfaces.Speckle(new Color(0.42f, 0.32f, 0.24f, 1f), new Color(0.34f, 0.4f, 0.22f, 1f), 0.5f), Tags.Dirt, 0.2f, new Vector3(0f, 0f, 25f));
         var stake = Props.Paint("Stakes", new Color(0.45f, 0.34f, 0.24f, 1f));
         var vine = new Color(0.3f, 0.22f, 0.14f, 1f);
         var seed = 2;
@@ -57,8 +58,8 @@ public static class Vineyard
 
         // The winery at the end of the rows, lit for the evening.
         var walls = Props.Paint("Winery", Color.White, Surfaces.Bricks(new Color(0.82f, 0.74f, 0.6f, 1f), new Color(0.6f, 0.55f, 0.45f, 1f)), new Vector2(6f, 2f));
-        Props.Box(world, "Winery", new Vector3(0f, 3f, 42f), new Vector3(18f, 6f, 6f), walls, Surfaces.Stone);
-        Props.Box(world, "Winery Roof", new Vector3(0f, 6.3f, 42f), new Vector3(19f, 0.6f, 7f), Props.Paint("Roof", new Color(0.5f, 0.24f, 0.2f, 1f)), Surfaces.Stone);
+        Props.Box(world, "Winery", new Vector3(0f, 3f, 42f), new Vector3(18f, 6f, 6f), walls, Tags.Stone);
+        Props.Box(world, "Winery Roof", new Vector3(0f, 6.3f, 42f), new Vector3(19f, 0.6f, 7f), Props.Paint("Roof", new Color(0.5f, 0.24f, 0.2f, 1f)), Tags.Stone);
         for (var i = -2; i <= 2; i++)
         {
             Props.Lamp(world, new Vector3(i * 3.5f, 3.5f, 38.8f), new Color(1f, 0.75f, 0.45f, 1f), 9f, 1.4f);

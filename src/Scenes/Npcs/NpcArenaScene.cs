@@ -4,7 +4,9 @@ using Plumbrels.Engine.Mathematics;
 using Plumbrels.Engine.Navigation;
 using Plumbrels.Engine.Physics;
 using Plumbrels.Engine.Rendering;
+using Plumbrels.Game;
 using Plumbrels.Game.Npcs;
+using Plumbrels.Game.Weapons;
 using Plumbrels.Game.WorldObjects;
 using Plumbrels.Scenes.Levels.Kit;
 using Plumbrels.Scenes.Player;
@@ -12,7 +14,6 @@ using Plumbrels.Scenes.ProvingGround;
 using Plumbrels.Scenes.Sounds;
 using Plumbrels.Scenes.Weapons;
 using Plumbrels.Scenes.WorldObjects;
-using Plumbrels.Game.Weapons;
 
 namespace Plumbrels.Scenes.Npcs;
 
@@ -84,7 +85,7 @@ public static class NpcArenaScene
         Props.LinearFog(world.Look, new Color(0.4f, 0.42f, 0.46f, 1f), new Color(0.62f, 0.7f, 0.8f, 1f), 40f, 140f);
         Props.Sun(world, new Vector3(0.35f, -0.9f, 0.5f), new Color(1f, 0.95f, 0.86f, 1f), 0.95f);
 
-        Props.Ground(world, new Vector2(HalfSize * 2f, HalfSize * 2f), Surfaces.Lawn(new Color(0.42f, 0.56f, 0.28f, 1f), new Color(0.5f, 0.62f, 0.32f, 1f)), Surfaces.Grass, 0.2f);
+        Props.Ground(world, new Vector2(HalfSize * 2f, HalfSize * 2f), Surfaces.Lawn(new Color(0.42f, 0.56f, 0.28f, 1f), new Color(0.5f, 0.62f, 0.32f, 1f)), Tags.Grass, 0.2f);
         var stone = Props.Paint("Arena Wall", new Color(0.62f, 0.58f, 0.52f, 1f), Surfaces.Bricks(new Color(0.62f, 0.5f, 0.42f, 1f), new Color(0.78f, 0.76f, 0.7f, 1f)), new Vector2(8f, 1f));
         var h = HalfSize;
         Props.Wall(world, "North Wall", new Vector3(-h, 0f, h), new Vector3(h, 0f, h), 3f, 1f, stone);
@@ -94,9 +95,9 @@ public static class NpcArenaScene
 
         // Cover: a long low wall across the middle with gaps, crates and a stone block.
         var cover = Props.Paint("Cover", new Color(0.55f, 0.52f, 0.48f, 1f));
-        Props.Box(world, "Cover West", new Vector3(-10f, 0.75f, 6f), new Vector3(6f, 1.5f, 0.6f), cover, Surfaces.Stone);
-        Props.Box(world, "Cover East", new Vector3(8f, 0.75f, 6f), new Vector3(6f, 1.5f, 0.6f), cover, Surfaces.Stone);
-        Props.Box(world, "Block", new Vector3(20f, 1.5f, -4f), new Vector3(3f, 3f, 3f), cover, Surfaces.Stone);
+        Props.Box(world, "Cover West", new Vector3(-10f, 0.75f, 6f), new Vector3(6f, 1.5f, 0.6f), cover, Tags.Stone);
+        Props.Box(world, "Cover East", new Vector3(8f, 0.75f, 6f), new Vector3(6f, 1.5f, 0.6f), cover, Tags.Stone);
+        Props.Box(world, "Block", new Vector3(20f, 1.5f, -4f), new Vector3(3f, 3f, 3f), cover, Tags.Stone);
         var planks = Surfaces.Planks(new Color(0.66f, 0.52f, 0.34f, 1f), new Color(0.3f, 0.22f, 0.14f, 1f));
         Props.Crate(world, new Vector3(-4f, 0f, -10f), 1.2f, 15f, planks, Color.White);
         Props.Crate(world, new Vector3(6f, 0f, -14f), 1f, -20f, planks, Color.White);
@@ -107,8 +108,8 @@ public static class NpcArenaScene
             Area = Bounds.FromMinMax(new Vector3(-h, -1f, -h), new Vector3(h, 4f, h)),
             CellSize = 0.5f,
             AgentRadius = 0.4f,
-            WalkableLayers = 1 << 0,
-            ObstacleLayers = 1 << 0,
+            WalkableLayers = Layers.Mask(GameLayers.World),
+            ObstacleLayers = Layers.Mask(GameLayers.World),
         });
     }
 
@@ -163,7 +164,7 @@ public static class NpcArenaScene
             next = link;
         }
 
-        var alarm = Props.Box(world, "Alarm Post", AlarmSpot + new Vector3(0f, 0.9f, 0f), new Vector3(0.35f, 1.8f, 0.35f), Props.Paint("Alarm", new Color(0.85f, 0.2f, 0.15f, 1f)), "Usable");
+        var alarm = Props.Box(world, "Alarm Post", AlarmSpot + new Vector3(0f, 0.9f, 0f), new Vector3(0.35f, 1.8f, 0.35f), Props.Paint("Alarm", new Color(0.85f, 0.2f, 0.15f, 1f)), Tags.Usable);
         var trap = alarm.Add<MonsterItemTrap>();
         foreach (var spot in AmbushSpots)
         {

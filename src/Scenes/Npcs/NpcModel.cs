@@ -3,6 +3,7 @@ using Plumbrels.Engine;
 using Plumbrels.Engine.Mathematics;
 using Plumbrels.Engine.Physics;
 using Plumbrels.Engine.Rendering;
+using Plumbrels.Game;
 using Plumbrels.Game.Npcs;
 using Plumbrels.Scenes.Levels.Kit;
 
@@ -15,8 +16,6 @@ namespace Plumbrels.Scenes.Npcs;
 /// </summary>
 internal static class NpcModel
 {
-    public const int Layer = 13;
-
     /// <summary>Where the eyes are above the feet.</summary>
     public const float EyeHeight = 1.62f;
 
@@ -59,7 +58,7 @@ internal static class NpcModel
     public static Figure Build(World world, Transform parent, Color cloth, Color skin, bool rig, bool limp, AI? ai)
     {
         var model = world.CreateObject("Model", parent);
-        model.Layer = Layer;
+        model.Layer = GameLayers.Npcs;
         var figure = new Figure { Model = model };
         var clothMaterial = Props.Paint("Cloth", cloth);
         var skinMaterial = Props.Paint("Skin", skin);
@@ -67,14 +66,14 @@ internal static class NpcModel
         {
             var under = bone.Parent is null ? model.Transform : figure.Bones[bone.Parent].Transform;
             var obj = world.CreateObject(bone.Name, under);
-            obj.Layer = Layer;
-            obj.Tag = "Flesh";
+            obj.Layer = GameLayers.Npcs;
+            obj.Tag = Tags.Flesh;
             obj.Transform.LocalPosition = bone.Pivot;
             var box = obj.Add<BoxCollider>();
             box.Center = bone.Center;
             box.Size = bone.Size;
             var look = world.CreateObject(bone.Name + " Drawing", obj.Transform);
-            look.Layer = Layer;
+            look.Layer = GameLayers.Npcs;
             look.Transform.LocalPosition = bone.Center;
             look.Transform.LocalScale = bone.Size;
             var drawer = look.Add<MeshDrawer>();
@@ -122,15 +121,15 @@ internal static class NpcModel
     {
         var hand = figure.Bones["Forearm R"].Transform;
         var gun = world.CreateObject("Gun", hand);
-        gun.Layer = Layer;
+        gun.Layer = GameLayers.Npcs;
         gun.Transform.LocalPosition = new Vector3(-0.04f, -0.24f, 0.05f);
         gun.Transform.LocalRotation = Rotations.FromEuler(90f, 0f, 0f);
         var body = Props.Visual(world, "Gun Body", Cube, Props.Paint("Gun", new Color(0.16f, 0.17f, 0.19f, 1f)), Vector3.Zero, new Vector3(0.06f, 0.1f, 0.6f), gun.Transform);
         body.Transform.LocalPosition = new Vector3(0f, 0f, 0.12f);
-        body.Layer = Layer;
+        body.Layer = GameLayers.Npcs;
         var flashObj = Props.Visual(world, "Muzzle Flash", KitMeshes.Sphere, Props.Paint("Flash", new Color(1f, 0.85f, 0.35f, 1f)), Vector3.Zero, new Vector3(0.16f, 0.16f, 0.26f), gun.Transform);
         flashObj.Transform.LocalPosition = new Vector3(0f, 0f, 0.5f);
-        flashObj.Layer = Layer;
+        flashObj.Layer = GameLayers.Npcs;
         flashObj.Deactivate();
         return (gun, flashObj.Get<MeshDrawer>()!);
     }

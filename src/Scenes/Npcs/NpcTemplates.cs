@@ -5,6 +5,7 @@ using Plumbrels.Engine.Audio;
 using Plumbrels.Engine.Mathematics;
 using Plumbrels.Engine.Navigation;
 using Plumbrels.Engine.Physics;
+using Plumbrels.Game;
 using Plumbrels.Game.Npcs;
 using Plumbrels.Scenes.Levels.Kit;
 using Plumbrels.Scenes.Player;
@@ -65,7 +66,7 @@ public static class NpcTemplates
     private static SceneObject Build(World world, string name, Color cloth, bool rig)
     {
         var root = world.CreateObject(name);
-        root.Layer = NpcModel.Layer;
+        root.Layer = GameLayers.Npcs;
         var gunshot = root.Add<AudioSource>();
         gunshot.PlayOnEnable = false;
         gunshot.SpatialBlend = 1f;
@@ -124,7 +125,7 @@ public static class NpcTemplates
     private static SceneObject BuildDeadGuard(World world)
     {
         var root = world.CreateObject("Dead Guard");
-        root.Layer = NpcModel.Layer;
+        root.Layer = GameLayers.Npcs;
         var figure = NpcModel.Build(world, root.Transform, Raider, SkinTone, rig: true, limp: true, ai: null);
         _ = figure;
         root.Add<RemoveBody>();

@@ -3,6 +3,7 @@ using Plumbrels.Engine;
 using Plumbrels.Engine.Interface;
 using Plumbrels.Engine.Mathematics;
 using Plumbrels.Engine.Rendering;
+using Plumbrels.Game;
 using Plumbrels.Game.Player;
 
 namespace Plumbrels.Scenes.Player;
@@ -60,7 +61,7 @@ public static class PlayerDisplays
     public static readonly Template PainFlash = new("Pain Fade", world =>
     {
         var obj = world.CreateObject("Pain Fade");
-        obj.Layer = PainFade.FadeLayer;
+        obj.Layer = GameLayers.Fades;
         obj.Add<PainFade>().painFadeObj = obj;
         return obj;
     });
@@ -68,7 +69,7 @@ public static class PlayerDisplays
     public static readonly Template LevelFade = new("Level Load Fade", world =>
     {
         var obj = world.CreateObject("Level Load Fade");
-        obj.Layer = PainFade.FadeLayer;
+        obj.Layer = GameLayers.Fades;
         obj.Add<LevelLoadFade>().LevelLoadFadeobj = obj;
         return obj;
     });

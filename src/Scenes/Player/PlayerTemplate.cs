@@ -6,6 +6,7 @@ using Plumbrels.Engine.Interface;
 using Plumbrels.Engine.Mathematics;
 using Plumbrels.Engine.Physics;
 using Plumbrels.Engine.Rendering;
+using Plumbrels.Game;
 using Plumbrels.Game.Player;
 using Plumbrels.Game.Weapons;
 using Plumbrels.Scenes.Weapons;
@@ -20,17 +21,6 @@ namespace Plumbrels.Scenes.Player;
 /// </summary>
 public static class PlayerTemplate
 {
-    /// <summary>The player's body layer (its visible body and weapons, drawn by the weapon camera).</summary>
-    public const int BodyLayer = 8;
-
-    /// <summary>The layer of the player's collider, which enemy shots and explosions look for.</summary>
-    public const int HitLayer = 11;
-
-    /// <summary>The layer of the lean collider, which moves with the view when the player leans.</summary>
-    public const int LeanLayer = 20;
-
-    public const string PlayerTag = "Player";
-
     /// <summary>Eye height over the player's feet.</summary>
     public const float EyeHeight = 1.6f;
 
@@ -60,8 +50,8 @@ public static class PlayerTemplate
 
         // The body: capsule, physics, voices, and the behaviours that make it the player.
         var player = world.CreateObject("Player", root.Transform);
-        player.Tag = PlayerTag;
-        player.Layer = HitLayer;
+        player.Tag = Tags.Player;
+        player.Layer = GameLayers.Player;
         player.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         var body = player.Add<RigidBody>();
         body.Mass = 1f;
@@ -77,11 +67,11 @@ public static class PlayerTemplate
         var state = player.Add<FPSPlayer>();
         var controls = player.Add<InputControl>();
         var walker = player.Add<FPSRigidBodyWalker>();
-        player.Add<DragRigidbody>().layersToDrag = Layers.Mask(0);
+        player.Add<DragRigidbody>().layersToDrag = Layers.Mask(GameLayers.World);
         player.Add<WorldRecenter>();
 
         var lean = world.CreateObject("Lean Collider", player.Transform);
-        lean.Layer = LeanLayer;
+        lean.Layer = GameLayers.PlayerLean;
         lean.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
         var leanShape = lean.Add<SphereCollider>();
         leanShape.Radius = 0.3f;
@@ -89,7 +79,7 @@ public static class PlayerTemplate
         lean.Add<LeanColliderDamage>();
 
         var visible = world.CreateObject("Body", player.Transform);
-        visible.Layer = BodyLayer;
+        visible.Layer = GameLayers.PlayerBody;
 
         // The camera rig: the rig turns with the look, the main camera sits in it at eye height.
         var rig = world.CreateObject("Camera Rig", root.Transform);
@@ -101,19 +91,19 @@ public static class PlayerTemplate
         camera.FieldOfView = 65f;
         camera.Near = 0.05f;
         camera.Far = 500f;
-        camera.CullingMask = ~(1 << BodyLayer);
+        camera.CullingMask = ~Layers.Mask(GameLayers.PlayerBody);
         cameraObj.Add<AudioListener>();
 
         var weaponCameraObj = world.CreateObject("Weapon Camera", cameraObj.Transform);
         var weaponCamera = weaponCameraObj.Add<Camera>();
         weaponCamera.Clear = CameraClear.DepthOnly;
         weaponCamera.DrawOrder = 1f;
-        weaponCamera.CullingMask = 1 << BodyLayer;
+        weaponCamera.CullingMask = Layers.Mask(GameLayers.PlayerBody);
         weaponCamera.Near = 0.02f;
         weaponCamera.FieldOfView = 50f;
 
         var weapons = world.CreateObject("Weapons", root.Transform);
-        weapons.Layer = BodyLayer;
+        weapons.Layer = GameLayers.PlayerBody;
         weapons.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
 
         var cameraControl = cameraObj.Add<CameraControl>();

@@ -3,6 +3,7 @@ using Plumbrels.Engine;
 using Plumbrels.Engine.Mathematics;
 using Plumbrels.Engine.Physics;
 using Plumbrels.Engine.Rendering;
+using Plumbrels.Game;
 
 namespace Plumbrels.Scenes.ProvingGround;
 
@@ -62,7 +63,7 @@ internal static class Blocks
     }
 
     /// <summary>An invisible trigger volume.</summary>
-    public static SceneObject Volume(World world, string name, Vector3 center, Vector3 size, string tag = "Untagged", int layer = SceneLayers.Zones)
+    public static SceneObject Volume(World world, string name, Vector3 center, Vector3 size, string tag = "Untagged", int layer = GameLayers.Zones)
     {
         var obj = world.CreateObject(name);
         obj.Tag = tag;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Mathematics;
 using Plumbrels.Engine.Physics;
+using Plumbrels.Game;
 using Plumbrels.Scenes.Levels.Kit;
 
 namespace Plumbrels.Scenes.ProvingGround;
@@ -37,7 +38,7 @@ public static class Garden
         Loose(world, "Light Box", LooseBodies, 0.4f, 0.4f, new Color(0.85f, 0.7f, 0.4f, 1f));
         Loose(world, "Heavy Crate", LooseBodies + new Vector3(2f, 0f, 0f), 0.8f, 3f, new Color(0.62f, 0.45f, 0.28f, 1f));
         var ball = Props.Visual(world, "Ball", KitMeshes.Sphere, Props.Paint("Ball", new Color(0.8f, 0.25f, 0.2f, 1f)), LooseBodies + new Vector3(4f, 0.3f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
-        ball.Tag = "Usable";
+        ball.Tag = Tags.Usable;
         ball.Add<SphereCollider>().Radius = 0.5f;
         ball.Add<RigidBody>().Mass = 0.6f;
         Nature.Flock(world, FlockPivot, 14f, 9, 14f);
@@ -47,7 +48,7 @@ public static class Garden
     /// <summary>A box with a body, tagged as wood: it splashes when dropped in the pool.</summary>
     public static SceneObject Loose(World world, string name, Vector3 foot, float size, float mass, Color color)
     {
-        var box = Blocks.Box(world, name, foot + new Vector3(0f, size * 0.5f, 0f), new Vector3(size, size, size), color, "Wood");
+        var box = Blocks.Box(world, name, foot + new Vector3(0f, size * 0.5f, 0f), new Vector3(size, size, size), color, Tags.Wood);
         box.Add<RigidBody>().Mass = mass;
         return box;
     }

@@ -4,6 +4,7 @@ using Plumbrels.Engine.Audio;
 using Plumbrels.Engine.Mathematics;
 using Plumbrels.Engine.Physics;
 using Plumbrels.Engine.Rendering;
+using Plumbrels.Game;
 using Plumbrels.Game.Player;
 using Plumbrels.Game.WorldObjects;
 using Plumbrels.Scenes.Levels.Kit;
@@ -59,18 +60,18 @@ public static class Pool
         var depth = Surface - DeepFloor;
 
         // The pit's walls and floors, and a low rim on three sides.
-        Blocks.Box(world, "Pool Wall West", new Vector3(c.X - HalfSize - 0.25f, DeepFloor + (depth * 0.5f), c.Z), new Vector3(0.5f, depth, (HalfSize * 2f) + 1f), deepTile, "Stone");
-        Blocks.Box(world, "Pool Wall East", new Vector3(c.X + HalfSize + 0.25f, DeepFloor + (depth * 0.5f), c.Z), new Vector3(0.5f, depth, (HalfSize * 2f) + 1f), deepTile, "Stone");
-        Blocks.Box(world, "Pool Wall South", new Vector3(c.X, DeepFloor + (depth * 0.5f), c.Z - HalfSize - 0.25f), new Vector3(HalfSize * 2f, depth, 0.5f), deepTile, "Stone");
-        Blocks.Box(world, "Pool Wall North", new Vector3(c.X, DeepFloor + (depth * 0.5f), c.Z + HalfSize + 0.25f), new Vector3(HalfSize * 2f, depth, 0.5f), deepTile, "Stone");
+        Blocks.Box(world, "Pool Wall West", new Vector3(c.X - HalfSize - 0.25f, DeepFloor + (depth * 0.5f), c.Z), new Vector3(0.5f, depth, (HalfSize * 2f) + 1f), deepTile, Tags.Stone);
+        Blocks.Box(world, "Pool Wall East", new Vector3(c.X + HalfSize + 0.25f, DeepFloor + (depth * 0.5f), c.Z), new Vector3(0.5f, depth, (HalfSize * 2f) + 1f), deepTile, Tags.Stone);
+        Blocks.Box(world, "Pool Wall South", new Vector3(c.X, DeepFloor + (depth * 0.5f), c.Z - HalfSize - 0.25f), new Vector3(HalfSize * 2f, depth, 0.5f), deepTile, Tags.Stone);
+        Blocks.Box(world, "Pool Wall North", new Vector3(c.X, DeepFloor + (depth * 0.5f), c.Z + HalfSize + 0.25f), new Vector3(HalfSize * 2f, depth, 0.5f), deepTile, Tags.Stone);
         var deepLength = HalfSize + ShelfStartZ;
-        Blocks.Box(world, "Pool Floor", new Vector3(c.X, DeepFloor - 0.5f, c.Z - HalfSize + (deepLength * 0.5f)), new Vector3(HalfSize * 2f, 1f, deepLength), deepTile, "Stone");
+        Blocks.Box(world, "Pool Floor", new Vector3(c.X, DeepFloor - 0.5f, c.Z - HalfSize + (deepLength * 0.5f)), new Vector3(HalfSize * 2f, 1f, deepLength), deepTile, Tags.Stone);
         var shelfLength = HalfSize - ShelfStartZ;
         var shelfHeight = ShelfFloor - DeepFloor + 1f;
-        Blocks.Box(world, "Pool Shelf", new Vector3(c.X, ShelfFloor - (shelfHeight * 0.5f), c.Z + ShelfStartZ + (shelfLength * 0.5f)), new Vector3(HalfSize * 2f, shelfHeight, shelfLength), deepTile, "Stone");
-        Blocks.Box(world, "Pool Rim North", new Vector3(c.X, 0.15f, c.Z + HalfSize + 0.25f), new Vector3((HalfSize * 2f) + 1f, 0.3f, 0.5f), tile, "Stone");
-        Blocks.Box(world, "Pool Rim West", new Vector3(c.X - HalfSize - 0.25f, 0.15f, c.Z), new Vector3(0.5f, 0.3f, HalfSize * 2f), tile, "Stone");
-        Blocks.Box(world, "Pool Rim East", new Vector3(c.X + HalfSize + 0.25f, 0.15f, c.Z), new Vector3(0.5f, 0.3f, HalfSize * 2f), tile, "Stone");
+        Blocks.Box(world, "Pool Shelf", new Vector3(c.X, ShelfFloor - (shelfHeight * 0.5f), c.Z + ShelfStartZ + (shelfLength * 0.5f)), new Vector3(HalfSize * 2f, shelfHeight, shelfLength), deepTile, Tags.Stone);
+        Blocks.Box(world, "Pool Rim North", new Vector3(c.X, 0.15f, c.Z + HalfSize + 0.25f), new Vector3((HalfSize * 2f) + 1f, 0.3f, 0.5f), tile, Tags.Stone);
+        Blocks.Box(world, "Pool Rim West", new Vector3(c.X - HalfSize - 0.25f, 0.15f, c.Z), new Vector3(0.5f, 0.3f, HalfSize * 2f), tile, Tags.Stone);
+        Blocks.Box(world, "Pool Rim East", new Vector3(c.X + HalfSize + 0.25f, 0.15f, c.Z), new Vector3(0.5f, 0.3f, HalfSize * 2f), tile, Tags.Stone);
 
         // The volume: from the deep floor to the surface, over the whole pit.
         var waterObj = Blocks.Volume(world, "Water", new Vector3(c.X, DeepFloor + (depth * 0.5f), c.Z), new Vector3(HalfSize * 2f, depth, HalfSize * 2f), "Water", layer: 0);
@@ -91,7 +92,7 @@ public static class Pool
         var ripples = Surfaces.Ripples(new Color(0.12f, 0.34f, 0.5f, 1f), new Color(0.45f, 0.7f, 0.85f, 1f));
         var top = Props.Visual(world, "Water Surface", KitMeshes.Plane, new Material("Water Surface") { MainTexture = ripples, MainTextureScale = new Vector2(2.5f, 2.5f), Color = new Color(1f, 1f, 1f, 0.7f), Transparent = true },
             new Vector3(c.X, Surface - 0.02f, c.Z), new Vector3(HalfSize * 2f, 1f, HalfSize * 2f));
-        top.Tag = "Water";
+        top.Tag = Tags.Water;
         var flow = top.Add<ScrollingUVs>();
         flow.uvAnimationRate = new Vector2(0.03f, 0.05f);
         flow.ScrollBump = false;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Mathematics;
 using Plumbrels.Engine.Rendering;
+using Plumbrels.Game;
 using Plumbrels.Game.WorldObjects;
 using Plumbrels.Scenes.Weapons;
 using Plumbrels.Scenes.WorldObjects;
@@ -52,7 +53,7 @@ public static partial class ProvingGroundScene
         if (world.Find("Lift") is { } lift)
         {
             var crush = world.CreateObject("Lift Crush Volume", lift.Transform);
-            crush.Layer = SceneLayers.Zones;
+            crush.Layer = GameLayers.Zones;
             crush.Transform.LocalPosition = new Vector3(0f, -0.4f, 0f);
             var box = crush.Add<Engine.Physics.BoxCollider>();
             box.Size = new Vector3(2.6f, 0.3f, 2.6f);

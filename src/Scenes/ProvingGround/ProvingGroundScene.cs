@@ -6,6 +6,7 @@ using Plumbrels.Engine.Mathematics;
 using Plumbrels.Engine.Physics;
 using Plumbrels.Engine.Rendering;
 using Plumbrels.Engine.Terrain;
+using Plumbrels.Game;
 using Plumbrels.Game.Frontend;
 using Plumbrels.Game.Player;
 using Plumbrels.Game.WorldObjects;
@@ -28,7 +29,7 @@ public static partial class ProvingGroundScene
     public const string Name = "Proving Ground";
 
     /// <summary>The lanes' surface words, west to east; lane i is centred on x = -18 + 6 i.</summary>
-    public static readonly string[] LaneTags = ["Dirt", "Wood", "Metal", "Stone", "Grass", "Gravel", "Sand"];
+    public static readonly string[] LaneTags = [Tags.Dirt, Tags.Wood, Tags.Metal, Tags.Stone, Tags.Grass, Tags.Gravel, Tags.Sand];
 
     /// <summary>Terrain textures in splat-map order.</summary>
     public static readonly string[] TerrainTextures = ["Dirt", "Grass", "Stone", "Gravel", "Sand"];
@@ -204,8 +205,8 @@ public static partial class ProvingGroundScene
     private static void Ledges(World world)
     {
         var rock = new Color(0.52f, 0.48f, 0.45f, 1f);
-        Blocks.Box(world, "High Ledge", HighLedgeTop with { Y = 3f, Z = 20f }, new Vector3(6f, 6f, 6f), rock, "Stone");
-        Blocks.Box(world, "Low Ledge", LowLedgeTop with { Y = 2.5f, Z = 20f }, new Vector3(6f, 5f, 6f), rock, "Stone");
+        Blocks.Box(world, "High Ledge", HighLedgeTop with { Y = 3f, Z = 20f }, new Vector3(6f, 6f, 6f), rock, Tags.Stone);
+        Blocks.Box(world, "Low Ledge", LowLedgeTop with { Y = 2.5f, Z = 20f }, new Vector3(6f, 5f, 6f), rock, Tags.Stone);
     }
 
     private static void Ramps(World world)
@@ -218,12 +219,12 @@ public static partial class ProvingGroundScene
     private static void Ceiling(World world)
     {
         var wood = new Color(0.55f, 0.4f, 0.26f, 1f);
-        Blocks.Box(world, "Low Ceiling", CeilingCenter with { Y = CeilingClearance + 0.2f }, new Vector3(6f, 0.4f, 6f), wood, "Wood");
+        Blocks.Box(world, "Low Ceiling", CeilingCenter with { Y = CeilingClearance + 0.2f }, new Vector3(6f, 0.4f, 6f), wood, Tags.Wood);
         for (var i = 0; i < 4; i++)
         {
             var x = CeilingCenter.X + ((i % 2 == 0) ? -2.8f : 2.8f);
             var z = CeilingCenter.Z + ((i < 2) ? -2.8f : 2.8f);
-            Blocks.Box(world, $"Ceiling Post {i}", new Vector3(x, CeilingClearance * 0.5f, z), new Vector3(0.2f, CeilingClearance, 0.2f), wood, "Wood");
+            Blocks.Box(world, $"Ceiling Post {i}", new Vector3(x, CeilingClearance * 0.5f, z), new Vector3(0.2f, CeilingClearance, 0.2f), wood, Tags.Wood);
         }
     }
 
@@ -233,19 +234,19 @@ public static partial class ProvingGroundScene
     private static void Tower(World world)
     {
         var metal = new Color(0.45f, 0.47f, 0.5f, 1f);
-        var tower = Blocks.Box(world, "Tower", TowerCenter, new Vector3(4f, TowerHeight, 4f), new Color(0.6f, 0.58f, 0.55f, 1f), "Stone");
+        var tower = Blocks.Box(world, "Tower", TowerCenter, new Vector3(4f, TowerHeight, 4f), new Color(0.6f, 0.58f, 0.55f, 1f), Tags.Stone);
 
         tower.Get<BoxCollider>()!.Material = Smooth;
         var face = TowerCenter.Z - 2f;
         foreach (var (name, side) in new[] { ("Ladder Rail Left", -1f), ("Ladder Rail Right", 1f) })
         {
-            var rail = Blocks.Box(world, name, new Vector3(TowerCenter.X + (side * LadderRailOffset), TowerHeight * 0.5f, face - 0.1f), new Vector3(0.08f, TowerHeight, 0.08f), metal, "Metal");
+            var rail = Blocks.Box(world, name, new Vector3(TowerCenter.X + (side * LadderRailOffset), TowerHeight * 0.5f, face - 0.1f), new Vector3(0.08f, TowerHeight, 0.08f), metal, Tags.Metal);
             rail.Get<BoxCollider>()!.Material = Smooth;
         }
 
         for (var y = 0.3f; y < TowerHeight; y += 0.35f)
         {
-            var rung = Blocks.Box(world, "Ladder Rung", new Vector3(TowerCenter.X, y, face - 0.1f), new Vector3(0.9f, 0.04f, 0.04f), metal, "Metal");
+            var rung = Blocks.Box(world, "Ladder Rung", new Vector3(TowerCenter.X, y, face - 0.1f), new Vector3(0.9f, 0.04f, 0.04f), metal, Tags.Metal);
             rung.Get<BoxCollider>()!.Enabled = false; // drawn only: the volume does the climbing
         }
 
@@ -258,7 +259,7 @@ public static partial class ProvingGroundScene
     // disarms once left, and a volume at the wall's foot arms it again.
     private static void EdgeWall(World world)
     {
-        var wall = Blocks.Box(world, "Edge Wall", WallCenter, new Vector3(6f, 2f, 1f), new Color(0.62f, 0.55f, 0.45f, 1f), "Stone");
+        var wall = Blocks.Box(world, "Edge Wall", WallCenter, new Vector3(6f, 2f, 1f), new Color(0.62f, 0.55f, 0.45f, 1f), Tags.Stone);
         wall.Get<BoxCollider>()!.Material = Smooth;
         var edge = Blocks.Volume(world, "Edge Climb", new Vector3(WallCenter.X, 2.6f, WallCenter.Z - 0.7f), new Vector3(6f, 1f, 0.6f));
         edge.Add<EdgeClimbTrigger>();
@@ -270,7 +271,7 @@ public static partial class ProvingGroundScene
     // goes down to its marker's height and back. Both advance so much per 1/60 s.
     private static void Movers(World world)
     {
-        var platform = Blocks.Carrier(world, "Moving Platform", PlatformFrom, new Vector3(3f, 0.5f, 3f), new Color(0.85f, 0.6f, 0.2f, 1f), "Metal");
+        var platform = Blocks.Carrier(world, "Moving Platform", PlatformFrom, new Vector3(3f, 0.5f, 3f), new Color(0.85f, 0.6f, 0.2f, 1f), Tags.Metal);
         platform.Add<RigidBody>().IsKinematic = true;
         var deck = platform.Add<MovingPlatform>();
         deck.pointA = Marker(world, "Platform Near End", PlatformTo);
@@ -278,7 +279,7 @@ public static partial class ProvingGroundScene
         deck.speed = PlatformSpeed;
         deck.direction = -1f;
 
-        var lift = Blocks.Carrier(world, "Lift", LiftTo, new Vector3(3f, 0.5f, 3f), new Color(0.3f, 0.5f, 0.85f, 1f), "Metal");
+        var lift = Blocks.Carrier(world, "Lift", LiftTo, new Vector3(3f, 0.5f, 3f), new Color(0.3f, 0.5f, 0.85f, 1f), Tags.Metal);
         lift.Add<RigidBody>().IsKinematic = true;
         var cage = lift.Add<MovingElevator>();
         cage.pointB = Marker(world, "Lift Bottom", LiftFrom);

@@ -1,3 +1,5 @@
+using Plumbrels.Game;
+
 namespace Plumbrels.Scenes.Sounds;
 
 /// <summary>
@@ -66,13 +68,13 @@ public static class SoundPaths
     public const int StepVariants = 4;
 
     /// <summary>Surfaces with impact sounds.</summary>
-    public static IReadOnlyList<string> ImpactSurfaces { get; } = ["Dirt", "Wood", "Metal", "Stone", "Glass", "Flesh", "Water"];
+    public static IReadOnlyList<string> ImpactSurfaces { get; } = [Tags.Dirt, Tags.Wood, Tags.Metal, Tags.Stone, Tags.Glass, Tags.Flesh, Tags.Water];
 
     /// <summary>Surfaces with footsteps.</summary>
-    public static IReadOnlyList<string> StepSurfaces { get; } = ["Dirt", "Wood", "Metal", "Stone", "Grass", "Gravel", "Sand", "Water"];
+    public static IReadOnlyList<string> StepSurfaces { get; } = [Tags.Dirt, Tags.Wood, Tags.Metal, Tags.Stone, Tags.Grass, Tags.Gravel, Tags.Sand, Tags.Water];
 
     /// <summary>Surfaces with a landing sound.</summary>
-    public static IReadOnlyList<string> LandSurfaces { get; } = ["Dirt", "Wood", "Metal", "Stone", "Water"];
+    public static IReadOnlyList<string> LandSurfaces { get; } = [Tags.Dirt, Tags.Wood, Tags.Metal, Tags.Stone, Tags.Water];
 
     public static string Impact(string surface) => "Sounds/Impact/" + surface;
 

@@ -4,6 +4,7 @@ using Plumbrels.Engine.Audio;
 using Plumbrels.Engine.Mathematics;
 using Plumbrels.Engine.Physics;
 using Plumbrels.Engine.Rendering;
+using Plumbrels.Game;
 using Plumbrels.Game.Weapons;
 using Plumbrels.Game.WorldObjects;
 using Plumbrels.Scenes.Sounds;
@@ -87,13 +88,13 @@ public static class EffectsRig
         effects.woodMarksMeleeID = [WoodMarkEntry];
 
         AudioClip?[] Sounds(string surface) => [Clip(world, SoundPaths.Impact(surface))];
-        effects.defaultImpactSounds = effects.defaultImpactSoundsMelee = Sounds("Dirt");
-        effects.metalImpactSounds = effects.metalImpactSoundsMelee = Sounds("Metal");
-        effects.woodImpactSounds = effects.woodImpactSoundsMelee = Sounds("Wood");
-        effects.waterImpactSounds = Sounds("Water");
-        effects.glassImpactSounds = Sounds("Glass");
+        effects.defaultImpactSounds = effects.defaultImpactSoundsMelee = Sounds(Tags.Dirt);
+        effects.metalImpactSounds = effects.metalImpactSoundsMelee = Sounds(Tags.Metal);
+        effects.woodImpactSounds = effects.woodImpactSoundsMelee = Sounds(Tags.Wood);
+        effects.waterImpactSounds = Sounds(Tags.Water);
+        effects.glassImpactSounds = Sounds(Tags.Glass);
         effects.fleshImpactSounds = effects.fleshImpactSoundsMelee = [Clip(world, SoundPaths.PlumbrelBurst)];
-        effects.stoneImpactSounds = effects.stoneImpactSoundsMelee = Sounds("Stone");
+        effects.stoneImpactSounds = effects.stoneImpactSoundsMelee = Sounds(Tags.Stone);
         return effects;
     }
 
@@ -171,7 +172,7 @@ public static class EffectsRig
     private static readonly Template GrenadeTemplate = new("Grenade", world =>
     {
         var obj = world.CreateObject("Grenade");
-        obj.Tag = "Metal";
+        obj.Tag = Tags.Metal;
         var body = obj.Add<RigidBody>();
         body.Mass = 0.4f;
         body.AngularDrag = 0.5f;
@@ -187,8 +188,8 @@ public static class EffectsRig
         var charge = obj.Add<ExplosiveObject>();
         charge.objectPoolIndex = GrenadeEntry;
         charge.radius = 6f;
-        charge.blastMask = Layers.Mask(DamageCalls.WorldLayer, DamageCalls.PlayerLayer, DamageCalls.NpcLayer);
-        charge.obstructionMask = Layers.Mask(DamageCalls.WorldLayer);
+        charge.blastMask = Layers.Mask(GameLayers.World, GameLayers.Player, GameLayers.Npcs);
+        charge.obstructionMask = Layers.Mask(GameLayers.World);
         obj.Add<GrenadeObject>();
         return obj;
     });

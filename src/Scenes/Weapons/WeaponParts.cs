@@ -2,15 +2,13 @@ using System.Numerics;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Mathematics;
 using Plumbrels.Engine.Rendering;
+using Plumbrels.Game;
 
 namespace Plumbrels.Scenes.Weapons;
 
 /// <summary>The shapes and paints the weapon models are put together from; every part sits on the weapon camera's layer.</summary>
 internal static class WeaponParts
 {
-    /// <summary>The layer the weapon camera draws and the main camera leaves out.</summary>
-    public const int Layer = 8;
-
     private static Mesh? cube, sphere, cylinder;
 
     public static Mesh Cube => cube ??= Primitives.Cube();
@@ -25,7 +23,7 @@ internal static class WeaponParts
     public static SceneObject Node(World world, string name, Transform parent, Vector3 position)
     {
         var obj = world.CreateObject(name, parent);
-        obj.Layer = Layer;
+        obj.Layer = GameLayers.PlayerBody;
         obj.Transform.LocalPosition = position;
         return obj;
     }

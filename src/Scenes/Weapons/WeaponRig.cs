@@ -4,6 +4,7 @@ using Plumbrels.Engine.Animation;
 using Plumbrels.Engine.Audio;
 using Plumbrels.Engine.Diagnostics;
 using Plumbrels.Engine.Physics;
+using Plumbrels.Game;
 using Plumbrels.Game.Match;
 using Plumbrels.Game.Player;
 using Plumbrels.Game.Weapons;
@@ -26,13 +27,13 @@ public static class WeaponRig
     public const int Grenade = 5;
 
     /// <summary>The layers shots pass through: the player's body and hit colliders, and what ignores rays.</summary>
-    public static readonly int BulletMask = ~Layers.Mask(2, 8, 11, 20, SceneLayers.Zones);
+    public static readonly int BulletMask = ~Layers.Mask(2, GameLayers.PlayerBody, GameLayers.Player, GameLayers.PlayerLean, GameLayers.Zones);
 
     /// <summary>Builds every weapon under <paramref name="root"/> and the inventory on it; the pistol comes first.</summary>
     public static PlayerWeapons Build(World world, SceneObject root, SceneObject player, SceneObject camera)
     {
         SoundBank.Load(world);
-        root.Layer = WeaponParts.Layer;
+        root.Layer = GameLayers.PlayerBody;
         for (var i = 0; i < 3; i++)
         {
             var source = root.Add<AudioSource>();

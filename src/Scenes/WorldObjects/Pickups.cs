@@ -3,6 +3,7 @@ using Plumbrels.Engine;
 using Plumbrels.Engine.Mathematics;
 using Plumbrels.Engine.Physics;
 using Plumbrels.Engine.Rendering;
+using Plumbrels.Game;
 using Plumbrels.Game.WorldObjects;
 using Plumbrels.Scenes.Sounds;
 
@@ -15,8 +16,6 @@ namespace Plumbrels.Scenes.WorldObjects;
 /// </summary>
 public static class Pickups
 {
-    public const string UsableTag = "Usable";
-
     private static readonly Mesh Cube = Primitives.Cube();
 
     // Slot by slot (hands have none): name, size and colour of the box the weapon lies in.
@@ -126,7 +125,7 @@ public static class Pickups
     private static SceneObject Box(World world, string name, Vector3 at, Vector3 size, Color color, Color band)
     {
         var obj = world.CreateObject(name);
-        obj.Tag = UsableTag;
+        obj.Tag = Tags.Usable;
         obj.Transform.Position = at;
         obj.Transform.LocalScale = size;
         obj.Add<BoxCollider>().Size = Vector3.One;

@@ -4,6 +4,7 @@ using Plumbrels.Engine.Audio;
 using Plumbrels.Engine.Mathematics;
 using Plumbrels.Engine.Physics;
 using Plumbrels.Engine.Rendering;
+using Plumbrels.Game;
 using Plumbrels.Game.Weapons;
 using Plumbrels.Game.WorldObjects;
 using Plumbrels.Scenes.Sounds;
@@ -27,7 +28,7 @@ public static class WorldProps
     public static ExplosiveObject Barrel(World world, Vector3 feet, float hitPoints = 100f, string name = "Explosive Barrel")
     {
         var obj = Solid(world, name, feet + new Vector3(0f, BarrelHeight * 0.5f, 0f), new Vector3(BarrelRadius * 2f, BarrelHeight, BarrelRadius * 2f),
-            Cylinder, new Color(0.75f, 0.12f, 0.08f, 1f), "Metal");
+            Cylinder, new Color(0.75f, 0.12f, 0.08f, 1f), Tags.Metal);
         var source = obj.Add<AudioSource>();
         source.PlayOnEnable = false;
         source.Clip = Sound(world, SoundPaths.GrenadeExplosion);
@@ -35,15 +36,15 @@ public static class WorldProps
         source.MaxDistance = 120f;
         var explosive = obj.Add<ExplosiveObject>();
         explosive.hitPoints = hitPoints;
-        explosive.blastMask = Layers.Mask(DamageCalls.WorldLayer, DamageCalls.PlayerLayer, DamageCalls.NpcLayer);
-        explosive.obstructionMask = Layers.Mask(DamageCalls.WorldLayer);
+        explosive.blastMask = Layers.Mask(GameLayers.World, GameLayers.Player, GameLayers.Npcs);
+        explosive.obstructionMask = Layers.Mask(GameLayers.World);
         return explosive;
     }
 
     /// <summary>A wooden crate of <paramref name="size"/> that bursts into splinters when broken.</summary>
     public static BreakableObject Crate(World world, Vector3 center, float size = 1f, float hitPoints = 150f, string name = "Breakable Crate")
     {
-        var obj = Solid(world, name, center, new Vector3(size), Cube, new Color(0.62f, 0.45f, 0.25f, 1f), "Wood");
+        var obj = Solid(world, name, center, new Vector3(size), Cube, new Color(0.62f, 0.45f, 0.25f, 1f), Tags.Wood);
         var splinters = obj.Add<ParticleEmitter>();
         splinters.Emitting = false;
         splinters.MaxParticles = 24;
@@ -67,7 +68,7 @@ public static class WorldProps
     /// </summary>
     public static MineExplosion Mine(World world, Vector3 at, float triggerRadius = 1f, string name = "Mine")
     {
-        var obj = Solid(world, name, at + new Vector3(0f, 0.3f, 0f), new Vector3(0.5f, 0.12f, 0.5f), Cylinder, new Color(0.3f, 0.33f, 0.25f, 1f), "Metal");
+        var obj = Solid(world, name, at + new Vector3(0f, 0.3f, 0f), new Vector3(0.5f, 0.12f, 0.5f), Cylinder, new Color(0.3f, 0.33f, 0.25f, 1f), Tags.Metal);
         var source = obj.Add<AudioSource>();
         source.PlayOnEnable = false;
         source.SpatialBlend = 1f;
@@ -75,12 +76,12 @@ public static class WorldProps
         var mine = obj.Add<MineExplosion>();
         mine.explosionFX = Sound(world, SoundPaths.GrenadeExplosion);
         mine.beepFx = Sound(world, SoundPaths.EmptyClick);
-        mine.blastMask = Layers.Mask(DamageCalls.WorldLayer, DamageCalls.PlayerLayer, DamageCalls.NpcLayer);
-        mine.initPosMask = Layers.Mask(DamageCalls.WorldLayer);
+        mine.blastMask = Layers.Mask(GameLayers.World, GameLayers.Player, GameLayers.Npcs);
+        mine.initPosMask = Layers.Mask(GameLayers.World);
 
         // The trigger child undoes the mine's flat scale so that its ball stays round.
         var trigger = world.CreateObject(name + " Trigger", obj.Transform);
-        trigger.Layer = SceneLayers.Zones;
+        trigger.Layer = GameLayers.Zones;
         trigger.Transform.LocalScale = new Vector3(2f, 1f / 0.12f, 2f);
         var ball = trigger.Add<SphereCollider>();
         ball.Radius = triggerRadius;

@@ -174,7 +174,7 @@ internal sealed class MatchRig
     private static SceneObject MakeTarget(World w, Vector3 at)
     {
         var t = w.CreateObject("Plumbrel");
-        t.Tag = "Plumbrel";
+        t.Tag = Tags.Plumbrel;
         t.Transform.Position = at;
         t.Add<SphereCollider>().Radius = 0.3f;
         t.Add<HitEffect>().effect = Burst;

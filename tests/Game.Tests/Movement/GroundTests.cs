@@ -1,8 +1,9 @@
 using System.Numerics;
-using Plumbrels.Engine.Physics;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Input;
 using Plumbrels.Engine.Mathematics;
+using Plumbrels.Engine.Physics;
+using Plumbrels.Game;
 using Plumbrels.Scenes.Player;
 using Plumbrels.Scenes.ProvingGround;
 
@@ -16,9 +17,9 @@ public class GroundTests
         public int Entered;
         public int Left;
 
-        protected override void OnTriggerBegin(Collider other) => Entered += other.HasTag("Player") && other is CapsuleCollider ? 1 : 0;
+        protected override void OnTriggerBegin(Collider other) => Entered += other.HasTag(Tags.Player) && other is CapsuleCollider ? 1 : 0;
 
-        protected override void OnTriggerEnd(Collider other) => Left += other.HasTag("Player") && other is CapsuleCollider ? 1 : 0;
+        protected override void OnTriggerEnd(Collider other) => Left += other.HasTag(Tags.Player) && other is CapsuleCollider ? 1 : 0;
     }
 
     private sealed class ContactLog : Behaviour
@@ -201,18 +202,18 @@ public class GroundTests
         // The layers the player's body ignores are the ones the player state set when it started.
         var rig = new MovementRig(ProvingGroundScene.Start);
         rig.Run(0.1);
-        Assert.Equal(PlayerTemplate.HitLayer, rig.Player.Body.Layer);
-        Assert.False(rig.World.Physics.LayersCollide(PlayerTemplate.HitLayer, 12), "the player has set no layers to ignore");
+        Assert.Equal(GameLayers.Player, rig.Player.Body.Layer);
+        Assert.False(rig.World.Physics.LayersCollide(GameLayers.Player, GameLayers.Shells), "the player has set no layers to ignore");
 
         var colliders = new List<Collider>();
         rig.World.FindAll(colliders);
         foreach (var c in colliders)
         {
             var layer = c.SceneObject.Layer;
-            if (!c.IsTrigger && layer is not (PlayerTemplate.HitLayer or PlayerTemplate.BodyLayer or PlayerTemplate.LeanLayer))
+            if (!c.IsTrigger && layer is not (GameLayers.Player or GameLayers.PlayerBody or GameLayers.PlayerLean))
             {
-                Assert.True(layer == 0, $"{c.Name} is on layer {layer}");
-                Assert.True(rig.World.Physics.LayersCollide(PlayerTemplate.HitLayer, layer));
+                Assert.True(layer == GameLayers.World, $"{c.Name} is on layer {layer}");
+                Assert.True(rig.World.Physics.LayersCollide(GameLayers.Player, layer));
             }
         }
 

@@ -55,7 +55,7 @@ public class WorldDamageTests
             Assert.False(npc.IsAlive());
             Assert.Null(arrow.Transform.Parent);
             Assert.True(arrow.falling);
-            Assert.Equal("Usable", arrow.SceneObject.Tag);
+            Assert.Equal(Tags.Usable, arrow.SceneObject.Tag);
             Assert.False(arrow.Get<BoxCollider>()!.IsTrigger);
             var height = arrow.Transform.Position.Y;
             rig.Run(1);

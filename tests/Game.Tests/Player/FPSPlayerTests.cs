@@ -17,8 +17,8 @@ public sealed class FPSPlayerTests
 
         Assert.Null(world.Find("Player Template"));
         Assert.Null(player.Transform.Parent);
-        Assert.Same(player.SceneObject, world.FindTagged("Player"));
-        Assert.Equal(PlayerTemplate.HitLayer, player.SceneObject.Layer);
+        Assert.Same(player.SceneObject, world.FindTagged(Tags.Player));
+        Assert.Equal(GameLayers.Player, player.SceneObject.Layer);
         Assert.NotNull(player.InputComponent);
         Assert.NotNull(player.FPSWalkerComponent);
         Assert.NotNull(player.CameraControlComponent);
@@ -38,7 +38,7 @@ public sealed class FPSPlayerTests
         var fade = world.FindFirst<LevelLoadFade>()!;
         Assert.InRange(fade.Overlay!.Color.A, 0.95f, 1f);
         Assert.Equal(PainFade.OverlayDepth, fade.Overlay.Depth);
-        Assert.Equal(PainFade.FadeLayer, fade.SceneObject.Layer);
+        Assert.Equal(GameLayers.Fades, fade.SceneObject.Layer);
         rig.Seconds(1);
         Assert.InRange(fade.Overlay.Color.A, 0.45f, 0.55f);
         rig.Seconds(1.05);

@@ -31,7 +31,7 @@ public sealed class RecenterTests
             sparks.StartSpeed = 0f;
             sparks.Lifetime = 60f;
             fade = w.CreateObject("Fade");
-            fade.Layer = WorldRecenter.OverlayLayer;
+            fade.Layer = GameLayers.Fades;
             fade.Transform.Position = new Vector3(0.5f, 0.5f, 0f);
             w.Navigation.Bake(new NavigationBakeSettings
             {

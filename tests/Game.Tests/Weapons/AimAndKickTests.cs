@@ -187,7 +187,7 @@ public sealed class AimAndKickTests
         rig.Settle();
         var camera = rig.World.MainCamera!.Transform;
         var box = rig.World.CreateObject("Crate");
-        box.Tag = FPSPlayer.UsableTag;
+        box.Tag = Tags.Usable;
         box.Transform.Position = camera.Position + (camera.Forward * 1.2f);
         box.Add<BoxCollider>().Size = new Vector3(0.6f, 0.6f, 0.6f);
         var receiver = box.Add<UseCounter>();

@@ -17,17 +17,17 @@ public sealed class ImpactEffectsTests
     public static TheoryData<string, string, string, int> Surfaces => new()
     {
         // tag, impact object, impact sound, mark entry (-1: none)
-        { "Dirt", "Dirt Impact", SoundPaths.Impact("Dirt"), EffectsRig.DirtMarkEntry },
-        { "Metal", "Metal Impact", SoundPaths.Impact("Metal"), EffectsRig.MetalMarkEntry },
-        { "Wood", "Wood Impact", SoundPaths.Impact("Wood"), EffectsRig.WoodMarkEntry },
-        { "Stone", "Stone Impact", SoundPaths.Impact("Stone"), EffectsRig.StoneMarkEntry },
-        { "Glass", "Glass Impact", SoundPaths.Impact("Glass"), EffectsRig.GlassMarkEntry },
-        { "Water", "Water Impact", SoundPaths.Impact("Water"), -1 },
-        { "Plumbrel", "Flesh Impact", SoundPaths.PlumbrelBurst, -1 },
-        { "Grass", "Metal Impact", SoundPaths.Impact("Dirt"), EffectsRig.DirtMarkEntry },
-        { SceneObject.Untagged, "Metal Impact", SoundPaths.Impact("Dirt"), EffectsRig.DirtMarkEntry },
-        { "NoHitMark", "Metal Impact", SoundPaths.Impact("Dirt"), -1 },
-        { "PickUp", "Metal Impact", SoundPaths.Impact("Dirt"), -1 },
+        { Tags.Dirt, "Dirt Impact", SoundPaths.Impact(Tags.Dirt), EffectsRig.DirtMarkEntry },
+        { Tags.Metal, "Metal Impact", SoundPaths.Impact(Tags.Metal), EffectsRig.MetalMarkEntry },
+        { Tags.Wood, "Wood Impact", SoundPaths.Impact(Tags.Wood), EffectsRig.WoodMarkEntry },
+        { Tags.Stone, "Stone Impact", SoundPaths.Impact(Tags.Stone), EffectsRig.StoneMarkEntry },
+        { Tags.Glass, "Glass Impact", SoundPaths.Impact(Tags.Glass), EffectsRig.GlassMarkEntry },
+        { Tags.Water, "Water Impact", SoundPaths.Impact(Tags.Water), -1 },
+        { Tags.Plumbrel, "Flesh Impact", SoundPaths.PlumbrelBurst, -1 },
+        { Tags.Grass, "Metal Impact", SoundPaths.Impact(Tags.Dirt), EffectsRig.DirtMarkEntry },
+        { SceneObject.Untagged, "Metal Impact", SoundPaths.Impact(Tags.Dirt), EffectsRig.DirtMarkEntry },
+        { Tags.NoHitMark, "Metal Impact", SoundPaths.Impact(Tags.Dirt), -1 },
+        { Tags.PickUp, "Metal Impact", SoundPaths.Impact(Tags.Dirt), -1 },
     };
 
     [Theory]
@@ -67,7 +67,7 @@ public sealed class ImpactEffectsTests
     {
         var rig = new WeaponsRig(1.0 / 60.0, (w, weapons) => WeaponRig.Arm(weapons, WeaponRig.Rifle, 30, 0));
         rig.Settle();
-        Wall(rig, "Wood");
+        Wall(rig, Tags.Wood);
         var pool = PellObjectPool.Of(rig.World)!;
         rig.Tap();
         rig.Host.Step(30);
@@ -84,7 +84,7 @@ public sealed class ImpactEffectsTests
     {
         var rig = new WeaponsRig(0.05);
         rig.Settle();
-        var hit = Wall(rig, "Stone");
+        var hit = Wall(rig, Tags.Stone);
         var effects = rig.Weapons.Get<WeaponEffects>()!;
         var pool = PellObjectPool.Of(rig.World)!;
         var entry = pool.objRegistry[EffectsRig.StoneMarkEntry];
@@ -111,7 +111,7 @@ public sealed class ImpactEffectsTests
     {
         var rig = new WeaponsRig();
         rig.Settle();
-        var hit = Wall(rig, "Wood");
+        var hit = Wall(rig, Tags.Wood);
         var crate = hit.Collider.SceneObject;
         var effects = rig.Weapons.Get<WeaponEffects>()!;
         var pool = PellObjectPool.Of(rig.World)!;
@@ -131,7 +131,7 @@ public sealed class ImpactEffectsTests
         // A mark whose decal was switched off while it was idle shows again when placed.
         var next = instances[3];
         next.Transform.GetChild(0).Owner.Deactivate();
-        var second = Wall(rig, "Wood", 3f);
+        var second = Wall(rig, Tags.Wood, 3f);
         effects.BulletMarks(second, false);
         Assert.True(next.Transform.GetChild(0).Owner.IsActive);
         Assert.True(next.Transform.GetChild(0).Owner.Get<MeshDrawer>()!.Enabled);

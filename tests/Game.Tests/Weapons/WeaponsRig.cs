@@ -83,7 +83,7 @@ internal sealed class WeaponsRig
     public static SceneObject Target(World world, Vector3 at, float radius = 0.35f)
     {
         var t = world.CreateObject("Plumbrel");
-        t.Tag = WeaponBehavior.TargetTag;
+        t.Tag = Tags.Plumbrel;
         t.Transform.Position = at;
         t.Add<SphereCollider>().Radius = radius;
         t.Add<HitEffect>().effect = Burst;

@@ -25,7 +25,7 @@ public class ArrowTests
         var pickup = obj.Add<AmmoPickup>();
         pickup.Enabled = false;
         var arrow = obj.Add<ArrowObject>();
-        arrow.rayMask = Layers.Mask(0, 1, 13);
+        arrow.rayMask = Layers.Mask(GameLayers.World, GameLayers.Breakable, GameLayers.Npcs);
         return arrow;
     }
 
@@ -58,7 +58,7 @@ public class ArrowTests
         Assert.Equal(950f, target.hitPoints);
         Assert.True(player.hitTime > 0f, "the hit marker was lit");
         Assert.True(arrow.Get<RigidBody>()!.IsKinematic);
-        Assert.Equal("Usable", arrow.SceneObject.Tag);
+        Assert.Equal(Tags.Usable, arrow.SceneObject.Tag);
         Assert.True(arrow.Get<AmmoPickup>()!.Enabled);
 
         var onBoard = platform.Transform.ToLocalPoint(arrow.Transform.Position);

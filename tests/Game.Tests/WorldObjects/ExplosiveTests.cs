@@ -97,8 +97,8 @@ public class ExplosiveTests
         big.Transform.LocalScale = new Vector3(3f);
         rig.Host.Step();
         var inside = big.Transform.Position;
-        Assert.False(rig.World.Physics.CastLine(inside, inside + new Vector3(5f, 0f, 0f), out var hit, Layers.Mask(0), TriggerHits.Ignore), $"hit {hit}");
-        Assert.True(rig.World.Physics.CastLine(inside + new Vector3(5f, 0f, 0f), inside, out hit, Layers.Mask(0), TriggerHits.Ignore));
+        Assert.False(rig.World.Physics.CastLine(inside, inside + new Vector3(5f, 0f, 0f), out var hit, Layers.Mask(GameLayers.World), TriggerHits.Ignore), $"hit {hit}");
+        Assert.True(rig.World.Physics.CastLine(inside + new Vector3(5f, 0f, 0f), inside, out hit, Layers.Mask(GameLayers.World), TriggerHits.Ignore));
         Assert.Same(big.SceneObject, hit.Collider.SceneObject);
     }
 
@@ -152,7 +152,7 @@ public class ExplosiveTests
 
         // A crate with no splinters stays in the level, hidden, once broken: its marks must not stay with it.
         var crate = rig.World.CreateObject("Plain Crate");
-        crate.Tag = "Wood";
+        crate.Tag = Tags.Wood;
         crate.Transform.Position = Yard + new Vector3(-2f, 0.6f, 0f);
         crate.Add<BoxCollider>().Size = Vector3.One;
         var breakable = crate.Add<BreakableObject>();

@@ -98,7 +98,7 @@ public class HazardTests
         ball.Add<SphereCollider>().Radius = 0.2f;
         ball.Add<RigidBody>();
         var decoy = rig.World.CreateObject("Tagged Crate");
-        decoy.Tag = "Player";
+        decoy.Tag = Tags.Player;
         decoy.Transform.Position = pit.Transform.Position + new Vector3(1f, 3f, 0f);
         decoy.Add<BoxCollider>().Size = new Vector3(0.3f);
         decoy.Add<RigidBody>();

@@ -338,7 +338,7 @@ public class PickupTests
         Assert.False(gun.IsAlive());
         Assert.True(arrow.IsAlive());
         Assert.True(arrow.falling);
-        Assert.Equal("Usable", arrow.SceneObject.Tag);
+        Assert.Equal(Tags.Usable, arrow.SceneObject.Tag);
         Assert.False(arrow.Get<Engine.Physics.RigidBody>()!.IsKinematic);
     }
 }

@@ -5,6 +5,7 @@ using Plumbrels.Engine.Audio;
 using Plumbrels.Engine.Mathematics;
 using Plumbrels.Engine.Physics;
 using Plumbrels.Engine.Rendering;
+using Plumbrels.Game;
 using Plumbrels.Game.WorldObjects;
 using Plumbrels.Scenes.Sounds;
 
@@ -67,7 +68,7 @@ internal static class Nature
     {
         var bush = Props.Visual(world, "Bush", KitMeshes.Crown, LeafPaint, foot + new Vector3(0f, size * 0.35f, 0f), new Vector3(size, size * 0.7f, size));
         bush.Transform.Rotate(Vector3.UnitY, seed * 67f);
-        bush.Layer = SceneLayers.Zones;
+        bush.Layer = GameLayers.Zones;
         var volume = bush.Add<SphereCollider>();
         volume.Radius = 0.45f;
         volume.IsTrigger = true;
@@ -81,7 +82,7 @@ internal static class Nature
         Props.Fence(world, from, to, height, wood);
         var d = to - from;
         var zone = world.CreateObject("Fence Rattle");
-        zone.Layer = SceneLayers.Zones;
+        zone.Layer = GameLayers.Zones;
         zone.Transform.Position = ((from + to) * 0.5f) + new Vector3(0f, height * 0.5f, 0f);
         zone.Transform.Rotation = Rotations.FromEuler(0f, MathF.Atan2(d.X, d.Z) * (180f / MathF.PI), 0f);
         var box = zone.Add<BoxCollider>();
@@ -114,7 +115,7 @@ internal static class Nature
     public static SceneObject Apple(World world, Vector3 at)
     {
         var apple = Props.Visual(world, "Apple", KitMeshes.Sphere, ApplePaint, at, new Vector3(0.16f, 0.15f, 0.16f));
-        apple.Tag = Surfaces.Wood;
+        apple.Tag = Tags.Wood;
         Props.Visual(world, "Apple Stem", KitMeshes.Cylinder, StemPaint, new Vector3(0f, 0.55f, 0f), new Vector3(0.12f, 0.25f, 0.12f), apple.Transform);
         apple.Add<SphereCollider>().Radius = 0.5f;
         var body = apple.Add<RigidBody>();
@@ -152,7 +153,7 @@ internal static class Nature
         var paint = Props.Paint("Stream", Color.White, texture, new Vector2(size.X * 0.25f, size.Y * 0.25f));
         var stream = Props.Visual(world, "Stream", KitMeshes.Plane, paint, centre, new Vector3(size.X, 1f, size.Y));
         stream.Transform.Rotate(Vector3.UnitY, yaw);
-        stream.Tag = Surfaces.Water;
+        stream.Tag = Tags.Water;
         var scroll = stream.Add<ScrollingUVs>();
         scroll.uvAnimationRate = new Vector2(0f, flow);
         scroll.ScrollBump = false;

@@ -3,6 +3,7 @@ using Plumbrels.Engine;
 using Plumbrels.Engine.Mathematics;
 using Plumbrels.Engine.Physics;
 using Plumbrels.Engine.Rendering;
+using Plumbrels.Game;
 using Plumbrels.Game.Match;
 
 namespace Plumbrels.Scenes.Levels.Kit;
@@ -79,7 +80,7 @@ internal static class Props
     }
 
     /// <summary>A wall from <paramref name="from"/> to <paramref name="to"/> along the ground.</summary>
-    public static SceneObject Wall(World world, string name, Vector3 from, Vector3 to, float height, float thickness, Material material, string tag = Surfaces.Stone)
+    public static SceneObject Wall(World world, string name, Vector3 from, Vector3 to, float height, float thickness, Material material, string tag = Tags.Stone)
     {
         var d = to - from;
         var length = new Vector2(d.X, d.Z).Length();
@@ -101,7 +102,7 @@ internal static class Props
     /// <summary>A wooden crate with planked sides.</summary>
     public static SceneObject Crate(World world, Vector3 foot, float size, float yaw, Texture planks, Color tint)
     {
-        var crate = Box(world, "Crate", foot + new Vector3(0f, size * 0.5f, 0f), new Vector3(size, size, size), Paint("Crate", tint, planks), Surfaces.Wood, yaw);
+        var crate = Box(world, "Crate", foot + new Vector3(0f, size * 0.5f, 0f), new Vector3(size, size, size), Paint("Crate", tint, planks), Tags.Wood, yaw);
 
         // Dark battens along the edges read as a crate from afar.
         var batten = Paint("Batten", tint * 0.55f);
@@ -121,7 +122,7 @@ internal static class Props
         tree.Transform.Position = foot;
         tree.Transform.Rotate(Vector3.UnitY, seed * 47f);
         var barkPaint = Paint("Bark", bark);
-        Post(world, "Trunk", Vector3.Zero, 0.12f + (height * 0.025f), height * 0.7f, barkPaint, Surfaces.Wood, tree.Transform);
+        Post(world, "Trunk", Vector3.Zero, 0.12f + (height * 0.025f), height * 0.7f, barkPaint, Tags.Wood, tree.Transform);
         var leaves = Paint("Leaves", Color.White);
         var lumps = 3 + (seed % 2);
         for (var i = 0; i < lumps; i++)
@@ -130,7 +131,7 @@ internal static class Props
             var off = i == 0 ? Vector3.Zero : new Vector3(MathF.Sin(a) * crown * 0.3f, -crown * 0.12f * i, MathF.Cos(a) * crown * 0.3f);
             var s = crown * (i == 0 ? 1f : 0.7f);
             var lump = Visual(world, "Crown", KitMeshes.Crown, leaves, new Vector3(0f, height * 0.72f, 0f) + off, new Vector3(s, s * 0.85f, s), tree.Transform);
-            lump.Tag = Surfaces.Wood;
+            lump.Tag = Tags.Wood;
             lump.Add<SphereCollider>().Radius = 0.42f;
         }
 
@@ -146,23 +147,23 @@ internal static class Props
         for (var i = 0; i <= posts; i++)
         {
             var p = from + (d * (i / (float)posts));
-            Box(world, "Fence Post", p + new Vector3(0f, height * 0.5f, 0f), new Vector3(0.12f, height, 0.12f), wood, Surfaces.Wood);
+            Box(world, "Fence Post", p + new Vector3(0f, height * 0.5f, 0f), new Vector3(0.12f, height, 0.12f), wood, Tags.Wood);
         }
 
         var yaw = MathF.Atan2(d.X, d.Z) * (180f / MathF.PI);
         var mid = (from + to) * 0.5f;
         for (var r = 1; r <= 2; r++)
         {
-            Box(world, "Fence Rail", mid + new Vector3(0f, height * (r == 1 ? 0.35f : 0.8f), 0f), new Vector3(0.06f, 0.1f, length), wood, Surfaces.Wood, yaw);
+            Box(world, "Fence Rail", mid + new Vector3(0f, height * (r == 1 ? 0.35f : 0.8f), 0f), new Vector3(0.06f, 0.1f, length), wood, Tags.Wood, yaw);
         }
     }
 
     /// <summary>A pedestal: a post with a round plate on top. Returns the point on the plate where a target sits.</summary>
     public static Vector3 Stand(World world, Vector3 foot, float height, Material material, Transform? parent = null)
     {
-        Post(world, "Stand", foot, 0.06f, height, material, Surfaces.Metal, parent);
+        Post(world, "Stand", foot, 0.06f, height, material, Tags.Metal, parent);
         var plate = Visual(world, "Stand Plate", KitMeshes.Cylinder, material, foot + new Vector3(0f, height, 0f), new Vector3(0.5f, 0.03f, 0.5f), parent);
-        plate.Tag = Surfaces.Metal;
+        plate.Tag = Tags.Metal;
         plate.Add<BoxCollider>();
         return foot + new Vector3(0f, height + 0.03f + Targets.Radius, 0f);
     }
@@ -173,7 +174,7 @@ internal static class Props
     /// </summary>
     public static Transform Turntable(World world, Vector3 foot, float height, float arm, int arms, Material material, List<Vector3> seats)
     {
-        Post(world, "Turntable Column", foot, 0.12f, height, material, Surfaces.Metal);
+        Post(world, "Turntable Column", foot, 0.12f, height, material, Tags.Metal);
         var hub = world.CreateObject("Turntable");
         hub.Transform.Position = foot + new Vector3(0f, height, 0f);
         hub.Add<Rotate>();
@@ -181,8 +182,8 @@ internal static class Props
         {
             var yaw = 360f * i / arms;
             var dir = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * (MathF.PI / 180f)));
-            Box(world, "Arm", dir * (arm * 0.5f), new Vector3(0.08f, 0.08f, arm), material, Surfaces.Metal, yaw, hub.Transform);
-            Box(world, "Cup", dir * arm, new Vector3(0.35f, 0.05f, 0.35f), material, Surfaces.Metal, yaw, hub.Transform);
+            Box(world, "Arm", dir * (arm * 0.5f), new Vector3(0.08f, 0.08f, arm), material, Tags.Metal, yaw, hub.Transform);
+            Box(world, "Cup", dir * arm, new Vector3(0.35f, 0.05f, 0.35f), material, Tags.Metal, yaw, hub.Transform);
             seats.Add(dir * arm + new Vector3(0f, 0.025f + Targets.Radius, 0f));
         }
 
@@ -205,7 +206,7 @@ internal static class Props
     {
         var rock = Visual(world, "Rock", KitMeshes.Rock, Paint("Rock", Color.White), foot + new Vector3(0f, size * 0.3f, 0f), new Vector3(size, size * 0.7f, size * 0.9f));
         rock.Transform.Rotate(Vector3.UnitY, yaw);
-        rock.Tag = Surfaces.Stone;
+        rock.Tag = Tags.Stone;
         rock.Add<SphereCollider>().Radius = 0.45f;
         return rock;
     }

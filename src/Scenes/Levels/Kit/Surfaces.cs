@@ -3,19 +3,9 @@ using Plumbrels.Engine.Rendering;
 
 namespace Plumbrels.Scenes.Levels.Kit;
 
-/// <summary>The surface tags that choose footsteps and impact effects, and textures to go with them.</summary>
+/// <summary>Textures to go with the surface tags (see <see cref="Tags"/>).</summary>
 internal static class Surfaces
 {
-    public const string Dirt = "Dirt";
-    public const string Wood = "Wood";
-    public const string Metal = "Metal";
-    public const string Stone = "Stone";
-    public const string Water = "Water";
-    public const string Sand = "Sand";
-    public const string Gravel = "Gravel";
-    public const string Grass = "Grass";
-    public const string Glass = "Glass";
-
     /// <summary>Grass with tufts and worn patches.</summary>
     public static Texture Lawn(Color a, Color b) => Texture.Generate(128, 128, (x, y) =>
     {

@@ -3,6 +3,7 @@ using Plumbrels.Engine;
 using Plumbrels.Engine.Mathematics;
 using Plumbrels.Engine.Physics;
 using Plumbrels.Engine.Rendering;
+using Plumbrels.Game;
 using Plumbrels.Game.Match;
 
 namespace Plumbrels.Scenes.Levels.Kit;
@@ -10,8 +11,6 @@ namespace Plumbrels.Scenes.Levels.Kit;
 /// <summary>The plumbrels: standing targets, thrown ones for the arena, and the burst they leave.</summary>
 internal static class Targets
 {
-    public const string Tag = "Plumbrel";
-
     /// <summary>Radius of a target in the world.</summary>
     public const float Radius = 0.3f;
 
@@ -46,7 +45,7 @@ internal static class Targets
     private static SceneObject Build(World world, Vector3 position, Transform? parent)
     {
         var target = world.CreateObject("Plumbrel", parent);
-        target.Tag = Tag;
+        target.Tag = Tags.Plumbrel;
         target.Transform.LocalPosition = position;
         target.Transform.LocalScale = new Vector3(Radius * 2f);
         target.Transform.Rotate(Vector3.UnitY, (position.X * 97f) + (position.Z * 41f));
