@@ -8,13 +8,14 @@ using Plumbrels.Engine.Rendering;
 using Plumbrels.Engine.Scenes;
 using Plumbrels.Game.Match;
 using Plumbrels.Game.Weapons;
+using Plumbrels.Scenes;
 
 namespace Plumbrels.Game.Tests.Match;
 
 /// <summary>
-/// A small build for match tests: empty scenes at 0, 1 and 12, bare challenge arenas at 2 to 11
-/// (a wired "UI", a weapon, a row of standing targets) and a survival arena last (a spawner over a
-/// floor). Runs at 50 frames a second with one fixed step a frame.
+/// A small build for match tests, named as the game's build names its scenes: empty scenes at 0, 1
+/// and 12, bare challenge arenas at 2 to 11 (a wired "UI", a weapon, a row of standing targets) and
+/// a survival arena last (a spawner over a floor). Runs at 50 frames a second with one fixed step a frame.
 /// </summary>
 internal sealed class MatchRig
 {
@@ -29,7 +30,8 @@ internal sealed class MatchRig
         for (var i = 0; i <= SurvivalIndex; i++)
         {
             var index = i;
-            scenes.Add(new SceneBuild($"Scene {i}", w => BuildScene(w, index)));
+            var name = index == SurvivalIndex ? BuildOrder.Scenes[^1].Name : BuildOrder.Scenes[index].Name;
+            scenes.Add(new SceneBuild(name, w => BuildScene(w, index)));
         }
 
         World = new World(new WorldOptions { FixedDelta = 0.02f, Scenes = scenes }) { RethrowErrors = true };
