@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Audio smoke test: plays the game in a virtual X screen with its sound going to a PulseAudio null
 # sink, records the sink with parec while a script holds the rifle's automatic fire in the proving
-# ground (scene 13, .ci/audio-fire.script), and checks with sox and .ci/shot-gaps.py that the shots are there and evenly
+# ground (.ci/audio-fire.script), and checks with sox and .ci/shot-gaps.py that the shots are there and evenly
 # spaced: every gap within 1 ms of the fire interval (0.097 s), the first one included. Gaps across a frame
 # that moved the audio clock past the schedule's window (the game logs those) are left out.
 #
@@ -64,7 +64,7 @@ sleep 0.3
 
 echo "audio smoke: holding fire in the proving ground"
 if ! timeout 120 xvfb-run -a -s '-screen 0 1280x720x24' \
-    dotnet "$game" --scene 13 --width 640 --height 360 --seed 1 --no-ads \
+    dotnet "$game" --scene "Proving Ground" --width 640 --height 360 --seed 1 --no-ads \
     --script "$root/.ci/audio-fire.script" --settings "$out/settings.json" >"$out/game.log" 2>&1; then
   echo "audio smoke: the game failed; its log:" >&2
   cat "$out/game.log" >&2

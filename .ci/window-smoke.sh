@@ -11,10 +11,11 @@ set -euo pipefail
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 out="${SMOKE_OUT:-$root/artifacts/window-smoke}"
 config="${CONFIGURATION:-Debug}"
-packages=(xvfb xauth libgl1-mesa-dri libglx-mesa0 fonts-dejavu-core fontconfig)
+packages=(xvfb xauth xdotool libgl1-mesa-dri libglx-mesa0 fonts-dejavu-core fontconfig)
 
 missing=()
 command -v xvfb-run >/dev/null 2>&1 || missing+=(xvfb xauth)
+command -v xdotool >/dev/null 2>&1 || missing+=(xdotool)
 command -v fc-match >/dev/null 2>&1 || missing+=(fontconfig)
 [ -e /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf ] || missing+=(fonts-dejavu-core)
 ls /usr/lib/*/dri/swrast_dri.so /usr/lib/*/dri/kms_swrast_dri.so >/dev/null 2>&1 || missing+=(libgl1-mesa-dri libglx-mesa0)
@@ -58,22 +59,22 @@ done
 # A scripted walk through the front end and a level played to its result with the mouse, at three
 # window sizes (4:3, 16:9, 21:9), with a screenshot of every screen, each checked for a drawn picture
 # of the window's size; F12 pressed on the way must save a picture to the pictures folder and say so.
-walk_sizes=(800x600 1280x720 2560x1080)
-for size in "${walk_sizes[@]}"; do
+# The sizes run side by side, each on an X server of its own (--fixed-dt keeps them frame for frame
+# the same however busy the machine is).
+walk_at() {
+  local size=$1 w h walk failed=0
   w="${size%x*}"
   h="${size#*x}"
   walk="$out/walk-$size"
   rm -rf "$walk"
   mkdir -p "$walk/pictures"
   sed -e "s#@OUT@#$walk#g" -e "s#@CX@#$((w / 2))#g" -e "s#@CY@#$((h * 2 / 5))#g" "$root/.ci/frontend-walk.script" >"$walk/walk.script"
-  echo "window smoke: walk at $size"
   if ! XDG_PICTURES_DIR="$walk/pictures" timeout 900 xvfb-run -a -s "-screen 0 ${w}x${h}x24" \
       dotnet "$game" --script "$walk/walk.script" --fixed-dt 0.0166667 --seed 1 --mute --no-ads \
       --width "$w" --height "$h" --settings "$walk/settings.json" >"$walk/walk.log" 2>&1; then
     echo "window smoke: the walk at $size failed; its log:" >&2
     cat "$walk/walk.log" >&2
-    failed=1
-    continue
+    return 1
   fi
 
   shots=("$walk"/*.png)
@@ -82,8 +83,7 @@ for size in "${walk_sizes[@]}"; do
     failed=1
   fi
   for shot in "${shots[@]}"; do
-    echo "  $(basename "$shot")"
-    python3 "$root/.ci/check-image.py" "$shot" "$w" "$h" || { echo "window smoke: $shot does not hold a drawn screen" >&2; failed=1; }
+    python3 "$root/.ci/check-image.py" "$shot" "$w" "$h" >>"$walk/checks.txt" 2>&1 || { echo "window smoke: $shot does not hold a drawn screen: $(tail -n 1 "$walk/checks.txt")" >&2; failed=1; }
   done
 
   pictures=("$walk"/pictures/Plumbrels_*.png)
@@ -98,6 +98,34 @@ for size in "${walk_sizes[@]}"; do
   if ! python3 -c 'import json, sys; sys.exit(json.load(open(sys.argv[1]))["entries"]["levels"]["value"] != 2)' "$walk/settings.json"; then
     echo "window smoke: the walk at $size did not win level 1 (settings: $(cat "$walk/settings.json"))" >&2
     failed=1
+  fi
+  [ "$failed" = 0 ] && echo "window smoke: walk at $size passed (${#shots[@]} screens)"
+  return "$failed"
+}
+
+# Further walks live in .ci/walks/NAME.sh, one each, run side by side with the three above. Each is
+# run with bash and gets ROOT (the checkout), GAME (the built game's dll) and OUT (a folder of its
+# own under the artifacts); it exits non-zero when anything is wrong and says why.
+export root game
+pids=()
+names=()
+for size in 800x600 1280x720 2560x1080; do
+  walk_at "$size" & pids+=($!); names+=("walk at $size")
+done
+for extra in "$root"/.ci/walks/*.sh; do
+  [ -f "$extra" ] || continue
+  name=$(basename "$extra" .sh)
+  mkdir -p "$out/$name"
+  ( ROOT="$root" GAME="$game" OUT="$out/$name" bash "$extra" >"$out/$name.log" 2>&1 ) & pids+=($!); names+=("$name")
+done
+for i in "${!pids[@]}"; do
+  if ! wait "${pids[$i]}"; then
+    echo "window smoke: ${names[$i]} FAILED" >&2
+    log="$out/${names[$i]}.log"
+    [ -f "$log" ] && cat "$log" >&2
+    failed=1
+  elif [ -f "$out/${names[$i]}.log" ]; then
+    tail -n 3 "$out/${names[$i]}.log"
   fi
 done
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Plumbrels.Scenes;
 
 namespace Plumbrels.Desktop;
 
@@ -11,7 +12,7 @@ public sealed class CommandLine
     public const string Usage = """
         Usage: Plumbrels [options]
 
-          --scene N          start at scene N of the build order (default 0)
+          --scene N|NAME     start at scene N of the build order, or the scene called NAME (default 0)
           --frames N         quit after N frames
           --headless         run without a window, sound or input devices
           --fixed-dt S       every frame lasts S seconds (deterministic runs)
@@ -131,7 +132,7 @@ public sealed class CommandLine
                     line.Stats = true;
                     break;
                 case "--scene":
-                    line.Scene = line.ReadInt(arg, Value(args, ref i, inline, arg, line), 0, 10_000) ?? 0;
+                    line.Scene = line.ReadScene(Value(args, ref i, inline, arg, line)) ?? 0;
                     break;
                 case "--frames":
                     line.Frames = line.ReadInt(arg, Value(args, ref i, inline, arg, line), 1, int.MaxValue);
@@ -248,6 +249,24 @@ public sealed class CommandLine
         }
 
         return value;
+    }
+
+    /// <summary>A build index, or a scene's name as the build order has it (any case).</summary>
+    private int? ReadScene(string? text)
+    {
+        if (text is null || text.Length == 0 || char.IsAsciiDigit(text[0]) || text[0] is '-' or '+')
+        {
+            return ReadInt("--scene", text, 0, 10_000);
+        }
+
+        var index = BuildOrder.IndexOf(text);
+        if (index < 0)
+        {
+            Error = $"--scene: the build has no scene called \"{text}\"; its scenes are {string.Join(", ", BuildOrder.Scenes.Select(s => $"\"{s.Name}\""))}.";
+            return null;
+        }
+
+        return index;
     }
 
     private uint? ReadSeed(string? text)

@@ -1,3 +1,5 @@
+using Plumbrels.Scenes;
+
 namespace Plumbrels.Desktop.Tests;
 
 public class CommandLineTests
@@ -64,6 +66,7 @@ public class CommandLineTests
     [InlineData("scene1")]
     [InlineData("--mute", "--mute")]
     [InlineData("--scene", "1", "--scene", "0")]
+    [InlineData("--scene", "Proving Grounds")]
     public void Wrong_arguments_are_refused_with_a_reason(params string[] args)
     {
         var line = CommandLine.Parse(args);
@@ -76,6 +79,18 @@ public class CommandLineTests
     [InlineData("--scene", "999")]
     public void A_wrong_argument_exits_with_code_2(params string[] args) =>
         Assert.Equal(Program.UsageExitCode, Program.Main(args));
+
+    [Theory]
+    [InlineData("Proving Ground")]
+    [InlineData("proving ground")]
+    [InlineData("--scene=Proving Ground")]
+    public void A_scene_is_found_by_its_name_in_the_build_order(string value)
+    {
+        var line = CommandLine.Parse(value.StartsWith("--", StringComparison.Ordinal) ? [value] : ["--scene", value]);
+
+        Assert.Null(line.Error);
+        Assert.Equal("Proving Ground", BuildOrder.Scenes[line.Scene].Name);
+    }
 
     [Fact]
     public void Help_exits_cleanly() => Assert.Equal(0, Program.Main(["--help"]));

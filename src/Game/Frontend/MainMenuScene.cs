@@ -11,8 +11,8 @@ namespace Plumbrels.Game.Frontend;
 /// </summary>
 public class MainMenuScene : Behaviour
 {
-    public const int LevelSelectionScene = 1;
-    public const int WeaponShopScene = 12;
+    public const string LevelSelectionScene = "Level Selection";
+    public const string WeaponShopScene = "Weapon Shop";
 
     public AudioClip? click;
 

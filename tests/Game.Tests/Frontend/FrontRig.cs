@@ -61,6 +61,9 @@ internal sealed class FrontRig
         Host.Step(2);
     }
 
+    /// <summary>Starts at the scene of this name, found in the build order as the game finds it.</summary>
+    public void Start(string scene) => Start(BuildOrder.IndexOf(scene));
+
     /// <summary>Presses and releases the mouse at a screen point, a frame each, then lets <paramref name="settle"/> frames pass.</summary>
     public void ClickAt(Vector2 point, int settle = 2)
     {

@@ -109,7 +109,7 @@ public sealed class ScreenLayoutTests
         yield return ("level help", rig.World);
 
         rig = Rig();
-        rig.Start(12);
+        rig.Start(MainMenuScene.WeaponShopScene);
         yield return ("shop", rig.World);
         rig.Click("Next");
         yield return ("shop, rifle", rig.World);

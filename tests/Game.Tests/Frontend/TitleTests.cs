@@ -87,16 +87,16 @@ public sealed class TitleTests
     }
 
     [Theory]
-    [InlineData("Play", 1)]
-    [InlineData("Weapon Shop", 12)]
-    public void The_title_buttons_load_their_scenes(string button, int scene)
+    [InlineData("Play", MainMenuScene.LevelSelectionScene)]
+    [InlineData("Weapon Shop", MainMenuScene.WeaponShopScene)]
+    public void The_title_buttons_load_their_scenes(string button, string scene)
     {
         var rig = new FrontRig();
         rig.Settings.SetInt(PrivacyPolicy.ConsentKey, 1);
         rig.Start(0);
         rig.Click(button);
 
-        Assert.Equal(scene, rig.World.Scenes.ActiveIndex);
+        Assert.Equal(scene, rig.World.Scenes.ActiveName);
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public sealed class WeaponShopTests
         var rig = new FrontRig();
         rig.Settings.SetInt(GunSelection.ScoreKey, score);
         rig.Settings.SetString(GunSelection.NameKey, "Set2");
-        rig.Start(12);
+        rig.Start(MainMenuScene.WeaponShopScene);
         return rig;
     }
 
@@ -61,7 +61,7 @@ public sealed class WeaponShopTests
         rig.Click("Play");
         rig.Shop.SelectButton();
         rig.Host.Step(2);
-        Assert.Equal(12, rig.World.Scenes.ActiveIndex);
+        Assert.Equal(MainMenuScene.WeaponShopScene, rig.World.Scenes.ActiveName);
         Assert.False(rig.Shop.loading!.Owner.IsActiveSelf);
 
         rig.Click("Previous");
@@ -79,7 +79,7 @@ public sealed class WeaponShopTests
         rig.Click("Survival");
         Assert.Equal(Gamesettings.LevelModes.Survival, Gamesettings.levelmodes);
 
-        rig.Start(12);
+        rig.Start(MainMenuScene.WeaponShopScene);
         rig.Click("Play");
         rig.Host.Step(2);
 
