@@ -166,7 +166,7 @@ public sealed partial class FPSRigidBodyWalker
             if (drop > 2f)
             {
                 PlayLanding();
-                PlayCameraClip("CameraLand");
+                PlayCameraClip(CameraClips.Land);
             }
 
             if (height < fallStartLevel - fallDamageThreshold && !inWater)

@@ -171,7 +171,7 @@ public sealed partial class FPSRigidBodyWalker
             if (now - jumpTimer > 0.1f)
             {
                 PlayLanding();
-                PlayCameraClip("CameraLand");
+                PlayCameraClip(CameraClips.Land);
                 jumpfxstate = true;
                 jumpBtn = false;
                 jumping = false;
@@ -198,7 +198,7 @@ public sealed partial class FPSRigidBodyWalker
                 jumpfxstate = false;
             }
 
-            PlayCameraClip("CameraJump");
+            PlayCameraClip(CameraClips.Jump);
             body.AddForce(new Vector3(0f, MathF.Sqrt(-2f * jumpSpeed * World.Physics.Gravity.Y), 0f), ForceKind.VelocityChange);
             jumping = true;
         }

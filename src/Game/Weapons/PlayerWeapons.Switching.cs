@@ -4,6 +4,7 @@ using Plumbrels.Engine;
 using Plumbrels.Engine.Animation;
 using Plumbrels.Engine.Physics;
 using Plumbrels.Engine.Rendering;
+using Plumbrels.Game.Player;
 
 namespace Plumbrels.Game.Weapons;
 
@@ -152,11 +153,11 @@ public sealed partial class PlayerWeapons
             aSource.PlayOnce(changesnd, 1f);
         }
 
-        if (WeaponBehavior.State(CameraAnimationComponent, WeaponBehavior.CameraClips.Switch) is { } camSwitch)
+        if (WeaponBehavior.State(CameraAnimationComponent, CameraClips.Switch) is { } camSwitch)
         {
             camSwitch.Speed = 1f;
             camSwitch.Time = 0f;
-            CameraAnimationComponent!.CrossFade(WeaponBehavior.CameraClips.Switch, 0.1f);
+            CameraAnimationComponent!.CrossFade(CameraClips.Switch, 0.1f);
         }
     }
 

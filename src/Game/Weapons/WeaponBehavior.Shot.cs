@@ -4,6 +4,7 @@ using Plumbrels.Engine;
 using Plumbrels.Engine.Diagnostics;
 using Plumbrels.Engine.Physics;
 using Plumbrels.Game.Match;
+using Plumbrels.Game.Player;
 
 namespace Plumbrels.Game.Weapons;
 

@@ -516,18 +516,6 @@ public partial class WeaponBehavior : Behaviour
         public const string Pistol = "PistolSprinting";
     }
 
-    /// <summary>The clips on the main camera.</summary>
-    public static class CameraClips
-    {
-        public const string Switch = "CameraSwitch";
-        public const string MeleeSwingLeft = "CameraMeleeSwingLeft";
-        public const string MeleeSwingRight = "CameraMeleeSwingRight";
-        public const string ReloadMp5 = "CameraReloadMP5";
-        public const string ReloadAk47 = "CameraReloadAK47";
-        public const string ReloadPistol = "CameraReloadPistol";
-        public const string ReloadSingle = "CameraReloadSingle";
-    }
-
     // Clip helpers: a player or clip that is not there is simply skipped.
     internal static ClipState? State(ClipPlayer? player, string name) =>
         player is not null && player.TryGetState(name, out var state) ? state : null;

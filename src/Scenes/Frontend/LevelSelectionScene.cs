@@ -20,7 +20,7 @@ public static class LevelSelectionScene
         var click = Screens.Click(world);
         Screens.AdGlue(world);
         var lookAt = new Vector3(0f, 2.2f, 16f);
-        var camera = Orchard.Build(world, new Vector3(-1.2f, 2.4f, -2f), lookAt);
+        var camera = OrchardBackdrop.Build(world, new Vector3(-1.2f, 2.4f, -2f), lookAt);
         camera.SceneObject.Add<Drift>().LookAt = lookAt;
 
         var root = Screens.Canvas(world, "Selection Canvas");

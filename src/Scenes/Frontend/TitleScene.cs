@@ -22,7 +22,7 @@ public static class TitleScene
         Screens.AdGlue(world);
 
         var lookAt = new Vector3(0f, 2.4f, 14f);
-        var camera = Orchard.Build(world, new Vector3(0.4f, 1.7f, -3.5f), lookAt);
+        var camera = OrchardBackdrop.Build(world, new Vector3(0.4f, 1.7f, -3.5f), lookAt);
         camera.SceneObject.Add<Drift>().LookAt = lookAt;
         Screens.Source(camera.SceneObject);
         var menu = camera.SceneObject.Add<MainMenuScene>();

@@ -25,7 +25,7 @@ public static class WeaponShopScene
         Screens.AdGlue(world);
         // The stand sits right of the middle, between the arrows; the card takes the left.
         var stand = new Vector3(1.3f, 0f, 3.1f);
-        var camera = Orchard.Build(world, new Vector3(0f, 1.5f, -0.5f), new Vector3(0f, 1.2f, 3.1f), crate: false);
+        var camera = OrchardBackdrop.Build(world, new Vector3(0f, 1.5f, -0.5f), new Vector3(0f, 1.2f, 3.1f), crate: false);
 
         // The camera rides a rig that sits at one of two viewpoints: close on the weapon, or back.
         var rig = world.CreateObject("Camera Rig");
@@ -55,9 +55,9 @@ public static class WeaponShopScene
         light.Range = 8f;
         light.SpotAngle = 35f;
 
-        var pistol = WeaponModels.Pistol(world, plate.Transform);
+        var pistol = ShopWeaponModels.Pistol(world, plate.Transform);
         pistol.Transform.LocalScale = new Vector3(2.4f);
-        var rifle = WeaponModels.Rifle(world, plate.Transform);
+        var rifle = ShopWeaponModels.Rifle(world, plate.Transform);
         rifle.Transform.LocalScale = new Vector3(0.9f);
         rifle.Deactivate();
 

@@ -116,7 +116,7 @@ public static class PlayerTemplate
         var footsteps = player.Add<Footsteps>();
         FootstepSounds.Fill(footsteps);
         Levels.Kit.Nature.GiveFoliage(footsteps);
-        CameraClips.AddTo(cameraObj.Add<ClipPlayer>());
+        CameraAnimations.AddTo(cameraObj.Add<ClipPlayer>());
         HeadBob.AddTo(cameraObj);
         WeaponRig.Build(world, weapons, player, cameraObj);
         EffectsRig.Build(world, root.Transform, weapons);

@@ -68,13 +68,13 @@ internal static class WeaponClips
     /// <summary>Adds the camera's switch, swing and reload clips to its clip player.</summary>
     public static void AddCameraClips(ClipPlayer player)
     {
-        player.AddClip(Camera(WeaponBehavior.CameraClips.Switch, 0.5f, (0f, 0f), (0.12f, 0.5f), (0.3f, -0.2f), (0.5f, 0f)));
-        player.AddClip(Camera(WeaponBehavior.CameraClips.MeleeSwingLeft, 0.4f, (0f, 0f), (0.1f, 0.4f), (0.4f, 0f)));
-        player.AddClip(Camera(WeaponBehavior.CameraClips.MeleeSwingRight, 0.4f, (0f, 0f), (0.1f, -0.4f), (0.4f, 0f)));
-        player.AddClip(Camera(WeaponBehavior.CameraClips.ReloadMp5, 1.6f, (0f, 0f), (0.3f, 0.2f), (0.9f, -0.15f), (1.6f, 0f)));
-        player.AddClip(Camera(WeaponBehavior.CameraClips.ReloadAk47, 1.6f, (0f, 0f), (0.35f, 0.25f), (1f, -0.2f), (1.6f, 0f)));
-        player.AddClip(Camera(WeaponBehavior.CameraClips.ReloadPistol, 1.2f, (0f, 0f), (0.25f, 0.15f), (0.8f, -0.1f), (1.2f, 0f)));
-        player.AddClip(Camera(WeaponBehavior.CameraClips.ReloadSingle, 0.7f, (0f, 0f), (0.2f, 0.12f), (0.7f, 0f)));
+        player.AddClip(Camera(CameraClips.Switch, 0.5f, (0f, 0f), (0.12f, 0.5f), (0.3f, -0.2f), (0.5f, 0f)));
+        player.AddClip(Camera(CameraClips.MeleeSwingLeft, 0.4f, (0f, 0f), (0.1f, 0.4f), (0.4f, 0f)));
+        player.AddClip(Camera(CameraClips.MeleeSwingRight, 0.4f, (0f, 0f), (0.1f, -0.4f), (0.4f, 0f)));
+        player.AddClip(Camera(CameraClips.ReloadMp5, 1.6f, (0f, 0f), (0.3f, 0.2f), (0.9f, -0.15f), (1.6f, 0f)));
+        player.AddClip(Camera(CameraClips.ReloadAk47, 1.6f, (0f, 0f), (0.35f, 0.25f), (1f, -0.2f), (1.6f, 0f)));
+        player.AddClip(Camera(CameraClips.ReloadPistol, 1.2f, (0f, 0f), (0.25f, 0.15f), (0.8f, -0.1f), (1.2f, 0f)));
+        player.AddClip(Camera(CameraClips.ReloadSingle, 0.7f, (0f, 0f), (0.2f, 0.12f), (0.7f, 0f)));
     }
 
     private static AnimationClip Camera(string name, float length, params (float Time, float Value)[] pitch)

@@ -107,8 +107,8 @@ public class LookAndCameraTests
     {
         var rig = new MovementRig(ProvingGroundScene.Start).Settle();
         rig.Tap(Key.Space);
-        Assert.True(rig.Player.Clips.IsPlaying("CameraJump"));
-        rig.Host.RunUntil(() => rig.Player.Clips.IsPlaying("CameraLand"), 300);
+        Assert.True(rig.Player.Clips.IsPlaying(CameraClips.Jump));
+        rig.Host.RunUntil(() => rig.Player.Clips.IsPlaying(CameraClips.Land), 300);
         Assert.False(rig.Walker.jumping);
         rig.Run(1);
         Assert.Equal(0f, rig.Player.Control.CameraPitchAmt);

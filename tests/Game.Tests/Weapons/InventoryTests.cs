@@ -27,7 +27,7 @@ public sealed class InventoryTests
         rig.Script.Release(Key.Digit2);
         var start = weapons.switchTime;
         Assert.True(weapons.aSource!.IsPlayingOnce);
-        Assert.True(camera.IsPlaying(WeaponBehavior.CameraClips.Switch));
+        Assert.True(camera.IsPlaying(CameraClips.Switch));
         Assert.True(weapons.switching);
 
         var raisedAt = -1f;

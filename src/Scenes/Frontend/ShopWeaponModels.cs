@@ -7,7 +7,7 @@ using Plumbrels.Scenes.Levels.Kit;
 namespace Plumbrels.Scenes.Frontend;
 
 /// <summary>The shop's preview weapons, built from blocks: a pistol and a rifle, about life size, pointing along +x.</summary>
-internal static class WeaponModels
+internal static class ShopWeaponModels
 {
     public static SceneObject Pistol(World world, Transform parent)
     {

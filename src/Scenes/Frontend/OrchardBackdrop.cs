@@ -11,7 +11,7 @@ namespace Plumbrels.Scenes.Frontend;
 /// The backdrop of the front-end screens: an orchard in late-afternoon light, rows of trees hung
 /// with plumbrels, windfalls in the grass, a fence and a crate of picked fruit.
 /// </summary>
-internal static class Orchard
+internal static class OrchardBackdrop
 {
     public static readonly Color Sky = new(0.62f, 0.74f, 0.86f, 1f);
 
