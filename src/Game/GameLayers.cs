@@ -12,6 +12,9 @@ public static class GameLayers
     /// <summary>Breakable objects; only arrows treat the layer apart.</summary>
     public const int Breakable = 1;
 
+    /// <summary>Objects that rays and shots pass through.</summary>
+    public const int IgnoreRays = 2;
+
     /// <summary>The player's visible body and his weapons, drawn by the weapon camera only.</summary>
     public const int PlayerBody = 8;
 

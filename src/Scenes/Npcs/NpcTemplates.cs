@@ -92,7 +92,7 @@ public static class NpcTemplates
         ai.footStepVol = 0.4f;
         for (var i = 1; i <= SoundPaths.StepVariants; i++)
         {
-            if (world.Resources.Load<AudioClip>(SoundPaths.Footstep("Dirt", i)) is { } step)
+            if (world.Resources.Load<AudioClip>(SoundPaths.Footstep(Tags.Dirt, i)) is { } step)
             {
                 ai.footSteps.Add(step);
             }

@@ -1,4 +1,5 @@
 using Plumbrels.Engine.Audio;
+using Plumbrels.Game;
 using Plumbrels.Game.Player;
 using Plumbrels.Scenes.Sounds;
 
@@ -12,23 +13,23 @@ public static class FootstepSounds
 {
     public static void Fill(Footsteps footsteps)
     {
-        Steps(footsteps, "Dirt", footsteps.dirtSteps);
-        Steps(footsteps, "Wood", footsteps.woodSteps);
-        Steps(footsteps, "Metal", footsteps.metalSteps);
-        Steps(footsteps, "Stone", footsteps.stoneSteps);
-        Steps(footsteps, "Grass", footsteps.grassSteps);
-        Steps(footsteps, "Gravel", footsteps.gravelSteps);
-        Steps(footsteps, "Sand", footsteps.sandSteps);
-        Steps(footsteps, "Water", footsteps.waterSounds);
-        Steps(footsteps, "Dirt", footsteps.defaultSteps);
-        Steps(footsteps, "Metal", footsteps.climbSounds);
-        Steps(footsteps, "Sand", footsteps.proneSteps);
+        Steps(footsteps, Tags.Dirt, footsteps.dirtSteps);
+        Steps(footsteps, Tags.Wood, footsteps.woodSteps);
+        Steps(footsteps, Tags.Metal, footsteps.metalSteps);
+        Steps(footsteps, Tags.Stone, footsteps.stoneSteps);
+        Steps(footsteps, Tags.Grass, footsteps.grassSteps);
+        Steps(footsteps, Tags.Gravel, footsteps.gravelSteps);
+        Steps(footsteps, Tags.Sand, footsteps.sandSteps);
+        Steps(footsteps, Tags.Water, footsteps.waterSounds);
+        Steps(footsteps, Tags.Dirt, footsteps.defaultSteps);
+        Steps(footsteps, Tags.Metal, footsteps.climbSounds);
+        Steps(footsteps, Tags.Sand, footsteps.proneSteps);
         footsteps.proneStepVol = 0.5f;
-        footsteps.dirtLand = Clip(footsteps, SoundPaths.Land("Dirt"));
-        footsteps.woodLand = Clip(footsteps, SoundPaths.Land("Wood"));
-        footsteps.metalLand = Clip(footsteps, SoundPaths.Land("Metal"));
-        footsteps.stoneLand = Clip(footsteps, SoundPaths.Land("Stone"));
-        footsteps.waterLand = Clip(footsteps, SoundPaths.Land("Water"));
+        footsteps.dirtLand = Clip(footsteps, SoundPaths.Land(Tags.Dirt));
+        footsteps.woodLand = Clip(footsteps, SoundPaths.Land(Tags.Wood));
+        footsteps.metalLand = Clip(footsteps, SoundPaths.Land(Tags.Metal));
+        footsteps.stoneLand = Clip(footsteps, SoundPaths.Land(Tags.Stone));
+        footsteps.waterLand = Clip(footsteps, SoundPaths.Land(Tags.Water));
         TerrainOrder(footsteps);
     }
 
