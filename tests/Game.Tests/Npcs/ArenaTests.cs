@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plumbrels.Engine.Input;
 using Plumbrels.Game.Npcs;
 using Plumbrels.Scenes.Npcs;
 
@@ -30,5 +31,25 @@ public class ArenaTests
 
         Assert.Null(hiddenPick);
         Assert.True(fought, $"the blue pair aimed at {blue[0].TargetAIComponent?.Name} and {blue[1].TargetAIComponent?.Name}");
+    }
+
+    [Fact]
+    public void Walking_into_the_tripwire_wakes_the_hunter_without_a_warning()
+    {
+        using var arena = new ShippedArena();
+        var hunter = arena.NpcAt(NpcArenaScene.HunterSpot);
+        arena.Run(1);
+        Assert.False(hunter.SceneObject.IsActive);
+
+        // Past the alarm post on its left, then straight up the field.
+        arena.Keys.Press(Key.A).Press(Key.W);
+        arena.Run(0.4);
+        arena.Keys.Release(Key.A);
+        var woke = arena.RunUntil(() => hunter.SceneObject.IsActive, 12);
+        arena.Run(1);
+
+        Assert.True(woke, $"the player stopped at {arena.Player.Transform.Position}");
+        Assert.True(hunter.agent!.HasRoute);
+        Assert.False(arena.Lines.Any("cannot play"), "a sound was played on an emitter not yet enabled");
     }
 }
