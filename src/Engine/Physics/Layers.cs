@@ -10,7 +10,7 @@ public static class Layers
     public const int None = 0;
 
     /// <summary>A mask holding the given layers (0 to 31); numbers outside that range are skipped.</summary>
-    public static int Mask(params int[] layers)
+    public static int Mask(params ReadOnlySpan<int> layers)
     {
         var mask = 0;
         foreach (var layer in layers)

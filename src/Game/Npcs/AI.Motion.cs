@@ -79,6 +79,8 @@ public sealed partial class AI
     /// <summary>A footstep every <see cref="stepInterval"/> seconds while moving.</summary>
     private IEnumerator PlayFootSteps()
     {
+        // Started while the NPC is being enabled, before its emitters are: the first step waits a frame.
+        yield return null;
         while (true)
         {
             if (footSteps.Count > 0 && stepInterval > 0f && footstepsFx is { } feet)

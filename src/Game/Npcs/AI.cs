@@ -113,8 +113,21 @@ public sealed partial class AI : Behaviour
 
     // Combat and perception.
     public float shootRange = 15f;
+
+    /// <summary>
+    /// Metres within which a target is noticed, seen and kept (2048 for a hunter). It bounds every
+    /// target, heard ones included: gunfire heard beyond it turns the NPC for one pass, then the
+    /// attack drops the target as out of range, so a listening range past this one is not chased.
+    /// </summary>
     public float attackRange = 30f;
+
+    /// <summary>The range in force: <see cref="attackRange"/>, or six times it for 6 s after the NPC is hurt.</summary>
     public float attackRangeAmt = 30f;
+
+    /// <summary>
+    /// Metres within which the player's gunfire (and an enemy NPC's fight behind cover) is heard.
+    /// Hearing only names the target; the chase that follows reaches as far as <see cref="attackRangeAmt"/>.
+    /// </summary>
     public float listenRange = 30f;
     public float sneakRangeMod = 0.4f;
     public float shootAngle = 3f;

@@ -50,7 +50,8 @@ public sealed class NPCRegistry : Behaviour
         AI? closest = null;
         foreach (var other in Npcs)
         {
-            if (other == NpcAIcomponent || !other.IsAlive())
+            // Hidden NPCs stay listed (a trigger shows them later) but cannot be fought until then.
+            if (other == NpcAIcomponent || !other.IsAlive() || !other.IsActiveAndEnabled)
             {
                 continue;
             }

@@ -52,6 +52,10 @@ public class SurvivalReplayTests
     [Fact]
     public void A_recorded_survival_match_with_random_shooting_replays_to_the_same_counters_frame_for_frame()
     {
+        // The arena as the level selection opens it, whatever earlier tests left in the run's statics.
+        Gamesettings.levelmodes = Gamesettings.LevelModes.Survival;
+        GameController.IsGameOver = false;
+        GameController.IsGamePaused = false;
         var dir = Directory.CreateTempSubdirectory("plumbrels-replay-");
         try
         {
@@ -87,7 +91,7 @@ public class SurvivalReplayTests
             // (singletons of their worlds); the replay matches the recording either way.
             var (_, bullets, _) = recorded[^1];
             Assert.True(bullets < recorded[0].Item2, "the shooter spent bullets");
-            Assert.True(recorded[^1].Item3 != 40, "the match ended and paid its reward into the stored Score");
+            Assert.True(recorded[^1].Item3 != 40, $"the match ended and paid its reward into the stored Score (last frame's bursts, bullets, Score: {recorded[^1]})");
             Assert.Equal(0, replayer.Replay!.DivergedAtFrame);
             Assert.Equal(again.Settings.Snapshot().OrderBy(p => p.Key), world.Settings.Snapshot().OrderBy(p => p.Key));
             Assert.Null(again.Settings.FilePath);

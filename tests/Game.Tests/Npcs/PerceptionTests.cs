@@ -75,6 +75,30 @@ public class PerceptionTests
 
     [Theory]
     [InlineData(100f, true)]
+    [InlineData(30f, false)]
+    public void Gunfire_heard_70_m_away_is_chased_only_within_the_attack_range(float attackRange, bool chased)
+    {
+        AI npc = null!;
+        var spot = new Vector3(25f, 0f, 25f);
+        using var rig = new NpcRig(PlayerSpot, w => npc = NpcRig.Place(w, NpcTemplates.Guard, spot, 0f, 2, ai =>
+        {
+            ai.listenRange = 100f;
+            ai.attackRange = attackRange;
+        }));
+        rig.Run(3); // past the blind first second, and the player's start counts as a drop for 2.5 s
+        Assert.InRange(Vector3.Distance(npc.Transform.Position, rig.Player.Transform.Position), 69f, 72f);
+
+        npc.PlayerWeaponsComponent!.CurrentWeaponBehaviorComponent!.shootStartTime = rig.World.Time.NowF;
+        var heard = rig.RunUntil(() => npc.heardPlayer, 1);
+        rig.Run(3);
+
+        Assert.True(heard);
+        Assert.Equal(chased, npc.target == rig.Player.Transform);
+        Assert.Equal(chased, Vector3.Distance(npc.Transform.Position, spot) > 5f);
+    }
+
+    [Theory]
+    [InlineData(100f, true)]
     [InlineData(130f, false)]
     public void An_idle_npc_sees_a_walking_player_up_to_about_a_right_angle_off_its_facing(float off, bool seen)
     {
