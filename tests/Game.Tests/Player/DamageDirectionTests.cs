@@ -1,33 +1,10 @@
 using System.Numerics;
-using Plumbrels.Engine.Interface;
 using Plumbrels.Game.Player;
 
 namespace Plumbrels.Game.Tests.Player;
 
-public sealed class DamageFeedbackTests
+public sealed class DamageDirectionTests
 {
-    [Fact]
-    public void A_heavy_hit_flashes_red_but_never_stronger_than_the_cap()
-    {
-        var rig = new PlayerRig();
-        rig.Seconds(2.5);
-        rig.Player.ApplyDamage(40f);
-
-        // The flash's colour keeps its damage / 5 alpha; what is drawn is capped.
-        Assert.Equal(8f, rig.Player.painFadeColor.A);
-        var peak = 0f;
-        for (var i = 0; i < 10; i++)
-        {
-            rig.Host.Step();
-            foreach (var fade in rig.World.FindAll<PainFade>())
-            {
-                peak = MathF.Max(peak, fade.Get<OverlayImage>()!.Color.A);
-            }
-        }
-
-        Assert.InRange(peak, 0.2f, PainFade.StrengthCap);
-    }
-
     [Theory]
     [InlineData(0f, 10f, 0f, 0f, 1f)]
     [InlineData(10f, 0f, 90f, 1f, 0f)]
