@@ -52,4 +52,27 @@ public class ArenaTests
         Assert.True(hunter.agent!.HasRoute);
         Assert.False(arena.Lines.Any("cannot play"), "a sound was played on an emitter not yet enabled");
     }
+
+    [Theory]
+    [InlineData(false)] // an NPC's shot carries no direction, only its shooter
+    [InlineData(true)] // the player's arrow passes its flight
+    public void A_soldier_killed_falls_from_its_first_frame_along_the_killing_shot(bool byPlayer)
+    {
+        using var arena = new ShippedArena();
+        var soldier = arena.NpcAt(NpcArenaScene.BanditSpots[0]);
+        var shooter = soldier.Transform.Position + new Vector3(-10f, 1.5f, 0f);
+        arena.Run(1.5);
+        var chest = soldier.SceneObject.FindInChildren<Plumbrels.Engine.Physics.RigidBody>(true)!.SceneObject.Transform.Find("Chest")!;
+        var start = chest.Position;
+        var along = Vector3.Normalize((soldier.Transform.Position - shooter) with { Y = 0f });
+
+        soldier.CharacterDamageComponent!.ApplyDamage(500f, byPlayer ? along : Vector3.Zero, shooter, byPlayer ? arena.Player.Transform : null, byPlayer, false);
+        arena.Host.Step(4);
+        var early = Vector3.Dot(chest.Position - start, along);
+        var down = arena.RunUntil(() => chest.Position.Y < 0.6f, 0.9);
+
+        Assert.True(early > 0.05f, $"the chest moved {early} m along the shot in its first frames");
+        Assert.True(down, $"the chest is still {chest.Position.Y} m up");
+        Assert.True(Vector3.Dot(chest.Position - start, along) > 0.4f);
+    }
 }
