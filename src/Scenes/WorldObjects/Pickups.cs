@@ -62,6 +62,7 @@ public static class Pickups
         var obj = Box(world, "Health Pack", at, new Vector3(0.45f, 0.25f, 0.35f), new Color(0.92f, 0.92f, 0.9f, 1f), new Color(0.85f, 0.1f, 0.1f, 1f));
         var pickup = obj.Add<HealthPickup>();
         pickup.healthToAdd = health;
+        pickup.healthPickupReticle = Player.Reticles.Health;
         pickup.pickupSound = WorldProps.Sound(world, SoundPaths.Pickup);
         pickup.fullSound = WorldProps.Sound(world, SoundPaths.EmptyClick);
         return pickup;
