@@ -105,7 +105,7 @@ public static class NpcTemplates
         attack.firesnd = world.Resources.Load<AudioClip>(SoundPaths.RifleShot);
 
         damage.gunObj = gun.Transform;
-        damage.gunItem = Pickups.WeaponPickupOf(WeaponRig.Rifle);
+        damage.gunItem = Pickups.SoldierRifle;
         damage.dieSound = PlayerSounds.Get(world, PlayerSounds.Die);
         if (rig)
         {

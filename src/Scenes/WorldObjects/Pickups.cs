@@ -6,6 +6,7 @@ using Plumbrels.Engine.Rendering;
 using Plumbrels.Game;
 using Plumbrels.Game.WorldObjects;
 using Plumbrels.Scenes.Sounds;
+using Plumbrels.Scenes.Weapons;
 
 namespace Plumbrels.Scenes.WorldObjects;
 
@@ -33,6 +34,14 @@ public static class Pickups
 
     /// <summary>The pickup of the weapon in <paramref name="slot"/>, or null for a slot without one.</summary>
     public static Template? WeaponPickupOf(int slot) => (uint)slot < (uint)WeaponTemplates.Length ? WeaponTemplates[slot] : null;
+
+    /// <summary>What a soldier's rifle lands as when he dies: its pickup, with a full magazine and one more to reload.</summary>
+    public static readonly Template SoldierRifle = new("Soldier Rifle Pickup", world =>
+    {
+        var obj = WeaponPickupObject(world, WeaponRig.Rifle);
+        obj.Get<WeaponPickup>()!.rounds = 60;
+        return obj;
+    });
 
     /// <summary>Every weapon but the hands lands as its pickup when thrown away.</summary>
     public static void GiveDrops(SceneObject[] weaponOrder)

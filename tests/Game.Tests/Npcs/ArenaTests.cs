@@ -1,6 +1,11 @@
 using System.Numerics;
 using Plumbrels.Engine.Input;
+using Plumbrels.Engine;
 using Plumbrels.Game.Npcs;
+using Plumbrels.Game.Player;
+using Plumbrels.Game.Weapons;
+using Plumbrels.Game.WorldObjects;
+using Plumbrels.Scenes.Weapons;
 using Plumbrels.Scenes.Npcs;
 
 namespace Plumbrels.Game.Tests.Npcs;
@@ -74,5 +79,52 @@ public class ArenaTests
         Assert.True(early > 0.05f, $"the chest moved {early} m along the shot in its first frames");
         Assert.True(down, $"the chest is still {chest.Position.Y} m up");
         Assert.True(Vector3.Dot(chest.Position - start, along) > 0.4f);
+    }
+
+    [Fact]
+    public void The_rifle_a_soldier_drops_is_taken_standing_at_the_players_feet_and_comes_loaded()
+    {
+        using var arena = new ShippedArena();
+        var friend = arena.NpcAt(NpcArenaScene.FriendSpot);
+        arena.Run(1.5);
+        var shooter = friend.Transform.Position + new Vector3(0f, 1.5f, -10f);
+        friend.CharacterDamageComponent!.ApplyDamage(500f, Vector3.Zero, shooter, null, false, false);
+        arena.Run(2);
+        var rifle = Array.Find(arena.World.FindAll<WeaponPickup>(), p => p.weaponNumber == WeaponRig.Rifle)!;
+        var carried = arena.World.FindFirst<PlayerWeapons>()!.BehaviorOf(WeaponRig.Rifle)!;
+        Assert.False(carried.haveWeapon);
+        var look = arena.World.FindFirst<SmoothMouseLook>()!;
+        var camera = arena.World.MainCamera!.Transform;
+
+        void Aim()
+        {
+            var to = rifle.Transform.Position - camera.Position;
+            look.rotationX = MathF.Atan2(to.X, to.Z) * (180f / MathF.PI);
+            look.rotationY = MathF.Atan2(to.Y, MathF.Sqrt((to.X * to.X) + (to.Z * to.Z))) * (180f / MathF.PI);
+        }
+
+        // Step right, clear of the alarm post, walk up until the rifle lies a step ahead, and look down at it.
+        arena.Keys.Press(Key.D);
+        arena.Run(0.6);
+        arena.Keys.Release(Key.D);
+        Aim();
+        arena.Host.Step();
+        arena.Keys.Press(Key.W);
+        arena.RunUntil(() => Vector3.Distance(arena.Player.Transform.Position with { Y = 0f }, rifle.Transform.Position with { Y = 0f }) < 1.1f, 5);
+        arena.Keys.Release(Key.W);
+        arena.Run(0.6);
+        Aim();
+        arena.Run(0.3);
+        Assert.True(arena.Player.crosshairTextureState, $"the rifle is out of the use ray's reach (it points at {arena.Player.hit.Collider?.Name})");
+
+        arena.Keys.Press(Key.F);
+        arena.Host.Step(5);
+        arena.Keys.Release(Key.F);
+        arena.Run(1);
+
+        Assert.True(carried.haveWeapon, $"the use went to {arena.Player.hit.Collider?.Name}");
+        Assert.False(rifle.IsAlive());
+        Assert.Equal(carried.bulletsPerClip, carried.bulletsLeft);
+        Assert.True(carried.ammo > 0);
     }
 }
