@@ -12,9 +12,9 @@ public static class Program
             return PictureCompare.Run(args[1], args[2]);
         }
 
-        if (args.Length == 1 && args[0] == "levels")
+        if (args.Length >= 1 && args[0] == "levels")
         {
-            return LevelFrames.Run();
+            return LevelFrames.Run(args[1..]);
         }
 
         if (args.Length == 8 && args[0] == "crop")

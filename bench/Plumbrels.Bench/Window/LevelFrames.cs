@@ -8,19 +8,40 @@ namespace Plumbrels.Bench.Window;
 
 /// <summary>
 /// Every level drawn in one window, one after another, from the player's start: the mean time of a
-/// whole frame (simulation, drawing and the buffer swap, no frame-rate cap) and the draw calls it
-/// made, with the scenery merged and, for comparison, with every drawer drawn on its own. Rounds
-/// alternate the two and are repeated, so the spread shows how much the machine's load moved the
-/// figures. Needs a display: run under xvfb-run where there is none.
+/// whole frame (simulation, drawing and the buffer swap, no frame-rate cap), the triangles and the
+/// draw calls it made. Rounds are repeated (the level order reversed every other round, so a change
+/// in the machine's load does not always fall on the same levels) and each level reports its median;
+/// the summary compares the busiest level with the lightest of the same run. With <c>--alone</c>
+/// every level is also drawn with each drawer on its own instead of merged, for comparison.
+/// Needs a display: run under xvfb-run where there is none.
 /// </summary>
 public static class LevelFrames
 {
     private const int Warmup = 40;
     private const int Measured = 90;
-    private const int Rounds = 2;
+    private const int LeastRounds = 5;
 
-    public static int Run()
+    public static int Run(IReadOnlyList<string> args)
     {
+        var rounds = LeastRounds;
+        var withAlone = false;
+        foreach (var arg in args)
+        {
+            if (arg == "--alone")
+            {
+                withAlone = true;
+            }
+            else if (int.TryParse(arg, out var n) && n >= LeastRounds)
+            {
+                rounds = n;
+            }
+            else
+            {
+                Console.Error.WriteLine($"levels: unknown argument \"{arg}\"; use levels [ROUNDS, at least {LeastRounds}] [--alone]");
+                return 2;
+            }
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(1280, 720, "Plumbrels level frames");
@@ -33,22 +54,24 @@ public static class LevelFrames
         int[] levels = [.. Enumerable.Range(2, 10), 13, 14];
         var merged = new Dictionary<int, List<double>>();
         var alone = new Dictionary<int, List<double>>();
-        var draws = new Dictionary<int, (int Merged, int Alone)>();
+        var counts = new Dictionary<int, (int Triangles, int Draws, int AloneDraws)>();
         try
         {
-            for (var round = 0; round < Rounds; round++)
+            for (var round = 0; round < rounds; round++)
             {
-                foreach (var level in levels)
+                foreach (var level in round % 2 == 0 ? levels : levels.Reverse())
                 {
-                    foreach (var merge in round % 2 == 0 ? new[] { true, false } : [false, true])
+                    bool[] modes = !withAlone ? [true] : round % 2 == 0 ? [true, false] : [false, true];
+                    foreach (var merge in modes)
                     {
                         world.RenderLists.Batches.Enabled = merge;
                         world.Scenes.LoadNow(level);
-                        var (ms, calls) = Measure(world, renderer);
-                        (merge ? merged : alone).TryAdd(level, []);
-                        (merge ? merged : alone)[level].Add(ms);
-                        var d = draws.GetValueOrDefault(level);
-                        draws[level] = merge ? d with { Merged = calls } : d with { Alone = calls };
+                        var (ms, drawn) = Measure(world, renderer);
+                        var frames = merge ? merged : alone;
+                        frames.TryAdd(level, []);
+                        frames[level].Add(ms);
+                        var c = counts.GetValueOrDefault(level);
+                        counts[level] = merge ? c with { Triangles = drawn.Triangles, Draws = drawn.DrawCalls } : c with { AloneDraws = drawn.DrawCalls };
                     }
                 }
             }
@@ -60,20 +83,27 @@ public static class LevelFrames
             File.Delete(settings);
         }
 
-        Console.WriteLine($"{"scene",-16} {"merged ms (spread)",-22} {"draws",6}   {"alone ms (spread)",-22} {"draws",6}");
+        Console.WriteLine($"{"scene",-16} {"frame ms median (range)",-25} {"triangles",10} {"draws",6}" + (withAlone ? $"   {"alone ms (range)",-22} {"draws",6}" : ""));
         foreach (var level in levels)
         {
-            Console.WriteLine($"{BuildOrder.Scenes[level].Name,-16} {Describe(merged[level]),-22} {draws[level].Merged,6}   {Describe(alone[level]),-22} {draws[level].Alone,6}");
+            var line = $"{BuildOrder.Scenes[level].Name,-16} {Describe(merged[level]),-25} {counts[level].Triangles,10} {counts[level].Draws,6}";
+            Console.WriteLine(withAlone ? line + $"   {Describe(alone[level]),-22} {counts[level].AloneDraws,6}" : line);
         }
 
-        var orchard = Median(merged[2]);
-        var busiest = levels.MaxBy(l => draws[l].Alone);
-        Console.WriteLine($"Busiest level ({BuildOrder.Scenes[busiest].Name}) against the orchard, merged: {Median(merged[busiest]) / orchard:0.00}×; " +
-            $"drawn alone: {Median(alone[busiest]) / Median(alone[2]):0.00}×. Most draw calls, merged: {levels.Max(l => draws[l].Merged)}.");
+        var (busiest, lightest, ratio) = LevelSpread.Compare(merged);
+        var (low, high) = LevelSpread.RatioPerRound(merged);
+        Console.WriteLine($"{rounds} rounds. Busiest level ({BuildOrder.Scenes[busiest].Name}) against the lightest ({BuildOrder.Scenes[lightest].Name}): " +
+            $"{ratio:0.00}× (within a round {low:0.00}–{high:0.00}×). Most draw calls: {levels.Max(l => counts[l].Draws)}.");
+        if (withAlone)
+        {
+            var (aloneBusiest, aloneLightest, aloneRatio) = LevelSpread.Compare(alone);
+            Console.WriteLine($"Drawn alone: {BuildOrder.Scenes[aloneBusiest].Name} against {BuildOrder.Scenes[aloneLightest].Name}, {aloneRatio:0.00}×.");
+        }
+
         return 0;
     }
 
-    private static (double Ms, int Draws) Measure(Plumbrels.Engine.World world, Renderer renderer)
+    private static (double Ms, Plumbrels.Engine.Rendering.DrawCounts Drawn) Measure(Plumbrels.Engine.World world, Renderer renderer)
     {
         for (var i = 0; i < Warmup; i++)
         {
@@ -86,7 +116,7 @@ public static class LevelFrames
             Frame(world, renderer);
         }
 
-        return (Stopwatch.GetElapsedTime(start).TotalMilliseconds / Measured, world.Stats.Draws.DrawCalls);
+        return (Stopwatch.GetElapsedTime(start).TotalMilliseconds / Measured, world.Stats.Draws);
     }
 
     private static void Frame(Plumbrels.Engine.World world, Renderer renderer)
@@ -97,7 +127,5 @@ public static class LevelFrames
         Raylib.EndDrawing();
     }
 
-    private static double Median(List<double> values) => values.Order().ElementAt(values.Count / 2);
-
-    private static string Describe(List<double> values) => $"{Median(values):0.00} ({values.Min():0.00}–{values.Max():0.00})";
+    private static string Describe(List<double> values) => $"{LevelSpread.Median(values):0.00} ({values.Min():0.00}–{values.Max():0.00})";
 }

@@ -7,15 +7,12 @@ namespace Plumbrels.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<(Collider A, Collider B)> triggerHits = [];
-    private readonly Dictionary<ulong, ContactPair> contactPairs = [];
-    private readonly Dictionary<ulong, ContactPair> triggerPairs = [];
+    private readonly Dictionary<ulong, ContactPair> contactPairs = new(PairKeyComparer.Instance);
+    private readonly Dictionary<ulong, ContactPair> triggerPairs = new(PairKeyComparer.Instance);
     private readonly List<ContactPair> pairOrder = [];
     private readonly List<ContactPair> endedPairs = [];
     private readonly Stack<ContactPair> pairPool = new();
     private readonly List<(ContactPair Pair, ContactEventKind Kind)> events = [];
-
-    /// <summary>How many pairs of colliders touch or overlap right now.</summary>
-    internal int PairCount => pairOrder.Count;
 
     internal void RecordTriggerOverlap(Collider a, Collider b) => triggerHits.Add((a, b));
 

@@ -144,6 +144,8 @@ public static partial class SoundBank
         yield return (SoundPaths.HitMarker, HitMarker);
         yield return (SoundPaths.GameOver, GameOver);
         yield return (SoundPaths.ButtonClick, ButtonClick);
+        yield return (SoundPaths.ResultWon, ResultWon);
+        yield return (SoundPaths.ResultLost, ResultLost);
         yield return (SoundPaths.Pickup, Pickup);
         yield return (SoundPaths.PlumbrelBurst, PlumbrelBurst);
         yield return (SoundPaths.SpawnerLaunch, SpawnerLaunch);

@@ -1,4 +1,5 @@
 using Plumbrels.Game;
+using Plumbrels.Game.Match;
 
 namespace Plumbrels.Scenes.Sounds;
 
@@ -15,7 +16,8 @@ namespace Plumbrels.Scenes.Sounds;
 /// landings: "Sounds/Land/{Dirt, Wood, Metal, Stone, Water}".</item>
 /// <item>Player: "Sounds/Player/Jump", "Sounds/Player/PainLittle", "Sounds/Player/PainBig",
 /// "Sounds/Player/PainDrown", "Sounds/Player/Die", "Sounds/Player/HitMarker".</item>
-/// <item>Interface: "Sounds/GameOverSound", "Sounds/ButtonClick", "Sounds/Pickup".</item>
+/// <item>Interface: "Sounds/GameOverSound", "Sounds/ButtonClick", "Sounds/Pickup", "Sounds/Result/Won",
+/// "Sounds/Result/Lost".</item>
 /// <item>Scene: "Sounds/Plumbrel/Burst", "Sounds/Spawner/Launch", "Sounds/Ambience/Wind" (a stereo loop
 /// of wind and birds), "Sounds/Ambience/Underwater" (a muffled loop), "Sounds/Nature/Foliage/{1..3}",
 /// "Sounds/Nature/Fence/{1..2}", "Sounds/Nature/FruitFall".</item>
@@ -49,6 +51,8 @@ public static class SoundPaths
     public const string GameOver = "Sounds/GameOverSound";
     public const string ButtonClick = "Sounds/ButtonClick";
     public const string Pickup = "Sounds/Pickup";
+    public const string ResultWon = MatchCue.WonSoundPath;
+    public const string ResultLost = MatchCue.LostSoundPath;
 
     public const string PlumbrelBurst = "Sounds/Plumbrel/Burst";
     public const string SpawnerLaunch = "Sounds/Spawner/Launch";
