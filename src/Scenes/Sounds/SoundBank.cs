@@ -154,6 +154,14 @@ public static partial class SoundBank
         {
             yield return nature;
         }
+
+        for (var take = 1; take <= SoundPaths.ReplyTakes; take++)
+        {
+            var second = take > 1;
+            yield return (SoundPaths.Reply(SoundPaths.FollowOrder, take), (name, seed) => FollowReply(name, seed, second));
+            yield return (SoundPaths.Reply(SoundPaths.StayOrder, take), (name, seed) => StayReply(name, seed, second));
+            yield return (SoundPaths.Reply(SoundPaths.MoveOrder, take), (name, seed) => MoveReply(name, seed, second));
+        }
     }
 
     // FNV-1a of the path: each sound (and each footstep variant) gets its own noise.

@@ -127,4 +127,99 @@ public class ArenaTests
         Assert.Equal(carried.bulletsPerClip, carried.bulletsLeft);
         Assert.True(carried.ammo > 0);
     }
+
+    [Theory]
+    [InlineData(34f, 0f, 8f, false)] // pushed past the east wall
+    [InlineData(-15f, -3f, 8f, false)] // under the floor
+    [InlineData(-15f, 20f, 8f, false)] // lifted 20 m
+    [InlineData(400f, 0f, 400f, true)] // nowhere near walkable ground
+    public void An_npc_put_off_the_mesh_gets_back_onto_it_or_leaves_with_a_log_line(float x, float y, float z, bool removed)
+    {
+        using var arena = new ShippedArena();
+        var guard = arena.NpcAt(NpcArenaScene.Route[0]);
+        arena.Run(2);
+        var attack = guard.NPCAttackComponent!;
+        var lastShot = attack.shootStartTime;
+        var firedOffMesh = false;
+
+        guard.Transform.Position = new Vector3(x, y, z);
+        var back = arena.RunUntil(() =>
+        {
+            firedOffMesh |= attack.shootStartTime != lastShot;
+            return !guard.IsAlive() || (!guard.ReturningToMesh && guard.agent!.IsOnMesh && guard.agent.HasRoute);
+        }, 8);
+
+        Assert.True(back, $"the guard stands at {guard.Transform.Position}");
+        Assert.False(firedOffMesh);
+        Assert.Equal(removed, !guard.IsAlive());
+        Assert.Equal(removed, !arena.Registry.Npcs.Contains(guard));
+        Assert.True(arena.Lines.Any(removed ? "is removed" : "goes back to"));
+        if (!removed)
+        {
+            Assert.InRange(guard.Transform.Position.Y, -0.05f, 0.1f);
+            Assert.InRange(guard.Transform.Position.X, -NpcArenaScene.HalfSize, NpcArenaScene.HalfSize);
+        }
+    }
+
+    [Fact]
+    public void The_green_friend_answers_follow_stay_and_move_aloud()
+    {
+        using var arena = new ShippedArena();
+        var friend = arena.NpcAt(NpcArenaScene.FriendSpot);
+        var look = arena.World.FindFirst<SmoothMouseLook>()!;
+        var camera = arena.World.MainCamera!.Transform;
+        arena.Run(2.5); // the bow drawn: no use while a weapon comes up
+        arena.Keys.Press(Key.D);
+        arena.Run(0.6);
+        arena.Keys.Release(Key.D);
+
+        var seen = string.Empty;
+        bool Answered(Action aim)
+        {
+            for (var i = 0; i < 20; i++)
+            {
+                aim();
+                arena.Host.Step();
+            }
+
+            seen = arena.Player.hit.Collider?.Name ?? "nothing";
+            arena.Keys.Press(Key.F);
+            arena.Host.Step(3);
+            arena.Keys.Release(Key.F);
+            arena.Host.Step(3);
+            var spoke = friend.vocalFx!.IsPlayingOnce;
+            arena.Run(1.5);
+            return spoke;
+        }
+
+        void AtFriend()
+        {
+            var to = friend.Transform.Position + new Vector3(0f, 1.2f, 0f) - camera.Position;
+            look.rotationX = MathF.Atan2(to.X, to.Z) * (180f / MathF.PI);
+            look.rotationY = MathF.Atan2(to.Y, MathF.Sqrt((to.X * to.X) + (to.Z * to.Z))) * (180f / MathF.PI);
+        }
+
+        // Up to the friend, within the use ray's reach.
+        AtFriend();
+        arena.Keys.Press(Key.W);
+        arena.RunUntil(() =>
+        {
+            AtFriend();
+            return Vector3.Distance(arena.Player.Transform.Position with { Y = 0f }, friend.Transform.Position with { Y = 0f }) < 1.6f;
+        }, 6);
+        arena.Keys.Release(Key.W);
+        arena.Run(0.6);
+
+        Assert.True(Answered(AtFriend), $"no answer to follow (the use ray found {seen})");
+        Assert.True(friend.followPlayer);
+        Assert.True(Answered(AtFriend), "no answer to stay");
+        Assert.False(friend.followPlayer);
+        Assert.True(Answered(AtFriend), "no answer to the second follow");
+        Assert.True(Answered(() =>
+        {
+            look.rotationX = 0f;
+            look.rotationY = -15f;
+        }), "no answer to move");
+        Assert.True(friend.orderedMove);
+    }
 }
