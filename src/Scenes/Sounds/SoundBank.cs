@@ -146,6 +146,7 @@ public static partial class SoundBank
         yield return (SoundPaths.ButtonClick, ButtonClick);
         yield return (SoundPaths.ResultWon, ResultWon);
         yield return (SoundPaths.ResultLost, ResultLost);
+        yield return (SoundPaths.Purchase, Purchase);
         yield return (SoundPaths.Pickup, Pickup);
         yield return (SoundPaths.PlumbrelBurst, PlumbrelBurst);
         yield return (SoundPaths.SpawnerLaunch, SpawnerLaunch);

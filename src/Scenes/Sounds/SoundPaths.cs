@@ -17,7 +17,7 @@ namespace Plumbrels.Scenes.Sounds;
 /// <item>Player: "Sounds/Player/Jump", "Sounds/Player/PainLittle", "Sounds/Player/PainBig",
 /// "Sounds/Player/PainDrown", "Sounds/Player/Die", "Sounds/Player/HitMarker".</item>
 /// <item>Interface: "Sounds/GameOverSound", "Sounds/ButtonClick", "Sounds/Pickup", "Sounds/Result/Won",
-/// "Sounds/Result/Lost".</item>
+/// "Sounds/Result/Lost", "Sounds/Purchase".</item>
 /// <item>Scene: "Sounds/Plumbrel/Burst", "Sounds/Spawner/Launch", "Sounds/Ambience/Wind" (a stereo loop
 /// of wind and birds), "Sounds/Ambience/Underwater" (a muffled loop), "Sounds/Nature/Foliage/{1..3}",
 /// "Sounds/Nature/Fence/{1..2}", "Sounds/Nature/FruitFall".</item>
@@ -63,6 +63,7 @@ public static class SoundPaths
     public const string Pickup = "Sounds/Pickup";
     public const string ResultWon = MatchCue.WonSoundPath;
     public const string ResultLost = MatchCue.LostSoundPath;
+    public const string Purchase = "Sounds/Purchase";
 
     public const string PlumbrelBurst = "Sounds/Plumbrel/Burst";
     public const string SpawnerLaunch = "Sounds/Spawner/Launch";

@@ -226,6 +226,18 @@ public static class WeaponRig
         return weapons;
     }
 
+    /// <summary>The inventory slot of each weapon the shop sells, by the shop's weapon index.</summary>
+    public static readonly int[] ShopSlots = [Pistol, Rifle];
+
+    /// <summary>Lets the player carry every weapon he owns from the shop, loaded, on top of what the scene gives.</summary>
+    public static OwnedWeapons CarryOwned(PlayerWeapons weapons)
+    {
+        var owned = weapons.SceneObject.Add<OwnedWeapons>();
+        owned.weapons = weapons;
+        owned.slots = ShopSlots;
+        return owned;
+    }
+
     /// <summary>
     /// Gives the player only the weapon in <paramref name="slot"/> (and empty hands), loaded with
     /// <paramref name="bullets"/> and <paramref name="reserve"/> rounds to reload from, and makes it the
