@@ -115,6 +115,7 @@ public static partial class SoundBank
         yield return (SoundPaths.ButtonClick, ButtonClick);
         yield return (SoundPaths.ResultWon, ResultWon);
         yield return (SoundPaths.ResultLost, ResultLost);
+        yield return (SoundPaths.Purchase, Purchase);
         yield return (SoundPaths.Pickup, Pickup);
         yield return (SoundPaths.PlumbrelBurst, PlumbrelBurst);
         yield return (SoundPaths.SpawnerLaunch, SpawnerLaunch);
@@ -122,6 +123,14 @@ public static partial class SoundBank
         foreach (var nature in NatureRecipes())
         {
             yield return nature;
+        }
+
+        for (var take = 1; take <= SoundPaths.ReplyTakes; take++)
+        {
+            var second = take > 1;
+            yield return (SoundPaths.Reply(SoundPaths.FollowOrder, take), (name, seed) => FollowReply(name, seed, second));
+            yield return (SoundPaths.Reply(SoundPaths.StayOrder, take), (name, seed) => StayReply(name, seed, second));
+            yield return (SoundPaths.Reply(SoundPaths.MoveOrder, take), (name, seed) => MoveReply(name, seed, second));
         }
     }
 
