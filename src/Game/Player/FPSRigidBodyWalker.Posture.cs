@@ -153,6 +153,9 @@ public sealed partial class FPSRigidBodyWalker
         proneMove = moving && prone;
     }
 
+    // Upward speed (m/s, over that of the ground ridden) below which a jump that finds ground has landed.
+    private const float LandingRise = 0.5f;
+
     // Stage 4: the landing after a jump, and a jump on a fresh press of "Jump".
     private void LandingAndJumping(InputControl input, RigidBody body, float now)
     {
@@ -168,7 +171,9 @@ public sealed partial class FPSRigidBodyWalker
 
         if (jumping)
         {
-            if (now - jumpTimer > 0.1f)
+            // Pushed up a ledge's corner, the ground cast may touch the ledge while the jump still
+            // rises: the landing comes once the body stops rising (a ladder ends the jump at once).
+            if (now - jumpTimer > 0.1f && (climbing || body.Velocity.Y - CarriedVelocity.Y <= LandingRise))
             {
                 PlayLanding();
                 PlayCameraClip(CameraClips.Land);
@@ -207,6 +212,16 @@ public sealed partial class FPSRigidBodyWalker
         {
             jumpBtn = true;
         }
+    }
+
+    /// <summary>
+    /// Ends a jump that something caught in the air (a ledge's grip), without the landing sound and
+    /// clip: the next touch-down is the landing, and the next jump plays its sound again.
+    /// </summary>
+    public void EndJumpInTheAir()
+    {
+        jumping = false;
+        jumpfxstate = true;
     }
 
     // One landing, one sound: the drop in the fixed step and the end of a jump in the frame may
