@@ -63,6 +63,7 @@ pids+=($recorder)
 sleep 0.3
 
 echo "audio smoke: holding fire in the proving ground"
+# The clock's lists go to the game's log file under $XDG_STATE_HOME (the terminal gets one line).
 if ! timeout 120 xvfb-run -a -s '-screen 0 1280x720x24' \
     dotnet "$game" --scene "Proving Ground" --width 640 --height 360 --seed 1 --no-ads \
     --script "$root/.ci/audio-fire.script" --settings "$out/settings.json" >"$out/game.log" 2>&1; then
@@ -83,10 +84,10 @@ fi
 # floats, and sox's view of the whole recording.
 sox -t raw -r $rate -e floating-point -b 32 -c 2 "$out/sink.raw" -t f32 -c 1 "$out/crack.f32" remix 1 sinc 10000
 sox -t raw -r $rate -e floating-point -b 32 -c 2 "$out/sink.raw" -n stat 2>&1 | sed -n '1,4p;/Maximum amplitude/p;/RMS/p' | sed 's/^/  /'
-if ! python3 "$root/.ci/shot-gaps.py" "$out/crack.f32" $rate 97 12 1.0 "$out/game.log"; then
+if ! python3 "$root/.ci/shot-gaps.py" "$out/crack.f32" $rate 97 12 1.0 "$out/state/Plumbrels/plumbrels.log"; then
   # A frame longer than a fifth of the interval can step over the schedule's window; the game says how many there were.
   grep "Sound: .* played" "$out/game.log" >&2 || true
-  grep "Audio clock: " "$out/game.log" | cut -c1-400 >&2 || true
+  grep "Audio clock: " "$out/state/Plumbrels/plumbrels.log" | cut -c1-400 >&2 || true
   echo "audio smoke: FAILED" >&2
   exit 1
 fi
