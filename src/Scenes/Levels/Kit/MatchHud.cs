@@ -51,6 +51,13 @@ internal static class MatchHud
         c.totalPlumbrels = Label(world, counters, "Targets", "0 / 0", new Vector2(30f, 22f), new Vector2(150f, 40f), 30f, TextAlign.MiddleLeft);
         Icon(world, counters, new Vector2(-80f, -24f), 22f, Gold);
         c.bulletforsurvival = Label(world, counters, "Bullets", "0", new Vector2(30f, -24f), new Vector2(150f, 40f), 30f, TextAlign.MiddleLeft);
+        var cue = ui.Add<MatchCue>();
+        if (challenge)
+        {
+            // The counter shows burst over placed; how many of those win is said beside it.
+            var goal = Panel(world, "Goal", ui.Transform, new Vector2(0f, 1f), new Vector2(340f, -136f), new Vector2(150f, 48f), HudColors.Shade);
+            cue.goalText = Label(world, goal, "Goal Line", "", Vector2.Zero, new Vector2(150f, 44f), 26f, TextAlign.MiddleCenter);
+        }
 
         if (challenge)
         {
@@ -85,9 +92,20 @@ internal static class MatchHud
         SmallButton(world, overBox, "Main Menu", "Main menu", new Vector2(125f, -165f), new Color(0.45f, 0.3f, 0.45f, 1f), c.MainMenuButton);
         c.GameOverDialoge = over;
 
+        ResultHeadline(world, ui.Transform, cue);
         pauseDialog.Deactivate();
         over.Deactivate();
         return new HudParts(c, sensitivity, look);
+    }
+
+    // Over the frozen countdown and clear of the game-over box, so it still reads once the dialog is up.
+    private static void ResultHeadline(World world, Transform parent, MatchCue cue)
+    {
+        var band = Panel(world, "Result Headline", parent, new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(660f, 96f), HudColors.Good);
+        cue.headline = band;
+        cue.headlineBand = band.Get<Image>();
+        cue.headlineBand!.PointerTarget = false;
+        cue.headlineText = Label(world, band, "Result Text", "", Vector2.Zero, new Vector2(640f, 90f), 58f, TextAlign.MiddleCenter);
     }
 
     /// <summary>The pause button, top right.</summary>
