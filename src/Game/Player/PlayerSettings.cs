@@ -69,6 +69,10 @@ public sealed partial class PlayerSettings
     public const string WindowWidthKey = Prefix + "Window Width";
     public const string WindowHeightKey = Prefix + "Window Height";
 
+    /// <summary>The smallest window the game is drawn in, and the largest any host opens.</summary>
+    public static readonly (int Width, int Height) SmallestWindow = (320, 200);
+    public static readonly (int Width, int Height) LargestWindow = (16_384, 16_384);
+
     /// <summary>Every setting with a value, in the order the screen lists them.</summary>
     public static readonly SettingInfo[] All =
     [
@@ -153,7 +157,7 @@ public sealed partial class PlayerSettings
     /// <summary>Chooses the window size for windowed mode, stored and applied at once.</summary>
     public void SetWindowSize(int width, int height)
     {
-        WindowSize = (Math.Clamp(width, 320, 16_384), Math.Clamp(height, 200, 16_384));
+        WindowSize = ClampWindow(width, height);
         WindowSizeOverride = null;
         World.Settings.SetInt(WindowWidthKey, WindowSize.Value.Width);
         World.Settings.SetInt(WindowHeightKey, WindowSize.Value.Height);
@@ -191,11 +195,35 @@ public sealed partial class PlayerSettings
             values[i] = Read(store, All[i]);
         }
 
-        var width = store.GetInt(WindowWidthKey);
-        var height = store.GetInt(WindowHeightKey);
-        WindowSize = width > 0 && height > 0 ? (Math.Clamp(width, 320, 16_384), Math.Clamp(height, 200, 16_384)) : null;
+        WindowSize = ReadWindowSize(store);
         LoadBindings();
         Version++;
+    }
+
+    /// <summary>
+    /// The monitor's size, once the host knows it: a stored window size that does not fit on it is
+    /// brought within it, stored so and logged, as a size out of range is. A size the command line
+    /// gives for the run is left as asked.
+    /// </summary>
+    public void FitWindowSize(int monitorWidth, int monitorHeight)
+    {
+        if (WindowSize is not { } size || monitorWidth <= 0 || monitorHeight <= 0)
+        {
+            return;
+        }
+
+        var fit = ClampWindow(Math.Min(size.Width, monitorWidth), Math.Min(size.Height, monitorHeight));
+        if (fit == size)
+        {
+            return;
+        }
+
+        Warn($"Settings: the window size {size.Width}×{size.Height} does not fit on the monitor ({monitorWidth}×{monitorHeight}); using {fit.Width}×{fit.Height}.");
+        WindowSize = fit;
+        World.Settings.SetInt(WindowWidthKey, fit.Width);
+        World.Settings.SetInt(WindowHeightKey, fit.Height);
+        Version++;
+        World.Screen.WindowSize = WindowSizeOverride ?? WindowSize;
     }
 
     /// <summary>Applies every setting: the mixer's volumes, the window, the ads and notifications, the player in the scene.</summary>
@@ -274,24 +302,82 @@ public sealed partial class PlayerSettings
                 value = stored.FloatValue;
                 break;
             default:
-                Warn($"Settings: \"{setting.Key}\" holds {stored}, not a {(setting.Toggle || setting.Whole ? "whole number" : "number")}; using the default, {setting.Show(fallback)}.");
+                Warn($"Settings: \"{setting.Key}\" holds {LogText.Clip(stored.ToString())}, not a {(setting.Toggle || setting.Whole ? "whole number" : "number")}; using the default, {setting.Show(fallback)}.");
+                store.DeleteKey(setting.Key);
                 return fallback;
         }
 
         if (!float.IsFinite(value))
         {
             Warn($"Settings: \"{setting.Key}\" is {stored}; using the default, {setting.Show(fallback)}.");
+            store.DeleteKey(setting.Key);
             return fallback;
         }
 
+        // What was used is what is kept, so the next start reads it without a word.
         var clamped = setting.Clamp(value);
         if (setting.Toggle ? value is not (0f or 1f) : clamped != value)
         {
-            Warn($"Settings: \"{setting.Key}\" is {value.ToString(CultureInfo.InvariantCulture)}, outside what it can be; using {setting.Show(clamped)}.");
+            Warn($"Settings: \"{setting.Key}\" is {(stored.Kind == StoredValueKind.Int ? stored.IntValue : value).ToString(CultureInfo.InvariantCulture)}, outside what it can be; using {setting.Show(clamped)}.");
+            Store(setting, clamped);
         }
 
         return clamped;
     }
+
+    // A size below the smallest or above the largest is brought within them, stored so and logged;
+    // 0 (or nothing stored) keeps the size the window opened at.
+    private (int Width, int Height)? ReadWindowSize(StoredSettings store)
+    {
+        if (!store.HasKey(WindowWidthKey) && !store.HasKey(WindowHeightKey))
+        {
+            return null;
+        }
+
+        var width = ReadWindowSide(store, WindowWidthKey);
+        var height = ReadWindowSide(store, WindowHeightKey);
+        if (width < 0 || height < 0)
+        {
+            // Half a size is no size: both go.
+            store.DeleteKey(WindowWidthKey);
+            store.DeleteKey(WindowHeightKey);
+            return null;
+        }
+
+        if (width == 0 || height == 0)
+        {
+            return null;
+        }
+
+        var size = ClampWindow(width, height);
+        if (size != (width, height))
+        {
+            Warn($"Settings: the window size {width}×{height} is outside what a window can be ({SmallestWindow.Width}×{SmallestWindow.Height} to {LargestWindow.Width}×{LargestWindow.Height}); using {size.Width}×{size.Height}.");
+            store.SetInt(WindowWidthKey, size.Width);
+            store.SetInt(WindowHeightKey, size.Height);
+        }
+
+        return size;
+    }
+
+    private int ReadWindowSide(StoredSettings store, string key)
+    {
+        if (!store.TryGetValue(key, out var stored))
+        {
+            return 0;
+        }
+
+        if (stored.Kind != StoredValueKind.Int || stored.IntValue < 0)
+        {
+            Warn($"Settings: \"{key}\" holds {LogText.Clip(stored.ToString())}, not a size in pixels; the window keeps the size it opens at.");
+            return -1;
+        }
+
+        return stored.IntValue;
+    }
+
+    private static (int Width, int Height) ClampWindow(int width, int height) =>
+        (Math.Clamp(width, SmallestWindow.Width, LargestWindow.Width), Math.Clamp(height, SmallestWindow.Height, LargestWindow.Height));
 
     private void Warn(string line)
     {

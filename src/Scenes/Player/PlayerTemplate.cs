@@ -142,6 +142,10 @@ public static class PlayerTemplate
         state.noPickupReticle = Reticles.NoPickup;
         state.crosshairSize = 0.03f;
         state.rayMask = WeaponRig.BulletMask;
+
+        // The use ray reaches this less the capsule's 0.24 m under 2.24. The standing eye is 1.9 m
+        // up, so 2.36 m along the view takes what lies on the ground up to about 1.4 m from the feet.
+        state.reachDistance = 2.6f;
         state.painLittle = PlayerSounds.Get(world, PlayerSounds.PainLittle);
         state.painBig = PlayerSounds.Get(world, PlayerSounds.PainBig);
         state.painDrown = PlayerSounds.Get(world, PlayerSounds.PainDrown);

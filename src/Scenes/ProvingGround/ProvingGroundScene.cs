@@ -9,10 +9,12 @@ using Plumbrels.Engine.Terrain;
 using Plumbrels.Game;
 using Plumbrels.Game.Frontend;
 using Plumbrels.Game.Player;
+using Plumbrels.Game.Weapons;
 using Plumbrels.Game.WorldObjects;
 using Plumbrels.Scenes.Levels.Kit;
 using Plumbrels.Scenes.Player;
 using Plumbrels.Scenes.Sounds;
+using Plumbrels.Scenes.Weapons;
 
 namespace Plumbrels.Scenes.ProvingGround;
 
@@ -88,7 +90,13 @@ public static partial class ProvingGroundScene
     {
         SoundBank.Load(world);
         BuildCourse(world);
-        PlayerTemplate.Place(world, Start);
+        // Every weapon is on the rack here; what the shop sold is carried loaded, whatever the rack holds.
+        var player = PlayerTemplate.Place(world, Start);
+        if (player.FindInChildren<PlayerWeapons>(true) is { } weapons)
+        {
+            WeaponRig.CarryOwned(weapons);
+        }
+
         BuildPause(world);
         var help = world.CreateObject("Caption").Add<ScreenCaption>();
         help.Text = "Proving ground: WASD walk, Shift sprint, Space jump, Ctrl crouch, X prone, Q/E lean, hold F carry, click throw";

@@ -46,6 +46,15 @@ public static partial class SoundBank
             .Normalize(0.6f)
             .ToClip(name);
 
+    // The till: a short rattle of coins, then two bright bell strikes.
+    private static AudioClip Purchase(string name, uint seed) =>
+        new SoundBuilder(0.9f, seed)
+            .Grains(0f, 0.12f, 8, 0.008f, 0.25f, 4000f, 9000f, 30f)
+            .Ring(0.08f, 0.4f, 0.5f, (1318.5f, 1f, 0.12f), (3296f, 0.35f, 0.06f), (5274f, 0.15f, 0.04f))
+            .Ring(0.22f, 0.65f, 0.6f, (1760f, 1f, 0.25f), (4400f, 0.3f, 0.1f), (7040f, 0.12f, 0.05f))
+            .Normalize(0.6f)
+            .ToClip(name);
+
     private static AudioClip ButtonClick(string name, uint seed) =>
         new SoundBuilder(0.06f, seed)
             .Noise(0f, 0.01f, 0.4f, 0.002f, 9000f, 9000f, 3000f)
