@@ -45,6 +45,11 @@ public sealed partial class PlayerSettings
     public static readonly SettingInfo PadDeadZone = new() { Key = Prefix + "Pad Dead Zone", Label = "Pad dead zone", Section = SettingSection.Controls, Min = 0f, Max = 0.9f, Default = 0.25f, Step = 0.05f, Format = Percent };
     public static readonly SettingInfo PadInvert = new() { Key = Prefix + "Pad Invert", Label = "Invert pad look", Section = SettingSection.Controls, Toggle = true };
 
+    // Crouch, prone and zoom: each press toggles (0, the default), or the posture or zoom lasts while held (1).
+    public static readonly SettingInfo HoldToCrouch = HoldOrToggle("Crouch", "Crouch");
+    public static readonly SettingInfo HoldToProne = HoldOrToggle("Prone", "Prone");
+    public static readonly SettingInfo HoldToZoom = HoldOrToggle("Zoom", "Zoom");
+
     public static readonly SettingInfo FieldOfView = new() { Key = Prefix + "Field Of View", Label = "Field of view", Section = SettingSection.Video, Min = 60f, Max = 110f, Default = GameFieldOfView, Step = 5f, Whole = true, Format = v => $"{v:0}°" };
     public static readonly SettingInfo FullScreen = new() { Key = Prefix + "Full Screen", Label = "Full screen", Section = SettingSection.Video, Toggle = true };
     public static readonly SettingInfo VSync = new() { Key = Prefix + "VSync", Label = "Vertical sync", Section = SettingSection.Video, Toggle = true, Default = 1f };
@@ -75,6 +80,7 @@ public sealed partial class PlayerSettings
     public static readonly SettingInfo[] All =
     [
         MouseSensitivity, InvertLook, MouseSmoothing, PadSensitivity, PadDeadZone, PadInvert,
+        HoldToCrouch, HoldToProne, HoldToZoom,
         FieldOfView, FullScreen, VSync, FrameCap, ShowFrameTime,
         MasterVolume, EffectsVolume, MusicVolume, InterfaceVolume, MuteOnFocusLoss,
         HouseAds, Notifications,
@@ -407,6 +413,9 @@ public sealed partial class PlayerSettings
         var i = Array.IndexOf(All, setting);
         return i >= 0 ? i : throw new ArgumentException($"{setting.Key} is not one of the player's settings.", nameof(setting));
     }
+
+    private static SettingInfo HoldOrToggle(string name, string label) =>
+        new() { Key = Prefix + name + " Hold", Label = label, Section = SettingSection.Controls, Choices = [0f, 1f], Whole = true, Format = v => v >= 0.5f ? "HOLD" : "TOGGLE" };
 
     private static SettingInfo Volume(string name, string label) =>
         new() { Key = Prefix + name + " Volume", Label = label, Section = SettingSection.Audio, Min = 0f, Max = 100f, Default = 100f, Step = 5f, Whole = true, Format = v => $"{v:0} %" };
