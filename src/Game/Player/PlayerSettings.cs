@@ -65,6 +65,9 @@ public sealed partial class PlayerSettings
     public static readonly SettingInfo HouseAds = new() { Key = Prefix + "House Ads", Label = "House ads", Section = SettingSection.Game, Toggle = true };
     public static readonly SettingInfo Notifications = new() { Key = Prefix + "Notifications", Label = "Notifications", Section = SettingSection.Game, Toggle = true, Default = 1f };
 
+    /// <summary>The touch fire and zoom buttons over play; on by default only where the screen is the controller.</summary>
+    public static readonly SettingInfo OnScreenControls = new() { Key = Prefix + "On-screen Controls", Label = "On-screen controls", Section = SettingSection.Game, Toggle = true };
+
     /// <summary>Stored window size, in windowed mode; 0 keeps the size the window opened at.</summary>
     public const string WindowWidthKey = Prefix + "Window Width";
     public const string WindowHeightKey = Prefix + "Window Height";
@@ -81,6 +84,7 @@ public sealed partial class PlayerSettings
         FieldOfView, FullScreen, VSync, FrameCap, ShowFrameTime,
         MasterVolume, EffectsVolume, MusicVolume, InterfaceVolume, MuteOnFocusLoss,
         HouseAds, Notifications,
+        OnScreenControls,
     ];
 
     private static readonly ConditionalWeakTable<World, PlayerSettings> Services = [];
@@ -286,7 +290,9 @@ public sealed partial class PlayerSettings
 
     private float Read(StoredSettings store, SettingInfo setting)
     {
-        var fallback = setting == HouseAds ? HouseAdsDefault() : setting.Default;
+        var fallback = setting == HouseAds ? HouseAdsDefault()
+            : setting == OnScreenControls ? (World.Platform.Id == PlatformServices.Desktop ? 0f : 1f)
+            : setting.Default;
         if (!store.TryGetValue(setting.Key, out var stored))
         {
             return fallback;
