@@ -69,7 +69,8 @@ fire_and_check() {
   sleep 0.3
 
   echo "audio smoke ($name): holding fire in the proving ground"
-  if ! timeout 120 xvfb-run -a -s '-screen 0 1280x720x24' \
+  # The clock's lists go to the game's log file (the terminal gets one line), one file a run.
+  if ! XDG_STATE_HOME="$dir/state" timeout 120 xvfb-run -a -s '-screen 0 1280x720x24' \
       dotnet "$game" --scene "Proving Ground" --width 640 --height 360 --seed 1 --no-ads \
       --script "$root/.ci/audio-fire.script" --settings "$dir/settings.json" --stats >"$dir/game.log" 2>&1; then
     echo "audio smoke ($name): the game failed; its log:" >&2
@@ -98,10 +99,10 @@ fire_and_check() {
   # floats, and sox's view of the whole recording.
   sox -t raw -r $rate -e floating-point -b 32 -c 2 "$dir/sink.raw" -t f32 -c 1 "$dir/crack.f32" remix 1 sinc 10000
   sox -t raw -r $rate -e floating-point -b 32 -c 2 "$dir/sink.raw" -n stat 2>&1 | sed -n '1,4p;/Maximum amplitude/p;/RMS/p' | sed 's/^/  /'
-  if ! python3 "$root/.ci/shot-gaps.py" "$dir/crack.f32" $rate 97 12 1.0 "$dir/game.log"; then
+  if ! python3 "$root/.ci/shot-gaps.py" "$dir/crack.f32" $rate 97 12 1.0 "$dir/state/Plumbrels/plumbrels.log"; then
     # A frame longer than the look-ahead can step over the next shot; the game says how many there were.
     grep "Sound: .* played" "$dir/game.log" >&2 || true
-    grep "Audio clock: " "$dir/game.log" | cut -c1-400 >&2 || true
+    grep "Audio clock: " "$dir/state/Plumbrels/plumbrels.log" | cut -c1-400 >&2 || true
     echo "audio smoke ($name): FAILED" >&2
     exit 1
   fi

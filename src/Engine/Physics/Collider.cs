@@ -25,6 +25,7 @@ public abstract partial class Collider : Behaviour
     internal int resizedStep = int.MinValue / 2;
     internal readonly List<ColliderShape> shapes = [];
     internal List<Collider>? passesThrough; // the colliders told to pass through this one
+    internal ShapePose placedPose; // where the shapes were last placed in their body's frame
 
     /// <summary>A trigger reports overlaps and never pushes anything. Can be switched at any time.</summary>
     public bool IsTrigger

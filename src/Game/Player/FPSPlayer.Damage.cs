@@ -64,6 +64,11 @@ public sealed partial class FPSPlayer
             FlashPain(painFadeColor);
         }
 
+        if (attacker is not null)
+        {
+            Get<DamageDirection>()?.Show(attacker);
+        }
+
         PainSound(damage, now);
         KickView(damage, weapon);
 

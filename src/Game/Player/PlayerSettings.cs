@@ -45,6 +45,11 @@ public sealed partial class PlayerSettings
     public static readonly SettingInfo PadDeadZone = new() { Key = Prefix + "Pad Dead Zone", Label = "Pad dead zone", Section = SettingSection.Controls, Min = 0f, Max = 0.9f, Default = 0.25f, Step = 0.05f, Format = Percent };
     public static readonly SettingInfo PadInvert = new() { Key = Prefix + "Pad Invert", Label = "Invert pad look", Section = SettingSection.Controls, Toggle = true };
 
+    // Crouch, prone and zoom: each press toggles (0, the default), or the posture or zoom lasts while held (1).
+    public static readonly SettingInfo HoldToCrouch = HoldOrToggle("Crouch", "Crouch");
+    public static readonly SettingInfo HoldToProne = HoldOrToggle("Prone", "Prone");
+    public static readonly SettingInfo HoldToZoom = HoldOrToggle("Zoom", "Zoom");
+
     public static readonly SettingInfo FieldOfView = new() { Key = Prefix + "Field Of View", Label = "Field of view", Section = SettingSection.Video, Min = 60f, Max = 110f, Default = GameFieldOfView, Step = 5f, Whole = true, Format = v => $"{v:0}°" };
     public static readonly SettingInfo FullScreen = new() { Key = Prefix + "Full Screen", Label = "Full screen", Section = SettingSection.Video, Toggle = true };
     public static readonly SettingInfo VSync = new() { Key = Prefix + "VSync", Label = "Vertical sync", Section = SettingSection.Video, Toggle = true, Default = 1f };
@@ -60,6 +65,9 @@ public sealed partial class PlayerSettings
     public static readonly SettingInfo HouseAds = new() { Key = Prefix + "House Ads", Label = "House ads", Section = SettingSection.Game, Toggle = true };
     public static readonly SettingInfo Notifications = new() { Key = Prefix + "Notifications", Label = "Notifications", Section = SettingSection.Game, Toggle = true, Default = 1f };
 
+    /// <summary>The touch fire and zoom buttons over play; on by default only where the screen is the controller.</summary>
+    public static readonly SettingInfo OnScreenControls = new() { Key = Prefix + "On-screen Controls", Label = "On-screen controls", Section = SettingSection.Game, Toggle = true };
+
     /// <summary>Stored window size, in windowed mode; 0 keeps the size the window opened at.</summary>
     public const string WindowWidthKey = Prefix + "Window Width";
     public const string WindowHeightKey = Prefix + "Window Height";
@@ -72,9 +80,11 @@ public sealed partial class PlayerSettings
     public static readonly SettingInfo[] All =
     [
         MouseSensitivity, InvertLook, MouseSmoothing, PadSensitivity, PadDeadZone, PadInvert,
+        HoldToCrouch, HoldToProne, HoldToZoom,
         FieldOfView, FullScreen, VSync, FrameCap, ShowFrameTime,
         MasterVolume, EffectsVolume, MusicVolume, InterfaceVolume, MuteOnFocusLoss,
         HouseAds, Notifications,
+        OnScreenControls,
     ];
 
     private static readonly ConditionalWeakTable<World, PlayerSettings> Services = [];
@@ -280,7 +290,9 @@ public sealed partial class PlayerSettings
 
     private float Read(StoredSettings store, SettingInfo setting)
     {
-        var fallback = setting == HouseAds ? HouseAdsDefault() : setting.Default;
+        var fallback = setting == HouseAds ? HouseAdsDefault()
+            : setting == OnScreenControls ? (World.Platform.Id == PlatformServices.Desktop ? 0f : 1f)
+            : setting.Default;
         if (!store.TryGetValue(setting.Key, out var stored))
         {
             return fallback;
@@ -401,6 +413,9 @@ public sealed partial class PlayerSettings
         var i = Array.IndexOf(All, setting);
         return i >= 0 ? i : throw new ArgumentException($"{setting.Key} is not one of the player's settings.", nameof(setting));
     }
+
+    private static SettingInfo HoldOrToggle(string name, string label) =>
+        new() { Key = Prefix + name + " Hold", Label = label, Section = SettingSection.Controls, Choices = [0f, 1f], Whole = true, Format = v => v >= 0.5f ? "HOLD" : "TOGGLE" };
 
     private static SettingInfo Volume(string name, string label) =>
         new() { Key = Prefix + name + " Volume", Label = label, Section = SettingSection.Audio, Min = 0f, Max = 100f, Default = 100f, Step = 5f, Whole = true, Format = v => $"{v:0} %" };

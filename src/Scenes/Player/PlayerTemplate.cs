@@ -65,6 +65,7 @@ public static class PlayerTemplate
         hitmark.PlayOnEnable = false;
 
         var state = player.Add<FPSPlayer>();
+        player.Add<DamageDirection>().markers = PlayerDisplays.HitDirectionMarkers();
         var controls = player.Add<InputControl>();
         var walker = player.Add<FPSRigidBodyWalker>();
         player.Add<DragRigidbody>().layersToDrag = Layers.Mask(GameLayers.World);
@@ -215,15 +216,17 @@ public static class PlayerTemplate
         controls.cameraScroller = scroller;
 
         // Above the ammo line at the bottom right.
-        HeldButton(world, canvasObj, "Fire", new Vector2(-110f, 215f), 140f);
-        HeldButton(world, canvasObj, "Zoom", new Vector2(-110f, 370f), 100f);
+        var fire = HeldButton(world, canvasObj, "Fire", new Vector2(-110f, 215f), 140f);
+        var zoom = HeldButton(world, canvasObj, "Zoom", new Vector2(-110f, 370f), 100f);
+        canvasObj.Add<OnScreenControls>().Buttons = [fire, zoom];
     }
 
-    private static void HeldButton(World world, SceneObject canvas, string name, Vector2 position, float size)
+    private static SceneObject HeldButton(World world, SceneObject canvas, string name, Vector2 position, float size)
     {
         var obj = world.CreateObject(name, canvas.Transform);
         obj.Add<ElementRect>().Place(new Vector2(1f, 0f), position, new Vector2(size, size));
         obj.Add<Image>().Color = new Color(1f, 1f, 1f, 0.12f);
         obj.Add<HeldButton>().ButtonName = name;
+        return obj;
     }
 }

@@ -40,8 +40,9 @@ internal static class MatchHud
         lookArea.SceneObject.Add<Image>().Color = Color.Transparent;
         var look = lookArea.SceneObject.Add<LookArea>();
         // Fire and zoom sit above the player's ammo line, bottom right.
-        HeldButton(world, controls.Transform, "Fire", "FIRE", new Vector2(1f, 0f), new Vector2(-120f, 215f), 130f, new Color(0.85f, 0.22f, 0.3f, 0.85f));
-        HeldButton(world, controls.Transform, "Zoom", "ZOOM", new Vector2(1f, 0f), new Vector2(-265f, 150f), 90f, new Color(0.25f, 0.45f, 0.85f, 0.85f));
+        var fire = HeldButton(world, controls.Transform, "Fire", "FIRE", new Vector2(1f, 0f), new Vector2(-120f, 215f), 130f, new Color(0.85f, 0.22f, 0.3f, 0.85f));
+        var zoom = HeldButton(world, controls.Transform, "Zoom", "ZOOM", new Vector2(1f, 0f), new Vector2(-265f, 150f), 90f, new Color(0.25f, 0.45f, 0.85f, 0.85f));
+        controls.Add<OnScreenControls>().Buttons = [fire, zoom];
         var sensitivity = SensitivitySlider(world, controls.Transform);
 
         // Counters, top left, under the player's help line.
@@ -186,7 +187,7 @@ internal static class MatchHud
         Label(world, rect.SceneObject, "Caption", text, Vector2.Zero, new Vector2(220f, 62f), 28f, TextAlign.MiddleCenter);
     }
 
-    private static void HeldButton(World world, Transform parent, string buttonName, string text, Vector2 anchor, Vector2 position, float size, Color tint)
+    private static SceneObject HeldButton(World world, Transform parent, string buttonName, string text, Vector2 anchor, Vector2 position, float size, Color tint)
     {
         var rect = Node(world, buttonName, parent).Place(anchor, position, new Vector2(size, size));
         var image = rect.SceneObject.Add<Image>();
@@ -198,6 +199,7 @@ internal static class MatchHud
         ring.Color = new Color(1f, 1f, 1f, 0.7f);
         ring.PointerTarget = false;
         Label(world, rect.SceneObject, "Caption", text, Vector2.Zero, new Vector2(size, size), size * 0.22f, TextAlign.MiddleCenter);
+        return rect.SceneObject;
     }
 
     private static Slider SensitivitySlider(World world, Transform parent)
