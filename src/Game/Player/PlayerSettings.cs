@@ -324,7 +324,7 @@ public sealed partial class PlayerSettings
         var clamped = setting.Clamp(value);
         if (setting.Toggle ? value is not (0f or 1f) : clamped != value)
         {
-            Warn($"Settings: \"{setting.Key}\" is {(stored.Kind == StoredValueKind.Int ? stored.IntValue : value).ToString(CultureInfo.InvariantCulture)}, outside what it can be; using {setting.Show(clamped)}.");
+            Warn($"Settings: \"{setting.Key}\" is {(stored.Kind == StoredValueKind.Int ? stored.IntValue.ToString(CultureInfo.InvariantCulture) : value.ToString(CultureInfo.InvariantCulture))}, outside what it can be; using {setting.Show(clamped)}.");
             Store(setting, clamped);
         }
 
