@@ -3,6 +3,7 @@ using Plumbrels.Engine;
 using Plumbrels.Engine.Interface;
 using Plumbrels.Game.Npcs;
 using Plumbrels.Game.Player;
+using Plumbrels.Game.WorldObjects;
 
 namespace Plumbrels.Game.Frontend;
 
@@ -70,6 +71,16 @@ public sealed class DeathCard : Behaviour
             }
 
             diedAt = Time.NowF;
+
+            // Off the edge of the world there is nothing to look back on: the scene starts again
+            // under its out-of-bounds notice, as it always has.
+            if (FellOutOfBounds())
+            {
+                player.RestartMap();
+                player = null;
+                return;
+            }
+
             if (summaryText is not null)
             {
                 summaryText.Value = Summary(Time.SinceSceneLoad, waves?.waveNumber ?? 0);
@@ -82,5 +93,18 @@ public sealed class DeathCard : Behaviour
         {
             card?.Activate();
         }
+    }
+
+    private bool FellOutOfBounds()
+    {
+        foreach (var notice in World.FindAll<OutOfBoundsNotice>())
+        {
+            if (notice.Showing)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }
