@@ -68,6 +68,7 @@ public static class PlayerTemplate
         hitmark.PlayOnEnable = false;
 
         var state = player.Add<FPSPlayer>();
+        player.Add<DamageDirection>().markers = PlayerDisplays.HitDirectionMarkers();
         var controls = player.Add<InputControl>();
         var walker = player.Add<FPSRigidBodyWalker>();
         var drag = player.Add<DragRigidbody>();

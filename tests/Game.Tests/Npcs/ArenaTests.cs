@@ -93,15 +93,7 @@ public class ArenaTests
         var rifle = Array.Find(arena.World.FindAll<WeaponPickup>(), p => p.weaponNumber == WeaponRig.Rifle)!;
         var carried = arena.World.FindFirst<PlayerWeapons>()!.BehaviorOf(WeaponRig.Rifle)!;
         Assert.False(carried.haveWeapon);
-        var look = arena.World.FindFirst<SmoothMouseLook>()!;
-        var camera = arena.World.MainCamera!.Transform;
-
-        void Aim()
-        {
-            var to = rifle.Transform.Position - camera.Position;
-            look.rotationX = MathF.Atan2(to.X, to.Z) * (180f / MathF.PI);
-            look.rotationY = MathF.Atan2(to.Y, MathF.Sqrt((to.X * to.X) + (to.Z * to.Z))) * (180f / MathF.PI);
-        }
+        void Aim() => arena.LookAt(rifle.Transform.Position);
 
         // Step right, clear of the alarm post, walk up until the rifle lies a step ahead, and look down at it.
         arena.Keys.Press(Key.D);
@@ -167,7 +159,6 @@ public class ArenaTests
         using var arena = new ShippedArena();
         var friend = arena.NpcAt(NpcArenaScene.FriendSpot);
         var look = arena.World.FindFirst<SmoothMouseLook>()!;
-        var camera = arena.World.MainCamera!.Transform;
         arena.Run(2.5); // the bow drawn: no use while a weapon comes up
         arena.Keys.Press(Key.D);
         arena.Run(0.6);
@@ -192,12 +183,7 @@ public class ArenaTests
             return spoke;
         }
 
-        void AtFriend()
-        {
-            var to = friend.Transform.Position + new Vector3(0f, 1.2f, 0f) - camera.Position;
-            look.rotationX = MathF.Atan2(to.X, to.Z) * (180f / MathF.PI);
-            look.rotationY = MathF.Atan2(to.Y, MathF.Sqrt((to.X * to.X) + (to.Z * to.Z))) * (180f / MathF.PI);
-        }
+        void AtFriend() => arena.LookAt(friend.Transform.Position + new Vector3(0f, 1.2f, 0f));
 
         // Up to the friend, within the use ray's reach.
         AtFriend();
