@@ -8,6 +8,7 @@ using Plumbrels.Engine.Rendering;
 using Plumbrels.Engine.Terrain;
 using Plumbrels.Game;
 using Plumbrels.Game.Frontend;
+using Plumbrels.Game.Npcs;
 using Plumbrels.Game.Player;
 using Plumbrels.Game.Weapons;
 using Plumbrels.Game.WorldObjects;
@@ -124,6 +125,13 @@ public static partial class ProvingGroundScene
         MatchHud.PauseButton(world, controls.Transform, pause.PauseGame);
         pause.GameControls = controls;
         pause.PauseDialoge = MatchHud.PauseDialog(world, ui.Transform, pause.ResumeGame, pause.RestartGame, pause.MainMenuButton);
+
+        // A death here ends on a card, not on a silent reload.
+        var death = ui.Add<DeathCard>();
+        (death.card, death.summaryText) = MatchHud.DeathCard(world, ui.Transform, pause.RestartGame, pause.MainMenuButton);
+        death.GameControls = controls;
+        death.waves = world.FindFirst<WaveManager>();
+        pause.deathCard = death;
     }
 
     /// <summary>Everything but the player.</summary>

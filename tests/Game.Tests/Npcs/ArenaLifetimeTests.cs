@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Hosting;
+using Plumbrels.Game.Frontend;
 using Plumbrels.Game.Npcs;
 using Plumbrels.Game.Player;
 using Plumbrels.Scenes;
@@ -47,6 +48,11 @@ public sealed class ArenaLifetimeTests
             Assert.True(deaths >= 3, $"only {deaths} NPCs died in the arena");
             var before = loads;
             world.FindFirst<FPSPlayer>()!.ApplyDamage(1000f);
+
+            // The death card's Restart loads the arena again.
+            var card = world.FindFirst<DeathCard>()!;
+            Assert.True(host.RunUntil(() => card.IsShown, 600), "no death card after the player died");
+            world.FindFirst<PracticePause>()!.RestartGame();
             Assert.True(host.RunUntil(() => loads != before, 600), "the arena did not load again after the player died");
         }
     }
