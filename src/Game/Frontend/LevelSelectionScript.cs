@@ -2,6 +2,7 @@ using System.Collections;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Audio;
 using Plumbrels.Engine.Diagnostics;
+using Plumbrels.Engine.Input;
 using Plumbrels.Engine.Interface;
 using Plumbrels.Engine.Scenes;
 using Plumbrels.Engine.Tweens;
@@ -78,6 +79,17 @@ public class LevelSelectionScript : Behaviour
 
         var pointer = World.Input.PrimaryPointer;
         var help = levelHelp?.Get<ElementRect>();
+        if (help is not null && help.SceneObject.IsActive)
+        {
+            // The panel takes the pad's A itself; the buttons behind it wait.
+            World.Interface.HoldFocus();
+            if (World.Input.Gamepad.WentDown(GamepadButton.A) && !HouseAdService.For(World).CardTakesPointer)
+            {
+                load.AllowActivation = true;
+            }
+        }
+
+
         // A tap on an ad card over the panel (closing it) is not a tap on the panel; a card that
         // came up under the finger a moment ago has not taken the tap yet.
         if (pointer.Pressed && help is not null && help.Contains(pointer.Position) && !HouseAdService.For(World).CardTakesPointer)

@@ -22,6 +22,7 @@ internal static class Screens
     /// <summary>The screen's canvas, laid out for 1280×720; that much always fits on the screen, whatever its shape.</summary>
     public static ElementRect Canvas(World world, string name = "Canvas")
     {
+        Game.Frontend.PadMenus.Install(world);
         var obj = world.CreateObject(name);
         var canvas = obj.Add<Canvas>();
         canvas.ReferenceResolution = new Vector2(1280f, 720f);
