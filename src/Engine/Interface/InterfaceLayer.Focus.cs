@@ -59,12 +59,14 @@ public sealed partial class InterfaceLayer
             focused = null;
         }
 
-        if (focused is null && input.PadUsedLast)
+        // The press that shows the focus only shows it; the next one moves it.
+        var shown = focused is null && input.PadUsedLast;
+        if (shown)
         {
             focused = First();
         }
 
-        if (step != Vector2.Zero && focused is not null)
+        if (step != Vector2.Zero && focused is not null && !shown)
         {
             focused = Nearest(focused, step) ?? focused;
         }
@@ -142,9 +144,17 @@ public sealed partial class InterfaceLayer
         return false;
     }
 
-    /// <summary>The reachable button highest on the screen, leftmost among equals.</summary>
+    /// <summary>The reachable button marked to come first, else the one highest on the screen, leftmost among equals.</summary>
     private Button? First()
     {
+        for (var i = 0; i < controls.Count; i++)
+        {
+            if (controls[i] is Button { FocusFirst: true } b && Reachable(b))
+            {
+                return b;
+            }
+        }
+
         Button? best = null;
         var bestCentre = Vector2.Zero;
         for (var i = 0; i < controls.Count; i++)

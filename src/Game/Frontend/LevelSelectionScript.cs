@@ -30,6 +30,11 @@ public class LevelSelectionScript : Behaviour
 
     public SceneObject? loading;
 
+    public const string TapPlayHint = "TAP HERE TO PLAY";
+    public const string PadPlayHint = "PRESS A TO PLAY";
+
+    private Text? playHint;
+
     /// <summary>The help panel; its first child holds the text.</summary>
     public SceneObject? levelHelp;
 
@@ -83,6 +88,12 @@ public class LevelSelectionScript : Behaviour
         {
             // The panel takes the pad's A itself; the buttons behind it wait.
             World.Interface.HoldFocus();
+            playHint ??= levelHelp!.Transform.Find("Hint")?.Find("Text")?.Owner.Get<Text>();
+            if (playHint is not null)
+            {
+                playHint.Value = World.Input.PadUsedLast ? PadPlayHint : TapPlayHint;
+            }
+
             if (World.Input.Gamepad.WentDown(GamepadButton.A) && !HouseAdService.For(World).CardTakesPointer)
             {
                 load.AllowActivation = true;

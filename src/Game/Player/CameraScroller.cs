@@ -96,7 +96,7 @@ public sealed class CameraScroller : Behaviour, IPressTarget, IReleaseTarget
     {
         var input = World.Input;
         var playing = Playing();
-        if (playing)
+        if (playing && !World.Interface.ModalPanelShowing)
         {
             // A jumps while playing; the buttons on the view are for fingers.
             World.Interface.HoldFocus();

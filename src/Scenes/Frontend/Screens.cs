@@ -25,6 +25,7 @@ internal static class Screens
         Game.Frontend.PadMenus.Install(world);
         var obj = world.CreateObject(name);
         var canvas = obj.Add<Canvas>();
+        obj.Add<Game.Frontend.PadNotice>();
         canvas.ReferenceResolution = new Vector2(1280f, 720f);
         canvas.Scaling = CanvasScaling.FitScreen;
         return obj.Add<ElementRect>().Stretch();

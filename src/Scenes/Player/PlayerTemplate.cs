@@ -192,6 +192,7 @@ public static class PlayerTemplate
         Game.Frontend.PadMenus.Install(world);
         var canvasObj = world.CreateObject("Player Overlay", root.Transform);
         var canvas = canvasObj.Add<Canvas>();
+        canvasObj.Add<Game.Frontend.PadNotice>();
         canvas.ReferenceResolution = new Vector2(1280f, 720f);
         canvas.Scaling = CanvasScaling.FitScreen;
 
