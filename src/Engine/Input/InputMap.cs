@@ -13,7 +13,7 @@ public sealed class InputMap
     private readonly Dictionary<string, int> axisIndex = new(StringComparer.Ordinal);
     private readonly List<AxisBinding> axes = [];
 
-    /// <summary>Grows whenever a name is added or removed.</summary>
+    /// <summary>Grows whenever a name is added or removed, or a button's sources change: text that names keys rebuilds on it.</summary>
     public int Version { get; private set; }
 
     public IReadOnlyCollection<ButtonBinding> Buttons => buttons.Values;
@@ -36,6 +36,7 @@ public sealed class InputMap
             if (!binding.SourceList.Contains(source))
             {
                 binding.SourceList.Add(source);
+                Version++;
             }
         }
 
@@ -43,14 +44,27 @@ public sealed class InputMap
     }
 
     /// <summary>Takes one source off a named button; the name stays (reading as released if nothing is left).</summary>
-    public bool Unbind(string name, ButtonSource source) =>
-        buttons.TryGetValue(name, out var binding) && binding.SourceList.Remove(source);
+    public bool Unbind(string name, ButtonSource source)
+    {
+        if (!buttons.TryGetValue(name, out var binding) || !binding.SourceList.Remove(source))
+        {
+            return false;
+        }
+
+        Version++;
+        return true;
+    }
 
     /// <summary>Replaces every source of a named button.</summary>
     public ButtonBinding Rebind(string name, params ReadOnlySpan<ButtonSource> sources)
     {
         var binding = Bind(name);
-        binding.SourceList.Clear();
+        if (binding.SourceList.Count > 0)
+        {
+            binding.SourceList.Clear();
+            Version++;
+        }
+
         return Bind(name, sources);
     }
 
