@@ -13,8 +13,11 @@ public sealed class InputMap
     private readonly Dictionary<string, int> axisIndex = new(StringComparer.Ordinal);
     private readonly List<AxisBinding> axes = [];
 
-    /// <summary>Grows whenever a name is added or removed, or a button's sources change: text that names keys rebuilds on it.</summary>
+    /// <summary>Grows whenever a name is added or removed.</summary>
     public int Version { get; private set; }
+
+    /// <summary>Grows whenever a name is added or removed or a button's sources change: text that names keys rebuilds on it.</summary>
+    public int BindingsVersion { get; private set; }
 
     public IReadOnlyCollection<ButtonBinding> Buttons => buttons.Values;
 
@@ -29,6 +32,7 @@ public sealed class InputMap
             binding = new ButtonBinding(name);
             buttons.Add(name, binding);
             Version++;
+            BindingsVersion++;
         }
 
         foreach (var source in sources)
@@ -36,7 +40,7 @@ public sealed class InputMap
             if (!binding.SourceList.Contains(source))
             {
                 binding.SourceList.Add(source);
-                Version++;
+                BindingsVersion++;
             }
         }
 
@@ -51,7 +55,7 @@ public sealed class InputMap
             return false;
         }
 
-        Version++;
+        BindingsVersion++;
         return true;
     }
 
@@ -62,7 +66,7 @@ public sealed class InputMap
         if (binding.SourceList.Count > 0)
         {
             binding.SourceList.Clear();
-            Version++;
+            BindingsVersion++;
         }
 
         return Bind(name, sources);
@@ -81,6 +85,7 @@ public sealed class InputMap
         axisIndex.Add(name, axes.Count);
         axes.Add(axis);
         Version++;
+        BindingsVersion++;
         return axis;
     }
 
@@ -101,6 +106,7 @@ public sealed class InputMap
         if (removed)
         {
             Version++;
+            BindingsVersion++;
         }
 
         return removed;

@@ -34,9 +34,9 @@ public sealed class ScreenCaption : Behaviour
     protected override void OnInterface()
     {
         var map = World.Input.Map;
-        if (Template is not null && map.Version != filledFrom)
+        if (Template is not null && map.BindingsVersion != filledFrom)
         {
-            filledFrom = map.Version;
+            filledFrom = map.BindingsVersion;
             Text = Game.Player.ControlsHelp.Fill(map, Template);
         }
 
