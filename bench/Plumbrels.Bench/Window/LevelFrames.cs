@@ -7,9 +7,10 @@ using Raylib_cs;
 namespace Plumbrels.Bench.Window;
 
 /// <summary>
-/// Every level drawn in one window, one after another, from the player's start: the mean time of a
-/// whole frame (simulation, drawing and the buffer swap, no frame-rate cap), the triangles and the
-/// draw calls it made. Rounds are repeated (the level order reversed every other round, so a change
+/// Every level drawn in one window, one after another, from the player's start: the median time of
+/// a whole frame (simulation, drawing and the buffer swap, no frame-rate cap; the median, so that a
+/// burst of load from elsewhere on the machine does not count), the triangles and the draw calls it
+/// made. Rounds are repeated (the level order reversed every other round, so a change
 /// in the machine's load does not always fall on the same levels) and each level reports its median;
 /// the summary compares the busiest level with the lightest of the same run. With <c>--alone</c>
 /// every level is also drawn with each drawer on its own instead of merged, for comparison.
@@ -110,13 +111,15 @@ public static class LevelFrames
             Frame(world, renderer);
         }
 
-        var start = Stopwatch.GetTimestamp();
+        var frames = new double[Measured];
         for (var i = 0; i < Measured; i++)
         {
+            var start = Stopwatch.GetTimestamp();
             Frame(world, renderer);
+            frames[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
 
-        return (Stopwatch.GetElapsedTime(start).TotalMilliseconds / Measured, world.Stats.Draws);
+        return (LevelSpread.Median(frames), world.Stats.Draws);
     }
 
     private static void Frame(Plumbrels.Engine.World world, Renderer renderer)
