@@ -116,7 +116,8 @@ public sealed partial class Renderer
         {
             UseLitShader();
             SetSceneUniforms(world, eye);
-            DrawMeshes(world, camera.CullingMask, eye, viewProjection, camera.DetailScale);
+            // Stand-ins are chosen for a view 720 rows high: taller, things cover more pixels, as if nearer.
+            DrawMeshes(world, camera.CullingMask, eye, viewProjection, camera.DetailScale * 720f / h);
             Rlgl.DisableVertexArray();
             Rlgl.DisableShader();
         }
