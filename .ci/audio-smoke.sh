@@ -2,8 +2,9 @@
 # Audio smoke test: plays the game in a virtual X screen with its sound going to a PulseAudio null
 # sink, records the sink with parec while a script holds the rifle's automatic fire in the proving
 # ground (.ci/audio-fire.script), and checks with sox and .ci/shot-gaps.py that the shots are there and evenly
-# spaced: every gap within 1 ms of the fire interval (0.097 s), the first one included. Gaps across a frame
-# that moved the audio clock past the schedule's window (the game logs those) are left out.
+# spaced: every gap within 1 ms of the fire interval (0.097 s), the first one included. It does so twice:
+# with the default frame cap and with the frame cap at 30 fps. Gaps across a frame that moved the audio
+# clock past the whole look-ahead (the game logs those) are left out.
 #
 # Needs: pulseaudio pulseaudio-utils sox (installed here with apt-get when missing and running as
 # root), and what the window smoke test needs (xvfb, Mesa). No sound card is used.
@@ -57,37 +58,59 @@ echo "audio smoke: building the game ($config)"
 dotnet build "$root/src/Desktop/Desktop.csproj" -c "$config" -nologo -v q -warnaserror >/dev/null
 game="$root/src/Desktop/bin/$config/net10.0/Plumbrels.dll"
 
-parec -d smoke.monitor --format=float32le --rate=$rate --channels=2 --latency-msec=10 >"$out/sink.raw" 2>"$out/parec.log" &
-recorder=$!
-pids+=($recorder)
-sleep 0.3
+# One run: holds fire with the given stored settings and checks the recording of it in $out/NAME.
+fire_and_check() {
+  local name="$1" settings="$2" least_frame_ms="$3" dir="$out/$1"
+  mkdir -p "$dir"
+  printf '%s\n' "$settings" >"$dir/settings.json"
+  parec -d smoke.monitor --format=float32le --rate=$rate --channels=2 --latency-msec=10 >"$dir/sink.raw" 2>"$dir/parec.log" &
+  local recorder=$!
+  pids+=($recorder)
+  sleep 0.3
 
-echo "audio smoke: holding fire in the proving ground"
-if ! timeout 120 xvfb-run -a -s '-screen 0 1280x720x24' \
-    dotnet "$game" --scene "Proving Ground" --width 640 --height 360 --seed 1 --no-ads \
-    --script "$root/.ci/audio-fire.script" --settings "$out/settings.json" >"$out/game.log" 2>&1; then
-  echo "audio smoke: the game failed; its log:" >&2
-  cat "$out/game.log" >&2
-  exit 1
-fi
-sleep 0.3
-kill "$recorder" 2>/dev/null || true
+  echo "audio smoke ($name): holding fire in the proving ground"
+  # The clock's lists go to the game's log file (the terminal gets one line), one file a run.
+  if ! XDG_STATE_HOME="$dir/state" timeout 120 xvfb-run -a -s '-screen 0 1280x720x24' \
+      dotnet "$game" --scene "Proving Ground" --width 640 --height 360 --seed 1 --no-ads \
+      --script "$root/.ci/audio-fire.script" --settings "$dir/settings.json" --stats >"$dir/game.log" 2>&1; then
+    echo "audio smoke ($name): the game failed; its log:" >&2
+    cat "$dir/game.log" >&2
+    exit 1
+  fi
+  sleep 0.3
+  kill "$recorder" 2>/dev/null || true
 
-if ! grep -q "mixed on the sound library's thread" "$out/game.log"; then
-  echo "audio smoke: the game did not open the sound server; its log:" >&2
-  cat "$out/game.log" >&2
-  exit 1
-fi
+  if ! grep -q "mixed on the sound library's thread" "$dir/game.log"; then
+    echo "audio smoke ($name): the game did not open the sound server; its log:" >&2
+    cat "$dir/game.log" >&2
+    exit 1
+  fi
 
-# The left channel above 10 kHz (where only the crack at the start of each shot is loud) as plain
-# floats, and sox's view of the whole recording.
-sox -t raw -r $rate -e floating-point -b 32 -c 2 "$out/sink.raw" -t f32 -c 1 "$out/crack.f32" remix 1 sinc 10000
-sox -t raw -r $rate -e floating-point -b 32 -c 2 "$out/sink.raw" -n stat 2>&1 | sed -n '1,4p;/Maximum amplitude/p;/RMS/p' | sed 's/^/  /'
-if ! python3 "$root/.ci/shot-gaps.py" "$out/crack.f32" $rate 97 12 1.0 "$out/game.log"; then
-  # A frame longer than a fifth of the interval can step over the schedule's window; the game says how many there were.
-  grep "Sound: .* played" "$out/game.log" >&2 || true
-  grep "Audio clock: " "$out/game.log" | cut -c1-400 >&2 || true
-  echo "audio smoke: FAILED" >&2
-  exit 1
-fi
+  # The frame cap held: the middle one of the once-a-second frame times is at least this long.
+  local middle
+  middle=$(sed -n 's/.*Stats: [0-9]* frames, frame \([0-9.]*\) ms.*/\1/p' "$dir/game.log" | sort -n | awk '{ a[NR] = $1 } END { print a[int((NR + 1) / 2)] + 0 }')
+  if ! awk -v m="$middle" -v least="$least_frame_ms" 'BEGIN { exit !(m >= least) }'; then
+    echo "audio smoke ($name): frames of ${middle} ms, expected at least ${least_frame_ms} ms" >&2
+    exit 1
+  fi
+  echo "  frames of ${middle} ms (the middle of the once-a-second figures)"
+
+  # The left channel above 10 kHz (where only the crack at the start of each shot is loud) as plain
+  # floats, and sox's view of the whole recording.
+  sox -t raw -r $rate -e floating-point -b 32 -c 2 "$dir/sink.raw" -t f32 -c 1 "$dir/crack.f32" remix 1 sinc 10000
+  sox -t raw -r $rate -e floating-point -b 32 -c 2 "$dir/sink.raw" -n stat 2>&1 | sed -n '1,4p;/Maximum amplitude/p;/RMS/p' | sed 's/^/  /'
+  if ! python3 "$root/.ci/shot-gaps.py" "$dir/crack.f32" $rate 97 12 1.0 "$dir/state/Plumbrels/plumbrels.log"; then
+    # A frame longer than the look-ahead can step over the next shot; the game says how many there were.
+    grep "Sound: .* played" "$dir/game.log" >&2 || true
+    grep "Audio clock: " "$dir/state/Plumbrels/plumbrels.log" | cut -c1-400 >&2 || true
+    echo "audio smoke ($name): FAILED" >&2
+    exit 1
+  fi
+  grep "Sound: .* played" "$dir/game.log" | sed 's/^/  /' || true
+}
+
+# As the game starts by default (a 60 fps cap), and at the lowest frame cap the settings offer,
+# where every frame is longer than a fifth of the fire interval.
+fire_and_check default '{"version": 1, "entries": {}}' 0
+fire_and_check cap30 '{"version": 1, "entries": {"Settings/Frame Cap": {"type": "int", "value": 30}}}' 30
 echo "audio smoke: passed"

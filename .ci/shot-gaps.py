@@ -10,9 +10,9 @@ at least MIN shots and every gap in it is within TOLERANCE ms of the expected in
 
 With the game's log (GAME_LOG), the recording is laid against the audio clock by the frames the
 game scheduled its shots on, and a gap is left out only where a frame read the clock across the
-moment the next shot was due (the log lists the frames that moved the clock further than the
-schedule's window): held fire then starts a new string at that frame, which is the schedule's own
-rule. At least MIN_SHOTS gaps must still be checked, the first gap of the string among them, and
+moment the next shot was due, from before its look-ahead (the log lists the frames that moved the
+clock further than the look-ahead): held fire then starts a new string at that frame, which is the
+schedule's own rule. At least MIN_SHOTS gaps must still be checked, the first gap of the string among them, and
 most heard shots must fall on scheduled frames.
 
 usage: shot-gaps.py FILE RATE INTERVAL_MS MIN_SHOTS TOLERANCE_MS [GAME_LOG]
@@ -21,6 +21,9 @@ import array
 import re
 import statistics
 import sys
+
+# How long before its time held fire may take a shot (the weapon's look-ahead), in ms.
+LOOK_AHEAD_MS = 100.0
 
 
 def onsets(samples, rate):
@@ -32,7 +35,7 @@ def onsets(samples, rate):
     if peak <= 0:
         return found
     for b in range(20, len(env)):
-        if env[b] < 0.4 * peak or env[b] < 2.5 * max(env[b - 20:b - 1]):
+        if env[b] < 0.4 * peak or env[b] < 2.0 * max(env[b - 20:b - 1]):
             continue
         if found and b * block - found[-1] < 50 * block:
             continue  # the same shot
@@ -102,14 +105,14 @@ def main():
             return 1
         offset, hits = clock_offset(shots, scheduled, rate // 1000)
         print(f"{hits} of {len(shots)} shots heard on a scheduled frame (the recording is {offset} samples ahead of the clock); "
-              f"{len(steps)} frames moved the clock past the schedule's window")
+              f"{len(steps)} frames moved the clock past the look-ahead")
         if hits < 0.8 * len(shots):
             print("the shots heard do not fall on the frames the game scheduled", file=sys.stderr)
             return 1
-        # The next shot is due one interval on and may be taken from a fifth of an interval before
+        # The next shot is due one interval on and may be taken as early as the look-ahead before
         # that; a gap is left out only where one frame's reading jumped over all of that window.
         due = round(interval * rate / 1000.0)
-        opens = round(0.8 * interval * rate / 1000.0) + rate // 1000
+        opens = due - round(LOOK_AHEAD_MS * rate / 1000.0) + rate // 1000
         spanned = [any(a <= shot - offset + opens and b > shot - offset + due for a, b in steps) for shot in shots[:-1]]
         checked = [g for g, skip in zip(gaps, spanned) if not skip]
         left_out = [f"{g:.2f}" for g, skip in zip(gaps, spanned) if skip]

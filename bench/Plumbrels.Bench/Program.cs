@@ -17,6 +17,16 @@ public static class Program
             return LevelFrames.Run(args[1..]);
         }
 
+        if (args.Length == 1 && args[0] == "arena")
+        {
+            return Match.NpcArenaWaveBench.Probe();
+        }
+
+        if (args.Length == 1 && args[0] == "npcs")
+        {
+            return Npcs.NpcCrowdBench.Probe();
+        }
+
         if (args.Length == 8 && args[0] == "crop")
         {
             return PictureCompare.Crop(args[1], [.. args[2..7].Select(int.Parse)], args[7]);

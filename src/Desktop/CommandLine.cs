@@ -1,4 +1,6 @@
 using System.Globalization;
+using Plumbrels.Engine;
+using Plumbrels.Engine.Diagnostics;
 using Plumbrels.Scenes;
 
 namespace Plumbrels.Desktop;
@@ -7,7 +9,7 @@ namespace Plumbrels.Desktop;
 /// What the game was started with. <see cref="Parse"/> reads the arguments; a wrong one gives an
 /// <see cref="Error"/> and the game prints <see cref="Usage"/> and exits with code 2.
 /// </summary>
-public sealed class CommandLine
+public sealed partial class CommandLine
 {
     public const string Usage = """
         Usage: Plumbrels [options]
@@ -15,7 +17,7 @@ public sealed class CommandLine
           --scene N|NAME     start at scene N of the build order, or the scene called NAME (default 0)
           --frames N         quit after N frames
           --headless         run without a window, sound or input devices
-          --fixed-dt S       every frame lasts S seconds (deterministic runs)
+          --fixed-dt S       every frame lasts S seconds, 0.0001 to 1 (deterministic runs)
           --screenshot PATH  save the last frame to PATH (a .png) before quitting
           --settings PATH    keep the stored settings in PATH
           --seed N           seed of the game's random numbers
@@ -30,6 +32,10 @@ public sealed class CommandLine
           --replay PATH      play back a recording: its scene, settings and input (silent)
           --script PATH      drive the run by a script of timed actions (see the README)
           --help             show this text
+
+        The files of --record, --replay, --script, --settings and --screenshot must be
+        different files; what the game writes must be a file or a new name, never a
+        device, a pipe or a folder.
         """;
 
     public int Scene { get; private set; }
@@ -104,7 +110,7 @@ public sealed class CommandLine
 
             if (!seen.Add(arg))
             {
-                line.Error = $"{arg} is given more than once.";
+                line.Error = $"{LogText.Clip(arg)} is given more than once.";
                 break;
             }
 
@@ -167,7 +173,7 @@ public sealed class CommandLine
                     line.ScriptPath = line.ReadPath(arg, Value(args, ref i, inline, arg, line));
                     break;
                 default:
-                    line.Error = arg.StartsWith('-') ? $"Unknown option {arg}." : $"Unexpected argument \"{arg}\".";
+                    line.Error = arg.StartsWith('-') ? $"Unknown option {LogText.Clip(arg)}." : $"Unexpected argument \"{LogText.Clip(arg)}\".";
                     break;
             }
 
@@ -244,7 +250,7 @@ public sealed class CommandLine
 
         if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) || value < min || value > max)
         {
-            Error = $"{name} needs a whole number from {min} to {max}; got \"{text}\".";
+            Error = $"{name} needs a whole number from {min} to {max}; got \"{LogText.Clip(text)}\".";
             return null;
         }
 
@@ -262,7 +268,7 @@ public sealed class CommandLine
         var index = BuildOrder.IndexOf(text);
         if (index < 0)
         {
-            Error = $"--scene: the build has no scene called \"{text}\"; its scenes are {string.Join(", ", BuildOrder.Scenes.Select(s => $"\"{s.Name}\""))}.";
+            Error = $"--scene: the build has no scene called \"{LogText.Clip(text)}\"; its scenes are {string.Join(", ", BuildOrder.Scenes.Select(s => $"\"{s.Name}\""))}.";
             return null;
         }
 
@@ -278,7 +284,7 @@ public sealed class CommandLine
 
         if (!uint.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
         {
-            Error = $"--seed needs a whole number from 0 to {uint.MaxValue}; got \"{text}\".";
+            Error = $"--seed needs a whole number from 0 to {uint.MaxValue}; got \"{LogText.Clip(text)}\".";
             return null;
         }
 
@@ -292,9 +298,10 @@ public sealed class CommandLine
             return null;
         }
 
-        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !double.IsFinite(value) || value <= 0 || value > 1)
+        // Shorter than the shortest fixed step, a frame time is zero in effect: the clock would not move.
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !double.IsFinite(value) || value < Time.MinFixedDelta || value > 1)
         {
-            Error = $"--fixed-dt needs seconds above 0 and at most 1; got \"{text}\".";
+            Error = $"--fixed-dt needs seconds from {Time.MinFixedDelta.ToString(CultureInfo.InvariantCulture)} (the shortest fixed step) to 1; got \"{LogText.Clip(text)}\".";
             return null;
         }
 
@@ -310,7 +317,7 @@ public sealed class CommandLine
 
         if (string.IsNullOrWhiteSpace(text) || text.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
         {
-            Error = $"{name} needs a file path; got \"{text}\".";
+            Error = $"{name} needs a file path; got \"{LogText.Clip(text)}\".";
             return null;
         }
 

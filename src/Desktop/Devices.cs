@@ -12,6 +12,7 @@ internal static class Devices
         var hooks = new DeviceHooks();
         var input = new DesktopInput(world);
         hooks.ReadInput = input.Update;
+        hooks.Own(input);
         var audio = DesktopAudio.Open(world, options.Mute);
         hooks.Own(audio);
         hooks.UpdateAudio = audio.Update;

@@ -40,15 +40,60 @@ public static class Program
             return UsageExitCode;
         }
 
-        using var logFile = OpenLogFile();
+        // All of it before the log opens: a refused command line changes no file, the last run's log included.
+        if (options.CheckFiles(StoredSettings.DefaultPath()) is { } refused)
+        {
+            Log.Error(refused);
+            return UsageExitCode;
+        }
+
+        RunControl? control;
+        int exitCode;
         try
         {
-            return Run(options);
+            control = RunControl.Open(options, out exitCode);
         }
         catch (Exception e)
         {
             Log.Error($"The game stopped on an error: {e}");
             return 1;
+        }
+
+        if (exitCode != 0)
+        {
+            return exitCode;
+        }
+
+        using (control)
+        {
+            var logFile = OpenLogFile();
+            try
+            {
+                return Run(options, control);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"The game stopped on an error: {e}");
+                return 1;
+            }
+            finally
+            {
+                CloseLog(logFile);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Closes the log file and takes it out of the log; lines it could not take (a full disk) are
+    /// told once, on the terminal. The exit code stays what the run made it.
+    /// </summary>
+    internal static void CloseLog(FileLogSink sink)
+    {
+        Log.Sinks = Array.FindAll(Log.Sinks, s => !ReferenceEquals(s, sink));
+        sink.Dispose();
+        if (sink.LinesLost > 0)
+        {
+            Log.Warning($"The log file {LogFilePath()} is missing {sink.LinesLost} line(s) that could not be written ({sink.LossReason}).");
         }
     }
 
@@ -96,14 +141,8 @@ public static class Program
         return world;
     }
 
-    private static int Run(CommandLine options)
+    private static int Run(CommandLine options, RunControl? control)
     {
-        using var control = RunControl.Open(options, out var refused);
-        if (refused != 0)
-        {
-            return refused;
-        }
-
         var world = control?.CreateWorld() ?? CreateWorld(options);
         using var signals = StopSignals.Listen(world.Settings);
         int code;

@@ -153,7 +153,7 @@ public sealed class WindowHost : IDisposable
 
         // What the stored settings and the command line ask of the window, read before the scene
         // starts building beside it.
-        var size = world.Screen.WindowSize ?? (options.Width, options.Height);
+        var size = WindowSettings.OpenSize(world.Screen.WindowSize ?? (options.Width, options.Height));
         var flags = WindowSettings.OpenFlags(world);
         if (world.Screen.FullScreen || !DisplayKnown())
         {

@@ -19,6 +19,10 @@ internal sealed class WindowSettings
         (1366, 768), (1280, 800), (1280, 720), (1024, 768), (800, 600),
     ];
 
+    // Until the monitor is known a window opens no bigger than the largest size offered, so a stored
+    // size out of all proportion never takes the memory of a giant window; it is fitted once open.
+    private static readonly (int Width, int Height) LargestBeforeOpen = CommonSizes[0];
+
     private bool? vsync;
     private int? cap;
     private (int Width, int Height)? size;
@@ -27,7 +31,14 @@ internal sealed class WindowSettings
     public static ConfigFlags OpenFlags(World world) =>
         ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (world.Screen.VSync ? ConfigFlags.VSyncHint : 0);
 
-    /// <summary>Right after the window opened: the monitor's sizes, and what it opened with.</summary>
+    /// <summary>The size to open the window at, before the monitor is known.</summary>
+    public static (int Width, int Height) OpenSize((int Width, int Height) asked) =>
+        (Math.Min(asked.Width, LargestBeforeOpen.Width), Math.Min(asked.Height, LargestBeforeOpen.Height));
+
+    /// <summary>
+    /// Right after the window opened: the monitor's sizes, the stored window size fitted to the
+    /// monitor, and what the window opened with (the next <see cref="Apply"/> brings it to the size asked).
+    /// </summary>
     public void Opened(World world)
     {
         var monitor = Raylib.GetCurrentMonitor();
@@ -49,7 +60,12 @@ internal sealed class WindowSettings
 
         world.Screen.Modes = modes;
         vsync = world.Screen.VSync;
-        size = world.Screen.WindowSize;
+        if (width > 0 && height > 0)
+        {
+            Game.Player.PlayerSettings.For(world).FitWindowSize(width, height);
+        }
+
+        size = world.Screen.WindowSize is null ? null : (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Apply(world, false);
     }
 

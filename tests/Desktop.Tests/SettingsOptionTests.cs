@@ -48,12 +48,13 @@ public sealed class SettingsOptionTests : IDisposable
     }
 
     [Fact]
-    public void A_recording_carries_the_bindings_and_sensitivities_and_its_replay_reads_them()
+    public void A_recording_carries_the_bindings_sensitivities_and_hold_choices_and_its_replay_reads_them()
     {
         var path = PathOf("s.json");
         var store = new StoredSettings(path);
         store.SetString(PlayerSettings.BindingPrefix + "Fire", "Key:K");
         store.SetFloat(PlayerSettings.MouseSensitivity.Key, 2.5f);
+        store.SetInt(PlayerSettings.HoldToProne.Key, 1);
         Assert.True(store.Flush());
         Assert.Equal(0, Program.Main(["--headless", "--scene", "1", "--frames", "10", "--fixed-dt", "0.02", "--settings", path, "--record", PathOf("run.rec")]));
 
@@ -63,10 +64,12 @@ public sealed class SettingsOptionTests : IDisposable
         var replayWorld = new World(new WorldOptions { Settings = new StoredSettings(null) });
         var before = PlayerSettings.For(replayWorld);
         Assert.Equal(1f, before.Get(PlayerSettings.MouseSensitivity));
+        Assert.False(before.IsOn(PlayerSettings.HoldToProne));
         reader.Start.Apply(replayWorld);
         DesktopPlatform.ApplySettings(replayWorld, CommandLine.Parse(["--headless"]));
 
         Assert.Equal(2.5f, before.Get(PlayerSettings.MouseSensitivity), 4);
+        Assert.True(before.IsOn(PlayerSettings.HoldToProne));
         Assert.Equal(ButtonSource.Of(Key.K), before.First("Fire", false));
     }
 }

@@ -16,8 +16,8 @@ public static class DesktopAudio
     /// <summary>Frames per stream buffer: 512 at 48 kHz is 10.7 ms.</summary>
     public const int BufferFrames = RaylibAudioDevice.ChunkFrames;
 
-    // A frame this long can step over the fire-rate schedule's window (a fifth of 0.097 s).
-    private const double SlowFrame = 0.019;
+    // A frame this long can step over held fire's whole look-ahead (0.1 s) and restart its string.
+    private const double SlowFrame = 0.1;
 
     public static IDesktopAudio Open(World world, bool mute)
     {
@@ -107,7 +107,7 @@ public static class DesktopAudio
             var now = RaylibAudioDevice.Now;
             world.Audio.ReadClock(now);
 
-            // For the log: frames long enough to step over a scheduled sound's window.
+            // For the log: frames long enough to step over a scheduled shot's look-ahead.
             if (lastUpdate > 0)
             {
                 var frame = now - lastUpdate;

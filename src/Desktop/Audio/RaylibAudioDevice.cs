@@ -95,10 +95,12 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         device.filled += frames;
         try
         {
+            // One time for every piece: the mixer's clock runs on over the whole pull from it.
+            var now = Now;
             while (!output.IsEmpty)
             {
                 var n = Math.Min(output.Length, ChunkFrames * channels);
-                device.audio.Fill(device, output[..n], Now);
+                device.audio.Fill(device, output[..n], now);
                 output = output[n..];
             }
         }

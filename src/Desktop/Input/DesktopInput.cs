@@ -9,7 +9,7 @@ namespace Plumbrels.Desktop.Input;
 /// <see cref="World.Frame"/>. It also keeps the cursor as the game asks: captured (hidden and held
 /// in the window while the mouse steers the view), or shown or hidden.
 /// </summary>
-public sealed class DesktopInput
+public sealed class DesktopInput : IDisposable
 {
     private readonly World world;
     private readonly RaylibInputDevice device = new();
@@ -28,12 +28,15 @@ public sealed class DesktopInput
         device.Gather();
     }
 
+    public void Dispose() => device.Dispose();
+
     private void ApplyCursor()
     {
         var input = world.Input;
         if (input.MouseCaptured != captured)
         {
             captured = input.MouseCaptured;
+            device.Captured = captured;
             if (captured)
             {
                 Raylib.DisableCursor();

@@ -10,11 +10,14 @@ namespace Plumbrels.Desktop.Input;
 /// Reads Raylib's keyboard, mouse, first pad and touch points into a snapshot, in the game's
 /// conventions: pixels from the bottom left with y up, stick y positive up, triggers 0..1.
 /// <see cref="DesktopInput.Update"/> fills <see cref="Pending"/> once per frame; the input system
-/// then takes it at the start of the frame.
+/// then takes it at the start of the frame. Mouse buttons come from the X server's own button
+/// events where it has them (<see cref="XRawButtons"/>), so a click shorter than a frame is seen.
 /// </summary>
-internal sealed class RaylibInputDevice : IInputDevice
+internal sealed class RaylibInputDevice : IInputDevice, IDisposable
 {
     private const int Pad = 0;
+    private XRawButtons? server;
+    private bool triedServer;
 
     /// <summary>The snapshot gathered since Raylib last polled events.</summary>
     public RawInput Pending { get; } = new();
@@ -38,22 +41,17 @@ internal sealed class RaylibInputDevice : IInputDevice
             }
         }
 
-        // A key pressed and let go between two frames (a quick tap, a key sent by a tool) is up
-        // again by now; the library still lists it as pressed, and it counts as held this frame.
+        // Every press waits in the library's queue, also one let go before this look: it counts
+        // as pressed even when the key is up again by now.
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             if (RaylibKeys.FromRaylib((KeyboardKey)code) is { } tapped)
             {
-                raw.SetKey(tapped, true);
+                raw.SetKeyPressed(tapped, true);
             }
         }
 
-        raw.SetMouseButton(MouseButton.Left, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
-        raw.SetMouseButton(MouseButton.Right, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
-        raw.SetMouseButton(MouseButton.Middle, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
-        raw.SetMouseButton(3, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Side));
-        raw.SetMouseButton(4, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Extra));
-
+        GatherMouseButtons(raw);
         float height = Raylib.GetScreenHeight();
         raw.MousePosition = ScreenPoint.FromTopLeft(Raylib.GetMousePosition(), height);
         raw.MouseDelta = SkipNextDelta ? Vector2.Zero : ScreenPoint.DeltaFromTopLeft(Raylib.GetMouseDelta());
@@ -64,6 +62,44 @@ internal sealed class RaylibInputDevice : IInputDevice
         GatherPad(raw);
         GatherTouches(raw, height);
     }
+
+    private static readonly Raylib_cs.MouseButton[] LibraryButtons =
+    [
+        Raylib_cs.MouseButton.Left, Raylib_cs.MouseButton.Right, Raylib_cs.MouseButton.Middle,
+        Raylib_cs.MouseButton.Side, Raylib_cs.MouseButton.Extra,
+    ];
+
+    /// <summary>True while the mouse is held in the window for looking (its presses count wherever the cursor was).</summary>
+    public bool Captured { get; set; }
+
+    private void GatherMouseButtons(RawInput raw)
+    {
+        if (!triedServer)
+        {
+            triedServer = true;
+            server = XRawButtons.Open();
+        }
+
+        if (server is not null)
+        {
+            server.Drain(Captured || Raylib.IsCursorOnScreen());
+            for (var b = 0; b < LibraryButtons.Length; b++)
+            {
+                raw.SetMouseButton(b, server.IsHeld(b));
+                raw.SetMousePresses(b, server.TakePresses(b));
+            }
+
+            return;
+        }
+
+        for (var b = 0; b < LibraryButtons.Length; b++)
+        {
+            raw.SetMouseButton(b, Raylib.IsMouseButtonDown(LibraryButtons[b]));
+            raw.SetMousePresses(b, Raylib.IsMouseButtonPressed(LibraryButtons[b]) ? 1 : 0);
+        }
+    }
+
+    public void Dispose() => server?.Dispose();
 
     private static void GatherPad(RawInput raw)
     {

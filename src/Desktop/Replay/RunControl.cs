@@ -26,6 +26,9 @@ public sealed class RunControl : IDisposable
     /// <summary>The exit code of a script line that could not be done while the game ran.</summary>
     public const int ScriptFailedExitCode = 1;
 
+    /// <summary>The exit code of a run whose recording could not be written to the end.</summary>
+    public const int RecordFailedExitCode = 5;
+
     private const string NoAdsOption = "--no-ads";
     private const string AdsOption = "--ads";
 
@@ -33,7 +36,9 @@ public sealed class RunControl : IDisposable
     private readonly RecordingReader? reader;
     private readonly ReplaySession? replay;
     private readonly ScriptRunner? script;
+    private Stream? recordFile;
     private InputRecorder? recorder;
+    private bool recordFailed;
     private World? world;
     private bool screenshotWarned;
 
@@ -64,7 +69,10 @@ public sealed class RunControl : IDisposable
     /// when none of the three options is given; null with a non-zero code when the script or the
     /// recording cannot be used (the reason is logged).
     /// </summary>
-    public static RunControl? Open(CommandLine options, out int exitCode)
+    public static RunControl? Open(CommandLine options, out int exitCode) => Open(options, out exitCode, InputRecorder.CreateFile);
+
+    /// <summary>As <see cref="Open(CommandLine, out int)"/>, with the recording written to what <paramref name="openRecordFile"/> gives for its path.</summary>
+    internal static RunControl? Open(CommandLine options, out int exitCode, Func<string, Stream> openRecordFile)
     {
         ArgumentNullException.ThrowIfNull(options);
         exitCode = 0;
@@ -78,17 +86,18 @@ public sealed class RunControl : IDisposable
         {
             try
             {
-                parsed = InputScript.Parse(File.ReadAllText(scriptPath), DefaultInputMap.Create(), BuildOrder.Scenes);
+                using var file = new FileStream(scriptPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
+                parsed = InputScript.Read(file, DefaultInputMap.Create(), BuildOrder.Scenes);
             }
             catch (ScriptException e)
             {
-                Log.Error($"Script {scriptPath}, {e.Message}");
+                Log.Error($"Script {LogText.Clip(scriptPath)}, {e.Message}");
                 exitCode = Program.UsageExitCode;
                 return null;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                Log.Error($"Cannot read the script {scriptPath}: {e.Message}");
+                Log.Error($"Cannot read the script {LogText.Clip(scriptPath)}: {e.Message}");
                 exitCode = Program.UsageExitCode;
                 return null;
             }
@@ -132,7 +141,25 @@ public sealed class RunControl : IDisposable
             Log.Info($"Replaying {replayPath}: scene {start.Scene}, {start.Settings.Count} stored settings, seed {start.Seed}.");
         }
 
-        return new RunControl(options, recording, parsed);
+        // Last, so a run refused for its script or recording leaves the file as it was; made now,
+        // so one that cannot be written refuses the run before it starts.
+        Stream? recordFile = null;
+        if (options.RecordPath is { } recordPath)
+        {
+            try
+            {
+                recordFile = openRecordFile(recordPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Log.Error($"Cannot record to {LogText.Clip(recordPath)}: {LogText.Clip(e.Message)}");
+                recording?.Dispose();
+                exitCode = Program.UsageExitCode;
+                return null;
+            }
+        }
+
+        return new RunControl(options, recording, parsed) { recordFile = recordFile };
     }
 
     /// <summary>The world for the run: a replay gets one with a settings store of its own, in memory only.</summary>
@@ -175,15 +202,9 @@ public sealed class RunControl : IDisposable
         if (options.RecordPath is { } path)
         {
             var start = StartConditions.Capture(target, StartScene, options.Seed ?? 0, GameVersion.Current, options.FixedDelta, [options.AdsOn(BuildSettings.Current.DesktopHouseAds) ? AdsOption : NoAdsOption]);
-            try
-            {
-                recorder = InputRecorder.Create(path, start);
-                Log.Info($"Recording to {path}.");
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                Log.Error($"Cannot record to {path}: {e.Message}; the run goes on unrecorded.");
-            }
+            recorder = new InputRecorder(recordFile ?? InputRecorder.CreateFile(path), start, path);
+            recordFile = null;
+            Log.Info($"Recording to {path}.");
         }
     }
 
@@ -248,8 +269,12 @@ public sealed class RunControl : IDisposable
     /// <summary>Ends the run: closes the recording, reports a replay, and gives the exit code.</summary>
     public int Finish(int code)
     {
-        recorder?.Dispose();
-        recorder = null;
+        CloseRecording();
+        if (recordFailed && code == 0)
+        {
+            code = RecordFailedExitCode;
+        }
+
         if (world is not null && replay is not null)
         {
             code = FinishReplay(world, replay, code);
@@ -265,9 +290,27 @@ public sealed class RunControl : IDisposable
 
     public void Dispose()
     {
-        recorder?.Dispose();
-        recorder = null;
+        CloseRecording();
+        recordFile?.Dispose();
+        recordFile = null;
         reader?.Dispose();
+    }
+
+    private void CloseRecording()
+    {
+        if (recorder is null)
+        {
+            return;
+        }
+
+        recorder.Dispose();
+        if (!recorder.Healthy)
+        {
+            recordFailed = true;
+            Log.Error($"The recording {LogText.Clip(options.RecordPath)} is incomplete: writing it failed; the run ends with exit code {RecordFailedExitCode}.");
+        }
+
+        recorder = null;
     }
 
     private int FinishReplay(World w, ReplaySession session, int code)

@@ -41,11 +41,13 @@ public sealed partial class AudioSystem
             s = Math.Clamp(s * gain, -1f, 1f);
         }
 
+        // Pieces of one pull come with the same time: the clock then moves on over the whole pull.
+        var pull = realTime != 0 && realTime == mixedAt ? mixedLast + frames : frames;
         var version = clockVersion;
         Volatile.Write(ref clockVersion, version + 1);
         Volatile.Write(ref mixed, start + frames);
         Volatile.Write(ref mixedAt, realTime);
-        Volatile.Write(ref mixedLast, frames);
+        Volatile.Write(ref mixedLast, pull);
         Volatile.Write(ref clockVersion, version + 2);
     }
 

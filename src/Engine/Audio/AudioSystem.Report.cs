@@ -49,9 +49,14 @@ public sealed partial class AudioSystem
         }
     }
 
-    // The card has closed: what it noted, on two lines of the log, then a fresh start.
+    // The card has closed: what it noted, as two lists in the log file and one line everywhere, then a fresh start.
     private void ReportCard()
     {
+        if (watchedStep > 0 || scheduledCount > 0)
+        {
+            Log.Info($"Audio clock: {longStepCount} long clock steps and {scheduledCount} scheduled sounds while the card played; the frames are listed in the log file.");
+        }
+
         if (watchedStep > 0)
         {
             var line = new StringBuilder($"Audio clock: {longStepCount} frames read the clock more than {watchedStep} frames after the one before (from-to):");
@@ -60,7 +65,7 @@ public sealed partial class AudioSystem
                 line.Append(' ').Append(longSteps[i * 2]).Append('-').Append(longSteps[(i * 2) + 1]);
             }
 
-            Log.Info(line.ToString());
+            Log.Detail(line.ToString());
         }
 
         if (scheduledCount > 0)
@@ -71,7 +76,7 @@ public sealed partial class AudioSystem
                 line.Append(' ').Append(scheduled[i]);
             }
 
-            Log.Info(line.ToString());
+            Log.Detail(line.ToString());
         }
 
         longStepCount = 0;

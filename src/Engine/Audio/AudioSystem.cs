@@ -29,8 +29,9 @@ public sealed partial class AudioSystem
     private bool warnedFull;
     private bool warnedQueue;
 
-    // Published by the mixer: frames mixed, the caller's time of that mix and its length, under a
-    // version that is odd while they change (so a reader never pairs a count with another mix's time).
+    // Published by the mixer: frames mixed, the caller's time of that mix and the length of the pull
+    // it ended (the pieces mixed with that same time), under a version that is odd while they change
+    // (so a reader never pairs a count with another mix's time).
     private int clockVersion;
     private long mixed;
     private double mixedAt;
@@ -243,8 +244,10 @@ public sealed partial class AudioSystem
 
     /// <summary>
     /// Reads the clock of a device that mixes on its own thread, once before a frame, with the same
-    /// real-time clock the device passes to <see cref="Fill"/>. The reading never goes back and never
-    /// runs more than the last mix ahead of the mixer's count. Nothing to do for other devices.
+    /// real-time clock the device passes to <see cref="Fill"/>. Between two pulls of the card the
+    /// reading moves on with real time, so it runs smoothly rather than in steps of a pull; it never
+    /// goes back and never runs more than the last pull ahead of the mixer's count. A device that
+    /// mixes one pull in several pieces passes the same time with each. Nothing to do for other devices.
     /// </summary>
     public void ReadClock(double realTime)
     {

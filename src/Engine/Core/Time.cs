@@ -73,6 +73,9 @@ public sealed class Time
     /// <summary>Real seconds since the world started, as the host measured them.</summary>
     public double Real { get; internal set; }
 
+    /// <summary>Seconds of the wall clock since the world started, at the end of the last frame, whatever its frame times were.</summary>
+    public double Wall { get; internal set; }
+
     /// <summary>Frames completed since the world started.</summary>
     public int FrameCount { get; internal set; }
 

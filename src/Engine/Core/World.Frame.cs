@@ -73,9 +73,14 @@ public sealed partial class World
         time.FrameCount++;
         inFrame = false;
         Scenes.EndOfFrame();
-        Settings.Tick(time.Real);
+        // Saved within a second of the wall clock, whatever the frame times: a fixed frame time of a
+        // sixtieth in a run that draws twelve frames a second must not stretch it to five.
+        time.Wall = wallClock() - wallStart;
+        Settings.Tick(time.Wall);
         Stats.SimulationSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
     }
+
+    private static double SteadyClock() => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
 
     private void RunFixedHooks() => RunHooks<FixedStepHook>(fixedHooks);
 

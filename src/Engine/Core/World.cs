@@ -17,6 +17,8 @@ namespace Plumbrels.Engine;
 public sealed partial class World
 {
     private readonly List<SceneObject> roots = [];
+    private readonly Func<double> wallClock;
+    private readonly double wallStart;
 
     public World(WorldOptions? options = null)
     {
@@ -26,6 +28,8 @@ public sealed partial class World
         Scenes = new SceneLoader(this, options.Scenes);
         Platform = new PlatformServices(this, options.PlatformId);
         Time.FixedDelta = options.FixedDelta;
+        wallClock = options.WallClock ?? SteadyClock;
+        wallStart = wallClock();
         InitializeSubsystems(options);
     }
 

@@ -24,6 +24,13 @@ public sealed class WorldOptions
     /// <summary>The length of a fixed step in seconds.</summary>
     public float FixedDelta { get; init; } = 0.02f;
 
+    /// <summary>
+    /// A clock in seconds that keeps to the wall whatever frame times the host gives (any start, only
+    /// forward); what must keep real time, the stored settings' save delay, counts it. The process's
+    /// steady clock when not given.
+    /// </summary>
+    public Func<double>? WallClock { get; init; }
+
     /// <summary>Run without devices (tests, --headless).</summary>
     public bool Headless { get; init; } = true;
 }

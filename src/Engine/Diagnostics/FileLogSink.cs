@@ -1,18 +1,32 @@
+using System.Text;
+
 namespace Plumbrels.Engine.Diagnostics;
 
-/// <summary>Appends log lines to a file, flushing each line so a crash loses nothing.</summary>
+/// <summary>
+/// Appends log lines to a file, each line written through at once so a crash loses nothing. The log
+/// never stops the game: a line that cannot be written (a full disk) is dropped and counted, and
+/// closing the sink never throws.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
+    private static readonly Encoding Utf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
+
     private readonly object gate = new();
     private readonly Task opening;
-    private StreamWriter? writer;
+    private Stream? stream;
 
     // Lines logged before the file is open, with the time they were logged at; null once it is open (or failed).
     private List<(DateTime At, LogLevel Level, string Message)>? waiting;
 
     public FileLogSink(string path)
+        : this(Open(path))
     {
-        writer = Open(path);
+    }
+
+    /// <summary>Writes to <paramref name="stream"/>, which the sink owns and closes.</summary>
+    public FileLogSink(Stream stream)
+    {
+        this.stream = stream ?? throw new ArgumentNullException(nameof(stream));
         opening = Task.CompletedTask;
     }
 
@@ -21,7 +35,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         waiting = [];
         opening = Task.Run(() =>
         {
-            StreamWriter? opened = null;
+            Stream? opened = null;
             Exception? error = null;
             try
             {
@@ -36,12 +50,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
             lock (gate)
             {
-                writer = opened;
+                stream = opened;
                 if (opened is not null && waiting is not null)
                 {
                     foreach (var (at, level, message) in waiting)
                     {
-                        opened.WriteLine(Line(at.ToLocalTime(), level, message));
+                        WriteLine(Line(at.ToLocalTime(), level, message));
                     }
                 }
 
@@ -50,10 +64,23 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
             if (error is not null)
             {
-                failed(error);
+                try
+                {
+                    failed(error);
+                }
+                catch (Exception)
+                {
+                    // Whoever was to be told could not be; the game goes on without its log file.
+                }
             }
         });
     }
+
+    /// <summary>How many lines could not be written and were dropped.</summary>
+    public int LinesLost { get; private set; }
+
+    /// <summary>Why the first lost line could not be written; null while none was lost.</summary>
+    public string? LossReason { get; private set; }
 
     /// <summary>
     /// Opens the file on the thread pool, so nobody waits for it. Lines written meanwhile are kept in
@@ -76,7 +103,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             }
             else
             {
-                writer?.WriteLine(Line(DateTime.Now, level, message));
+                WriteLine(Line(DateTime.Now, level, message));
             }
         }
     }
@@ -86,14 +113,42 @@ public sealed class FileLogSink : ILogSink, IDisposable
         opening.Wait();
         lock (gate)
         {
-            writer?.Dispose();
-            writer = null;
+            try
+            {
+                stream?.Dispose();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Every line was written through already: nothing is waiting to be lost.
+            }
+
+            stream = null;
         }
     }
 
     private static string Line(DateTime at, LogLevel level, string message) => $"{at:HH:mm:ss.fff} {level,-7} {message}";
 
-    private static StreamWriter Open(string path)
+    private void WriteLine(string line)
+    {
+        if (stream is null)
+        {
+            return;
+        }
+
+        var bytes = Utf8.GetBytes(line + "\n");
+        try
+        {
+            stream.Write(bytes);
+            stream.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ObjectDisposedException)
+        {
+            LinesLost++;
+            LossReason ??= e.Message;
+        }
+    }
+
+    private static FileStream Open(string path)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
@@ -101,6 +156,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             Directory.CreateDirectory(folder);
         }
 
-        return new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        // No buffer of its own: what fails to be written fails in its own line, not at close.
+        return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
     }
 }

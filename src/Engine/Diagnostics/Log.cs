@@ -35,12 +35,22 @@ public static class Log
 
     public static void Error(string message) => Write(LogLevel.Error, message);
 
-    public static void Write(LogLevel level, string message)
+    /// <summary>A long diagnostic list: to the sinks that keep such lists (the log file), not the terminal.</summary>
+    public static void Detail(string message) => Write(LogLevel.Info, message, detail: true);
+
+    public static void Write(LogLevel level, string message) => Write(level, message, detail: false);
+
+    private static void Write(LogLevel level, string message, bool detail)
     {
         lock (Gate)
         {
             foreach (var sink in sinks)
             {
+                if (detail && !sink.TakesDetail)
+                {
+                    continue;
+                }
+
                 try
                 {
                     sink.Write(level, message);
@@ -56,7 +66,10 @@ public static class Log
         {
             for (var i = 0; i < own.Count; i++)
             {
-                own[i].Write(level, message);
+                if (!detail || own[i].TakesDetail)
+                {
+                    own[i].Write(level, message);
+                }
             }
         }
     }

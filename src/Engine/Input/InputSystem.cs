@@ -8,12 +8,15 @@ namespace Plumbrels.Engine.Input;
 /// a snapshot, keeps the one before, and answers from the two: keys and buttons held, pressed this
 /// frame and released this frame, the mouse, the fingers, the pad, and the named buttons and axes
 /// of the <see cref="Map"/>. Because everything follows from the snapshots (and the frame time, for
-/// the eased axes), a recorded run of snapshots plays back the same.
+/// the eased axes), a recorded run of snapshots plays back the same. A press the device saw
+/// come and go between two frames still reads as held for one frame, and every press is parted
+/// from the next by a frame up (<see cref="PressSpreader"/>), so each click and tap counts once.
 /// </summary>
 public sealed partial class InputSystem
 {
     private readonly RawInput current = new();
     private readonly RawInput previous = new();
+    private readonly PressSpreader presses = new();
     private readonly HashSet<string> warnedNames = new(StringComparer.Ordinal);
     private IInputDevice device = NullInputDevice.Instance;
     private InputMap map;
@@ -109,6 +112,7 @@ public sealed partial class InputSystem
             }
         }
 
+        presses.Spread(current, previous);
         FramesRead++;
         UpdateTouches();
         UpdatePointer();

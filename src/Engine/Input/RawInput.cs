@@ -23,6 +23,12 @@ public sealed class RawInput
     private uint mouseButtons;
     private uint padButtons;
 
+    // Presses since the last snapshot, which a press let go before the snapshot was taken still
+    // leaves behind: one bit a key, one byte a mouse button (a count, several clicks can fit in a frame).
+    private ulong keyPressesLow;
+    private ulong keyPressesHigh;
+    private ulong mousePresses;
+
     public Vector2 MousePosition { get; set; }
 
     /// <summary>How far the mouse moved since the last frame, in pixels, y up.</summary>
@@ -72,6 +78,54 @@ public sealed class RawInput
         {
             keysHigh = Set(keysHigh, bit - 64, down);
         }
+    }
+
+    /// <summary>Whether the key went down at least once since the last snapshot (it may be up again by now).</summary>
+    public bool WasKeyPressed(Key key)
+    {
+        var bit = (int)key;
+        if ((uint)bit >= KeyCapacity || key == Key.None)
+        {
+            return false;
+        }
+
+        return bit < 64 ? (keyPressesLow & (1UL << bit)) != 0 : (keyPressesHigh & (1UL << (bit - 64))) != 0;
+    }
+
+    /// <summary>Notes that the key went down since the last snapshot, whether or not it is still held.</summary>
+    public void SetKeyPressed(Key key, bool pressed)
+    {
+        var bit = (int)key;
+        if ((uint)bit >= KeyCapacity || key == Key.None)
+        {
+            return;
+        }
+
+        if (bit < 64)
+        {
+            keyPressesLow = Set(keyPressesLow, bit, pressed);
+        }
+        else
+        {
+            keyPressesHigh = Set(keyPressesHigh, bit - 64, pressed);
+        }
+    }
+
+    /// <summary>How many times the mouse button went down since the last snapshot (0 to 255).</summary>
+    public int MousePresses(int button) =>
+        (uint)button < MouseButton.Count ? (int)((mousePresses >> (button * 8)) & 0xFF) : 0;
+
+    /// <summary>Sets how many times the mouse button went down since the last snapshot; held to 0..255.</summary>
+    public void SetMousePresses(int button, int count)
+    {
+        if ((uint)button >= MouseButton.Count)
+        {
+            return;
+        }
+
+        var shift = button * 8;
+        var value = (ulong)Math.Clamp(count, 0, 255);
+        mousePresses = (mousePresses & ~(0xFFUL << shift)) | (value << shift);
     }
 
     public bool IsMouseButtonHeld(int button) =>
@@ -176,6 +230,9 @@ public sealed class RawInput
         keysHigh = 0;
         mouseButtons = 0;
         padButtons = 0;
+        keyPressesLow = 0;
+        keyPressesHigh = 0;
+        mousePresses = 0;
         MousePosition = default;
         MouseDelta = default;
         Wheel = 0f;
@@ -200,6 +257,9 @@ public sealed class RawInput
         target.keysHigh = keysHigh;
         target.mouseButtons = mouseButtons;
         target.padButtons = padButtons;
+        target.keyPressesLow = keyPressesLow;
+        target.keyPressesHigh = keyPressesHigh;
+        target.mousePresses = mousePresses;
         target.MousePosition = MousePosition;
         target.MouseDelta = MouseDelta;
         target.Wheel = Wheel;
@@ -217,7 +277,8 @@ public sealed class RawInput
     {
         ArgumentNullException.ThrowIfNull(other);
         if (keysLow != other.keysLow || keysHigh != other.keysHigh || mouseButtons != other.mouseButtons
-            || padButtons != other.padButtons || MousePosition != other.MousePosition || MouseDelta != other.MouseDelta
+            || padButtons != other.padButtons || keyPressesLow != other.keyPressesLow
+            || keyPressesHigh != other.keyPressesHigh || mousePresses != other.mousePresses || MousePosition != other.MousePosition || MouseDelta != other.MouseDelta
             || Wheel != other.Wheel || PadConnected != other.PadConnected || LeftStick != other.LeftStick
             || RightStick != other.RightStick || LeftTrigger != other.LeftTrigger || RightTrigger != other.RightTrigger
             || TouchCount != other.TouchCount)
@@ -236,6 +297,9 @@ public sealed class RawInput
         writer.Write(keysHigh);
         writer.Write(mouseButtons);
         writer.Write(padButtons);
+        writer.Write(keyPressesLow);
+        writer.Write(keyPressesHigh);
+        writer.Write(mousePresses);
         Write(writer, MousePosition);
         Write(writer, MouseDelta);
         writer.Write(Wheel);
@@ -266,6 +330,9 @@ public sealed class RawInput
         keysHigh = reader.ReadUInt64();
         mouseButtons = reader.ReadUInt32();
         padButtons = reader.ReadUInt32();
+        keyPressesLow = reader.ReadUInt64();
+        keyPressesHigh = reader.ReadUInt64();
+        mousePresses = reader.ReadUInt64();
         MousePosition = ReadVector(reader);
         MouseDelta = ReadVector(reader);
         Wheel = reader.ReadSingle();
@@ -293,6 +360,16 @@ public sealed class RawInput
             }
         }
     }
+
+    internal ulong KeysLow { get => keysLow; set => keysLow = value; }
+
+    internal ulong KeysHigh { get => keysHigh; set => keysHigh = value; }
+
+    internal ulong KeyPressesLow { get => keyPressesLow; set => keyPressesLow = value; }
+
+    internal ulong KeyPressesHigh { get => keyPressesHigh; set => keyPressesHigh = value; }
+
+    internal uint MouseButtons { get => mouseButtons; set => mouseButtons = value; }
 
     /// <summary>Any key, mouse button or pad button held.</summary>
     internal bool AnyHeld => (keysLow | keysHigh) != 0 || mouseButtons != 0 || (PadConnected && padButtons != 0);

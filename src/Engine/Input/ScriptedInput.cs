@@ -4,7 +4,7 @@ namespace Plumbrels.Engine.Input;
 
 /// <summary>
 /// A device driven by code, for headless runs and tests. What is pressed stays pressed until
-/// released; mouse movement and wheel turns count for the next frame read only. Steps can be set
+/// released; mouse movement, wheel turns and quick clicks and taps count for the next frame read only. Steps can be set
 /// up in advance for a given frame with <see cref="At"/> (frame 0 is the first frame read).
 /// </summary>
 public sealed class ScriptedInput : IInputDevice
@@ -52,6 +52,20 @@ public sealed class ScriptedInput : IInputDevice
     public ScriptedInput SetMouseButton(int button, bool down)
     {
         state.SetMouseButton(button, down);
+        return this;
+    }
+
+    /// <summary>A click pressed and let go before the next frame reads the device (as a quick tap does).</summary>
+    public ScriptedInput Click(int button = MouseButton.Left)
+    {
+        state.SetMousePresses(button, state.MousePresses(button) + 1);
+        return this;
+    }
+
+    /// <summary>A key pressed and let go before the next frame reads the device.</summary>
+    public ScriptedInput Tap(Key key)
+    {
+        state.SetKeyPressed(key, true);
         return this;
     }
 
@@ -183,9 +197,16 @@ public sealed class ScriptedInput : IInputDevice
         state.CopyTo(into);
         FramesRead++;
 
-        // Movement and wheel turns belong to one frame; cancelled fingers are gone afterwards.
+        // Movement, wheel turns and quick presses belong to one frame; cancelled fingers are gone afterwards.
         state.MouseDelta = Vector2.Zero;
         state.Wheel = 0f;
+        state.KeyPressesLow = 0;
+        state.KeyPressesHigh = 0;
+        for (var b = 0; b < MouseButton.Count; b++)
+        {
+            state.SetMousePresses(b, 0);
+        }
+
         for (var i = state.TouchCount - 1; i >= 0; i--)
         {
             if (state.Touches[i].Cancelled)

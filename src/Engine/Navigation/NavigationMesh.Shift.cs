@@ -7,6 +7,9 @@ public sealed partial class NavigationMesh
 {
     private readonly List<NavigationAgent> agents = [];
 
+    /// <summary>How many enabled agents walk on this mesh.</summary>
+    public int AgentCount => agents.Count;
+
     /// <summary>
     /// Moves the whole mesh by <paramref name="offset"/>, and with it every enabled agent's place,
     /// path and destination, so that after the world's objects are moved by the same offset (a

@@ -24,6 +24,8 @@ public abstract partial class Collider : Behaviour
     internal int queryStamp;
     internal int resizedStep = int.MinValue / 2;
     internal readonly List<ColliderShape> shapes = [];
+    internal List<Collider>? passesThrough; // the colliders told to pass through this one
+    internal ShapePose placedPose; // where the shapes were last placed in their body's frame
 
     /// <summary>A trigger reports overlaps and never pushes anything. Can be switched at any time.</summary>
     public bool IsTrigger
@@ -83,6 +85,12 @@ public abstract partial class Collider : Behaviour
     protected internal override void OnEnabled() => World.Physics.Register(this);
 
     protected internal override void OnDisabled() => World.Physics.Unregister(this);
+
+    internal override void Release()
+    {
+        base.Release();
+        World.Physics.ForgetPairs(this);
+    }
 
     /// <summary>Makes the simulation shapes (once, when the collider joins the simulation).</summary>
     internal abstract void CreateShapes();

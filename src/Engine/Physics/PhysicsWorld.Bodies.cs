@@ -172,7 +172,7 @@ public sealed partial class PhysicsWorld
         jb.Position = (t.Position + Vector3.Transform(rb.CenterOfMass, t.Rotation)).ToJ();
         foreach (var c in rb.colliders)
         {
-            c.ApplyPose(PoseInBody(c, rb));
+            Place(c, PoseInBody(c, rb));
             UpdateShapeBoxes(c);
         }
 

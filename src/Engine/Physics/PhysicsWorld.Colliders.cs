@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Plumbrels.Engine.Physics;
 
@@ -71,7 +72,7 @@ public sealed partial class PhysicsWorld
         // the pairs we report carry on.
         if (c.body is { body: not null } rb)
         {
-            c.ApplyPose(PoseInBody(c, rb));
+            Place(c, PoseInBody(c, rb));
             UpdateShapeBoxes(c);
             if (updateMass)
             {
@@ -85,7 +86,7 @@ public sealed partial class PhysicsWorld
         else if (c.ownBody is not null)
         {
             WakeAround(c);
-            c.ApplyPose(StaticPose(c));
+            Place(c, StaticPose(c));
             UpdateShapeBoxes(c);
             c.ownBody.ClearContactCache();
             if (updateMass)
@@ -138,7 +139,7 @@ public sealed partial class PhysicsWorld
     {
         c.body = rb;
         rb.colliders.Add(c);
-        c.ApplyPose(PoseInBody(c, rb));
+        Place(c, PoseInBody(c, rb));
         foreach (var shape in c.shapes)
         {
             rb.body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -161,7 +162,7 @@ public sealed partial class PhysicsWorld
         jb.Position = t.Position.ToJ();
         jb.Orientation = t.Rotation.ToJ();
         c.ownBody = jb;
-        c.ApplyPose(StaticPose(c));
+        Place(c, StaticPose(c));
         foreach (var shape in c.shapes)
         {
             jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -198,6 +199,12 @@ public sealed partial class PhysicsWorld
             Simulation.Remove(c.ownBody);
             c.ownBody = null;
         }
+    }
+
+    private static void Place(Collider c, in ShapePose pose)
+    {
+        c.ApplyPose(pose);
+        c.placedPose = pose;
     }
 
     private static ShapePose PoseInBody(Collider c, RigidBody rb)
@@ -241,6 +248,11 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        WakeInBox(BoxAround(c));
+    }
+
+    private static JBoundingBox BoxAround(Collider c)
+    {
         var box = c.shapes[0].WorldBoundingBox;
         for (var i = 1; i < c.shapes.Count; i++)
         {
@@ -248,7 +260,60 @@ public sealed partial class PhysicsWorld
             box = JBoundingBox.CreateMerged(in box, in other);
         }
 
-        WakeInBox(box);
+        return box;
+    }
+
+    /// <summary>
+    /// A collider without a rigid body whose transform moved (a hit box on an animated bone, a panel
+    /// slid by code). From its first move on its own body is kinematic: in a step it travels to where
+    /// the transform is, pushing what it meets and waking what it touches, as a kinematic body does,
+    /// and the simulation keeps its place in the broad phase. Between steps (<paramref name="delta"/>
+    /// 0) and for a jump further than a kinematic body travels, it is put there at once.
+    /// </summary>
+    private void MoveStatic(Collider c, JBody own, float delta)
+    {
+        var t = c.Transform;
+        var pose = StaticPose(c);
+        if (!c.placedPose.IsNear(pose))
+        {
+            Place(c, pose);
+        }
+
+        var position = t.Position;
+        var rotation = t.Rotation;
+        if (delta > 0f && Vector3.DistanceSquared(position, own.Position.ToN()) <= TeleportDistance * TeleportDistance)
+        {
+            if (own.MotionType != MotionType.Kinematic)
+            {
+                own.MotionType = MotionType.Kinematic;
+            }
+
+            var velocity = (position - own.Position.ToN()) / delta;
+            var angular = AngularVelocityBetween(own.Orientation.ToN(), rotation, delta);
+            own.Velocity = velocity.ToJ();
+            own.AngularVelocity = angular.ToJ();
+            own.SetActivationState(true);
+            return;
+        }
+
+        var before = BoxAround(c);
+        Halt(own);
+        own.Position = position.ToJ();
+        own.Orientation = rotation.ToJ();
+        UpdateShapeBoxes(c);
+        own.ClearContactCache();
+        var after = BoxAround(c);
+        WakeInBox(JBoundingBox.CreateMerged(in before, in after));
+    }
+
+    /// <summary>A moved collider's own body that was not moved since the last step stays where it is.</summary>
+    private static void Halt(JBody own)
+    {
+        if (own.Velocity != JVector.Zero || own.AngularVelocity != JVector.Zero)
+        {
+            own.Velocity = JVector.Zero;
+            own.AngularVelocity = JVector.Zero;
+        }
     }
 
     private void WakeInBox(JBoundingBox box)

@@ -44,13 +44,48 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        if (ReferenceEquals(a, b))
+        {
+            return;
+        }
+
         var key = PairKey(EnsureId(a), EnsureId(b));
         var changed = collide ? ignoredPairs.Remove(key) : ignoredPairs.Add(key);
-        if (changed)
+        if (!changed)
         {
-            ClearContacts(a);
-            ClearContacts(b);
+            return;
         }
+
+        if (collide)
+        {
+            a.passesThrough?.Remove(b);
+            b.passesThrough?.Remove(a);
+        }
+        else
+        {
+            (a.passesThrough ??= []).Add(b);
+            (b.passesThrough ??= []).Add(a);
+        }
+
+        ClearContacts(a);
+        ClearContacts(b);
+    }
+
+    /// <summary>A destroyed collider's pass-through pairs go with it, or every spawn and death would leave some behind.</summary>
+    internal void ForgetPairs(Collider c)
+    {
+        if (c.passesThrough is not { Count: > 0 } others)
+        {
+            return;
+        }
+
+        foreach (var other in others)
+        {
+            ignoredPairs.Remove(PairKey(c.id, other.id));
+            other.passesThrough?.Remove(c);
+        }
+
+        others.Clear();
     }
 
     /// <summary>Whether two colliders collide as far as the pair rule goes (layers aside).</summary>

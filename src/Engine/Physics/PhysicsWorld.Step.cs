@@ -93,30 +93,34 @@ public sealed partial class PhysicsWorld
 
         foreach (var c in colliders)
         {
-            SyncCollider(c);
+            SyncCollider(c, delta);
         }
 
         freshBodies.Clear();
         freshColliders.Clear();
     }
 
-    private void SyncCollider(Collider c)
+    /// <summary>Takes in a collider's transform; <paramref name="delta"/> is the coming step's length, 0 between steps.</summary>
+    private void SyncCollider(Collider c, float delta = 0f)
     {
         var t = c.Transform;
         if (t.Version == c.syncedVersion)
         {
+            if (delta > 0f && c.ownBody is { MotionType: MotionType.Kinematic } still)
+            {
+                Halt(still);
+            }
+
             return;
         }
 
         if (c.ownBody is { } own)
         {
-            WakeAround(c);
-            own.Position = t.Position.ToJ();
-            own.Orientation = t.Rotation.ToJ();
-            RefreshShapes(c, false);
+            MoveStatic(c, own, delta);
         }
-        else if (c.body is not null)
+        else if (c.body is { } rb && !c.placedPose.IsNear(PoseInBody(c, rb)))
         {
+            // A collider moved within its body; one that moved with it (a bone's own box) needs nothing.
             RefreshShapes(c, false);
         }
 

@@ -21,7 +21,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Joint> joints = [];
     private readonly Dictionary<ulong, ColliderShape> shapesById = [];
     private readonly uint[] ignoredLayers = new uint[32];
-    private readonly HashSet<ulong> ignoredPairs = [];
+    private readonly HashSet<ulong> ignoredPairs = new(PairKeyComparer.Instance);
     private readonly List<Collider> scratchColliders = [];
     private readonly List<IDynamicTreeProxy> scratchProxies = [];
     private int nextColliderId = 1;
@@ -75,6 +75,12 @@ public sealed partial class PhysicsWorld
 
     /// <summary>How many colliders are in the simulation.</summary>
     public int ColliderCount => colliders.Count;
+
+    /// <summary>How many pairs of colliders are told to pass through each other.</summary>
+    public int IgnoredPairCount => ignoredPairs.Count;
+
+    /// <summary>How many pairs of colliders touch or overlap right now.</summary>
+    public int TouchingPairCount => pairOrder.Count;
 
     /// <summary>
     /// The scene is going. Its colliders leave as their objects are destroyed, and whatever was kept

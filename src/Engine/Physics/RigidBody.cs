@@ -191,6 +191,27 @@ public sealed partial class RigidBody : Component
         }
     }
 
+    /// <summary>
+    /// The velocity the body moves with in the coming physics step: for a kinematic body sent
+    /// somewhere by <see cref="MoveTo"/> since the last step, the speed that takes it there in one
+    /// step; otherwise <see cref="Velocity"/>. A rider reads it to keep with its carrier in the very
+    /// step the carrier turns back.
+    /// </summary>
+    public Vector3 ComingVelocity
+    {
+        get
+        {
+            if (body is null || !isKinematic || !hasMoveTarget)
+            {
+                return Velocity;
+            }
+
+            var rotation = hasRotationTarget ? targetRotation : body.Orientation.ToN();
+            var centre = targetPosition + Vector3.Transform(centerOfMass, rotation);
+            return (centre - body.Position.ToN()) / World.Time.FixedDelta;
+        }
+    }
+
     /// <summary>Radians per second about each world axis.</summary>
     public Vector3 AngularVelocity
     {

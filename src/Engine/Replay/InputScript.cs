@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text;
+using Plumbrels.Engine.Diagnostics;
 using Plumbrels.Engine.Input;
 using Plumbrels.Engine.Scenes;
 
@@ -30,6 +32,7 @@ namespace Plumbrels.Engine.Replay;
 /// the label) until an interactable button shows it; wait-until-scene takes a build index or a
 /// quoted scene name and waits up to 30 s (or the seconds given after it). Names and labels with
 /// spaces go in double quotes. A line that does not parse stops the script before the game starts.
+/// Lines end with LF, CRLF or CR, and are counted as an editor counts them.
 /// </summary>
 public sealed class InputScript
 {
@@ -42,7 +45,17 @@ public sealed class InputScript
     /// <summary>How long wait-until-scene waits when the line gives no time.</summary>
     public const double DefaultSceneWaitSeconds = 30;
 
+    /// <summary>The most a script file may hold: far more than any run needs, and a bound on what a wrong file costs.</summary>
+    public const int MaxBytes = 1 << 20;
+
+    /// <summary>The longest line a script may have, in characters.</summary>
+    public const int MaxLineLength = 1000;
+
     private const string Verbs = "hold, release, press, look, pointer, click, scroll, wait, wait-until-scene, screenshot, quit";
+
+    // What a key's name is made of.
+    private static readonly System.Buffers.SearchValues<char> NameCharacters =
+        System.Buffers.SearchValues.Create("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789");
 
     private InputScript(List<ScriptStep> steps) => Steps = steps;
 
@@ -57,13 +70,18 @@ public sealed class InputScript
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(map);
         var steps = new List<ScriptStep>();
-        var lines = text.Split('\n');
         var tokens = new List<string>();
         var lastAt = 0.0;
-        for (var i = 0; i < lines.Length; i++)
+        var number = 0;
+        for (var start = 0; start <= text.Length;)
         {
-            var number = i + 1;
-            Tokenize(lines[i].TrimEnd('\r'), number, tokens);
+            number++;
+            var end = text.AsSpan(start).IndexOfAny('\r', '\n');
+            end = end < 0 ? text.Length : start + end;
+            var line = text[start..end];
+            start = end + (end + 1 < text.Length && text[end] == '\r' && text[end + 1] == '\n' ? 2 : 1);
+            CheckLine(line, number);
+            Tokenize(line, number, tokens);
             if (tokens.Count == 0)
             {
                 continue;
@@ -74,6 +92,48 @@ public sealed class InputScript
         }
 
         return new InputScript(steps);
+    }
+
+    /// <summary>
+    /// Reads a script from a stream, at most <see cref="MaxBytes"/> of it: a bigger one (a device
+    /// that never ends, say) is refused with a <see cref="ScriptException"/> once the bound is passed.
+    /// </summary>
+    public static InputScript Read(Stream stream, InputMap map, IReadOnlyList<SceneBuild>? scenes = null)
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        var bytes = new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        int n;
+        while ((n = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, MaxBytes + 1 - bytes.Length))) > 0)
+        {
+            bytes.Write(chunk, 0, n);
+            if (bytes.Length > MaxBytes)
+            {
+                throw new ScriptException($"it holds more than the {MaxBytes >> 20} MB a script may.");
+            }
+        }
+
+        bytes.Position = 0;
+        using var reader = new StreamReader(bytes, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return Parse(reader.ReadToEnd(), map, scenes);
+    }
+
+    /// <summary>A line is short, and holds no control characters but tabs: a line end other than CR and LF would hide what follows it.</summary>
+    private static void CheckLine(string line, int number)
+    {
+        if (line.Length > MaxLineLength)
+        {
+            throw new ScriptException(number, $"the line is longer than the {MaxLineLength} characters a line may have.");
+        }
+
+        foreach (var c in line)
+        {
+            if (c != '\t' && (char.IsControl(c) || c is '\u2028' or '\u2029'))
+            {
+                var what = c is '\u0085' or '\u2028' or '\u2029' ? "a line end this reader does not take; end lines with LF, CRLF or CR" : "a control character";
+                throw new ScriptException(number, $"the line holds U+{(int)c:X4}, {what}.");
+            }
+        }
     }
 
     /// <summary>Splits a line into words; double quotes keep spaces together, # starts a comment.</summary>
@@ -138,7 +198,7 @@ public sealed class InputScript
             relative = tokens[0] == "after";
             if (tokens.Count < 2)
             {
-                throw new ScriptException(number, $"\"{tokens[0]}\" needs a time in seconds.");
+                throw new ScriptException(number, $"\"{LogText.Clip(tokens[0])}\" needs a time in seconds.");
             }
 
             time = Seconds(tokens[1], number, "a time");
@@ -168,7 +228,7 @@ public sealed class InputScript
         {
             if (args < min || args > max)
             {
-                throw new ScriptException(number, $"{verb} is written \"{usage}\".");
+                throw new ScriptException(number, $"{LogText.Clip(verb)} is written \"{usage}\".");
             }
         }
 
@@ -230,7 +290,7 @@ public sealed class InputScript
                 Expect(1, 1, "screenshot PATH");
                 if (string.IsNullOrWhiteSpace(Arg(0)) || Arg(0).IndexOfAny(Path.GetInvalidPathChars()) >= 0)
                 {
-                    throw new ScriptException(number, $"\"{Arg(0)}\" is not a file path.");
+                    throw new ScriptException(number, $"\"{LogText.Clip(Arg(0))}\" is not a file path.");
                 }
 
                 return new ScriptStep { Line = number, Relative = relative, Time = time, Verb = ScriptVerb.Screenshot, Text = Arg(0) };
@@ -238,7 +298,7 @@ public sealed class InputScript
                 Expect(0, 0, "quit");
                 return new ScriptStep { Line = number, Relative = relative, Time = time, Verb = ScriptVerb.Quit };
             default:
-                throw new ScriptException(number, $"unknown action \"{verb}\"; the actions are: {Verbs}.");
+                throw new ScriptException(number, $"unknown action \"{LogText.Clip(verb)}\"; the actions are: {Verbs}.");
         }
     }
 
@@ -256,7 +316,7 @@ public sealed class InputScript
                 }
             }
 
-            throw new ScriptException(number, $"the input \"{name}\" has no key or button to hold.");
+            throw new ScriptException(number, $"the input \"{LogText.Clip(name)}\" has no key or button to hold.");
         }
 
         switch (name.ToUpperInvariant())
@@ -269,13 +329,17 @@ public sealed class InputScript
                 return ButtonSource.Mouse(MouseButton.Middle);
         }
 
-        if (Enum.TryParse<Key>(name, ignoreCase: true, out var key) && key != Key.None && Enum.IsDefined(key) && !IsNumber(name))
+        // Only a key's own name: the enum reader would also take numbers and lists ("A,B" is another key).
+        if (IsName(name) && Enum.TryParse<Key>(name, ignoreCase: true, out var key) && key != Key.None && Enum.IsDefined(key))
         {
             return ButtonSource.Of(key);
         }
 
-        throw new ScriptException(number, $"\"{name}\" is neither an input of the input map (such as Fire, Forward, Jump) nor a key (such as Space, W, LeftShift) nor MouseLeft, MouseRight or MouseMiddle.");
+        throw new ScriptException(number, $"\"{LogText.Clip(name)}\" is neither an input of the input map (such as Fire, Forward, Jump) nor a key (such as Space, W, LeftShift) nor MouseLeft, MouseRight or MouseMiddle.");
     }
+
+    private static bool IsName(string text) =>
+        text.Length > 0 && char.IsAsciiLetter(text[0]) && !text.AsSpan().ContainsAnyExcept(NameCharacters);
 
     private static int Scene(string text, IReadOnlyList<SceneBuild>? scenes, int number)
     {
@@ -300,7 +364,7 @@ public sealed class InputScript
             }
         }
 
-        throw new ScriptException(number, $"there is no scene \"{text}\"; give a build index or a scene's name.");
+        throw new ScriptException(number, $"there is no scene \"{LogText.Clip(text)}\"; give a build index or a scene's name.");
     }
 
     private static bool IsNumber(string text) =>
@@ -310,7 +374,7 @@ public sealed class InputScript
     {
         if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !double.IsFinite(value) || Math.Abs(value) > 1e6)
         {
-            throw new ScriptException(number, $"\"{text}\" is not a number.");
+            throw new ScriptException(number, $"\"{LogText.Clip(text)}\" is not a number.");
         }
 
         return (float)value;
@@ -320,7 +384,7 @@ public sealed class InputScript
     {
         if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !double.IsFinite(value) || value < 0 || value > 1e6)
         {
-            throw new ScriptException(number, $"{what} must be seconds (0 or more); got \"{text}\".");
+            throw new ScriptException(number, $"{what} must be seconds (0 or more); got \"{LogText.Clip(text)}\".");
         }
 
         return value;

@@ -25,7 +25,7 @@ public static class RecordingFormat
     public static ReadOnlySpan<byte> Magic => "PLRC"u8;
 
     /// <summary>Goes up whenever the layout changes; older or newer files are refused.</summary>
-    public const ushort Version = 2;
+    public const ushort Version = 3;
 
     /// <summary>The most frames one block holds: about half a second of play at 60 frames a second.</summary>
     public const int BlockFrames = 32;
@@ -43,8 +43,8 @@ public static class RecordingFormat
     internal const int MaxHostOptions = 1000;
 
     /// <summary>The most bytes one frame takes: its fixed fields and an input snapshot with every finger.</summary>
-    internal const int MaxFrameBytes = 32 + 16 + 70 + (13 * Input.RawInput.MaxTouches);
+    internal const int MaxFrameBytes = 32 + 16 + 94 + (13 * Input.RawInput.MaxTouches);
 
     /// <summary>The fewest bytes one frame takes: no fingers.</summary>
-    internal const int MinFrameBytes = 32 + 16 + 70;
+    internal const int MinFrameBytes = 32 + 16 + 94;
 }

@@ -10,6 +10,8 @@ namespace Plumbrels.Engine.Replay;
 /// </summary>
 public sealed class RecordingReader : IDisposable
 {
+    private const string DefaultName = "the recording";
+
     private readonly Stream stream;
     private readonly BinaryReader reader;
     private readonly MemoryStream block = new();
@@ -23,7 +25,7 @@ public sealed class RecordingReader : IDisposable
     /// Reads the header from <paramref name="stream"/> (which it owns). A recording made by a game
     /// version other than <paramref name="gameVersion"/> is refused; null takes any version.
     /// </summary>
-    public RecordingReader(Stream stream, string? gameVersion, string name = "the recording")
+    public RecordingReader(Stream stream, string? gameVersion, string name = DefaultName)
     {
         ArgumentNullException.ThrowIfNull(stream);
         this.stream = stream;
@@ -123,7 +125,8 @@ public sealed class RecordingReader : IDisposable
         stream.Dispose();
     }
 
-    private static string Capitalised(string text) => text.Length > 0 && char.IsLower(text[0]) ? char.ToUpperInvariant(text[0]) + text[1..] : text;
+    // Only the reader's own word for it starts a sentence with a capital: a path is quoted as given.
+    private static string Capitalised(string text) => text == DefaultName ? "The recording" : text;
 
     /// <summary>Reads and checks the block that starts with frame <paramref name="first"/>; false at the end.</summary>
     private bool ReadBlock(int first)

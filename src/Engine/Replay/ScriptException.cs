@@ -9,6 +9,12 @@ public sealed class ScriptException : Exception
         Line = line;
     }
 
-    /// <summary>The line, counting from 1.</summary>
+    /// <summary>A script that cannot be read at all (too big, say); no line is to blame.</summary>
+    public ScriptException(string message)
+        : base(message)
+    {
+    }
+
+    /// <summary>The line, counting from 1; 0 when the fault is the whole script's.</summary>
     public int Line { get; }
 }

@@ -174,6 +174,11 @@ public sealed partial class World
                 s.ResumeAt = Time.Now + seconds.Seconds;
                 s.ResumeFrame = 0;
                 break;
+            case WaitUntilTime until:
+                s.Wait = WaitKind.Seconds;
+                s.ResumeAt = until.At;
+                s.ResumeFrame = 0;
+                break;
             case WaitRealSeconds real:
                 s.Wait = WaitKind.RealSeconds;
                 s.ResumeAt = Time.Real + real.Seconds;

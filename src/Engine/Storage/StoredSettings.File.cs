@@ -19,6 +19,9 @@ public sealed partial class StoredSettings
     private const string TempSuffix = ".tmp";
     private const int TempTagLength = 32;
 
+    /// <summary>The most a settings file may hold; a bigger one is damaged, and is moved aside unread.</summary>
+    public const int MaxFileBytes = 4 << 20;
+
     /// <summary>A temporary file this old is a leftover of a save that never finished, not one in progress.</summary>
     private static readonly TimeSpan LeftoverAge = TimeSpan.FromMinutes(1);
 
@@ -36,19 +39,35 @@ public sealed partial class StoredSettings
         var path = FilePath!;
         DeleteLeftoverTemps(path);
 
-        if (!File.Exists(path))
+        // Only an ordinary file is read, moved aside or replaced: a device or a pipe named by
+        // mistake is left exactly as it is (and every save to it is refused).
+        var kind = FileKinds.Of(path);
+        if (kind == FileKind.Missing)
         {
+            return;
+        }
+
+        if (kind != FileKind.Regular)
+        {
+            Log.Warning($"Stored settings: {LogText.Clip(path)} is {FileKinds.Describe(kind)}, not a settings file; it is left alone and the settings are kept in memory only.");
             return;
         }
 
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = ReadBounded(path);
         }
         catch (Exception e)
         {
             Log.Warning($"Stored settings: could not read {path} ({e.Message}); starting from the defaults.");
+            SetAside(path);
+            return;
+        }
+
+        if (bytes.Length > MaxFileBytes)
+        {
+            Log.Warning($"Stored settings: {path} is damaged (it holds more than the {MaxFileBytes >> 20} MB a settings file may); starting from the defaults.");
             SetAside(path);
             return;
         }
@@ -60,9 +79,41 @@ public sealed partial class StoredSettings
         catch (Exception e)
         {
             entries.Clear();
-            Log.Warning($"Stored settings: {path} is damaged ({e.Message}); starting from the defaults.");
+            Log.Warning($"Stored settings: {path} is damaged ({LogText.Clip(e.Message)}); starting from the defaults.");
             SetAside(path);
         }
+    }
+
+    /// <summary>The file's bytes, or the first <see cref="MaxFileBytes"/> and one more when it is bigger.</summary>
+    private static byte[] ReadBounded(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1);
+        const int limit = MaxFileBytes + 1;
+        var bytes = new byte[(int)Math.Clamp(stream.Length + 1, 1, limit)];
+        var read = 0;
+        while (true)
+        {
+            if (read == bytes.Length)
+            {
+                if (bytes.Length == limit)
+                {
+                    break;
+                }
+
+                // It grew while being read.
+                Array.Resize(ref bytes, (int)Math.Min(bytes.Length * 2L, limit));
+            }
+
+            var n = stream.Read(bytes, read, bytes.Length - read);
+            if (n == 0)
+            {
+                break;
+            }
+
+            read += n;
+        }
+
+        return read == bytes.Length ? bytes : bytes[..read];
     }
 
     private void Parse(byte[] bytes)
@@ -89,14 +140,20 @@ public sealed partial class StoredSettings
             throw new FormatException("no \"entries\" object");
         }
 
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var entry in list.EnumerateObject())
         {
+            if (!seen.Add(entry.Name))
+            {
+                Log.Warning($"Stored settings: the entry \"{LogText.Clip(entry.Name)}\" is in the file more than once; the last one counts.");
+            }
+
             if (entry.Value.ValueKind != JsonValueKind.Object
                 || !entry.Value.TryGetProperty("type", out var type)
                 || type.ValueKind != JsonValueKind.String
                 || !entry.Value.TryGetProperty("value", out var value))
             {
-                throw new FormatException($"entry \"{entry.Name}\" has no type and value");
+                throw new FormatException($"entry \"{LogText.Clip(entry.Name)}\" has no type and value");
             }
 
             if (TryReadValue(type.GetString(), value, out var stored))
@@ -105,7 +162,7 @@ public sealed partial class StoredSettings
             }
             else
             {
-                Log.Warning($"Stored settings: skipped entry \"{entry.Name}\" of type \"{type.GetString()}\" with an unusable value.");
+                Log.Warning($"Stored settings: skipped entry \"{LogText.Clip(entry.Name)}\" of type \"{LogText.Clip(type.GetString())}\" with an unusable value.");
             }
         }
     }
@@ -167,6 +224,12 @@ public sealed partial class StoredSettings
                 }
 
                 folderReady = true;
+            }
+
+            var kind = FileKinds.Of(path);
+            if (kind is not (FileKind.Missing or FileKind.Regular))
+            {
+                throw new IOException($"it is {FileKinds.Describe(kind)}, not a settings file");
             }
 
             Serialize();

@@ -28,6 +28,9 @@ public class GunSelection : Behaviour
 
     public AudioClip? buttonClick;
 
+    /// <summary>Played when a purchase goes through.</summary>
+    public AudioClip? purchaseSound;
+
     public Text? totalcashyouhave;
 
     public Text? priceTagjeep1;
@@ -147,6 +150,7 @@ public class GunSelection : Behaviour
         Totalscore -= gunPoints[temp];
         World.Settings.SetInt(ScoreKey, Totalscore);
         World.Settings.SetInt(OwnedKeyPrefix + temp.ToString(CultureInfo.InvariantCulture), 1);
+        Get<AudioSource>()?.PlayOnce(purchaseSound);
         ProcessCurrentCar();
     }
 

@@ -71,6 +71,9 @@ public class LevelSelectionScript : Behaviour
         {
             levelHelp!.Activate();
             MakeHelp();
+
+            // The level is ready: the indicator has nothing more to say under the help panel.
+            loading?.Deactivate();
         }
 
         var pointer = World.Input.PrimaryPointer;

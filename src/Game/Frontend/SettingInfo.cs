@@ -63,10 +63,11 @@ public sealed class SettingInfo
 
         if (Choices is { } choices)
         {
+            // In doubles: near the ends of the int range a float cannot tell 120 from 144 away.
             var best = choices[0];
             foreach (var c in choices)
             {
-                if (Math.Abs(c - value) < Math.Abs(best - value))
+                if (Math.Abs((double)c - value) < Math.Abs((double)best - value))
                 {
                     best = c;
                 }

@@ -106,6 +106,7 @@ public partial class GameController
                 break;
         }
 
+        cue?.Announce(messageID, !challenge);
         if (gameovertime is not null)
         {
             gameovertime.Value = string.Create(CultureInfo.InvariantCulture, $"{World.Settings.GetInt("Seconds")} Sec");

@@ -57,6 +57,7 @@ public partial class GameController : Behaviour
     public AudioClip? gameoversound;
 
     private readonly MatchCounters counters = new();
+    private MatchCue? cue;
     private ElementGroup? dialogGroup;
     private bool warnedNoWeapon;
 
@@ -113,6 +114,12 @@ public partial class GameController : Behaviour
 
             timer.SetTimeDuration(row >= 0 ? Gamesettings.TimerPerlevel[row] : 0f);
             timer.StartCounting();
+        }
+
+        cue = SceneObject.Get<MatchCue>();
+        if (Gamesettings.levelmodes == Gamesettings.LevelModes.Challange && Gamesettings.RowOfScene(SceneIndex) is >= 0 and var goalRow)
+        {
+            cue?.ShowGoal(Gamesettings.targets[goalRow]);
         }
 
         plumbrels = World.FindAll<HitEffect>();

@@ -12,7 +12,7 @@ public sealed partial class AI
     private static readonly WaitSeconds SceneSettle = new(1f);
 
     private WaitSeconds? raiseWait;
-    private Sequence? rotateSequence;
+    private readonly WaitUntilTime shotWait = new();
 
     /// <summary>One attack, a pass every 0.3 s, until the target is lost, out of range or unseen for too long.</summary>
     private IEnumerator AttackTarget()
@@ -105,8 +105,7 @@ public sealed partial class AI
                 {
                     if (!turning)
                     {
-                        StopSequence(rotateSequence);
-                        rotateSequence = StartSequence(Turning(lastVisibleTargetPosition, 20f, 2f, true));
+                        RotateTowards(lastVisibleTargetPosition, 20f, 2f, true);
                     }
 
                     speedAmt = 0f;
@@ -125,7 +124,12 @@ public sealed partial class AI
                 {
                     if (attackFinished)
                     {
-                        yield return StartSequence(Shoot());
+                        // The shot: run inside this sequence, as a sequence of its own made for
+                        // every shot would be garbage a few times a second in every fight.
+                        yield return RaiseToShoot();
+                        yield return shotWait.After(Time.Now, FireShot());
+                        LowerAfterShot();
+                        yield return null;
                     }
                     else
                     {
@@ -182,8 +186,8 @@ public sealed partial class AI
         TravelToPoint(target!.Position);
     }
 
-    /// <summary>One shot: raise the weapon, fire (the burst goes on by itself), and wait before the next.</summary>
-    private IEnumerator Shoot()
+    /// <summary>The start of one shot: the weapon goes up and the NPC stands; the wait before firing.</summary>
+    private WaitSeconds RaiseToShoot()
     {
         attackFinished = false;
         if (AnimatorComponent is { } animator)
@@ -206,7 +210,12 @@ public sealed partial class AI
             raiseWait = new WaitSeconds(delayShootTime);
         }
 
-        yield return raiseWait;
+        return raiseWait;
+    }
+
+    /// <summary>Fires (the burst goes on by itself); returns the seconds to wait before the next shot.</summary>
+    private float FireShot()
+    {
         NPCAttackComponent?.Fire();
         if (cancelAttackTaunt)
         {
@@ -215,18 +224,18 @@ public sealed partial class AI
 
         attackTime = Time.NowF + 2f;
         var random = World.Random;
-        float after;
         if (AnimatorComponent is not null)
         {
-            after = delayShootTime + random.Range(shotDuration, shotDuration + 0.75f);
-        }
-        else
-        {
-            var clip = AnimationComponent is { } clips && clips.TryGetState("shoot", out var state) ? state.Length : 0f;
-            after = clip + delayShootTime + random.Range(shotDuration, shotDuration + randShotDelay);
+            return delayShootTime + random.Range(shotDuration, shotDuration + 0.75f);
         }
 
-        yield return new WaitSeconds(after);
+        var clip = AnimationComponent is { } clips && clips.TryGetState("shoot", out var state) ? state.Length : 0f;
+        return clip + delayShootTime + random.Range(shotDuration, shotDuration + randShotDelay);
+    }
+
+    /// <summary>The end of one shot: ready for the next.</summary>
+    private void LowerAfterShot()
+    {
         attackFinished = true;
         AnimatorComponent?.SetBool("Attacking", false);
     }

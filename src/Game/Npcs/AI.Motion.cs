@@ -11,53 +11,92 @@ public sealed partial class AI
     private Sequence? footstepsLoop;
     private Sequence? yawLoop;
     private WaitSeconds? stepWait;
+    private Sequence? turnLoop;
+    private Vector3 turnPosition;
+    private float turnSpeed;
+    private float turnStart;
+    private float turnLength;
+    private bool turnAttacking;
+    private bool turnActive;
 
     /// <summary>Starts a turn towards <paramref name="position"/> (used by scene triggers too).</summary>
     public void RotateTowards(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
     {
-        StopSequence(rotateSequence);
-        rotateSequence = StartSequence(Turning(position, rotationSpeed, turnTimer, attacking));
-    }
-
-    private IEnumerator Turning(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
-    {
-        var start = Time.NowF;
+        turnPosition = position;
+        turnSpeed = rotationSpeed;
+        turnStart = Time.NowF;
+        turnLength = turnTimer;
+        turnAttacking = attacking;
+        turnActive = true;
         SetSpeed(0f);
         StopAgent();
-        while (Time.NowF < start + turnTimer && !cancelRotate)
+
+        // The first step at once, as a sequence started now would take it; the rest frame by frame
+        // in one loop that lives as long as the NPC's other sequences, since a fighting NPC turns
+        // at every pass and a sequence made for each turn would be garbage.
+        TurnStep();
+        if (turnActive && turnLoop is not { IsRunning: true })
         {
-            turning = true;
-            if (pursueTarget && LeanTransform is { } lean)
-            {
-                position = lean.Position;
-            }
-            else if (target.IsAlive() && attacking && (TargetIsPlayer || TargetIsLiveNpc))
-            {
-                lastVisibleTargetPosition = target.Position + (target.Up * targetEyeHeight);
-            }
-            else
-            {
-                lastVisibleTargetPosition = position;
-            }
+            turnLoop = StartSequence(Turning());
+        }
+    }
 
-            var direction = lastVisibleTargetPosition - Transform.Position;
-            direction.Y = 0f;
-
-            // Only no direction at all ends the turn: a target straight along an axis is still turned to.
-            if (direction.X == 0f && direction.Z == 0f)
-            {
-                break;
-            }
-
-            var facing = Rotations.LookAlong(direction);
-            var turned = Rotations.Slerp(Transform.Rotation, facing, rotationSpeed * Time.Delta);
-            var yaw = Rotations.ToEuler(turned).Y;
-            Transform.Rotation = Rotations.FromEuler(0f, yaw, 0f);
+    private IEnumerator Turning()
+    {
+        while (true)
+        {
             yield return null;
+            if (turnActive)
+            {
+                TurnStep();
+            }
+        }
+    }
+
+    /// <summary>One frame of the turn: towards the target it is attacking, or the spot it was given.</summary>
+    private void TurnStep()
+    {
+        if (!(Time.NowF < turnStart + turnLength) || cancelRotate)
+        {
+            EndTurn();
+            return;
         }
 
+        turning = true;
+        if (pursueTarget && LeanTransform is { } lean)
+        {
+            turnPosition = lean.Position;
+        }
+        else if (target.IsAlive() && turnAttacking && (TargetIsPlayer || TargetIsLiveNpc))
+        {
+            lastVisibleTargetPosition = target.Position + (target.Up * targetEyeHeight);
+        }
+        else
+        {
+            lastVisibleTargetPosition = turnPosition;
+        }
+
+        var direction = lastVisibleTargetPosition - Transform.Position;
+        direction.Y = 0f;
+
+        // Only no direction at all ends the turn: a target straight along an axis is still turned to.
+        if (direction.X == 0f && direction.Z == 0f)
+        {
+            EndTurn();
+            return;
+        }
+
+        var facing = Rotations.LookAlong(direction);
+        var turned = Rotations.Slerp(Transform.Rotation, facing, turnSpeed * Time.Delta);
+        var yaw = Rotations.ToEuler(turned).Y;
+        Transform.Rotation = Rotations.FromEuler(0f, yaw, 0f);
+    }
+
+    private void EndTurn()
+    {
         cancelRotate = false;
         turning = false;
+        turnActive = false;
     }
 
     /// <summary>Eases the model's yaw between its standing and its moving offset.</summary>

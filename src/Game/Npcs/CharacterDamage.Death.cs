@@ -118,7 +118,9 @@ public sealed partial class CharacterDamage
         yield return PushDelay;
         if (!explosionCheck)
         {
-            body?.AddForce(attackDir2 * attackForce, ForceKind.Impulse);
+            // A shot without a direction (an NPC's) pushes along the line from its shooter.
+            var along = attackDir2.LengthSquared() > 0f ? attackDir2 : FallDirection();
+            (body ?? FirstBody())?.AddForce(along * attackForce, ForceKind.Impulse);
             yield break;
         }
 
@@ -130,6 +132,54 @@ public sealed partial class CharacterDamage
                 b.AddForce(from * World.Random.Range(2.5f, 4.5f), ForceKind.Impulse);
             }
         }
+    }
+
+    /// <summary>Radians a second at which a limp rig starts tipping over about its feet.</summary>
+    private const float FallStartSpin = 1.8f;
+
+    // Bones let go upright stand balanced on their feet for the best part of a second. Tipping the
+    // whole rig about its feet, along the killing shot, starts the fall in the first simulated step.
+    private void StartFall()
+    {
+        var along = FallDirection();
+        var feet = Transform.Position.Y;
+        foreach (var b in bodies)
+        {
+            if (b.IsAlive())
+            {
+                b.Velocity += along * (FallStartSpin * MathF.Max(0f, b.Transform.Position.Y - feet));
+            }
+        }
+    }
+
+    /// <summary>The flat direction a dead NPC falls: along the shot, else away from whoever dealt it, else backwards.</summary>
+    private Vector3 FallDirection()
+    {
+        var d = attackDir2 with { Y = 0f };
+        if (d.LengthSquared() < 1e-8f)
+        {
+            d = (Transform.Position - attackerPos2) with { Y = 0f };
+        }
+
+        if (d.LengthSquared() < 1e-8f)
+        {
+            d = -Transform.Forward with { Y = 0f };
+        }
+
+        return d.LengthSquared() > 1e-8f ? Vector3.Normalize(d) : Vector3.Zero;
+    }
+
+    private RigidBody? FirstBody()
+    {
+        foreach (var b in bodies)
+        {
+            if (b.IsAlive())
+            {
+                return b;
+            }
+        }
+
+        return null;
     }
 
     private void DeathCry()

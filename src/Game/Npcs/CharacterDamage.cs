@@ -236,6 +236,7 @@ public sealed partial class CharacterDamage : Behaviour
             }
         }
 
+        StartFall();
         if (gunObj.IsAlive())
         {
             gunObj.Owner.Deactivate();

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Plumbrels.Engine.Mathematics;
 using Plumbrels.Engine.Rendering;
 
@@ -26,12 +27,7 @@ public static class InterfaceArt
                 return sprite;
             }
 
-            var texture = Texture.Generate(width, height, (x, y) =>
-            {
-                var coverage = Coverage(x + 0.5f, y + 0.5f, width, height, radius);
-                var light = 1f - (shade * (1f - (y / (float)(height - 1))));
-                return new Color(light, light, light, coverage);
-            }, $"box {width}x{height} r{radius}");
+            var texture = Box(width, height, radius, shade);
             texture.Wrap = TextureWrap.Clamp;
             sprite = new Sprite(texture, $"box {width}x{height}");
             Boxes[key] = sprite;
@@ -45,6 +41,36 @@ public static class InterfaceArt
         var texture = Texture.Generate(2, 64, (_, y) => Color.Lerp(bottom, top, y / 63f), name);
         texture.Wrap = TextureWrap.Clamp;
         return new Sprite(texture, name);
+    }
+
+    // The box's pixels row by row. Between the corners' columns a row is one value (the distance to
+    // the edge there is vertical only), so only the corner columns are worked out pixel by pixel:
+    // a full-screen panel costs its corners, not its area.
+    private static Texture Box(int width, int height, int radius, float shade)
+    {
+        var texture = new Texture(width, height, $"box {width}x{height} r{radius}");
+        var pixels = MemoryMarshal.Cast<byte, uint>(texture.Pixels.AsSpan());
+        var inner = Math.Max(0, (int)MathF.Ceiling(radius - 0.5f));
+        var innerEnd = Math.Min(width, (int)MathF.Floor(width - radius - 0.5f) + 1);
+        for (var y = 0; y < height; y++)
+        {
+            var light = 1f - (shade * (1f - (y / (float)(height - 1))));
+            for (var x = 0; x < width; x++)
+            {
+                if (x == inner && innerEnd > inner + 1)
+                {
+                    texture.SetPixel(x, y, new Color(light, light, light, Coverage(x + 0.5f, y + 0.5f, width, height, radius)));
+                    var row = pixels.Slice(y * width, width);
+                    row[(inner + 1)..innerEnd].Fill(row[inner]);
+                    x = innerEnd - 1;
+                    continue;
+                }
+
+                texture.SetPixel(x, y, new Color(light, light, light, Coverage(x + 0.5f, y + 0.5f, width, height, radius)));
+            }
+        }
+
+        return texture;
     }
 
     // How much of a pixel lies inside the rounded box, with a one-pixel soft edge.

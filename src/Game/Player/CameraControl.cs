@@ -14,8 +14,15 @@ namespace Plumbrels.Game.Player;
 /// the weapon uses. The orbiting third-person view keeps its settings here but is never switched
 /// on in this game.
 /// </summary>
+[RunOrder(ViewRunOrder)]
 public sealed class CameraControl : Behaviour
 {
+    /// <summary>After the walker (posture, camera height) and the head bob: the view takes this frame's offsets.</summary>
+    public const int ViewRunOrder = 2;
+
+    /// <summary>The head bob runs after the walker and before the view.</summary>
+    public const int BobRunOrder = ViewRunOrder - 1;
+
     public SceneObject? gun;
     public SceneObject? playerObj;
     public SceneObject? weaponObj;

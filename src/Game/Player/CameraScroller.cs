@@ -3,6 +3,7 @@ using Plumbrels.Engine;
 using Plumbrels.Engine.Diagnostics;
 using Plumbrels.Engine.Input;
 using Plumbrels.Engine.Interface;
+using Plumbrels.Engine.Platform;
 
 namespace Plumbrels.Game.Player;
 
@@ -12,7 +13,8 @@ namespace Plumbrels.Game.Player;
 /// delta is the pointer's movement in pixels since the last frame, divided by the sensitivity
 /// slider (a higher value turns more slowly). On the desktop a click in the area captures the mouse
 /// while playing; the captured mouse then looks the same way, by its movement, until Esc lets it
-/// go. The pad's right stick turns the view too, at <see cref="padLookSpeed"/> pixels a second.
+/// go, and it looks again as soon as play goes on after a pause; on the desktop play starts with
+/// the mouse looking, so the click that entered the level is the only one needed. The pad's right stick turns the view too, at <see cref="padLookSpeed"/> pixels a second.
 /// The player's settings give the slider its value (the mouse sensitivity), scale the pad's look
 /// and turn either upside down.
 /// </summary>
@@ -32,6 +34,12 @@ public sealed class CameraScroller : Behaviour, IPressTarget, IReleaseTarget
     /// <summary>A mouse press that moves less than this before it comes up is a click, not a drag.</summary>
     public float clickSlop = 6f;
 
+    // The mouse goes back to looking when play goes on after it stopped (a pause, a respawn), and
+    // on the desktop when play first starts: 1 waits for play to stop, 2 for it to go on.
+    private const int LookWhenStopped = 1;
+    private const int LookWhenPlaying = 2;
+    private int lookAgain;
+
     private bool warnedSensitivity;
     private PlayerSettings? settings;
     private int settingsVersion;
@@ -40,6 +48,11 @@ public sealed class CameraScroller : Behaviour, IPressTarget, IReleaseTarget
     {
         settings = PlayerSettings.For(World);
         settingsVersion = settings.Version;
+        if (World.Platform.Id == PlatformServices.Desktop)
+        {
+            lookAgain = LookWhenPlaying;
+        }
+
         if (settings.IsStored(PlayerSettings.MouseSensitivity))
         {
             touchSenstivityslider?.SetValueQuietly(settings.LookSlider);
@@ -82,9 +95,20 @@ public sealed class CameraScroller : Behaviour, IPressTarget, IReleaseTarget
     protected override void OnFrame()
     {
         var input = World.Input;
-        if (input.MouseCaptured && (input.WentDown(Key.Escape) || !Playing()))
+        var playing = Playing();
+        if (input.MouseCaptured && (input.WentDown(Key.Escape) || !playing))
         {
             input.MouseCaptured = false;
+            lookAgain = playing ? LookWhenStopped : LookWhenPlaying;
+        }
+        else if (lookAgain == LookWhenStopped && !playing)
+        {
+            lookAgain = LookWhenPlaying;
+        }
+        else if (lookAgain == LookWhenPlaying && playing && !input.MouseCaptured && !World.Interface.ModalPanelShowing)
+        {
+            input.MouseCaptured = true;
+            lookAgain = 0;
         }
 
         if (inputcontrol is null)

@@ -6,7 +6,9 @@ namespace Plumbrels.Game.Player;
 
 /// <summary>
 /// A trigger volume at a ledge: while the player is inside, every physics step lifts him a little
-/// and walks him forwards, so he is pulled up over the edge. Leaving it disarms the volume until an
+/// and walks him forwards, so he is pulled up over the edge. A jump that carries him in keeps its
+/// rise; the ledge takes him at its top, and that grip ends the jump without a landing (he has not
+/// touched down: the landing comes where he does). Leaving it disarms the volume until an
 /// <see cref="EdgeClimbTriggerActivate"/> arms it again.
 /// </summary>
 public sealed class EdgeClimbTrigger : Behaviour
@@ -17,6 +19,9 @@ public sealed class EdgeClimbTrigger : Behaviour
     private FPSRigidBodyWalker? walker;
     private RigidBody? body;
     private bool inside;
+
+    // The volume has taken hold of the player since he came in.
+    private bool holding;
 
     protected override void OnStart()
     {
@@ -39,6 +44,17 @@ public sealed class EdgeClimbTrigger : Behaviour
             return;
         }
 
+        if (walker.jumping)
+        {
+            if (body is not null && body.Velocity.Y > 0f)
+            {
+                return;
+            }
+
+            walker.EndJumpInTheAir();
+        }
+
+        holding = true;
         body?.AddForce(new Vector3(0f, upwardPullForce, 0f), ForceKind.VelocityChange);
         walker.climbing = true;
         walker.noClimbingSfx = true;
@@ -55,6 +71,12 @@ public sealed class EdgeClimbTrigger : Behaviour
         }
 
         inside = false;
+        if (!holding)
+        {
+            return;
+        }
+
+        holding = false;
         if (walker is not null)
         {
             walker.climbing = false;

@@ -24,6 +24,7 @@ public sealed partial class FPSPlayer
         }
 
         mainCamTransform = World.MainCamera?.Transform;
+        settings = PlayerSettings.For(World);
         IronsightsComponent = Get<Plumbrels.Game.Weapons.Ironsights>();
         InputComponent = Get<InputControl>();
         FPSWalkerComponent = Get<FPSRigidBodyWalker>();

@@ -1,5 +1,8 @@
 using Plumbrels.Engine;
 using Plumbrels.Engine.Physics;
+using Plumbrels.Engine.Rendering;
+using Plumbrels.Game.Weapons;
+using Plumbrels.Game.WorldObjects;
 
 namespace Plumbrels.Game.Player;
 
@@ -114,9 +117,42 @@ public sealed partial class FPSPlayer
 
         if (pickUpBtnState)
         {
-            pickupTex = pickupReticle;
+            pickupTex = PickupReticleOf(collider.SceneObject);
             UpdateReticle(false);
         }
+    }
+
+    /// <summary>
+    /// The crosshair over a usable object: a weapon that would replace a carried one shows the swap
+    /// reticle, one that cannot be taken (already carried, or its rack's copy) the no-pickup reticle,
+    /// and otherwise a pickup shows its own reticle, or the plain one when it has none.
+    /// </summary>
+    private Texture? PickupReticleOf(SceneObject usable)
+    {
+        if (usable.FindInParents<WeaponPickup>() is { } weapon)
+        {
+            var own = weapon.weaponPickupReticle ?? pickupReticle;
+            var inventory = weaponObj?.Get<PlayerWeapons>();
+            if (inventory?.BehaviorOf(weapon.weaponNumber) is not { } offered)
+            {
+                return own;
+            }
+
+            if (offered.haveWeapon || offered.dropWillDupe)
+            {
+                return weapon.removeOnUse ? own : noPickupReticle;
+            }
+
+            var full = inventory.totalWeapons == inventory.maxWeapons && offered.addsToTotalWeaps;
+            return full && useSwapReticle ? swapReticle : own;
+        }
+
+        if (usable.FindInParents<HealthPickup>() is { } health)
+        {
+            return health.healthPickupReticle ?? pickupReticle;
+        }
+
+        return usable.FindInParents<AmmoPickup>() is { } ammo ? ammo.ammoPickupReticle ?? pickupReticle : pickupReticle;
     }
 
     private void RestoreAimingReticle()

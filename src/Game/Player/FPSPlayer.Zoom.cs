@@ -4,10 +4,13 @@ namespace Plumbrels.Game.Player;
 
 // When the player is zoomed: aiming down the sights, or holding a block with a melee weapon. With
 // zoomDelay 0 the zoom lasts while the button is held, with 999 each press toggles it, and with
-// 0.4 a tap toggles it while a longer hold zooms only while held.
+// 0.4 a tap toggles it while a longer hold zooms only while held. The player's choice of holding
+// to zoom makes it 0.
 public sealed partial class FPSPlayer
 {
     public WeaponPivot? WeaponPivotComponent;
+
+    private PlayerSettings? settings;
 
     /// <summary>The zoom state from the zoom input.</summary>
     private void UpdateZoom()
@@ -20,7 +23,8 @@ public sealed partial class FPSPlayer
         }
 
         var now = Time.NowF;
-        var delay = zoomDelay * Time.Scale;
+        var holdToZoom = settings is not null && settings.IsOn(PlayerSettings.HoldToZoom);
+        var delay = (holdToZoom ? 0f : zoomDelay) * Time.Scale;
         var w = WeaponBehaviorComponent;
         var reloading = IronsightsComponent is not null && IronsightsComponent.reloading;
         var pressed = input.zoomHold && w is not null && w.canZoom && !blockState && !reloading && !walker.proneMove && !walker.hideWeapon;

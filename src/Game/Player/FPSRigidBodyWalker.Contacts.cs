@@ -22,8 +22,11 @@ public sealed partial class FPSRigidBodyWalker
     // The ground cast of the last step found the ridden thing under the feet.
     private bool feetOnRidden;
 
-    /// <summary>The velocity of the platform or lift the player rides; zero on still ground.</summary>
-    public Vector3 CarriedVelocity => playerParented && ridden.IsAlive() ? ridden!.Velocity : Vector3.Zero;
+    /// <summary>
+    /// The velocity of the platform or lift the player rides in this physics step (the movers step
+    /// before their riders); zero on still ground.
+    /// </summary>
+    public Vector3 CarriedVelocity => playerParented && ridden.IsAlive() ? ridden!.ComingVelocity : Vector3.Zero;
 
     protected override void OnCollisionBegin(Collision collision)
     {
@@ -115,6 +118,19 @@ public sealed partial class FPSRigidBodyWalker
         }
 
         touchingRidden = false;
+    }
+
+    // A deck that turns from rising to sinking would leave the body flying on with the speed it
+    // had: a rider standing on it (not jumping off) sinks with it at once.
+    private float DeckHold()
+    {
+        if (!feetOnRidden || jumping)
+        {
+            return 0f;
+        }
+
+        var deck = CarriedVelocity.Y;
+        return velocity.Y > deck ? deck - velocity.Y : 0f;
     }
 
     private void BeginRide(Transform platform, RigidBody? body)

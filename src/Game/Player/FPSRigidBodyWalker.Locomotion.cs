@@ -193,7 +193,7 @@ public sealed partial class FPSRigidBodyWalker
                 velocityChange = moveDirection + CarriedVelocity - velocity;
                 velocityChange.X = Scalar.Clamp(velocityChange.X, -maxVelocityChange, maxVelocityChange);
                 velocityChange.Z = Scalar.Clamp(velocityChange.Z, -maxVelocityChange, maxVelocityChange);
-                velocityChange.Y = climbing ? ClimbChange(input) : 0f;
+                velocityChange.Y = climbing ? ClimbChange(input) : DeckHold();
                 body.AddForce(velocityChange, ForceKind.VelocityChange);
             }
         }

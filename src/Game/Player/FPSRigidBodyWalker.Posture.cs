@@ -52,13 +52,15 @@ public sealed partial class FPSRigidBodyWalker
         LandingAndJumping(input, body, now);
     }
 
-    // Stage 1: each press of "Crouch" toggles the crouch; standing up needs head room.
+    // Stage 1: each press of "Crouch" toggles the crouch (or, held to crouch, the crouch lasts while
+    // it is held); standing up needs head room.
     private void CrouchToggle(InputControl input, Vector3 position, float r)
     {
+        var holdToCrouch = settings is not null && settings.IsOn(PlayerSettings.HoldToCrouch);
         if (!input.crouchHold || swimming || climbing)
         {
             crouchState = false;
-            if ((sprintActive || climbing || swimming) && crouched && Clear(position + (upVec * 0.75f), standTopPos, r * 0.9f))
+            if ((sprintActive || climbing || swimming || holdToCrouch) && crouched && Clear(position + (upVec * 0.75f), standTopPos, r * 0.9f))
             {
                 camDampSpeed = 0.2f;
                 crouched = false;
@@ -89,7 +91,7 @@ public sealed partial class FPSRigidBodyWalker
 
             sprintActive = false;
         }
-        else if (Clear(position + (upVec * 0.75f), standTopPos, r * 0.9f))
+        else if (!holdToCrouch && Clear(position + (upVec * 0.75f), standTopPos, r * 0.9f))
         {
             camDampSpeed = 0.2f;
             crouched = false;
@@ -98,9 +100,11 @@ public sealed partial class FPSRigidBodyWalker
         crouchState = true;
     }
 
-    // Stage 2: each press of "Prone" toggles lying down; "Jump" stands up from either posture.
+    // Stage 2: each press of "Prone" toggles lying down (or, held to lie, the player lies while it is
+    // held); "Jump" stands up from either posture.
     private void ProneToggle(InputControl input, float r, float now)
     {
+        var holdToProne = settings is not null && settings.IsOn(PlayerSettings.HoldToProne);
         if (input.proneHold && !swimming && !climbing)
         {
             if (!proneState)
@@ -112,7 +116,7 @@ public sealed partial class FPSRigidBodyWalker
                     crouched = false;
                     sprintActive = false;
                 }
-                else if (Clear(bottomPos, standTopPos, r * 0.9f))
+                else if (!holdToProne && Clear(bottomPos, standTopPos, r * 0.9f))
                 {
                     camDampSpeed = 0.2f;
                     prone = false;
@@ -126,7 +130,7 @@ public sealed partial class FPSRigidBodyWalker
         else
         {
             proneState = false;
-            if ((sprintActive || climbing || swimming) && prone && Clear(bottomPos, standTopPos, r * 0.9f))
+            if ((sprintActive || climbing || swimming || holdToProne) && prone && Clear(bottomPos, standTopPos, r * 0.9f))
             {
                 camDampSpeed = 0.2f;
                 prone = false;
@@ -153,6 +157,9 @@ public sealed partial class FPSRigidBodyWalker
         proneMove = moving && prone;
     }
 
+    // Upward speed (m/s, over that of the ground ridden) below which a jump that finds ground has landed.
+    private const float LandingRise = 0.5f;
+
     // Stage 4: the landing after a jump, and a jump on a fresh press of "Jump".
     private void LandingAndJumping(InputControl input, RigidBody body, float now)
     {
@@ -168,7 +175,9 @@ public sealed partial class FPSRigidBodyWalker
 
         if (jumping)
         {
-            if (now - jumpTimer > 0.1f)
+            // Pushed up a ledge's corner, the ground cast may touch the ledge while the jump still
+            // rises: the landing comes once the body stops rising (a ladder ends the jump at once).
+            if (now - jumpTimer > 0.1f && (climbing || body.Velocity.Y - CarriedVelocity.Y <= LandingRise))
             {
                 PlayLanding();
                 PlayCameraClip(CameraClips.Land);
@@ -207,6 +216,16 @@ public sealed partial class FPSRigidBodyWalker
         {
             jumpBtn = true;
         }
+    }
+
+    /// <summary>
+    /// Ends a jump that something caught in the air (a ledge's grip), without the landing sound and
+    /// clip: the next touch-down is the landing, and the next jump plays its sound again.
+    /// </summary>
+    public void EndJumpInTheAir()
+    {
+        jumping = false;
+        jumpfxstate = true;
     }
 
     // One landing, one sound: the drop in the fixed step and the end of a jump in the frame may

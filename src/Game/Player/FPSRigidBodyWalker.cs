@@ -211,6 +211,9 @@ public sealed partial class FPSRigidBodyWalker : Behaviour
     // A voice of its own for the jump, landing, breath and gasp sounds.
     private AudioSource? effectVoice;
 
+    // The player's choice of holding or toggling the crouch and prone buttons.
+    private PlayerSettings? settings;
+
     protected override void OnStart()
     {
         myTransform = Transform;
@@ -286,6 +289,7 @@ public sealed partial class FPSRigidBodyWalker : Behaviour
         effectVoice = SceneObject.Add<AudioSource>();
         effectVoice.SpatialBlend = 0f;
         effectVoice.PlayOnEnable = false;
+        settings = PlayerSettings.For(World);
     }
 
     /// <summary>Deals fall damage for the whole height of a fall (not only the part above the threshold).</summary>

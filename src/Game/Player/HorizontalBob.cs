@@ -4,6 +4,7 @@ using Plumbrels.Engine.Mathematics;
 namespace Plumbrels.Game.Player;
 
 /// <summary>The sideways sway of the head while walking; the camera adds it as <see cref="CameraControl.dampOriginX"/>.</summary>
+[RunOrder(CameraControl.BobRunOrder)]
 public sealed class HorizontalBob : Behaviour
 {
     /// <summary>
@@ -12,6 +13,12 @@ public sealed class HorizontalBob : Behaviour
     /// gives the same offset at every frame rate.
     /// </summary>
     public const float BobScale = 0.01f;
+
+    /// <summary>
+    /// Degrees of bob turn per unit of the sights' turn amounts and second of frame time: divided by
+    /// that time, as the offsets are, the turn at every frame rate is the one at 60 frames a second.
+    /// </summary>
+    public const float TurnScale = 1f / 60f;
 
     public FPSRigidBodyWalker? FPSWalkerComponent;
     public CameraControl? CameraControlComponent;

@@ -16,6 +16,12 @@ public sealed class PainFade : Behaviour
     /// <summary>Screen-overlay depth of the fades: in front of every other overlay.</summary>
     public const float OverlayDepth = 1000f;
 
+    /// <summary>
+    /// The strongest a flash is drawn, whatever its colour's alpha: a heavy hit still leaves the
+    /// scene and the enemies in it readable.
+    /// </summary>
+    public const float StrengthCap = 0.3f;
+
     public SceneObject? painFadeObj;
 
     private OverlayImage? overlay;
@@ -55,7 +61,7 @@ public sealed class PainFade : Behaviour
             image.Color = tempColor;
         }
 
-        var peak = Scalar.Saturate(alpha);
+        var peak = MathF.Min(Scalar.Saturate(alpha), StrengthCap);
         var elapsed = 0f;
         while (elapsed < fadeLength)
         {

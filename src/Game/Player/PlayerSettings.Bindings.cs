@@ -13,6 +13,10 @@ public sealed partial class PlayerSettings
     /// <summary>The controls as the game ships them, to compare with and go back to.</summary>
     public InputMap Defaults => defaults ??= DefaultInputMap.Create();
 
+    /// <summary>The keys no input may be bound to: Esc pauses and goes back, F11 and F12 are the window's.</summary>
+    public static bool IsReserved(ButtonSource source) =>
+        source.Kind == ButtonSourceKind.Key && (Key)source.Code is Key.Escape or Key.F11 or Key.F12;
+
     /// <summary>Whether a source belongs to the pad side of a binding (else the keyboard-and-mouse side).</summary>
     public static bool IsPadSide(ButtonSource source) => source.Kind == ButtonSourceKind.PadButton;
 
@@ -154,14 +158,14 @@ public sealed partial class PlayerSettings
             var name = key[BindingPrefix.Length..];
             if (!map.TryGetButton(name, out _))
             {
-                Warn($"Settings: skipped the binding \"{key}\": there is no input \"{name}\".");
+                Warn($"Settings: skipped the binding \"{LogText.Clip(key)}\": there is no input \"{LogText.Clip(name)}\".");
                 continue;
             }
 
             var text = store.GetString(key, "\u0000");
             if (text == "\u0000")
             {
-                Warn($"Settings: skipped the binding \"{key}\": it is not text.");
+                Warn($"Settings: skipped the binding \"{LogText.Clip(key)}\": it is not text.");
                 continue;
             }
 
@@ -182,7 +186,16 @@ public sealed partial class PlayerSettings
 
             if (bad is not null)
             {
-                Warn($"Settings: skipped the binding \"{key}\": \"{bad}\" is no key or button this game knows.");
+                Warn($"Settings: skipped the binding \"{LogText.Clip(key)}\": \"{LogText.Clip(bad)}\" is no key or button this game knows.");
+                continue;
+            }
+
+            var at = scratch.FindIndex(IsReserved);
+            if (at >= 0)
+            {
+                // The settings screen never binds them, and a file must not either; nothing to keep.
+                Warn($"Settings: skipped the binding \"{LogText.Clip(key)}\": {(Key)scratch[at].Code} belongs to the game (Esc pauses, F11 and F12 are the window's full screen and screenshot).");
+                store.DeleteKey(key);
                 continue;
             }
 

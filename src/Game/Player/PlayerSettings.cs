@@ -45,6 +45,11 @@ public sealed partial class PlayerSettings
     public static readonly SettingInfo PadDeadZone = new() { Key = Prefix + "Pad Dead Zone", Label = "Pad dead zone", Section = SettingSection.Controls, Min = 0f, Max = 0.9f, Default = 0.25f, Step = 0.05f, Format = Percent };
     public static readonly SettingInfo PadInvert = new() { Key = Prefix + "Pad Invert", Label = "Invert pad look", Section = SettingSection.Controls, Toggle = true };
 
+    // Crouch, prone and zoom: each press toggles (0, the default), or the posture or zoom lasts while held (1).
+    public static readonly SettingInfo HoldToCrouch = HoldOrToggle("Crouch", "Crouch");
+    public static readonly SettingInfo HoldToProne = HoldOrToggle("Prone", "Prone");
+    public static readonly SettingInfo HoldToZoom = HoldOrToggle("Zoom", "Zoom");
+
     public static readonly SettingInfo FieldOfView = new() { Key = Prefix + "Field Of View", Label = "Field of view", Section = SettingSection.Video, Min = 60f, Max = 110f, Default = GameFieldOfView, Step = 5f, Whole = true, Format = v => $"{v:0}°" };
     public static readonly SettingInfo FullScreen = new() { Key = Prefix + "Full Screen", Label = "Full screen", Section = SettingSection.Video, Toggle = true };
     public static readonly SettingInfo VSync = new() { Key = Prefix + "VSync", Label = "Vertical sync", Section = SettingSection.Video, Toggle = true, Default = 1f };
@@ -60,17 +65,18 @@ public sealed partial class PlayerSettings
     public static readonly SettingInfo HouseAds = new() { Key = Prefix + "House Ads", Label = "House ads", Section = SettingSection.Game, Toggle = true };
     public static readonly SettingInfo Notifications = new() { Key = Prefix + "Notifications", Label = "Notifications", Section = SettingSection.Game, Toggle = true, Default = 1f };
 
-    /// <summary>Stored window size, in windowed mode; 0 keeps the size the window opened at.</summary>
-    public const string WindowWidthKey = Prefix + "Window Width";
-    public const string WindowHeightKey = Prefix + "Window Height";
+    /// <summary>The touch fire and zoom buttons over play; on by default only where the screen is the controller.</summary>
+    public static readonly SettingInfo OnScreenControls = new() { Key = Prefix + "On-screen Controls", Label = "On-screen controls", Section = SettingSection.Game, Toggle = true };
 
     /// <summary>Every setting with a value, in the order the screen lists them.</summary>
     public static readonly SettingInfo[] All =
     [
         MouseSensitivity, InvertLook, MouseSmoothing, PadSensitivity, PadDeadZone, PadInvert,
+        HoldToCrouch, HoldToProne, HoldToZoom,
         FieldOfView, FullScreen, VSync, FrameCap, ShowFrameTime,
         MasterVolume, EffectsVolume, MusicVolume, InterfaceVolume, MuteOnFocusLoss,
         HouseAds, Notifications,
+        OnScreenControls,
     ];
 
     private static readonly ConditionalWeakTable<World, PlayerSettings> Services = [];
@@ -144,17 +150,6 @@ public sealed partial class PlayerSettings
         Apply(setting);
     }
 
-    /// <summary>Chooses the window size for windowed mode, stored and applied at once.</summary>
-    public void SetWindowSize(int width, int height)
-    {
-        WindowSize = (Math.Clamp(width, 320, 16_384), Math.Clamp(height, 200, 16_384));
-        WindowSizeOverride = null;
-        World.Settings.SetInt(WindowWidthKey, WindowSize.Value.Width);
-        World.Settings.SetInt(WindowHeightKey, WindowSize.Value.Height);
-        Version++;
-        World.Screen.WindowSize = WindowSize;
-    }
-
     // Mouse and pad, as the look and the input record use them.
     public float MouseSensitivityValue => Get(MouseSensitivity);
 
@@ -185,9 +180,7 @@ public sealed partial class PlayerSettings
             values[i] = Read(store, All[i]);
         }
 
-        var width = store.GetInt(WindowWidthKey);
-        var height = store.GetInt(WindowHeightKey);
-        WindowSize = width > 0 && height > 0 ? (Math.Clamp(width, 320, 16_384), Math.Clamp(height, 200, 16_384)) : null;
+        WindowSize = ReadWindowSize(store);
         LoadBindings();
         Version++;
     }
@@ -252,7 +245,9 @@ public sealed partial class PlayerSettings
 
     private float Read(StoredSettings store, SettingInfo setting)
     {
-        var fallback = setting == HouseAds ? HouseAdsDefault() : setting.Default;
+        var fallback = setting == HouseAds ? HouseAdsDefault()
+            : setting == OnScreenControls ? (World.Platform.Id == PlatformServices.Desktop ? 0f : 1f)
+            : setting.Default;
         if (!store.TryGetValue(setting.Key, out var stored))
         {
             return fallback;
@@ -268,20 +263,24 @@ public sealed partial class PlayerSettings
                 value = stored.FloatValue;
                 break;
             default:
-                Warn($"Settings: \"{setting.Key}\" holds {stored}, not a {(setting.Toggle || setting.Whole ? "whole number" : "number")}; using the default, {setting.Show(fallback)}.");
+                Warn($"Settings: \"{setting.Key}\" holds {LogText.Clip(stored.ToString())}, not a {(setting.Toggle || setting.Whole ? "whole number" : "number")}; using the default, {setting.Show(fallback)}.");
+                store.DeleteKey(setting.Key);
                 return fallback;
         }
 
         if (!float.IsFinite(value))
         {
             Warn($"Settings: \"{setting.Key}\" is {stored}; using the default, {setting.Show(fallback)}.");
+            store.DeleteKey(setting.Key);
             return fallback;
         }
 
+        // What was used is what is kept, so the next start reads it without a word.
         var clamped = setting.Clamp(value);
         if (setting.Toggle ? value is not (0f or 1f) : clamped != value)
         {
-            Warn($"Settings: \"{setting.Key}\" is {value.ToString(CultureInfo.InvariantCulture)}, outside what it can be; using {setting.Show(clamped)}.");
+            Warn($"Settings: \"{setting.Key}\" is {(stored.Kind == StoredValueKind.Int ? stored.IntValue.ToString(CultureInfo.InvariantCulture) : value.ToString(CultureInfo.InvariantCulture))}, outside what it can be; using {setting.Show(clamped)}.");
+            Store(setting, clamped);
         }
 
         return clamped;
@@ -315,6 +314,9 @@ public sealed partial class PlayerSettings
         var i = Array.IndexOf(All, setting);
         return i >= 0 ? i : throw new ArgumentException($"{setting.Key} is not one of the player's settings.", nameof(setting));
     }
+
+    private static SettingInfo HoldOrToggle(string name, string label) =>
+        new() { Key = Prefix + name + " Hold", Label = label, Section = SettingSection.Controls, Choices = [0f, 1f], Whole = true, Format = v => v >= 0.5f ? "HOLD" : "TOGGLE" };
 
     private static SettingInfo Volume(string name, string label) =>
         new() { Key = Prefix + name + " Volume", Label = label, Section = SettingSection.Audio, Min = 0f, Max = 100f, Default = 100f, Step = 5f, Whole = true, Format = v => $"{v:0} %" };

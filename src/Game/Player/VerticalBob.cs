@@ -11,6 +11,7 @@ namespace Plumbrels.Game.Player;
 /// (<see cref="FPSRigidBodyWalker.midPos"/>) into <see cref="CameraControl.dampOriginY"/>, and
 /// plays one footstep each time a bob cycle completes.
 /// </summary>
+[RunOrder(CameraControl.BobRunOrder)]
 public sealed class VerticalBob : Behaviour
 {
     private const float Turn = MathF.PI * 2f;
@@ -124,9 +125,10 @@ public sealed class VerticalBob : Behaviour
         {
             totalAxes = MathF.Min(1f, MathF.Abs(horizontal) + MathF.Abs(vertical));
             translateChange = waveslice * bobbingAmount * totalAxes;
-            translateChangePitch = waveslice * pitchingAmount * totalAxes;
-            translateChangeRoll = wavesliceRoll * rollingAmount * totalAxes;
-            translateChangeYaw = wavesliceRoll * yawingAmount;
+            var turn = HorizontalBob.TurnScale / smooth;
+            translateChangePitch = waveslice * pitchingAmount * totalAxes * turn;
+            translateChangeRoll = wavesliceRoll * rollingAmount * totalAxes * turn;
+            translateChangeYaw = wavesliceRoll * yawingAmount * turn;
             dampTo = midpoint + (translateChange / smooth * HorizontalBob.BobScale);
             tempLocalEulerAngles = new Vector3(translateChangePitch, translateChangeYaw, translateChangeRoll);
         }

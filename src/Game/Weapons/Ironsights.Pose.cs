@@ -117,11 +117,13 @@ public partial class Ironsights
         }
 
         // The player's field of view scales every target: the view's, sprinting and the zoom's alike.
+        // The weapon's camera leaves that choice out, so the weapon keeps its size and place on
+        // screen whatever the view's width; it still narrows with the zoom.
         var scale = settings?.FieldOfViewScale(defaultFov) ?? 1f;
         newFov = Scalar.SmoothTowards(main.FieldOfView, nextFov * scale, ref dampFOV, FovSmoothSpeed, s);
         if (WeapCameraObj is not null)
         {
-            WeapCameraObj.FieldOfView = main.FieldOfView - weaponCamFovDiff;
+            WeapCameraObj.FieldOfView = (main.FieldOfView / scale) - weaponCamFovDiff;
         }
 
         main.FieldOfView = newFov;

@@ -10,6 +10,11 @@ namespace Plumbrels.Game.Weapons;
 // clock, the click of an empty weapon and the fire-mode key.
 public partial class WeaponBehavior
 {
+    // Seconds over which a long frame fades from the hold-back of held fire.
+    private const double FrameMemory = 1.0;
+
+    private double longestRecentFrame;
+
     protected override void OnFrame()
     {
         if (!started || FPSPlayerComponent is null || FPSWalkerComponent is null || InputComponent is null)
@@ -82,6 +87,7 @@ public partial class WeaponBehavior
     private void HandleTriggerAndFiring()
     {
         var time = Time;
+        NoteFrame(time.UnscaledDelta);
         var scale = time.Scale;
         if (otherfx is not null)
         {
@@ -209,21 +215,27 @@ public partial class WeaponBehavior
         }
         else
         {
-            Fire();
+            var shots = 0;
+            while (TryFire() && ++shots < MaxShotsPerFrame && NextShotBeforeNextFrame())
+            {
+            }
         }
     }
 
     /// <summary>Asks for one shot: every gate, then the schedule on the audio clock; a shot taken starts "FireOneShot".</summary>
-    public void Fire()
+    public void Fire() => TryFire();
+
+    private bool TryFire()
     {
         var now = Now;
         var strike = meleeActive;
         if (!MayFire(strike, now) || !ShotScheduled(now))
         {
-            return;
+            return false;
         }
 
         TakeShot(strike, now);
+        return true;
     }
 
     // The gates 1 to 7 of a shot, in their order; any closed gate refuses it without effect.
@@ -300,23 +312,40 @@ public partial class WeaponBehavior
         return !Reloading ? bulletsLeft >= 1 : bulletsLeft >= 2 * bulletsToReload && ReloadStepOver(now);
     }
 
-    // 8. The schedule on the audio clock: never sooner than 0.8 of the rate after the last shot, a
-    // new string of fire after a pause, and the look-ahead of the scheduled sound.
+    // 8. The schedule on the audio clock. A held string keeps its shots exactly fireRate apart: the
+    // next one is taken in a frame whose reading falls within its hold-back window before it (so no
+    // frame can step over it), and a string restarts at the clock only once its next shot has gone
+    // by unheard, after a pause or a frame longer than the look-ahead.
     private bool ShotScheduled(float now)
     {
         var d = World.Audio.Time;
-        if (d < lastFireTime + (fireRate * AutomaticFireGuard))
-        {
-            return false;
-        }
-
         if (d > lastFireTime + firingPauseMinimumTime)
         {
             nextFireTime = d;
         }
+        else if (d < nextFireTime - HoldBack())
+        {
+            return false;
+        }
 
         return (Time.Scale >= 1f || now - shootStartTime >= fireRate) && nextFireTime - schedulingTime < d;
     }
+
+    // How long before its time the next shot of a held string is taken, in seconds of the audio
+    // clock: two of the longest recent frames, so that the frame that reads the clock after this
+    // one still comes before the shot; never less than the last fifth of fireRate (short frames keep
+    // the shot close to its sound), never more than the look-ahead.
+    private double HoldBack() =>
+        Math.Min(schedulingTime, Math.Max(fireRate * (1 - AutomaticFireGuard), FramesOfHoldBack * longestRecentFrame));
+
+    // The longest real frame of about the last second: it follows a longer frame at once and lets go
+    // of it slowly, so frame times that alternate short and long hold the shots back by the long one.
+    private void NoteFrame(float delta) =>
+        longestRecentFrame = Math.Max(delta, longestRecentFrame * Math.Exp(-delta / FrameMemory));
+
+    // A held automatic trigger takes a second shot in the same frame only when it falls before the
+    // next frame would come at this frame's length: a fire interval shorter than a frame.
+    private bool NextShotBeforeNextFrame() => nextFireTime < World.Audio.Time + Time.UnscaledDelta;
 
     // 9. The shot: its sound, the next place in the schedule, the end of any reload, "FireOneShot".
     private void TakeShot(bool strike, float now)

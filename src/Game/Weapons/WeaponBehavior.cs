@@ -31,8 +31,14 @@ public partial class WeaponBehavior : Behaviour
     /// <summary>Weapons run their hooks after the inventory (see <see cref="PlayerWeapons"/>), which reads what they set.</summary>
     public const int WeaponRunOrder = 20;
 
-    /// <summary>No shot comes sooner than this part of <see cref="fireRate"/> after the last, on the audio clock.</summary>
+    /// <summary>With short frames, held fire takes no shot sooner than this part of <see cref="fireRate"/> after the last, on the audio clock.</summary>
     public const double AutomaticFireGuard = 0.8;
+
+    /// <summary>Held fire takes its next shot this many of the longest recent frame times before it is due.</summary>
+    public const double FramesOfHoldBack = 2;
+
+    /// <summary>The most shots held automatic fire takes in one frame, however long the frame and short the fire interval.</summary>
+    public const int MaxShotsPerFrame = 4;
 
     /// <summary>The first and last slots whose full reload plays the long-rifle camera clip.</summary>
     public const int FirstLongRifleSlot = 5;
@@ -352,9 +358,9 @@ public partial class WeaponBehavior : Behaviour
         firingPauseMinimumTime = fireRate;
         if (IsGun && !semiAuto && !unarmed)
         {
-            // Held fire takes its next shot only while the audio clock is inside this window; a frame
-            // that steps over it starts a new string, and the log says when that happened.
-            World.Audio.WatchClockSteps(fireRate * (1 - AutomaticFireGuard));
+            // A reading of the clock that steps over the whole look-ahead can leave held fire's next
+            // shot behind it, starting a new string; the log says when that happened.
+            World.Audio.WatchClockSteps(schedulingTime);
         }
 
         CancelWeaponPull();

@@ -11,6 +11,9 @@ public static class MoverStep
     /// <summary>Mover speeds are in units per 1/60 s, whatever the step.</summary>
     public const float FramesPerSecond = 60f;
 
+    /// <summary>Movers take their step before the walker, which rides them with that step's velocity.</summary>
+    public const int RunOrder = -10;
+
     /// <summary>Moves by <paramref name="offset"/> in world space: a kinematic body by the next physics step, else the transform.</summary>
     public static void Move(Transform transform, RigidBody? body, Vector3 offset)
     {

@@ -10,6 +10,7 @@ namespace Plumbrels.Game.WorldObjects;
 /// fixed step, as a kinematic body when it has one, so what stands on it is carried; the walker
 /// rides it by becoming its child.
 /// </summary>
+[RunOrder(MoverStep.RunOrder)]
 public sealed class MovingElevator : Behaviour
 {
     public Transform? pointB;

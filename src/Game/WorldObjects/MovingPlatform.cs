@@ -10,6 +10,7 @@ namespace Plumbrels.Game.WorldObjects;
 /// 1/60 s along each axis; +1 <see cref="direction"/> heads for <see cref="pointB"/>. It moves in
 /// the fixed step, as a kinematic body when it has one; the walker rides it by becoming its child.
 /// </summary>
+[RunOrder(MoverStep.RunOrder)]
 public sealed class MovingPlatform : Behaviour
 {
     public Transform? pointA;

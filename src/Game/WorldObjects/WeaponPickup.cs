@@ -27,6 +27,12 @@ public sealed class WeaponPickup : Behaviour
     public int weaponToDrop;
     public float startTime;
 
+    /// <summary>
+    /// Rounds that come with the weapon when it is taken into the inventory: they fill its magazine,
+    /// the rest goes to its reserve. 0: the weapon keeps what it had (the player's own thrown weapon).
+    /// </summary>
+    public int rounds;
+
     protected override void OnStart()
     {
         myTransform = Transform;
@@ -79,9 +85,22 @@ public sealed class WeaponPickup : Behaviour
 
         taken.haveWeapon = true;
         taken.dropWillDupe = !removeOnUse;
+        LoadRounds(taken);
         inventory.StartSequence(inventory.SelectWeapon(taken.weaponNumber, false, false));
         inventory.UpdateTotalWeapons();
         RemovePickup();
+    }
+
+    private void LoadRounds(WeaponBehavior taken)
+    {
+        if (rounds <= 0)
+        {
+            return;
+        }
+
+        var load = Math.Clamp(taken.bulletsPerClip - taken.bulletsLeft, 0, rounds);
+        taken.bulletsLeft += load;
+        taken.ammo = Math.Min(taken.ammo + rounds - load, taken.maxAmmo);
     }
 
     /// <summary>Plays the pickup sound and, unless this is a rack, lets go of what is stuck in it and goes.</summary>

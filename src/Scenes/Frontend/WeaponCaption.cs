@@ -4,9 +4,12 @@ using Plumbrels.Game.Frontend;
 
 namespace Plumbrels.Scenes.Frontend;
 
-/// <summary>Names the weapon the shop shows, and says whether it is owned.</summary>
+/// <summary>Names the weapon the shop shows, says whether it is owned, and where an owned one is carried.</summary>
 public sealed class WeaponCaption : Behaviour
 {
+    /// <summary>Under OWNED: the levels keep their own weapon, these two scenes give the player his.</summary>
+    public const string CarriedLine = "Carried in the proving ground and the NPC arena";
+
     private int shown = -1;
     private bool shownLocked;
 
@@ -15,6 +18,8 @@ public sealed class WeaponCaption : Behaviour
     public Text? NameText { get; set; }
 
     public Text? StateText { get; set; }
+
+    public Text? CarriedText { get; set; }
 
     public string[] Names { get; set; } = [];
 
@@ -36,5 +41,7 @@ public sealed class WeaponCaption : Behaviour
         {
             StateText.Value = shownLocked ? "LOCKED" : "OWNED";
         }
+
+        CarriedText?.SceneObject.IsActiveSelf = !shownLocked;
     }
 }

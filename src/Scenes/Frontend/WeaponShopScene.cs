@@ -2,11 +2,13 @@ using System.Numerics;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Interface;
 using Plumbrels.Engine.Mathematics;
+using Plumbrels.Engine.Audio;
 using Plumbrels.Engine.Rendering;
 using Plumbrels.Game;
 using Plumbrels.Game.Frontend;
 using Plumbrels.Game.Platform;
 using Plumbrels.Scenes.Levels.Kit;
+using Plumbrels.Scenes.Sounds;
 
 namespace Plumbrels.Scenes.Frontend;
 
@@ -65,6 +67,8 @@ public static class WeaponShopScene
         var shop = root.SceneObject.Add<GunSelection>();
         Screens.Source(root.SceneObject);
         shop.buttonClick = click;
+        SoundBank.Begin(world, SoundPaths.Purchase);
+        shop.purchaseSound = world.Resources.Load<AudioClip>(SoundPaths.Purchase);
         shop.Cars = [pistol, rifle];
         shop.previewCamera = camera.SceneObject;
         Screens.TopShade(world, root.Transform, 220f);
@@ -100,6 +104,10 @@ public static class WeaponShopScene
         var buy = Screens.Button(world, root.Transform, "Buy", "BUY", new Vector2(0.5f, 0f), new Vector2(180f, 70f), new Vector2(240f, 76f), Screens.Orange, 32f);
         buy.AddClick(shop.BuyButton);
         shop.buybutton = buy.SceneObject;
+        var buyState = root.SceneObject.Add<ShopBuyState>();
+        buyState.shop = shop;
+        buyState.buyButton = buy;
+        buyState.caption = buy.SceneObject.FindInChildren<Text>(true);
         var select = Screens.Button(world, root.Transform, "Play", "PLAY", new Vector2(0.5f, 0f), new Vector2(440f, 70f), new Vector2(240f, 76f), Screens.Leaf, 32f);
         select.AddClick(shop.SelectButton);
         shop.selectbutton = select.SceneObject;
@@ -122,8 +130,10 @@ public static class WeaponShopScene
         caption.NameText = InterfaceKit.Label(world, name.Transform, "Text", "PISTOL", 48f, TextAlign.MiddleCenter, Screens.Cream);
         var state = InterfaceKit.Node(world, "State", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -98f), new Vector2(360f, 30f));
         caption.StateText = InterfaceKit.Label(world, state.Transform, "Text", "OWNED", 20f, TextAlign.MiddleCenter, Screens.Gold);
+        var carried = InterfaceKit.Node(world, "Carried", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -122f), new Vector2(380f, 22f));
+        caption.CarriedText = InterfaceKit.Label(world, carried.Transform, "Text", WeaponCaption.CarriedLine, 16f, TextAlign.MiddleCenter, new Color(1f, 1f, 1f, 0.75f));
 
-        var price = InterfaceKit.Node(world, "Price", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(340f, 50f));
+        var price = InterfaceKit.Node(world, "Price", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -166f), new Vector2(340f, 50f));
         InterfaceKit.Box(price, new Color(1f, 1f, 1f, 0.08f), 14, 0f).PointerTarget = false;
         var priceCaption = InterfaceKit.Node(world, "Caption", price.Transform, new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(120f, 40f));
         InterfaceKit.Label(world, priceCaption.Transform, "Text", "PRICE", 22f, TextAlign.MiddleLeft, new Color(1f, 1f, 1f, 0.7f));
@@ -134,7 +144,7 @@ public static class WeaponShopScene
         var images = new Image[bars.Length];
         for (var i = 0; i < bars.Length; i++)
         {
-            var y = -224f - (i * 56f);
+            var y = -236f - (i * 52f);
             var label = InterfaceKit.Node(world, bars[i], card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(340f, 24f));
             InterfaceKit.Label(world, label.Transform, "Text", bars[i], 18f, TextAlign.MiddleLeft, new Color(1f, 1f, 1f, 0.75f));
             var track = InterfaceKit.Node(world, bars[i] + " Track", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, y - 24f), new Vector2(340f, 14f));

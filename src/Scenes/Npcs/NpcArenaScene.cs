@@ -63,6 +63,9 @@ public static class NpcArenaScene
                 grenade.haveWeapon = true;
                 grenade.ammo = 3;
             }
+
+            // And whatever he bought in the shop.
+            WeaponRig.CarryOwned(weapons);
         }
 
         PlaceExplosives(world);

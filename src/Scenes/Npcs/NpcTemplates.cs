@@ -98,6 +98,14 @@ public static class NpcTemplates
             }
         }
 
+        // Any NPC the player can order about answers; only friends with followOnUse ever are.
+        ai.followFx1 = world.Resources.Load<AudioClip>(SoundPaths.Reply(SoundPaths.FollowOrder, 1));
+        ai.followFx2 = world.Resources.Load<AudioClip>(SoundPaths.Reply(SoundPaths.FollowOrder, 2));
+        ai.stayFx1 = world.Resources.Load<AudioClip>(SoundPaths.Reply(SoundPaths.StayOrder, 1));
+        ai.stayFx2 = world.Resources.Load<AudioClip>(SoundPaths.Reply(SoundPaths.StayOrder, 2));
+        ai.moveToFx1 = world.Resources.Load<AudioClip>(SoundPaths.Reply(SoundPaths.MoveOrder, 1));
+        ai.moveToFx2 = world.Resources.Load<AudioClip>(SoundPaths.Reply(SoundPaths.MoveOrder, 2));
+
         attack.burstShots = 3;
         attack.randomShots = 2;
         attack.fireRate = 0.12f;
@@ -105,7 +113,7 @@ public static class NpcTemplates
         attack.firesnd = world.Resources.Load<AudioClip>(SoundPaths.RifleShot);
 
         damage.gunObj = gun.Transform;
-        damage.gunItem = Pickups.WeaponPickupOf(WeaponRig.Rifle);
+        damage.gunItem = Pickups.SoldierRifle;
         damage.dieSound = PlayerSounds.Get(world, PlayerSounds.Die);
         if (rig)
         {

@@ -74,6 +74,53 @@ public static class PlayerDisplays
         return obj;
     });
 
+    private static Texture[]? hitMarkers;
+
+    /// <summary>
+    /// The pictures of the hit-direction marker: a wedge pointing out from the crosshair, one for
+    /// each of <paramref name="count"/> directions clockwise from the top. Made once and shared.
+    /// </summary>
+    public static Texture[] HitDirectionMarkers(int count = 16)
+    {
+        if (hitMarkers is { } made && made.Length == count)
+        {
+            return made;
+        }
+
+        const int size = 64;
+        var markers = new Texture[count];
+        for (var i = 0; i < count; i++)
+        {
+            var angle = i * MathF.Tau / count;
+            var d = new Vector2(MathF.Sin(angle), MathF.Cos(angle));
+            var across = new Vector2(d.Y, -d.X);
+            var c = new Vector2(size / 2f);
+            var tip = c + (d * 27f);
+            var left = c - (d * 9f) + (across * 20f);
+            var right = c - (d * 9f) - (across * 20f);
+            var t = new Texture(size, size, "hit direction") { Wrap = TextureWrap.Clamp };
+            for (var y = 0; y < size; y++)
+            {
+                for (var x = 0; x < size; x++)
+                {
+                    var p = new Vector2(x + 0.5f, y + 0.5f);
+                    // Inside all three edges; the inner edge is hollowed to a chevron.
+                    var inside = Side(tip, left, p) <= 0f && Side(left, right, p) <= 0f && Side(right, tip, p) <= 0f;
+                    var notch = Vector2.Dot(p - c, d) < -9f + (9f * (1f - (MathF.Abs(Vector2.Dot(p - c, across)) / 20f)));
+                    t.SetPixel(x, y, inside && !notch ? Color.White : Color.Transparent);
+                }
+            }
+
+            t.MarkChanged();
+            markers[i] = t;
+        }
+
+        return hitMarkers = markers;
+    }
+
+    // Which side of the edge a to b the point lies on: negative on the right, inside the clockwise wedge.
+    private static float Side(Vector2 a, Vector2 b, Vector2 p) => ((b.X - a.X) * (p.Y - a.Y)) - ((b.Y - a.Y) * (p.X - a.X));
+
     /// <summary>A plus-shaped reticle, white on clear, <paramref name="size"/> pixels across.</summary>
     public static Texture CrossTexture(int size = 32, int gap = 5, int thickness = 2)
     {

@@ -24,6 +24,9 @@ public static class PlayerTemplate
     /// <summary>Eye height over the player's feet.</summary>
     public const float EyeHeight = 1.6f;
 
+    /// <summary>The use ray's reach before the walker's height correction.</summary>
+    public const float UseReach = 2.6f;
+
     /// <summary>Look sensitivity: drag pixels per unit of look delta. 0 is never allowed.</summary>
     public const float MinSensitivity = 5f;
     public const float MaxSensitivity = 50f;
@@ -65,9 +68,12 @@ public static class PlayerTemplate
         hitmark.PlayOnEnable = false;
 
         var state = player.Add<FPSPlayer>();
+        player.Add<DamageDirection>().markers = PlayerDisplays.HitDirectionMarkers();
         var controls = player.Add<InputControl>();
         var walker = player.Add<FPSRigidBodyWalker>();
-        player.Add<DragRigidbody>().layersToDrag = Layers.Mask(GameLayers.World);
+        var drag = player.Add<DragRigidbody>();
+        drag.layersToDrag = Layers.Mask(GameLayers.World);
+        drag.reachDistance = GrabReach(capsule.Height);
         player.Add<WorldRecenter>();
 
         var lean = world.CreateObject("Lean Collider", player.Transform);
@@ -142,6 +148,10 @@ public static class PlayerTemplate
         state.noPickupReticle = Reticles.NoPickup;
         state.crosshairSize = 0.03f;
         state.rayMask = WeaponRig.BulletMask;
+
+        // The use ray reaches this less the capsule's 0.24 m under 2.24. The standing eye is 1.9 m
+        // up, so 2.36 m along the view takes what lies on the ground up to about 1.4 m from the feet.
+        state.reachDistance = UseReach;
         state.painLittle = PlayerSounds.Get(world, PlayerSounds.PainLittle);
         state.painBig = PlayerSounds.Get(world, PlayerSounds.PainBig);
         state.painDrown = PlayerSounds.Get(world, PlayerSounds.PainDrown);
@@ -211,15 +221,26 @@ public static class PlayerTemplate
         controls.cameraScroller = scroller;
 
         // Above the ammo line at the bottom right.
-        HeldButton(world, canvasObj, "Fire", new Vector2(-110f, 215f), 140f);
-        HeldButton(world, canvasObj, "Zoom", new Vector2(-110f, 370f), 100f);
+        var fire = HeldButton(world, canvasObj, "Fire", new Vector2(-110f, 215f), 140f);
+        var zoom = HeldButton(world, canvasObj, "Zoom", new Vector2(-110f, 370f), 100f);
+        canvasObj.Add<OnScreenControls>().Buttons = [fire, zoom];
     }
 
-    private static void HeldButton(World world, SceneObject canvas, string name, Vector2 position, float size)
+    private static SceneObject HeldButton(World world, SceneObject canvas, string name, Vector2 position, float size)
     {
         var obj = world.CreateObject(name, canvas.Transform);
         obj.Add<ElementRect>().Place(new Vector2(1f, 0f), position, new Vector2(size, size));
         obj.Add<Image>().Color = new Color(1f, 1f, 1f, 0.12f);
         obj.Add<HeldButton>().ButtonName = name;
+        return obj;
+    }
+
+    // The grab takes its reach divided by (1 − the capsule's difference from 2.24 m over its height)
+    // while the use ray adds that difference to its own: this reach makes the two the same, so a
+    // body the use ray reaches (and whose hand the crosshair shows) is one a hold of use can lift.
+    private static float GrabReach(float capsuleHeight)
+    {
+        var heightMod = capsuleHeight - 2.24f;
+        return (UseReach + heightMod) * (1f - (heightMod / capsuleHeight));
     }
 }

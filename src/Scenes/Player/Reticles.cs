@@ -11,7 +11,7 @@ internal static class Reticles
 {
     private const int Size = 64;
 
-    private static Texture? aiming, hitMarker, pickup, swap, noPickup;
+    private static Texture? aiming, hitMarker, pickup, swap, noPickup, health;
 
     /// <summary>Four ticks around an open centre with a dot.</summary>
     public static Texture Aiming => aiming ??= Draw("aiming reticle", (x, y) =>
@@ -51,6 +51,14 @@ internal static class Reticles
     {
         var r = MathF.Sqrt((x * x) + (y * y));
         return MathF.Abs(r - 14f) < 2f || (MathF.Abs(x - y) < 2.8f && r < 14f);
+    });
+
+    /// <summary>A ring around a cross: a health pack's own reticle.</summary>
+    public static Texture Health => health ??= Draw("health reticle", (x, y) =>
+    {
+        var r = MathF.Sqrt((x * x) + (y * y));
+        var cross = (MathF.Abs(x) < 2.2f && MathF.Abs(y) < 8f) || (MathF.Abs(y) < 2.2f && MathF.Abs(x) < 8f);
+        return MathF.Abs(r - 14f) < 2f || cross;
     });
 
     // White where the shape is, a dark rim two texels around it, clear elsewhere; x and y from the centre.

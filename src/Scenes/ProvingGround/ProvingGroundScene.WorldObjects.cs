@@ -61,6 +61,8 @@ public static partial class ProvingGroundScene
             crush.Add<ElevatorCrushCollider>().squishSnd = WorldProps.Sound(world, Sounds.SoundPaths.PainBig);
         }
 
-        Blocks.Volume(world, "Below The World", new Vector3(0f, -40f, 0f), new Vector3(400f, 20f, 400f)).Add<InstantDeathCollider>();
+        var below = Blocks.Volume(world, "Below The World", new Vector3(0f, -40f, 0f), new Vector3(400f, 20f, 400f));
+        below.Add<InstantDeathCollider>();
+        below.Add<OutOfBoundsNotice>();
     }
 }

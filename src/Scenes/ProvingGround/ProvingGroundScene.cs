@@ -8,11 +8,14 @@ using Plumbrels.Engine.Rendering;
 using Plumbrels.Engine.Terrain;
 using Plumbrels.Game;
 using Plumbrels.Game.Frontend;
+using Plumbrels.Game.Npcs;
 using Plumbrels.Game.Player;
+using Plumbrels.Game.Weapons;
 using Plumbrels.Game.WorldObjects;
 using Plumbrels.Scenes.Levels.Kit;
 using Plumbrels.Scenes.Player;
 using Plumbrels.Scenes.Sounds;
+using Plumbrels.Scenes.Weapons;
 
 namespace Plumbrels.Scenes.ProvingGround;
 
@@ -88,7 +91,13 @@ public static partial class ProvingGroundScene
     {
         SoundBank.Load(world);
         BuildCourse(world);
-        PlayerTemplate.Place(world, Start);
+        // Every weapon is on the rack here; what the shop sold is carried loaded, whatever the rack holds.
+        var player = PlayerTemplate.Place(world, Start);
+        if (player.FindInChildren<PlayerWeapons>(true) is { } weapons)
+        {
+            WeaponRig.CarryOwned(weapons);
+        }
+
         BuildPause(world);
         var help = world.CreateObject("Caption").Add<ScreenCaption>();
         help.Text = "Proving ground: WASD walk, Shift sprint, Space jump, Ctrl crouch, X prone, Q/E lean, hold F carry, click throw";
@@ -116,6 +125,13 @@ public static partial class ProvingGroundScene
         MatchHud.PauseButton(world, controls.Transform, pause.PauseGame);
         pause.GameControls = controls;
         pause.PauseDialoge = MatchHud.PauseDialog(world, ui.Transform, pause.ResumeGame, pause.RestartGame, pause.MainMenuButton);
+
+        // A death here ends on a card, not on a silent reload.
+        var death = ui.Add<DeathCard>();
+        (death.card, death.summaryText) = MatchHud.DeathCard(world, ui.Transform, pause.RestartGame, pause.MainMenuButton);
+        death.GameControls = controls;
+        death.waves = world.FindFirst<WaveManager>();
+        pause.deathCard = death;
     }
 
     /// <summary>Everything but the player.</summary>

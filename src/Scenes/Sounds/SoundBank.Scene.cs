@@ -23,6 +23,38 @@ public static partial class SoundBank
         return b.Normalize(0.6f).ToClip(name);
     }
 
+    // Four rising notes, the last one held and bright: the match is won, heard the moment it is.
+    private static AudioClip ResultWon(string name, uint seed)
+    {
+        var b = new SoundBuilder(1.3f, seed);
+        (float Start, float Hz, float Length)[] notes = [(0f, 523.3f, 0.18f), (0.11f, 659.3f, 0.18f), (0.22f, 784f, 0.18f), (0.33f, 1046.5f, 0.9f)];
+        foreach (var (start, hz, length) in notes)
+        {
+            b.Tone(start, length, hz, hz, 0.5f, length * 0.45f, Waveform.Triangle, 0.005f)
+             .Tone(start, length, hz * 2f, hz * 2f, 0.12f, length * 0.3f, Waveform.Sine, 0.005f);
+        }
+
+        return b.Normalize(0.7f).ToClip(name);
+    }
+
+    // Two low buzzing notes, a step down: the match is lost.
+    private static AudioClip ResultLost(string name, uint seed) =>
+        new SoundBuilder(0.9f, seed)
+            .Tone(0f, 0.3f, 233.1f, 233.1f, 0.45f, 0.12f, Waveform.Square, 0.005f)
+            .Tone(0.28f, 0.6f, 174.6f, 164.8f, 0.5f, 0.25f, Waveform.Square, 0.005f)
+            .Tone(0.28f, 0.6f, 87.3f, 82.4f, 0.3f, 0.3f, Waveform.Sine, 0.01f)
+            .Normalize(0.6f)
+            .ToClip(name);
+
+    // The till: a short rattle of coins, then two bright bell strikes.
+    private static AudioClip Purchase(string name, uint seed) =>
+        new SoundBuilder(0.9f, seed)
+            .Grains(0f, 0.12f, 8, 0.008f, 0.25f, 4000f, 9000f, 30f)
+            .Ring(0.08f, 0.4f, 0.5f, (1318.5f, 1f, 0.12f), (3296f, 0.35f, 0.06f), (5274f, 0.15f, 0.04f))
+            .Ring(0.22f, 0.65f, 0.6f, (1760f, 1f, 0.25f), (4400f, 0.3f, 0.1f), (7040f, 0.12f, 0.05f))
+            .Normalize(0.6f)
+            .ToClip(name);
+
     private static AudioClip ButtonClick(string name, uint seed) =>
         new SoundBuilder(0.06f, seed)
             .Noise(0f, 0.01f, 0.4f, 0.002f, 9000f, 9000f, 3000f)

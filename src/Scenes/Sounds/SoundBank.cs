@@ -1,4 +1,4 @@
-using System.Runtime.CompilerServices;
+using System.Collections.Concurrent;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Audio;
 using Plumbrels.Engine.Diagnostics;
@@ -6,79 +6,48 @@ using Plumbrels.Engine.Diagnostics;
 namespace Plumbrels.Scenes.Sounds;
 
 /// <summary>
-/// Makes every clip the game plays, in code, when the game loads, and registers each in the
-/// world's resources under its path in <see cref="SoundPaths"/>. No sound files are needed; the
-/// noise is seeded from each path, so every run gets the same samples.
+/// Makes every clip the game plays, in code, and registers each in the world's resources under its
+/// path in <see cref="SoundPaths"/>. No sound files are needed; the noise is seeded from each path,
+/// so every run gets the same samples. The clips are made in the background (see
+/// <see cref="Plumbrels.Engine.Platform.ResourceStore.RegisterLater{T}"/>): one asked for sooner is
+/// made on the spot, so none is ever missing. A clip is the same for every world, so a process
+/// makes each one once.
 /// </summary>
 public static partial class SoundBank
 {
-    // Banks being made in the background for worlds that asked for a few clips first (the menus).
-    private static readonly ConditionalWeakTable<World, Task<AudioClip[]>> Pending = new();
+    private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Made = new(StringComparer.Ordinal);
+
+    /// <summary>Registers every clip, once per world (later calls do nothing), to be made in the background.</summary>
+    public static void Load(World world) => Begin(world);
 
     /// <summary>
-    /// Makes and registers every clip, once per world; later calls do nothing. The clips are made
-    /// side by side on the thread pool; each has its own seed, so the result does not depend on it.
-    /// When <see cref="Begin"/> started the bank in the background, this waits for it to finish.
-    /// </summary>
-    public static void Load(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        if (world.Resources.Contains(SoundPaths.GameOver))
-        {
-            return;
-        }
-
-        var recipes = Recipes().ToArray();
-        AudioClip[] clips;
-        if (Pending.TryGetValue(world, out var pending))
-        {
-            Pending.Remove(world);
-            clips = pending.Result;
-        }
-        else
-        {
-            clips = MakeSideBySide(recipes);
-        }
-
-        for (var i = 0; i < recipes.Length; i++)
-        {
-            // A clip made early for a menu stays: scenes already hold it.
-            if (!world.Resources.Contains(recipes[i].Path))
-            {
-                world.Resources.Register(recipes[i].Path, clips[i]);
-            }
-        }
-    }
-
-    /// <summary>
-    /// Makes the clips a menu plays at once and starts the rest of the bank in the background, so a
-    /// menu's first frame does not wait for sounds it never plays. <see cref="Load"/> collects the rest.
+    /// Makes the clips a menu plays at once and registers the rest of the bank to be made in the
+    /// background, so a scene's first frame does not wait for sounds it does not play.
     /// </summary>
     public static void Begin(World world, params string[] needed)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(needed);
-        if (!world.Resources.Contains(SoundPaths.GameOver) && !Pending.TryGetValue(world, out _))
+        var resources = world.Resources;
+        foreach (var (path, recipe) in Recipes())
         {
-            var recipes = Recipes().ToArray();
-            Pending.Add(world, Task.Run(() => MakeSideBySide(recipes)));
-        }
-
-        foreach (var path in needed)
-        {
-            if (!world.Resources.Contains(path) && Recipes().FirstOrDefault(r => r.Path == path) is { Recipe: not null } found)
+            if (Array.IndexOf(needed, path) >= 0)
             {
-                world.Resources.Register(path, Make(path, found.Recipe));
+                if (!resources.IsReady(path))
+                {
+                    resources.Register(path, Shared(path, recipe));
+                }
+            }
+            else if (!resources.Contains(path))
+            {
+                resources.RegisterLater(path, () => Shared(path, recipe));
             }
         }
     }
 
-    private static AudioClip[] MakeSideBySide((string Path, Func<string, uint, AudioClip> Recipe)[] recipes)
-    {
-        var clips = new AudioClip[recipes.Length];
-        Parallel.For(0, recipes.Length, i => clips[i] = Make(recipes[i].Path, recipes[i].Recipe));
-        return clips;
-    }
+    // The process's one copy of a clip, made on first demand from any thread.
+    private static AudioClip Shared(string path, Func<string, uint, AudioClip> recipe) =>
+        Made.GetOrAdd(path, static (p, r) => new Lazy<AudioClip>(() => Make(p, r)), recipe).Value;
 
     /// <summary>Every clip with its path, freshly made, one after the other.</summary>
     public static IEnumerable<(string Path, AudioClip Clip)> MakeAll()
@@ -144,6 +113,9 @@ public static partial class SoundBank
         yield return (SoundPaths.HitMarker, HitMarker);
         yield return (SoundPaths.GameOver, GameOver);
         yield return (SoundPaths.ButtonClick, ButtonClick);
+        yield return (SoundPaths.ResultWon, ResultWon);
+        yield return (SoundPaths.ResultLost, ResultLost);
+        yield return (SoundPaths.Purchase, Purchase);
         yield return (SoundPaths.Pickup, Pickup);
         yield return (SoundPaths.PlumbrelBurst, PlumbrelBurst);
         yield return (SoundPaths.SpawnerLaunch, SpawnerLaunch);
@@ -151,6 +123,14 @@ public static partial class SoundBank
         foreach (var nature in NatureRecipes())
         {
             yield return nature;
+        }
+
+        for (var take = 1; take <= SoundPaths.ReplyTakes; take++)
+        {
+            var second = take > 1;
+            yield return (SoundPaths.Reply(SoundPaths.FollowOrder, take), (name, seed) => FollowReply(name, seed, second));
+            yield return (SoundPaths.Reply(SoundPaths.StayOrder, take), (name, seed) => StayReply(name, seed, second));
+            yield return (SoundPaths.Reply(SoundPaths.MoveOrder, take), (name, seed) => MoveReply(name, seed, second));
         }
     }
 

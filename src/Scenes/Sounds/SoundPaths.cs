@@ -1,4 +1,5 @@
 using Plumbrels.Game;
+using Plumbrels.Game.Match;
 
 namespace Plumbrels.Scenes.Sounds;
 
@@ -15,14 +16,25 @@ namespace Plumbrels.Scenes.Sounds;
 /// landings: "Sounds/Land/{Dirt, Wood, Metal, Stone, Water}".</item>
 /// <item>Player: "Sounds/Player/Jump", "Sounds/Player/PainLittle", "Sounds/Player/PainBig",
 /// "Sounds/Player/PainDrown", "Sounds/Player/Die", "Sounds/Player/HitMarker".</item>
-/// <item>Interface: "Sounds/GameOverSound", "Sounds/ButtonClick", "Sounds/Pickup".</item>
+/// <item>Interface: "Sounds/GameOverSound", "Sounds/ButtonClick", "Sounds/Pickup", "Sounds/Result/Won",
+/// "Sounds/Result/Lost", "Sounds/Purchase".</item>
 /// <item>Scene: "Sounds/Plumbrel/Burst", "Sounds/Spawner/Launch", "Sounds/Ambience/Wind" (a stereo loop
 /// of wind and birds), "Sounds/Ambience/Underwater" (a muffled loop), "Sounds/Nature/Foliage/{1..3}",
 /// "Sounds/Nature/Fence/{1..2}", "Sounds/Nature/FruitFall".</item>
+/// <item>A friend's replies to the player's orders: "Sounds/Npc/{Follow, Stay, Move}/{1..2}".</item>
 /// </list>
 /// </summary>
 public static class SoundPaths
 {
+    /// <summary>The orders a friendly NPC answers aloud, and how many ways it has to say each.</summary>
+    public const string FollowOrder = "Follow";
+    public const string StayOrder = "Stay";
+    public const string MoveOrder = "Move";
+    public const int ReplyTakes = 2;
+
+    /// <summary>The path of take <paramref name="take"/> (1-based) of the reply to <paramref name="order"/>.</summary>
+    public static string Reply(string order, int take) => $"Sounds/Npc/{order}/{take}";
+
     public const string PistolShot = "Sounds/Shot/Pistol";
     public const string RifleShot = "Sounds/Shot/Rifle";
     public const string ShotgunShot = "Sounds/Shot/Shotgun";
@@ -49,6 +61,9 @@ public static class SoundPaths
     public const string GameOver = "Sounds/GameOverSound";
     public const string ButtonClick = "Sounds/ButtonClick";
     public const string Pickup = "Sounds/Pickup";
+    public const string ResultWon = MatchCue.WonSoundPath;
+    public const string ResultLost = MatchCue.LostSoundPath;
+    public const string Purchase = "Sounds/Purchase";
 
     public const string PlumbrelBurst = "Sounds/Plumbrel/Burst";
     public const string SpawnerLaunch = "Sounds/Spawner/Launch";

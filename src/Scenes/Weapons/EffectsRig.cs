@@ -146,7 +146,10 @@ public static class EffectsRig
 
     private static Template Shell(string name, float radius, float length, Material material) => new(name, world =>
     {
+        // On their own layer: the movers return what lands on them to the pool, and shots, the use
+        // ray and dragging pass through them.
         var obj = world.CreateObject(name);
+        obj.Layer = GameLayers.Shells;
         var body = obj.Add<RigidBody>();
         body.Mass = 0.1f;
         body.Drag = 0.2f;
@@ -154,6 +157,7 @@ public static class EffectsRig
         shape.Radius = radius;
         shape.Height = length;
         var look = world.CreateObject("Casing", obj.Transform);
+        look.Layer = GameLayers.Shells;
         look.Transform.LocalScale = new Vector3(radius * 2f, length * 0.5f, radius * 2f);
         var drawer = look.Add<MeshDrawer>();
         drawer.Mesh = WeaponParts.Cylinder;

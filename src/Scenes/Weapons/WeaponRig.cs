@@ -26,8 +26,8 @@ public static class WeaponRig
     public const int Bow = 4;
     public const int Grenade = 5;
 
-    /// <summary>The layers shots pass through: the player's body and hit colliders, and what ignores rays.</summary>
-    public static readonly int BulletMask = ~Layers.Mask(GameLayers.IgnoreRays, GameLayers.PlayerBody, GameLayers.Player, GameLayers.PlayerLean, GameLayers.Zones);
+    /// <summary>The layers shots pass through: the player's body and hit colliders, spent shells, and what ignores rays.</summary>
+    public static readonly int BulletMask = ~Layers.Mask(GameLayers.IgnoreRays, GameLayers.PlayerBody, GameLayers.Player, GameLayers.PlayerLean, GameLayers.Zones, GameLayers.Shells);
 
     /// <summary>Builds every weapon under <paramref name="root"/> and the inventory on it; the pistol comes first.</summary>
     public static PlayerWeapons Build(World world, SceneObject root, SceneObject player, SceneObject camera)
@@ -224,6 +224,18 @@ public static class WeaponRig
         weapons.backupWeapon = Pistol;
         weapons.changesnd = Sound(world, SoundPaths.WeaponSwitch);
         return weapons;
+    }
+
+    /// <summary>The inventory slot of each weapon the shop sells, by the shop's weapon index.</summary>
+    public static readonly int[] ShopSlots = [Pistol, Rifle];
+
+    /// <summary>Lets the player carry every weapon he owns from the shop, loaded, on top of what the scene gives.</summary>
+    public static OwnedWeapons CarryOwned(PlayerWeapons weapons)
+    {
+        var owned = weapons.SceneObject.Add<OwnedWeapons>();
+        owned.weapons = weapons;
+        owned.slots = ShopSlots;
+        return owned;
     }
 
     /// <summary>

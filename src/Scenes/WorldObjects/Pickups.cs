@@ -6,6 +6,7 @@ using Plumbrels.Engine.Rendering;
 using Plumbrels.Game;
 using Plumbrels.Game.WorldObjects;
 using Plumbrels.Scenes.Sounds;
+using Plumbrels.Scenes.Weapons;
 
 namespace Plumbrels.Scenes.WorldObjects;
 
@@ -33,6 +34,14 @@ public static class Pickups
 
     /// <summary>The pickup of the weapon in <paramref name="slot"/>, or null for a slot without one.</summary>
     public static Template? WeaponPickupOf(int slot) => (uint)slot < (uint)WeaponTemplates.Length ? WeaponTemplates[slot] : null;
+
+    /// <summary>What a soldier's rifle lands as when he dies: its pickup, with a full magazine and one more to reload.</summary>
+    public static readonly Template SoldierRifle = new("Soldier Rifle Pickup", world =>
+    {
+        var obj = WeaponPickupObject(world, WeaponRig.Rifle);
+        obj.Get<WeaponPickup>()!.rounds = 60;
+        return obj;
+    });
 
     /// <summary>Every weapon but the hands lands as its pickup when thrown away.</summary>
     public static void GiveDrops(SceneObject[] weaponOrder)
@@ -62,6 +71,7 @@ public static class Pickups
         var obj = Box(world, "Health Pack", at, new Vector3(0.45f, 0.25f, 0.35f), new Color(0.92f, 0.92f, 0.9f, 1f), new Color(0.85f, 0.1f, 0.1f, 1f));
         var pickup = obj.Add<HealthPickup>();
         pickup.healthToAdd = health;
+        pickup.healthPickupReticle = Player.Reticles.Health;
         pickup.pickupSound = WorldProps.Sound(world, SoundPaths.Pickup);
         pickup.fullSound = WorldProps.Sound(world, SoundPaths.EmptyClick);
         return pickup;

@@ -183,4 +183,42 @@ public class MixerThreadTests
         Assert.Equal(wanted.Take(starts.Count), starts);
         Assert.Equal(0, rig.Audio.LateStarts);
     }
+
+    [Fact]
+    public void The_clock_moves_on_with_real_time_between_the_pulls_of_a_card_that_asks_for_several_pieces_at_once()
+    {
+        // The card asks every 30 ms for 1440 frames, mixed in pieces of 512, 512 and 416 at the same
+        // moment; the game reads the clock every 6 ms. After the first pull, each reading moves by the 6 ms that passed,
+        // not by nothing and then a whole pull.
+        var rig = new AudioRig();
+        var device = new ManualAudioDevice(AudioRig.Rate, 2, leadFrames: 3 * Chunk);
+        rig.Audio.Device = device;
+        const int Pull = 1440;
+        var buffer = new float[Chunk * 2];
+        var pulled = 0L;
+        var before = rig.Audio.SamplesMixed;
+        var steps = new List<long>();
+        for (var read = 1; read <= 200; read++)
+        {
+            var time = 1 + (read * 0.006);
+            while (1 + (pulled / (double)AudioRig.Rate) <= time)
+            {
+                var at = 1 + (pulled / (double)AudioRig.Rate);
+                for (var left = Pull; left > 0; left -= Chunk)
+                {
+                    rig.Audio.Fill(device, buffer.AsSpan(0, Math.Min(left, Chunk) * 2), at);
+                }
+
+                pulled += Pull;
+            }
+
+            rig.Audio.ReadClock(time);
+            steps.Add(rig.Audio.SamplesMixed - before);
+            before = rig.Audio.SamplesMixed;
+        }
+
+        var expected = (long)(0.006 * AudioRig.Rate);
+        var uneven = steps.Select((step, i) => (step, i)).Skip(1).Where(s => Math.Abs(s.step - expected) > 1);
+        Assert.Equal("", string.Join(" ", uneven.Select(s => $"reading {s.i} moved {s.step}")));
+    }
 }

@@ -9,10 +9,14 @@ public sealed class SettingsInTheLoopTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
+    // The wall clock the worlds keep to, moved by hand.
+    private double wall;
+
     private World Open(string file) => new(new WorldOptions
     {
         SettingsPath = Path.Combine(folder, file),
         Scenes = [new SceneBuild("a", _ => { }), new SceneBuild("b", _ => { })],
+        WallClock = () => wall,
     });
 
     [Fact]
@@ -23,9 +27,9 @@ public sealed class SettingsInTheLoopTests : IDisposable
         world.Scenes.LoadNow(0);
 
         world.Settings.SetInt("levels", 3);
-        host.Step(5);
+        Step(host, 5, 0.1);
         Assert.Equal(0, Open("s.json").Settings.GetInt("levels")); // not every frame
-        host.Step(7);
+        Step(host, 7, 0.1);
         Assert.Equal(3, Open("s.json").Settings.GetInt("levels")); // a second after the change was seen
 
         world.Settings.SetInt("Score", 200);
@@ -36,6 +40,26 @@ public sealed class SettingsInTheLoopTests : IDisposable
         world.Settings.SetString("Carname", "Rifle");
         world.Quit();
         Assert.Equal("Rifle", Open("s.json").Settings.GetString("Carname"));
+    }
+
+    [Theory]
+    [InlineData(0.25, 5)] // a slow window: a second is four frames and a bit, not sixty
+    [InlineData(1.0 / 1024, 1025)] // a fast headless run: a second is a thousand frames, not sixty
+    public void AtAFixedFrameTimeAChangeIsSavedWithinASecondOfTheWallClock(double wallPerFrame, int framesToSave)
+    {
+        var world = Open("s.json");
+        var host = new HeadlessHost(world, 1.0 / 60.0);
+        world.Scenes.LoadNow(0);
+        Step(host, 1, wallPerFrame);
+
+        world.Settings.SetInt("levels", 3);
+        Step(host, framesToSave - 1, wallPerFrame);
+        Assert.Equal(0, Open("s.json").Settings.GetInt("levels"));
+        Step(host, 1, wallPerFrame);
+        Assert.Equal(3, Open("s.json").Settings.GetInt("levels"));
+
+        // The frames keep their fixed time all the same.
+        Assert.Equal((framesToSave + 1) / 60.0, world.Time.Real, 9);
     }
 
     [Fact]
@@ -49,5 +73,14 @@ public sealed class SettingsInTheLoopTests : IDisposable
         world.Settings.SetInt("levels", 2);
         world.Quit();
         Assert.Equal(2, Open("bad.json").Settings.GetInt("levels"));
+    }
+
+    private void Step(HeadlessHost host, int frames, double wallPerFrame)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            wall += wallPerFrame;
+            host.Step();
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Text;
 using Plumbrels.Engine.Diagnostics;
 
 namespace Plumbrels.Engine.Tests;
@@ -57,6 +58,51 @@ public class FileLogSinkTests
         finally
         {
             Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void ADiskThatFillsDropsAndCountsLinesAndClosingNeverThrows()
+    {
+        var disk = new FullDisk(room: 100);
+        var sink = new FileLogSink(disk);
+        for (var i = 0; i < 10; i++)
+        {
+            sink.Write(LogLevel.Info, $"line {i}");
+        }
+
+        sink.Dispose();
+
+        // Each line takes 28 bytes ("12:00:00.000 Info    line 0\n"): three fit, the other seven are lost.
+        Assert.Equal(7, sink.LinesLost);
+        Assert.Equal("No space left on device", sink.LossReason);
+        Assert.Equal(3, Encoding.UTF8.GetString(disk.Written).Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.True(disk.Closed);
+    }
+
+    /// <summary>A file on a disk with room for so many bytes; a write past them fails as a full disk does, closing too.</summary>
+    private sealed class FullDisk(int room) : MemoryStream
+    {
+        public bool Closed { get; private set; }
+
+        public byte[] Written => ToArray();
+
+        public override void Write(ReadOnlySpan<byte> buffer) => Write(buffer.ToArray(), 0, buffer.Length);
+
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            if (Length + count > room)
+            {
+                throw new IOException("No space left on device");
+            }
+
+            base.Write(buffer, offset, count);
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            Closed = true;
+            throw new IOException("No space left on device");
         }
     }
 }

@@ -22,6 +22,17 @@ public class ButtonTests
     // Each wheel turn is a fresh press, even on consecutive frames; the wrong direction does nothing.
     [InlineData("Select Next Weapon", "1:wheel:-1 2:wheel:-1 4:wheel:1", "--- HD- HD- --U ---")]
     [InlineData("Select Previous Weapon", "1:wheel:1 3:+LeftBracket 4:wheel:1", "--- HD- --U HD- HD-")]
+    // A click or key tap let go before the frame read the device still shows for one frame.
+    [InlineData("Fire", "1:click:0", "--- HD- --U ---")]
+    [InlineData("Reload", "2:tap:R", "--- --- HD- --U")]
+    // Two clicks in one frame, and taps on consecutive frames: each its own press, parted by a frame up.
+    [InlineData("Fire", "1:click:0 1:click:0", "--- HD- --U HD- --U")]
+    [InlineData("Reload", "1:tap:R 2:tap:R", "--- HD- --U HD- --U")]
+    // Let go and pressed again within one frame while the device still reports it held.
+    [InlineData("Jump", "1:+Space 3:tap:Space", "--- HD- H-- --U HD- H--")]
+    [InlineData("Fire", "1:+mouse:0 3:click:0", "--- HD- H-- --U HD- H--")]
+    // A held press the device also counts is one press, not two.
+    [InlineData("Fire", "1:+mouse:0 1:click:0 3:-mouse:0", "--- HD- H-- --U")]
     public void Named_button_edges_follow_every_source(string name, string plan, string expected)
     {
         var rig = new InputRig().Plan(plan);

@@ -33,7 +33,7 @@ internal sealed class InputRig
 
     /// <summary>
     /// Applies steps written as "frame:action" separated by spaces, where an action is +Key / -Key,
-    /// +pad:Button / -pad:Button, +mouse:N / -mouse:N or wheel:N.
+    /// +pad:Button / -pad:Button, +mouse:N / -mouse:N, wheel:N, or click:N / tap:Key (pressed and let go before the frame reads).
     /// </summary>
     public InputRig Plan(string steps)
     {
@@ -59,6 +59,18 @@ internal sealed class InputRig
 
     private static void Apply(ScriptedInput s, string action)
     {
+        if (action.StartsWith("click:", StringComparison.Ordinal))
+        {
+            s.Click(int.Parse(action[6..], CultureInfo.InvariantCulture));
+            return;
+        }
+
+        if (action.StartsWith("tap:", StringComparison.Ordinal))
+        {
+            s.Tap(Enum.Parse<Key>(action[4..]));
+            return;
+        }
+
         if (action.StartsWith("wheel:", StringComparison.Ordinal))
         {
             s.Scroll(float.Parse(action[6..], CultureInfo.InvariantCulture));

@@ -22,6 +22,9 @@ public class RecordingTests
         raw.SetKey(Key.NumLock, true);
         raw.SetKey(Key.F12, true);
         raw.SetMouseButton(MouseButton.Right, true);
+        raw.SetKeyPressed(Key.Q, true);
+        raw.SetKeyPressed(Key.NumLock, true);
+        raw.SetMousePresses(MouseButton.Left, 3);
         raw.SetPadButton(GamepadButton.DpadRight, true);
         raw.AddTouch(new RawTouch(0, new(1, 2)));
         raw.AddTouch(new RawTouch(9, new(3, 4), Cancelled: true));
@@ -80,7 +83,7 @@ public class RecordingTests
 
         // The finger count sits after the fixed part; claim more fingers than fit.
         var bytes = stream.ToArray();
-        var countAt = 8 + 8 + 4 + 4 + 8 + 8 + 4 + 1 + 8 + 8 + 4 + 4;
+        var countAt = 8 + 8 + 4 + 4 + 8 + 8 + 8 + 8 + 8 + 4 + 1 + 8 + 8 + 4 + 4;
         bytes[countAt] = 200;
         var read = Busy();
         Assert.Throws<InvalidDataException>(() => read.ReadFrom(new BinaryReader(new MemoryStream(bytes))));
@@ -96,6 +99,7 @@ public class RecordingTests
         var live = new InputRig();
         live.Script
             .At(1, s => s.Press(Key.W).SetLeftStick(new(0.3f, 0.8f)))
+            .At(2, s => s.Click().Click().Tap(Key.R).Tap(Key.R))
             .At(4, s => s.Press(Key.A).MoveMouseBy(new(7, -2)).Touch(1, new(40, 40)))
             .At(6, s => s.Release(Key.W).Scroll(-1).Lift(1))
             .At(8, s => s.Press(GamepadButton.DpadLeft));
@@ -124,6 +128,7 @@ public class RecordingTests
             afterFrame(input);
             seen.Add(
                 $"{input.IsHeld("Forward")} {input.WentDown("Left")} {input.WentDown("Select Next Weapon")} " +
+                $"{input.WentDown("Fire")} {input.WentDown(Key.R)} " +
                 $"{input.Axis("Joystick Move Y")} {input.Axis("Xbox Dpad X")} {input.Axis("Mouse X")} " +
                 $"{input.TouchCount} {input.GetTouch(0).Phase} {input.PrimaryPointer.Position}");
         }

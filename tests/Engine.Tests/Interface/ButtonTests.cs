@@ -25,6 +25,26 @@ public class ButtonTests
     }
 
     [Fact]
+    public void AClickShorterThanAFrameStillClicksOncePerPress()
+    {
+        var ui = new Ui();
+        var journal = new List<string>();
+        ui.Button("agree", 100, 100, 200, 80, journal);
+        var mouse = new ScriptedInput();
+        ui.World.Input.Device = mouse;
+        mouse.PlaceMouse(new Vector2(150, 130));
+        ui.Host.Step();
+
+        mouse.Click();
+        ui.Host.Step(4);
+        Assert.Equal(["agree"], journal);
+
+        mouse.Click().Click();
+        ui.Host.Step(6);
+        Assert.Equal(["agree", "agree", "agree"], journal);
+    }
+
+    [Fact]
     public void AClickShowsAndHidesItsWiredObjects()
     {
         var ui = new Ui();

@@ -73,6 +73,34 @@ public class LayerTests
     }
 
     [Fact]
+    public void PassThroughPairsOutliveDisablingAndGoWithTheirCollider()
+    {
+        var (world, host) = PhysicsFixture.Make();
+        var floor = PhysicsFixture.Floor(world);
+        var physics = world.Physics;
+        var balls = new[] { PhysicsFixture.Ball(world, new Vector3(0f, 2f, 0f)), PhysicsFixture.Ball(world, new Vector3(3f, 2f, 0f)) };
+        foreach (var ball in balls)
+        {
+            physics.SetPairCollides(ball, floor, false);
+        }
+
+        physics.SetPairCollides(balls[0], balls[1], false);
+        Assert.Equal(3, physics.IgnoredPairCount);
+
+        balls[1].Enabled = false;
+        balls[1].Enabled = true;
+        Assert.False(physics.PairCollides(balls[1], floor));
+
+        world.DestroyNow(balls[0].SceneObject);
+        Assert.Equal(1, physics.IgnoredPairCount);
+        host.RunFor(1);
+        Assert.True(balls[1].Transform.Position.Y < -1f, "the ball left should still fall through the floor");
+
+        world.DestroyNow(floor.SceneObject);
+        Assert.Equal(0, physics.IgnoredPairCount);
+    }
+
+    [Fact]
     public void LayerMaskHelpers()
     {
         Assert.Equal(0b1010, Layers.Mask(1, 3));

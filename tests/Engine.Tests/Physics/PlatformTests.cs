@@ -83,6 +83,41 @@ public class PlatformTests
         Assert.InRange(crate.Transform.Position.Y, 0.7f, 0.8f);
     }
 
+    /// <summary>Reads the deck's velocities in its fixed step, after the shuttle has moved it.</summary>
+    [RunOrder(1)]
+    private sealed class Rider : Behaviour
+    {
+        public RigidBody? Deck;
+        public readonly List<(Vector3 Coming, Vector3 Velocity)> Steps = [];
+
+        protected internal override void OnFixedStep() => Steps.Add((Deck!.ComingVelocity, Deck.Velocity));
+    }
+
+    [Fact]
+    public void TheComingVelocityOfAKinematicBodyIsTheOneItMovesWithInThatStep()
+    {
+        var (world, host) = PhysicsFixture.Make();
+        var platform = PhysicsFixture.Crate(world, Vector3.Zero, new Vector3(6f, 0.5f, 6f), name: "deck");
+        platform.RigidBody!.IsKinematic = true;
+        platform.SceneObject.Add<Shuttle>();
+        var rider = world.CreateObject("rider").Add<Rider>();
+        rider.Deck = platform.RigidBody;
+        host.RunFor(2.5f);
+
+        // Each step's coming velocity is the one the step gave the deck, turns included, while
+        // its velocity at that time still had the last step's.
+        var turns = 0;
+        for (var i = 1; i + 1 < rider.Steps.Count; i++)
+        {
+            var (coming, velocity) = rider.Steps[i];
+            Assert.Equal(rider.Steps[i + 1].Velocity.X, coming.X, 3);
+            Assert.Equal(1.5f, MathF.Abs(coming.X), 3);
+            turns += MathF.Sign(coming.X) != MathF.Sign(velocity.X) ? 1 : 0;
+        }
+
+        Assert.Equal(2, turns);
+    }
+
     [Fact]
     public void TransformSetByCodeTeleportsADynamicBodyAndAMovedParentMovesAStaticCollider()
     {

@@ -10,7 +10,7 @@ public class DamagedRecordingTests
     // Two blocks: a full one of 32 frames and one of 8. The random player touches no screen, so every
     // frame is the same size.
     private const int Frames = 40;
-    private const int FrameBytes = 118;
+    private const int FrameBytes = 142;
     private const int BlockHead = 7;
     private const int Checksum = 4;
 
@@ -34,7 +34,7 @@ public class DamagedRecordingTests
     private static int End => Good.Value.Length - 9;
 
     // Offsets inside a frame.
-    private const int Delta = 0, AudioBefore = 8, AudioAfter = 16, Width = 24, MouseDelta = 32 + 32, LeftStick = 32 + 45, Keys = 32 + 8;
+    private const int Delta = 0, AudioBefore = 8, AudioAfter = 16, Width = 24, MouseDelta = 32 + 56, LeftStick = 32 + 69, Keys = 32 + 8;
 
     private static byte[] Cut(int at) => Good.Value[..at];
 
@@ -74,7 +74,7 @@ public class DamagedRecordingTests
 
         // Flipped bits, wherever they land.
         ["a flip in the magic"] = (() => Flip(1), 0, "is not a recording of this game"),
-        ["a flip in the format version"] = (() => Flip(4, 0x40), 0, "has recording format 66; this game reads format 2"),
+        ["a flip in the format version"] = (() => Flip(4, 0x40), 0, "has recording format 67; this game reads format 3"),
         ["a flip in the game version"] = (() => Flip(8), 0, "was made by Plumbrels t"),
         ["a flip in the seed"] = (() => Flip(6 + 1 + ReplayRange.Version.Length + 4), 0, "start conditions fail their checksum"),
         ["a flip in a stored setting"] = (() => Flip(Header - Checksum - 1), 0, "start conditions fail their checksum"),

@@ -42,7 +42,7 @@ internal static class ReplayRange
         return text.ToString();
     }
 
-    /// <summary>A player who fires, pushes and looks about at random, from <paramref name="seed"/>.</summary>
+    /// <summary>A player who fires (now and then two quick clicks in one frame), pushes and looks about at random, from <paramref name="seed"/>.</summary>
     public static ScriptedInput RandomPlayer(uint seed, int frames)
     {
         var dice = new Rng(seed);
@@ -52,7 +52,15 @@ internal static class ReplayRange
             var fire = dice.Fraction < 0.3f;
             var forward = dice.Fraction < 0.5f;
             var look = new Vector2(dice.Range(-20f, 20f), dice.Range(-5f, 5f));
-            input.At(f, s => s.SetMouseButton(MouseButton.Left, fire).SetKey(Key.W, forward).MoveMouseBy(look));
+            var clicks = dice.Fraction < 0.1f ? 2 : 0;
+            input.At(f, s =>
+            {
+                s.SetMouseButton(MouseButton.Left, fire).SetKey(Key.W, forward).MoveMouseBy(look);
+                for (var c = 0; c < clicks; c++)
+                {
+                    s.Click();
+                }
+            });
         }
 
         return input;

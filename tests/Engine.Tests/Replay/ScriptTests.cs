@@ -60,12 +60,36 @@ public class ScriptParsingTests
     [InlineData("at 1 wait-until-scene Shop", 1, "there is no scene \"Shop\"")]
     [InlineData("at 1 quit now", 1, "quit is written \"quit\"")]
     [InlineData("at 1 press Fire long", 1, "the press's length must be seconds")]
+    [InlineData("at 1 press A,B", 1, "\"A,B\" is neither an input")]
+    [InlineData("at 1 hold \"A, B\"", 1, "\"A, B\" is neither an input")]
+    [InlineData("at 1 hold 65", 1, "\"65\" is neither an input")]
+
+    // Line ends: LF, CRLF and CR each end a line, and lines are counted as an editor counts them.
+    [InlineData("# start\rat 1 fly", 2, "unknown action \"fly\"")]
+    [InlineData("# start\r\nat 1 quit\r\rat 2 fly\r\n", 4, "unknown action \"fly\"")]
+    [InlineData("at 1 quit\n\r\nat 2 quit\rat 3 fly\nat 4 quit", 4, "unknown action \"fly\"")]
+    [InlineData("# start\u2028at 1 fly", 1, "U+2028, a line end this reader does not take")]
+    [InlineData("at 1 quit\n# start\u0085at 1 fly", 2, "U+0085, a line end this reader does not take")]
+    [InlineData("at 1 quit\u0000", 1, "U+0000, a control character")]
     public void A_bad_line_is_refused_with_its_number_and_what_is_wrong(string text, int line, string message)
     {
         var error = Assert.Throws<ScriptException>(() => Parse(text));
         Assert.Equal(line, error.Line);
         Assert.StartsWith($"line {line}: ", error.Message, StringComparison.Ordinal);
         Assert.Contains(message, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_script_is_read_from_a_stream_up_to_its_bound_with_every_line_end()
+    {
+        var text = "# a script kept on another system\rat 1 press Fire\r\nat 2 quit";
+        var script = InputScript.Read(new MemoryStream(System.Text.Encoding.UTF8.GetBytes(text)), DefaultInputMap.Create(), Scenes);
+        Assert.Equal([2, 3], script.Steps.Select(s => s.Line));
+
+        var endless = new MemoryStream(new byte[InputScript.MaxBytes + 1]);
+        var error = Assert.Throws<ScriptException>(() => InputScript.Read(endless, DefaultInputMap.Create(), Scenes));
+        Assert.Equal("it holds more than the 1 MB a script may.", error.Message);
+        Assert.Equal(InputScript.MaxBytes + 1, endless.Position);
     }
 }
 

@@ -165,6 +165,95 @@ public sealed class StoredSettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_file_over_the_bound_is_moved_aside_whole_and_unread()
+    {
+        Directory.CreateDirectory(folder);
+        var content = new byte[StoredSettings.MaxFileBytes + 1];
+        "{\"version\":1,\"entries\":{}}"u8.CopyTo(content);
+        content.AsSpan(28).Fill((byte)' ');
+        File.WriteAllBytes(FilePath, content);
+        using var lines = new Lines();
+
+        var store = new StoredSettings(FilePath);
+
+        Assert.Equal(0, store.Count);
+        Assert.Contains(lines.Warnings, w => w.Contains("holds more than the 4 MB a settings file may", StringComparison.Ordinal));
+        var aside = Assert.Single(FilesInFolder());
+        Assert.StartsWith("settings.json.corrupt-", aside, StringComparison.Ordinal);
+        Assert.Equal(content.Length, new FileInfo(Path.Combine(folder, aside)).Length);
+    }
+
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("folder")]
+    [InlineData("/dev/zero")]
+    [InlineData("/dev/null")]
+    public void What_is_not_a_file_is_never_read_moved_or_replaced(string what)
+    {
+        Directory.CreateDirectory(folder);
+        var path = what.StartsWith('/') ? what : Path.Combine(folder, what);
+        if (what == "pipe")
+        {
+            Assert.Equal(0, MakeFifo(path, 0b110_100_100));
+        }
+        else if (what == "folder")
+        {
+            Directory.CreateDirectory(path);
+        }
+
+        var kind = FileKinds.Of(path);
+        var beside = Directory.GetFileSystemEntries(Path.GetDirectoryName(path)!);
+        using var lines = new Lines();
+
+        // A pipe that were opened would wait here for a writer, and /dev/zero would be read without end.
+        var store = new StoredSettings(path);
+        store.SetInt("levels", 2);
+        Assert.False(store.Flush());
+
+        Assert.Equal(kind, FileKinds.Of(path));
+        Assert.NotEqual(FileKind.Regular, kind);
+        Assert.Equal(beside, Directory.GetFileSystemEntries(Path.GetDirectoryName(path)!));
+        Assert.Equal(2, store.GetInt("levels"));
+        Assert.Contains(lines.Warnings, w => w.Contains($"{path} is {FileKinds.Describe(kind)}, not a settings file", StringComparison.Ordinal));
+        if (what == "folder")
+        {
+            Assert.Empty(Directory.GetFileSystemEntries(path));
+        }
+    }
+
+    [Fact]
+    public void A_key_twice_in_the_file_is_told_and_the_last_counts()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(FilePath, """
+            { "version": 1, "entries": {
+                "Score": { "type": "int", "value": 4 },
+                "Score": { "type": "int", "value": 9 } } }
+            """);
+        using var lines = new Lines();
+
+        Assert.Equal(9, new StoredSettings(FilePath).GetInt("Score"));
+        Assert.Contains("Stored settings: the entry \"Score\" is in the file more than once; the last one counts.", lines.Warnings);
+    }
+
+    [Fact]
+    public void A_long_value_in_the_file_makes_a_short_log_line_of_one_line()
+    {
+        Directory.CreateDirectory(folder);
+        var name = "line\n" + new string('x', 10_000);
+        File.WriteAllText(FilePath, JsonSerializer.Serialize(new { version = 1, entries = new Dictionary<string, object> { [name] = new { type = "bool", value = true } } }));
+        using var lines = new Lines();
+
+        _ = new StoredSettings(FilePath);
+
+        var warning = Assert.Single(lines.Warnings);
+        Assert.StartsWith("Stored settings: skipped entry \"line\\nxxx", warning, StringComparison.Ordinal);
+        Assert.Contains("… (10005 characters)", warning, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', warning);
+        Assert.InRange(warning.Length, 200, 400);
+    }
+
+    [Fact]
     public void A_second_damaged_file_in_the_same_second_does_not_overwrite_the_first()
     {
         Directory.CreateDirectory(folder);
@@ -458,4 +547,7 @@ public sealed class StoredSettingsTests : IDisposable
         Assert.Equal((byte)'{', bytes[0]);
         Assert.Contains("\u00e9", Encoding.UTF8.GetString(bytes));
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int MakeFifo(string path, int mode);
 }

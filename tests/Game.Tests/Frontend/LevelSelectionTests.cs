@@ -72,7 +72,11 @@ public sealed class LevelSelectionTests
             Assert.NotNull(script.levelloadinAsync);
             Assert.Equal(button + 2, script.levelloadinAsync!.Index);
             Assert.False(script.levelloadinAsync.AllowActivation);
-            Assert.True(script.loading!.IsActiveSelf);
+
+            // The indicator shows while the level loads, and gives way to the help panel once it is ready.
+            Assert.NotEqual(script.loading!.IsActiveSelf, script.levelHelp!.IsActiveSelf);
+            Assert.True(rig.Host.RunUntil(() => script.levelHelp.IsActiveSelf, 120));
+            Assert.False(script.loading.IsActiveSelf);
         }
         else
         {

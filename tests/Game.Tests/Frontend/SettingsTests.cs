@@ -2,6 +2,7 @@ using System.Numerics;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Audio;
 using Plumbrels.Engine.Input;
+using Plumbrels.Engine.Rendering;
 using Plumbrels.Engine.Storage;
 using Plumbrels.Game.Match;
 using Plumbrels.Game.Player;
@@ -52,6 +53,38 @@ public sealed class SettingsTests
         rig.Host.RunFor(1.0);
         Assert.Equal(pistol.zoomFOV * 100f / hip, camera.FieldOfView, 0.5f);
         rig.Script.ReleaseMouse(MouseButton.Right);
+    }
+
+    // Where the weapon in hand is drawn, and how many pixels 10 cm of it span, after a field of view is chosen.
+    private static (Vector2 At, float Span) WeaponOnScreen(float? fieldOfView)
+    {
+        var rig = new WeaponsRig(1.0 / 60.0);
+        rig.Settle();
+        if (fieldOfView is { } degrees)
+        {
+            PlayerSettings.For(rig.World).Set(PlayerSettings.FieldOfView, degrees);
+        }
+
+        rig.Host.RunFor(3.0);
+        Assert.Equal(fieldOfView ?? 65f, rig.World.MainCamera!.FieldOfView, 0.5f);
+        var camera = rig.World.Find("Weapon Camera")!.Get<Camera>()!;
+        var weapon = rig.Current.Transform.Position;
+        var at = camera.ProjectToScreen(weapon);
+        var above = camera.ProjectToScreen(weapon + (camera.Transform.Up * 0.1f));
+        return (new Vector2(at.X, at.Y), Vector2.Distance(new Vector2(at.X, at.Y), new Vector2(above.X, above.Y)));
+    }
+
+    [Fact]
+    public void The_weapon_keeps_its_size_and_place_on_screen_at_every_field_of_view()
+    {
+        var usual = WeaponOnScreen(null);
+        Assert.True(usual.Span > 10f, $"the weapon is hardly drawn: {usual}");
+        foreach (var degrees in new[] { 60f, 90f, 110f })
+        {
+            var chosen = WeaponOnScreen(degrees);
+            Assert.True(Vector2.Distance(usual.At, chosen.At) < 2f, $"at {degrees}° the weapon moved from {usual.At} to {chosen.At}");
+            Assert.InRange(chosen.Span / usual.Span, 0.98f, 1.02f);
+        }
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plumbrels.Engine.Interface;
+using Plumbrels.Engine;
 using Plumbrels.Game.Match;
 using Plumbrels.Game.Tests.Match;
 
@@ -30,10 +31,20 @@ public sealed class WalkTests
         var r = help.Get<ElementRect>()!.WorldRect;
         rig.ClickAt(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)));
         Assert.True(rig.Host.RunUntil(() => rig.World.Scenes.ActiveIndex == 2, 60));
+
+        // That one click on READY was enough: the mouse looks from the level's first frames, and
+        // the clock started with them.
+        rig.Host.Step(2);
+        Assert.True(rig.World.Input.MouseCaptured);
+        var clock = rig.World.FindFirst<Plumbrels.Game.Match.Timer>()!;
+        Assert.True(clock.GetElapsedSeconds() < 0.1f);
         rig.Host.RunFor(1);
 
-        rig.Click("PauseButton");
+        // The captured mouse is no pointer: Esc pauses, and frees it for the dialog's buttons.
+        rig.Mouse.Tap(Plumbrels.Engine.Input.Key.Escape);
+        rig.Host.Step(2);
         Assert.True(GameController.IsGamePaused);
+        Assert.False(rig.World.Input.MouseCaptured);
         rig.Ads.CloseShowing(5f);
         rig.Click("Main Menu");
         Assert.Equal(0, rig.World.Scenes.ActiveIndex);

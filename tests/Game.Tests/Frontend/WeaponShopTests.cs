@@ -17,6 +17,8 @@ public sealed class WeaponShopTests
         return rig;
     }
 
+    private static Engine.SceneObject Carried(FrontRig rig) => rig.World.FindFirst<Scenes.Frontend.WeaponCaption>()!.CarriedText!.SceneObject;
+
     [Fact]
     public void Every_visit_owns_the_first_weapon_and_names_it()
     {
@@ -36,6 +38,9 @@ public sealed class WeaponShopTests
     public void Buying_the_rifle_takes_its_price_from_the_balance(int score, bool bought, int left)
     {
         var rig = Shop(score);
+        var buy = rig.Button("Buy")!;
+        var caption = buy.SceneObject.FindInChildren<Text>(true)!;
+        Assert.Equal("BUY", caption.Value);
         rig.Click("Next");
         var shop = rig.Shop;
         Assert.Equal(1, shop.temp);
@@ -44,7 +49,16 @@ public sealed class WeaponShopTests
         Assert.True(shop.lockImage!.IsActiveSelf);
         Assert.Equal("1000", shop.priceTagjeep1!.Value);
 
+        // Short of the price, BUY looks switched off and says what is missing.
+        Assert.Equal(bought ? "BUY" : "Needs 1 more", caption.Value);
+        Assert.Equal(bought, buy.NormalTint != buy.DisabledTint);
+        Assert.False(Carried(rig).IsActiveSelf);
+        var voices = rig.World.Audio.ActiveVoices;
+
+        // A purchase is heard; a click while short is not.
         rig.Click("Buy");
+        Assert.Equal(voices + (bought ? 1 : 0), rig.World.Audio.ActiveVoices);
+        Assert.Equal(bought, Carried(rig).IsActiveSelf);
 
         Assert.Equal(left, shop.Totalscore);
         Assert.Equal(bought ? left : score, rig.Settings.GetInt(GunSelection.ScoreKey));

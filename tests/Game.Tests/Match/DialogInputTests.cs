@@ -22,8 +22,7 @@ public sealed class DialogInputTests
         rig.Start(LevelOne);
         rig.Host.RunFor(2.5);
 
-        // A click on the view takes the mouse for looking.
-        rig.ClickAt(new Vector2(640f, 400f));
+        // On the desktop play starts with the mouse looking.
         Assert.True(rig.World.Input.MouseCaptured);
         return rig;
     }
@@ -45,8 +44,7 @@ public sealed class DialogInputTests
             target.CreateBrustEffect();
         }
 
-        rig.Host.Step(2);
-        Assert.True(GameController.IsGameOver);
+        Assert.True(rig.Host.RunUntil(() => GameController.IsGameOver, 30));
     }
 
     [Theory]
@@ -97,6 +95,60 @@ public sealed class DialogInputTests
         Assert.Equal(bullets, weapon.bulletsLeft); // the click went to the dialog, not the weapon
         Assert.Equal(scene, rig.World.Scenes.ActiveIndex);
         Assert.Equal(1f, rig.World.Time.Scale);
+        if (button == "Resume")
+        {
+            AssertLooksWithTheMouse(rig);
+        }
+    }
+
+    [Fact]
+    public void Each_click_fires_one_shot_even_when_let_go_within_a_frame()
+    {
+        var rig = PlayLevelOne();
+        var before = Bullets(rig);
+        for (var i = 0; i < 3; i++)
+        {
+            rig.Mouse.Click();
+            rig.Host.RunFor(0.6);
+        }
+
+        Assert.Equal(before - 3, Bullets(rig));
+    }
+
+    [Fact]
+    public void Esc_resumes_with_the_mouse_looking_again_and_the_clock_going_on()
+    {
+        var rig = PlayLevelOne();
+        var clock = rig.World.FindFirst<Plumbrels.Game.Match.Timer>()!;
+        rig.Mouse.Tap(Key.Escape);
+        rig.Host.Step(2);
+        Assert.True(GameController.IsGamePaused);
+        var stopped = clock.GetElapsedSeconds();
+        rig.Host.RunFor(1);
+        Assert.Equal(stopped, clock.GetElapsedSeconds());
+
+        rig.Mouse.Tap(Key.Escape);
+        rig.Host.Step(2);
+        Assert.False(GameController.IsGamePaused);
+        AssertLooksWithTheMouse(rig);
+        rig.Host.RunFor(1.2);
+        Assert.True(clock.GetElapsedSeconds() > stopped);
+    }
+
+    // Captured, and the mouse's movement turns the player.
+    private static void AssertLooksWithTheMouse(FrontRig rig)
+    {
+        rig.Host.Step(2);
+        Assert.True(rig.World.Input.MouseCaptured);
+        var player = rig.World.FindFirst<FPSPlayer>()!.SceneObject.Transform;
+        var before = player.Rotation;
+        for (var i = 0; i < 10; i++)
+        {
+            rig.Mouse.MoveMouseBy(new Vector2(30f, 0f));
+            rig.Host.Step();
+        }
+
+        Assert.True(Quaternion.Dot(before, player.Rotation) < 0.9999f, "the view turned with the mouse");
     }
 
     [Fact]

@@ -78,6 +78,7 @@ public sealed class PlaySceneTests
         var (world, host) = Load(scene);
         host.Step();
         var camera = world.MainCamera!;
+        var shots = world.FindFirst<GameController>()!.selectedWeapon!.bulletMask; // the eye sits inside the player's own volumes
         var open = 0;
         var blocked = new List<string>();
         foreach (var target in world.FindAll<HitEffect>())
@@ -86,7 +87,7 @@ public sealed class PlaySceneTests
             var onScreen = p.Z > 0f && p.X is > 0f and < 1280f && p.Y is > 0f and < 720f;
             var eye = camera.Transform.Position;
             var to = target.Transform.Position - eye;
-            var clear = world.Physics.CastRay(eye, Vector3.Normalize(to), out var hit, to.Length() + 1f) && hit.Collider.SceneObject == target.SceneObject;
+            var clear = world.Physics.CastRay(eye, Vector3.Normalize(to), out var hit, to.Length() + 1f, shots) && hit.Collider.SceneObject == target.SceneObject;
             if (onScreen && clear)
             {
                 open++;

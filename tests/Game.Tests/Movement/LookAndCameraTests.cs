@@ -114,34 +114,48 @@ public class LookAndCameraTests
         Assert.Equal(0f, rig.Player.Control.CameraPitchAmt);
     }
 
-    // Peak-to-peak of the sideways and the vertical bob over three seconds of walking.
-    private static (float Side, float Up) BobSwing(double frameRate)
+    // Peak-to-peak over three seconds of walking of the sideways and the vertical bob and of the
+    // bob's pitch, yaw and roll; and how far the camera ever stood from where that frame's bob puts it.
+    private static (float Side, float Up, Vector3 Turn, float Stale) BobSwing(double frameRate)
     {
         var rig = new MovementRig(ProvingGroundScene.Start, frameRate: frameRate).Settle();
         var control = rig.Player.Control;
+        var camera = rig.Player.Camera.Transform;
         rig.Hold(Key.W);
         rig.Run(1);
-        float lowX = float.MaxValue, highX = float.MinValue, lowY = float.MaxValue, highY = float.MinValue;
+        float lowX = float.MaxValue, highX = float.MinValue, lowY = float.MaxValue, highY = float.MinValue, stale = 0f;
+        Vector3 lowTurn = new(float.MaxValue), highTurn = new(float.MinValue);
         rig.Run(3, () =>
         {
             lowX = MathF.Min(lowX, control.dampOriginX);
             highX = MathF.Max(highX, control.dampOriginX);
             lowY = MathF.Min(lowY, control.dampOriginY);
             highY = MathF.Max(highY, control.dampOriginY);
+            lowTurn = Vector3.Min(lowTurn, control.bobAngles);
+            highTurn = Vector3.Max(highTurn, control.bobAngles);
+            var bobbed = control.tempLerpPos + (rig.Player.Body.Transform.Right * control.dampOriginX) + new Vector3(0f, control.dampOriginY, 0f);
+            stale = MathF.Max(stale, Vector3.Distance(camera.Position, bobbed));
         });
-        return (highX - lowX, highY - lowY);
+        return (highX - lowX, highY - lowY, highTurn - lowTurn, stale);
     }
 
     [Fact]
-    public void TheHeadBobIsTheSameAtEveryFrameRate()
+    public void TheHeadBobIsTheSixtyFramesOneAtEveryFrameRateAndTheCameraTakesItInTheSameFrame()
     {
         var reference = BobSwing(60);
         Assert.True(reference.Side > 0.02f && reference.Up > 0.02f, $"too little bob at 60 fps: {reference}");
-        foreach (var rate in new[] { 30.0, 144.0 })
+        Assert.True(reference.Turn.X > 0.01f && reference.Turn.Y > 0.01f && reference.Turn.Z > 0.01f, $"too little bob turn at 60 fps: {reference.Turn}");
+        foreach (var rate in new[] { 30.0, 60.0, 144.0 })
         {
-            var swing = BobSwing(rate);
+            var swing = rate == 60.0 ? reference : BobSwing(rate);
             Assert.InRange(swing.Side / reference.Side, 0.95f, 1.05f);
             Assert.InRange(swing.Up / reference.Up, 0.95f, 1.05f);
+            for (var axis = 0; axis < 3; axis++)
+            {
+                Assert.InRange(swing.Turn[axis] / reference.Turn[axis], 0.95f, 1.05f);
+            }
+
+            Assert.True(swing.Stale < 1e-4f, $"at {rate} fps the camera stood {swing.Stale} m from this frame's bob");
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plumbrels.Engine.Input;
 using Plumbrels.Engine.Physics;
+using Plumbrels.Game.WorldObjects;
 using Plumbrels.Scenes.ProvingGround;
 
 namespace Plumbrels.Game.Tests.Movement;
@@ -44,6 +45,34 @@ public class RideAndClimbTests
         Assert.InRange(worstDrift, 0f, 0.3f);
         Assert.InRange(rig.Feet.Y, 0.45f, 0.55f);
         Assert.Same(platform.Transform, rig.Player.Rig.Transform.Parent);
+    }
+
+    // The lift starts at its top going down, turns back at the bottom and again at the top: a
+    // rider standing still stays on the deck through both turns.
+    [Theory]
+    [InlineData(30.0)]
+    [InlineData(60.0)]
+    [InlineData(144.0)]
+    public void TheLiftKeepsItsRiderOnTheDeckWhenItTurnsBack(double frameRate)
+    {
+        var rig = new MovementRig(ProvingGroundScene.LiftTo + new Vector3(0f, 0.25f, 0f), frameRate: frameRate).Settle(0.3);
+        var lift = rig.World.Find("Lift")!;
+        var cage = lift.Get<MovingElevator>()!;
+        var heading = cage.direction;
+        var turns = 0;
+        var worstGap = 0f;
+        var rode = true;
+        rig.Run(9, () =>
+        {
+            turns += cage.direction != heading ? 1 : 0;
+            heading = cage.direction;
+            worstGap = MathF.Max(worstGap, rig.Feet.Y - (lift.Transform.Position.Y + 0.25f));
+            rode &= rig.Walker.playerParented;
+        });
+
+        Assert.Equal(2, turns);
+        Assert.True(rode, "the ride was lost");
+        Assert.InRange(worstGap, 0f, 0.01f);
     }
 
     // Forward at 45° of pitch climbs at 2 × (climbSpeed × 0.25 × 45 / 48 + 0.2) = 2.275 m/s wherever

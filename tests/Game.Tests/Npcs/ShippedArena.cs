@@ -59,6 +59,15 @@ internal sealed class ShippedArena : IDisposable
         return best.Npc;
     }
 
+    /// <summary>Turns the player's view straight at <paramref name="point"/>, as the mouse would.</summary>
+    public void LookAt(Vector3 point)
+    {
+        var look = World.FindFirst<SmoothMouseLook>()!;
+        var to = point - World.MainCamera!.Transform.Position;
+        look.rotationX = MathF.Atan2(to.X, to.Z) * (180f / MathF.PI);
+        look.rotationY = MathF.Atan2(to.Y, MathF.Sqrt((to.X * to.X) + (to.Z * to.Z))) * (180f / MathF.PI);
+    }
+
     public void Run(double seconds) => Host.RunFor(seconds);
 
     public bool RunUntil(Func<bool> done, double seconds) => Host.RunUntil(done, (int)(seconds * 60));

@@ -101,17 +101,20 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void A_hit_of_ten_flashes_fully_and_fades_within_three_quarters_of_a_second()
+    public void A_hit_of_ten_flashes_no_stronger_than_the_cap_and_fades_within_three_quarters_of_a_second()
     {
         var rig = new PlayerRig();
         rig.Player.ApplyDamage(10f);
+
+        // The flash's colour keeps its damage / 5 alpha; what is drawn stops at the cap, so the scene stays readable.
+        Assert.Equal(2f, rig.Player.painFadeColor.A);
         var flash = rig.World.FindFirst<PainFade>()!.Get<OverlayImage>()!;
         Assert.True(flash.CoverScreen);
         Assert.Equal(PainFade.OverlayDepth, flash.Depth);
-        Assert.InRange(flash.Color.A, 0.95f, 1f);
+        Assert.InRange(flash.Color.A, PainFade.StrengthCap * 0.95f, PainFade.StrengthCap);
         Assert.Same(rig.Player.painTexture, flash.Texture);
         rig.Seconds(0.4);
-        Assert.InRange(flash.Color.A, 0.4f, 0.55f);
+        Assert.InRange(flash.Color.A, PainFade.StrengthCap * 0.4f, PainFade.StrengthCap * 0.55f);
         rig.Seconds(0.4);
         Assert.Equal(0, rig.Count<PainFade>());
     }

@@ -36,6 +36,19 @@ public class SoundBankTests
     }
 
     [Fact]
+    public void A_menu_makes_its_click_at_once_and_any_other_sound_asked_for_before_the_background_made_it_is_there()
+    {
+        var world = new World();
+        SoundBank.Begin(world, SoundPaths.ButtonClick);
+        Assert.True(world.Resources.IsReady(SoundPaths.ButtonClick));
+        foreach (var (path, clip) in Made.Value)
+        {
+            Assert.True(world.Resources.Contains(path), path);
+            Assert.Equal(clip.Samples, world.Resources.Load<AudioClip>(path)?.Samples);
+        }
+    }
+
+    [Fact]
     public void Sounds_come_out_the_same_every_time_and_variants_differ()
     {
         var again = SoundBank.MakeAll().ToArray();

@@ -17,14 +17,28 @@ public sealed class FireCadenceTests
     private const int Piece = 512;
 
     [Theory]
-    [InlineData(1 / 60.0, 1 / 60.0)]
-    [InlineData(1 / 144.0, 1 / 144.0)]
-    [InlineData(0.005, 0.015)]
-    public void Held_fire_starts_every_shot_one_fire_interval_after_the_last_the_first_gap_included(double even, double odd)
+    [InlineData(1 / 60.0, 1 / 60.0, 0)]
+    [InlineData(1 / 144.0, 1 / 144.0, 0)]
+    [InlineData(0.005, 0.015, 0)]
+    [InlineData(0.020, 0.020, 0)]
+    [InlineData(0.033, 0.033, 0)]
+    [InlineData(0.050, 0.050, 0)]
+    [InlineData(0.090, 0.090, 0)]
+    [InlineData(0.020, 0.090, 0)]
+    [InlineData(0.090, 0.090, 0.06)] // two shots fall in some frames
+    public void Held_fire_starts_every_shot_one_fire_interval_after_the_last_the_first_gap_included(double even, double odd, double fireRate)
     {
         // Only the shots are listened to, not the shells landing: silence between the clicks.
-        var (starts, interval) = HeldFire(even, odd, 1.2, rifle => rifle.spawnShell = false, shells: false);
-        Assert.True(starts.Count >= 12, $"{starts.Count} shots heard");
+        var (starts, interval) = HeldFire(even, odd, 1.2, rifle =>
+        {
+            rifle.spawnShell = false;
+            if (fireRate > 0)
+            {
+                rifle.fireRate = (float)fireRate;
+                rifle.firingPauseMinimumTime = rifle.fireRate;
+            }
+        }, shells: false);
+        Assert.True(starts.Count >= (int)(1.2 * Rate / interval), $"{starts.Count} shots heard");
         AssertEvenlySpaced(starts, interval);
     }
 
@@ -70,8 +84,23 @@ public sealed class FireCadenceTests
         var heard = new List<float>();
         var origin = audio.SamplesMixed; // the card's frame 0
         var time = 0.0;
+        // Shots taken frame by frame: a frame takes a second shot only when the fire interval is
+        // shorter than the frame, and a frame that reads the trigger up takes none.
+        var counted = 0;
+        var fault = "";
         rig.Host.BeforeFrame = (_, frame) =>
         {
+            var shots = rifle.bulletsJustFired >= counted ? rifle.bulletsJustFired - counted : rifle.bulletsJustFired;
+            counted = rifle.bulletsJustFired;
+            if (fault.Length == 0 && (shots > Math.Ceiling(rig.Host.FrameTime / rifle.fireRate) || (shots > 0 && !rifle.InputComponent!.fireHold)))
+            {
+                fault = $"frame {frame - 1} took {shots} shots with the trigger {(rifle.InputComponent!.fireHold ? "held" : "up")}";
+            }
+
+            // A frame knows how long the one before it took, never how long it will take itself.
+            var length = frame % 2 == 0 ? even : odd;
+            time += length;
+
             // The card asks for a piece whenever it has played the one before.
             while ((heard.Count + Piece) / (double)Rate <= time)
             {
@@ -80,8 +109,7 @@ public sealed class FireCadenceTests
             }
 
             audio.ReadClock(time);
-            rig.Host.FrameTime = frame % 2 == 0 ? even : odd;
-            time += rig.Host.FrameTime;
+            rig.Host.FrameTime = length;
         };
 
         void RunFor(double seconds)
@@ -103,6 +131,7 @@ public sealed class FireCadenceTests
         RunFor(hold);
         rig.ReleaseFire();
         RunFor(0.2);
+        Assert.Equal("", fault);
 
         // A click is a leap up and straight down again; other sounds (shells landing) are far
         // smoother than that, and silent between shots without them.

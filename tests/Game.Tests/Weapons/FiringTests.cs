@@ -39,17 +39,18 @@ public sealed class FiringTests
     }
 
     /// <summary>
-    /// The look-ahead of the schedule would let held fire queue shots as fast as frames come; the
-    /// guard keeps every shot at least 0.8 of the rate of audio time after the last one was queued,
-    /// so no shot sound is queued more than a fifth of the rate ahead. Frames of uneven length.
+    /// The look-ahead of the schedule would let held fire queue shots as fast as frames come; a shot
+    /// is held back until two of the longest recent frames before its sound (a fifth of the rate at
+    /// the least), so its ray and flash stay close to its sound. Frames of uneven length.
     /// </summary>
     [Fact]
-    public void Held_fire_at_uneven_frames_queues_no_shot_sooner_than_four_fifths_of_the_rate_after_the_last()
+    public void Held_fire_at_uneven_frames_queues_each_shot_no_further_ahead_of_its_sound_than_two_long_frames()
     {
         var rig = Armed(WeaponRig.Rifle, 0.004);
         var rifle = rig.Current;
         var audio = rig.World.Audio;
         var frames = new[] { 0.004, 0.011, 0.0023, 0.017, 0.007 };
+        var holdBack = Math.Max(2 * frames.Max(), rifle.fireRate * 0.2);
         var queued = new List<(double At, double Plays)>();
         var last = rifle.lastFireTime;
         rig.HoldFire();
@@ -72,8 +73,8 @@ public sealed class FiringTests
         {
             var gap = queued[i].At - queued[i - 1].At;
             var ahead = queued[i].Plays - queued[i].At;
-            Assert.True(gap >= (rifle.fireRate * 0.8) - 1e-6, $"shot {i} queued {gap:0.0000} s after the one before");
-            Assert.True(ahead <= (rifle.fireRate * 0.2) + 1e-6, $"shot {i} queued {ahead:0.0000} s ahead of its sound");
+            Assert.True(gap >= rifle.fireRate - holdBack - 1e-6, $"shot {i} queued {gap:0.0000} s after the one before");
+            Assert.True(ahead <= holdBack + 1e-6, $"shot {i} queued {ahead:0.0000} s ahead of its sound");
         }
     }
 

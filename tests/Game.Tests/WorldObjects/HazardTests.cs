@@ -3,8 +3,10 @@ using Plumbrels.Engine;
 using Plumbrels.Engine.Physics;
 using Plumbrels.Game.Player;
 using Plumbrels.Game.Tests.Movement;
+using Plumbrels.Game.Weapons;
 using Plumbrels.Game.WorldObjects;
 using Plumbrels.Scenes.ProvingGround;
+using Plumbrels.Scenes.Weapons;
 
 namespace Plumbrels.Game.Tests.WorldObjects;
 
@@ -129,5 +131,21 @@ public class HazardTests
         }
         Assert.InRange(low, ProvingGroundScene.LiftFrom.Y - 0.05f, ProvingGroundScene.LiftFrom.Y);
         Assert.InRange(high, ProvingGroundScene.LiftTo.Y - 0.5f, ProvingGroundScene.LiftTo.Y + 0.05f);
+    }
+
+    [Theory]
+    [InlineData("Moving Platform")]
+    [InlineData("Lift")]
+    public void ASpentShellLandingOnAMoverGoesBackToThePool(string mover)
+    {
+        var (rig, _) = Rig();
+        var deck = rig.World.Find(mover)!;
+        var pool = PellObjectPool.Of(rig.World)!;
+        var shell = pool.SpawnPooledObj(EffectsRig.RifleShellEntry, deck.Transform.Position + new Vector3(0.3f, 0.8f, 0.2f), Quaternion.Identity)!;
+
+        var parked = rig.Host.RunUntil(() => !shell.IsActive, 90);
+
+        Assert.True(parked, $"the shell lies at {shell.Transform.Position} on layer {shell.Layer}");
+        Assert.Equal(pool.Transform, shell.Transform.Parent);
     }
 }

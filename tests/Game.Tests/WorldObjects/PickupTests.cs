@@ -341,4 +341,48 @@ public class PickupTests
         Assert.Equal(Tags.Usable, arrow.SceneObject.Tag);
         Assert.False(arrow.Get<Engine.Physics.RigidBody>()!.IsKinematic);
     }
+
+    [Theory]
+    [InlineData("health pack", "health")]
+    [InlineData("shotgun carried", "plain")]
+    [InlineData("shotgun carried, kept by its rack", "no pickup")]
+    [InlineData("shotgun not carried, inventory full", "swap")]
+    [InlineData("shotgun not carried, room left", "plain")]
+    public void TheCrosshairOverAPickupSaysWhatTakingItWouldDo(string looking, string reticle)
+    {
+        var pickupAt = looking == "health pack" ? ProvingGroundScene.PickupRow : ProvingGroundScene.PickupRow + new Vector3(-5f, 0.1f, 0f);
+        var rig = new TemplateRig(pickupAt with { Y = 0f } - new Vector3(0f, 0f, 1.1f));
+        rig.Host.RunFor(3);
+        var player = rig.World.FindFirst<FPSPlayer>()!;
+        SceneObject target = null!;
+        foreach (var pickup in rig.World.FindAll<Behaviour>())
+        {
+            if (pickup is WeaponPickup or HealthPickup && Vector3.Distance(pickup.Transform.Position, pickupAt) < 0.3f)
+            {
+                target = pickup.SceneObject;
+            }
+        }
+
+        target.Get<WeaponPickup>()?.removeOnUse = !looking.Contains("rack", StringComparison.Ordinal);
+        if (looking.Contains("not carried", StringComparison.Ordinal))
+        {
+            FillInventoryWithout(rig, WeaponRig.Shotgun);
+            rig.Weapons.maxWeapons += looking.Contains("room", StringComparison.Ordinal) ? 1 : 0;
+        }
+
+        var to = target.Transform.Position - rig.World.MainCamera!.Transform.Position;
+        rig.Look.rotationX = MathF.Atan2(to.X, to.Z) * (180f / MathF.PI);
+        rig.Look.rotationY = MathF.Atan2(to.Y, MathF.Sqrt((to.X * to.X) + (to.Z * to.Z))) * (180f / MathF.PI);
+        rig.Host.RunFor(0.5);
+
+        var expected = reticle switch
+        {
+            "health" => target.Get<HealthPickup>()!.healthPickupReticle,
+            "no pickup" => player.noPickupReticle,
+            "swap" => player.swapReticle,
+            _ => player.pickupReticle,
+        };
+        Assert.NotNull(expected);
+        Assert.Same(expected, player.CrosshairGuiTexture!.Texture);
+    }
 }

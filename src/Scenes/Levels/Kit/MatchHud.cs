@@ -3,6 +3,7 @@ using Plumbrels.Engine;
 using Plumbrels.Engine.Interface;
 using Plumbrels.Engine.Mathematics;
 using Plumbrels.Game.Match;
+using Plumbrels.Game.Player;
 using Plumbrels.Game.Weapons;
 using Plumbrels.Scenes.Frontend;
 
@@ -39,8 +40,9 @@ internal static class MatchHud
         lookArea.SceneObject.Add<Image>().Color = Color.Transparent;
         var look = lookArea.SceneObject.Add<LookArea>();
         // Fire and zoom sit above the player's ammo line, bottom right.
-        HeldButton(world, controls.Transform, "Fire", "FIRE", new Vector2(1f, 0f), new Vector2(-120f, 215f), 130f, new Color(0.85f, 0.22f, 0.3f, 0.85f));
-        HeldButton(world, controls.Transform, "Zoom", "ZOOM", new Vector2(1f, 0f), new Vector2(-265f, 150f), 90f, new Color(0.25f, 0.45f, 0.85f, 0.85f));
+        var fire = HeldButton(world, controls.Transform, "Fire", "FIRE", new Vector2(1f, 0f), new Vector2(-120f, 215f), 130f, new Color(0.85f, 0.22f, 0.3f, 0.85f));
+        var zoom = HeldButton(world, controls.Transform, "Zoom", "ZOOM", new Vector2(1f, 0f), new Vector2(-265f, 150f), 90f, new Color(0.25f, 0.45f, 0.85f, 0.85f));
+        controls.Add<OnScreenControls>().Buttons = [fire, zoom];
         var sensitivity = SensitivitySlider(world, controls.Transform);
 
         // Counters, top left, under the player's help line.
@@ -49,6 +51,13 @@ internal static class MatchHud
         c.totalPlumbrels = Label(world, counters, "Targets", "0 / 0", new Vector2(30f, 22f), new Vector2(150f, 40f), 30f, TextAlign.MiddleLeft);
         Icon(world, counters, new Vector2(-80f, -24f), 22f, Gold);
         c.bulletforsurvival = Label(world, counters, "Bullets", "0", new Vector2(30f, -24f), new Vector2(150f, 40f), 30f, TextAlign.MiddleLeft);
+        var cue = ui.Add<MatchCue>();
+        if (challenge)
+        {
+            // The counter shows burst over placed; how many of those win is said beside it.
+            var goal = Panel(world, "Goal", ui.Transform, new Vector2(0f, 1f), new Vector2(340f, -136f), new Vector2(150f, 48f), HudColors.Shade);
+            cue.goalText = Label(world, goal, "Goal Line", "", Vector2.Zero, new Vector2(150f, 44f), 26f, TextAlign.MiddleCenter);
+        }
 
         if (challenge)
         {
@@ -83,9 +92,38 @@ internal static class MatchHud
         SmallButton(world, overBox, "Main Menu", "Main menu", new Vector2(125f, -165f), new Color(0.45f, 0.3f, 0.45f, 1f), c.MainMenuButton);
         c.GameOverDialoge = over;
 
+        ResultHeadline(world, ui.Transform, cue);
         pauseDialog.Deactivate();
         over.Deactivate();
         return new HudParts(c, sensitivity, look);
+    }
+
+    // Over the frozen countdown and clear of the game-over box, so it still reads once the dialog is up.
+    private static void ResultHeadline(World world, Transform parent, MatchCue cue)
+    {
+        var band = Panel(world, "Result Headline", parent, new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(660f, 96f), HudColors.Good);
+        cue.headline = band;
+        cue.headlineBand = band.Get<Image>();
+        cue.headlineBand!.PointerTarget = false;
+        cue.headlineText = Label(world, band, "Result Text", "", Vector2.Zero, new Vector2(640f, 90f), 58f, TextAlign.MiddleCenter);
+    }
+
+    /// <summary>
+    /// The card of a death where no match runs: the headline, the summary line the card fills, and
+    /// Restart and Main menu, over a dimmed screen that takes the pointer. Built hidden.
+    /// </summary>
+    public static (SceneObject Card, Text Summary) DeathCard(World world, Transform parent, Action restart, Action menu)
+    {
+        var card = Node(world, "Death Card", parent).Stretch().SceneObject;
+        card.Add<ModalPanel>();
+        card.Add<Image>().Color = HudColors.Shade;
+        var box = Panel(world, "Death Panel", card.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 380f), PanelTint);
+        Label(world, box, "Death Headline", Game.Frontend.DeathCard.Headline, new Vector2(0f, 120f), new Vector2(520f, 90f), 64f, TextAlign.MiddleCenter).Color = HudColors.Bad;
+        var summary = Label(world, box, "Death Summary", "", new Vector2(0f, 35f), new Vector2(520f, 50f), 30f, TextAlign.MiddleCenter);
+        SmallButton(world, box, "Restart", "Restart", new Vector2(-125f, -95f), new Color(0.35f, 0.35f, 0.6f, 1f), restart);
+        SmallButton(world, box, "Main Menu", "Main menu", new Vector2(125f, -95f), new Color(0.45f, 0.3f, 0.45f, 1f), menu);
+        card.Deactivate();
+        return (card, summary);
     }
 
     /// <summary>The pause button, top right.</summary>
@@ -167,7 +205,7 @@ internal static class MatchHud
         Label(world, rect.SceneObject, "Caption", text, Vector2.Zero, new Vector2(220f, 62f), 28f, TextAlign.MiddleCenter);
     }
 
-    private static void HeldButton(World world, Transform parent, string buttonName, string text, Vector2 anchor, Vector2 position, float size, Color tint)
+    private static SceneObject HeldButton(World world, Transform parent, string buttonName, string text, Vector2 anchor, Vector2 position, float size, Color tint)
     {
         var rect = Node(world, buttonName, parent).Place(anchor, position, new Vector2(size, size));
         var image = rect.SceneObject.Add<Image>();
@@ -179,6 +217,7 @@ internal static class MatchHud
         ring.Color = new Color(1f, 1f, 1f, 0.7f);
         ring.PointerTarget = false;
         Label(world, rect.SceneObject, "Caption", text, Vector2.Zero, new Vector2(size, size), size * 0.22f, TextAlign.MiddleCenter);
+        return rect.SceneObject;
     }
 
     private static Slider SensitivitySlider(World world, Transform parent)
