@@ -75,7 +75,7 @@ public static class NpcArenaScene
         PlaceWaves(world);
         ProvingGroundScene.BuildPause(world);
         var help = world.CreateObject("Caption").Add<ScreenCaption>();
-        help.Text = "NPC arena: F on the green friend to follow or stay; the scout leads along the pads; F on the red post calls blue raiders";
+        help.Template = "NPC arena: {Use} on the green friend to follow or stay; the scout leads along the pads; {Use} on the red post calls blue raiders";
         help.X = 0.5f;
         help.Y = 0.04f;
         help.Size = 0.022f;
