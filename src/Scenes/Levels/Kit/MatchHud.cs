@@ -133,6 +133,24 @@ internal static class MatchHud
         cue.headlineText = Label(world, band, "Result Text", "", Vector2.Zero, new Vector2(640f, 90f), 58f, TextAlign.MiddleCenter);
     }
 
+    /// <summary>
+    /// The card of a death where no match runs: the headline, the summary line the card fills, and
+    /// Restart and Main menu, over a dimmed screen that takes the pointer. Built hidden.
+    /// </summary>
+    public static (SceneObject Card, Text Summary) DeathCard(World world, Transform parent, Action restart, Action menu)
+    {
+        var card = Node(world, "Death Card", parent).Stretch().SceneObject;
+        card.Add<ModalPanel>();
+        card.Add<Image>().Color = HudColors.Shade;
+        var box = Panel(world, "Death Panel", card.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 380f), PanelTint);
+        Label(world, box, "Death Headline", Game.Frontend.DeathCard.Headline, new Vector2(0f, 120f), new Vector2(520f, 90f), 64f, TextAlign.MiddleCenter).Color = HudColors.Bad;
+        var summary = Label(world, box, "Death Summary", "", new Vector2(0f, 35f), new Vector2(520f, 50f), 30f, TextAlign.MiddleCenter);
+        SmallButton(world, box, "Restart", "Restart", new Vector2(-125f, -95f), new Color(0.35f, 0.35f, 0.6f, 1f), restart);
+        SmallButton(world, box, "Main Menu", "Main menu", new Vector2(125f, -95f), new Color(0.45f, 0.3f, 0.45f, 1f), menu);
+        card.Deactivate();
+        return (card, summary);
+    }
+
     /// <summary>The pause button, top right.</summary>
     public static SceneObject PauseButton(World world, Transform parent, Action pause)
     {
