@@ -204,8 +204,8 @@ public static class NpcArenaScene
 
         waves.waves =
         [
-            new MultiDimensionalInt { NpcCounts = [1, 1], NpcLoads = [1, 1], NpcDelay = [5f, 5f], NpcTypes = [NpcTemplates.Soldier, NpcTemplates.Guard] },
-            new MultiDimensionalInt { NpcCounts = [2, 2], NpcLoads = [2, 1], NpcDelay = [4f, 6f], NpcTypes = [NpcTemplates.Soldier, NpcTemplates.Soldier] },
+            new MultiDimensionalInt { NpcCounts = [1, 1], NpcLoads = [1, 1], NpcDelay = [5f, 5f], NpcTypes = [NpcTemplates.WaveSoldier, NpcTemplates.WaveGuard] },
+            new MultiDimensionalInt { NpcCounts = [2, 2], NpcLoads = [2, 1], NpcDelay = [4f, 6f], NpcTypes = [NpcTemplates.WaveSoldier, NpcTemplates.WaveSoldier] },
         ];
     }
 
