@@ -27,7 +27,8 @@ public sealed partial class CommandLine
           --mute             no sound
           --ads              show the house ads (off by default on the desktop)
           --no-ads           show no ads
-          --stats            log the frame time, draw calls and other counts once a second
+          --stats            log the frame time, draw calls and other counts once a second,
+                             and every shot with the rounds it leaves
           --record PATH      record the run's input to PATH, to play it back with --replay
           --replay PATH      play back a recording: its scene, settings and input (silent)
           --script PATH      drive the run by a script of timed actions (see the README)

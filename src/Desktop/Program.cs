@@ -144,6 +144,7 @@ public static class Program
     private static int Run(CommandLine options, RunControl? control)
     {
         var world = control?.CreateWorld() ?? CreateWorld(options);
+        Game.Weapons.ShotLog.Enabled = options.Stats;
         using var signals = StopSignals.Listen(world.Settings);
         int code;
         try
