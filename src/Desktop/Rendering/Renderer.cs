@@ -85,7 +85,7 @@ public sealed partial class Renderer : IDisposable
         counts.TextureSwitches += interfaceDrawer.Runs;
         counts.ShaderSwitches++;
         world.Stats.Draws = counts;
-        if (world.Stats.Shown)
+        if (StatsPanel.Shows(world))
         {
             statsPanel.Draw(world, screenHeight);
         }
