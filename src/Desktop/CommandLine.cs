@@ -20,7 +20,8 @@ public sealed partial class CommandLine
           --fixed-dt S       every frame lasts S seconds, 0.0001 to 1 (deterministic runs)
           --screenshot PATH  save the last frame to PATH (a .png) before quitting
           --settings PATH    keep the stored settings in PATH
-          --seed N           seed of the game's random numbers
+          --seed N           seed of the game's random numbers (default 0 with --fixed-dt
+                             or --headless, else from the clock)
           --width N          window width in pixels (default 1280)
           --height N         window height in pixels (default 720)
           --fullscreen       start in full screen
@@ -39,6 +40,8 @@ public sealed partial class CommandLine
         device, a pipe or a folder.
         """;
 
+    private uint? runSeed;
+
     public int Scene { get; private set; }
 
     /// <summary>Quit after this many frames; null runs until the game quits or the window closes.</summary>
@@ -53,7 +56,16 @@ public sealed partial class CommandLine
 
     public string? SettingsPath { get; private set; }
 
+    /// <summary>The seed --seed gave; null when it was not given.</summary>
     public uint? Seed { get; private set; }
+
+    /// <summary>
+    /// The seed the run's world is made with: the one --seed gave; else 0 for a run at a fixed frame
+    /// time (--fixed-dt, and every headless run), which must come out the same on every run however
+    /// busy the machine is; else one from the clock, so ordinary play differs from run to run. Read
+    /// once, so the world and its recording agree.
+    /// </summary>
+    public uint RunSeed => runSeed ??= Seed ?? (Headless || FixedDelta is not null ? 0u : (uint)Environment.TickCount);
 
     public int Width { get; private set; } = 1280;
 

@@ -130,7 +130,7 @@ public static class Program
     {
         var world = new World(new WorldOptions
         {
-            Seed = seed ?? options.Seed ?? (uint)Environment.TickCount,
+            Seed = seed ?? options.RunSeed,
             Settings = settings,
             SettingsPath = settings is null ? options.SettingsPath ?? StoredSettings.DefaultPath() : null,
             Scenes = BuildOrder.Scenes,
