@@ -17,6 +17,11 @@ public static class Program
             return LevelFrames.Run(args[1..]);
         }
 
+        if (args.Length == 1 && args[0] == "arena")
+        {
+            return Match.NpcArenaWaveBench.Probe();
+        }
+
         if (args.Length == 1 && args[0] == "npcs")
         {
             return Npcs.NpcCrowdBench.Probe();

@@ -18,6 +18,8 @@ namespace Plumbrels.Bench.Match;
 /// been thrown and taken back once. And the proving ground, after its barrel chain and its mine have
 /// gone off in the settling time (explosion effect, positional sounds, marks freed, barrels removed)
 /// and 20 s more for all of it to have ended. The allocation column must read 0 B for all three.
+/// The NPC arena, with its fights, deaths and waves, is measured a whole wave cycle at a time in
+/// <see cref="NpcArenaWaveBench"/>.
 /// </summary>
 [MemoryDiagnoser]
 public class PlaySceneFrameBench

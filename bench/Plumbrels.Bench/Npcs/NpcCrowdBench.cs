@@ -76,6 +76,8 @@ public class NpcCrowdBench
     /// </summary>
     public static int Probe()
     {
+        // A first short run readies the code, so the first figures are not the compiler's.
+        Start(10, Activity.Patrol);
         foreach (var mode in Enum.GetValues<Activity>())
         {
             foreach (var count in new[] { 10, 20, 40, 80, 100 })

@@ -69,7 +69,7 @@ public sealed class RunControl : IDisposable
     /// when none of the three options is given; null with a non-zero code when the script or the
     /// recording cannot be used (the reason is logged).
     /// </summary>
-    public static RunControl? Open(CommandLine options, out int exitCode) => Open(options, out exitCode, OpenRecordFile);
+    public static RunControl? Open(CommandLine options, out int exitCode) => Open(options, out exitCode, InputRecorder.CreateFile);
 
     /// <summary>As <see cref="Open(CommandLine, out int)"/>, with the recording written to what <paramref name="openRecordFile"/> gives for its path.</summary>
     internal static RunControl? Open(CommandLine options, out int exitCode, Func<string, Stream> openRecordFile)
@@ -201,8 +201,8 @@ public sealed class RunControl : IDisposable
 
         if (options.RecordPath is { } path)
         {
-            var start = StartConditions.Capture(target, StartScene, options.Seed ?? 0, GameVersion.Current, options.FixedDelta, [options.AdsOn(BuildSettings.Current.DesktopHouseAds) ? AdsOption : NoAdsOption]);
-            recorder = new InputRecorder(recordFile ?? OpenRecordFile(path), start, path);
+            var start = StartConditions.Capture(target, StartScene, options.RunSeed, GameVersion.Current, options.FixedDelta, [options.AdsOn(BuildSettings.Current.DesktopHouseAds) ? AdsOption : NoAdsOption]);
+            recorder = new InputRecorder(recordFile ?? InputRecorder.CreateFile(path), start, path);
             recordFile = null;
             Log.Info($"Recording to {path}.");
         }
@@ -294,18 +294,6 @@ public sealed class RunControl : IDisposable
         recordFile?.Dispose();
         recordFile = null;
         reader?.Dispose();
-    }
-
-    /// <summary>The file a recording is written to, made (with its folder) or emptied.</summary>
-    private static FileStream OpenRecordFile(string path)
-    {
-        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(directory))
-        {
-            Directory.CreateDirectory(directory);
-        }
-
-        return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
     }
 
     private void CloseRecording()

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Plumbrels.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
     private readonly List<(Collider A, Collider B)> triggerHits = [];
+    private readonly List<ColliderShape> stillTriggers = [];
     private readonly Dictionary<ulong, ContactPair> contactPairs = new(PairKeyComparer.Instance);
     private readonly Dictionary<ulong, ContactPair> triggerPairs = new(PairKeyComparer.Instance);
     private readonly List<ContactPair> pairOrder = [];
@@ -22,6 +24,18 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void FindKinematicOverlaps()
     {
+        // A solid kinematic shape can only meet a trigger that is not simulated either; there are
+        // few of those, so it is compared with them rather than looked up in the tree (a crowd's
+        // animated bones are hundreds of kinematic shapes, nearly all solid).
+        stillTriggers.Clear();
+        foreach (var c in colliders)
+        {
+            if (c.IsTrigger && SimBody(c) is { MotionType: not MotionType.Dynamic })
+            {
+                stillTriggers.AddRange(c.shapes);
+            }
+        }
+
         foreach (var rb in bodies)
         {
             if (!rb.IsKinematic)
@@ -33,10 +47,27 @@ public sealed partial class PhysicsWorld
             {
                 foreach (var shape in c.shapes)
                 {
-                    FindKinematicOverlaps(shape);
+                    if (c.IsTrigger)
+                    {
+                        FindKinematicOverlaps(shape);
+                    }
+                    else
+                    {
+                        foreach (var trigger in stillTriggers)
+                        {
+                            var box = shape.WorldBoundingBox;
+                            var other = trigger.WorldBoundingBox;
+                            if (!JBoundingBox.Disjoint(in box, in other))
+                            {
+                                OverlapIfStill(shape, trigger);
+                            }
+                        }
+                    }
                 }
             }
         }
+
+        stillTriggers.Clear();
     }
 
     private void FindKinematicOverlaps(ColliderShape shape)
@@ -45,29 +76,38 @@ public sealed partial class PhysicsWorld
         scratchProxies.Clear();
         var sink = new ProxySink(scratchProxies);
         Simulation.DynamicTree.Query(ref sink, in box);
-        var body = shape.RigidBody;
-        var orientation = body.Orientation;
-        var position = body.Position;
         foreach (var proxy in scratchProxies)
         {
-            if (proxy is not ColliderShape other || other.RigidBody is not { } otherBody || ReferenceEquals(otherBody, body)
-                || otherBody.MotionType == Jitter2.Dynamics.MotionType.Dynamic
-                || (!shape.Owner.IsTrigger && !other.Owner.IsTrigger)
-                || !ShouldCollide(shape.Owner, other.Owner))
+            if (proxy is ColliderShape other)
             {
-                continue;
-            }
-
-            var otherOrientation = otherBody.Orientation;
-            var otherPosition = otherBody.Position;
-            var self = shape;
-            if (NarrowPhase.Overlap(in self, in other, in orientation, in otherOrientation, in position, in otherPosition))
-            {
-                RecordTriggerOverlap(shape.Owner, other.Owner);
+                OverlapIfStill(shape, other);
             }
         }
 
         scratchProxies.Clear();
+    }
+
+    /// <summary>Records the overlap of a kinematic shape and a shape that is not simulated, when one of them is a trigger.</summary>
+    private void OverlapIfStill(ColliderShape shape, ColliderShape other)
+    {
+        var body = shape.RigidBody;
+        if (other.RigidBody is not { } otherBody || ReferenceEquals(otherBody, body)
+            || otherBody.MotionType == MotionType.Dynamic
+            || (!shape.Owner.IsTrigger && !other.Owner.IsTrigger)
+            || !ShouldCollide(shape.Owner, other.Owner))
+        {
+            return;
+        }
+
+        var orientation = body.Orientation;
+        var position = body.Position;
+        var otherOrientation = otherBody.Orientation;
+        var otherPosition = otherBody.Position;
+        var self = shape;
+        if (NarrowPhase.Overlap(in self, in other, in orientation, in otherOrientation, in position, in otherPosition))
+        {
+            RecordTriggerOverlap(shape.Owner, other.Owner);
+        }
     }
 
     // A contact slot is valid (low four bits) or was pushed on by the solver this step (the next

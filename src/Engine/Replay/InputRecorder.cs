@@ -67,7 +67,10 @@ public sealed class InputRecorder : IDisposable
     public bool Recording => !failed && !stopped && !closed;
 
     /// <summary>Creates the file at <paramref name="path"/> (replacing one that is there) and starts recording into it.</summary>
-    public static InputRecorder Create(string path, StartConditions start)
+    public static InputRecorder Create(string path, StartConditions start) => new(CreateFile(path), start, path);
+
+    /// <summary>The file a recording goes to, made with its folder (or emptied), to hand to the constructor.</summary>
+    public static FileStream CreateFile(string path)
     {
         var directory = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(directory))
@@ -75,7 +78,7 @@ public sealed class InputRecorder : IDisposable
             Directory.CreateDirectory(directory);
         }
 
-        return new InputRecorder(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16), start, path);
+        return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
     }
 
     /// <summary>Notes what the frame about to run starts from: its time, the audio clock and the screen.</summary>

@@ -10,12 +10,12 @@ namespace Plumbrels.Engine.Replay;
 /// </summary>
 public sealed class RecordingReader : IDisposable
 {
+    private const string DefaultName = "the recording";
+
     private readonly Stream stream;
     private readonly BinaryReader reader;
     private readonly MemoryStream block = new();
     private readonly BinaryReader blockReader;
-    private const string DefaultName = "the recording";
-
     private readonly string name;
     private int blockLeft;
     private long audioAfter;

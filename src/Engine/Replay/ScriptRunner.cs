@@ -160,7 +160,7 @@ public sealed class ScriptRunner : IInputDevice
                     return true;
                 }
 
-                return Waiting(step, now, $"nothing on the screen shows \"{step.Text}\" (waited {step.Seconds:0.##} s)");
+                return Waiting(step, now, $"nothing on the screen shows \"{LogText.Clip(step.Text)}\" (waited {step.Seconds:0.##} s)");
             case ScriptVerb.Scroll:
                 input.Scroll(step.X);
                 return true;
@@ -177,7 +177,7 @@ public sealed class ScriptRunner : IInputDevice
                     return true;
                 }
 
-                return Waiting(step, now, $"scene {step.Text} did not load (waited {step.Seconds:0.##} s; the scene is {w.Scenes.ActiveIndex} \"{w.Scenes.ActiveName}\")");
+                return Waiting(step, now, $"scene {LogText.Clip(step.Text)} did not load (waited {step.Seconds:0.##} s; the scene is {w.Scenes.ActiveIndex} \"{w.Scenes.ActiveName}\")");
             case ScriptVerb.Screenshot:
                 pendingScreenshot = step.Text;
                 return true;

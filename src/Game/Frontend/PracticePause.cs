@@ -21,13 +21,16 @@ public sealed class PracticePause : Behaviour
 
     public AudioClip? buttonclick;
 
+    /// <summary>The scene's death card: once the player is dead there is nothing to pause.</summary>
+    public DeathCard? deathCard;
+
     public bool IsPaused { get; private set; }
 
     protected override void OnStart() => PauseDialoge?.Deactivate();
 
     protected override void OnFrame()
     {
-        if (World.Input.WentDown(Key.Escape) && !SettingsMenu.HoldsKeys(World))
+        if (World.Input.WentDown(Key.Escape) && !SettingsMenu.HoldsKeys(World) && deathCard is not { IsOver: true })
         {
             if (IsPaused)
             {
@@ -42,7 +45,7 @@ public sealed class PracticePause : Behaviour
 
     public void PauseGame()
     {
-        if (IsPaused)
+        if (IsPaused || deathCard is { IsOver: true })
         {
             return;
         }

@@ -106,6 +106,11 @@ public partial class GameController
                 break;
         }
 
+        if (messageID is Won or Failed or TimeUp)
+        {
+            RecordResult(messageID);
+        }
+
         cue?.Announce(messageID, !challenge);
         if (gameovertime is not null)
         {

@@ -166,6 +166,7 @@ public partial class GameController : Behaviour
         }
 
         var bullets = selectedWeapon?.bulletsLeft ?? int.MaxValue;
+        NoteBulletsAtStart(bullets);
         if (Gamesettings.levelmodes == Gamesettings.LevelModes.Survival)
         {
             counters.ShowSurvival(totalPlumbrels, bulletforsurvival, plumbrelscore, bullets);

@@ -90,7 +90,7 @@ public sealed partial class FPSPlayer
         }
     }
 
-    /// <summary>The death: the last cry, the player stops, and the screen fades to black before the level loads again.</summary>
+    /// <summary>The death: the last cry, the player stops, and the screen fades to black before the level loads again (unless a death card takes over).</summary>
     public void Die()
     {
         bulletTimeActive = false;
@@ -101,7 +101,10 @@ public sealed partial class FPSPlayer
         }
 
         StopWalker();
-        StartLevelFade(false);
+        if (reloadOnDeath)
+        {
+            StartLevelFade(false);
+        }
     }
 
     /// <summary>Restarts the level behind a fade to black.</summary>

@@ -176,6 +176,9 @@ public sealed partial class FPSPlayer : Behaviour
 
     /// <summary>True once a restart has begun: firing stops and the player stands still.</summary>
     public bool restarting;
+
+    /// <summary>Whether a death fades out and loads the scene again; off where a death card takes over.</summary>
+    public bool reloadOnDeath = true;
     public bool menuDisplayed;
     public float menuTime;
     public float pauseTime;

@@ -20,6 +20,9 @@ public sealed class OutOfBoundsNotice : Behaviour
 
     private OverlayText? text;
 
+    /// <summary>True once the player has fallen in: the scene is about to start again.</summary>
+    public bool Showing => text is not null;
+
     protected override void OnTriggerBegin(Collider other)
     {
         if (text is not null || !other.HasTag(Tags.Player) || other.SceneObject.Get<FPSPlayer>() is null)

@@ -24,6 +24,9 @@ public static class PlayerTemplate
     /// <summary>Eye height over the player's feet.</summary>
     public const float EyeHeight = 1.6f;
 
+    /// <summary>The use ray's reach before the walker's height correction.</summary>
+    public const float UseReach = 2.6f;
+
     /// <summary>Look sensitivity: drag pixels per unit of look delta. 0 is never allowed.</summary>
     public const float MinSensitivity = 5f;
     public const float MaxSensitivity = 50f;
@@ -66,9 +69,12 @@ public static class PlayerTemplate
 
         var state = player.Add<FPSPlayer>();
         player.Add<DamageDirection>().markers = PlayerDisplays.HitDirectionMarkers();
+        player.Add<AirMeter>();
         var controls = player.Add<InputControl>();
         var walker = player.Add<FPSRigidBodyWalker>();
-        player.Add<DragRigidbody>().layersToDrag = Layers.Mask(GameLayers.World);
+        var drag = player.Add<DragRigidbody>();
+        drag.layersToDrag = Layers.Mask(GameLayers.World);
+        drag.reachDistance = GrabReach(capsule.Height);
         player.Add<WorldRecenter>();
 
         var lean = world.CreateObject("Lean Collider", player.Transform);
@@ -146,7 +152,7 @@ public static class PlayerTemplate
 
         // The use ray reaches this less the capsule's 0.24 m under 2.24. The standing eye is 1.9 m
         // up, so 2.36 m along the view takes what lies on the ground up to about 1.4 m from the feet.
-        state.reachDistance = 2.6f;
+        state.reachDistance = UseReach;
         state.painLittle = PlayerSounds.Get(world, PlayerSounds.PainLittle);
         state.painBig = PlayerSounds.Get(world, PlayerSounds.PainBig);
         state.painDrown = PlayerSounds.Get(world, PlayerSounds.PainDrown);
@@ -228,5 +234,14 @@ public static class PlayerTemplate
         obj.Add<Image>().Color = new Color(1f, 1f, 1f, 0.12f);
         obj.Add<HeldButton>().ButtonName = name;
         return obj;
+    }
+
+    // The grab takes its reach divided by (1 − the capsule's difference from 2.24 m over its height)
+    // while the use ray adds that difference to its own: this reach makes the two the same, so a
+    // body the use ray reaches (and whose hand the crosshair shows) is one a hold of use can lift.
+    private static float GrabReach(float capsuleHeight)
+    {
+        var heightMod = capsuleHeight - 2.24f;
+        return (UseReach + heightMod) * (1f - (heightMod / capsuleHeight));
     }
 }

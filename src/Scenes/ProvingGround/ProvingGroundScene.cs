@@ -8,6 +8,7 @@ using Plumbrels.Engine.Rendering;
 using Plumbrels.Engine.Terrain;
 using Plumbrels.Game;
 using Plumbrels.Game.Frontend;
+using Plumbrels.Game.Npcs;
 using Plumbrels.Game.Player;
 using Plumbrels.Game.Weapons;
 using Plumbrels.Game.WorldObjects;
@@ -99,7 +100,7 @@ public static partial class ProvingGroundScene
 
         BuildPause(world);
         var help = world.CreateObject("Caption").Add<ScreenCaption>();
-        help.Text = "Proving ground: WASD walk, Shift sprint, Space jump, Ctrl crouch, X prone, Q/E lean, hold F carry, click throw";
+        help.Template = "Proving ground: {Forward|Left|Back|Right} walk, {Sprint} sprint, {Jump} jump, {Crouch} crouch, {Prone} prone, {Lean Left|Lean Right} lean, hold {Use} carry, {Fire} throw";
         help.X = 0.5f;
         help.Y = 0.04f;
         help.Size = 0.022f;
@@ -124,6 +125,13 @@ public static partial class ProvingGroundScene
         MatchHud.PauseButton(world, controls.Transform, pause.PauseGame);
         pause.GameControls = controls;
         pause.PauseDialoge = MatchHud.PauseDialog(world, ui.Transform, pause.ResumeGame, pause.RestartGame, pause.MainMenuButton);
+
+        // A death here ends on a card, not on a silent reload.
+        var death = ui.Add<DeathCard>();
+        (death.card, death.summaryText) = MatchHud.DeathCard(world, ui.Transform, pause.RestartGame, pause.MainMenuButton);
+        death.GameControls = controls;
+        death.waves = world.FindFirst<WaveManager>();
+        pause.deathCard = death;
     }
 
     /// <summary>Everything but the player.</summary>

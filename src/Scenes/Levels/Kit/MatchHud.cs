@@ -91,11 +91,36 @@ internal static class MatchHud
         SmallButton(world, overBox, "Restart", "Restart", new Vector2(-125f, -165f), new Color(0.35f, 0.35f, 0.6f, 1f), c.RestartGame);
         SmallButton(world, overBox, "Main Menu", "Main menu", new Vector2(125f, -165f), new Color(0.45f, 0.3f, 0.45f, 1f), c.MainMenuButton);
         c.GameOverDialoge = over;
+        RecordPanel(world, over, c);
 
         ResultHeadline(world, ui.Transform, cue);
         pauseDialog.Deactivate();
         over.Deactivate();
         return new HudParts(c, sensitivity, look);
+    }
+
+    // Under the game-over box: this match's figures against the best, the stars, and the NEW BEST badge.
+    private static void RecordPanel(World world, SceneObject over, GameController c)
+    {
+        var panel = Panel(world, "Record Panel", over.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -300f), new Vector2(600f, 112f), PanelTint);
+        c.recordStars = new Image[3];
+        for (var i = 0; i < c.recordStars.Length; i++)
+        {
+            var star = Node(world, "Star", panel.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(-250f + (i * 34f), 30f), new Vector2(32f, 32f)).SceneObject.Add<Image>();
+            star.Sprite = StarIcon.Sprite;
+            star.Color = GameController.StarColor(false);
+            star.PointerTarget = false;
+            c.recordStars[i] = star;
+        }
+
+        c.recordMatchLine = Label(world, panel, "Match Record Line", "", new Vector2(0f, -2f), new Vector2(580f, 30f), 20f, TextAlign.MiddleCenter);
+        c.recordBestLine = Label(world, panel, "Best Record Line", "", new Vector2(0f, -32f), new Vector2(580f, 30f), 20f, TextAlign.MiddleCenter);
+        c.recordBestLine.Color = new Color(0.8f, 0.78f, 0.9f, 1f);
+        var badge = Panel(world, "New Best", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(210f, 30f), new Vector2(150f, 34f), HudColors.Good);
+        badge.Get<Image>()!.PointerTarget = false;
+        Label(world, badge, "Text", GameController.NewBestText, Vector2.Zero, new Vector2(150f, 32f), 22f, TextAlign.MiddleCenter);
+        badge.Deactivate();
+        c.newBestBadge = badge;
     }
 
     // Over the frozen countdown and clear of the game-over box, so it still reads once the dialog is up.
@@ -106,6 +131,24 @@ internal static class MatchHud
         cue.headlineBand = band.Get<Image>();
         cue.headlineBand!.PointerTarget = false;
         cue.headlineText = Label(world, band, "Result Text", "", Vector2.Zero, new Vector2(640f, 90f), 58f, TextAlign.MiddleCenter);
+    }
+
+    /// <summary>
+    /// The card of a death where no match runs: the headline, the summary line the card fills, and
+    /// Restart and Main menu, over a dimmed screen that takes the pointer. Built hidden.
+    /// </summary>
+    public static (SceneObject Card, Text Summary) DeathCard(World world, Transform parent, Action restart, Action menu)
+    {
+        var card = Node(world, "Death Card", parent).Stretch().SceneObject;
+        card.Add<ModalPanel>();
+        card.Add<Image>().Color = HudColors.Shade;
+        var box = Panel(world, "Death Panel", card.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 380f), PanelTint);
+        Label(world, box, "Death Headline", Game.Frontend.DeathCard.Headline, new Vector2(0f, 120f), new Vector2(520f, 90f), 64f, TextAlign.MiddleCenter).Color = HudColors.Bad;
+        var summary = Label(world, box, "Death Summary", "", new Vector2(0f, 35f), new Vector2(520f, 50f), 30f, TextAlign.MiddleCenter);
+        SmallButton(world, box, "Restart", "Restart", new Vector2(-125f, -95f), new Color(0.35f, 0.35f, 0.6f, 1f), restart);
+        SmallButton(world, box, "Main Menu", "Main menu", new Vector2(125f, -95f), new Color(0.45f, 0.3f, 0.45f, 1f), menu);
+        card.Deactivate();
+        return (card, summary);
     }
 
     /// <summary>The pause button, top right.</summary>
