@@ -116,7 +116,8 @@ public sealed class WindowHost : IDisposable
             if (screenshotAsked)
             {
                 screenshotAsked = false;
-                Screenshots.Save(Screenshots.NextPicturePath());
+                var picture = Screenshots.NextPicturePath();
+                renderer.Notice.Post(Screenshots.NoticeFor(picture, Screenshots.Save(picture)), world.Time.Real);
             }
 
             // The library takes its own copy in EndDrawing when it saw F12 itself.
