@@ -53,6 +53,51 @@ public sealed class MatchReplays : IDisposable
         {
             Watch();
         }
+
+        if (link.TakeListRequest())
+        {
+            List(link);
+        }
+
+        if (link.TakePlayRequest() is >= 0 and var index && index < listed.Count)
+        {
+            PlaySaved(link, listed[index]);
+        }
+    }
+
+    private List<ReplayEntry> listed = [];
+
+    // The Replays screen's lines: level, result, date and length, or why one cannot be played.
+    private void List(ReplayLink link)
+    {
+        listed = ReplayFiles.List(Folder);
+        var lines = new List<string>(listed.Count);
+        var playable = new List<bool>(listed.Count);
+        foreach (var entry in listed)
+        {
+            var level = (uint)entry.Scene < (uint)live.Scenes.Count ? live.Scenes.Builds[entry.Scene].Name : Path.GetFileNameWithoutExtension(entry.Path);
+            var date = entry.Date.ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture);
+            lines.Add(entry.Problem is null
+                ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{level}   {entry.Result}   {date}   {entry.Seconds:0.0} s")
+                : $"{Path.GetFileName(entry.Path)}   {(entry.Problem.Contains("was made by", StringComparison.Ordinal) ? "from another build: not played" : "damaged: not played")}");
+            playable.Add(entry.Problem is null && (uint)entry.Scene < (uint)live.Scenes.Count);
+        }
+
+        link.SetList(lines, playable);
+    }
+
+    private void PlaySaved(ReplayLink link, ReplayEntry entry)
+    {
+        if (entry.Problem is not null || (uint)entry.Scene >= (uint)live.Scenes.Count)
+        {
+            link.PlayOutcome = "This replay cannot be played here.";
+            Log.Warning($"Replays: {entry.Path} is not played: {entry.Problem ?? "its scene is not in this build"}");
+            return;
+        }
+
+        kept = (GameController.IsGameOver, GameController.IsGamePaused, Gamesettings.levelmodes);
+        Viewer = ReplayFiles.Open(entry, options);
+        link.PlayOutcome = Viewer is null ? "This replay cannot be played." : null;
     }
 
     /// <summary>Starts watching the match in hand from its start; false (logged) when there is none or it cannot be played.</summary>

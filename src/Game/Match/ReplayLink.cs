@@ -36,6 +36,54 @@ public sealed class ReplayLink
 
     public bool CanOffer => Available && !IsReplay;
 
+    /// <summary>The saved replays as the host last listed them, one line each, newest first.</summary>
+    public IReadOnlyList<string> Listed { get; private set; } = [];
+
+    /// <summary>Which of <see cref="Listed"/> can be played here (one from another build cannot).</summary>
+    public IReadOnlyList<bool> Playable { get; private set; } = [];
+
+    /// <summary>Goes up with every new list, so a screen knows to show it again.</summary>
+    public int ListVersion { get; private set; }
+
+    /// <summary>What the host said about the replay last asked for, or null.</summary>
+    public string? PlayOutcome { get; set; }
+
+    private bool listAsked;
+    private int playAsked = -1;
+
+    public void AskToList() => listAsked |= !IsReplay;
+
+    public bool TakeListRequest()
+    {
+        var asked = listAsked;
+        listAsked = false;
+        return asked;
+    }
+
+    public void SetList(IReadOnlyList<string> lines, IReadOnlyList<bool> playable)
+    {
+        Listed = lines;
+        Playable = playable;
+        ListVersion++;
+    }
+
+    /// <summary>Asks the host to play entry <paramref name="index"/> of <see cref="Listed"/>.</summary>
+    public void AskToPlay(int index)
+    {
+        if (!IsReplay && (uint)index < (uint)Listed.Count)
+        {
+            playAsked = index;
+        }
+    }
+
+    /// <summary>The entry asked for since the last call, or -1.</summary>
+    public int TakePlayRequest()
+    {
+        var asked = playAsked;
+        playAsked = -1;
+        return asked;
+    }
+
     public void AskToWatch() => WatchAsked |= CanOffer;
 
     public void AskToSave() => SaveAsked |= CanOffer;
