@@ -1,6 +1,7 @@
 using System.Globalization;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Audio;
+using Plumbrels.Engine.Diagnostics;
 using Plumbrels.Engine.Interface;
 using Plumbrels.Game.Player;
 
@@ -89,5 +90,6 @@ public sealed class MatchCue : Behaviour
 
         headline?.Activate();
         voice?.PlayOnce(won ? wonSound : lostSound);
+        Log.Info($"Match judged: {text}.");
     }
 }
