@@ -102,7 +102,7 @@ public static partial class ProvingGroundScene
 
         BuildPause(world);
         var help = world.CreateObject("Caption").Add<ScreenCaption>();
-        help.Text = "Proving ground: WASD walk, Shift sprint, Space jump, Ctrl crouch, X prone, Q/E lean, hold F carry, click throw";
+        help.Template = "Proving ground: {Forward|Left|Back|Right} walk, {Sprint} sprint, {Jump} jump, {Crouch} crouch, {Prone} prone, {Lean Left|Lean Right} lean, hold {Use} carry, {Fire} throw";
         help.X = 0.5f;
         help.Y = 0.04f;
         help.Size = 0.022f;
