@@ -15,11 +15,7 @@ public sealed class ResultCueTests
 
     private static (World World, HeadlessHost Host, GameController Match) Load(int scene)
     {
-        Gamesettings.levelmodes = scene == Survival ? Gamesettings.LevelModes.Survival : Gamesettings.LevelModes.Challange;
-        var world = new World(new WorldOptions { Scenes = BuildOrder.Scenes, FixedDelta = 0.02f });
-        world.SetScreenSize(1280, 720);
-        world.Scenes.LoadNow(scene);
-        var host = new HeadlessHost(world, 0.02);
+        var (world, host) = PlaySceneTests.Load(scene);
         host.Step(2);
         return (world, host, GameController.For(world)!);
     }
