@@ -87,6 +87,7 @@ public static class TitleScene
 
         var settingsMenu = SettingsScreen.Build(world, root.Transform, column.SceneObject);
         settingsButton.AddClick(settingsMenu.Open);
+        ReplaysPanel.Build(world, root.Transform, click);
 
         BuildConsent(world, root.Transform, settings);
         BuildLinkNotice(world, root.Transform);
