@@ -2,6 +2,7 @@ using Plumbrels.Desktop.Platform;
 using Plumbrels.Desktop.Replay;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Replay;
+using Plumbrels.Game.Frontend;
 using Plumbrels.Game.Match;
 
 namespace Plumbrels.Desktop.Tests.Replay;
@@ -152,6 +153,7 @@ public sealed class MatchReplayTests : IDisposable
         var (world, replays, options) = PlayLevel1();
         using var _ = replays;
         var played = Outcome(world);
+        var result = world.Find("UI")!.Get<MatchCue>()!.Shown!;
         GameController.For(world)!.SaveReplay();
         Run(world, replays, 2);
         Assert.Equal("Saved", GameController.For(world)!.saveReplayCaption?.Value ?? ReplayLink.For(world).SaveOutcome);
@@ -184,5 +186,27 @@ public sealed class MatchReplayTests : IDisposable
         var foreign = Assert.Single(listed, e => e.Problem is not null);
         Assert.Contains("another build", foreign.Problem, StringComparison.Ordinal);
         Assert.Null(ReplayFiles.Open(foreign, options));
+
+        // The title's Replays screen lists both and plays the one this build can play.
+        world.Scenes.LoadNow(0);
+        var screen = world.FindFirst<ReplaysScreen>()!;
+        screen.Open();
+        Run(world, replays, 2);
+        var shown = screen.rows.Where(r => r.SceneObject.IsActiveSelf).ToList();
+        Assert.Equal(2, shown.Count);
+        var good = Array.FindIndex(screen.rowTexts, t => t.Value?.Contains("another build", StringComparison.Ordinal) == false) ;
+        Assert.True(good is 0 or 1, string.Join(" | ", screen.rowTexts.Select(t => t.Value)));
+        Assert.Contains("another build", screen.rowTexts[1 - good].Value, StringComparison.Ordinal);
+        Assert.StartsWith($"{world.Scenes.Builds[Level1].Name}   {result}   ", screen.rowTexts[good].Value, StringComparison.Ordinal);
+        screen.Play(1 - good);
+        Run(world, replays, 1);
+        Assert.Null(replays.Viewer);
+        screen.Play(good);
+        Run(world, replays, 1);
+        var fromList = replays.Viewer!;
+        fromList.SeekTo(fromList.TotalFrames);
+        Assert.Equal(played, Outcome(fromList.World));
+        replays.Apply(ReplayBar.Action.Back, 0f);
+        Assert.Equal(0, world.Scenes.ActiveIndex);
     }
 }
