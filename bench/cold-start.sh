@@ -41,4 +41,4 @@ summary() {
       printf "%-8s median %4d ms, fastest %4d, slowest %4d (%d runs)\n", k, m, v[1], v[NR], NR; print m > "/dev/stderr" }' 2>"$out/$1.median"
 }
 summary bare; summary window; summary headless
-awk 'NR == FNR { b = $1; next } { if (b > 0) printf "window / bare: %.2f (target 2)\n", $1 / b }' "$out/bare.median" "$out/window.median"
+awk 'NR == FNR { b = $1; next } { if (b > 0) printf "window / bare: %.2f (target 1.5)\n", $1 / b }' "$out/bare.median" "$out/window.median"

@@ -20,14 +20,16 @@ public sealed partial class CommandLine
           --fixed-dt S       every frame lasts S seconds, 0.0001 to 1 (deterministic runs)
           --screenshot PATH  save the last frame to PATH (a .png) before quitting
           --settings PATH    keep the stored settings in PATH
-          --seed N           seed of the game's random numbers
+          --seed N           seed of the game's random numbers (default 0 with --fixed-dt
+                             or --headless, else from the clock)
           --width N          window width in pixels (default 1280)
           --height N         window height in pixels (default 720)
           --fullscreen       start in full screen
           --mute             no sound
           --ads              show the house ads (off by default on the desktop)
           --no-ads           show no ads
-          --stats            log the frame time, draw calls and other counts once a second
+          --stats            log the frame time, draw calls and other counts once a second,
+                             and every shot with the rounds it leaves
           --record PATH      record the run's input to PATH, to play it back with --replay
           --replay PATH      play back a recording: its scene, settings and input (silent)
           --script PATH      drive the run by a script of timed actions (see the README)
@@ -37,6 +39,8 @@ public sealed partial class CommandLine
         different files; what the game writes must be a file or a new name, never a
         device, a pipe or a folder.
         """;
+
+    private uint? runSeed;
 
     public int Scene { get; private set; }
 
@@ -52,7 +56,16 @@ public sealed partial class CommandLine
 
     public string? SettingsPath { get; private set; }
 
+    /// <summary>The seed --seed gave; null when it was not given.</summary>
     public uint? Seed { get; private set; }
+
+    /// <summary>
+    /// The seed the run's world is made with: the one --seed gave; else 0 for a run at a fixed frame
+    /// time (--fixed-dt, and every headless run), which must come out the same on every run however
+    /// busy the machine is; else one from the clock, so ordinary play differs from run to run. Read
+    /// once, so the world and its recording agree.
+    /// </summary>
+    public uint RunSeed => runSeed ??= Seed ?? (Headless || FixedDelta is not null ? 0u : (uint)Environment.TickCount);
 
     public int Width { get; private set; } = 1280;
 

@@ -130,7 +130,7 @@ public static class Program
     {
         var world = new World(new WorldOptions
         {
-            Seed = seed ?? options.Seed ?? (uint)Environment.TickCount,
+            Seed = seed ?? options.RunSeed,
             Settings = settings,
             SettingsPath = settings is null ? options.SettingsPath ?? StoredSettings.DefaultPath() : null,
             Scenes = BuildOrder.Scenes,
@@ -144,6 +144,7 @@ public static class Program
     private static int Run(CommandLine options, RunControl? control)
     {
         var world = control?.CreateWorld() ?? CreateWorld(options);
+        Game.Weapons.ShotLog.Enabled = options.Stats;
         using var signals = StopSignals.Listen(world.Settings);
         int code;
         try

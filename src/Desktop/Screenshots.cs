@@ -41,6 +41,17 @@ internal static class Screenshots
         }
     }
 
+    /// <summary>What the window says after F12: where the picture went, with the home folder written as ~, or that it failed.</summary>
+    public static string NoticeFor(string path, bool saved)
+    {
+        var full = Path.GetFullPath(path);
+        var home = Environment.GetEnvironmentVariable("HOME");
+        var shown = !string.IsNullOrEmpty(home) && full.StartsWith(home.TrimEnd('/') + "/", StringComparison.Ordinal)
+            ? "~" + full[home.TrimEnd('/').Length..]
+            : full;
+        return saved ? $"Screenshot saved: {shown}" : $"Screenshot not saved: {shown} could not be written";
+    }
+
     /// <summary>The user's pictures folder: $XDG_PICTURES_DIR, else ~/Pictures.</summary>
     public static string PicturesFolder()
     {

@@ -27,4 +27,27 @@ public class ScreenshotsTests
             Environment.SetEnvironmentVariable("HOME", oldHome);
         }
     }
+
+    [Fact]
+    public void After_F12_the_window_says_where_the_picture_went_for_two_seconds()
+    {
+        var oldHome = Environment.GetEnvironmentVariable("HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("HOME", "/home/ann");
+            Assert.Equal("Screenshot saved: ~/Pictures/Plumbrels_1.png", Screenshots.NoticeFor("/home/ann/Pictures/Plumbrels_1.png", true));
+            Assert.Equal("Screenshot saved: /srv/shots/a.png", Screenshots.NoticeFor("/srv/shots/a.png", true));
+            Assert.StartsWith("Screenshot not saved: /srv/shots/a.png", Screenshots.NoticeFor("/srv/shots/a.png", false), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("HOME", oldHome);
+        }
+
+        var notice = new Rendering.ScreenNotice(null);
+        Assert.Null(notice.TextAt(10.0));
+        notice.Post("Screenshot saved: a.png", 10.0);
+        Assert.Equal("Screenshot saved: a.png", notice.TextAt(11.9));
+        Assert.Null(notice.TextAt(12.1));
+    }
 }

@@ -8,7 +8,8 @@ namespace Plumbrels.Bench.Input;
 /// <summary>
 /// What the player's controls cost in a frame: the input system reads a busy snapshot (keys,
 /// stick, mouse, two fingers) and the game asks for every named button and axis it uses, the way
-/// the player's input record does each frame. The allocation column must read 0 B.
+/// the player's input record does each frame; quick clicks and taps come in now and then, spread
+/// over the frames after them. The allocation column must read 0 B.
 /// </summary>
 [MemoryDiagnoser]
 public class InputFrameBench
@@ -75,6 +76,10 @@ public class InputFrameBench
             into.SetKey(Key.W, true);
             into.SetKey(Key.LeftShift, (frame & 1) == 0);
             into.SetMouseButton(MouseButton.Left, (frame & 2) == 0);
+
+            // Quick clicks and taps let go before the frame, two clicks at once now and then.
+            into.SetMousePresses(MouseButton.Right, frame % 3 == 0 ? 2 : 0);
+            into.SetKeyPressed(Key.R, frame % 5 == 0);
             into.MousePosition = new Vector2(frame % 1280, 300);
             into.MouseDelta = new Vector2(1, -1);
             into.PadConnected = true;

@@ -7,9 +7,11 @@ using Raylib_cs;
 namespace Plumbrels.Bench.Window;
 
 /// <summary>
-/// Every level drawn in one window, one after another, from the player's start: the mean time of a
-/// whole frame (simulation, drawing and the buffer swap, no frame-rate cap), the triangles and the
-/// draw calls it made. Rounds are repeated (the level order reversed every other round, so a change
+/// Every level drawn in one window, one after another, from the player's start: the median time of
+/// a whole frame (simulation, drawing and the buffer swap, no frame-rate cap; the median, so that a
+/// burst of load from elsewhere on the machine does not count), the triangles and the draw calls it
+/// made, and the processor time the frame took in all the process's threads (the software
+/// renderer's among them), which a machine busy with other work inflates less. Rounds are repeated (the level order reversed every other round, so a change
 /// in the machine's load does not always fall on the same levels) and each level reports its median;
 /// the summary compares the busiest level with the lightest of the same run. With <c>--alone</c>
 /// every level is also drawn with each drawer on its own instead of merged, for comparison.
@@ -53,6 +55,7 @@ public static class LevelFrames
         var renderer = new Renderer();
         int[] levels = [.. Enumerable.Range(2, 10), 13, 14];
         var merged = new Dictionary<int, List<double>>();
+        var processor = new Dictionary<int, List<double>>();
         var alone = new Dictionary<int, List<double>>();
         var counts = new Dictionary<int, (int Triangles, int Draws, int AloneDraws)>();
         try
@@ -66,7 +69,13 @@ public static class LevelFrames
                     {
                         world.RenderLists.Batches.Enabled = merge;
                         world.Scenes.LoadNow(level);
-                        var (ms, drawn) = Measure(world, renderer);
+                        var (ms, cpu, drawn) = Measure(world, renderer);
+                        if (merge)
+                        {
+                            processor.TryAdd(level, []);
+                            processor[level].Add(cpu);
+                        }
+
                         var frames = merge ? merged : alone;
                         frames.TryAdd(level, []);
                         frames[level].Add(ms);
@@ -83,10 +92,10 @@ public static class LevelFrames
             File.Delete(settings);
         }
 
-        Console.WriteLine($"{"scene",-16} {"frame ms median (range)",-25} {"triangles",10} {"draws",6}" + (withAlone ? $"   {"alone ms (range)",-22} {"draws",6}" : ""));
+        Console.WriteLine($"{"scene",-16} {"frame ms median (range)",-25} {"processor ms (range)",-25} {"triangles",10} {"draws",6}" + (withAlone ? $"   {"alone ms (range)",-22} {"draws",6}" : ""));
         foreach (var level in levels)
         {
-            var line = $"{BuildOrder.Scenes[level].Name,-16} {Describe(merged[level]),-25} {counts[level].Triangles,10} {counts[level].Draws,6}";
+            var line = $"{BuildOrder.Scenes[level].Name,-16} {Describe(merged[level]),-25} {Describe(processor[level]),-25} {counts[level].Triangles,10} {counts[level].Draws,6}";
             Console.WriteLine(withAlone ? line + $"   {Describe(alone[level]),-22} {counts[level].AloneDraws,6}" : line);
         }
 
@@ -94,6 +103,8 @@ public static class LevelFrames
         var (low, high) = LevelSpread.RatioPerRound(merged);
         Console.WriteLine($"{rounds} rounds. Busiest level ({BuildOrder.Scenes[busiest].Name}) against the lightest ({BuildOrder.Scenes[lightest].Name}): " +
             $"{ratio:0.00}× (within a round {low:0.00}–{high:0.00}×). Most draw calls: {levels.Max(l => counts[l].Draws)}.");
+        var (cpuBusiest, cpuLightest, cpuRatio) = LevelSpread.Compare(processor);
+        Console.WriteLine($"Processor time: {BuildOrder.Scenes[cpuBusiest].Name} against {BuildOrder.Scenes[cpuLightest].Name}, {cpuRatio:0.00}×.");
         if (withAlone)
         {
             var (aloneBusiest, aloneLightest, aloneRatio) = LevelSpread.Compare(alone);
@@ -103,20 +114,25 @@ public static class LevelFrames
         return 0;
     }
 
-    private static (double Ms, Plumbrels.Engine.Rendering.DrawCounts Drawn) Measure(Plumbrels.Engine.World world, Renderer renderer)
+    private static (double Ms, double ProcessorMs, Plumbrels.Engine.Rendering.DrawCounts Drawn) Measure(Plumbrels.Engine.World world, Renderer renderer)
     {
         for (var i = 0; i < Warmup; i++)
         {
             Frame(world, renderer);
         }
 
-        var start = Stopwatch.GetTimestamp();
+        var frames = new double[Measured];
+        var process = Process.GetCurrentProcess();
+        var busy = process.TotalProcessorTime;
         for (var i = 0; i < Measured; i++)
         {
+            var start = Stopwatch.GetTimestamp();
             Frame(world, renderer);
+            frames[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
 
-        return (Stopwatch.GetElapsedTime(start).TotalMilliseconds / Measured, world.Stats.Draws);
+        process.Refresh();
+        return (LevelSpread.Median(frames), (process.TotalProcessorTime - busy).TotalMilliseconds / Measured, world.Stats.Draws);
     }
 
     private static void Frame(Plumbrels.Engine.World world, Renderer renderer)

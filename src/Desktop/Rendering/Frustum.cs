@@ -32,15 +32,7 @@ public readonly struct Frustum
         Distance(near, centre) >= -radius && Distance(far, centre) >= -radius;
 
     /// <summary>A sphere around a mesh's bounds once the model matrix has placed, turned and scaled it.</summary>
-    public static (Vector3 Centre, float Radius) Sphere(Plumbrels.Engine.Mathematics.Bounds bounds, Matrix4x4 model)
-    {
-        var centre = Vector3.Transform(bounds.Center, model);
-        var sx = new Vector3(model.M11, model.M12, model.M13).LengthSquared();
-        var sy = new Vector3(model.M21, model.M22, model.M23).LengthSquared();
-        var sz = new Vector3(model.M31, model.M32, model.M33).LengthSquared();
-        var scale = MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
-        return (centre, bounds.Extents.Length() * scale);
-    }
+    public static (Vector3 Centre, float Radius) Sphere(Plumbrels.Engine.Mathematics.Bounds bounds, Matrix4x4 model) => bounds.SphereAround(model);
 
     private static float Distance(Vector4 plane, Vector3 p) => (plane.X * p.X) + (plane.Y * p.Y) + (plane.Z * p.Z) + plane.W;
 

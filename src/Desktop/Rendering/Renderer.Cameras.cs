@@ -116,7 +116,8 @@ public sealed partial class Renderer
         {
             UseLitShader();
             SetSceneUniforms(world, eye);
-            DrawMeshes(world, camera.CullingMask, eye, viewProjection);
+            // Stand-ins are chosen for a view 720 rows high: taller, things cover more pixels, as if nearer.
+            DrawMeshes(world, camera.CullingMask, eye, viewProjection, camera.DetailScale * 720f / h);
             Rlgl.DisableVertexArray();
             Rlgl.DisableShader();
         }
@@ -129,7 +130,7 @@ public sealed partial class Renderer
         Rlgl.SetCullFace(1);
     }
 
-    private void DrawMeshes(World world, int cullingMask, Vector3 eye, Matrix4x4 viewProjection)
+    private void DrawMeshes(World world, int cullingMask, Vector3 eye, Matrix4x4 viewProjection, float detailScale)
     {
         transparentCount = 0;
         opaqueCount = 0;
@@ -139,7 +140,7 @@ public sealed partial class Renderer
         for (var i = 0; i < batches.Count; i++)
         {
             var batch = batches[i];
-            if ((cullingMask & (1 << batch.Layer)) == 0 || meshes.Get(batch.Mesh) is not { } gpu)
+            if ((cullingMask & (1 << batch.Layer)) == 0)
             {
                 continue;
             }
@@ -148,6 +149,11 @@ public sealed partial class Renderer
             if (!frustum.Overlaps(centre, radius))
             {
                 counts.Culled += batch.Members;
+                continue;
+            }
+
+            if (meshes.Get(batch.SeenFrom(eye, detailScale)) is not { } gpu)
+            {
                 continue;
             }
 
@@ -168,17 +174,17 @@ public sealed partial class Renderer
                 continue;
             }
 
-            var gpu = meshes.Get(mesh);
-            if (gpu is null)
-            {
-                continue;
-            }
-
             var model = renderer.Transform.LocalToWorld;
             var (centre, radius) = Frustum.Sphere(mesh.Bounds, model);
             if (!frustum.Overlaps(centre, radius))
             {
                 counts.Culled++;
+                continue;
+            }
+
+            var gpu = meshes.Get(mesh.SeenAt(radius, Vector3.Distance(eye, centre) * detailScale));
+            if (gpu is null)
+            {
                 continue;
             }
 

@@ -44,6 +44,7 @@ public sealed partial class Renderer : IDisposable
         var fonts = FontSet.Load(fontsMade);
         interfaceDrawer = new InterfaceDrawer(textures, fonts);
         statsPanel = new StatsPanel(fonts);
+        Notice = new ScreenNotice(fonts);
     }
 
     /// <summary>The lit shader, for the benchmark's bare loop.</summary>
@@ -85,11 +86,16 @@ public sealed partial class Renderer : IDisposable
         counts.TextureSwitches += interfaceDrawer.Runs;
         counts.ShaderSwitches++;
         world.Stats.Draws = counts;
-        if (world.Stats.Shown)
+        if (StatsPanel.Shows(world))
         {
             statsPanel.Draw(world, screenHeight);
         }
+
+        Notice.Draw(world.Time.Real, screenWidth, screenHeight);
     }
+
+    /// <summary>The window's own short notices, drawn over everything.</summary>
+    internal ScreenNotice Notice { get; }
 
     public void Dispose()
     {

@@ -20,6 +20,12 @@ internal sealed class StatsPanel
 
     public StatsPanel(FontSet fonts) => this.fonts = fonts;
 
+    /// <summary>
+    /// Whether the panel is drawn this frame: while it is on, except over a dialog, a card or the
+    /// settings screen (a panel that wants the pointer), whose labels it would cover.
+    /// </summary>
+    public static bool Shows(World world) => world.Stats.Shown && !world.Interface.ModalPanelShowing;
+
     public void Draw(World world, int screenHeight)
     {
         var stats = world.Stats;

@@ -201,7 +201,7 @@ public sealed class RunControl : IDisposable
 
         if (options.RecordPath is { } path)
         {
-            var start = StartConditions.Capture(target, StartScene, options.Seed ?? 0, GameVersion.Current, options.FixedDelta, [options.AdsOn(BuildSettings.Current.DesktopHouseAds) ? AdsOption : NoAdsOption]);
+            var start = StartConditions.Capture(target, StartScene, options.RunSeed, GameVersion.Current, options.FixedDelta, [options.AdsOn(BuildSettings.Current.DesktopHouseAds) ? AdsOption : NoAdsOption]);
             recorder = new InputRecorder(recordFile ?? InputRecorder.CreateFile(path), start, path);
             recordFile = null;
             Log.Info($"Recording to {path}.");

@@ -16,6 +16,9 @@ public sealed class InputMap
     /// <summary>Grows whenever a name is added or removed.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Grows whenever a name is added or removed or a button's sources change: text that names keys rebuilds on it.</summary>
+    public int BindingsVersion { get; private set; }
+
     public IReadOnlyCollection<ButtonBinding> Buttons => buttons.Values;
 
     public IReadOnlyList<AxisBinding> Axes => axes;
@@ -29,6 +32,7 @@ public sealed class InputMap
             binding = new ButtonBinding(name);
             buttons.Add(name, binding);
             Version++;
+            BindingsVersion++;
         }
 
         foreach (var source in sources)
@@ -36,6 +40,7 @@ public sealed class InputMap
             if (!binding.SourceList.Contains(source))
             {
                 binding.SourceList.Add(source);
+                BindingsVersion++;
             }
         }
 
@@ -43,14 +48,27 @@ public sealed class InputMap
     }
 
     /// <summary>Takes one source off a named button; the name stays (reading as released if nothing is left).</summary>
-    public bool Unbind(string name, ButtonSource source) =>
-        buttons.TryGetValue(name, out var binding) && binding.SourceList.Remove(source);
+    public bool Unbind(string name, ButtonSource source)
+    {
+        if (!buttons.TryGetValue(name, out var binding) || !binding.SourceList.Remove(source))
+        {
+            return false;
+        }
+
+        BindingsVersion++;
+        return true;
+    }
 
     /// <summary>Replaces every source of a named button.</summary>
     public ButtonBinding Rebind(string name, params ReadOnlySpan<ButtonSource> sources)
     {
         var binding = Bind(name);
-        binding.SourceList.Clear();
+        if (binding.SourceList.Count > 0)
+        {
+            binding.SourceList.Clear();
+            BindingsVersion++;
+        }
+
         return Bind(name, sources);
     }
 
@@ -67,6 +85,7 @@ public sealed class InputMap
         axisIndex.Add(name, axes.Count);
         axes.Add(axis);
         Version++;
+        BindingsVersion++;
         return axis;
     }
 
@@ -87,6 +106,7 @@ public sealed class InputMap
         if (removed)
         {
             Version++;
+            BindingsVersion++;
         }
 
         return removed;

@@ -75,6 +75,15 @@ public struct Bounds : IEquatable<Bounds>
     /// <summary>Grows the box by <paramref name="amount"/> in total on every axis (half on each side).</summary>
     public void Expand(float amount) => Extents += new Vector3(amount * 0.5f);
 
+    /// <summary>A sphere holding the box once <paramref name="model"/> has placed, turned and scaled it (by its largest axis).</summary>
+    public readonly (Vector3 Centre, float Radius) SphereAround(Matrix4x4 model)
+    {
+        var sx = new Vector3(model.M11, model.M12, model.M13).LengthSquared();
+        var sy = new Vector3(model.M21, model.M22, model.M23).LengthSquared();
+        var sz = new Vector3(model.M31, model.M32, model.M33).LengthSquared();
+        return (Vector3.Transform(Center, model), Extents.Length() * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz))));
+    }
+
     /// <summary>The point of the box nearest to <paramref name="point"/>; the point itself when it is inside.</summary>
     public readonly Vector3 ClosestPoint(Vector3 point) => Vector3.Clamp(point, Min, Max);
 

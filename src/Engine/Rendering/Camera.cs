@@ -27,6 +27,13 @@ public sealed partial class Camera : Behaviour
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>
+    /// Distances as this view shows them against a 60° one, by which coarse stand-ins are chosen
+    /// (<see cref="Mesh.SeenAt"/>): below 1 when the view is narrower (a scope) and things look nearer.
+    /// The renderer scales it further by the rows of the viewport against 720.
+    /// </summary>
+    public float DetailScale => MathF.Tan(Math.Clamp(FieldOfView, 1f, 179f) * 0.5f * MathF.PI / 180f) / MathF.Tan(MathF.PI / 6f);
+
     public float Near { get; set; } = 0.3f;
 
     public float Far { get; set; } = 1000f;

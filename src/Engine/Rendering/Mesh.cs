@@ -28,6 +28,46 @@ public sealed class Mesh
 
     public int VertexCount => vertices.Length;
 
+    /// <summary>
+    /// A stand-in with fewer triangles, drawn instead wherever this mesh looks smaller than
+    /// <see cref="CoarseBelow"/>; null to draw this one at every distance. The stand-in may have a
+    /// coarser one of its own, for farther still.
+    /// </summary>
+    public Mesh? Coarse
+    {
+        get => coarse;
+        set
+        {
+            coarse = value;
+            Changed();
+        }
+    }
+
+    /// <summary>
+    /// How small the mesh must look for <see cref="Coarse"/> to stand in: the radius of the sphere
+    /// around its placed bounds over its distance from the eye (0.05 is a sphere about 60 pixels
+    /// across at a 60° field of view on 720 rows, since 0.05 × 360 / tan 30° is 31 pixels of radius).
+    /// </summary>
+    public float CoarseBelow
+    {
+        get => coarseBelow;
+        set
+        {
+            coarseBelow = value;
+            Changed();
+        }
+    }
+
+    private Mesh? coarse;
+    private float coarseBelow;
+
+    /// <summary>
+    /// The mesh to draw for a sphere of <paramref name="radius"/> around the placed bounds,
+    /// <paramref name="distance"/> from the eye to its centre as a 60° field of view sees it.
+    /// </summary>
+    public Mesh SeenAt(float radius, float distance) =>
+        coarse is { } c && radius < distance * coarseBelow ? c.SeenAt(radius, distance) : this;
+
     public Vector3[] Vertices
     {
         get => vertices;

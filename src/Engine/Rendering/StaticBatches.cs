@@ -13,12 +13,17 @@ namespace Plumbrels.Engine.Rendering;
 /// updates. A member that then changes, or is disabled, deactivated or destroyed, leaves its group,
 /// which is rebuilt in the same update, and is drawn on its own from then on. Transparent drawers,
 /// opaque ones that still let the background through (their draw order matters) and big meshes
-/// are never merged.
+/// are never merged. Drawers whose mesh has a <see cref="Mesh.Coarse"/> stand-in are grouped in
+/// smaller cubes (<see cref="CoarseAreaSize"/>) and their groups also get a merged coarse mesh, drawn
+/// from where every member looks small enough for its stand-in.
 /// </summary>
 public sealed class StaticBatches
 {
     public const int SettleFrames = 20;
     public const float AreaSize = 16f;
+
+    /// <summary>Smaller areas for the drawers with a coarse stand-in, so the near ones keep their detail without holding back the far ones.</summary>
+    public const float CoarseAreaSize = 8f;
     public const int MaxVertices = ushort.MaxValue + 1;
 
     /// <summary>A mesh bigger than this is already one call; copying it gains nothing.</summary>
@@ -152,8 +157,10 @@ public sealed class StaticBatches
         var drawer = entry.Drawer;
         var model = drawer.Transform.LocalToWorld;
         var centre = Vector3.Transform(entry.Mesh!.Bounds.Center, model);
-        var area = new Vector3(MathF.Floor(centre.X / AreaSize), MathF.Floor(centre.Y / AreaSize), MathF.Floor(centre.Z / AreaSize));
-        var key = new GroupKey(area, entry.Layer, SurfaceLook.Of(drawer.MaterialFor(0)!));
+        var coarse = entry.Mesh.Coarse is not null;
+        var size = coarse ? CoarseAreaSize : AreaSize;
+        var area = new Vector3(MathF.Floor(centre.X / size), MathF.Floor(centre.Y / size), MathF.Floor(centre.Z / size));
+        var key = new GroupKey(area, coarse, entry.Layer, SurfaceLook.Of(drawer.MaterialFor(0)!));
         if (!groups.TryGetValue(key, out var group))
         {
             group = new BatchGroup(key);
@@ -217,16 +224,22 @@ public sealed class StaticBatches
             return;
         }
 
-        var builder = new Merger();
+        var depth = 1;
+        foreach (var member in group.Members)
+        {
+            depth = Math.Max(depth, Merger.Depth(member.Mesh!));
+        }
+
+        var builder = new Merger(depth);
         var material = group.Members[0].Drawer.MaterialFor(0)!;
         var start = 0;
         for (var i = 0; i < group.Members.Count; i++)
         {
             var mesh = group.Members[i].Mesh!;
-            if (builder.VertexCount + mesh.VertexCount > MaxVertices)
+            if (!builder.Fits(mesh))
             {
                 group.Chunks.Add(builder.Build(group, material, i - start));
-                builder = new Merger();
+                builder = new Merger(depth);
                 start = i;
             }
 
@@ -236,8 +249,90 @@ public sealed class StaticBatches
         group.Chunks.Add(builder.Build(group, material, group.Members.Count - start));
     }
 
-    /// <summary>Meshes copied into world space, one after another.</summary>
+    /// <summary>
+    /// Meshes copied into world space, one after another, and likewise each coarser stand-in down
+    /// their chains (a member whose chain is shorter gives its coarsest to the levels beyond).
+    /// </summary>
     private sealed class Merger
+    {
+        /// <summary>Stand-ins deeper than this are not merged; the last one merged is drawn beyond.</summary>
+        private const int MostLevels = 4;
+
+        private readonly Copies[] levels;
+        private readonly float[] beyond;
+
+        public Merger(int depth)
+        {
+            levels = new Copies[depth];
+            for (var i = 0; i < depth; i++)
+            {
+                levels[i] = new Copies();
+            }
+
+            beyond = new float[depth];
+        }
+
+        /// <summary>How many meshes a mesh's chain of stand-ins holds, itself included.</summary>
+        public static int Depth(Mesh mesh)
+        {
+            var depth = 1;
+            for (var m = mesh; m.Coarse is { } next && m.CoarseBelow > 0f && depth < MostLevels; m = next)
+            {
+                depth++;
+            }
+
+            return depth;
+        }
+
+        public bool Fits(Mesh mesh)
+        {
+            var m = mesh;
+            for (var level = 0; level < levels.Length; level++)
+            {
+                if (levels[level].VertexCount + m.VertexCount > MaxVertices)
+                {
+                    return false;
+                }
+
+                m = Next(m) ?? m;
+            }
+
+            return true;
+        }
+
+        public void Add(Mesh mesh, Matrix4x4 model)
+        {
+            var radius = mesh.Bounds.SphereAround(model).Radius;
+            var m = mesh;
+            for (var level = 0; level < levels.Length; level++)
+            {
+                levels[level].Add(m, model);
+                if (level + 1 < levels.Length && Next(m) is { } next)
+                {
+                    // Beyond this distance from its bounds the member looks smaller than its mesh's threshold.
+                    beyond[level + 1] = MathF.Max(beyond[level + 1], radius / m.CoarseBelow);
+                    m = next;
+                }
+            }
+        }
+
+        public StaticBatch Build(BatchGroup group, Material material, int members)
+        {
+            var coarser = new Mesh[levels.Length - 1];
+            var from = new float[levels.Length - 1];
+            for (var i = 1; i < levels.Length; i++)
+            {
+                coarser[i - 1] = levels[i].Build();
+                from[i - 1] = MathF.Max(beyond[i], i > 1 ? from[i - 2] : 0f);
+            }
+
+            return new StaticBatch(levels[0].Build(), material, group.Key.Layer, members, coarser, from);
+        }
+
+        private static Mesh? Next(Mesh mesh) => mesh.CoarseBelow > 0f ? mesh.Coarse : null;
+    }
+
+    private sealed class Copies
     {
         private readonly List<Vector3> vertices = [];
         private readonly List<Vector3> normals = [];
@@ -275,7 +370,7 @@ public sealed class StaticBatches
             }
         }
 
-        public StaticBatch Build(BatchGroup group, Material material, int members)
+        public Mesh Build()
         {
             var mesh = new Mesh("Static batch")
             {
@@ -285,16 +380,46 @@ public sealed class StaticBatches
                 Colors = anyColors ? [.. colors] : null,
             };
             mesh.Triangles = [.. triangles];
-            return new StaticBatch(mesh, material, group.Key.Layer, members);
+            return mesh;
         }
     }
 }
 
 /// <summary>One merged mesh of scenery in world space, drawn with its members' shared look.</summary>
-public sealed class StaticBatch(Mesh mesh, Material material, int layer, int members)
+public sealed class StaticBatch(Mesh mesh, Material material, int layer, int members, Mesh[]? coarser = null, float[]? coarserBeyond = null)
 {
+    private readonly Mesh[] coarser = coarser ?? [];
+    private readonly float[] coarserBeyond = coarserBeyond ?? [];
+
     /// <summary>The members' triangles, already placed in the world.</summary>
     public Mesh Mesh { get; } = mesh;
+
+    /// <summary>The members' stand-ins merged and placed alike, each level coarser than the one before; empty when no member has one.</summary>
+    public IReadOnlyList<Mesh> Coarser => coarser;
+
+    /// <summary>For each of <see cref="Coarser"/>: from this distance between the eye and <see cref="Mesh"/>'s bounds on, every member looks small enough for it.</summary>
+    public IReadOnlyList<float> CoarserBeyond => coarserBeyond;
+
+    /// <summary>
+    /// The merged mesh to draw for an eye at <paramref name="eye"/>; <paramref name="detailScale"/>
+    /// scales distances as a field of view narrower (below 1) or wider than 60° makes them look.
+    /// </summary>
+    public Mesh SeenFrom(Vector3 eye, float detailScale = 1f)
+    {
+        if (coarser.Length == 0)
+        {
+            return Mesh;
+        }
+
+        var distance = Vector3.Distance(eye, Mesh.Bounds.ClosestPoint(eye)) * detailScale;
+        var seen = Mesh;
+        for (var i = 0; i < coarser.Length && distance >= coarserBeyond[i]; i++)
+        {
+            seen = coarser[i];
+        }
+
+        return seen;
+    }
 
     /// <summary>A member's material; every member's looks the same.</summary>
     public Material Material { get; } = material;
@@ -373,7 +498,7 @@ internal sealed class BatchEntry
     }
 }
 
-internal readonly record struct GroupKey(Vector3 Area, int Layer, SurfaceLook Look);
+internal readonly record struct GroupKey(Vector3 Area, bool Coarse, int Layer, SurfaceLook Look);
 
 /// <summary>The drawers of one area, layer and look, and the merged meshes made of them.</summary>
 internal sealed class BatchGroup(GroupKey key)

@@ -43,6 +43,15 @@ public class LevelSelectionScript : Behaviour
 
     public int unlocklevel;
 
+    /// <summary>The stars of each level button, three a level, level index i at 3i to 3i + 2.</summary>
+    public Image[] levelStars = [];
+
+    /// <summary>The best-time text of each level button.</summary>
+    public Text[] levelBests = [];
+
+    /// <summary>The line of the help panel that shows the chosen level's best.</summary>
+    public Text? helpBest;
+
     public int selectedLevel;
 
     public SceneLoading? levelloadinAsync;
@@ -63,7 +72,31 @@ public class LevelSelectionScript : Behaviour
 
         unlocklevel = settings.GetInt(LevelsKey);
         SetLock();
+        ShowRecords();
     }
+
+    /// <summary>Each open level's stars and best time on its button; a level never won shows faint stars and no time.</summary>
+    public void ShowRecords()
+    {
+        for (var i = 0; i < Gamesettings.targets.Length; i++)
+        {
+            var record = i < unlocklevel ? MatchRecords.ReadLevel(World.Settings, i + 1) : null;
+            var stars = record?.Stars ?? 0;
+            for (var s = 0; s < 3 && (i * 3) + s < levelStars.Length; s++)
+            {
+                levelStars[(i * 3) + s].Color = GameController.StarColor(s < stars);
+            }
+
+            if (i < levelBests.Length)
+            {
+                levelBests[i].Value = record is null ? "" : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{record.TimeLeft} s");
+            }
+        }
+    }
+
+    /// <summary>The help panel's line for a level's best: its figures and stars, or that it was never won.</summary>
+    public static string BestLine(LevelRecord? record) =>
+        record is null ? "Best  not won yet" : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Best  {record.Line()}  {record.Stars}/3 stars");
 
     protected override void OnFrame()
     {
@@ -200,6 +233,7 @@ public class LevelSelectionScript : Behaviour
         }
 
         text.Value = HelpText(row);
+        helpBest?.Value = BestLine(MatchRecords.ReadLevel(World.Settings, row + 1));
     }
 
     public static string HelpText(int row) =>

@@ -61,13 +61,13 @@ public class MainMenuScene : Behaviour
     public void Button_Rateus()
     {
         Click();
-        World.Platform.OpenAddress(storePage);
+        LinkNotice.Open(World, storePage);
     }
 
     public void MoreAppsLink()
     {
         Click();
-        World.Platform.OpenAddress(makerPage);
+        LinkNotice.Open(World, makerPage);
     }
 
     private void Click() => Get<AudioSource>()?.PlayOnce(click);

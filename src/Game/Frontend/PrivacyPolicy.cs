@@ -32,7 +32,18 @@ public class PrivacyPolicy : Behaviour
     }
 
     /// <summary>Opens the policy page; this gives no consent.</summary>
-    public void Privacy_Link() => World.Platform.OpenAddress(privacyLink);
+    public void Privacy_Link() => LinkNotice.Open(World, privacyLink);
+
+    /// <summary>
+    /// The panel's words: on the desktop, what is kept on the computer and that the house ads show
+    /// only when turned on (the desktop build ships with them off); elsewhere, the ads between screens.
+    /// </summary>
+    public static string ConsentText(int platformId) => platformId == Engine.Platform.PlatformServices.Desktop
+        ? DesktopConsentText
+        : "Plumbrels keeps your progress on this computer and\nshows ads for its own modes between screens.\nPlease read our privacy policy, then agree to play.";
+
+    public const string DesktopConsentText =
+        "Plumbrels keeps your progress, weapons and settings\nin a file on this computer. Ads for its own modes show\nonly if you turn them on in Settings. Please read\nour privacy policy, then agree to play.";
 
     /// <summary>Switches on the title menu behaviours on the main camera's object.</summary>
     public void Handle_Main_Menu()

@@ -106,6 +106,12 @@ public partial class GameController
                 break;
         }
 
+        if (messageID is Won or Failed or TimeUp)
+        {
+            RecordResult(messageID);
+            OfferReplay();
+        }
+
         cue?.Announce(messageID, !challenge);
         if (gameovertime is not null)
         {

@@ -153,6 +153,7 @@ public partial class GameController : Behaviour
                 dialogGroup.Alpha += 0.1f;
             }
 
+            ShowSaveOutcome();
             return;
         }
 
@@ -166,6 +167,7 @@ public partial class GameController : Behaviour
         }
 
         var bullets = selectedWeapon?.bulletsLeft ?? int.MaxValue;
+        NoteBulletsAtStart(bullets);
         if (Gamesettings.levelmodes == Gamesettings.LevelModes.Survival)
         {
             counters.ShowSurvival(totalPlumbrels, bulletforsurvival, plumbrelscore, bullets);

@@ -57,16 +57,13 @@ public static class InterfaceArt
             var light = 1f - (shade * (1f - (y / (float)(height - 1))));
             for (var x = 0; x < width; x++)
             {
+                texture.SetPixel(x, y, new Color(light, light, light, Coverage(x + 0.5f, y + 0.5f, width, height, radius)));
                 if (x == inner && innerEnd > inner + 1)
                 {
-                    texture.SetPixel(x, y, new Color(light, light, light, Coverage(x + 0.5f, y + 0.5f, width, height, radius)));
                     var row = pixels.Slice(y * width, width);
                     row[(inner + 1)..innerEnd].Fill(row[inner]);
                     x = innerEnd - 1;
-                    continue;
                 }
-
-                texture.SetPixel(x, y, new Color(light, light, light, Coverage(x + 0.5f, y + 0.5f, width, height, radius)));
             }
         }
 

@@ -101,6 +101,37 @@ public static class ControlsHelp
         return text.ToString();
     }
 
+    /// <summary>
+    /// Fills a hint line from the bindings: each "{Name}" or "{Name|Name|...}" becomes the first key
+    /// or mouse button of those inputs ("{Forward|Left|Back|Right} walk" reads "W A S D walk"), so a
+    /// rebound key shows its new key; an input with no desktop key reads "(unbound)".
+    /// </summary>
+    public static string Fill(InputMap map, string template)
+    {
+        ArgumentNullException.ThrowIfNull(map);
+        ArgumentNullException.ThrowIfNull(template);
+        var text = new StringBuilder(template.Length + 16);
+        var at = 0;
+        while (at < template.Length)
+        {
+            var open = template.IndexOf('{', at);
+            var close = open < 0 ? -1 : template.IndexOf('}', open + 1);
+            if (close < 0)
+            {
+                text.Append(template, at, template.Length - at);
+                break;
+            }
+
+            text.Append(template, at, open - at);
+            var names = template.Substring(open + 1, close - open - 1).Split('|');
+            var keys = KeysOf(map, names, layers: 1);
+            text.Append(keys.Length > 0 ? keys : "(unbound)");
+            at = close + 1;
+        }
+
+        return text.ToString();
+    }
+
     /// <summary>How a key or a mouse button is written in the list.</summary>
     public static string NameOf(ButtonSource source) => source.Kind switch
     {
@@ -142,10 +173,10 @@ public static class ControlsHelp
 
     // The desktop sources of the named inputs: the first of each joined by spaces ("W A S D", "Q E"),
     // then the others the same way after a comma ("Up Left Down Right").
-    private static string KeysOf(InputMap map, string[] names)
+    private static string KeysOf(InputMap map, string[] names, int layers = 3)
     {
         var parts = new List<string>();
-        for (var layer = 0; layer < 3; layer++)
+        for (var layer = 0; layer < layers; layer++)
         {
             var line = new StringBuilder();
             foreach (var name in names)

@@ -19,6 +19,8 @@ public sealed partial class FPSPlayer
     public RayHit hit;
     public RayHit hit2;
 
+    private HelpText? helpDisplay;
+
     /// <summary>The crosshair's size, visibility and alpha, and the hit marker.</summary>
     private void UpdateCrosshair()
     {
@@ -62,6 +64,13 @@ public sealed partial class FPSPlayer
         else
         {
             alpha = thirdPerson ? 0.25f : zoomed ? 0.5f : pivot.swayLeadingMode ? 0.25f : 0f;
+        }
+
+        // The list of controls crosses the middle of the screen; the crosshair would be drawn over it.
+        helpDisplay ??= helpGuiObjInstance?.FindInChildren<HelpText>(true);
+        if (helpDisplay is { ShowingList: true })
+        {
+            alpha = 0f;
         }
 
         reticleColor.A = alpha;

@@ -37,7 +37,7 @@ public sealed class HelpText : Behaviour
     public OverlayImage? listPanel;
 
     /// <summary>The list's text height, and where its middle sits from the top, as parts of the screen height.</summary>
-    public float listFontScale = 0.018f;
+    public float listFontScale = 0.02f;
     public float listCentre = 0.4525f;
 
     /// <summary>The text the list shows when shown.</summary>
@@ -142,7 +142,8 @@ public sealed class HelpText : Behaviour
         }
     }
 
-    private bool ShowingList => !initialHide && helpTextEnabled;
+    /// <summary>True while the list of controls is up: the crosshair keeps out of it.</summary>
+    public bool ShowingList => !initialHide && helpTextEnabled;
 
     private void Layout()
     {

@@ -98,6 +98,11 @@ public partial class WeaponBehavior
                 break;
             }
         }
+
+        if (!strike)
+        {
+            ShotLog.Shot(this);
+        }
     }
 
     private void Swing(bool strike)

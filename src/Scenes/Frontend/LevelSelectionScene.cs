@@ -3,9 +3,11 @@ using System.Numerics;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Interface;
 using Plumbrels.Engine.Mathematics;
+using Plumbrels.Game.Audio;
 using Plumbrels.Game.Frontend;
 using Plumbrels.Game.Match;
 using Plumbrels.Game.Platform;
+using Plumbrels.Scenes.Sounds;
 
 namespace Plumbrels.Scenes.Frontend;
 
@@ -18,6 +20,7 @@ public static class LevelSelectionScene
     public static void Build(World world)
     {
         var click = Screens.Click(world);
+        MusicPlayer.For(world).Play(SoundPaths.TitleTheme);
         Screens.AdGlue(world);
         var lookAt = new Vector3(0f, 2.2f, 16f);
         var camera = OrchardBackdrop.Build(world, new Vector3(-1.2f, 2.4f, -2f), lookAt);
@@ -39,7 +42,7 @@ public static class LevelSelectionScene
         back.AddClick(script.backButton);
 
         script.loading = BuildLoading(world, root.Transform);
-        script.levelHelp = BuildHelp(world, root.Transform);
+        script.levelHelp = BuildHelp(world, root.Transform, script);
     }
 
     private static SceneObject BuildModePanel(World world, Transform parent, LevelSelectionScript script)
@@ -80,6 +83,8 @@ public static class LevelSelectionScene
 
         var count = Gamesettings.targets.Length;
         var locks = new Transform[count];
+        var stars = new Image[count * 3];
+        var bests = new Text[count];
         for (var i = 0; i < count; i++)
         {
             var column = i % 5;
@@ -91,6 +96,19 @@ public static class LevelSelectionScene
             var face = button.Transform.Find("Face")!;
             var info = InterfaceKit.Node(world, "Info", face, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(160f, 30f));
             InterfaceKit.Label(world, info.Transform, "Text", $"{Gamesettings.targets[i]} targets  {Gamesettings.TimerPerlevel[i]} s", 17f, TextAlign.MiddleCenter, new Color(1f, 1f, 1f, 0.85f));
+
+            // Stars and the best time along the top; under the lock, so a closed level shows none.
+            for (var s = 0; s < 3; s++)
+            {
+                var star = InterfaceKit.Node(world, "Star", face, new Vector2(0.5f, 1f), new Vector2(-58f + (s * 24f), -18f), new Vector2(22f, 22f)).SceneObject.Add<Image>();
+                star.Sprite = StarIcon.Sprite;
+                star.Color = GameController.StarColor(false);
+                star.PointerTarget = false;
+                stars[(i * 3) + s] = star;
+            }
+
+            var best = InterfaceKit.Node(world, "Best", face, new Vector2(0.5f, 1f), new Vector2(42f, -18f), new Vector2(70f, 24f));
+            bests[i] = InterfaceKit.Label(world, best.Transform, "Text", "", 17f, TextAlign.MiddleRight, Screens.Gold);
 
             // The lock covers the button until the level opens, number and all.
             var marker = InterfaceKit.Node(world, "Lock", face);
@@ -106,6 +124,8 @@ public static class LevelSelectionScene
         }
 
         script.Levels = locks;
+        script.levelStars = stars;
+        script.levelBests = bests;
         return panel.SceneObject;
     }
 
@@ -130,7 +150,7 @@ public static class LevelSelectionScene
         return loading.SceneObject;
     }
 
-    private static SceneObject BuildHelp(World world, Transform parent)
+    private static SceneObject BuildHelp(World world, Transform parent, LevelSelectionScript script)
     {
         var help = InterfaceKit.Node(world, "Level Help", parent, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(860f, 380f));
 
@@ -144,6 +164,8 @@ public static class LevelSelectionScene
         numbers.Color = Screens.Cream;
         InterfaceKit.Box(help, Screens.Night.WithAlpha(0.94f), 28, 0.05f);
         Screens.Heading(world, help.Transform, "Heading", "READY?", 56f, 50f, Screens.Gold);
+        var best = InterfaceKit.Node(world, "Best", help.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -86f), new Vector2(760f, 34f));
+        script.helpBest = InterfaceKit.Label(world, best.Transform, "Text", "", 24f, TextAlign.MiddleCenter, Screens.Gold);
         var hint = InterfaceKit.Node(world, "Hint", help.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(600f, 56f));
         InterfaceKit.Box(hint, Screens.Orange, 22);
         InterfaceKit.Label(world, hint.Transform, "Text", "TAP HERE TO PLAY", 30f, TextAlign.MiddleCenter, Screens.Cream);

@@ -2,10 +2,12 @@ using System.Numerics;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Interface;
 using Plumbrels.Engine.Mathematics;
+using Plumbrels.Game.Audio;
 using Plumbrels.Game.Frontend;
 using Plumbrels.Game.Platform;
 using Plumbrels.Scenes.Npcs;
 using Plumbrels.Scenes.ProvingGround;
+using Plumbrels.Scenes.Sounds;
 
 namespace Plumbrels.Scenes.Frontend;
 
@@ -18,6 +20,7 @@ public static class TitleScene
     public static void Build(World world)
     {
         var click = Screens.Click(world);
+        MusicPlayer.For(world).Play(SoundPaths.TitleTheme);
         var settings = BuildSettings.Current;
         Screens.AdGlue(world);
 
@@ -86,8 +89,30 @@ public static class TitleScene
 
         var settingsMenu = SettingsScreen.Build(world, root.Transform, column.SceneObject);
         settingsButton.AddClick(settingsMenu.Open);
+        ReplaysPanel.Build(world, root.Transform, click);
 
         BuildConsent(world, root.Transform, settings);
+        BuildLinkNotice(world, root.Transform);
+    }
+
+    // Over the consent panel too: its privacy policy link is one of the links.
+    private static void BuildLinkNotice(World world, Transform root)
+    {
+        var panel = Screens.Dim(world, root, "Link Notice", 0.7f);
+        var notice = root.Owner.Add<LinkNotice>();
+        notice.panel = panel.SceneObject;
+        var card = InterfaceKit.Node(world, "Card", panel.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 300f));
+        InterfaceKit.Box(card, Screens.Cream, 26, 0.05f);
+        var heading = InterfaceKit.Node(world, "Heading", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(700f, 50f));
+        InterfaceKit.Label(world, heading.Transform, "Text", LinkNotice.Heading, 34f, TextAlign.MiddleCenter, Screens.Plum);
+        var hint = InterfaceKit.Node(world, "Hint", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -102f), new Vector2(700f, 36f));
+        InterfaceKit.Label(world, hint.Transform, "Text", "Copy this address into a browser:", 22f, TextAlign.MiddleCenter, InterfaceKit.Ink);
+        var address = InterfaceKit.Node(world, "Address", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(720f, 40f));
+        notice.addressText = InterfaceKit.Label(world, address.Transform, "Text", "", 22f, TextAlign.MiddleCenter, Screens.Night);
+        notice.addressText.Monospace = true;
+        var close = Screens.Button(world, card.Transform, "Close", "CLOSE", new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(220f, 56f), Screens.Orange, 24f);
+        close.AddClick(notice.Close);
+        panel.SceneObject.Deactivate();
     }
 
     private static void BuildConsent(World world, Transform root, BuildSettings settings)
@@ -101,9 +126,7 @@ public static class TitleScene
         var heading = InterfaceKit.Node(world, "Heading", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(700f, 60f));
         InterfaceKit.Label(world, heading.Transform, "Text", "Before you play", 44f, TextAlign.MiddleCenter, Screens.Plum);
         var body = InterfaceKit.Node(world, "Body", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -178f), new Vector2(660f, 150f));
-        InterfaceKit.Label(world, body.Transform, "Text",
-            "Plumbrels keeps your progress on this computer and\nshows ads for its own modes between screens.\nPlease read our privacy policy, then agree to play.",
-            24f, TextAlign.MiddleCenter, InterfaceKit.Ink);
+        InterfaceKit.Label(world, body.Transform, "Text", PrivacyPolicy.ConsentText(world.Platform.Id), 24f, TextAlign.MiddleCenter, InterfaceKit.Ink);
 
         var link = Screens.Button(world, card.Transform, "Privacy Policy", "PRIVACY POLICY", new Vector2(0.5f, 0f), new Vector2(-150f, 72f), new Vector2(260f, 60f), Screens.Night, 24f);
         link.AddClick(policy.Privacy_Link);

@@ -5,6 +5,7 @@ using Plumbrels.Engine.Navigation;
 using Plumbrels.Engine.Physics;
 using Plumbrels.Engine.Rendering;
 using Plumbrels.Game;
+using Plumbrels.Game.Audio;
 using Plumbrels.Game.Npcs;
 using Plumbrels.Game.Weapons;
 using Plumbrels.Game.WorldObjects;
@@ -51,6 +52,7 @@ public static class NpcArenaScene
     public static void Build(World world)
     {
         BuildField(world);
+        MusicPlayer.For(world).Play(SoundPaths.TenseTheme);
         // The player's harm comes from arrows and blasts: his bow and grenades, and barrels and a mine among the NPCs.
         var player = PlayerTemplate.Place(world, Start);
         if (player.FindInChildren<PlayerWeapons>(true) is { } weapons)
@@ -75,7 +77,7 @@ public static class NpcArenaScene
         PlaceWaves(world);
         ProvingGroundScene.BuildPause(world);
         var help = world.CreateObject("Caption").Add<ScreenCaption>();
-        help.Text = "NPC arena: F on the green friend to follow or stay; the scout leads along the pads; F on the red post calls blue raiders";
+        help.Template = "NPC arena: {Use} on the green friend to follow or stay; the scout leads along the pads; {Use} on the red post calls blue raiders";
         help.X = 0.5f;
         help.Y = 0.04f;
         help.Size = 0.022f;
@@ -204,8 +206,8 @@ public static class NpcArenaScene
 
         waves.waves =
         [
-            new MultiDimensionalInt { NpcCounts = [1, 1], NpcLoads = [1, 1], NpcDelay = [5f, 5f], NpcTypes = [NpcTemplates.Soldier, NpcTemplates.Guard] },
-            new MultiDimensionalInt { NpcCounts = [2, 2], NpcLoads = [2, 1], NpcDelay = [4f, 6f], NpcTypes = [NpcTemplates.Soldier, NpcTemplates.Soldier] },
+            new MultiDimensionalInt { NpcCounts = [1, 1], NpcLoads = [1, 1], NpcDelay = [5f, 5f], NpcTypes = [NpcTemplates.WaveSoldier, NpcTemplates.WaveGuard] },
+            new MultiDimensionalInt { NpcCounts = [2, 2], NpcLoads = [2, 1], NpcDelay = [4f, 6f], NpcTypes = [NpcTemplates.WaveSoldier, NpcTemplates.WaveSoldier] },
         ];
     }
 

@@ -33,6 +33,17 @@ public static class NpcTemplates
 
     public static readonly Template DeadGuard = new("Dead Guard", BuildDeadGuard);
 
+    /// <summary>
+    /// The soldier and the guard that waves send: their bodies go after 15 s and a dropped rifle
+    /// after 30 s, so that wave after wave leaves nothing behind to simulate.
+    /// </summary>
+    public static readonly Template WaveSoldier = new("Wave Soldier", w => LeavingNothing(Build(w, "Soldier", Raider, rig: true)));
+
+    public static readonly Template WaveGuard = new("Wave Guard", w => LeavingNothing(Build(w, "Guard", Raider, rig: false)));
+
+    /// <summary>Seconds a wave NPC's dropped rifle lies before it goes.</summary>
+    public const float WaveGunStayTime = 30f;
+
     /// <summary>The object the registry lives on, which NPCs and the player look up by name.</summary>
     public static NPCRegistry Manager(World world) => world.CreateObject("NPC Manager").Add<NPCRegistry>();
 
@@ -128,6 +139,14 @@ public static class NpcTemplates
         }
 
         return root;
+    }
+
+    private static SceneObject LeavingNothing(SceneObject npc)
+    {
+        var damage = npc.Get<CharacterDamage>()!;
+        damage.removeBody = true;
+        damage.gunStayTime = WaveGunStayTime;
+        return npc;
     }
 
     private static SceneObject BuildDeadGuard(World world)

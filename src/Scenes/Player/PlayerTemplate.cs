@@ -69,6 +69,7 @@ public static class PlayerTemplate
 
         var state = player.Add<FPSPlayer>();
         player.Add<DamageDirection>().markers = PlayerDisplays.HitDirectionMarkers();
+        player.Add<AirMeter>();
         var controls = player.Add<InputControl>();
         var walker = player.Add<FPSRigidBodyWalker>();
         var drag = player.Add<DragRigidbody>();

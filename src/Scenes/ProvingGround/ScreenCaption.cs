@@ -9,6 +9,14 @@ public sealed class ScreenCaption : Behaviour
 {
     public string Text { get; set; } = "";
 
+    /// <summary>
+    /// A hint line naming inputs in braces ("{Use} carry"): when set, <see cref="Text"/> is built
+    /// from it with the keys as bound, again whenever the bindings change.
+    /// </summary>
+    public string? Template { get; set; }
+
+    private int filledFrom = -1;
+
     /// <summary>Centre of the text in 0..1 of the screen (origin bottom left).</summary>
     public float X { get; set; } = 0.5f;
 
@@ -25,6 +33,13 @@ public sealed class ScreenCaption : Behaviour
 
     protected override void OnInterface()
     {
+        var map = World.Input.Map;
+        if (Template is not null && map.BindingsVersion != filledFrom)
+        {
+            filledFrom = map.BindingsVersion;
+            Text = Game.Player.ControlsHelp.Fill(map, Template);
+        }
+
         var screen = World.Screen;
         var size = MathF.Max(8f, Size * screen.Height);
         var box = new Rect(0f, (Y * screen.Height) - size, screen.Width, size * 2f);

@@ -159,4 +159,41 @@ public class StaticBatchesTests
         Assert.Empty(Batches.Batches);
         Assert.Equal(count, Batches.Individual.Count);
     }
+
+    [Fact]
+    public void Drawers_with_a_coarse_stand_in_merge_in_smaller_areas_and_are_drawn_coarse_only_where_every_member_looks_small()
+    {
+        var grey = Paint(new Color(0.5f, 0.5f, 0.5f, 1f));
+        var fine = Primitives.Sphere();
+        var coarse = Primitives.Sphere(6, 4);
+        fine.Coarse = coarse;
+        fine.CoarseBelow = 0.05f;
+
+        // Ten metres apart: one area for plain drawers, two for drawers with a stand-in; the plain
+        // cube of the same look keeps a group of its own.
+        var near = Drawer(new Vector3(1f, 0f, 1f), grey, fine);
+        Drawer(new Vector3(11f, 0f, 1f), grey, fine);
+        Drawer(new Vector3(2f, 0f, 2f), grey);
+        Settle();
+
+        Assert.Equal(3, Batches.Batches.Count);
+        var plain = Batches.Batches.Single(b => b.Coarser.Count == 0);
+        Assert.Same(plain.Mesh, plain.SeenFrom(new Vector3(0f, 0f, 1000f)));
+        var batch = Batches.Batches.Single(b => b.Coarser.Count > 0 && b.Mesh.Bounds.Contains(near.Transform.Position));
+        Assert.Equal(fine.VertexCount, batch.Mesh.VertexCount);
+        Assert.Equal(coarse.VertexCount, batch.Coarser[0].VertexCount);
+        Assert.True(Vector3.Distance(Vector3.Transform(coarse.Vertices[3], near.Transform.LocalToWorld), batch.Coarser[0].Vertices[3]) < 1e-5f);
+
+        // The sphere round the placed bounds: half a unit's corner, scaled by two at most.
+        var beyond = new Vector3(0.5f).Length() * 2f / 0.05f;
+        Assert.Equal(beyond, batch.CoarserBeyond[0], 3);
+        var edge = batch.Mesh.Bounds.Max.Z;
+        Assert.Same(batch.Mesh, batch.SeenFrom(new Vector3(1f, 0f, edge + beyond - 0.1f)));
+        Assert.Same(batch.Coarser[0], batch.SeenFrom(new Vector3(1f, 0f, edge + beyond + 0.1f)));
+
+        // One drawer on its own picks by the sphere round it and its distance.
+        Assert.Same(fine, fine.SeenAt(1f, 19f));
+        Assert.Same(coarse, fine.SeenAt(1f, 21f));
+        Assert.Same(coarse, coarse.SeenAt(1f, 1000f));
+    }
 }

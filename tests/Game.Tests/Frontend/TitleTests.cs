@@ -87,6 +87,41 @@ public sealed class TitleTests
     }
 
     [Theory]
+    [InlineData("Privacy Policy", "https://plumbrels.example.org/privacy")]
+    [InlineData("Rate Us", "https://store.example.org/games/plumbrels")]
+    [InlineData("More Games", "https://store.example.org/makers/plumbrels")]
+    public void Without_a_browser_a_link_says_so_on_screen_with_its_address(string button, string address)
+    {
+        var rig = new FrontRig();
+        rig.World.Platform.Opener = null;
+        rig.Settings.SetInt(PrivacyPolicy.ConsentKey, button == "Privacy Policy" ? 0 : 1);
+        rig.Start(0);
+        var notice = rig.World.FindFirst<LinkNotice>()!;
+        Assert.Null(notice.Shown);
+
+        rig.Click(button);
+        Assert.Equal(address, notice.Shown);
+        Assert.True(rig.Object("Link Notice")!.IsActiveSelf);
+        rig.Click("Close");
+        Assert.Null(notice.Shown);
+        Assert.Equal(button == "Privacy Policy" ? 0 : 1, rig.Settings.GetInt(PrivacyPolicy.ConsentKey));
+    }
+
+    [Theory]
+    [InlineData(PlatformServices.Desktop, "only if you turn them on", "between screens")]
+    [InlineData(PlatformServices.Desktop + 1, "between screens", "turn them on")]
+    public void The_consent_panel_says_what_this_platform_does_with_ads(int platform, string says, string doesNotSay)
+    {
+        var rig = new FrontRig(platform);
+        rig.Start(0);
+        var texts = new List<Engine.Interface.Text>();
+        rig.Object("Privacy Panel")!.FindAllInChildren(texts, true);
+        var body = texts.Find(t => t.Value?.Contains("on this computer", StringComparison.Ordinal) == true)!.Value!.Replace('\n', ' ');
+        Assert.Contains(says, body, StringComparison.Ordinal);
+        Assert.DoesNotContain(doesNotSay, body, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("Play", MainMenuScene.LevelSelectionScene)]
     [InlineData("Weapon Shop", MainMenuScene.WeaponShopScene)]
     public void The_title_buttons_load_their_scenes(string button, string scene)

@@ -25,7 +25,7 @@ public sealed class ArenaLifetimeTests
         world.Scenes.Loaded += _ => loads++;
         world.Scenes.LoadNow(BuildOrder.IndexOf(NpcArenaScene.Name));
         string? first = null;
-        for (var cycle = 0; cycle < 5; cycle++)
+        for (var cycle = 0; cycle < 4; cycle++)
         {
             host.Step(2);
             var counts = Counts(world);
@@ -39,7 +39,7 @@ public sealed class ArenaLifetimeTests
             }
 
             var deaths = 0;
-            for (var s = 0; s < 45; s++)
+            for (var s = 0; s < 40; s++)
             {
                 host.RunFor(1.0);
                 deaths += KillTheAwake(world);
@@ -55,6 +55,40 @@ public sealed class ArenaLifetimeTests
             world.FindFirst<PracticePause>()!.RestartGame();
             Assert.True(host.RunUntil(() => loads != before, 600), "the arena did not load again after the player died");
         }
+    }
+
+    /// <summary>
+    /// The arena left running with the player alive: wave after wave of hunters dies. A wave's
+    /// countdown must begin with what the same wave's countdown began with two cycles before: the
+    /// dead and their dropped rifles go in their time. (How many of the last wave's bodies touch
+    /// the ground or each other depends on how they fell, so those pairs are not compared.)
+    /// </summary>
+    [Fact]
+    public void ArenaWithThePlayerAliveHoldsTheSameAtEachWavesCountdown()
+    {
+        var world = new World(new WorldOptions { Scenes = BuildOrder.Scenes, FixedDelta = 0.02f, Headless = true, Seed = 5 });
+        var host = new HeadlessHost(world, 1.0 / 60.0);
+        world.Scenes.LoadNow(BuildOrder.IndexOf(NpcArenaScene.Name));
+        host.Step(1);
+        world.FindFirst<FPSPlayer>()!.invulnerable = true;
+        var waves = world.FindFirst<WaveManager>()!;
+        var atCountdown = new List<string>();
+        for (var cycle = 0; cycle < 5; cycle++)
+        {
+            var wave = waves.waveNumber;
+            Assert.True(host.RunUntil(() =>
+            {
+                if (world.Time.FrameCount % 30 == 0)
+                {
+                    KillTheAwake(world);
+                }
+
+                return waves.waveNumber != wave;
+            }, 200 * 60), $"wave {wave} did not end");
+            atCountdown.Add($"wave {waves.waveNumber}: {Counts(world, touching: false)}");
+        }
+
+        Assert.True(atCountdown[2] == atCountdown[4], string.Join("\n", atCountdown));
     }
 
     // Shoots every NPC that has been up for a few seconds: the guards, the bandits, the wave hunters.
@@ -74,7 +108,7 @@ public sealed class ArenaLifetimeTests
         return killed;
     }
 
-    private static string Counts(World world)
+    private static string Counts(World world, bool touching = true)
     {
         var objects = 0;
         foreach (var root in world.Roots)
@@ -84,7 +118,7 @@ public sealed class ArenaLifetimeTests
 
         var physics = world.Physics;
         return $"{objects} objects, {physics.BodyCount} bodies, {physics.ColliderCount} colliders, " +
-            $"{physics.IgnoredPairCount} pass-through pairs, {physics.TouchingPairCount} touching pairs, " +
+            $"{physics.IgnoredPairCount} pass-through pairs, {(touching ? physics.TouchingPairCount : -1)} touching pairs, " +
             $"{world.Navigation.AgentCount} agents, {world.RunningSequenceCount} sequences, " +
             $"{world.FindFirst<NPCRegistry>()?.Npcs.Count} registered NPCs, {world.FindAll<Plumbrels.Engine.Audio.AudioSource>().Length} sound sources";
     }

@@ -98,6 +98,14 @@ public sealed class HudTests
         Assert.Equal(ControlsHelp.For(rig.World.Input.Map), help.guiTextComponent!.Value);
         Assert.True(help.guiTextComponent.Show);
         Assert.True(help.listPanel!.Show);
+
+        // Readable at 1280x720, and the crosshair keeps out of it until it goes.
+        Assert.True(help.guiTextComponent.FontSize >= 14f, $"{help.guiTextComponent.FontSize} px");
+        var crosshair = rig.Player.CrosshairGuiTexture!;
+        Assert.Equal(0f, crosshair.Color.A);
+        Press(rig, Plumbrels.Engine.Input.Key.F1);
+        rig.Host.Step();
+        Assert.True(crosshair.Color.A > 0f);
     }
 
     [Fact]

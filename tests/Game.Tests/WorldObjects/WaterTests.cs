@@ -139,6 +139,36 @@ public sealed class WaterTests
     }
 
     [Fact]
+    public void Under_water_the_air_meter_empties_with_the_breath_and_warns_before_the_first_hurt()
+    {
+        var (rig, _) = Pool();
+        var player = rig.Player.Player;
+        var meter = rig.Player.Body.Get<AirMeter>()!;
+        rig.Run(0.1);
+        Assert.False(meter.Showing);
+
+        HoldAt(rig, Deep, 0.2f);
+        Assert.True(meter.Showing);
+        Assert.InRange(meter.Air, 0.95f, 1f);
+        Assert.Equal(HudColors.Good, meter.Shade with { A = 1f });
+        var hp = player.hitPoints;
+
+        // Two thirds of the breath gone: the warning, and no damage yet.
+        rig.Run(10.5 - 0.1);
+        Assert.InRange(meter.Air, 0.28f, 0.32f);
+        Assert.Equal(HudColors.Warning, meter.Shade with { A = 1f });
+        Assert.Equal(hp, player.hitPoints);
+
+        rig.Run(5);
+        Assert.True(player.hitPoints < hp);
+        Assert.Equal(0f, meter.Air);
+        Assert.Equal(HudColors.Bad, meter.Shade);
+
+        HoldAt(rig, Deep, 0.93f);
+        Assert.False(meter.Showing);
+    }
+
+    [Fact]
     public void Standing_still_at_the_surface_rings_and_moving_leaves_a_trail_at_most_every_75_ms()
     {
         var (rig, water) = Pool();

@@ -10,14 +10,22 @@ namespace Plumbrels.Scenes.Levels.Kit;
 /// </summary>
 internal static class KitMeshes
 {
-    private static Mesh? cube, sphere, cylinder, plane, fruit, stem, leaf, crown, rock;
+    private static Mesh? cube, sphere, smallSphere, cylinder, plane, fruit, stem, leaf, crown, rock;
     private static Mesh[]? pieces;
 
     public static Mesh Cube => cube ??= Primitives.Cube();
 
     public static Mesh Sphere => sphere ??= Primitives.Sphere();
 
-    public static Mesh Cylinder => cylinder ??= Primitives.Cylinder(16);
+    /// <summary>
+    /// A ball for things a few centimetres across (fruit, birds, bulbs): at the size they are seen
+    /// its outline is as round as the full sphere's, with a seventh of the triangles, and a third of
+    /// that where it is only a few pixels across.
+    /// </summary>
+    public static Mesh SmallSphere => smallSphere ??= WithCoarse(Primitives.Sphere(10, 6), Primitives.Sphere(6, 4), 0.02f);
+
+    /// <summary>An upright cylinder, drawn with half its sides where it looks small.</summary>
+    public static Mesh Cylinder => cylinder ??= WithCoarse(Primitives.Cylinder(16), Primitives.Cylinder(8), 0.05f);
 
     /// <summary>A 1×1 ground square facing up, in 8×8 cells.</summary>
     public static Mesh Plane => plane ??= Primitives.Plane(1f, 8);
@@ -26,7 +34,7 @@ internal static class KitMeshes
     /// The plumbrel, about 1 unit across: a plum gone round, squashed a little at the poles, a
     /// crease down one side and a dimple where the stem sits; deep violet with a blush to red.
     /// </summary>
-    public static Mesh Fruit => fruit ??= BuildFruit();
+    public static Mesh Fruit => fruit ??= WithCoarse(BuildFruit(), f => Thinned(f, 28, [0, 2, 4, 6, 8, 10, 12, 14, 16, 18]), 0.04f);
 
     public static Mesh Stem => stem ??= Primitives.Cylinder(6);
 
@@ -39,10 +47,13 @@ internal static class KitMeshes
         return pieces[(i & int.MaxValue) % pieces.Length];
     }
 
-    /// <summary>A lumpy ball of leaves, vertex-shaded darker underneath.</summary>
-    public static Mesh Crown => crown ??= BuildLumps("Crown", 7, 0.16f, new Color(0.2f, 0.45f, 0.16f, 1f), new Color(0.36f, 0.62f, 0.22f, 1f));
+    /// <summary>
+    /// A lumpy ball of leaves, vertex-shaded darker underneath. Where it looks small it is drawn
+    /// through a quarter of its own points, which keeps its outline and its light.
+    /// </summary>
+    public static Mesh Crown => crown ??= LumpsWithCoarse(BuildLumps("Crown", 7, 0.16f, new Color(0.2f, 0.45f, 0.16f, 1f), new Color(0.36f, 0.62f, 0.22f, 1f)));
 
-    public static Mesh Rock => rock ??= BuildLumps("Rock", 3, 0.22f, new Color(0.38f, 0.37f, 0.36f, 1f), new Color(0.58f, 0.56f, 0.52f, 1f));
+    public static Mesh Rock => rock ??= LumpsWithCoarse(BuildLumps("Rock", 3, 0.22f, new Color(0.38f, 0.37f, 0.36f, 1f), new Color(0.58f, 0.56f, 0.52f, 1f)));
 
     private static Mesh BuildFruit()
     {
@@ -110,7 +121,7 @@ internal static class KitMeshes
     private static Mesh BuildLumps(string name, int seed, float bumps, Color low, Color high)
     {
         var b = new ShapeBuilder();
-        b.Rings(14, 9, (lat, lon) =>
+        b.Rings(LumpSlices, LumpStacks, (lat, lon) =>
         {
             var n = ShapeBuilder.OnSphere(lat, lon);
             var r = 0.5f * (1f - bumps + (bumps * 2f * Hash(seed, lat, lon, 3f)));
@@ -118,6 +129,60 @@ internal static class KitMeshes
             return (n * r, c);
         });
         return b.Build(name);
+    }
+
+    private const int LumpSlices = 14;
+    private const int LumpStacks = 9;
+
+    // Lumpy balls go coarse through two steps: six of their ten latitudes (the poles, ±50° and
+    // ±10°), then four (the poles and ±30°), each with every other longitude.
+    private static Mesh LumpsWithCoarse(Mesh fine)
+    {
+        WithCoarse(fine, f => Thinned(f, LumpSlices, [0, 2, 4, 5, 7, 9]), 0.2f);
+        WithCoarse(fine.Coarse!, _ => Thinned(fine, LumpSlices, [0, 3, 6, 9]), 0.08f);
+        return fine;
+    }
+
+    private static Mesh WithCoarse(Mesh fine, Mesh coarse, float below) => WithCoarse(fine, _ => coarse, below);
+
+    private static Mesh WithCoarse(Mesh fine, Func<Mesh, Mesh> coarse, float below)
+    {
+        fine.Coarse = coarse(fine);
+        fine.CoarseBelow = below;
+        return fine;
+    }
+
+    // A coarse stand-in for a shape made by ShapeBuilder.Rings with <paramref name="slices"/>: the
+    // same surface through every other longitude and the latitudes in <paramref name="rows"/>,
+    // keeping the fine mesh's own normals and colours so the light falls on it alike.
+    private static Mesh Thinned(Mesh fine, int slices, int[] rows)
+    {
+        var b = new MeshBuilder();
+        var colors = new List<Color>();
+        var row = slices + 1;
+        var columns = slices / 2;
+        foreach (var s in rows)
+        {
+            for (var c = 0; c <= columns; c++)
+            {
+                var v = (s * row) + (c * 2);
+                b.Add(fine.Vertices[v], fine.Normals[v], fine.Uvs[v]);
+                colors.Add(fine.Colors![v]);
+            }
+        }
+
+        for (var r = 0; r + 1 < rows.Length; r++)
+        {
+            for (var c = 0; c < columns; c++)
+            {
+                var right = (r * (columns + 1)) + c;
+                b.Quad(right + 1, right + columns + 2, right + columns + 1, right);
+            }
+        }
+
+        var coarse = b.Build($"{fine.Name} ({rows.Length} rows)");
+        coarse.Colors = [.. colors];
+        return coarse;
     }
 
     // A steady pseudo-random 0..1 for a pair of angles; the poles and the seam give the same value

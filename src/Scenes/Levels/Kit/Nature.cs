@@ -114,9 +114,9 @@ internal static class Nature
     /// </summary>
     public static SceneObject Apple(World world, Vector3 at)
     {
-        var apple = Props.Visual(world, "Apple", KitMeshes.Sphere, ApplePaint, at, new Vector3(0.16f, 0.15f, 0.16f));
+        var apple = Props.Visual(world, "Apple", KitMeshes.SmallSphere, ApplePaint, at, new Vector3(0.16f, 0.15f, 0.16f));
         apple.Tag = Tags.Wood;
-        Props.Visual(world, "Apple Stem", KitMeshes.Cylinder, StemPaint, new Vector3(0f, 0.55f, 0f), new Vector3(0.12f, 0.25f, 0.12f), apple.Transform);
+        Props.Visual(world, "Apple Stem", KitMeshes.Stem, StemPaint, new Vector3(0f, 0.55f, 0f), new Vector3(0.12f, 0.25f, 0.12f), apple.Transform);
         apple.Add<SphereCollider>().Radius = 0.5f;
         var body = apple.Add<RigidBody>();
         body.Mass = 0.2f;
@@ -180,8 +180,8 @@ internal static class Nature
     private static SceneObject BuildBird(World world)
     {
         var bird = world.CreateObject("Bird");
-        Props.Visual(world, "Body", KitMeshes.Sphere, Feathers, Vector3.Zero, new Vector3(0.14f, 0.12f, 0.32f), bird.Transform);
-        Props.Visual(world, "Head", KitMeshes.Sphere, Feathers, new Vector3(0f, 0.05f, 0.16f), new Vector3(0.1f, 0.1f, 0.1f), bird.Transform);
+        Props.Visual(world, "Body", KitMeshes.SmallSphere, Feathers, Vector3.Zero, new Vector3(0.14f, 0.12f, 0.32f), bird.Transform);
+        Props.Visual(world, "Head", KitMeshes.SmallSphere, Feathers, new Vector3(0f, 0.05f, 0.16f), new Vector3(0.1f, 0.1f, 0.1f), bird.Transform);
         Props.Visual(world, "Beak", KitMeshes.Cube, Beak, new Vector3(0f, 0.04f, 0.23f), new Vector3(0.03f, 0.025f, 0.06f), bird.Transform);
         Props.Visual(world, "Tail", KitMeshes.Cube, WingPaint, new Vector3(0f, 0.01f, -0.2f), new Vector3(0.12f, 0.012f, 0.12f), bird.Transform);
         for (var side = -1; side <= 1; side += 2)

@@ -193,7 +193,7 @@ internal static class Props
     /// <summary>A lamp: a glowing bulb and a point light.</summary>
     public static Light Lamp(World world, Vector3 position, Color color, float range, float intensity)
     {
-        var bulb = Visual(world, "Lamp", KitMeshes.Sphere, new Material("Bulb") { Color = color, Unlit = true }, position, new Vector3(0.18f, 0.18f, 0.18f));
+        var bulb = Visual(world, "Lamp", KitMeshes.SmallSphere, new Material("Bulb") { Color = color, Unlit = true }, position, new Vector3(0.18f, 0.18f, 0.18f));
         var light = bulb.Add<Light>();
         light.Kind = LightKind.Point;
         light.Color = color;
