@@ -5,7 +5,8 @@ namespace Plumbrels.Engine.Input;
 /// <summary>
 /// A pad made of code: its buttons, sticks and triggers stay where they were put until moved
 /// again. It stands in for a real pad in scripted runs and tests, in a window as well as headless,
-/// and can be plugged in and pulled out like one. Sticks are held to the unit circle, triggers to 0..1.
+/// and can be plugged in and pulled out like one. Sticks read as set, each way on its own (as a
+/// real pad's do, whose corners pass the unit circle); triggers are held to 0..1.
 /// </summary>
 public sealed class VirtualPad
 {
@@ -44,11 +45,6 @@ public sealed class VirtualPad
         if (!float.IsFinite(value.X) || !float.IsFinite(value.Y))
         {
             value = Vector2.Zero;
-        }
-
-        if (value.LengthSquared() > 1f)
-        {
-            value = Vector2.Normalize(value);
         }
 
         if (left)
