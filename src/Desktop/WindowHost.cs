@@ -28,6 +28,7 @@ public sealed class WindowHost : IDisposable
     private readonly WindowSettings windowSettings = new();
     private long lastFrameStart;
     private StatsLog? statsLog;
+    private MatchReplays? replays;
 
     // The window library saves its own copy of the screen on F12, as screenshotNNN.png in the folder
     // the game was started from. Ours goes to the pictures folder, so that copy is removed.
@@ -67,6 +68,12 @@ public sealed class WindowHost : IDisposable
                 break;
             }
 
+            if (replays?.Viewer is not null)
+            {
+                WatchFrame(replays);
+                continue;
+            }
+
             world.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             devices!.ReadInput?.Invoke();
             devices.UpdateAudio?.Invoke();
@@ -84,10 +91,12 @@ public sealed class WindowHost : IDisposable
                 break;
             }
 
+            replays?.BeforeFrame(ref delta);
             world.Frame(delta);
             HandleWindowKeys();
             windowSettings.Apply(world, options.Mute);
             control?.AfterFrame();
+            replays?.AfterFrame();
             frames++;
 
             var last = world.QuitRequested || (options.Frames is { } limit && frames >= limit);
@@ -131,6 +140,8 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        replays?.Dispose();
+        replays = null;
         devices?.Dispose();
         devices = null;
         renderer?.Dispose();
@@ -189,6 +200,13 @@ public sealed class WindowHost : IDisposable
         devices = Devices.Open(world, options);
         world.SetScreenSize(screenWidth, screenHeight);
         control?.Attach(world, devices);
+
+        // A replay of a recording has no matches of its own to offer again.
+        if (control?.Replay is null)
+        {
+            replays = new MatchReplays(world, options);
+        }
+
         Platform.DesktopPlatform.ApplySettings(world, options);
         world.Scenes.LoadNow(control?.StartScene ?? options.Scene);
     }
@@ -227,6 +245,35 @@ public sealed class WindowHost : IDisposable
         }
 
         return true;
+    }
+
+    // A drawn frame of the replay being watched, with its bar on top. The played world waits at its
+    // result dialog; its input is still read, so what the player does here is not kept for it.
+    private void WatchFrame(MatchReplays watching)
+    {
+        devices!.ReadInput?.Invoke();
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var action = ReplayBar.Read(width, height, out var seekTo);
+        watching.Apply(action, seekTo);
+        if (watching.Viewer is not { } viewer)
+        {
+            return;
+        }
+
+        viewer.Tick();
+        Raylib.BeginDrawing();
+        renderer!.Draw(viewer.World);
+        ReplayBar.Draw(width, height, viewer);
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            Screenshots.Save(Screenshots.NextPicturePath());
+            Raylib.EndDrawing();
+            RemoveLibraryCapture();
+            return;
+        }
+
+        Raylib.EndDrawing();
     }
 
     // Read from the world's input, so a scripted F12 saves a screenshot as a pressed one does.

@@ -187,6 +187,18 @@ public sealed partial class AudioSystem
         }
     }
 
+    /// <summary>Moves the clock on by <paramref name="frames"/> without mixing, for a world that plays nothing yet (a replay putting its start back).</summary>
+    internal void MoveClockOn(long frames)
+    {
+        if (frames <= 0)
+        {
+            return;
+        }
+
+        Interlocked.Add(ref mixed, frames);
+        clock += frames;
+    }
+
     /// <summary>
     /// The main thread's mix, for devices that mix there (and tests): places every voice from its
     /// source and the listener, then fills <paramref name="buffer"/> as <see cref="Fill"/> does.

@@ -28,8 +28,11 @@ public static class RecordingBounds
     /// </summary>
     public const double DeviceBufferSeconds = 1.0;
 
-    /// <summary>The furthest the audio clock can stand when the first scene loads, in seconds.</summary>
-    public const double MaxStartAudioSeconds = 60.0;
+    /// <summary>
+    /// The furthest the audio clock (and the game clock) can stand when the recorded run starts, in
+    /// seconds: a match starts after however long the menus took. The replay sets the clock there without mixing.
+    /// </summary>
+    public const double MaxStartAudioSeconds = 7 * 24 * 3600.0;
 
     /// <summary>The furthest a pointer (mouse or finger) or a mouse move can lie off the screen's corner, in pixels.</summary>
     public const float MaxPointerPixels = 1 << 20;

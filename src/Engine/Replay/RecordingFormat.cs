@@ -5,7 +5,8 @@ namespace Plumbrels.Engine.Replay;
 /// (as <see cref="BinaryWriter"/> writes them), checksums are CRC-32.
 /// <code>
 /// header:  magic "PLRC" · format version (u16) · game version (string) · start conditions (scene,
-///          seed, random state, frame time, fixed step, screen, audio clock, host options, stored settings)
+///          seed, random state, frame time, fixed step, screen, audio clock, game and fixed clocks,
+///          host options, stored settings)
 ///          · checksum of everything before it (u32)
 /// blocks:  tag 'B' · frames in the block (u16, 1 to BlockFrames) · length of the frames in bytes (i32)
 ///          · the frames · checksum of the block from its tag on (u32)
@@ -25,7 +26,7 @@ public static class RecordingFormat
     public static ReadOnlySpan<byte> Magic => "PLRC"u8;
 
     /// <summary>Goes up whenever the layout changes; older or newer files are refused.</summary>
-    public const ushort Version = 3;
+    public const ushort Version = 4;
 
     /// <summary>The most frames one block holds: about half a second of play at 60 frames a second.</summary>
     public const int BlockFrames = 32;

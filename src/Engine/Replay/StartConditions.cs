@@ -41,6 +41,14 @@ public sealed class StartConditions
 
     public long AudioSamples { get; init; }
 
+    /// <summary>
+    /// The game clock and the fixed-step clock as the scene loaded: a run that starts in the middle of
+    /// a session (a match after the menus) has its fixed steps fall between frames where they fell then.
+    /// </summary>
+    public double ClockNow { get; init; }
+
+    public double FixedClockNow { get; init; }
+
     /// <summary>The host's own start options that change the game (such as "--no-ads"), for the replaying host to take up again.</summary>
     public IReadOnlyList<string> HostOptions { get; init; } = [];
 
@@ -62,6 +70,8 @@ public sealed class StartConditions
             ScreenHeight = world.Screen.Height,
             AudioSampleRate = world.Audio.SampleRate,
             AudioSamples = world.Audio.SamplesMixed,
+            ClockNow = world.Time.Now,
+            FixedClockNow = world.Time.FixedNow,
             HostOptions = hostOptions ?? [],
         };
     }
@@ -76,17 +86,15 @@ public sealed class StartConditions
         world.Random.State = Random;
         world.Settings.Restore(Settings);
         world.Time.FixedDelta = FixedStep;
+        world.Time.Now = ClockNow;
+        world.Time.FixedNow = FixedClockNow;
         world.SetScreenSize(ScreenWidth, ScreenHeight);
         if (world.Audio.SampleRate != AudioSampleRate)
         {
             world.Audio.Device = new ManualAudioDevice(AudioSampleRate, world.Audio.Channels);
         }
 
-        var behind = AudioSamples - world.Audio.SamplesMixed;
-        if (behind > 0)
-        {
-            world.Audio.Advance(behind);
-        }
+        world.Audio.MoveClockOn(AudioSamples - world.Audio.SamplesMixed);
     }
 
     /// <summary>Writes everything but the game version, which the header carries before it.</summary>
@@ -104,6 +112,8 @@ public sealed class StartConditions
         writer.Write(ScreenHeight);
         writer.Write(AudioSampleRate);
         writer.Write(AudioSamples);
+        writer.Write(ClockNow);
+        writer.Write(FixedClockNow);
         writer.Write(HostOptions.Count);
         foreach (var option in HostOptions)
         {
@@ -156,11 +166,14 @@ public sealed class StartConditions
         var height = reader.ReadInt32();
         var rate = reader.ReadInt32();
         var samples = reader.ReadInt64();
+        var clock = reader.ReadDouble();
+        var fixedClock = reader.ReadDouble();
         if (!(fixedFrameTime is >= 0 and <= RecordingBounds.MaxFrameTime)
             || !(fixedStep is >= RecordingBounds.MinFixedStep and <= RecordingBounds.MaxFixedStep)
             || width is < 1 or > RecordingBounds.MaxScreenSide || height is < 1 or > RecordingBounds.MaxScreenSide
             || rate is < RecordingBounds.MinSampleRate or > RecordingBounds.MaxSampleRate
-            || samples < 0 || samples > RecordingBounds.MaxStartAudioSeconds * rate)
+            || samples < 0 || samples > RecordingBounds.MaxStartAudioSeconds * rate
+            || !(clock is >= 0 and <= RecordingBounds.MaxStartAudioSeconds) || !(fixedClock >= 0 && fixedClock <= clock && clock - fixedClock <= RecordingBounds.MaxFixedStep))
         {
             throw new InvalidDataException("the start conditions are out of range");
         }
@@ -210,6 +223,8 @@ public sealed class StartConditions
             ScreenHeight = height,
             AudioSampleRate = rate,
             AudioSamples = samples,
+            ClockNow = clock,
+            FixedClockNow = fixedClock,
             HostOptions = hostOptions,
         };
     }

@@ -37,6 +37,9 @@ public sealed class SceneLoader
     /// <summary>Raised after a scene has been built, with its index.</summary>
     public event Action<int>? Loaded;
 
+    /// <summary>Raised with a scene's build index once the old scene is gone, just before the new one is built.</summary>
+    public event Action<int>? Loading;
+
     /// <summary>Adds a scene at the end of the build (the scenes project fills the list).</summary>
     public void Add(SceneBuild scene) => scenes.Add(scene);
 
@@ -122,6 +125,7 @@ public sealed class SceneLoader
         world.UnloadScene();
         ActiveIndex = index;
         world.Time.SceneLoadedAt = world.Time.Now;
+        Loading?.Invoke(index);
         using (world.BeginBuild())
         {
             try

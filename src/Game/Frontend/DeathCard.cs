@@ -1,5 +1,6 @@
 using System.Globalization;
 using Plumbrels.Engine;
+using Plumbrels.Engine.Diagnostics;
 using Plumbrels.Engine.Interface;
 using Plumbrels.Game.Npcs;
 using Plumbrels.Game.Player;
@@ -89,9 +90,10 @@ public sealed class DeathCard : Behaviour
             GameControls?.Deactivate();
         }
 
-        if (Time.NowF - diedAt >= Delay)
+        if (Time.NowF - diedAt >= Delay && card is not null)
         {
-            card?.Activate();
+            card.Activate();
+            Log.Info($"Death card: {Headline}, {summaryText?.Value}.");
         }
     }
 

@@ -109,6 +109,7 @@ public partial class GameController
         if (messageID is Won or Failed or TimeUp)
         {
             RecordResult(messageID);
+            OfferReplay();
         }
 
         cue?.Announce(messageID, !challenge);

@@ -153,6 +153,7 @@ public partial class GameController : Behaviour
                 dialogGroup.Alpha += 0.1f;
             }
 
+            ShowSaveOutcome();
             return;
         }
 

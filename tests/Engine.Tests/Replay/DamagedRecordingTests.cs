@@ -74,7 +74,7 @@ public class DamagedRecordingTests
 
         // Flipped bits, wherever they land.
         ["a flip in the magic"] = (() => Flip(1), 0, "is not a recording of this game"),
-        ["a flip in the format version"] = (() => Flip(4, 0x40), 0, "has recording format 67; this game reads format 3"),
+        ["a flip in the format version"] = (() => Flip(4, 0x40), 0, "has recording format 68; this game reads format 4"),
         ["a flip in the game version"] = (() => Flip(8), 0, "was made by Plumbrels t"),
         ["a flip in the seed"] = (() => Flip(6 + 1 + ReplayRange.Version.Length + 4), 0, "start conditions fail their checksum"),
         ["a flip in a stored setting"] = (() => Flip(Header - Checksum - 1), 0, "start conditions fail their checksum"),

@@ -32,7 +32,8 @@ public sealed class PlaySceneTests
         return data;
     }
 
-    private static (World World, HeadlessHost Host) Load(int scene)
+    /// <summary>Loads a shipped play scene in its own mode at 1280x720, its host at 60 frames a second.</summary>
+    internal static (World World, HeadlessHost Host) Load(int scene)
     {
         Gamesettings.levelmodes = scene == BuildOrder.Scenes.Count - 1 ? Gamesettings.LevelModes.Survival : Gamesettings.LevelModes.Challange;
         var world = new World(new WorldOptions { Scenes = BuildOrder.Scenes, FixedDelta = 0.02f });

@@ -92,6 +92,7 @@ internal static class MatchHud
         SmallButton(world, overBox, "Main Menu", "Main menu", new Vector2(125f, -165f), new Color(0.45f, 0.3f, 0.45f, 1f), c.MainMenuButton);
         c.GameOverDialoge = over;
         RecordPanel(world, over, c);
+        ReplayButtons(world, over, c);
 
         ResultHeadline(world, ui.Transform, cue);
         pauseDialog.Deactivate();
@@ -121,6 +122,26 @@ internal static class MatchHud
         Label(world, badge, "Text", GameController.NewBestText, Vector2.Zero, new Vector2(150f, 32f), 22f, TextAlign.MiddleCenter);
         badge.Deactivate();
         c.newBestBadge = badge;
+    }
+
+    // Right of the game-over box, clear of its buttons: shown only where the match was recorded.
+    private static void ReplayButtons(World world, SceneObject over, GameController c)
+    {
+        var group = Node(world, "Replay Buttons", over.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(420f, -120f), new Vector2(230f, 160f)).SceneObject;
+        ReplayButton(world, group, "Watch Replay", GameController.WatchReplayLabel, new Vector2(0f, 40f), c.WatchReplay);
+        c.saveReplayCaption = ReplayButton(world, group, "Save Replay", GameController.SaveReplayLabel, new Vector2(0f, -40f), c.SaveReplay);
+        group.Deactivate();
+        c.replayButtons = group;
+    }
+
+    private static Text ReplayButton(World world, SceneObject parent, string name, string text, Vector2 position, Action click)
+    {
+        var rect = Node(world, name, parent.Transform).Place(new Vector2(0.5f, 0.5f), position, new Vector2(220f, 62f));
+        var image = rect.SceneObject.Add<Image>();
+        image.Sprite = HudArt.Wide;
+        image.Color = new Color(0.3f, 0.45f, 0.55f, 1f);
+        rect.SceneObject.Add<Button>().AddClick(click);
+        return Label(world, rect.SceneObject, "Caption", text, Vector2.Zero, new Vector2(220f, 62f), 26f, TextAlign.MiddleCenter);
     }
 
     // Over the frozen countdown and clear of the game-over box, so it still reads once the dialog is up.

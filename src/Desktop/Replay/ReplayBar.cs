@@ -1,0 +1,159 @@
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+
+namespace Plumbrels.Desktop.Replay;
+
+/// <summary>
+/// The controls over a replay, drawn by the window on top of the replayed match and read straight
+/// from the window's mouse and keys (the replayed world's own input is the recording): pause, the
+/// speeds, restart, back to the result dialog, and a track to seek on. Space pauses, 1 to 5 pick a
+/// speed, R restarts, Left and Right jump five seconds, Esc goes back.
+/// </summary>
+public static class ReplayBar
+{
+    public enum Action
+    {
+        None,
+        Pause,
+        Speed0,
+        Speed1,
+        Speed2,
+        Speed3,
+        Speed4,
+        Restart,
+        Back,
+        Seek,
+        Back5,
+        Forward5,
+    }
+
+    public const string PauseLabel = "Pause";
+    public const string PlayLabel = "Play";
+    public const string RestartLabel = "Restart";
+    public const string BackLabel = "Back";
+
+    private static readonly string[] SpeedLabels = ["x0.25", "x0.5", "x1", "x2", "x4"];
+    private const int Buttons = 8;
+
+    /// <summary>The centre and size of button <paramref name="i"/> (0 pause, 1 to 5 the speeds, 6 restart, 7 back) on a screen of that size.</summary>
+    public static (Vector2 Centre, Vector2 Size) ButtonAt(int i, int width, int height)
+    {
+        var unit = Unit(width, height);
+        return (new Vector2((width / 2f) + ((i - ((Buttons - 1) / 2f)) * 118f * unit), height - (44f * unit)), new Vector2(110f * unit, 52f * unit));
+    }
+
+    /// <summary>What the player asked for this frame; <paramref name="seekTo"/> is the track's share (0 to 1) for <see cref="Action.Seek"/>.</summary>
+    public static Action Read(int width, int height, out float seekTo)
+    {
+        seekTo = 0f;
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Backspace))
+        {
+            return Action.Back;
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.P))
+        {
+            return Action.Pause;
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.R))
+        {
+            return Action.Restart;
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Left))
+        {
+            return Action.Back5;
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Right))
+        {
+            return Action.Forward5;
+        }
+
+        for (var k = 0; k < SpeedLabels.Length; k++)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.One + k))
+            {
+                return Action.Speed0 + k;
+            }
+        }
+
+        if (!Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            return Action.None;
+        }
+
+        var mouse = Raylib.GetMousePosition();
+        for (var i = 0; i < Buttons; i++)
+        {
+            var (centre, size) = ButtonAt(i, width, height);
+            if (MathF.Abs(mouse.X - centre.X) <= size.X / 2f && MathF.Abs(mouse.Y - centre.Y) <= size.Y / 2f)
+            {
+                return i switch
+                {
+                    0 => Action.Pause,
+                    6 => Action.Restart,
+                    7 => Action.Back,
+                    _ => Action.Speed0 + (i - 1),
+                };
+            }
+        }
+
+        var track = Track(width, height);
+        if (Raylib.CheckCollisionPointRec(mouse, new Rectangle(track.X, track.Y - track.Height, track.Width, track.Height * 3f)))
+        {
+            seekTo = Math.Clamp((mouse.X - track.X) / track.Width, 0f, 1f);
+            return Action.Seek;
+        }
+
+        return Action.None;
+    }
+
+    public static void Draw(int width, int height, ReplayViewer viewer)
+    {
+        var unit = Unit(width, height);
+        var shade = new Color(20, 16, 30, 200);
+        Raylib.DrawRectangle(0, (int)(height - (128f * unit)), width, (int)(128f * unit) + 1, shade);
+
+        var font = (int)(24f * unit);
+        var title = viewer.Paused ? "REPLAY  PAUSED" : "REPLAY";
+        Raylib.DrawText(title, (int)(24f * unit), (int)(24f * unit), (int)(36f * unit), new Color(250, 190, 60, 255));
+
+        var track = Track(width, height);
+        Raylib.DrawRectangleRec(track, new Color(255, 255, 255, 60));
+        var share = viewer.TotalFrames > 0 ? Math.Clamp(viewer.FramesPlayed / (float)viewer.TotalFrames, 0f, 1f) : 1f;
+        Raylib.DrawRectangleRec(new Rectangle(track.X, track.Y, track.Width * share, track.Height), new Color(250, 190, 60, 255));
+        var clock = string.Create(CultureInfo.InvariantCulture, $"{viewer.Seconds:0.0} s");
+        Raylib.DrawText(clock, (int)(track.X + track.Width + (12f * unit)), (int)(track.Y - (8f * unit)), (int)(20f * unit), Color.RayWhite);
+
+        for (var i = 0; i < Buttons; i++)
+        {
+            var (centre, size) = ButtonAt(i, width, height);
+            var chosen = i is >= 1 and <= 5 && MathF.Abs(ReplayViewer.Speeds[i - 1] - viewer.Speed) < 0.001f;
+            var on = (i == 0 && viewer.Paused) || chosen;
+            var colour = on ? new Color(230, 150, 40, 255) : i == 7 ? new Color(120, 70, 120, 255) : new Color(70, 70, 120, 255);
+            var box = new Rectangle(centre.X - (size.X / 2f), centre.Y - (size.Y / 2f), size.X, size.Y);
+            Raylib.DrawRectangleRounded(box, 0.3f, 6, colour);
+            var label = i switch
+            {
+                0 => viewer.Paused ? PlayLabel : PauseLabel,
+                6 => RestartLabel,
+                7 => BackLabel,
+                _ => SpeedLabels[i - 1],
+            };
+            var w = Raylib.MeasureText(label, font);
+            Raylib.DrawText(label, (int)(centre.X - (w / 2f)), (int)(centre.Y - (font / 2f)), font, Color.RayWhite);
+        }
+    }
+
+    private static Rectangle Track(int width, int height)
+    {
+        var unit = Unit(width, height);
+        return new Rectangle(width * 0.15f, height - (104f * unit), width * 0.7f, 8f * unit);
+    }
+
+    // The bar keeps its proportions at every window size: it scales with the height, or with the width of a narrow window.
+    private static float Unit(int width, int height) => Math.Min(height / 720f, width / 1000f);
+}
