@@ -1,7 +1,8 @@
 using System.Globalization;
 using Plumbrels.Engine;
-using Plumbrels.Engine.Audio;
+using Plumbrels.Engine.Diagnostics;
 using Plumbrels.Engine.Interface;
+using Plumbrels.Game.Audio;
 using Plumbrels.Game.Player;
 
 namespace Plumbrels.Game.Match;
@@ -9,7 +10,7 @@ namespace Plumbrels.Game.Match;
 /// <summary>
 /// What the match tells the player beside its counters and dialogs, on the scene object "UI":
 /// the goal of a challenge level next to the target counter, and the instant the match is judged,
-/// a headline and a sound, long before the game-over dialog comes.
+/// a headline and the music's stinger, long before the game-over dialog comes.
 /// </summary>
 public sealed class MatchCue : Behaviour
 {
@@ -26,10 +27,6 @@ public sealed class MatchCue : Behaviour
     public SceneObject? headline;
     public Text? headlineText;
     public Image? headlineBand;
-
-    private AudioSource? voice;
-    private AudioClip? wonSound;
-    private AudioClip? lostSound;
 
     /// <summary>The headline shown since the match was judged, or null while it goes on.</summary>
     public string? Shown { get; private set; }
@@ -48,10 +45,6 @@ public sealed class MatchCue : Behaviour
 
     protected override void OnStart()
     {
-        voice = SceneObject.Add<AudioSource>();
-        voice.PlayOnEnable = false;
-        wonSound = World.Resources.Load<AudioClip>(WonSoundPath);
-        lostSound = World.Resources.Load<AudioClip>(LostSoundPath);
         headline?.Deactivate();
     }
 
@@ -88,6 +81,8 @@ public sealed class MatchCue : Behaviour
         }
 
         headline?.Activate();
-        voice?.PlayOnce(won ? wonSound : lostSound);
+        // The sound is the music's stinger: the theme gives way to it, and the music volume rules it.
+        MusicPlayer.For(World).Sting(won ? WonSoundPath : LostSoundPath);
+        Log.Info($"Match judged: {text}.");
     }
 }

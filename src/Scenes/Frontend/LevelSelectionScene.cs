@@ -3,9 +3,11 @@ using System.Numerics;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Interface;
 using Plumbrels.Engine.Mathematics;
+using Plumbrels.Game.Audio;
 using Plumbrels.Game.Frontend;
 using Plumbrels.Game.Match;
 using Plumbrels.Game.Platform;
+using Plumbrels.Scenes.Sounds;
 
 namespace Plumbrels.Scenes.Frontend;
 
@@ -18,6 +20,7 @@ public static class LevelSelectionScene
     public static void Build(World world)
     {
         var click = Screens.Click(world);
+        MusicPlayer.For(world).Play(SoundPaths.TitleTheme);
         Screens.AdGlue(world);
         var lookAt = new Vector3(0f, 2.2f, 16f);
         var camera = OrchardBackdrop.Build(world, new Vector3(-1.2f, 2.4f, -2f), lookAt);

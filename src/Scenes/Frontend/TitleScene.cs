@@ -2,10 +2,12 @@ using System.Numerics;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Interface;
 using Plumbrels.Engine.Mathematics;
+using Plumbrels.Game.Audio;
 using Plumbrels.Game.Frontend;
 using Plumbrels.Game.Platform;
 using Plumbrels.Scenes.Npcs;
 using Plumbrels.Scenes.ProvingGround;
+using Plumbrels.Scenes.Sounds;
 
 namespace Plumbrels.Scenes.Frontend;
 
@@ -18,6 +20,7 @@ public static class TitleScene
     public static void Build(World world)
     {
         var click = Screens.Click(world);
+        MusicPlayer.For(world).Play(SoundPaths.TitleTheme);
         var settings = BuildSettings.Current;
         Screens.AdGlue(world);
 

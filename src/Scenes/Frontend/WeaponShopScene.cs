@@ -1,10 +1,11 @@
 using System.Numerics;
 using Plumbrels.Engine;
+using Plumbrels.Engine.Audio;
 using Plumbrels.Engine.Interface;
 using Plumbrels.Engine.Mathematics;
-using Plumbrels.Engine.Audio;
 using Plumbrels.Engine.Rendering;
 using Plumbrels.Game;
+using Plumbrels.Game.Audio;
 using Plumbrels.Game.Frontend;
 using Plumbrels.Game.Platform;
 using Plumbrels.Scenes.Levels.Kit;
@@ -24,6 +25,7 @@ public static class WeaponShopScene
     public static void Build(World world)
     {
         var click = Screens.Click(world);
+        MusicPlayer.For(world).Play(SoundPaths.TitleTheme);
         Screens.AdGlue(world);
         // The stand sits right of the middle, between the arrows; the card takes the left.
         var stand = new Vector3(1.3f, 0f, 3.1f);

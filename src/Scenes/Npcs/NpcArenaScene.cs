@@ -5,6 +5,7 @@ using Plumbrels.Engine.Navigation;
 using Plumbrels.Engine.Physics;
 using Plumbrels.Engine.Rendering;
 using Plumbrels.Game;
+using Plumbrels.Game.Audio;
 using Plumbrels.Game.Npcs;
 using Plumbrels.Game.Weapons;
 using Plumbrels.Game.WorldObjects;
@@ -51,6 +52,7 @@ public static class NpcArenaScene
     public static void Build(World world)
     {
         BuildField(world);
+        MusicPlayer.For(world).Play(SoundPaths.TenseTheme);
         // The player's harm comes from arrows and blasts: his bow and grenades, and barrels and a mine among the NPCs.
         var player = PlayerTemplate.Place(world, Start);
         if (player.FindInChildren<PlayerWeapons>(true) is { } weapons)

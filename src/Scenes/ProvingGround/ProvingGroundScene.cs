@@ -7,6 +7,7 @@ using Plumbrels.Engine.Physics;
 using Plumbrels.Engine.Rendering;
 using Plumbrels.Engine.Terrain;
 using Plumbrels.Game;
+using Plumbrels.Game.Audio;
 using Plumbrels.Game.Frontend;
 using Plumbrels.Game.Npcs;
 using Plumbrels.Game.Player;
@@ -90,6 +91,7 @@ public static partial class ProvingGroundScene
     public static void Build(World world)
     {
         SoundBank.Load(world);
+        MusicPlayer.For(world).Play(SoundPaths.CalmTheme);
         BuildCourse(world);
         // Every weapon is on the rack here; what the shop sold is carried loaded, whatever the rack holds.
         var player = PlayerTemplate.Place(world, Start);

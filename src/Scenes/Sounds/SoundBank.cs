@@ -73,6 +73,7 @@ public static partial class SoundBank
 
     private static IEnumerable<(string Path, Func<string, uint, AudioClip> Recipe)> Recipes()
     {
+        yield return (SoundPaths.TitleTheme, TitleTheme); // first in line: the title plays it
         yield return (SoundPaths.PistolShot, Pistol);
         yield return (SoundPaths.RifleShot, Rifle);
         yield return (SoundPaths.ShotgunShot, Shotgun);
@@ -125,6 +126,8 @@ public static partial class SoundBank
             yield return nature;
         }
 
+        yield return (SoundPaths.CalmTheme, CalmTheme);
+        yield return (SoundPaths.TenseTheme, TenseTheme);
         for (var take = 1; take <= SoundPaths.ReplyTakes; take++)
         {
             var second = take > 1;

@@ -21,6 +21,8 @@ namespace Plumbrels.Scenes.Sounds;
 /// <item>Scene: "Sounds/Plumbrel/Burst", "Sounds/Spawner/Launch", "Sounds/Ambience/Wind" (a stereo loop
 /// of wind and birds), "Sounds/Ambience/Underwater" (a muffled loop), "Sounds/Nature/Foliage/{1..3}",
 /// "Sounds/Nature/Fence/{1..2}", "Sounds/Nature/FruitFall".</item>
+/// <item>Music (loops): "Sounds/Music/Title", "Sounds/Music/Calm" (challenge levels), "Sounds/Music/Tense"
+/// (survival and the NPC arena); the result clips are the music's stingers.</item>
 /// <item>A friend's replies to the player's orders: "Sounds/Npc/{Follow, Stay, Move}/{1..2}".</item>
 /// </list>
 /// </summary>
@@ -70,6 +72,10 @@ public static class SoundPaths
     public const string Ambience = "Sounds/Ambience/Wind";
     public const string Underwater = "Sounds/Ambience/Underwater";
     public const string FruitFall = "Sounds/Nature/FruitFall";
+
+    public const string TitleTheme = "Sounds/Music/Title";
+    public const string CalmTheme = "Sounds/Music/Calm";
+    public const string TenseTheme = "Sounds/Music/Tense";
 
     /// <summary>Variants of the bush and fence rustles.</summary>
     public const int FoliageVariants = 3;

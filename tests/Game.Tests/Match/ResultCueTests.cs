@@ -1,6 +1,7 @@
 using Plumbrels.Engine;
 using Plumbrels.Engine.Hosting;
 using Plumbrels.Engine.Interface;
+using Plumbrels.Game.Audio;
 using Plumbrels.Game.Match;
 using Plumbrels.Game.Player;
 using Plumbrels.Scenes;
@@ -71,8 +72,9 @@ public sealed class ResultCueTests
         Assert.True(band.IsActiveSelf);
         Assert.Equal(headline, cue.headlineText!.Value);
         Assert.Equal(ending == "won" || ending == "survival" ? HudColors.Good : ending == "time up" ? HudColors.Warning : HudColors.Bad, cue.headlineBand!.Color);
-        var cueVoice = world.Find("UI")!.GetAll<Engine.Audio.AudioSource>().Last();
-        Assert.True(cueVoice.IsPlayingOnce);
+        var stinger = world.Find(MusicPlayer.ObjectName)!.GetAll<Engine.Audio.AudioSource>().Last();
+        Assert.True(stinger.IsPlayingOnce);
+        Assert.Equal(Engine.Audio.AudioGroup.Music, stinger.Group);
 
         // The dialog keeps its own time: 5 s after a win or failure, at once after time up.
         Assert.Equal(ending == "time up", match.GameOverDialoge!.IsActiveSelf);

@@ -22,7 +22,8 @@ public class SoundBankTests
         foreach (var (path, clip) in Made.Value)
         {
             Assert.Equal(path, clip.Name);
-            Assert.True(clip.Length is > 0.04f and < 8f, $"{path}: {clip.Length} s");
+            var longest = path.StartsWith("Sounds/Music/", StringComparison.Ordinal) ? 30f : 8f; // the music's loops run for bars
+            Assert.True(clip.Length > 0.04f && clip.Length < longest, $"{path}: {clip.Length} s");
             var peak = 0f;
             foreach (var s in clip.Samples)
             {

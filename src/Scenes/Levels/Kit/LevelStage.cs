@@ -2,12 +2,13 @@ using System.Numerics;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Mathematics;
 using Plumbrels.Engine.Rendering;
+using Plumbrels.Game.Audio;
 using Plumbrels.Game.Match;
 using Plumbrels.Game.Player;
 using Plumbrels.Game.Weapons;
 using Plumbrels.Scenes.Player;
-using Plumbrels.Scenes.Weapons;
 using Plumbrels.Scenes.Sounds;
+using Plumbrels.Scenes.Weapons;
 
 namespace Plumbrels.Scenes.Levels.Kit;
 
@@ -57,6 +58,14 @@ internal static class LevelStage
         {
             player.Transform.Find($"Player Overlay/{name}")?.Owner.Deactivate();
         }
+
+        var music = MusicPlayer.For(world);
+        music.Play(challenge ? SoundPaths.CalmTheme : SoundPaths.TenseTheme);
+        if (hud.Controller.GameOverDialoge is { } over)
+        {
+            music.DuckUnder(over);
+        }
+
         return hud;
     }
 
