@@ -1,6 +1,6 @@
 # What the play screens tell the player, each screen saved and checked: the consent panel's desktop
 # words and the notice of a link no browser can open (run with no opener on the PATH); level 1's
-# goal, F1 list, F12 notice and win headline; the shop with a short balance; the NPC arena's death
+# goal, F1 list, F12 notice and time-up headline; the shop with a short balance; the NPC arena's death
 # card. 800x600 for all, 1280x720 for the level and the shop. Needs ROOT, GAME and OUT (see
 # window-smoke.sh).
 set -u
@@ -71,6 +71,7 @@ done
 want title 800x600 "web pages will not open in a browser"
 for size in 800x600 1280x720; do
   want level "$size" "Screenshot saved to $OUT/level-$size/pictures/"
+  want level "$size" "Match judged: TIME UP"
   [ -n "$(ls "$OUT/level-$size/pictures"/*.png 2>/dev/null)" ] || { echo "feedback: F12 saved no picture at $size" >&2; failed=1; }
 done
 want arena 800x600 "Death card: YOU DIED"

@@ -7,17 +7,31 @@ set -euo pipefail
 : "${ROOT:?}" "${GAME:?}" "${OUT:?}"
 w=1280 h=720
 mkdir -p "$OUT"
-rm -f "$OUT"/*.png "$OUT/settings.json"
+rm -rf "$OUT"/*.png "$OUT/settings.json" "$OUT/pictures"
 sed -e "s#@OUT@#$OUT#g" "$ROOT/.ci/walks/replay.script" >"$OUT/walk.script"
 
 # The bar's buttons: 0 pause, 1 to 5 the speeds, 6 restart, 7 back (as ReplayBar.ButtonAt lays them out).
 # A click is held a moment: the window library reads the button once a frame, and a press and release
 # within one frame of software drawing would go unseen.
 click_at() { xdotool mousemove "$1" "$2" mousedown 1; sleep 0.4; xdotool mouseup 1; }
+# The game's own screenshot (F12, held like the clicks), moved to the name given.
+shot() {
+  local before after
+  before=$(ls "$OUT/pictures" | wc -l)
+  xdotool keydown F12; sleep 0.4; xdotool keyup F12
+  for _ in $(seq 1 40); do
+    after=$(ls "$OUT/pictures" | wc -l)
+    [ "$after" -gt "$before" ] && break
+    sleep 0.25
+  done
+  sleep 0.5
+  mv "$(ls -t "$OUT"/pictures/Plumbrels_*.png | head -n 1)" "$OUT/$1"
+}
 button() { python3 -c "import sys; w,h,i=map(int,sys.argv[1:]); u=min(h/720,w/1000); print(int(w/2+(i-3.5)*118*u), int(h-44*u))" "$w" "$h" "$1"; }
 
 drive() {
-  dotnet "$GAME" --script "$OUT/walk.script" --fixed-dt 0.0166667 --seed 1 --mute --no-ads \
+  mkdir -p "$OUT/pictures"
+  XDG_PICTURES_DIR="$OUT/pictures" dotnet "$GAME" --script "$OUT/walk.script" --fixed-dt 0.0166667 --seed 1 --mute --no-ads \
     --width "$w" --height "$h" --settings "$OUT/settings.json" >"$OUT/game.log" 2>&1 &
   local game=$!
   for _ in $(seq 1 600); do
@@ -36,17 +50,17 @@ drive() {
   read -r x y < <(button 4)
   click_at "$x" "$y"
   sleep 2
-  import -window root "$OUT/2-replay-x2.png"
+  shot 2-replay-x2.png
   read -r x y < <(button 0)
   click_at "$x" "$y"
   sleep 1
-  import -window root "$OUT/3-replay-paused.png"
+  shot 3-replay-paused.png
   read -r x y < <(button 7)
   click_at "$x" "$y"
   wait "$game"
 }
 # Run inside the X server of its own: the function goes along as a script of its own.
-{ declare -f click_at button drive; echo drive; } >"$OUT/drive.sh"
+{ declare -f click_at shot button drive; echo drive; } >"$OUT/drive.sh"
 export OUT GAME w h
 if ! timeout 600 xvfb-run -a -s "-screen 0 ${w}x${h}x24" bash "$OUT/drive.sh"; then
   echo "replay walk: the run failed; its log:" >&2

@@ -100,6 +100,11 @@ if [ "${1:-}" = inside ]; then
   xdotool click 1
   wait_shots 4 3 || fail "after Resume the click fired no shot: the mouse was not looking"
   sleep 1
+
+  # The game stops before its X server does.
+  kill "$game"
+  wait "$game" || true
+  trap - EXIT
   exit 0
 fi
 

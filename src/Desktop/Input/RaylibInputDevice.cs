@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plumbrels.Engine.Diagnostics;
 using Plumbrels.Engine.Input;
 using Raylib_cs;
 using GamepadAxis = Raylib_cs.GamepadAxis;
@@ -18,6 +19,7 @@ internal sealed class RaylibInputDevice : IInputDevice, IDisposable
     private const int Pad = 0;
     private XRawButtons? server;
     private bool triedServer;
+    private int silentFrames;
 
     /// <summary>The snapshot gathered since Raylib last polled events.</summary>
     public RawInput Pending { get; } = new();
@@ -83,6 +85,16 @@ internal sealed class RaylibInputDevice : IInputDevice, IDisposable
         if (server is not null)
         {
             server.Drain(Captured || Raylib.IsCursorOnScreen());
+            if (ServerSilent())
+            {
+                Log.Info("Input: the X server sends no mouse button events here; the window's own button state is read instead.");
+                server.Dispose();
+                server = null;
+            }
+        }
+
+        if (server is not null)
+        {
             for (var b = 0; b < LibraryButtons.Length; b++)
             {
                 raw.SetMouseButton(b, server.IsHeld(b));
@@ -100,6 +112,25 @@ internal sealed class RaylibInputDevice : IInputDevice, IDisposable
     }
 
     public void Dispose() => server?.Dispose();
+
+    // A server that has sent nothing while the window saw a button held for a few frames running
+    // is not delivering its events to us (some servers keep them for the focused client).
+    private bool ServerSilent()
+    {
+        if (server!.EverHeard)
+        {
+            return false;
+        }
+
+        var held = false;
+        for (var b = 0; b < LibraryButtons.Length; b++)
+        {
+            held |= Raylib.IsMouseButtonDown(LibraryButtons[b]);
+        }
+
+        silentFrames = held ? silentFrames + 1 : 0;
+        return silentFrames >= 3;
+    }
 
     private static void GatherPad(RawInput raw)
     {

@@ -82,6 +82,9 @@ internal sealed unsafe class XRawButtons : IDisposable
         }
     }
 
+    /// <summary>Whether any button event has come from the server yet.</summary>
+    public bool EverHeard { get; private set; }
+
     /// <summary>Whether the button (0 left, 1 right, 2 middle, 3 side, 4 extra) is down.</summary>
     public bool IsHeld(int button) => (uint)button < presses.Length && (held & (1u << button)) != 0;
 
@@ -121,6 +124,7 @@ internal sealed unsafe class XRawButtons : IDisposable
                 var button = OurButton(((RawEvent*)cookie->Data)->Detail);
                 if (button >= 0)
                 {
+                    EverHeard = true;
                     var bit = 1u << button;
                     if (cookie->EvType == RawButtonRelease)
                     {

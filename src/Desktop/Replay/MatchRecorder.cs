@@ -38,6 +38,9 @@ public sealed class MatchRecorder : IDisposable
 
     private int finishedFrames;
 
+    /// <summary>True while frames of a match are being recorded.</summary>
+    public bool Recording => recorder is { Recording: true };
+
     public void BeforeFrame(double delta)
     {
         if (recorder is { Recording: true })

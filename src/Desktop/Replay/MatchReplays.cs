@@ -43,6 +43,7 @@ public sealed class MatchReplays : IDisposable
     public void AfterFrame()
     {
         Recorder.AfterFrame();
+        EndRecordingAfterTheMatch();
         var link = ReplayLink.For(live);
         if (link.TakeSaveRequest())
         {
@@ -66,6 +67,27 @@ public sealed class MatchReplays : IDisposable
     }
 
     private List<ReplayEntry> listed = [];
+    private double? overSince;
+
+    /// <summary>How long the recording goes on past the end of the match, in seconds: the dialog's arrival and a moment more.</summary>
+    public const double AfterTheMatchSeconds = 10.0;
+
+    // What follows the end is the result dialog, however long the player stays there: the
+    // recording stops a little after it came, so it stays the size of the match.
+    private void EndRecordingAfterTheMatch()
+    {
+        if (!Recorder.Recording || !GameController.IsGameOver || GameController.For(live) is null)
+        {
+            overSince = null;
+            return;
+        }
+
+        overSince ??= live.Time.Unscaled;
+        if (live.Time.Unscaled - overSince.Value >= AfterTheMatchSeconds)
+        {
+            Recorder.Take();
+        }
+    }
 
     // The Replays screen's lines: level, result, date and length, or why one cannot be played.
     private void List(ReplayLink link)

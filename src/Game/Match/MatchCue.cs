@@ -1,5 +1,6 @@
 using System.Globalization;
 using Plumbrels.Engine;
+using Plumbrels.Engine.Diagnostics;
 using Plumbrels.Engine.Interface;
 using Plumbrels.Game.Audio;
 using Plumbrels.Game.Player;
@@ -82,5 +83,6 @@ public sealed class MatchCue : Behaviour
         headline?.Activate();
         // The sound is the music's stinger: the theme gives way to it, and the music volume rules it.
         MusicPlayer.For(World).Sting(won ? WonSoundPath : LostSoundPath);
+        Log.Info($"Match judged: {text}.");
     }
 }

@@ -16,11 +16,11 @@ public sealed class MatchReplayTests : IDisposable
 
     public void Dispose() => dir.Delete(recursive: true);
 
-    /// <summary>What a match came to: bursts, bullets left, the countdown's seconds, and its recorded figures.</summary>
-    private static (int Bursts, int Bullets, double Seconds, LevelRecord? Figures) Outcome(World world)
+    /// <summary>What a match came to: bursts, bullets left, the countdown's seconds, its figures and whether they beat the records it started with.</summary>
+    private static (int Bursts, int Bullets, double Seconds, LevelRecord? Figures, bool NewBest) Outcome(World world)
     {
         var c = GameController.For(world)!;
-        return (c.plumbrelscore, c.selectedWeapon!.bulletsLeft, c.timer!.seconds, c.MatchFigures);
+        return (c.plumbrelscore, c.selectedWeapon!.bulletsLeft, c.timer!.seconds, c.MatchFigures, c.NewBest);
     }
 
     /// <summary>Level 1 reached from the menus, as a player reaches it, then played by a shooter on the pad until its dialog is up.</summary>
@@ -98,8 +98,16 @@ public sealed class MatchReplayTests : IDisposable
     [Fact]
     public void Speed_pause_restart_and_seeking_move_the_replay_by_whole_recorded_frames()
     {
-        var (_, replays, _) = PlayLevel1();
+        var (world, replays, _) = PlayLevel1();
         using var _ = replays;
+
+        // Left at the dialog, the recording stops a little after the match ended.
+        Run(world, replays, (int)(MatchReplays.AfterTheMatchSeconds * 60) + 30);
+        var recorded = replays.Recorder.Frames;
+        Run(world, replays, 120);
+        Assert.False(replays.Recorder.Recording);
+        Assert.Equal(recorded, replays.Recorder.Frames);
+        Assert.InRange(recorded, 1, (30 + MatchReplays.AfterTheMatchSeconds + 1) * 60);
         Assert.True(replays.Watch());
         var viewer = replays.Viewer!;
 
