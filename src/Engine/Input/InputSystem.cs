@@ -59,6 +59,15 @@ public sealed partial class InputSystem
 
     public Gamepad Gamepad { get; }
 
+    /// <summary>
+    /// True when the pad was the last thing the player used (a button, a stick or trigger pushed
+    /// well out), false once a key, the mouse or a finger is; hints show that device's buttons.
+    /// </summary>
+    public bool PadUsedLast { get; private set; }
+
+    /// <summary>Frames in which a pad was plugged in (+1) or pulled out (−1); 0 in every other frame.</summary>
+    public int PadChange => current.PadConnected == previous.PadConnected || FramesRead <= 1 ? 0 : current.PadConnected ? 1 : -1;
+
     public Vector2 MousePosition => current.MousePosition;
 
     /// <summary>Mouse movement since the last frame in pixels, y up.</summary>
@@ -117,6 +126,27 @@ public sealed partial class InputSystem
         UpdateTouches();
         UpdatePointer();
         UpdateAxes(float.IsFinite(delta) && delta > 0f ? delta : 0f);
+        UpdateLastUsed();
+    }
+
+    private void UpdateLastUsed()
+    {
+        if (!current.PadConnected)
+        {
+            PadUsedLast = false;
+            return;
+        }
+
+        var padPressed = current.AnyPadPressedSince(previous) || current.LeftStick.Length() > 0.5f
+            || current.RightStick.Length() > 0.5f || current.LeftTrigger > 0.5f || current.RightTrigger > 0.5f;
+        if (padPressed)
+        {
+            PadUsedLast = true;
+        }
+        else if (current.AnyKeyOrMousePressedSince(previous) || current.MouseDelta.LengthSquared() > 4f || current.TouchCount > 0)
+        {
+            PadUsedLast = false;
+        }
     }
 
     private void WarnUnknown(string? name, string what)

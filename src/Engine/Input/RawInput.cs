@@ -383,6 +383,13 @@ public sealed class RawInput
             || (mouseButtons & ~before.mouseButtons) != 0 || (pad & ~padBefore) != 0;
     }
 
+    internal bool AnyPadPressedSince(RawInput before) =>
+        PadConnected && (padButtons & ~(before.PadConnected ? before.padButtons : 0u)) != 0;
+
+    internal bool AnyKeyOrMousePressedSince(RawInput before) =>
+        (keysLow & ~before.keysLow) != 0 || (keysHigh & ~before.keysHigh) != 0 || (mouseButtons & ~before.mouseButtons) != 0
+        || keyPressesLow != 0 || keyPressesHigh != 0 || mousePresses != 0;
+
     private static ulong Set(ulong bits, int bit, bool on) => on ? bits | (1UL << bit) : bits & ~(1UL << bit);
 
     private static void Write(BinaryWriter writer, Vector2 v)

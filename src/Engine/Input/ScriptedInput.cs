@@ -12,6 +12,9 @@ public sealed class ScriptedInput : IInputDevice
     private readonly RawInput state = new();
     private readonly List<(int Frame, Action<ScriptedInput> Step)> steps = [];
 
+    /// <summary>The pad this device holds; its state is copied into every frame read.</summary>
+    public VirtualPad Pad { get; } = new();
+
     /// <summary>How many frames have read this device.</summary>
     public int FramesRead { get; private set; }
 
@@ -40,8 +43,7 @@ public sealed class ScriptedInput : IInputDevice
     /// <summary>Sets a pad button; the pad counts as connected from then on.</summary>
     public ScriptedInput SetPadButton(GamepadButton button, bool down)
     {
-        state.PadConnected = true;
-        state.SetPadButton(button, down);
+        Pad.SetButton(button, down);
         return this;
     }
 
@@ -99,33 +101,32 @@ public sealed class ScriptedInput : IInputDevice
 
     public ScriptedInput ConnectPad(bool connected = true)
     {
-        state.PadConnected = connected;
+        Pad.Connect(connected);
         return this;
     }
 
     /// <summary>Sets one analogue pad control; the pad counts as connected from then on.</summary>
     public ScriptedInput SetAxis(GamepadAxis axis, float value)
     {
-        state.PadConnected = true;
         switch (axis)
         {
             case GamepadAxis.LeftStickX:
-                state.LeftStick = state.LeftStick with { X = value };
+                Pad.SetStick(true, Pad.LeftStick with { X = value });
                 break;
             case GamepadAxis.LeftStickY:
-                state.LeftStick = state.LeftStick with { Y = value };
+                Pad.SetStick(true, Pad.LeftStick with { Y = value });
                 break;
             case GamepadAxis.RightStickX:
-                state.RightStick = state.RightStick with { X = value };
+                Pad.SetStick(false, Pad.RightStick with { X = value });
                 break;
             case GamepadAxis.RightStickY:
-                state.RightStick = state.RightStick with { Y = value };
+                Pad.SetStick(false, Pad.RightStick with { Y = value });
                 break;
             case GamepadAxis.LeftTrigger:
-                state.LeftTrigger = value;
+                Pad.SetTrigger(true, value);
                 break;
             case GamepadAxis.RightTrigger:
-                state.RightTrigger = value;
+                Pad.SetTrigger(false, value);
                 break;
         }
 
@@ -176,11 +177,10 @@ public sealed class ScriptedInput : IInputDevice
     /// <summary>Lets go of everything.</summary>
     public ScriptedInput ReleaseAll()
     {
-        var connected = state.PadConnected;
         var position = state.MousePosition;
         state.Clear();
-        state.PadConnected = connected;
         state.MousePosition = position;
+        Pad.ReleaseAll();
         return this;
     }
 
@@ -195,6 +195,7 @@ public sealed class ScriptedInput : IInputDevice
         }
 
         state.CopyTo(into);
+        Pad.WriteTo(into);
         FramesRead++;
 
         // Movement, wheel turns and quick presses belong to one frame; cancelled fingers are gone afterwards.

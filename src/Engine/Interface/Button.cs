@@ -19,6 +19,9 @@ public sealed class Button : Control, IClickTarget
 
     public int ClickHandlerCount => clicks.Count;
 
+    /// <summary>The pad's focus lands here first when its screen or dialog shows (the main choice).</summary>
+    public bool FocusFirst { get; set; }
+
     public void AddClick(Action handler)
     {
         ArgumentNullException.ThrowIfNull(handler);

@@ -97,6 +97,7 @@ public sealed partial class InterfaceLayer
     {
         SortCanvases();
         StepPointers();
+        StepFocus();
         for (var i = 0; i < controls.Count; i++)
         {
             controls[i].RefreshTint();
@@ -142,6 +143,7 @@ public sealed partial class InterfaceLayer
 
         overlayOrder.Clear();
         DrawDeferredPanels();
+        DrawFocus();
     }
 
     /// <summary>The scene is going: forget the pointers' targets that went with it.</summary>

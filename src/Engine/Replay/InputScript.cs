@@ -23,6 +23,11 @@ namespace Plumbrels.Engine.Replay;
 /// at 9 scroll -1               # wheel notches; positive turns away from the player
 /// at 9 wait 2                  # the next line waits two more seconds
 /// at 12 screenshot /tmp/a.png  # in a window: saves that frame as a PNG
+/// at 10 pad press A           # the pad: press (0.1 s or the seconds given), hold or release a button
+/// at 10 pad hold RB            # A, B, X, Y, LB, RB, LS, RS (stick presses), Start, Back, Up, Down, Left, Right
+/// at 10 pad stick left 0.5 0   # a stick (left or right) pushed right, up; it stays there until moved
+/// at 11 pad trigger right 1    # a trigger (left or right) pulled 0..1
+/// at 12 pad disconnect         # pulls the pad out; pad connect plugs it in (any pad line plugs it in)
 /// at 13 quit
 /// </code>
 /// Every line runs in order: at its time or, if the line before is still busy, as soon as that one
@@ -51,7 +56,7 @@ public sealed class InputScript
     /// <summary>The longest line a script may have, in characters.</summary>
     public const int MaxLineLength = 1000;
 
-    private const string Verbs = "hold, release, press, look, pointer, click, scroll, wait, wait-until-scene, screenshot, quit";
+    private const string Verbs = "hold, release, press, look, pointer, click, scroll, wait, wait-until-scene, screenshot, pad, quit";
 
     // What a key's name is made of.
     private static readonly System.Buffers.SearchValues<char> NameCharacters =
@@ -294,12 +299,105 @@ public sealed class InputScript
                 }
 
                 return new ScriptStep { Line = number, Relative = relative, Time = time, Verb = ScriptVerb.Screenshot, Text = Arg(0) };
+            case "pad":
+                return PadLine(tokens, at + 1, number, relative, time);
             case "quit":
                 Expect(0, 0, "quit");
                 return new ScriptStep { Line = number, Relative = relative, Time = time, Verb = ScriptVerb.Quit };
             default:
                 throw new ScriptException(number, $"unknown action \"{LogText.Clip(verb)}\"; the actions are: {Verbs}.");
         }
+    }
+
+    private const string PadUsage = "pad press|hold|release BUTTON [SECONDS], pad stick left|right X Y, pad trigger left|right VALUE, pad connect|disconnect";
+
+    /// <summary>A pad line: the words after "pad", from <paramref name="first"/> on.</summary>
+    private static ScriptStep PadLine(List<string> tokens, int first, int number, bool relative, double time)
+    {
+        var args = tokens.Count - first;
+        string Arg(int k) => tokens[first + k];
+        var what = args > 0 ? Arg(0) : "";
+        void Expect(int count, bool optionalMore = false)
+        {
+            if (args != count && !(optionalMore && args == count + 1))
+            {
+                throw new ScriptException(number, $"a pad line is written \"{PadUsage}\".");
+            }
+        }
+
+        bool Side(string word) => word switch
+        {
+            "left" => true,
+            "right" => false,
+            _ => throw new ScriptException(number, $"\"{LogText.Clip(word)}\" is not a side; write left or right."),
+        };
+
+        switch (what)
+        {
+            case "press":
+            case "hold":
+            case "release":
+                Expect(2, what == "press");
+                var button = PadButton(Arg(1), number);
+                return new ScriptStep
+                {
+                    Line = number, Relative = relative, Time = time,
+                    Verb = what switch { "press" => ScriptVerb.Press, "hold" => ScriptVerb.Hold, _ => ScriptVerb.Release },
+                    Control = ButtonSource.Pad(button), ControlName = "pad " + Arg(1),
+                    Seconds = args == 3 ? Seconds(Arg(2), number, "the press's length") : DefaultPressSeconds,
+                };
+            case "stick":
+                Expect(4);
+                return new ScriptStep
+                {
+                    Line = number, Relative = relative, Time = time, Verb = ScriptVerb.PadStick, Text = Arg(1), Scene = Side(Arg(1)) ? 0 : 1,
+                    X = Unit(Arg(2), number, -1f), Y = Unit(Arg(3), number, -1f),
+                };
+            case "trigger":
+                Expect(3);
+                return new ScriptStep
+                {
+                    Line = number, Relative = relative, Time = time, Verb = ScriptVerb.PadTrigger, Text = Arg(1), Scene = Side(Arg(1)) ? 0 : 1,
+                    X = Unit(Arg(2), number, 0f),
+                };
+            case "connect":
+            case "disconnect":
+                Expect(1);
+                return new ScriptStep { Line = number, Relative = relative, Time = time, Verb = ScriptVerb.PadConnect, X = what == "connect" ? 1f : 0f };
+            default:
+                throw new ScriptException(number, $"a pad line is written \"{PadUsage}\".");
+        }
+    }
+
+    private static GamepadButton PadButton(string name, int number) => name.ToUpperInvariant() switch
+    {
+        "A" => GamepadButton.A,
+        "B" => GamepadButton.B,
+        "X" => GamepadButton.X,
+        "Y" => GamepadButton.Y,
+        "LB" => GamepadButton.LeftShoulder,
+        "RB" => GamepadButton.RightShoulder,
+        "LS" => GamepadButton.LeftStick,
+        "RS" => GamepadButton.RightStick,
+        "START" => GamepadButton.Start,
+        "BACK" => GamepadButton.Back,
+        "UP" => GamepadButton.DpadUp,
+        "DOWN" => GamepadButton.DpadDown,
+        "LEFT" => GamepadButton.DpadLeft,
+        "RIGHT" => GamepadButton.DpadRight,
+        _ => throw new ScriptException(number, $"\"{LogText.Clip(name)}\" is not a pad button; the buttons are A, B, X, Y, LB, RB, LS, RS, Start, Back, Up, Down, Left, Right."),
+    };
+
+    /// <summary>A stick's or trigger's reading: a number from <paramref name="min"/> to 1.</summary>
+    private static float Unit(string text, int number, float min)
+    {
+        var value = Number(text, number);
+        if (value < min || value > 1f)
+        {
+            throw new ScriptException(number, $"\"{LogText.Clip(text)}\" is out of range; a {(min < 0 ? "stick reads -1 to 1" : "trigger reads 0 to 1")}.");
+        }
+
+        return value;
     }
 
     /// <summary>A named input of the map (its first key, mouse or pad button), a key name, or a mouse button.</summary>

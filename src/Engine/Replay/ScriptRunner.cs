@@ -181,6 +181,15 @@ public sealed class ScriptRunner : IInputDevice
             case ScriptVerb.Screenshot:
                 pendingScreenshot = step.Text;
                 return true;
+            case ScriptVerb.PadStick:
+                input.Pad.SetStick(step.Scene == 0, new Vector2(step.X, step.Y));
+                return true;
+            case ScriptVerb.PadTrigger:
+                input.Pad.SetTrigger(step.Scene == 0, step.X);
+                return true;
+            case ScriptVerb.PadConnect:
+                input.Pad.Connect(step.X > 0f);
+                return true;
             case ScriptVerb.Quit:
                 Log.Info($"Script: quit at {now:0.###} s (line {step.Line}).");
                 w.Quit();

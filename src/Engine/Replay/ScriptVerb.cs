@@ -15,4 +15,7 @@ public enum ScriptVerb
     WaitUntilScene,
     Screenshot,
     Quit,
+    PadStick,
+    PadTrigger,
+    PadConnect,
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Audio;
 using Plumbrels.Engine.Diagnostics;
+using Plumbrels.Engine.Input;
 using Plumbrels.Engine.Interface;
 using Plumbrels.Engine.Scenes;
 using Plumbrels.Engine.Tweens;
@@ -28,6 +29,11 @@ public class LevelSelectionScript : Behaviour
     public SceneObject? levelselection;
 
     public SceneObject? loading;
+
+    public const string TapPlayHint = "TAP HERE TO PLAY";
+    public const string PadPlayHint = "PRESS A TO PLAY";
+
+    private Text? playHint;
 
     /// <summary>The help panel; its first child holds the text.</summary>
     public SceneObject? levelHelp;
@@ -111,6 +117,23 @@ public class LevelSelectionScript : Behaviour
 
         var pointer = World.Input.PrimaryPointer;
         var help = levelHelp?.Get<ElementRect>();
+        if (help is not null && help.SceneObject.IsActive)
+        {
+            // The panel takes the pad's A itself; the buttons behind it wait.
+            World.Interface.HoldFocus();
+            playHint ??= levelHelp!.Transform.Find("Hint")?.Find("Text")?.Owner.Get<Text>();
+            if (playHint is not null)
+            {
+                playHint.Value = World.Input.PadUsedLast ? PadPlayHint : TapPlayHint;
+            }
+
+            if (World.Input.Gamepad.WentDown(GamepadButton.A) && !HouseAdService.For(World).CardTakesPointer)
+            {
+                load.AllowActivation = true;
+            }
+        }
+
+
         // A tap on an ad card over the panel (closing it) is not a tap on the panel; a card that
         // came up under the finger a moment ago has not taken the tap yet.
         if (pointer.Pressed && help is not null && help.Contains(pointer.Position) && !HouseAdService.For(World).CardTakesPointer)

@@ -30,7 +30,7 @@ public sealed class PracticePause : Behaviour
 
     protected override void OnFrame()
     {
-        if (World.Input.WentDown(Key.Escape) && !SettingsMenu.HoldsKeys(World) && deathCard is not { IsOver: true })
+        if ((World.Input.WentDown(Key.Escape) || World.Input.Gamepad.WentDown(GamepadButton.Start)) && !SettingsMenu.HoldsKeys(World) && deathCard is not { IsOver: true })
         {
             if (IsPaused)
             {

@@ -7,8 +7,11 @@ namespace Plumbrels.Game.Frontend;
 // prompt and the swap question.
 public sealed partial class SettingsMenu
 {
-    private const string KeysHint = "↑ ↓ choose · ← → key or pad · Enter or A binds · Esc or B back";
-    private const string ValuesHint = "↑ ↓ choose · ← → change · Enter or A changes · Esc or B back";
+    // The hint names the buttons of what was used last: the keys, or the pad.
+    public const string KeysHint = "↑ ↓ choose · ← → key or pad · Enter binds · Esc back";
+    public const string ValuesHint = "↑ ↓ choose · ← → change · Enter changes · Esc back";
+    public const string PadKeysHint = "Pad ↑ ↓ choose · ← → key or pad · A binds · B back · LB RB section";
+    public const string PadValuesHint = "Pad ↑ ↓ choose · ← → change · A changes · B back · LB RB section";
 
     /// <summary>The pad side of inputs the pad reaches through an axis, not a button: shown, not rebound.</summary>
     public static string? FixedPad(string name) => name switch
@@ -73,7 +76,8 @@ public sealed partial class SettingsMenu
 
         if (Hint is not null)
         {
-            Hint.Value = keys ? KeysHint : ValuesHint;
+            var pad = World.Input.PadUsedLast;
+            Hint.Value = keys ? (pad ? PadKeysHint : KeysHint) : (pad ? PadValuesHint : ValuesHint);
         }
 
         if (keys)

@@ -235,6 +235,8 @@ public sealed partial class SettingsMenu : Behaviour
 
     protected override void OnFrame()
     {
+        // The screen walks its own rows with the pad.
+        World.Interface.HoldFocus();
         var input = World.Input;
         var pad = input.Gamepad;
         if (capturing is not null)

@@ -96,6 +96,12 @@ public sealed class CameraScroller : Behaviour, IPressTarget, IReleaseTarget
     {
         var input = World.Input;
         var playing = Playing();
+        if (playing && !World.Interface.ModalPanelShowing)
+        {
+            // A jumps while playing; the buttons on the view are for fingers.
+            World.Interface.HoldFocus();
+        }
+
         if (input.MouseCaptured && (input.WentDown(Key.Escape) || !playing))
         {
             input.MouseCaptured = false;

@@ -68,6 +68,7 @@ public static class LevelSelectionScene
         InterfaceKit.Label(world, blurbBox.Transform, "Text", blurb, 22f, TextAlign.MiddleCenter, Screens.Cream);
         var play = Screens.Button(world, card.Transform, name, "PLAY " + title, new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(340f, 70f), color, 28f);
         play.AddClick(choose);
+        play.FocusFirst = true;
     }
 
     private static SceneObject BuildLevelPanel(World world, Transform parent, LevelSelectionScript script)
@@ -91,6 +92,7 @@ public static class LevelSelectionScene
             var position = new Vector2((column - 2) * 200f, 40f - (row * 190f));
             var button = Screens.Button(world, panel.Transform, $"Level {i + 1}", (i + 1).ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0.5f), position, new Vector2(170f, 160f), Screens.Leaf, 64f);
             button.AddClick(script.CheckLevelIslocked, i);
+            button.FocusFirst = i == 0;
             var face = button.Transform.Find("Face")!;
             var info = InterfaceKit.Node(world, "Info", face, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(160f, 30f));
             InterfaceKit.Label(world, info.Transform, "Text", $"{Gamesettings.targets[i]} targets  {Gamesettings.TimerPerlevel[i]} s", 17f, TextAlign.MiddleCenter, new Color(1f, 1f, 1f, 0.85f));

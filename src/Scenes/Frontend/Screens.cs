@@ -22,8 +22,10 @@ internal static class Screens
     /// <summary>The screen's canvas, laid out for 1280×720; that much always fits on the screen, whatever its shape.</summary>
     public static ElementRect Canvas(World world, string name = "Canvas")
     {
+        Game.Frontend.PadMenus.Install(world);
         var obj = world.CreateObject(name);
         var canvas = obj.Add<Canvas>();
+        obj.Add<Game.Frontend.PadNotice>();
         canvas.ReferenceResolution = new Vector2(1280f, 720f);
         canvas.Scaling = CanvasScaling.FitScreen;
         return obj.Add<ElementRect>().Stretch();

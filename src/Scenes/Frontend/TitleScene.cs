@@ -42,6 +42,7 @@ public static class TitleScene
         var column = InterfaceKit.Node(world, "Menu", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(420f, 360f));
         var play = Screens.Button(world, column.Transform, "Play", "PLAY", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(360f, 84f), Screens.Orange, 40f);
         play.AddClick(menu.Playbutton);
+        play.FocusFirst = true;
         var shop = Screens.Button(world, column.Transform, "Weapon Shop", "WEAPON SHOP", new Vector2(0.5f, 1f), new Vector2(0f, -146f), new Vector2(360f, 64f), Screens.Plum, 28f);
         shop.AddClick(menu.Gotgarage);
         var rate = Screens.Button(world, column.Transform, "Rate Us", "RATE US", new Vector2(0.5f, 1f), new Vector2(-122f, -226f), new Vector2(116f, 52f), Screens.Leaf, 18f);
@@ -82,6 +83,7 @@ public static class TitleScene
         yes.AddClick(menu.Onyesclick);
         var no = Screens.Button(world, box.Transform, "No", "NO", new Vector2(0.5f, 0f), new Vector2(110f, 64f), new Vector2(180f, 60f), Screens.Leaf, 28f);
         no.HideOnClick.Add(confirm.SceneObject);
+        no.FocusFirst = true;
         quit.ShowOnClick.Add(confirm.SceneObject);
         confirm.SceneObject.Deactivate();
 
@@ -130,5 +132,6 @@ public static class TitleScene
         link.AddClick(policy.Privacy_Link);
         var agree = Screens.Button(world, card.Transform, "Agree", "I AGREE", new Vector2(0.5f, 0f), new Vector2(150f, 72f), new Vector2(260f, 60f), Screens.Orange, 28f);
         agree.AddClick(policy.AgreeLink);
+        agree.FocusFirst = true;
     }
 }

@@ -112,6 +112,7 @@ public static class WeaponShopScene
         buyState.caption = buy.SceneObject.FindInChildren<Text>(true);
         var select = Screens.Button(world, root.Transform, "Play", "PLAY", new Vector2(0.5f, 0f), new Vector2(440f, 70f), new Vector2(240f, 76f), Screens.Leaf, 32f);
         select.AddClick(shop.SelectButton);
+        select.FocusFirst = true;
         shop.selectbutton = select.SceneObject;
 
         var loading = Screens.Dim(world, root.Transform, "Loading", 0.9f);

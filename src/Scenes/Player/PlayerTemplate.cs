@@ -190,8 +190,10 @@ public static class PlayerTemplate
     // mouse buttons are these two).
     private static void BuildOverlay(World world, SceneObject root, InputControl controls)
     {
+        Game.Frontend.PadMenus.Install(world);
         var canvasObj = world.CreateObject("Player Overlay", root.Transform);
         var canvas = canvasObj.Add<Canvas>();
+        canvasObj.Add<Game.Frontend.PadNotice>();
         canvas.ReferenceResolution = new Vector2(1280f, 720f);
         canvas.Scaling = CanvasScaling.FitScreen;
 

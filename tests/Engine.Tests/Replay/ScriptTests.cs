@@ -71,6 +71,12 @@ public class ScriptParsingTests
     [InlineData("# start\u2028at 1 fly", 1, "U+2028, a line end this reader does not take")]
     [InlineData("at 1 quit\n# start\u0085at 1 fly", 2, "U+0085, a line end this reader does not take")]
     [InlineData("at 1 quit\u0000", 1, "U+0000, a control character")]
+    [InlineData("at 1 pad press Z", 1, "\"Z\" is not a pad button")]
+    [InlineData("at 1 pad stick up 0 1", 1, "\"up\" is not a side")]
+    [InlineData("at 1 pad stick left 2 0", 1, "a stick reads -1 to 1")]
+    [InlineData("at 1 pad trigger right -0.5", 1, "a trigger reads 0 to 1")]
+    [InlineData("at 1 pad wiggle", 1, "a pad line is written")]
+    [InlineData("at 1 pad hold A 0.5", 1, "a pad line is written")]
     public void A_bad_line_is_refused_with_its_number_and_what_is_wrong(string text, int line, string message)
     {
         var error = Assert.Throws<ScriptException>(() => Parse(text));
@@ -133,6 +139,37 @@ public class ScriptRunnerTests
 
         Assert.Equal([2, 3, 4, 6, 7, 12, 13], FramesHeld(host, "Fire", 16));
         Assert.True(runner.Done);
+    }
+
+    [Fact]
+    public void Pad_lines_drive_the_pad_the_game_reads_and_pulling_it_out_reads_as_rest()
+    {
+        var (world, host, _) = Run("""
+            at 0.2 pad press A 0.2
+            at 0.3 pad stick left 0.5 -0.25
+            at 0.3 pad trigger right 1
+            at 0.4 pad hold RB
+            at 0.6 pad disconnect
+            at 0.8 pad connect
+            at 0.9 pad release RB
+            """);
+        var pad = world.Input.Gamepad;
+        var seen = new List<(bool A, bool RightShoulder, Vector2 Stick, float Trigger, int Change)>();
+        for (var f = 1; f <= 9; f++)
+        {
+            host.Step();
+            seen.Add((pad.IsHeld(GamepadButton.A), pad.IsHeld(GamepadButton.RightShoulder), pad.LeftStick, pad.RightTrigger, world.Input.PadChange));
+        }
+
+        var stick = new Vector2(0.5f, -0.25f);
+        Assert.Equal(
+            [
+                (false, false, Vector2.Zero, 0f, 0), (true, false, Vector2.Zero, 0f, 1), (true, false, stick, 1f, 0),
+                (false, true, stick, 1f, 0), (false, true, stick, 1f, 0), (false, false, Vector2.Zero, 0f, -1),
+                (false, false, Vector2.Zero, 0f, 0), (false, true, stick, 1f, 1), (false, false, stick, 1f, 0),
+            ],
+            seen);
+        Assert.True(world.Input.PadUsedLast);
     }
 
     [Fact]

@@ -88,6 +88,7 @@ internal static class MatchHud
         c.gameoverScore = Label(world, overBox, "Score Line", "", new Vector2(90f, 10f), new Vector2(200f, 44f), 34f, TextAlign.MiddleRight);
         c.gameoverScore.Color = Gold;
         c.Nextbutton = WideButton(world, overBox, "Nextbutton", "Next", new Vector2(0f, -75f), new Color(0.25f, 0.6f, 0.35f, 1f), c.NextButton);
+        c.Nextbutton.Get<Button>()!.FocusFirst = true;
         SmallButton(world, overBox, "Restart", "Restart", new Vector2(-125f, -165f), new Color(0.35f, 0.35f, 0.6f, 1f), c.RestartGame);
         SmallButton(world, overBox, "Main Menu", "Main menu", new Vector2(125f, -165f), new Color(0.45f, 0.3f, 0.45f, 1f), c.MainMenuButton);
         c.GameOverDialoge = over;
@@ -189,7 +190,7 @@ internal static class MatchHud
         dialog.Add<Image>().Color = Shade;
         var box = Panel(world, "Pause Panel", dialog.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 470f), PanelTint);
         Label(world, box, "Paused", "PAUSED", new Vector2(0f, 172f), new Vector2(400f, 70f), 52f, TextAlign.MiddleCenter).Color = Gold;
-        WideButton(world, box, "Resume", "Resume", new Vector2(0f, 75f), new Color(0.25f, 0.6f, 0.35f, 1f), resume);
+        WideButton(world, box, "Resume", "Resume", new Vector2(0f, 75f), new Color(0.25f, 0.6f, 0.35f, 1f), resume).Get<Button>()!.FocusFirst = true;
         WideButton(world, box, "Restart", "Restart", new Vector2(0f, -10f), new Color(0.35f, 0.35f, 0.6f, 1f), restart);
         var settings = SettingsScreen.Build(world, parent, dialog);
         WideButton(world, box, "Settings", "Settings", new Vector2(0f, -95f), new Color(0.3f, 0.45f, 0.55f, 1f), settings.Open);
