@@ -73,7 +73,6 @@ public static partial class SoundBank
 
     private static IEnumerable<(string Path, Func<string, uint, AudioClip> Recipe)> Recipes()
     {
-        yield return (SoundPaths.TitleTheme, TitleTheme); // first in line: the title plays it
         yield return (SoundPaths.PistolShot, Pistol);
         yield return (SoundPaths.RifleShot, Rifle);
         yield return (SoundPaths.ShotgunShot, Shotgun);
@@ -126,8 +125,6 @@ public static partial class SoundBank
             yield return nature;
         }
 
-        yield return (SoundPaths.CalmTheme, CalmTheme);
-        yield return (SoundPaths.TenseTheme, TenseTheme);
         for (var take = 1; take <= SoundPaths.ReplyTakes; take++)
         {
             var second = take > 1;
@@ -135,6 +132,11 @@ public static partial class SoundBank
             yield return (SoundPaths.Reply(SoundPaths.StayOrder, take), (name, seed) => StayReply(name, seed, second));
             yield return (SoundPaths.Reply(SoundPaths.MoveOrder, take), (name, seed) => MoveReply(name, seed, second));
         }
+
+        // The music last: the longest to make, and a theme that comes in a moment late only fades in later.
+        yield return (SoundPaths.TitleTheme, TitleTheme);
+        yield return (SoundPaths.CalmTheme, CalmTheme);
+        yield return (SoundPaths.TenseTheme, TenseTheme);
     }
 
     // FNV-1a of the path: each sound (and each footstep variant) gets its own noise.
