@@ -11,9 +11,9 @@ rm -rf "$OUT"/*.png "$OUT/settings.json" "$OUT/pictures"
 sed -e "s#@OUT@#$OUT#g" "$ROOT/.ci/walks/replay.script" >"$OUT/walk.script"
 
 # The bar's buttons: 0 pause, 1 to 5 the speeds, 6 restart, 7 back (as ReplayBar.ButtonAt lays them out).
-# A click is held a moment: the window library reads the button once a frame, and a press and release
-# within one frame of software drawing would go unseen.
-click_at() { xdotool mousemove "$1" "$2" mousedown 1; sleep 0.4; xdotool mouseup 1; }
+# A plain click, pressed and let go at once: the bar reads the presses the window's input gathered,
+# so one shorter than a frame counts too.
+click_at() { xdotool mousemove "$1" "$2"; sleep 0.2; xdotool click 1; }
 # The game's own screenshot (F12, held like the clicks), moved to the name given.
 shot() {
   local before after
@@ -69,6 +69,9 @@ if ! timeout 600 xvfb-run -a -s "-screen 0 ${w}x${h}x24" bash "$OUT/drive.sh"; t
 fi
 
 failed=0
+# The bar took each plain click once: x2, then pause.
+grep -q "Replay speed x2\." "$OUT/game.log" || { echo "replay walk: the click on x2 did not change the speed" >&2; failed=1; }
+grep -q "Replay paused\." "$OUT/game.log" || { echo "replay walk: the click on Pause did not pause the replay" >&2; failed=1; }
 for shot in 1-result 2-replay-x2 3-replay-paused 4-back; do
   python3 "$ROOT/.ci/check-image.py" "$OUT/$shot.png" "$w" "$h" || { echo "replay walk: $shot.png is not a drawn screen" >&2; failed=1; }
 done

@@ -12,6 +12,12 @@ public sealed class DeviceHooks : IDisposable
     /// <summary>Reads the keyboard, mouse and pads into the world.</summary>
     public Action? ReadInput { get; set; }
 
+    /// <summary>Gathers the window's input for the window's own controls; kept when a script or a recording takes the world's input.</summary>
+    public Action? GatherLive { get; set; }
+
+    /// <summary>What the window's input gathered for the coming frame (null without a window).</summary>
+    public Plumbrels.Engine.Input.RawInput? LiveInput { get; set; }
+
     /// <summary>Reads the audio clock for the frame about to run.</summary>
     public Action? UpdateAudio { get; set; }
 

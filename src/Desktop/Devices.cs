@@ -12,6 +12,8 @@ internal static class Devices
         var hooks = new DeviceHooks();
         var input = new DesktopInput(world);
         hooks.ReadInput = input.Update;
+        hooks.LiveInput = input.Gathered;
+        hooks.GatherLive = input.GatherOnly;
         hooks.Own(input);
         var audio = DesktopAudio.Open(world, options.Mute);
         hooks.Own(audio);

@@ -251,10 +251,18 @@ public sealed class WindowHost : IDisposable
     // result dialog; its input is still read, so what the player does here is not kept for it.
     private void WatchFrame(MatchReplays watching)
     {
-        devices!.ReadInput?.Invoke();
+        if (devices!.ReadInput is { } read)
+        {
+            read();
+        }
+        else
+        {
+            devices.GatherLive?.Invoke();
+        }
+
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        var action = ReplayBar.Read(width, height, out var seekTo);
+        var action = ReplayBar.Read(width, height, devices.LiveInput, out var seekTo);
         watching.Apply(action, seekTo);
         if (watching.Viewer is not { } viewer)
         {

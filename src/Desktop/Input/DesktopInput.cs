@@ -22,6 +22,12 @@ public sealed class DesktopInput : IDisposable
         world.Input.Device = device;
     }
 
+    /// <summary>What the last <see cref="Update"/> gathered, presses let go within the frame included.</summary>
+    public Engine.Input.RawInput Gathered => device.Pending;
+
+    /// <summary>Gathers the window's input without handing it to the world or touching the cursor: for the window's own controls while a script or a recording drives the world.</summary>
+    public void GatherOnly() => device.Gather();
+
     public void Update()
     {
         ApplyCursor();

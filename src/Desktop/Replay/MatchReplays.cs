@@ -1,3 +1,4 @@
+using System.Globalization;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Diagnostics;
 using Plumbrels.Engine.Replay;
@@ -179,9 +180,11 @@ public sealed class MatchReplays : IDisposable
         {
             case ReplayBar.Action.Pause:
                 viewer.Paused = !viewer.Paused;
+                Log.Info(viewer.Paused ? "Replay paused." : "Replay playing.");
                 break;
             case >= ReplayBar.Action.Speed0 and <= ReplayBar.Action.Speed4:
                 viewer.Speed = ReplayViewer.Speeds[action - ReplayBar.Action.Speed0];
+                Log.Info(string.Create(CultureInfo.InvariantCulture, $"Replay speed x{viewer.Speed}."));
                 break;
             case ReplayBar.Action.Restart:
                 viewer.Restart();

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Plumbrels.Engine.Input;
 using Raylib_cs;
+using MouseButton = Raylib_cs.MouseButton;
 
 namespace Plumbrels.Desktop.Replay;
 
@@ -43,44 +45,49 @@ public static class ReplayBar
         return (new Vector2((width / 2f) + ((i - ((Buttons - 1) / 2f)) * 118f * unit), height - (44f * unit)), new Vector2(110f * unit, 52f * unit));
     }
 
-    /// <summary>What the player asked for this frame; <paramref name="seekTo"/> is the track's share (0 to 1) for <see cref="Action.Seek"/>.</summary>
-    public static Action Read(int width, int height, out float seekTo)
+    /// <summary>
+    /// What the player asked for this frame; <paramref name="seekTo"/> is the track's share (0 to 1)
+    /// for <see cref="Action.Seek"/>. <paramref name="live"/> is what the window's input gathered this
+    /// frame, which holds a click or a tap let go within the frame; without it the library's state is read.
+    /// </summary>
+    public static Action Read(int width, int height, RawInput? live, out float seekTo)
     {
         seekTo = 0f;
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Backspace))
+        if (Pressed(live, Key.Escape, KeyboardKey.Escape) || Pressed(live, Key.Backspace, KeyboardKey.Backspace))
         {
             return Action.Back;
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.P))
+        if (Pressed(live, Key.Space, KeyboardKey.Space) || Pressed(live, Key.P, KeyboardKey.P))
         {
             return Action.Pause;
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.R))
+        if (Pressed(live, Key.R, KeyboardKey.R))
         {
             return Action.Restart;
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Left))
+        if (Pressed(live, Key.Left, KeyboardKey.Left))
         {
             return Action.Back5;
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Right))
+        if (Pressed(live, Key.Right, KeyboardKey.Right))
         {
             return Action.Forward5;
         }
 
         for (var k = 0; k < SpeedLabels.Length; k++)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.One + k))
+            if (Pressed(live, Key.Digit1 + k, KeyboardKey.One + k))
             {
                 return Action.Speed0 + k;
             }
         }
 
-        if (!Raylib.IsMouseButtonPressed(MouseButton.Left))
+        bool clicked = live is null ? (bool)Raylib.IsMouseButtonPressed(MouseButton.Left) : live.MousePresses(Plumbrels.Engine.Input.MouseButton.Left) > 0;
+        if (!clicked)
         {
             return Action.None;
         }
@@ -110,6 +117,9 @@ public static class ReplayBar
 
         return Action.None;
     }
+
+    private static bool Pressed(RawInput? live, Key key, KeyboardKey library) =>
+        live is null ? (bool)Raylib.IsKeyPressed(library) : live.WasKeyPressed(key);
 
     public static void Draw(int width, int height, ReplayViewer viewer)
     {
