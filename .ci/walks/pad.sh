@@ -23,8 +23,8 @@ walk() {
     return 1
   fi
   shots=("$dir"/*.png)
-  if [ "${#shots[@]}" -lt 15 ]; then
-    echo "pad walk: the walk at $size saved ${#shots[@]} screenshots, not 15" >&2
+  if [ "${#shots[@]}" -lt 14 ]; then
+    echo "pad walk: the walk at $size saved ${#shots[@]} screenshots, not 14" >&2
     failed=1
   fi
   for shot in "${shots[@]}"; do

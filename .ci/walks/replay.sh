@@ -5,7 +5,7 @@
 # the match, and nothing of the replay was stored. Needs ROOT, GAME and OUT (see window-smoke.sh).
 set -euo pipefail
 : "${ROOT:?}" "${GAME:?}" "${OUT:?}"
-w=1280 h=720
+w=${REPLAY_WALK_WIDTH:-1280} h=${REPLAY_WALK_HEIGHT:-720}
 mkdir -p "$OUT"
 rm -rf "$OUT"/*.png "$OUT/settings.json" "$OUT/pictures"
 sed -e "s#@OUT@#$OUT#g" "$ROOT/.ci/walks/replay.script" >"$OUT/walk.script"

@@ -44,7 +44,7 @@ public sealed class PadNotice : Behaviour
     private OverlayText Make()
     {
         var obj = World.CreateObject("Pad Notice");
-        obj.Transform.Position = new Vector3(0.5f, 0.9f, 0f);
+        obj.Transform.Position = new Vector3(0.5f, 0.96f, 0f);
         var t = obj.Add<OverlayText>();
         t.Anchor = TextAlign.MiddleCenter;
         t.Color = new Color(1f, 0.98f, 0.94f, 1f);

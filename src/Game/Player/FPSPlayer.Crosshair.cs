@@ -25,6 +25,7 @@ public sealed partial class FPSPlayer
     private void UpdateCrosshair()
     {
         var w = WeaponBehaviorComponent;
+        ApplyCrosshairSettings();
         SizeCrosshair();
         UpdateHitmarker();
         if (w is null || CrosshairGuiTexture is not { } crosshair)

@@ -4,6 +4,7 @@ using Plumbrels.Engine;
 using Plumbrels.Engine.Audio;
 using Plumbrels.Engine.Diagnostics;
 using Plumbrels.Engine.Input;
+using Plumbrels.Engine.Mathematics;
 using Plumbrels.Engine.Platform;
 using Plumbrels.Engine.Storage;
 using Plumbrels.Game.Frontend;
@@ -68,6 +69,18 @@ public sealed partial class PlayerSettings
     /// <summary>The touch fire and zoom buttons over play; on by default only where the screen is the controller.</summary>
     public static readonly SettingInfo OnScreenControls = new() { Key = Prefix + "On-screen Controls", Label = "On-screen controls", Section = SettingSection.Game, Toggle = true };
 
+    // The crosshair: the game's own ticks, a dot or a plain cross; its size against the game's; its colour.
+    public static readonly string[] CrosshairStyles = ["GAME'S OWN", "DOT", "CROSS"];
+    public static readonly string[] CrosshairColourNames = ["WHITE", "YELLOW", "GREEN", "CYAN", "MAGENTA"];
+    public static readonly Color[] CrosshairColours =
+    [
+        Color.White, new(1f, 0.9f, 0.2f, 1f), new(0.3f, 1f, 0.3f, 1f), new(0.2f, 0.95f, 1f, 1f), new(1f, 0.35f, 1f, 1f),
+    ];
+
+    public static readonly SettingInfo CrosshairStyle = new() { Key = Prefix + "Crosshair Style", Label = "Crosshair", Section = SettingSection.Video, Choices = [0f, 1f, 2f], Whole = true, Format = v => CrosshairStyles[Math.Clamp((int)v, 0, 2)] };
+    public static readonly SettingInfo CrosshairSize = new() { Key = Prefix + "Crosshair Size", Label = "Crosshair size", Section = SettingSection.Video, Min = 0.5f, Max = 2f, Default = 1f, Step = 0.25f, Format = v => "×" + v.ToString("0.00", CultureInfo.InvariantCulture) };
+    public static readonly SettingInfo CrosshairColour = new() { Key = Prefix + "Crosshair Colour", Label = "Crosshair colour", Section = SettingSection.Video, Choices = [0f, 1f, 2f, 3f, 4f], Whole = true, Format = v => CrosshairColourNames[Math.Clamp((int)v, 0, 4)] };
+
     /// <summary>Every setting with a value, in the order the screen lists them.</summary>
     public static readonly SettingInfo[] All =
     [
@@ -77,6 +90,7 @@ public sealed partial class PlayerSettings
         MasterVolume, EffectsVolume, MusicVolume, InterfaceVolume, MuteOnFocusLoss,
         HouseAds, Notifications,
         OnScreenControls,
+        CrosshairStyle, CrosshairSize, CrosshairColour,
     ];
 
     private static readonly ConditionalWeakTable<World, PlayerSettings> Services = [];

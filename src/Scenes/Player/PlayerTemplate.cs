@@ -143,6 +143,8 @@ public static class PlayerTemplate
         state.hitmarkerGuiObj = PlayerDisplays.Hitmarker;
         state.painTexture = new Texture(1, 1, "pain");
         state.aimingReticle = Reticles.Aiming;
+        state.dotReticle = Reticles.Dot;
+        state.crossReticle = Reticles.Cross;
         state.hitmarkerReticle = Reticles.HitMarker;
         state.pickupReticle = Reticles.Pickup;
         state.swapReticle = Reticles.Swap;

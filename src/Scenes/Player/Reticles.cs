@@ -11,7 +11,7 @@ internal static class Reticles
 {
     private const int Size = 64;
 
-    private static Texture? aiming, hitMarker, pickup, swap, noPickup, health;
+    private static Texture? aiming, dot, cross, hitMarker, pickup, swap, noPickup, health;
 
     /// <summary>Four ticks around an open centre with a dot.</summary>
     public static Texture Aiming => aiming ??= Draw("aiming reticle", (x, y) =>
@@ -22,6 +22,13 @@ internal static class Reticles
         var dot = (x * x) + (y * y) < 4f;
         return tick || dot;
     });
+
+    /// <summary>A plain round dot, for players who want the least in the way.</summary>
+    public static Texture Dot => dot ??= Draw("dot reticle", (x, y) => (x * x) + (y * y) < 16f);
+
+    /// <summary>A closed cross through the middle.</summary>
+    public static Texture Cross => cross ??= Draw("cross reticle", (x, y) =>
+        (MathF.Abs(x) < 2.2f && MathF.Abs(y) < 18f) || (MathF.Abs(y) < 2.2f && MathF.Abs(x) < 18f));
 
     /// <summary>Four short diagonal strokes around the middle.</summary>
     public static Texture HitMarker => hitMarker ??= Draw("hit marker", (x, y) =>
