@@ -350,14 +350,14 @@ public sealed class InputScript
                 Expect(4);
                 return new ScriptStep
                 {
-                    Line = number, Relative = relative, Time = time, Verb = ScriptVerb.PadStick, Text = Arg(1), Scene = Side(Arg(1)) ? 0 : 1,
+                    Line = number, Relative = relative, Time = time, Verb = ScriptVerb.PadStick, Text = Arg(1), Left = Side(Arg(1)),
                     X = Unit(Arg(2), number, -1f), Y = Unit(Arg(3), number, -1f),
                 };
             case "trigger":
                 Expect(3);
                 return new ScriptStep
                 {
-                    Line = number, Relative = relative, Time = time, Verb = ScriptVerb.PadTrigger, Text = Arg(1), Scene = Side(Arg(1)) ? 0 : 1,
+                    Line = number, Relative = relative, Time = time, Verb = ScriptVerb.PadTrigger, Text = Arg(1), Left = Side(Arg(1)),
                     X = Unit(Arg(2), number, 0f),
                 };
             case "connect":

@@ -182,10 +182,10 @@ public sealed class ScriptRunner : IInputDevice
                 pendingScreenshot = step.Text;
                 return true;
             case ScriptVerb.PadStick:
-                input.Pad.SetStick(step.Scene == 0, new Vector2(step.X, step.Y));
+                input.Pad.SetStick(step.Left, new Vector2(step.X, step.Y));
                 return true;
             case ScriptVerb.PadTrigger:
-                input.Pad.SetTrigger(step.Scene == 0, step.X);
+                input.Pad.SetTrigger(step.Left, step.X);
                 return true;
             case ScriptVerb.PadConnect:
                 input.Pad.Connect(step.X > 0f);

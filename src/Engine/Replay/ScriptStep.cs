@@ -33,6 +33,9 @@ public sealed class ScriptStep
     /// <summary>The button label of a click, or the screenshot's path.</summary>
     public string Text { get; init; } = "";
 
-    /// <summary>The build index a wait-until-scene waits for; for a pad's stick or trigger, 0 left and 1 right.</summary>
+    /// <summary>The build index a wait-until-scene waits for.</summary>
     public int Scene { get; init; }
+
+    /// <summary>For a pad's stick or trigger: true for the left one.</summary>
+    public bool Left { get; init; }
 }

@@ -26,6 +26,9 @@ public sealed class MusicPlayer : Behaviour
     /// <summary>Seconds the music takes to dip under a pause or come back after it.</summary>
     public const float DuckSeconds = 0.3f;
 
+    /// <summary>Seconds the theme takes to give way to a stinger.</summary>
+    public const float StingStepAside = 0.1f;
+
     /// <summary>The loops' level under the group's volume: beneath the effects, which carry the play.</summary>
     public const float ThemeLevel = 0.7f;
 
@@ -87,7 +90,6 @@ public sealed class MusicPlayer : Behaviour
         stinger.Stop();
         stinger.PlayOnce(clip);
         stinging = true;
-        stingDip = 0f; // the theme steps aside at once: the stinger lands on the moment
     }
 
     /// <summary>The music dips while <paramref name="dialog"/> is shown (it is let go with its scene).</summary>
@@ -132,7 +134,8 @@ public sealed class MusicPlayer : Behaviour
             stinging = false;
         }
 
-        stingDip = stinging ? 0f : Toward(stingDip, 1f, dt / FadeSeconds);
+        // The theme steps aside within a tenth of a second, so the stinger lands on the moment without a cut.
+        stingDip = Toward(stingDip, stinging ? 0f : 1f, dt / (stinging ? StingStepAside : FadeSeconds));
         for (var i = 0; i < decks.Length; i++)
         {
             decks[i]!.Volume = ThemeLevel * levels[i] * duck * stingDip;

@@ -62,16 +62,22 @@ public sealed partial class SettingsMenu
         var keys = section == SettingSection.Keys;
         Show(ValueList, !keys);
         Show(KeyList, keys);
-        Show(ResetButton, keys);
+        Show(ResetButton, true);
+        Show(ResetAllQuestion, askingResetAll);
+        if (ResetLabel is not null)
+        {
+            ResetLabel.Value = keys ? ResetKeysLabel : ResetAllLabel;
+        }
+
         var bottom = focus >= RowCount;
         if (BackImage is not null)
         {
-            BackImage.Color = bottom && (column == 0 || !keys) ? Chosen : Idle;
+            BackImage.Color = bottom && column == 0 ? Chosen : Idle;
         }
 
         if (ResetImage is not null)
         {
-            ResetImage.Color = bottom && column == 1 && keys ? Chosen : Idle;
+            ResetImage.Color = bottom && column == 1 ? Chosen : Idle;
         }
 
         if (Hint is not null)

@@ -40,6 +40,18 @@ public sealed partial class SettingsMenu : Behaviour
     public SceneObject? ValueList;
     public SceneObject? KeyList;
     public SceneObject? ResetButton;
+
+    /// <summary>The reset button's words: the keys' reset in the keys section, every setting's elsewhere.</summary>
+    public Text? ResetLabel;
+
+    /// <summary>The question before every setting goes back to the game's.</summary>
+    public SceneObject? ResetAllQuestion;
+
+    public const string ResetKeysLabel = "RESET TO DEFAULTS";
+    public const string ResetAllLabel = "RESET ALL";
+
+    private bool askingResetAll;
+    private bool hintForPad;
     public Image? BackImage;
     public Image? ResetImage;
     public Text? Hint;
@@ -196,6 +208,45 @@ public sealed partial class SettingsMenu : Behaviour
         Refresh();
     }
 
+    /// <summary>The reset button: the keys at once in their section; elsewhere every setting, after asking.</summary>
+    public void ResetPressed()
+    {
+        if (section == SettingSection.Keys)
+        {
+            ResetKeys();
+            return;
+        }
+
+        Click();
+        askingResetAll = true;
+        dirty = true;
+        Refresh();
+    }
+
+    /// <summary>Every setting and every key back as the game ships them; the window keeps its size.</summary>
+    public void ConfirmResetAll()
+    {
+        var prefs = Prefs;
+        foreach (var setting in PlayerSettings.All)
+        {
+            prefs.Set(setting, setting.Default);
+        }
+
+        prefs.ResetBindings();
+        askingResetAll = false;
+        Click();
+        dirty = true;
+        Refresh();
+    }
+
+    public void CancelResetAll()
+    {
+        askingResetAll = false;
+        Click();
+        dirty = true;
+        Refresh();
+    }
+
     public void ResetKeys()
     {
         Click();
@@ -239,9 +290,30 @@ public sealed partial class SettingsMenu : Behaviour
         World.Interface.HoldFocus();
         var input = World.Input;
         var pad = input.Gamepad;
+        if (input.PadUsedLast != hintForPad)
+        {
+            hintForPad = input.PadUsedLast;
+            dirty = true;
+        }
+
         if (capturing is not null)
         {
             Capture(input);
+            Refresh();
+            return;
+        }
+
+        if (askingResetAll)
+        {
+            if (input.WentDown(Key.Enter) || input.WentDown(Key.KeypadEnter) || pad.WentDown(GamepadButton.A))
+            {
+                ConfirmResetAll();
+            }
+            else if (input.WentDown(Key.Escape) || pad.WentDown(GamepadButton.B))
+            {
+                CancelResetAll();
+            }
+
             Refresh();
             return;
         }
@@ -349,7 +421,7 @@ public sealed partial class SettingsMenu : Behaviour
 
         if (focus >= RowCount)
         {
-            column = section == SettingSection.Keys ? Math.Clamp(column + direction, 0, 1) : 0;
+            column = Math.Clamp(column + direction, 0, 1);
         }
         else if (section == SettingSection.Keys)
         {
@@ -373,9 +445,9 @@ public sealed partial class SettingsMenu : Behaviour
         }
         else if (focus >= RowCount)
         {
-            if (column == 1 && section == SettingSection.Keys)
+            if (column == 1)
             {
-                ResetKeys();
+                ResetPressed();
             }
             else
             {

@@ -68,7 +68,8 @@ public static class SettingsScreen
         down.AddClick(() => menu.ScrollBy(SettingsMenu.VisibleRows - 1));
 
         var reset = Screens.Button(world, box.Transform, "Reset", "RESET TO DEFAULTS", new Vector2(0.5f, 0f), new Vector2(-280f, 74f), new Vector2(320f, 54f), Screens.Plum, 22f);
-        reset.AddClick(menu.ResetKeys);
+        reset.AddClick(menu.ResetPressed);
+        menu.ResetLabel = reset.SceneObject.FindInChildren<Text>();
         menu.ResetButton = reset.SceneObject;
         menu.ResetImage = reset.TintedElement as Image;
         var back = Screens.Button(world, box.Transform, "Back", "BACK", new Vector2(0.5f, 0f), new Vector2(330f, 74f), new Vector2(220f, 54f), Screens.Plum, 26f);
@@ -79,6 +80,7 @@ public static class SettingsScreen
 
         BuildPrompt(world, panel.Transform, menu);
         BuildConflict(world, panel.Transform, menu);
+        BuildResetAll(world, panel.Transform, menu);
         panel.SceneObject.Deactivate();
         return menu;
     }
@@ -152,6 +154,17 @@ public static class SettingsScreen
         var cancel = Screens.Button(world, box.Transform, "Cancel", "CANCEL", new Vector2(0.5f, 0f), new Vector2(120f, 58f), new Vector2(200f, 58f), Screens.Leaf, 26f);
         cancel.AddClick(menu.CancelCapture);
         menu.Conflict = dim;
+    }
+
+    private static void BuildResetAll(World world, Transform parent, SettingsMenu menu)
+    {
+        var (dim, box, text) = Question(world, parent, "Reset All Question", new Vector2(680f, 260f));
+        text.Value = "Put every setting and key back\nas the game ships them?";
+        var yes = Screens.Button(world, box.Transform, "Reset All Yes", "YES, RESET", new Vector2(0.5f, 0f), new Vector2(-120f, 58f), new Vector2(200f, 58f), Screens.Orange, 26f);
+        yes.AddClick(menu.ConfirmResetAll);
+        var keep = Screens.Button(world, box.Transform, "Reset All No", "KEEP", new Vector2(0.5f, 0f), new Vector2(120f, 58f), new Vector2(200f, 58f), Screens.Leaf, 26f);
+        keep.AddClick(menu.CancelResetAll);
+        menu.ResetAllQuestion = dim;
     }
 
     // A card over a dim, with its text near the top; built hidden.

@@ -116,6 +116,24 @@ public sealed class MusicTests
         Assert.Equal(MusicPlayer.ThemeLevel, calm.Volume, 3);
     }
 
+    [Fact]
+    public void The_theme_gives_way_to_a_stinger_and_comes_back_after_it()
+    {
+        var (_, host, music) = Load(Level1);
+        host.RunFor(MusicPlayer.FadeSeconds + 0.2);
+        var calm = Deck(music, SoundPaths.CalmTheme);
+        music.Sting(SoundPaths.ResultWon);
+        host.Step();
+        Assert.True(calm.Volume > 0f, "the theme was cut dead under the stinger");
+        host.RunFor(MusicPlayer.StingStepAside + 0.05);
+        Assert.Equal(0f, calm.Volume);
+        Assert.True(calm.IsPlaying);
+
+        Assert.True(host.RunUntil(() => calm.Volume > 0f, 500), "the theme never came back after the stinger");
+        host.RunFor(MusicPlayer.FadeSeconds);
+        Assert.Equal(MusicPlayer.ThemeLevel, calm.Volume, 3);
+    }
+
     [Theory]
     [InlineData(50f, 0.5f)]
     [InlineData(0f, 0f)]

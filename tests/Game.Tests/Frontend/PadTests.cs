@@ -117,3 +117,57 @@ public sealed class PadTests
 
     private static bool PlayerSettingsShowing(FrontRig rig) => Plumbrels.Game.Player.PlayerSettings.For(rig.World).ScreenShowing;
 }
+
+/// <summary>Reset all on the shipped settings screen: it asks first, B keeps everything, A puts every setting and key back.</summary>
+[Collection(MatchCollection.Name)]
+public sealed class ResetAllTests
+{
+    private static void Tap(FrontRig rig, GamepadButton button)
+    {
+        rig.Mouse.Press(button);
+        rig.Host.Step();
+        rig.Mouse.Release(button);
+        rig.Host.Step(3);
+    }
+
+    [Fact]
+    public void Reset_all_asks_then_puts_every_setting_and_key_back()
+    {
+        var rig = new FrontRig();
+        rig.Settings.SetInt(PrivacyPolicy.ConsentKey, 1);
+        rig.Start(0);
+        var prefs = Plumbrels.Game.Player.PlayerSettings.For(rig.World);
+        prefs.Set(Plumbrels.Game.Player.PlayerSettings.FieldOfView, 100f);
+        prefs.Set(Plumbrels.Game.Player.PlayerSettings.CrosshairStyle, 1f);
+        prefs.Bind("Jump", ButtonSource.Of(Key.J));
+        rig.Click("Settings");
+
+        // Up from the first row reaches the tabs; the bottom row holds BACK then the reset.
+        Tap(rig, GamepadButton.RightShoulder);
+        Tap(rig, GamepadButton.RightShoulder);
+        for (var i = 0; i < 12; i++)
+        {
+            Tap(rig, GamepadButton.DpadDown);
+        }
+
+        Tap(rig, GamepadButton.DpadRight);
+        Assert.Equal(SettingsMenu.ResetAllLabel, rig.World.FindFirst<SettingsMenu>()!.ResetLabel!.Value);
+        Tap(rig, GamepadButton.A);
+        Assert.True(rig.Object("Reset All Question")!.IsActiveSelf);
+        Tap(rig, GamepadButton.B);
+        Assert.False(rig.Object("Reset All Question")!.IsActiveSelf);
+        Assert.Equal(100f, prefs.Get(Plumbrels.Game.Player.PlayerSettings.FieldOfView));
+        Assert.True(Plumbrels.Game.Player.PlayerSettings.For(rig.World).ScreenShowing);
+
+        Tap(rig, GamepadButton.A);
+        Tap(rig, GamepadButton.A);
+        Assert.False(rig.Object("Reset All Question")!.IsActiveSelf);
+        foreach (var setting in Plumbrels.Game.Player.PlayerSettings.All)
+        {
+            Assert.Equal(setting.Default, prefs.Get(setting));
+        }
+
+        Assert.Equal(ButtonSource.Of(Key.Space), prefs.First("Jump", false));
+        Assert.Equal(0, rig.Settings.GetInt(Plumbrels.Game.Player.PlayerSettings.CrosshairStyle.Key, -1));
+    }
+}
