@@ -70,7 +70,7 @@ fire_and_check() {
 
   echo "audio smoke ($name): holding fire in the proving ground"
   # The clock's lists go to the game's log file (the terminal gets one line), one file a run.
-  if ! XDG_STATE_HOME="$dir/state" timeout 120 xvfb-run -a -s '-screen 0 1280x720x24' \
+  if ! XDG_STATE_HOME="$dir/state" timeout 120 bash "$root/.ci/xrun.sh" -s '-screen 0 1280x720x24' \
       dotnet "$game" --scene "Proving Ground" --width 640 --height 360 --seed 1 --no-ads \
       --script "$root/.ci/audio-fire.script" --settings "$dir/settings.json" --stats >"$dir/game.log" 2>&1; then
     echo "audio smoke ($name): the game failed; its log:" >&2

@@ -40,7 +40,7 @@ for scene in 0 2; do
   shot="$out/scene-$scene.png"
   rm -f "$shot"
   echo "window smoke: scene $scene"
-  if ! timeout 600 xvfb-run -a -s '-screen 0 1280x720x24' \
+  if ! timeout 600 bash "$root/.ci/xrun.sh" -s '-screen 0 1280x720x24' \
       dotnet "$game" --scene "$scene" --frames 90 --fixed-dt 0.0166667 --seed 1 --mute \
       --settings "$out/settings-$scene.json" --screenshot "$shot" >"$out/scene-$scene.log" 2>&1; then
     echo "window smoke: scene $scene: the game failed; its log:" >&2
@@ -69,7 +69,7 @@ walk_at() {
   rm -rf "$walk"
   mkdir -p "$walk/pictures"
   sed -e "s#@OUT@#$walk#g" -e "s#@CX@#$((w / 2))#g" -e "s#@CY@#$((h * 2 / 5))#g" "$root/.ci/frontend-walk.script" >"$walk/walk.script"
-  if ! XDG_PICTURES_DIR="$walk/pictures" timeout 2400 xvfb-run -a -s "-screen 0 ${w}x${h}x24" \
+  if ! XDG_PICTURES_DIR="$walk/pictures" timeout 2400 bash "$root/.ci/xrun.sh" -s "-screen 0 ${w}x${h}x24" \
       dotnet "$game" --script "$walk/walk.script" --fixed-dt 0.0166667 --seed 1 --mute --no-ads \
       --width "$w" --height "$h" --settings "$walk/settings.json" >"$walk/walk.log" 2>&1; then
     echo "window smoke: the walk at $size failed; its log:" >&2

@@ -24,7 +24,7 @@ run() {
     ln -sf "$(command -v fc-match)" "$dir/nobrowser/fc-match"
     path="$dir/nobrowser"
   fi
-  if ! XDG_PICTURES_DIR="$dir/pictures" timeout 600 xvfb-run -a -s "-screen 0 ${w}x${h}x24" \
+  if ! XDG_PICTURES_DIR="$dir/pictures" timeout 600 bash "$ROOT/.ci/xrun.sh" -s "-screen 0 ${w}x${h}x24" \
       env PATH="$path" "$dotnet" "$GAME" "$@" --script "$dir/walk.script" --fixed-dt 0.0166667 --seed 1 --mute --no-ads \
       --width "$w" --height "$h" --settings "$dir/settings.json" >"$dir/walk.log" 2>&1; then
     echo "feedback: the $name walk at $size failed; its log:" >&2

@@ -15,7 +15,7 @@ walk() {
   dir="$OUT/$size"
   mkdir -p "$dir"
   sed -e "s#@OUT@#$dir#g" "$script" >"$dir/walk.script"
-  if ! XDG_STATE_HOME="$dir/state" timeout 900 xvfb-run -a -s "-screen 0 ${w}x${h}x24" \
+  if ! XDG_STATE_HOME="$dir/state" timeout 900 bash "$ROOT/.ci/xrun.sh" -s "-screen 0 ${w}x${h}x24" \
       dotnet "$GAME" --script "$dir/walk.script" --fixed-dt 0.0166667 --seed 1 --mute --no-ads \
       --width "$w" --height "$h" --settings "$dir/settings.json" >"$dir/walk.log" 2>&1; then
     echo "pad walk: the walk at $size failed; its log:" >&2

@@ -62,7 +62,7 @@ drive() {
 # Run inside the X server of its own: the function goes along as a script of its own.
 { declare -f click_at shot button drive; echo drive; } >"$OUT/drive.sh"
 export OUT GAME w h
-if ! timeout 600 xvfb-run -a -s "-screen 0 ${w}x${h}x24" bash "$OUT/drive.sh"; then
+if ! timeout 600 bash "$ROOT/.ci/xrun.sh" -s "-screen 0 ${w}x${h}x24" bash "$OUT/drive.sh"; then
   echo "replay walk: the run failed; its log:" >&2
   cat "$OUT/game.log" >&2
   exit 1

@@ -8,7 +8,7 @@ cat >"$settings" <<'JSON'
   "Settings/Window Width": { "type": "int", "value": 20000 },
   "Settings/Window Height": { "type": "int", "value": 720 } } }
 JSON
-if ! XDG_STATE_HOME="$OUT/state" timeout 300 xvfb-run -a -s '-screen 0 1920x1200x24' \
+if ! XDG_STATE_HOME="$OUT/state" timeout 300 bash "$ROOT/.ci/xrun.sh" -s '-screen 0 1920x1200x24' \
     dotnet "$GAME" --no-ads --mute --frames 90 --fixed-dt 0.02 --settings "$settings" --screenshot "$OUT/title.png" >"$OUT/game.log" 2>&1; then
   echo "stored window size: the game failed" >&2
   cat "$OUT/game.log" >&2

@@ -116,7 +116,7 @@ for size in "${sizes[@]}"; do
   dir="$OUT/$size"
   rm -rf "$dir"
   mkdir -p "$dir/pictures"
-  GAME="$GAME" timeout 600 xvfb-run -a -s "-screen 0 ${size}x24" bash "${BASH_SOURCE[0]}" inside "$size" "$dir" >"$dir/walk.log" 2>&1 &
+  GAME="$GAME" timeout 600 bash "$ROOT/.ci/xrun.sh" -s "-screen 0 ${size}x24" bash "${BASH_SOURCE[0]}" inside "$size" "$dir" >"$dir/walk.log" 2>&1 &
   pids+=($!)
 done
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Plumbrels.Desktop.Platform;
 using Plumbrels.Desktop.Rendering;
 using Plumbrels.Desktop.Replay;
 using Plumbrels.Engine;
@@ -220,6 +221,12 @@ public sealed class WindowHost : IDisposable
         {
             // Without a display the window library fails deep inside; say so plainly instead.
             Log.Error("No display to open the game window on (DISPLAY is not set). Run with --headless, or under xvfb-run.");
+            return false;
+        }
+
+        if (XDisplayProbe.Refusal() is { } refusal)
+        {
+            Log.Error($"Could not open the game window: {refusal}.");
             return false;
         }
 
