@@ -1,22 +1,35 @@
 #!/usr/bin/env bash
-# xvfb-run on an X display number claimed for this run alone. The walks start their X servers side
-# by side, and xvfb-run's own choice (-a) only looks for a number nobody uses yet without claiming
-# it: two servers starting together can pick the same one, and the game started under the loser
-# meets the winner's server and is refused. Here a number is claimed with a lock held for the whole
-# run (released by the kernel when the run ends, however it ends).
-# Usage: bash .ci/xrun.sh [xvfb-run options, e.g. -s "-screen 0 1280x720x24"] COMMAND [ARGS...]
+# Runs a command on a virtual X server of its own. The walks start their servers side by side, and
+# xvfb-run's own choice of a display number (-a) only looks for one nobody seems to use, without
+# claiming it, and does not wait for a server it stops to be gone: two runs can meet on one number,
+# and the game under the loser is refused by the winner's server. Here the server itself picks a
+# free number (-displayfd, claimed with its lock file) and says it once it takes connections.
+# Usage: bash .ci/xrun.sh [-s "-screen 0 WxHxD"] COMMAND [ARGS...]
 set -uo pipefail
 
-for n in $(seq 100 499); do
-  [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ] && continue
-  exec {claim}>"/tmp/.plumbrels-x$n.claim"
-  if flock -n "$claim" && [ ! -e "/tmp/.X$n-lock" ]; then
-    xvfb-run -n "$n" "$@"
-    status=$?
-    exec {claim}>&-
-    exit "$status"
+screen=(-screen 0 1280x720x24)
+if [ "${1:-}" = -s ]; then
+  read -r -a screen <<<"$2"
+  shift 2
+fi
+
+dir=$(mktemp -d)
+Xvfb -displayfd 3 "${screen[@]}" -nolisten tcp 3>"$dir/display" 2>"$dir/xvfb.log" &
+server=$!
+trap 'kill "$server" 2>/dev/null; wait "$server" 2>/dev/null; rm -rf "$dir"' EXIT
+
+for _ in $(seq 300); do
+  [ -s "$dir/display" ] && break
+  if ! kill -0 "$server" 2>/dev/null; then
+    echo "xrun: the X server did not start:" >&2
+    cat "$dir/xvfb.log" >&2
+    exit 1
   fi
-  exec {claim}>&-
+  sleep 0.1
 done
-echo "xrun: no free X display number between 100 and 499" >&2
-exit 1
+if [ ! -s "$dir/display" ]; then
+  echo "xrun: the X server gave no display number in 30 s" >&2
+  exit 1
+fi
+
+DISPLAY=":$(head -n 1 "$dir/display")" XAUTHORITY=/dev/null "$@"
