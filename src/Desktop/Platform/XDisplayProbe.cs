@@ -11,9 +11,15 @@ internal static partial class XDisplayProbe
 {
     private const string X11 = "libX11.so.6";
 
+    // The probe's connection, held until the window has its own: an X server whose last client
+    // leaves starts over, and in that moment it refuses the window (a virtual server with the game
+    // as its only client does so every time).
+    private static nint held;
+
     /// <summary>
     /// Null when the display takes a connection, or when there is no X to ask (not Linux, no
     /// <c>DISPLAY</c>, no X library: the window library decides then); otherwise why it refused.
+    /// The connection stays open until <see cref="Release"/>.
     /// </summary>
     public static string? Refusal()
     {
@@ -31,12 +37,23 @@ internal static partial class XDisplayProbe
                 return $"the X display {name} refused the connection (is its server running, and is this user allowed on it?)";
             }
 
-            XCloseDisplay(display);
+            Release();
+            held = display;
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return null;
+        }
+    }
+
+    /// <summary>Closes the probe's connection; call once the window is open (or failed to open).</summary>
+    public static void Release()
+    {
+        if (held != 0)
+        {
+            XCloseDisplay(held);
+            held = 0;
         }
     }
 
