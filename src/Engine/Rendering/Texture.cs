@@ -118,15 +118,26 @@ public sealed class Texture
     {
         ArgumentNullException.ThrowIfNull(pixel);
         var t = new Texture(width, height, name);
-        for (var y = 0; y < height; y++)
+        PaintEach(t, pixel);
+        return t;
+    }
+
+    /// <summary>As <see cref="Generate"/>, painted when first needed (see <see cref="Later"/>); <paramref name="pixel"/> must depend only on its arguments.</summary>
+    public static Texture GenerateLater(int width, int height, Func<int, int, Color> pixel, string name = "generated")
+    {
+        ArgumentNullException.ThrowIfNull(pixel);
+        return Later(width, height, t => PaintEach(t, pixel), name);
+    }
+
+    private static void PaintEach(Texture t, Func<int, int, Color> pixel)
+    {
+        for (var y = 0; y < t.Height; y++)
         {
-            for (var x = 0; x < width; x++)
+            for (var x = 0; x < t.Width; x++)
             {
                 t.SetPixel(x, y, pixel(x, y));
             }
         }
-
-        return t;
     }
 
     /// <summary>
