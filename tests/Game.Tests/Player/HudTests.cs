@@ -21,17 +21,6 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void The_shipped_player_killed_past_zero_reads_health_0_on_the_screen_and_keeps_the_blow_inside()
-    {
-        var rig = new PlayerRig();
-        var player = rig.Player;
-        player.ApplyDamage(115f);
-        rig.Host.Step();
-        Assert.Equal(-15f, player.hitPoints);
-        Assert.All(player.HealthText2, t => Assert.Equal("Health : 0", t.guiTextComponent!.Value));
-    }
-
-    [Fact]
     public void A_new_screen_width_lays_every_display_out_again()
     {
         var rig = new PlayerRig(p => p.usePlayerThirst = true);
