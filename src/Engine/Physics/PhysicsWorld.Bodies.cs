@@ -172,6 +172,12 @@ public sealed partial class PhysicsWorld
         {
             jb.MotionType = MotionType.Dynamic;
             UpdateMass(rb);
+
+            // The tree pairs a dynamic body with the still and kinematic shapes it overlaps.
+            foreach (var c in rb.colliders)
+            {
+                UpdateShapeBoxes(c);
+            }
         }
 
         jb.SetActivationState(true);

@@ -292,8 +292,9 @@ public sealed partial class PhysicsWorld
     private static ShapePose PoseIn(Collider c, Vector3 origin, Quaternion rotation)
     {
         var t = c.Transform;
-        var frame = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(origin);
-        Matrix4x4.Invert(frame, out var inverse);
+
+        // The body's frame is a turn and a move, so its inverse is the move back and the turn back.
+        var inverse = Matrix4x4.CreateTranslation(-origin) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(rotation));
         var relative = t.LocalToWorld * inverse;
         var relativeRotation = Quaternion.Normalize(Quaternion.Inverse(rotation) * t.Rotation);
         return new ShapePose(relative, relativeRotation, Vector3.Abs(t.WorldScale));

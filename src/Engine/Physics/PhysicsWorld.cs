@@ -51,6 +51,7 @@ public sealed partial class PhysicsWorld
             BroadPhaseFilter = new LayerFilter(this),
             NarrowPhaseFilter = new TriggerFilter(this),
         };
+        Simulation.DynamicTree.Filter = LayerFilter.Tracked;
         Simulation.PreSubStep += ApplyMaterials;
         InitializeQueries();
     }

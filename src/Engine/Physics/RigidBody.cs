@@ -41,6 +41,7 @@ public sealed partial class RigidBody : Component
     internal Quaternion targetRotation = Quaternion.Identity;
     internal Vector3 stepVelocity;
     internal bool kinematicMoving;
+    internal bool kinematicSent; // moving by MoveTo or TurnTo, not by its transform
     internal int depth;
 
     public float Mass

@@ -99,9 +99,18 @@ public sealed class WaveManager : Behaviour
         }
     }
 
-    /// <summary>Starts the next wave's sequence on <paramref name="host"/>; a wave sequence still running is ended first, so only one runs.</summary>
+    /// <summary>
+    /// Starts the next wave's sequence on <paramref name="host"/>; a wave sequence still running is
+    /// ended first, so only one runs. Once the player is dead no wave follows: the labels keep the
+    /// wave he died in, the one his death card names.
+    /// </summary>
     public void BeginNextWave(Behaviour host)
     {
+        if (FPSPlayerComponent is { Alive: false })
+        {
+            return;
+        }
+
         if (waveSequence is { IsRunning: true } running)
         {
             running.Owner.StopSequence(running);
