@@ -37,11 +37,29 @@ public sealed partial class Transform
 
     public string Name => Owner.Name;
 
+    // This transform and every one below it moved since anyone last read their version or pose:
+    // another move needs no new version, so a figure turned bone by bone after its root moved is
+    // walked once, not once a bone. A fresh transform is dirty, and so are all below it.
+    private bool fresh;
+    private uint version;
+
     /// <summary>
-    /// Grows every time this transform's world pose may have changed (its own or an ancestor's change).
-    /// Systems that mirror poses (physics, rendering) compare it with the value they saw last.
+    /// Grows every time this transform's world pose may have changed (its own or an ancestor's change)
+    /// since it was last read. Systems that mirror poses (physics, rendering) compare it with the value
+    /// they saw last.
     /// </summary>
-    public uint Version { get; private set; }
+    public uint Version
+    {
+        get
+        {
+            for (var t = this; t is not null && t.fresh; t = t.Parent)
+            {
+                t.fresh = false;
+            }
+
+            return version;
+        }
+    }
 
     public Vector3 LocalPosition
     {
@@ -273,14 +291,21 @@ public sealed partial class Transform
         }
 
         dirty = false;
+        fresh = false;
         inverseDirty = true;
     }
 
     /// <summary>Marks this transform and everything below it as moved.</summary>
     internal void MarkDirty()
     {
-        Version++;
+        if (fresh)
+        {
+            return;
+        }
+
+        version++;
         dirty = true;
+        fresh = true;
         foreach (var child in children)
         {
             child.MarkDirty();
