@@ -126,6 +126,29 @@ public sealed partial class Transform
     /// <summary>The world scale, ignoring any skew that rotated parents with uneven scale produce.</summary>
     public Vector3 WorldScale => Parent is null ? localScale : Parent.WorldScale * localScale;
 
+    /// <summary>
+    /// Whether the world matrix is a scale of exactly <paramref name="scale"/>, a turn and a move,
+    /// nothing skewed: its own scale is positive and every parent's is positive and the same on all axes.
+    /// </summary>
+    internal bool IsPlainlyScaled(Vector3 scale)
+    {
+        if (!(localScale.X > 0f && localScale.Y > 0f && localScale.Z > 0f))
+        {
+            return false;
+        }
+
+        for (var p = Parent; p is not null; p = p.Parent)
+        {
+            var s = p.localScale;
+            if (!(s.X > 0f) || s.X != s.Y || s.X != s.Z)
+            {
+                return false;
+            }
+        }
+
+        return WorldScale == scale;
+    }
+
     public Matrix4x4 LocalToWorld
     {
         get
