@@ -35,6 +35,7 @@ public sealed partial class PhysicsWorld
         PrepareBodies(delta);
         triggerHits.Clear();
         Simulation.Step(delta, false);
+        SettleWokenStatics();
         FindKinematicOverlaps();
         WriteBack();
         UpdatePairs();

@@ -81,6 +81,9 @@ public sealed partial class PlayerSettings
     public static readonly SettingInfo CrosshairSize = new() { Key = Prefix + "Crosshair Size", Label = "Crosshair size", Section = SettingSection.Video, Min = 0.5f, Max = 2f, Default = 1f, Step = 0.25f, Format = v => "×" + v.ToString("0.00", CultureInfo.InvariantCulture) };
     public static readonly SettingInfo CrosshairColour = new() { Key = Prefix + "Crosshair Colour", Label = "Crosshair colour", Section = SettingSection.Video, Choices = [0f, 1f, 2f, 3f, 4f], Whole = true, Format = v => CrosshairColourNames[Math.Clamp((int)v, 0, 4)] };
 
+    /// <summary>Words on screen for the sounds that carry meaning (alerts, waves, gunfire out of sight, drowning, pickups); off until asked for.</summary>
+    public static readonly SettingInfo Captions = new() { Key = Prefix + "Captions", Label = "Captions", Section = SettingSection.Audio, Toggle = true };
+
     /// <summary>Every setting with a value, in the order the screen lists them.</summary>
     public static readonly SettingInfo[] All =
     [
@@ -91,6 +94,7 @@ public sealed partial class PlayerSettings
         HouseAds, Notifications,
         OnScreenControls,
         CrosshairStyle, CrosshairSize, CrosshairColour,
+        Captions,
     ];
 
     private static readonly ConditionalWeakTable<World, PlayerSettings> Services = [];
