@@ -54,7 +54,7 @@ public sealed class MatchCue : Behaviour
         if (goalText is not null)
         {
             goalText.Value = GoalLine(need);
-            goalText.Color = HudColors.Gold;
+            goalText.Color = HudColors.For(World).Gold;
         }
     }
 
@@ -68,16 +68,17 @@ public sealed class MatchCue : Behaviour
         }
 
         var won = messageID == GameController.Won;
+        var colours = HudColors.For(World);
         Shown = text;
         if (headlineText is not null)
         {
             headlineText.Value = text;
-            headlineText.Color = HudColors.Ink;
+            headlineText.Color = colours.Ink;
         }
 
         if (headlineBand is not null)
         {
-            headlineBand.Color = won ? HudColors.Good : messageID == GameController.TimeUp ? HudColors.Warning : HudColors.Bad;
+            headlineBand.Color = won ? colours.Good : messageID == GameController.TimeUp ? colours.Warning : colours.Bad;
         }
 
         headline?.Activate();

@@ -60,7 +60,7 @@ internal static class NpcModel
         var model = world.CreateObject("Model", parent);
         model.Layer = GameLayers.Npcs;
         var figure = new Figure { Model = model };
-        var clothMaterial = Props.Paint("Cloth", cloth);
+        var clothMaterial = Props.Paint(FactionPaint.ClothMaterial, cloth);
         var skinMaterial = Props.Paint("Skin", skin);
         foreach (var bone in Bones)
         {
