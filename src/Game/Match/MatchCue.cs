@@ -68,17 +68,18 @@ public sealed class MatchCue : Behaviour
         }
 
         var won = messageID == GameController.Won;
+        var warning = !won && messageID == GameController.TimeUp;
         var colours = HudColors.For(World);
         Shown = text;
         if (headlineText is not null)
         {
             headlineText.Value = text;
-            headlineText.Color = colours.Ink;
+            headlineText.Color = warning ? colours.InkOnWarning : colours.Ink;
         }
 
         if (headlineBand is not null)
         {
-            headlineBand.Color = won ? colours.Good : messageID == GameController.TimeUp ? colours.Warning : colours.Bad;
+            headlineBand.Color = won ? colours.Good : warning ? colours.Warning : colours.Bad;
         }
 
         headline?.Activate();

@@ -7,7 +7,8 @@ namespace Plumbrels.Game.Npcs;
 /// <summary>
 /// Dresses an NPC in its faction's clothes (<see cref="FactionColors"/>), and again whenever its
 /// faction or the player's settings change, so a new palette or a change of side shows at once.
-/// On the NPC's root; a figure without an <see cref="AI"/> (a dead body) keeps <see cref="faction"/>.
+/// On the NPC's root, given the figure's <see cref="cloth"/>; a figure without an <see cref="AI"/>
+/// (a dead body) keeps <see cref="faction"/>.
 /// </summary>
 public sealed class FactionPaint : Behaviour
 {
@@ -17,15 +18,14 @@ public sealed class FactionPaint : Behaviour
     /// <summary>The faction worn when the object has no AI of its own.</summary>
     public int faction = FactionColors.Raiders;
 
-    private readonly List<Material> cloth = [];
+    /// <summary>The material the figure's clothes are drawn with (named <see cref="ClothMaterial"/>).</summary>
+    public Material? cloth;
+
     private bool found;
     private AI? ai;
     private PlayerSettings? settings;
     private int paintedFaction = -1;
     private int paintedVersion = -1;
-
-    /// <summary>The faction the clothes show now.</summary>
-    public int Worn => paintedFaction;
 
     protected override void OnStart() => Repaint();
 
@@ -49,12 +49,10 @@ public sealed class FactionPaint : Behaviour
         paintedFaction = now;
         paintedVersion = version;
         var colours = FactionColors.For(World);
-        var color = colours.Cloth(now);
-        var pattern = colours.Pattern(now);
-        foreach (var material in cloth)
+        if (cloth is { } material)
         {
-            material.Color = color;
-            material.MainTexture = pattern;
+            material.Color = colours.Cloth(now);
+            material.MainTexture = colours.Pattern(now);
             material.MainTextureScale = FactionColors.PatternTiling;
         }
     }
@@ -64,12 +62,5 @@ public sealed class FactionPaint : Behaviour
         found = true;
         ai = Get<AI>();
         settings = PlayerSettings.For(World);
-        foreach (var drawer in SceneObject.FindAllInChildren<MeshDrawer>(true))
-        {
-            if (drawer.Material is { Name: ClothMaterial } material && !cloth.Contains(material))
-            {
-                cloth.Add(material);
-            }
-        }
     }
 }

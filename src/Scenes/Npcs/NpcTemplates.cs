@@ -76,10 +76,11 @@ public static class NpcTemplates
         var attack = root.Add<NPCAttack>();
         root.Add<RemoveBody>();
         var damage = root.Add<CharacterDamage>();
-        root.Add<FactionPaint>();
+        var paint = root.Add<FactionPaint>();
 
         var figure = NpcModel.Build(world, root.Transform, cloth, SkinTone, rig, limp: false, ai);
         var (gun, flash) = NpcModel.Gun(world, figure);
+        paint.cloth = figure.Cloth;
 
         ai.objectWithAnims = figure.Model.Transform;
         ai.eyeHeight = 1.5f;
@@ -141,8 +142,9 @@ public static class NpcTemplates
         var root = world.CreateObject("Dead Guard");
         root.Layer = GameLayers.Npcs;
         var figure = NpcModel.Build(world, root.Transform, Raider, SkinTone, rig: true, limp: true, ai: null);
-        _ = figure;
-        root.Add<FactionPaint>().faction = FactionColors.Raiders;
+        var paint = root.Add<FactionPaint>();
+        paint.cloth = figure.Cloth;
+        paint.faction = FactionColors.Raiders;
         root.Add<RemoveBody>();
         return root;
     }
