@@ -234,6 +234,7 @@ public sealed class WindowHost : IDisposable
         var fonts = FontSet.Prepare();
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(size.Width, size.Height, Title);
+        XDisplayProbe.Release();
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Could not open the game window (is there a display, and OpenGL 3.3?).");
@@ -279,7 +280,7 @@ public sealed class WindowHost : IDisposable
         viewer.Tick();
         Raylib.BeginDrawing();
         renderer!.Draw(viewer.World);
-        ReplayBar.Draw(width, height, viewer);
+        ReplayBar.Draw(width, height, viewer, renderer);
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
         {
             Screenshots.Save(Screenshots.NextPicturePath());

@@ -35,6 +35,7 @@ public sealed partial class PhysicsWorld
         PrepareBodies(delta);
         triggerHits.Clear();
         Simulation.Step(delta, false);
+        SettleWokenStatics();
         FindKinematicOverlaps();
         WriteBack();
         UpdatePairs();
@@ -55,7 +56,8 @@ public sealed partial class PhysicsWorld
                 var rotation = rb.hasRotationTarget ? rb.targetRotation : moved ? t.Rotation : jb.Orientation.ToN();
                 rb.targetPosition = position;
                 rb.targetRotation = rotation;
-                rb.kinematicMoving = rb.hasMoveTarget || rb.hasRotationTarget || moved;
+                rb.kinematicSent = rb.hasMoveTarget || rb.hasRotationTarget;
+                rb.kinematicMoving = rb.kinematicSent || moved;
                 var centre = position + Vector3.Transform(rb.CenterOfMass, rotation);
                 if (Vector3.DistanceSquared(centre, jb.Position.ToN()) > TeleportDistance * TeleportDistance)
                 {
@@ -239,7 +241,8 @@ public sealed partial class PhysicsWorld
             var t = rb.Transform;
             if (rb.IsKinematic)
             {
-                if (rb.kinematicMoving)
+                // One that followed its transform is there already, unless a body above it moved it on.
+                if (rb.kinematicMoving && (rb.kinematicSent || t.Version != rb.syncedVersion))
                 {
                     t.PlaceAt(rb.targetPosition, rb.targetRotation);
                 }

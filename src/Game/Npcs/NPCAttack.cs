@@ -3,6 +3,7 @@ using Plumbrels.Engine;
 using Plumbrels.Engine.Audio;
 using Plumbrels.Engine.Physics;
 using Plumbrels.Engine.Rendering;
+using Plumbrels.Game.Audio;
 using Plumbrels.Game.Player;
 using Plumbrels.Game.Weapons;
 
@@ -190,6 +191,8 @@ public sealed class NPCAttack : Behaviour
                 source.PlayOnce(firesnd, 0.8f / source.Volume);
             }
         }
+
+        SoundCaptions.RaiseGunfire(World, Transform.Position, aSource);
 
         shotsFired++;
         mFlashState = true;

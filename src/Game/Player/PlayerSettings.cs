@@ -84,6 +84,9 @@ public sealed partial class PlayerSettings
     /// <summary>The palette of the HUD's meanings and the NPCs' factions: the standard one (0) or the colour-safe one (1).</summary>
     public static readonly SettingInfo Palette = new() { Key = Prefix + "Colours", Label = "Colours", Section = SettingSection.Video, Choices = [0f, 1f], Whole = true, Format = v => PaletteOf(v).Name };
 
+    /// <summary>Words on screen for the sounds that carry meaning (alerts, waves, gunfire out of sight, drowning, pickups); off until asked for.</summary>
+    public static readonly SettingInfo Captions = new() { Key = Prefix + "Captions", Label = "Captions", Section = SettingSection.Audio, Toggle = true };
+
     /// <summary>Every setting with a value, in the order the screen lists them.</summary>
     public static readonly SettingInfo[] All =
     [
@@ -95,6 +98,7 @@ public sealed partial class PlayerSettings
         OnScreenControls,
         CrosshairStyle, CrosshairSize, CrosshairColour,
         Palette,
+        Captions,
     ];
 
     private static readonly ConditionalWeakTable<World, PlayerSettings> Services = [];

@@ -40,6 +40,9 @@ public static class NpcTemplates
 
     public static readonly Template WaveGuard = new("Wave Guard", w => LeavingNothing(Build(w, "Guard", Raider, rig: false)));
 
+    /// <summary>How far an NPC's voice carries, in metres.</summary>
+    public const float ShoutReach = 40f;
+
     /// <summary>Seconds a wave NPC's dropped rifle lies before it goes.</summary>
     public const float WaveGunStayTime = 30f;
 
@@ -69,10 +72,20 @@ public static class NpcTemplates
         gunshot.SpatialBlend = 1f;
         gunshot.MaxDistance = 120f;
         gunshot.Volume = 0.8f;
+        // The voice carries as far as a shout across the arena, so the alert is heard where it is
+        // given; it comes before the AI, so it is awake when an NPC woken mid-play shouts at once.
+        var voice = root.Add<AudioSource>();
+        voice.PlayOnEnable = false;
+        voice.SpatialBlend = 1f;
+        voice.Doppler = 0f;
+        voice.Rolloff = AudioRolloff.Linear;
+        voice.MaxDistance = ShoutReach;
         var agent = root.Add<NavigationAgent>();
         agent.Radius = 0.35f;
         agent.AngularSpeed = 360f;
         var ai = root.Add<AI>();
+        voice.Volume = ai.vocalVol;
+        ai.vocalFx = voice;
         var attack = root.Add<NPCAttack>();
         root.Add<RemoveBody>();
         var damage = root.Add<CharacterDamage>();
@@ -104,6 +117,13 @@ public static class NpcTemplates
         ai.stayFx2 = world.Resources.Load<AudioClip>(SoundPaths.Reply(SoundPaths.StayOrder, 2));
         ai.moveToFx1 = world.Resources.Load<AudioClip>(SoundPaths.Reply(SoundPaths.MoveOrder, 1));
         ai.moveToFx2 = world.Resources.Load<AudioClip>(SoundPaths.Reply(SoundPaths.MoveOrder, 2));
+        for (var take = 1; take <= SoundPaths.ReplyTakes; take++)
+        {
+            if (world.Resources.Load<AudioClip>(SoundPaths.Reply(SoundPaths.AlertCall, take)) is { } shout)
+            {
+                ai.alertSnds.Add(shout);
+            }
+        }
 
         attack.burstShots = 3;
         attack.randomShots = 2;
