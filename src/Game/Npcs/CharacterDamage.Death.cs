@@ -13,6 +13,9 @@ public sealed partial class CharacterDamage
 {
     private static readonly WaitSeconds PushDelay = new(0.02f);
 
+    private readonly List<Collider> scratchColliders = [];
+    private readonly List<RigidBody> scratchBodies = [];
+
     /// <summary>The death of an NPC without a rig: a dead body takes its place and pose and is pushed by the hit.</summary>
     public void Die()
     {
@@ -41,20 +44,22 @@ public sealed partial class CharacterDamage
             return;
         }
 
-        RemoveBody.ReleaseArrows(SceneObject);
-        var body = Spawn(deadReplacement, Transform.Position, Transform.Rotation);
+        var body = NpcPool.Of(World).Take(deadReplacement, Transform.Position, Transform.Rotation);
         dead = body.Transform;
         var remover = body.Get<RemoveBody>();
         CopyPose(Transform, dead);
 
         var capsule = ai?.FPSWalker?.capsule;
-        var colliders = body.FindAllInChildren<Collider>(true);
         if (capsule.IsAlive())
         {
-            foreach (var c in colliders)
+            scratchColliders.Clear();
+            body.FindAllInChildren(scratchColliders, true);
+            foreach (var c in scratchColliders)
             {
                 World.Physics.SetPairCollides(c, capsule, false);
             }
+
+            scratchColliders.Clear();
         }
 
         PushBody(body);
@@ -65,7 +70,7 @@ public sealed partial class CharacterDamage
         }
 
         RemoveBodyComponent = remover;
-        Destroy(notParent && Transform.Parent is { } parent ? parent.Owner : SceneObject);
+        NpcPool.GiveBack(notParent && Transform.Parent is { } parent ? parent.Owner : SceneObject);
     }
 
     /// <summary>The death of an NPC with a rig: the bones go limp where they stand and the hit pushes them.</summary>
@@ -220,8 +225,10 @@ public sealed partial class CharacterDamage
     {
         to.Position = from.Position;
         to.Rotation = from.Rotation;
-        foreach (var child in to.Children)
+        var children = to.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (from.Find(child.Owner.Name) is { } match)
             {
                 CopyPose(match, child);
@@ -231,7 +238,9 @@ public sealed partial class CharacterDamage
 
     private void PushBody(SceneObject body)
     {
-        var bodiesOfDead = body.FindAllInChildren<RigidBody>(true);
+        var bodiesOfDead = scratchBodies;
+        bodiesOfDead.Clear();
+        body.FindAllInChildren(bodiesOfDead, true);
         var direction = attackDir2;
         if (direction.LengthSquared() > 0f
             && World.Physics.CastSphere(attackerPos2, 0.2f, direction, out var hit, 750f, raymask)

@@ -4,6 +4,7 @@ using Plumbrels.Engine.Audio;
 using Plumbrels.Engine.Diagnostics;
 using Plumbrels.Engine.Physics;
 using Plumbrels.Engine.Rendering;
+using Plumbrels.Game.Npcs;
 using Plumbrels.Game.Player;
 using Plumbrels.Game.Weapons;
 
@@ -109,8 +110,7 @@ public sealed class WeaponPickup : Behaviour
         PickupParts.Play(SceneObject, pickupSound);
         if (removeOnUse)
         {
-            FreePooledObjects();
-            Destroy(SceneObject);
+            NpcPool.GiveBack(SceneObject);
         }
     }
 
@@ -125,8 +125,7 @@ public sealed class WeaponPickup : Behaviour
             yield return Wait.NextFrame;
         }
 
-        FreePooledObjects();
-        Destroy(SceneObject);
+        NpcPool.GiveBack(SceneObject);
     }
 
     // Throws away (or, for rack weapons, takes out) the weapon in hand when it is droppable, else the
