@@ -37,6 +37,12 @@ public sealed partial class AI : IStartsOver
         target = null;
         targetEyeHeight = 0f;
         lastVisibleTargetPosition = Vector3.Zero;
+        targetPos = Vector3.Zero;
+        targetDistance = 0f;
+        targetDirection = Vector3.Zero;
+        hits.Clear();
+        sightBlocked = false;
+        attackHit = default;
         targetVisible = false;
         playerIsBehind = false;
         pursueTarget = false;
@@ -85,6 +91,7 @@ public sealed partial class AI : IStartsOver
         turnActive = false;
         AnimatorComponent?.StartOver();
         AnimationComponent?.Stop();
+        AnimationComponent?.Rewind();
 
         // Its first life's start put it on the registry; its death took it off.
         if (NPCRegistryComponent is { } registry && !registry.Npcs.Contains(this))

@@ -84,6 +84,7 @@ public sealed class NPCAttack : Behaviour, IStartsOver
         hits.Clear();
         hitObject = false;
         lastDamage = 0f;
+        WeaponEffectsComponent = null;
     }
 
     /// <summary>Fires the first shot of a burst; the rest follow by themselves.</summary>
