@@ -84,6 +84,9 @@ public sealed partial class CharacterDamage : Behaviour, IStartsOver
         attackerPos2 = Vector3.Zero;
         attackDir2 = Vector3.Zero;
         explosionCheck = false;
+        pushPending = false;
+        pushAt = 0f;
+        pushBody = null;
     }
 
     /// <summary>
@@ -229,6 +232,8 @@ public sealed partial class CharacterDamage : Behaviour, IStartsOver
 
             ragdollState = true;
         }
+
+        PushWhenDue();
     }
 
     private void GoLimp()
@@ -263,7 +268,7 @@ public sealed partial class CharacterDamage : Behaviour, IStartsOver
                 gunInst.Transform.Position += Transform.Forward * 0.35f;
                 if (gunStayTime > 0f && gunInst.Get<WeaponPickup>() is { } pickup)
                 {
-                    pickup.StartSequence(pickup.DestroyWeapon(gunStayTime));
+                    pickup.RemoveAfter(gunStayTime);
                 }
             }
         }

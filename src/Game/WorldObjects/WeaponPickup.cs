@@ -16,7 +16,7 @@ namespace Plumbrels.Game.WorldObjects;
 /// first makes room by throwing the weapon in hand (or another droppable one) away. A weapon from a
 /// rack is marked <c>dropWillDupe</c> and leaves the inventory without landing on the ground.
 /// </summary>
-public sealed class WeaponPickup : Behaviour
+public sealed class WeaponPickup : Behaviour, IStartsOver
 {
     public int weaponNumber;
     public bool removeOnUse = true;
@@ -33,6 +33,8 @@ public sealed class WeaponPickup : Behaviour
     /// the rest goes to its reserve. 0: the weapon keeps what it had (the player's own thrown weapon).
     /// </summary>
     public int rounds;
+
+    private float removeAfter = -1f;
 
     protected override void OnStart()
     {
@@ -115,6 +117,32 @@ public sealed class WeaponPickup : Behaviour
     }
 
     public void FreePooledObjects() => Attachments.Release(SceneObject);
+
+    /// <summary>Removes the pickup <paramref name="waitTime"/> seconds from now, unless it is taken first; as <see cref="DestroyWeapon"/>, without a sequence to make.</summary>
+    public void RemoveAfter(float waitTime)
+    {
+        startTime = Time.NowF;
+        removeAfter = waitTime;
+    }
+
+    protected override void OnFrame()
+    {
+        if (removeAfter >= 0f && Time.NowF > startTime + removeAfter)
+        {
+            removeAfter = -1f;
+            NpcPool.GiveBack(SceneObject);
+        }
+    }
+
+    void IStartsOver.KeepAsBuilt()
+    {
+    }
+
+    void IStartsOver.StartOver()
+    {
+        startTime = 0f;
+        removeAfter = -1f;
+    }
 
     /// <summary>Removes the pickup <paramref name="waitTime"/> seconds from now, unless it is taken first.</summary>
     public IEnumerator DestroyWeapon(float waitTime)
