@@ -1,7 +1,7 @@
 # What the play screens tell the player, each screen saved and checked: the consent panel's desktop
 # words and the notice of a link no browser can open (run with no opener on the PATH); level 1's
 # goal, F1 list, F12 notice and time-up headline; the shop with a short balance; the NPC arena's death
-# card. 800x600 for all, 1280x720 for the level and the shop. Needs ROOT, GAME and OUT (see
+# card; the arena's wave caption with captions on. 800x600 for all, 1280x720 for the level and the shop. Needs ROOT, GAME and OUT (see
 # window-smoke.sh).
 set -u
 dotnet=$(command -v dotnet)
@@ -56,6 +56,9 @@ for dir in "$OUT/shop-800x600" "$OUT/shop-1280x720"; do
   echo '{ "version": 1, "entries": { "Privacy-Link": { "type": "int", "value": 1 }, "Score": { "type": "int", "value": 200 } } }' >"$dir/settings.json"
 done
 
+mkdir -p "$OUT/captions-800x600"
+echo '{ "version": 1, "entries": { "Privacy-Link": { "type": "int", "value": 1 }, "Settings/Captions": { "type": "int", "value": 1 } } }' >"$OUT/captions-800x600/settings.json"
+
 pids=()
 run title 800x600 & pids+=($!)
 run level 800x600 --scene 2 & pids+=($!)
@@ -63,6 +66,7 @@ run level 1280x720 --scene 2 & pids+=($!)
 run shop 800x600 --scene 12 & pids+=($!)
 run shop 1280x720 --scene 12 & pids+=($!)
 run arena 800x600 --scene "NPC Arena" & pids+=($!)
+run captions 800x600 --scene "NPC Arena" & pids+=($!)
 for pid in "${pids[@]}"; do
   wait "$pid" || failed=1
 done

@@ -3,6 +3,7 @@ using Plumbrels.Engine;
 using Plumbrels.Engine.Audio;
 using Plumbrels.Engine.Physics;
 using Plumbrels.Engine.Rendering;
+using Plumbrels.Game.Audio;
 using Plumbrels.Game.Player;
 using Plumbrels.Game.Weapons;
 
@@ -212,6 +213,8 @@ public sealed class NPCAttack : Behaviour, IStartsOver
                 source.PlayOnce(firesnd, 0.8f / source.Volume);
             }
         }
+
+        SoundCaptions.RaiseGunfire(World, Transform.Position, aSource);
 
         shotsFired++;
         mFlashState = true;

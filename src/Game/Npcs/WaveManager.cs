@@ -4,6 +4,7 @@ using Plumbrels.Engine;
 using Plumbrels.Engine.Audio;
 using Plumbrels.Engine.Interface;
 using Plumbrels.Engine.Mathematics;
+using Plumbrels.Game.Audio;
 using Plumbrels.Game.Player;
 
 namespace Plumbrels.Game.Npcs;
@@ -163,6 +164,7 @@ public sealed class WaveManager : Behaviour
             if (waveEndFx is not null && !fxPlayed2)
             {
                 asource?.PlayOnce(waveEndFx);
+                SoundCaptions.Raise(World, SoundCaptions.WaveCleared);
                 fxPlayed2 = true;
             }
 
@@ -229,6 +231,7 @@ public sealed class WaveManager : Behaviour
                 if (waveStartFx is not null)
                 {
                     asource?.PlayOnce(waveStartFx);
+                    SoundCaptions.Raise(World, SoundCaptions.WaveIncoming);
                 }
             }
 

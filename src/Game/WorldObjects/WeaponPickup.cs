@@ -22,6 +22,9 @@ public sealed class WeaponPickup : Behaviour, IStartsOver
     public bool removeOnUse = true;
     public AudioClip? pickupSound;
     public AudioClip? fullSound;
+
+    /// <summary>The caption of the pickup sound: what was picked up.</summary>
+    public string? caption;
     public Texture? weaponPickupReticle;
     public SceneObject? weaponObj;
     public Transform? myTransform;
@@ -109,7 +112,7 @@ public sealed class WeaponPickup : Behaviour, IStartsOver
     /// <summary>Plays the pickup sound and, unless this is a rack, lets go of what is stuck in it and goes.</summary>
     public void RemovePickup()
     {
-        PickupParts.Play(SceneObject, pickupSound);
+        PickupParts.Taken(SceneObject, pickupSound, caption);
         if (removeOnUse)
         {
             NpcPool.GiveBack(SceneObject);
