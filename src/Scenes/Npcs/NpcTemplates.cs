@@ -22,9 +22,8 @@ namespace Plumbrels.Scenes.Npcs;
 /// </summary>
 public static class NpcTemplates
 {
-    public static readonly Color Friendly = new(0.3f, 0.55f, 0.3f, 1f);
-    public static readonly Color Raider = new(0.7f, 0.25f, 0.2f, 1f);
-    public static readonly Color Bandit = new(0.35f, 0.35f, 0.7f, 1f);
+    // Built as raiders; the faction placed and the player's palette repaint the clothes (FactionPaint).
+    private static readonly Color Raider = FactionColors.Standard.Raider;
     private static readonly Color SkinTone = new(0.86f, 0.7f, 0.55f, 1f);
 
     public static readonly Template Soldier = new("Soldier", w => Build(w, "Soldier", Raider, rig: true));
@@ -50,7 +49,7 @@ public static class NpcTemplates
     /// <summary>The object the registry lives on, which NPCs and the player look up by name.</summary>
     public static NPCRegistry Manager(World world) => world.CreateObject("NPC Manager").Add<NPCRegistry>();
 
-    /// <summary>Places an NPC with its faction's colours; <paramref name="setup"/> sets its fields before it starts.</summary>
+    /// <summary>Places an NPC dressed in its faction's clothes; <paramref name="setup"/> sets its fields before it starts.</summary>
     public static AI Place(World world, Template template, Vector3 feet, float yaw, int faction, Action<AI>? setup = null)
     {
         AI? placed = null;
@@ -58,23 +57,10 @@ public static class NpcTemplates
         {
             placed = obj.Get<AI>()!;
             placed.factionNum = faction;
-            Paint(obj, faction);
             setup?.Invoke(placed);
+            obj.Get<FactionPaint>()!.Repaint();
         });
         return placed!;
-    }
-
-    /// <summary>Colours a figure by faction: green friends, red and blue foes.</summary>
-    public static void Paint(SceneObject npc, int faction)
-    {
-        var color = faction switch { 1 => Friendly, 3 => Bandit, _ => Raider };
-        foreach (var drawer in npc.FindAllInChildren<Plumbrels.Engine.Rendering.MeshDrawer>(true))
-        {
-            if (drawer.Material is { Name: "Cloth" } material)
-            {
-                material.Color = color;
-            }
-        }
     }
 
     private static SceneObject Build(World world, string name, Color cloth, bool rig)
@@ -103,9 +89,11 @@ public static class NpcTemplates
         var attack = root.Add<NPCAttack>();
         root.Add<RemoveBody>();
         var damage = root.Add<CharacterDamage>();
+        var paint = root.Add<FactionPaint>();
 
         var figure = NpcModel.Build(world, root.Transform, cloth, SkinTone, rig, limp: false, ai);
         var (gun, flash) = NpcModel.Gun(world, figure);
+        paint.cloth = figure.Cloth;
 
         ai.objectWithAnims = figure.Model.Transform;
         ai.eyeHeight = 1.5f;
@@ -174,7 +162,9 @@ public static class NpcTemplates
         var root = world.CreateObject("Dead Guard");
         root.Layer = GameLayers.Npcs;
         var figure = NpcModel.Build(world, root.Transform, Raider, SkinTone, rig: true, limp: true, ai: null);
-        _ = figure;
+        var paint = root.Add<FactionPaint>();
+        paint.cloth = figure.Cloth;
+        paint.faction = FactionColors.Raiders;
         root.Add<RemoveBody>();
         return root;
     }
