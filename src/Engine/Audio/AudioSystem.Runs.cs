@@ -1,4 +1,7 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.Arm;
+using System.Runtime.Intrinsics.X86;
 
 namespace Plumbrels.Engine.Audio;
 
@@ -7,7 +10,8 @@ namespace Plumbrels.Engine.Audio;
 // dl and dr a frame and are handed back where they stopped. A clip at the output's rate or at half
 // of it, played at pitch 1 (the music and the game's long loops), lands on whole and half frames
 // only, so its run needs no fraction per frame: the sample itself, or the mean of two, the same
-// figures the general resampling loop would give.
+// figures the general resampling loop would give. Those runs go four samples at a time where the
+// processor has vectors (a frame's gains then glide in steps of two frames, from the same start).
 public sealed partial class AudioSystem
 {
     private const long WholeStep = 1L << Voice.FractionBits;
@@ -75,10 +79,25 @@ public sealed partial class AudioSystem
     {
         var l = gl;
         var r = gr;
+        var k = 0;
         if (stereoClip)
         {
             ref var from = ref Unsafe.Add(ref data, index * 2);
-            for (var k = 0; k < run; k++)
+            if (Vector128.IsHardwareAccelerated && run >= 4)
+            {
+                var blocks = run / 2;
+                var g = Gains(l, r, dl, dr, out var glide);
+                for (var b = 0; b < blocks; b++)
+                {
+                    Add(ref at, b * 4, Vector128.LoadUnsafe(ref from, (nuint)(b * 4)), ref g, glide);
+                }
+
+                k = blocks * 2;
+                l += dl * k;
+                r += dr * k;
+            }
+
+            for (; k < run; k++)
             {
                 l += dl;
                 r += dr;
@@ -89,7 +108,23 @@ public sealed partial class AudioSystem
         else
         {
             ref var from = ref Unsafe.Add(ref data, index);
-            for (var k = 0; k < run; k++)
+            if (Vector128.IsHardwareAccelerated && run >= 8)
+            {
+                var blocks = run / 4;
+                var g = Gains(l, r, dl, dr, out var glide);
+                for (var b = 0; b < blocks; b++)
+                {
+                    var a = Vector128.LoadUnsafe(ref from, (nuint)(b * 4));
+                    Add(ref at, b * 8, ZipLow(a, a), ref g, glide);
+                    Add(ref at, (b * 8) + 4, ZipHigh(a, a), ref g, glide);
+                }
+
+                k = blocks * 4;
+                l += dl * k;
+                r += dr * k;
+            }
+
+            for (; k < run; k++)
             {
                 var sample = Unsafe.Add(ref from, k);
                 l += dl;
@@ -122,6 +157,26 @@ public sealed partial class AudioSystem
                 Unsafe.Add(ref at, 1) += Middle(Unsafe.Add(ref from, 1), Unsafe.Add(ref from, 3)) * r;
                 from = ref Unsafe.Add(ref from, 2);
                 k = 1;
+            }
+
+            if (Vector128.IsHardwareAccelerated && run - k >= 8)
+            {
+                // Two samples make four frames: each with the mean of it and the next behind it.
+                var blocks = (run - k) / 4;
+                var g = Gains(l, r, dl, dr, out var glide);
+                ref var to = ref Unsafe.Add(ref at, k * 2);
+                for (var b = 0; b < blocks; b++)
+                {
+                    var x = Vector128.LoadUnsafe(ref from, (nuint)(b * 4));
+                    var m = Middle(x, Vector128.LoadUnsafe(ref from, (nuint)((b * 4) + 2)));
+                    Add(ref to, b * 8, Vector128.Create(x.GetLower(), m.GetLower()), ref g, glide);
+                    Add(ref to, (b * 8) + 4, Vector128.Create(x.GetUpper(), m.GetUpper()), ref g, glide);
+                }
+
+                from = ref Unsafe.Add(ref from, blocks * 4);
+                k += blocks * 4;
+                l += dl * (blocks * 4);
+                r += dr * (blocks * 4);
             }
 
             for (; k + 1 < run; k += 2)
@@ -161,6 +216,30 @@ public sealed partial class AudioSystem
                 k = 1;
             }
 
+            if (Vector128.IsHardwareAccelerated && run - k >= 16)
+            {
+                // Four samples make eight frames: each with the mean of it and the next behind it.
+                var blocks = (run - k) / 8;
+                var g = Gains(l, r, dl, dr, out var glide);
+                ref var to = ref Unsafe.Add(ref at, k * 2);
+                for (var b = 0; b < blocks; b++)
+                {
+                    var a = Vector128.LoadUnsafe(ref from, (nuint)(b * 4));
+                    var m = Middle(a, Vector128.LoadUnsafe(ref from, (nuint)((b * 4) + 1)));
+                    var low = ZipLow(a, m);
+                    var high = ZipHigh(a, m);
+                    Add(ref to, b * 16, ZipLow(low, low), ref g, glide);
+                    Add(ref to, (b * 16) + 4, ZipHigh(low, low), ref g, glide);
+                    Add(ref to, (b * 16) + 8, ZipLow(high, high), ref g, glide);
+                    Add(ref to, (b * 16) + 12, ZipHigh(high, high), ref g, glide);
+                }
+
+                from = ref Unsafe.Add(ref from, blocks * 4);
+                k += blocks * 8;
+                l += dl * (blocks * 8);
+                r += dr * (blocks * 8);
+            }
+
             for (; k + 1 < run; k += 2)
             {
                 var a = from;
@@ -192,4 +271,36 @@ public sealed partial class AudioSystem
     // Written as the resampling loop writes it at a fraction of one half, so both give the same figure.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Middle(float a, float b) => a + (b - a) * 0.5f;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<float> Middle(Vector128<float> a, Vector128<float> b) => a + ((b - a) * Vector128.Create(0.5f));
+
+    // The gains of the next two frames (left, right, left, right), and how far they move in two frames.
+    private static Vector128<float> Gains(float l, float r, float dl, float dr, out Vector128<float> glide)
+    {
+        glide = Vector128.Create(dl * 2f, dr * 2f, dl * 2f, dr * 2f);
+        return Vector128.Create(l + dl, r + dr, l + (dl * 2f), r + (dr * 2f));
+    }
+
+    // Two stereo frames added at float offset, under the gains, which move on.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Add(ref float at, int offset, Vector128<float> frames, ref Vector128<float> g, Vector128<float> glide)
+    {
+        var o = (nuint)offset;
+        (Vector128.LoadUnsafe(ref at, o) + (frames * g)).StoreUnsafe(ref at, o);
+        g += glide;
+    }
+
+    // a0 b0 a1 b1, and a2 b2 a3 b3.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<float> ZipLow(Vector128<float> a, Vector128<float> b) =>
+        Sse.IsSupported ? Sse.UnpackLow(a, b)
+        : AdvSimd.Arm64.IsSupported ? AdvSimd.Arm64.ZipLow(a, b)
+        : Vector128.Create(a[0], b[0], a[1], b[1]);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<float> ZipHigh(Vector128<float> a, Vector128<float> b) =>
+        Sse.IsSupported ? Sse.UnpackHigh(a, b)
+        : AdvSimd.Arm64.IsSupported ? AdvSimd.Arm64.ZipHigh(a, b)
+        : Vector128.Create(a[2], b[2], a[3], b[3]);
 }

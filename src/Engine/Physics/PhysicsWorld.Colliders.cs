@@ -275,6 +275,14 @@ public sealed partial class PhysicsWorld
         c.placedPose = pose;
     }
 
+    /// <summary>
+    /// Whether a collider on the transform that carries its shapes (<paramref name="frame"/>: its
+    /// body's, or its own when it has none) still sits in that frame as it was placed, whatever the
+    /// frame's turn and place: it was placed only scaled, and nothing is skewed nor scaled otherwise now.
+    /// </summary>
+    private static bool SitsAsPlaced(Collider c, Transform frame) =>
+        ReferenceEquals(c.Transform, frame) && c.placedPose.IsPlain && frame.IsPlainlyScaled(c.placedPose.Scale);
+
     private static ShapePose PoseInBody(Collider c, RigidBody rb)
     {
         var bt = rb.Transform;
@@ -342,10 +350,13 @@ public sealed partial class PhysicsWorld
     private void MoveStatic(Collider c, JBody own, float delta)
     {
         var t = c.Transform;
-        var pose = StaticPose(c);
-        if (!c.placedPose.IsNear(pose))
+        if (!SitsAsPlaced(c, t))
         {
-            Place(c, pose);
+            var pose = StaticPose(c);
+            if (!c.placedPose.IsNear(pose))
+            {
+                Place(c, pose);
+            }
         }
 
         var position = t.Position;

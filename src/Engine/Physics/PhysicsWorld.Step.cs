@@ -120,7 +120,7 @@ public sealed partial class PhysicsWorld
         {
             MoveStatic(c, own, delta);
         }
-        else if (c.body is { } rb && !c.placedPose.IsNear(PoseInBody(c, rb)))
+        else if (c.body is { } rb && !SitsAsPlaced(c, rb.Transform) && !c.placedPose.IsNear(PoseInBody(c, rb)))
         {
             // A collider moved within its body; one that moved with it (a bone's own box) needs nothing.
             RefreshShapes(c, false);

@@ -150,6 +150,30 @@ public class MixerTimingTests
         }
     }
 
+    [Theory]
+    [InlineData(48000, 1)]
+    [InlineData(48000, 2)]
+    [InlineData(24000, 1)]
+    [InlineData(24000, 2)]
+    [InlineData(32000, 1)]
+    public void A_volume_change_glides_over_the_next_buffer_frame_by_frame(int frequency, int channels)
+    {
+        var rig = new AudioRig();
+        var clip = AudioClip.Create("flat", 4000, frequency, channels);
+        Array.Fill(clip.Samples, 0.5f);
+        var source = rig.Source(clip);
+        source.Loop = true;
+        source.Play();
+        rig.Mix(101); // leaves a clip at half the rate on a half frame
+        source.Volume = 0.2f;
+        var mixed = rig.Mix(500);
+        for (var i = 0; i < 500; i++)
+        {
+            var expected = 0.5f * (1f - (0.8f * (i + 1) / 500f));
+            Assert.True(MathF.Abs(expected - mixed[i * 2]) < 1e-5f && MathF.Abs(expected - mixed[(i * 2) + 1]) < 1e-5f, $"frame {i}: {mixed[i * 2]}, {mixed[(i * 2) + 1]} where {expected} was due");
+        }
+    }
+
     [Fact]
     public void The_clock_counts_mixed_samples_and_runs_while_the_game_is_paused()
     {
