@@ -13,7 +13,7 @@ namespace Plumbrels.Game.Npcs;
 /// Fires an NPC's weapon: hit-scan shots in bursts, with inaccuracy, damage to what the shot meets
 /// first, a tracer, impact effects, a muzzle flash and the gunshot.
 /// </summary>
-public sealed class NPCAttack : Behaviour
+public sealed class NPCAttack : Behaviour, IStartsOver
 {
     public AI? AIComponent;
     public WeaponEffects? WeaponEffectsComponent;
@@ -64,6 +64,28 @@ public sealed class NPCAttack : Behaviour
         FPSWalker = playerObj?.Get<FPSRigidBodyWalker>();
         aSource = Get<AudioSource>();
         shootStartTime = -2f * fireRate;
+    }
+
+    void IStartsOver.KeepAsBuilt()
+    {
+    }
+
+    void IStartsOver.StartOver()
+    {
+        shooting = false;
+        doneShooting = true;
+        shotsFired = 0;
+        randShotsAmt = 0;
+        randBurstState = false;
+        reloading = false;
+        mFlashState = false;
+        targetPos = Vector3.Zero;
+        rayOrigin = Vector3.Zero;
+        targetDir = Vector3.Zero;
+        hits.Clear();
+        hitObject = false;
+        lastDamage = 0f;
+        WeaponEffectsComponent = null;
     }
 
     /// <summary>Fires the first shot of a burst; the rest follow by themselves.</summary>

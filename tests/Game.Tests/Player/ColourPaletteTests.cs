@@ -108,9 +108,13 @@ public sealed class ColourPaletteTests
         Tap(rig, Key.Escape);
         Tap(rig, Key.Escape);
         player.ApplyDamage(5f, bandit.Transform);
-        player.HealPlayer(60f);
+        player.HealPlayer(20f);
         rig.Host.Step(2);
         Assert.Equal(Safe.Bad.WithAlpha(1f), wedge.Overlay!.Color.WithAlpha(1f));
+        Assert.Equal($"Health : 35 {HealthText.LowMark}", health.Value);
+        Assert.Equal(Safe.Low, health.Color);
+        player.HealPlayer(40f);
+        rig.Host.Step(2);
         Assert.Equal("Health : 75", health.Value);
 
         // A recording starts from the settings as they are: its arena dresses the NPCs the same way.
