@@ -32,9 +32,13 @@ public sealed partial class AudioSystem
 
             var index = (int)((pos + (step * done)) >> Voice.FractionBits);
             ref var to = ref Unsafe.Add(ref at, done * 2);
-            done += step == WholeStep
-                ? SameRate(ref data, ref to, run - done, index, stereoClip, ref gl, ref gr, dl, dr)
-                : HalfRate(ref data, ref to, run - done, index, stereoClip, ref gl, ref gr, dl, dr);
+            var g = Gains(gl, gr, dl, dr, out var glide);
+            var fast = step == WholeStep
+                ? SameRate(ref data, ref to, run - done, index, stereoClip, g, glide)
+                : HalfRate(ref data, ref to, run - done, index, stereoClip, g, glide);
+            gl += dl * fast;
+            gr += dr * fast;
+            done += fast;
         }
 
         // What is left: any step, and the few frames past the last whole block of a faster run.
@@ -81,10 +85,10 @@ public sealed partial class AudioSystem
         gr = r;
     }
 
-    // A sample a frame, no interpolation at all, in whole blocks: the frames it mixed.
-    private static int SameRate(ref float data, ref float at, int run, int index, bool stereoClip, ref float gl, ref float gr, float dl, float dr)
+    // A sample a frame, no interpolation at all, in whole blocks, the gains g gliding by glide every
+    // two frames: the frames it mixed.
+    private static int SameRate(ref float data, ref float at, int run, int index, bool stereoClip, Vector128<float> g, Vector128<float> glide)
     {
-        var g = Gains(gl, gr, dl, dr, out var glide);
         int frames;
         if (stereoClip)
         {
@@ -111,16 +115,13 @@ public sealed partial class AudioSystem
             frames = blocks * 4;
         }
 
-        gl += dl * frames;
-        gr += dr * frames;
         return frames;
     }
 
     // Two frames a sample from a whole frame on, in whole blocks: the sample, then the mean of it
     // and the next. Returns the frames it mixed.
-    private static int HalfRate(ref float data, ref float at, int run, int index, bool stereoClip, ref float gl, ref float gr, float dl, float dr)
+    private static int HalfRate(ref float data, ref float at, int run, int index, bool stereoClip, Vector128<float> g, Vector128<float> glide)
     {
-        var g = Gains(gl, gr, dl, dr, out var glide);
         int frames;
         if (stereoClip)
         {
@@ -157,8 +158,6 @@ public sealed partial class AudioSystem
             frames = blocks * 8;
         }
 
-        gl += dl * frames;
-        gr += dr * frames;
         return frames;
     }
 
