@@ -133,11 +133,16 @@ music_and_check() {
   mkdir -p "$dir"
   printf '%s\n' '{"version": 1, "entries": {"Privacy-Link": {"type": "int", "value": 1}, "Settings/Effects Volume": {"type": "int", "value": 0}, "Settings/Interface Volume": {"type": "int", "value": 0}}}' >"$dir/settings.json"
   sed -e "s#@OUT@#$dir#g" "$root/.ci/audio-music.script" >"$dir/music.script"
-  local began
-  began=$(date +%H:%M:%S.%N | awk '{ split($1, t, ":"); printf "%.3f", t[1] * 3600 + t[2] * 60 + t[3] }')
   parec -d smoke.monitor --format=float32le --rate=$rate --channels=2 --latency-msec=10 >"$dir/sink.raw" 2>"$dir/parec.log" &
   local recorder=$!
   pids+=($recorder)
+
+  # The recording's clock: a busy machine can take a second or more to connect the recorder, so
+  # its start is reckoned from the first samples it has written, not from when it was started.
+  for _ in $(seq 200); do [ -s "$dir/sink.raw" ] && break; sleep 0.05; done
+  local began
+  began=$(printf '%s %s\n' "$(date +%H:%M:%S.%N)" "$(stat -c %s "$dir/sink.raw")" |
+    awk -v r=$rate '{ split($1, t, ":"); printf "%.3f", t[1] * 3600 + t[2] * 60 + t[3] - $2 / (r * 8) }')
 
   echo "audio smoke (music): the title, its settings screen, the title again"
   if ! XDG_STATE_HOME="$dir/state" timeout 60 bash "$root/.ci/xrun.sh" -s '-screen 0 1280x720x24' \

@@ -1,8 +1,8 @@
 # What the play screens tell the player, each screen saved and checked: the consent panel's desktop
 # words and the notice of a link no browser can open (run with no opener on the PATH); level 1's
 # goal, F1 list, F12 notice and time-up headline; the shop with a short balance; the NPC arena's death
-# card; the arena's wave caption with captions on. 800x600 for all, 1280x720 for the level and the shop. Needs ROOT, GAME and OUT (see
-# window-smoke.sh).
+# card, and its captions (turned on) when the first wave comes. 800x600 for all, 1280x720 for the
+# level and the shop. Needs ROOT, GAME and OUT (see window-smoke.sh).
 set -u
 dotnet=$(command -v dotnet)
 walks="$ROOT/.ci/walks"
@@ -33,9 +33,9 @@ run() {
   fi
 
   for shot in "$dir"/*.png; do
-    if [ "$name" = arena ]; then
-      # The fallen view under the card's dim is mostly one colour: only the size is checked here,
-      # the card by its log line.
+    if [ "$name" = arena ] || [ "$name" = captions ]; then
+      # The fallen view under the card's dim, and the arena's sky behind the captions, are mostly one
+      # colour: only the size is checked here, the card and the captions by their log lines.
       python3 -c 'import struct,sys; d=open(sys.argv[1],"rb").read(); sys.exit(None if d[:8]==b"\x89PNG\r\n\x1a\n" and struct.unpack(">II",d[16:24])==(int(sys.argv[2]),int(sys.argv[3])) else "wrong size")' "$shot" "$w" "$h" \
         || { echo "feedback: $shot is no ${w}x${h} picture" >&2; return 1; }
     else
@@ -79,5 +79,6 @@ for size in 800x600 1280x720; do
   [ -n "$(ls "$OUT/level-$size/pictures"/*.png 2>/dev/null)" ] || { echo "feedback: F12 saved no picture at $size" >&2; failed=1; }
 done
 want arena 800x600 "Death card: YOU DIED"
+want captions 800x600 "Captions show: the first in this scene"
 [ "$failed" = 0 ] || exit 1
 echo "feedback: passed"

@@ -10,8 +10,9 @@ namespace Plumbrels.Engine.Audio;
 // dl and dr a frame and are handed back where they stopped. A clip at the output's rate or at half
 // of it, played at pitch 1 (the music and the game's long loops), lands on whole and half frames
 // only, so its run needs no fraction per frame: the sample itself, or the mean of two, the same
-// figures the general resampling loop would give. Those runs go four samples at a time where the
-// processor has vectors (a frame's gains then glide in steps of two frames, from the same start).
+// figures the general resampling loop would give. Those runs go four samples at a time in vectors
+// (a frame's gains glide in steps of two frames, from the same start); the few frames past the
+// last whole block, and every run on a processor without vectors, take the general loop.
 public sealed partial class AudioSystem
 {
     private const long WholeStep = 1L << Voice.FractionBits;
@@ -19,19 +20,25 @@ public sealed partial class AudioSystem
 
     private static void MixRun(ref float data, ref float at, int run, ref long pos, long step, bool stereoClip, ref float gl, ref float gr, float dl, float dr)
     {
-        if (step == WholeStep && (pos & (WholeStep - 1)) == 0)
+        var done = 0;
+        if (Vector128.IsHardwareAccelerated && run > 1 && (step == WholeStep || step == HalfStep) && (pos & (step - 1)) == 0)
         {
-            SameRate(ref data, ref at, run, (int)(pos >> Voice.FractionBits), stereoClip, ref gl, ref gr, dl, dr);
-        }
-        else if (step == HalfStep && (pos & (HalfStep - 1)) == 0)
-        {
-            HalfRate(ref data, ref at, run, pos, stereoClip, ref gl, ref gr, dl, dr);
-        }
-        else
-        {
-            Resampled(ref data, ref at, run, pos, step, stereoClip, ref gl, ref gr, dl, dr);
+            // A clip at half the rate standing on a half frame takes that frame the general way.
+            if ((pos & (WholeStep - 1)) != 0)
+            {
+                Resampled(ref data, ref at, 1, pos, step, stereoClip, ref gl, ref gr, dl, dr);
+                done = 1;
+            }
+
+            var index = (int)((pos + (step * done)) >> Voice.FractionBits);
+            ref var to = ref Unsafe.Add(ref at, done * 2);
+            done += step == WholeStep
+                ? SameRate(ref data, ref to, run - done, index, stereoClip, ref gl, ref gr, dl, dr)
+                : HalfRate(ref data, ref to, run - done, index, stereoClip, ref gl, ref gr, dl, dr);
         }
 
+        // What is left: any step, and the few frames past the last whole block of a faster run.
+        Resampled(ref data, ref Unsafe.Add(ref at, done * 2), run - done, pos + (step * done), step, stereoClip, ref gl, ref gr, dl, dr);
         pos += step * run;
     }
 
@@ -74,204 +81,88 @@ public sealed partial class AudioSystem
         gr = r;
     }
 
-    // A sample a frame: no interpolation at all.
-    private static void SameRate(ref float data, ref float at, int run, int index, bool stereoClip, ref float gl, ref float gr, float dl, float dr)
+    // A sample a frame, no interpolation at all, in whole blocks: the frames it mixed.
+    private static int SameRate(ref float data, ref float at, int run, int index, bool stereoClip, ref float gl, ref float gr, float dl, float dr)
     {
-        var l = gl;
-        var r = gr;
-        var k = 0;
+        var g = Gains(gl, gr, dl, dr, out var glide);
+        int frames;
         if (stereoClip)
         {
             ref var from = ref Unsafe.Add(ref data, index * 2);
-            if (Vector128.IsHardwareAccelerated && run >= 4)
+            var blocks = run / 2;
+            for (var b = 0; b < blocks; b++)
             {
-                var blocks = run / 2;
-                var g = Gains(l, r, dl, dr, out var glide);
-                for (var b = 0; b < blocks; b++)
-                {
-                    Add(ref at, b * 4, Vector128.LoadUnsafe(ref from, (nuint)(b * 4)), ref g, glide);
-                }
-
-                k = blocks * 2;
-                l += dl * k;
-                r += dr * k;
+                Add(ref at, b * 4, Vector128.LoadUnsafe(ref from, (nuint)(b * 4)), ref g, glide);
             }
 
-            for (; k < run; k++)
-            {
-                l += dl;
-                r += dr;
-                Unsafe.Add(ref at, k * 2) += Unsafe.Add(ref from, k * 2) * l;
-                Unsafe.Add(ref at, k * 2 + 1) += Unsafe.Add(ref from, k * 2 + 1) * r;
-            }
+            frames = blocks * 2;
         }
         else
         {
             ref var from = ref Unsafe.Add(ref data, index);
-            if (Vector128.IsHardwareAccelerated && run >= 8)
+            var blocks = run / 4;
+            for (var b = 0; b < blocks; b++)
             {
-                var blocks = run / 4;
-                var g = Gains(l, r, dl, dr, out var glide);
-                for (var b = 0; b < blocks; b++)
-                {
-                    var a = Vector128.LoadUnsafe(ref from, (nuint)(b * 4));
-                    Add(ref at, b * 8, ZipLow(a, a), ref g, glide);
-                    Add(ref at, (b * 8) + 4, ZipHigh(a, a), ref g, glide);
-                }
-
-                k = blocks * 4;
-                l += dl * k;
-                r += dr * k;
+                var a = Vector128.LoadUnsafe(ref from, (nuint)(b * 4));
+                Add(ref at, b * 8, ZipLow(a, a), ref g, glide);
+                Add(ref at, (b * 8) + 4, ZipHigh(a, a), ref g, glide);
             }
 
-            for (; k < run; k++)
-            {
-                var sample = Unsafe.Add(ref from, k);
-                l += dl;
-                r += dr;
-                Unsafe.Add(ref at, k * 2) += sample * l;
-                Unsafe.Add(ref at, k * 2 + 1) += sample * r;
-            }
+            frames = blocks * 4;
         }
 
-        gl = l;
-        gr = r;
+        gl += dl * frames;
+        gr += dr * frames;
+        return frames;
     }
 
-    // Two frames a sample: the sample, then the mean of it and the next (a frame that starts on a
-    // half frame takes the mean first).
-    private static void HalfRate(ref float data, ref float at, int run, long pos, bool stereoClip, ref float gl, ref float gr, float dl, float dr)
+    // Two frames a sample from a whole frame on, in whole blocks: the sample, then the mean of it
+    // and the next. Returns the frames it mixed.
+    private static int HalfRate(ref float data, ref float at, int run, int index, bool stereoClip, ref float gl, ref float gr, float dl, float dr)
     {
-        var l = gl;
-        var r = gr;
-        var index = (int)(pos >> Voice.FractionBits);
-        var k = 0;
+        var g = Gains(gl, gr, dl, dr, out var glide);
+        int frames;
         if (stereoClip)
         {
+            // Two samples make four frames.
             ref var from = ref Unsafe.Add(ref data, index * 2);
-            if ((pos & HalfStep) != 0 && run > 0)
+            var blocks = run / 4;
+            for (var b = 0; b < blocks; b++)
             {
-                l += dl;
-                r += dr;
-                Unsafe.Add(ref at, 0) += Middle(from, Unsafe.Add(ref from, 2)) * l;
-                Unsafe.Add(ref at, 1) += Middle(Unsafe.Add(ref from, 1), Unsafe.Add(ref from, 3)) * r;
-                from = ref Unsafe.Add(ref from, 2);
-                k = 1;
+                var x = Vector128.LoadUnsafe(ref from, (nuint)(b * 4));
+                var m = Middle(x, Vector128.LoadUnsafe(ref from, (nuint)((b * 4) + 2)));
+                Add(ref at, b * 8, Vector128.Create(x.GetLower(), m.GetLower()), ref g, glide);
+                Add(ref at, (b * 8) + 4, Vector128.Create(x.GetUpper(), m.GetUpper()), ref g, glide);
             }
 
-            if (Vector128.IsHardwareAccelerated && run - k >= 8)
-            {
-                // Two samples make four frames: each with the mean of it and the next behind it.
-                var blocks = (run - k) / 4;
-                var g = Gains(l, r, dl, dr, out var glide);
-                ref var to = ref Unsafe.Add(ref at, k * 2);
-                for (var b = 0; b < blocks; b++)
-                {
-                    var x = Vector128.LoadUnsafe(ref from, (nuint)(b * 4));
-                    var m = Middle(x, Vector128.LoadUnsafe(ref from, (nuint)((b * 4) + 2)));
-                    Add(ref to, b * 8, Vector128.Create(x.GetLower(), m.GetLower()), ref g, glide);
-                    Add(ref to, (b * 8) + 4, Vector128.Create(x.GetUpper(), m.GetUpper()), ref g, glide);
-                }
-
-                from = ref Unsafe.Add(ref from, blocks * 4);
-                k += blocks * 4;
-                l += dl * (blocks * 4);
-                r += dr * (blocks * 4);
-            }
-
-            for (; k + 1 < run; k += 2)
-            {
-                var l0 = from;
-                var r0 = Unsafe.Add(ref from, 1);
-                l += dl;
-                r += dr;
-                Unsafe.Add(ref at, k * 2) += l0 * l;
-                Unsafe.Add(ref at, k * 2 + 1) += r0 * r;
-                l += dl;
-                r += dr;
-                Unsafe.Add(ref at, k * 2 + 2) += Middle(l0, Unsafe.Add(ref from, 2)) * l;
-                Unsafe.Add(ref at, k * 2 + 3) += Middle(r0, Unsafe.Add(ref from, 3)) * r;
-                from = ref Unsafe.Add(ref from, 2);
-            }
-
-            if (k < run)
-            {
-                l += dl;
-                r += dr;
-                Unsafe.Add(ref at, k * 2) += from * l;
-                Unsafe.Add(ref at, k * 2 + 1) += Unsafe.Add(ref from, 1) * r;
-            }
+            frames = blocks * 4;
         }
         else
         {
+            // Four samples make eight frames.
             ref var from = ref Unsafe.Add(ref data, index);
-            if ((pos & HalfStep) != 0 && run > 0)
+            var blocks = run / 8;
+            for (var b = 0; b < blocks; b++)
             {
-                var m = Middle(from, Unsafe.Add(ref from, 1));
-                l += dl;
-                r += dr;
-                Unsafe.Add(ref at, 0) += m * l;
-                Unsafe.Add(ref at, 1) += m * r;
-                from = ref Unsafe.Add(ref from, 1);
-                k = 1;
+                var a = Vector128.LoadUnsafe(ref from, (nuint)(b * 4));
+                var m = Middle(a, Vector128.LoadUnsafe(ref from, (nuint)((b * 4) + 1)));
+                var low = ZipLow(a, m);
+                var high = ZipHigh(a, m);
+                Add(ref at, b * 16, ZipLow(low, low), ref g, glide);
+                Add(ref at, (b * 16) + 4, ZipHigh(low, low), ref g, glide);
+                Add(ref at, (b * 16) + 8, ZipLow(high, high), ref g, glide);
+                Add(ref at, (b * 16) + 12, ZipHigh(high, high), ref g, glide);
             }
 
-            if (Vector128.IsHardwareAccelerated && run - k >= 16)
-            {
-                // Four samples make eight frames: each with the mean of it and the next behind it.
-                var blocks = (run - k) / 8;
-                var g = Gains(l, r, dl, dr, out var glide);
-                ref var to = ref Unsafe.Add(ref at, k * 2);
-                for (var b = 0; b < blocks; b++)
-                {
-                    var a = Vector128.LoadUnsafe(ref from, (nuint)(b * 4));
-                    var m = Middle(a, Vector128.LoadUnsafe(ref from, (nuint)((b * 4) + 1)));
-                    var low = ZipLow(a, m);
-                    var high = ZipHigh(a, m);
-                    Add(ref to, b * 16, ZipLow(low, low), ref g, glide);
-                    Add(ref to, (b * 16) + 4, ZipHigh(low, low), ref g, glide);
-                    Add(ref to, (b * 16) + 8, ZipLow(high, high), ref g, glide);
-                    Add(ref to, (b * 16) + 12, ZipHigh(high, high), ref g, glide);
-                }
-
-                from = ref Unsafe.Add(ref from, blocks * 4);
-                k += blocks * 8;
-                l += dl * (blocks * 8);
-                r += dr * (blocks * 8);
-            }
-
-            for (; k + 1 < run; k += 2)
-            {
-                var a = from;
-                l += dl;
-                r += dr;
-                Unsafe.Add(ref at, k * 2) += a * l;
-                Unsafe.Add(ref at, k * 2 + 1) += a * r;
-                var m = Middle(a, Unsafe.Add(ref from, 1));
-                l += dl;
-                r += dr;
-                Unsafe.Add(ref at, k * 2 + 2) += m * l;
-                Unsafe.Add(ref at, k * 2 + 3) += m * r;
-                from = ref Unsafe.Add(ref from, 1);
-            }
-
-            if (k < run)
-            {
-                l += dl;
-                r += dr;
-                Unsafe.Add(ref at, k * 2) += from * l;
-                Unsafe.Add(ref at, k * 2 + 1) += from * r;
-            }
+            frames = blocks * 8;
         }
 
-        gl = l;
-        gr = r;
+        gl += dl * frames;
+        gr += dr * frames;
+        return frames;
     }
 
     // Written as the resampling loop writes it at a fraction of one half, so both give the same figure.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static float Middle(float a, float b) => a + (b - a) * 0.5f;
-
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector128<float> Middle(Vector128<float> a, Vector128<float> b) => a + ((b - a) * Vector128.Create(0.5f));
 

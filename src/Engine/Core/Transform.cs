@@ -329,9 +329,9 @@ public sealed partial class Transform
         version++;
         dirty = true;
         fresh = true;
-        foreach (var child in children)
+        for (var i = 0; i < children.Count; i++)
         {
-            child.MarkDirty();
+            children[i].MarkDirty();
         }
     }
 

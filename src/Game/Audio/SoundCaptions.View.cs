@@ -6,15 +6,15 @@ using Plumbrels.Game.Player;
 
 namespace Plumbrels.Game.Audio;
 
-// The lines on screen: centred across, stacked up from below the crosshair's reach and above the
-// counters at the bottom, each on a dark box, sized with the screen as the counters are.
+// The lines on screen: centred across, stacked up from above the counters at the bottom to below the
+// F1 list (which ends 38 % of the screen up), each on a dark box, sized with the screen as the counters are.
 public sealed partial class SoundCaptions
 {
     /// <summary>The text height as a part of the screen height, as the HUD's counters take it.</summary>
     public const float FontScale = 0.032f;
 
     /// <summary>Where the middle of the bottom line sits, as a part of the screen height from the bottom.</summary>
-    public const float BottomLine = 0.25f;
+    public const float BottomLine = 0.21f;
 
     /// <summary>From one line's middle to the next, in text heights.</summary>
     public const float LineStep = 1.75f;

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Audio;
+using Plumbrels.Engine.Diagnostics;
 using Plumbrels.Game.Player;
 
 namespace Plumbrels.Game.Audio;
@@ -71,7 +72,7 @@ public sealed partial class SoundCaptions : Behaviour
             return;
         }
 
-        (Find(world) ?? Make(world)).Show(text);
+        (Find(world) ?? Make(world, text)).Show(text);
     }
 
     /// <summary>Raises <paramref name="text"/> for a sound at <paramref name="where"/> that <paramref name="source"/> plays, if the player is in its hearing.</summary>
@@ -134,10 +135,11 @@ public sealed partial class SoundCaptions : Behaviour
         return Vector3.DistanceSquared(ears.Transform.Position, where) <= reach * reach;
     }
 
-    private static SoundCaptions Make(World world)
+    private static SoundCaptions Make(World world, string first)
     {
         var captions = world.CreateObject(ObjectName).Add<SoundCaptions>();
         Current.AddOrUpdate(world, captions);
+        Log.Info($"Captions show: the first in this scene is \"{first}\".");
         return captions;
     }
 

@@ -182,7 +182,7 @@ public sealed class CaptionTests
     }
 
     [Fact]
-    public void The_arena_says_the_wave_coming_in_and_survival_each_launch_with_the_sound_muted()
+    public void The_arena_says_a_wave_coming_in_and_cleared_and_survival_each_launch_with_the_sound_muted()
     {
         var arena = Scene(NpcArenaScene.Name);
         var waves = arena.World.FindFirst<WaveManager>()!;
@@ -190,6 +190,23 @@ public sealed class CaptionTests
         arena.Host.Step();
         var captions = SoundCaptions.Find(arena.World)!;
         Assert.True(captions.Shows(SoundCaptions.WaveIncoming));
+
+        // Every one of the wave down, as they come: the end of the wave is said too.
+        var first = waves.waveNumber;
+        Assert.True(arena.Host.RunUntil(() =>
+        {
+            foreach (var spawner in waves.NpcSpawners)
+            {
+                foreach (var npc in spawner.Npcs.ToArray())
+                {
+                    npc.CharacterDamageComponent!.ApplyDamage(500f, Vector3.Zero, Vector3.Zero, null, false, false);
+                }
+            }
+
+            return waves.waveNumber != first;
+        }, 60 * 40), "the first wave never ended");
+        arena.Host.Step();
+        Assert.True(captions.Shows(SoundCaptions.WaveCleared));
 
         Gamesettings.levelmodes = Gamesettings.LevelModes.Survival;
         try

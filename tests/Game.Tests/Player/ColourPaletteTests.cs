@@ -108,9 +108,13 @@ public sealed class ColourPaletteTests
         Tap(rig, Key.Escape);
         Tap(rig, Key.Escape);
         player.ApplyDamage(5f, bandit.Transform);
-        player.HealPlayer(60f);
+        player.HealPlayer(20f);
         rig.Host.Step(2);
         Assert.Equal(Safe.Bad.WithAlpha(1f), wedge.Overlay!.Color.WithAlpha(1f));
+        Assert.Equal($"Health : 35 {HealthText.LowMark}", health.Value);
+        Assert.Equal(Safe.Low, health.Color);
+        player.HealPlayer(40f);
+        rig.Host.Step(2);
         Assert.Equal("Health : 75", health.Value);
 
         // A recording starts from the settings as they are: its arena dresses the NPCs the same way.
@@ -144,6 +148,12 @@ public sealed class ColourPaletteTests
         Assert.True(band.IsActiveSelf);
         Assert.Equal(Safe.Bad, band.Get<Image>()!.Color);
         Assert.Equal(MatchCue.FailedHeadline, rig.Object("Result Text")!.Get<Text>()!.Value);
+
+        // The dialog's ribbon says it in words on the palette's harm colour, not the standard red.
+        rig.Host.RunFor(5.5);
+        var ribbon = rig.Object("GameOverImage")!.Get<Image>()!.Sprite!;
+        var ribbonBand = ribbon.Texture.GetPixel((int)ribbon.Area.X + 20, (int)ribbon.Area.Y + 10);
+        Assert.True(Math.Abs(ribbonBand.R - Safe.Bad.R) + Math.Abs(ribbonBand.G - Safe.Bad.G) + Math.Abs(ribbonBand.B - Safe.Bad.B) < 0.1f, $"the ribbon's band is {ribbonBand}");
 
         var arena = new FrontRig();
         arena.Settings.SetInt(PlayerSettings.Palette.Key, 1);
