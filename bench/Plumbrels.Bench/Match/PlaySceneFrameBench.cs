@@ -24,7 +24,8 @@ namespace Plumbrels.Bench.Match;
 /// (the player cannot be hurt and deals the wave hunters a blow 3 s after they come, as in
 /// <see cref="NpcArenaWaveBench"/>): after two whole wave cycles, each iteration starts a further
 /// 600 frames on, so that five iterations in a row walk through a whole cycle of both waves (2280
-/// and 2640 frames). The allocation column must read 0 B for all four.
+/// and 2640 frames). The allocation column must read 0 B for all four; the column only sees the
+/// measured iterations, so the bytes of a whole wave cycle are <see cref="NpcArenaWaveBench"/>'s.
 /// </summary>
 [MemoryDiagnoser]
 public class PlaySceneFrameBench

@@ -96,9 +96,17 @@ public sealed partial class PhysicsWorld
             Detach(c, false);
         }
 
-        // The body stays in the simulation, static and without shapes, for when the object comes back.
+        // The body stays in the simulation, asleep and without shapes, for when the object comes back.
+        // It keeps its motion: making it static and back would take its island apart and build it again.
         rb.body = null;
-        Park(jb);
+        if (jb.MotionType != MotionType.Static)
+        {
+            jb.Velocity = JVector.Zero;
+            jb.AngularVelocity = JVector.Zero;
+        }
+
+        Simulation.ForceSleepIsland(jb.Island);
+        jb.ClearContactCache();
         rb.spare = jb;
         bodies.Remove(rb);
         freshBodies.Remove(rb);

@@ -74,7 +74,7 @@ public sealed class MatchCue : Behaviour
         if (headlineText is not null)
         {
             headlineText.Value = text;
-            headlineText.Color = warning ? colours.InkOnWarning : colours.Ink;
+            headlineText.Color = won ? colours.InkOnGood : warning ? colours.InkOnWarning : colours.Ink;
         }
 
         if (headlineBand is not null)

@@ -59,7 +59,7 @@ public sealed class FactionColors
     public bool Patterned { get; init; }
 
     /// <summary>The faction colours of the palette the player chose in <paramref name="world"/>.</summary>
-    public static FactionColors For(World world) => PlayerSettings.For(world).Colours.Marks ? ColourSafe : Standard;
+    public static FactionColors For(World world) => PlayerSettings.For(world).Colours == HudColors.ColourSafe ? ColourSafe : Standard;
 
     /// <summary>The colour of <paramref name="faction"/>'s clothes; any faction but friends and bandits dresses as raiders.</summary>
     public Color Cloth(int faction) => faction switch

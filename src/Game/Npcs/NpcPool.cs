@@ -10,7 +10,6 @@ namespace Plumbrels.Game.Npcs;
 /// of its template is that one, put back as it was built (<see cref="PooledCopy"/>), placed,
 /// configured and switched on as a new copy would be. Wave after wave then makes nothing new.
 /// </summary>
-[RunOrder(PellObjectPool.PoolRunOrder)]
 public sealed class NpcPool : Behaviour
 {
     private readonly Dictionary<Template, Stack<SceneObject>> idle = [];

@@ -39,6 +39,7 @@ public sealed class HudColors
         Good = new(0.3f, 0.65f, 0.95f, 1f),
         Bad = new(0.72f, 0.22f, 0f, 1f),
         Warning = new(0.95f, 0.85f, 0.25f, 1f),
+        InkOnGood = new(0.12f, 0.1f, 0.14f, 1f),
         InkOnWarning = new(0.12f, 0.1f, 0.14f, 1f),
         Low = new(0.95f, 0.65f, 0.1f, 1f),
         Critical = new(0.88f, 0.28f, 0.05f, 1f),
@@ -65,6 +66,9 @@ public sealed class HudColors
 
     /// <summary>What asks for attention before it hurts: time up, the air meter before the water hurts.</summary>
     public required Color Warning { get; init; }
+
+    /// <summary>Text over a band of the <see cref="Good"/> colour: dark where that is too light for the usual ink.</summary>
+    public Color InkOnGood { get; init; } = new(1f, 0.98f, 0.94f, 1f);
 
     /// <summary>Text over a band of the <see cref="Warning"/> colour: dark where that is too light for the usual ink.</summary>
     public Color InkOnWarning { get; init; } = new(1f, 0.98f, 0.94f, 1f);

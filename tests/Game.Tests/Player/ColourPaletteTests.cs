@@ -149,6 +149,12 @@ public sealed class ColourPaletteTests
         Assert.Equal(Safe.Bad, band.Get<Image>()!.Color);
         Assert.Equal(MatchCue.FailedHeadline, rig.Object("Result Text")!.Get<Text>()!.Value);
 
+        // The dialog's ribbon says it in words on the palette's harm colour, not the standard red.
+        rig.Host.RunFor(5.5);
+        var ribbon = rig.Object("GameOverImage")!.Get<Image>()!.Sprite!;
+        var ribbonBand = ribbon.Texture.GetPixel((int)ribbon.Area.X + 20, (int)ribbon.Area.Y + 10);
+        Assert.True(Math.Abs(ribbonBand.R - Safe.Bad.R) + Math.Abs(ribbonBand.G - Safe.Bad.G) + Math.Abs(ribbonBand.B - Safe.Bad.B) < 0.1f, $"the ribbon's band is {ribbonBand}");
+
         var arena = new FrontRig();
         arena.Settings.SetInt(PlayerSettings.Palette.Key, 1);
         arena.Start(NpcArenaScene.Name);

@@ -81,6 +81,7 @@ internal static class MatchHud
         var headlineImage = headline.Add<Image>();
         headlineImage.Sprite = Headlines.Won;
         headlineImage.KeepProportions = true;
+        headline.Add<PaletteSprite>().twins = Headlines.Twins;
         c.GameOverImage = headline;
         Label(world, overBox, "Time Caption", "Time", new Vector2(-110f, 60f), new Vector2(200f, 44f), 28f, TextAlign.MiddleLeft).Color = new Color(0.8f, 0.78f, 0.9f, 1f);
         c.gameovertime = Label(world, overBox, "Time Line", "", new Vector2(90f, 60f), new Vector2(200f, 44f), 34f, TextAlign.MiddleRight);
