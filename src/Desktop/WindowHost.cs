@@ -292,7 +292,7 @@ public sealed class WindowHost : IDisposable
         viewer.Tick();
         Raylib.BeginDrawing();
         renderer!.Draw(viewer.World);
-        ReplayBar.Draw(width, height, viewer);
+        ReplayBar.Draw(width, height, viewer, renderer);
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
         {
             Screenshots.Save(Screenshots.NextPicturePath());

@@ -6,20 +6,19 @@ namespace Plumbrels.Desktop.Platform;
 /// Asks the X server named by <c>DISPLAY</c> whether it will take a connection, before the window
 /// library tries: when it refuses (a wrong number, a server gone, missing authorisation), the
 /// library does not fail cleanly but crashes the process, so the game finds out first and says so.
+/// The probe's connection is held until the window is open: an X server with no other client
+/// resets when its last one leaves, and refuses connections while it does, so closing it at once
+/// would make the very failure it looks for.
 /// </summary>
 internal static partial class XDisplayProbe
 {
     private const string X11 = "libX11.so.6";
 
-    // The probe's connection, held until the window has its own: an X server whose last client
-    // leaves starts over, and in that moment it refuses the window (a virtual server with the game
-    // as its only client does so every time).
     private static nint held;
 
     /// <summary>
     /// Null when the display takes a connection, or when there is no X to ask (not Linux, no
     /// <c>DISPLAY</c>, no X library: the window library decides then); otherwise why it refused.
-    /// The connection stays open until <see cref="Release"/>.
     /// </summary>
     public static string? Refusal()
     {
@@ -47,7 +46,7 @@ internal static partial class XDisplayProbe
         }
     }
 
-    /// <summary>Closes the probe's connection; call once the window is open (or failed to open).</summary>
+    /// <summary>Lets go of the probe's connection, once the window holds one of its own.</summary>
     public static void Release()
     {
         if (held != 0)
