@@ -18,6 +18,13 @@ public sealed class ResourceStore
     private readonly ConcurrentQueue<LaterAsset> queue = new();
     private int workers;
 
+    /// <summary>
+    /// When set, what is registered later is made at once, on the registering thread. For runs that
+    /// must come out the same however busy the machine is (the test suites): an asset a worker
+    /// finishes at a moment the machine's speed sets starts, say, the music a frame sooner or later.
+    /// </summary>
+    public static bool MakeAtOnce { get; set; }
+
     public void Register(string path, object asset) => assets[path] = asset;
 
     /// <summary>
@@ -31,6 +38,12 @@ public sealed class ResourceStore
         ArgumentNullException.ThrowIfNull(make);
         var later = new LaterAsset(path, make);
         assets[path] = later;
+        if (MakeAtOnce)
+        {
+            later.MakeInBackground();
+            return;
+        }
+
         queue.Enqueue(later);
         if (Interlocked.Increment(ref workers) <= MaxWorkers)
         {
