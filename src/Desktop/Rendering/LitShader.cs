@@ -28,6 +28,7 @@ internal static class LitShader
         out vec2 fragRawTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
+        invariant gl_Position;
 
         void main()
         {
@@ -37,6 +38,29 @@ internal static class LitShader
             fragNormal = mat3(matNormal) * vertexNormal;
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Only the position, worked out exactly as <see cref="Vertex"/> does, for drawing depth alone.</summary>
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        invariant gl_Position;
+
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+
+        void main()
+        {
+            finalColor = vec4(0.0);
         }
         """;
 

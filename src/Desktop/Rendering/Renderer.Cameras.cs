@@ -161,7 +161,7 @@ public sealed partial class Renderer
             counts.BatchedObjects += batch.Members;
             for (var s = 0; s < gpu.SubMeshes.Length; s++)
             {
-                AddOpaque(new Opaque(gpu, s, batch.Material, Matrix4x4.Identity, Band(eye, centre, radius)));
+                AddOpaque(new Opaque(gpu, s, batch.Material, Matrix4x4.Identity, Band(eye, centre, radius), Large(eye, centre, radius)));
             }
         }
 
@@ -197,17 +197,22 @@ public sealed partial class Renderer
                 }
                 else if (SurfaceLook.Covers(material, mesh))
                 {
-                    AddOpaque(new Opaque(gpu, s, material, model, Band(eye, centre, radius)));
+                    AddOpaque(new Opaque(gpu, s, material, model, Band(eye, centre, radius), Large(eye, centre, radius)));
                 }
                 else
                 {
-                    AddOrdered(new Opaque(gpu, s, material, model, 0));
+                    AddOrdered(new Opaque(gpu, s, material, model, 0, false));
                 }
             }
         }
 
         // Sorted so a run of one texture and one material sets its state once.
         Array.Sort(opaque, 0, opaqueCount, ByState.Instance);
+        if (offscreen)
+        {
+            DrawLargeDepthFirst(viewProjection);
+        }
+
         ForgetMaterialState();
         for (var i = 0; i < opaqueCount; i++)
         {
@@ -384,7 +389,7 @@ public sealed partial class Renderer
 
     private readonly record struct Transparent(MeshDrawer Renderer, int SubMesh, float DistanceSquared);
 
-    private readonly record struct Opaque(GpuMesh Gpu, int SubMesh, EngineMaterial Material, Matrix4x4 Model, int Band);
+    private readonly record struct Opaque(GpuMesh Gpu, int SubMesh, EngineMaterial Material, Matrix4x4 Model, int Band, bool Large);
 
     // How far from the eye, in bands that double in depth: near things first, so the depth test
     // spares the shading of what they hide; within a band, by state.
