@@ -20,6 +20,7 @@ public sealed partial class Renderer
     private EngineMaterial? lastMaterial;
     private int lastMaterialVersion;
     private SurfaceLook? lastLook;
+    private SurfaceLook look;
     private int transparentCount;
     private int opaqueCount;
 
@@ -114,8 +115,9 @@ public sealed partial class Renderer
         var eye = camera.Transform.Position;
         if (shaderReady)
         {
-            UseLitShader();
-            SetSceneUniforms(world, eye);
+            GatherSceneLight(world, eye);
+            sceneStamp++;
+            program = null;
             // Stand-ins are chosen for a view 720 rows high: taller, things cover more pixels, as if nearer.
             DrawMeshes(world, camera.CullingMask, eye, viewProjection, camera.DetailScale * 720f / h);
             Rlgl.DisableVertexArray();
@@ -217,8 +219,7 @@ public sealed partial class Renderer
         for (var i = 0; i < opaqueCount; i++)
         {
             ref readonly var item = ref opaque[i];
-            SetObjectUniforms(item.Model, viewProjection);
-            DrawSubMesh(item.Gpu, item.SubMesh, item.Material);
+            DrawSubMesh(item.Gpu, item.SubMesh, item.Material, item.Model, viewProjection);
             opaque[i] = default;
         }
 
@@ -227,8 +228,7 @@ public sealed partial class Renderer
         for (var i = 0; i < orderedCount; i++)
         {
             ref readonly var item = ref ordered[i];
-            SetObjectUniforms(item.Model, viewProjection);
-            DrawSubMesh(item.Gpu, item.SubMesh, item.Material);
+            DrawSubMesh(item.Gpu, item.SubMesh, item.Material, item.Model, viewProjection);
             ordered[i] = default;
         }
 
@@ -256,8 +256,7 @@ public sealed partial class Renderer
             var gpu = meshes.Get(item.Renderer.Mesh!);
             if (gpu is not null)
             {
-                SetObjectUniforms(item.Renderer.Transform.LocalToWorld, viewProjection);
-                DrawSubMesh(gpu, item.SubMesh, material);
+                DrawSubMesh(gpu, item.SubMesh, material, item.Renderer.Transform.LocalToWorld, viewProjection);
             }
 
             transparent[i] = default;
@@ -274,8 +273,12 @@ public sealed partial class Renderer
     /// </summary>
     private void UseLitShader()
     {
-        Rlgl.EnableShader(shader.Id);
-        counts.ShaderSwitches++;
+        if (program is not null)
+        {
+            Rlgl.EnableShader(program.Shader.Id);
+            counts.ShaderSwitches++;
+        }
+
         ForgetMaterialState();
     }
 
@@ -324,7 +327,7 @@ public sealed partial class Renderer
         Rlgl.SetUniformMatrix(loc.Normal, Matrix4x4.Invert(model, out var inverse) ? inverse : Matrix4x4.Identity);
     }
 
-    private unsafe void DrawSubMesh(GpuMesh gpu, int subMesh, EngineMaterial material)
+    private unsafe void DrawSubMesh(GpuMesh gpu, int subMesh, EngineMaterial material, Matrix4x4 model, Matrix4x4 viewProjection)
     {
         var (start, count) = gpu.SubMeshes[subMesh];
         if (count == 0)
@@ -334,16 +337,19 @@ public sealed partial class Renderer
 
         if (!ReferenceEquals(material, lastMaterial) || material.Version != lastMaterialVersion)
         {
-            var look = SurfaceLook.Of(material);
+            look = SurfaceLook.Of(material);
             lastMaterial = material;
             lastMaterialVersion = material.Version;
-            if (lastLook != look)
-            {
-                lastLook = look;
-                SetMaterialUniforms(look);
-            }
         }
 
+        UseProgramFor(look);
+        if (lastLook != look)
+        {
+            lastLook = look;
+            SetMaterialUniforms(look);
+        }
+
+        SetObjectUniforms(model, viewProjection);
         if (!Rlgl.EnableVertexArray(gpu.Native.VaoId))
         {
             return;

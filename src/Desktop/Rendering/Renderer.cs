@@ -38,6 +38,7 @@ public sealed partial class Renderer : IDisposable
         else
         {
             loc = new ShaderLocations(shader);
+            programs[EveryPart] = new LitProgram(shader, loc);
         }
 
         PrepareOffscreen();
@@ -111,6 +112,7 @@ public sealed partial class Renderer : IDisposable
         DisposeOffscreen();
         meshes.Dispose();
         textures.Dispose();
+        DisposePrograms();
         if (shaderReady)
         {
             Raylib.UnloadShader(shader);
