@@ -5,6 +5,9 @@
 # spaced: every gap within 1 ms of the fire interval (0.097 s), the first one included. It does so twice:
 # with the default frame cap and with the frame cap at 30 fps. Gaps across a frame that moved the audio
 # clock past the whole look-ahead (the game logs those) are left out.
+# Then it listens to the title's music (.ci/audio-music.script, effects and clicks silenced): the
+# theme plays at a level in a stated range, dips under the settings screen to about the music's
+# dip (0.35 of its level, -9 dB) and comes back when the screen closes.
 #
 # Needs: pulseaudio pulseaudio-utils sox (installed here with apt-get when missing and running as
 # root), and what the window smoke test needs (xvfb, Mesa). No sound card is used.
@@ -111,6 +114,75 @@ fire_and_check() {
 
 # As the game starts by default (a 60 fps cap), and at the lowest frame cap the settings offer,
 # where every frame is longer than a fifth of the fire interval.
-fire_and_check default '{"version": 1, "entries": {}}' 0
-fire_and_check cap30 '{"version": 1, "entries": {"Settings/Frame Cap": {"type": "int", "value": 30}}}' 30
+# The RMS of the recording in $1 over [$2, $2 + $3] seconds, as sox measures it.
+rms_of() {
+  sox -t raw -r $rate -e floating-point -b 32 -c 2 "$1" -n trim "$2" "$3" stat 2>&1 | awk '/RMS +amplitude/ { print $3; exit }'
+}
+
+# The moment of the log line saying the screenshot $2 was saved, in seconds after the recording began at $3.
+mark_of() {
+  local clock
+  clock=$(grep -F "Screenshot saved to $2" "$1" | head -1 | cut -d' ' -f1)
+  [ -n "$clock" ] || { echo "audio smoke (music): no log line for $2" >&2; return 1; }
+  awk -v c="$clock" -v start="$3" 'BEGIN { split(c, t, ":"); s = t[1] * 3600 + t[2] * 60 + t[3]; d = s - start; if (d < -43200) d += 86400; printf "%.3f", d }'
+}
+
+# The title's theme through the sink: full, under the settings screen, and back; levels checked with sox.
+music_and_check() {
+  local dir="$out/music"
+  mkdir -p "$dir"
+  printf '%s\n' '{"version": 1, "entries": {"Privacy-Link": {"type": "int", "value": 1}, "Settings/Effects Volume": {"type": "int", "value": 0}, "Settings/Interface Volume": {"type": "int", "value": 0}}}' >"$dir/settings.json"
+  sed -e "s#@OUT@#$dir#g" "$root/.ci/audio-music.script" >"$dir/music.script"
+  parec -d smoke.monitor --format=float32le --rate=$rate --channels=2 --latency-msec=10 >"$dir/sink.raw" 2>"$dir/parec.log" &
+  local recorder=$!
+  pids+=($recorder)
+
+  # The recording's clock: a busy machine can take a second or more to connect the recorder, so
+  # its start is reckoned from the first samples it has written, not from when it was started.
+  for _ in $(seq 200); do [ -s "$dir/sink.raw" ] && break; sleep 0.05; done
+  local began
+  began=$(printf '%s %s\n' "$(date +%H:%M:%S.%N)" "$(stat -c %s "$dir/sink.raw")" |
+    awk -v r=$rate '{ split($1, t, ":"); printf "%.3f", t[1] * 3600 + t[2] * 60 + t[3] - $2 / (r * 8) }')
+
+  echo "audio smoke (music): the title, its settings screen, the title again"
+  if ! XDG_STATE_HOME="$dir/state" timeout 60 bash "$root/.ci/xrun.sh" -s '-screen 0 1280x720x24' \
+      dotnet "$game" --scene 0 --width 640 --height 360 --no-ads \
+      --script "$dir/music.script" --settings "$dir/settings.json" >"$dir/game.log" 2>&1; then
+    echo "audio smoke (music): the game failed; its log:" >&2
+    cat "$dir/game.log" >&2
+    exit 1
+  fi
+  sleep 0.3
+  kill "$recorder" 2>/dev/null || true
+
+  local log="$dir/state/Plumbrels/plumbrels.log" full dipped back
+  full=$(mark_of "$log" "$dir/full.png" "$began") || exit 1
+  dipped=$(mark_of "$log" "$dir/dipped.png" "$began") || exit 1
+  back=$(mark_of "$log" "$dir/back.png" "$began") || exit 1
+
+  # Windows clear of the 0.3 s dip and return, and of the sink's latency: the 2.5 s before the
+  # screen opens, and from 0.7 s after each change for 3 s.
+  local before under after
+  before=$(rms_of "$dir/sink.raw" "$(awk -v t="$full" 'BEGIN { print t - 2.5 }')" 2.4)
+  under=$(rms_of "$dir/sink.raw" "$(awk -v t="$dipped" 'BEGIN { print t + 0.7 }')" 3)
+  after=$(rms_of "$dir/sink.raw" "$(awk -v t="$back" 'BEGIN { print t + 0.7 }')" 3)
+  echo "  RMS: ${before} at full level (to ${full} s), ${under} under the settings screen (from ${dipped} s), ${after} after it (from ${back} s)"
+  if ! awk -v a="$before" -v u="$under" -v b="$after" 'BEGIN {
+      if (a < 0.03 || a > 0.3) { printf "the theme at %s RMS, outside 0.03..0.3 (silent, or far too loud)\n", a; exit 1 }
+      ratio = u / a; back = b / a
+      printf "  under the screen %.2f of the full level (%.1f dB), after it %.2f\n", ratio, 20 * log(ratio) / log(10), back
+      if (ratio < 0.25 || ratio > 0.5) { printf "the dip is %.2f of the level, expected 0.25..0.5 (the music dips to 0.35)\n", ratio; exit 1 }
+      if (back < 0.7 || back > 1.4) { printf "after the screen the music is at %.2f of its level, expected 0.7..1.4\n", back; exit 1 }
+    }' >&2; then
+    echo "audio smoke (music): FAILED" >&2
+    exit 1
+  fi
+}
+
+# AUDIO_SMOKE_ONLY=music runs the music's check alone.
+if [ "${AUDIO_SMOKE_ONLY:-}" != music ]; then
+  fire_and_check default '{"version": 1, "entries": {}}' 0
+  fire_and_check cap30 '{"version": 1, "entries": {"Settings/Frame Cap": {"type": "int", "value": 30}}}' 30
+fi
+music_and_check
 echo "audio smoke: passed"

@@ -9,6 +9,8 @@
 set -euo pipefail
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
+ROOT=$root
+source "$root/.ci/walk-sizes.sh"
 out="${SMOKE_OUT:-$root/artifacts/window-smoke}"
 config="${CONFIGURATION:-Debug}"
 packages=(xvfb xauth xdotool libgl1-mesa-dri libglx-mesa0 fonts-dejavu-core fontconfig)
@@ -59,8 +61,8 @@ done
 # A scripted walk through the front end and a level played to its result with the mouse, at three
 # window sizes (4:3, 16:9, 21:9), with a screenshot of every screen, each checked for a drawn picture
 # of the window's size; F12 pressed on the way must save a picture to the pictures folder and say so.
-# The sizes run side by side, each on an X server of its own (--fixed-dt keeps them frame for frame
-# the same however busy the machine is).
+# The sizes run side by side (at_each_size), each on an X server of its own (--fixed-dt keeps them
+# frame for frame the same however busy the machine is).
 walk_at() {
   local size=$1 w h walk failed=0
   w="${size%x*}"
@@ -77,14 +79,7 @@ walk_at() {
     return 1
   fi
 
-  shots=("$walk"/*.png)
-  if [ "${#shots[@]}" -lt 22 ]; then
-    echo "window smoke: the walk at $size saved ${#shots[@]} screenshots, not 22" >&2
-    failed=1
-  fi
-  for shot in "${shots[@]}"; do
-    python3 "$root/.ci/check-image.py" "$shot" "$w" "$h" >>"$walk/checks.txt" 2>&1 || { echo "window smoke: $shot does not hold a drawn screen: $(tail -n 1 "$walk/checks.txt")" >&2; failed=1; }
-  done
+  check_screens "window smoke" "$walk" "$w" "$h" 22 || failed=1
 
   pictures=("$walk"/pictures/Plumbrels_*.png)
   if [ ! -f "${pictures[0]}" ] || ! grep -q "Screenshot saved to $walk/pictures/Plumbrels_" "$walk/walk.log"; then
@@ -95,7 +90,7 @@ walk_at() {
   fi
 
   # The level was won with the two aimed shots, and Next led back to the level selection.
-  if ! python3 -c 'import json, sys; sys.exit(json.load(open(sys.argv[1]))["entries"]["levels"]["value"] != 2)' "$walk/settings.json"; then
+  if ! won_level_1 "$walk/settings.json"; then
     echo "window smoke: the walk at $size did not win level 1 (settings: $(cat "$walk/settings.json"))" >&2
     failed=1
   fi
@@ -109,9 +104,7 @@ walk_at() {
 export root game
 pids=()
 names=()
-for size in 800x600 1280x720 2560x1080; do
-  walk_at "$size" & pids+=($!); names+=("walk at $size")
-done
+at_each_size walk_at & pids+=($!); names+=("walks at ${walk_sizes[*]}")
 for extra in "$root"/.ci/walks/*.sh; do
   [ -f "$extra" ] || continue
   name=$(basename "$extra" .sh)

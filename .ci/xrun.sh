@@ -3,7 +3,9 @@
 # xvfb-run's own choice of a display number (-a) only looks for one nobody seems to use, without
 # claiming it, and does not wait for a server it stops to be gone: two runs can meet on one number,
 # and the game under the loser is refused by the winner's server. Here the server itself picks a
-# free number (-displayfd, claimed with its lock file) and says it once it takes connections.
+# free number (-displayfd, claimed with its lock file) and says it once it takes connections. It
+# does not reset when its last client leaves (-noreset): a walk's xdotool call that ends just as the
+# game connects would otherwise meet a server that refuses everyone while it resets.
 # Usage: bash .ci/xrun.sh [-s "-screen 0 WxHxD"] COMMAND [ARGS...]
 set -uo pipefail
 
@@ -14,7 +16,7 @@ if [ "${1:-}" = -s ]; then
 fi
 
 dir=$(mktemp -d)
-Xvfb -displayfd 3 "${screen[@]}" -nolisten tcp 3>"$dir/display" 2>"$dir/xvfb.log" &
+Xvfb -displayfd 3 "${screen[@]}" -nolisten tcp -noreset 3>"$dir/display" 2>"$dir/xvfb.log" &
 server=$!
 trap 'kill "$server" 2>/dev/null; wait "$server" 2>/dev/null; rm -rf "$dir"' EXIT
 

@@ -1,8 +1,8 @@
 # What the play screens tell the player, each screen saved and checked: the consent panel's desktop
 # words and the notice of a link no browser can open (run with no opener on the PATH); level 1's
 # goal, F1 list, F12 notice and time-up headline; the shop with a short balance; the NPC arena's death
-# card. 800x600 for all, 1280x720 for the level and the shop. Needs ROOT, GAME and OUT (see
-# window-smoke.sh).
+# card, and its captions (turned on) when the first wave comes. 800x600 for all, 1280x720 for the
+# level and the shop. Needs ROOT, GAME and OUT (see window-smoke.sh).
 set -u
 dotnet=$(command -v dotnet)
 walks="$ROOT/.ci/walks"
@@ -33,9 +33,9 @@ run() {
   fi
 
   for shot in "$dir"/*.png; do
-    if [ "$name" = arena ]; then
-      # The fallen view under the card's dim is mostly one colour: only the size is checked here,
-      # the card by its log line.
+    if [ "$name" = arena ] || [ "$name" = captions ]; then
+      # The fallen view under the card's dim, and the arena's sky behind the captions, are mostly one
+      # colour: only the size is checked here, the card and the captions by their log lines.
       python3 -c 'import struct,sys; d=open(sys.argv[1],"rb").read(); sys.exit(None if d[:8]==b"\x89PNG\r\n\x1a\n" and struct.unpack(">II",d[16:24])==(int(sys.argv[2]),int(sys.argv[3])) else "wrong size")' "$shot" "$w" "$h" \
         || { echo "feedback: $shot is no ${w}x${h} picture" >&2; return 1; }
     else
@@ -56,6 +56,9 @@ for dir in "$OUT/shop-800x600" "$OUT/shop-1280x720"; do
   echo '{ "version": 1, "entries": { "Privacy-Link": { "type": "int", "value": 1 }, "Score": { "type": "int", "value": 200 } } }' >"$dir/settings.json"
 done
 
+mkdir -p "$OUT/captions-800x600"
+echo '{ "version": 1, "entries": { "Privacy-Link": { "type": "int", "value": 1 }, "Settings/Captions": { "type": "int", "value": 1 } } }' >"$OUT/captions-800x600/settings.json"
+
 pids=()
 run title 800x600 & pids+=($!)
 run level 800x600 --scene 2 & pids+=($!)
@@ -63,6 +66,7 @@ run level 1280x720 --scene 2 & pids+=($!)
 run shop 800x600 --scene 12 & pids+=($!)
 run shop 1280x720 --scene 12 & pids+=($!)
 run arena 800x600 --scene "NPC Arena" & pids+=($!)
+run captions 800x600 --scene "NPC Arena" & pids+=($!)
 for pid in "${pids[@]}"; do
   wait "$pid" || failed=1
 done
@@ -75,5 +79,6 @@ for size in 800x600 1280x720; do
   [ -n "$(ls "$OUT/level-$size/pictures"/*.png 2>/dev/null)" ] || { echo "feedback: F12 saved no picture at $size" >&2; failed=1; }
 done
 want arena 800x600 "Death card: YOU DIED"
+want captions 800x600 "Captions show: the first in this scene"
 [ "$failed" = 0 ] || exit 1
 echo "feedback: passed"

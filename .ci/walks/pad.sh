@@ -2,6 +2,7 @@
 # three window sizes side by side: every screen's screenshot must hold a drawn picture, the level
 # must be won, and the script may hold nothing but pad lines. Needs ROOT, GAME and OUT (see window-smoke.sh).
 set -u
+source "$ROOT/.ci/walk-sizes.sh"
 script="$ROOT/.ci/walks/pad.script"
 if grep -vE '^\s*(#|$)' "$script" | grep -vqE '^(at|after) [0-9.]+ (pad |screenshot |quit)|^wait-until-scene '; then
   echo "pad walk: the script holds a line that is not the pad's:" >&2
@@ -22,28 +23,13 @@ walk() {
     tr -d '\000' <"$dir/walk.log" | tail -n 30 >&2
     return 1
   fi
-  shots=("$dir"/*.png)
-  if [ "${#shots[@]}" -lt 14 ]; then
-    echo "pad walk: the walk at $size saved ${#shots[@]} screenshots, not 14" >&2
-    failed=1
-  fi
-  for shot in "${shots[@]}"; do
-    python3 "$ROOT/.ci/check-image.py" "$shot" "$w" "$h" >>"$dir/checks.txt" 2>&1 || { echo "pad walk: $shot does not hold a drawn screen" >&2; failed=1; }
-  done
-  if ! python3 -c 'import json, sys; sys.exit(json.load(open(sys.argv[1]))["entries"]["levels"]["value"] != 2)' "$dir/settings.json"; then
+  check_screens "pad walk" "$dir" "$w" "$h" 14 || failed=1
+  if ! won_level_1 "$dir/settings.json"; then
     echo "pad walk: the walk at $size did not win level 1 with the pad" >&2
     failed=1
   fi
   [ "$failed" = 0 ] && echo "pad walk: $size passed (${#shots[@]} screens)"
   return "$failed"
 }
-pids=()
-for size in 800x600 1280x720 2560x1080; do
-  walk "$size" & pids+=($!)
-done
-failed=0
-for pid in "${pids[@]}"; do
-  wait "$pid" || failed=1
-done
-[ "$failed" = 0 ] && echo "pad walk: passed"
-exit "$failed"
+at_each_size walk || exit 1
+echo "pad walk: passed"

@@ -143,71 +143,98 @@ public static class Program
 
     private static int Run(CommandLine options, RunControl? control)
     {
-        var world = control?.CreateWorld() ?? CreateWorld(options);
         Game.Weapons.ShotLog.Enabled = options.Stats;
-        using var signals = StopSignals.Listen(world.Settings);
-        int code;
+
+        // The settings the world will keep: the player's, or for a replay a store of its own that the
+        // recording fills. Read first, so a window can open at the size they ask for while the world is made.
+        var settings = control?.Replay is null ? new StoredSettings(options.SettingsPath ?? StoredSettings.DefaultPath()) : new StoredSettings(null);
+        World MakeWorld()
+        {
+            var made = control?.CreateWorld(settings) ?? CreateWorld(options, settings);
+            DesktopPlatform.Attach(made, options);
+            return made;
+        }
+
+        using var window = options.Headless ? null : new WindowHost(options, control);
+        World? world = null;
+        StopSignals? signals = null;
         try
         {
-            code = Play(options, control, world);
-        }
-        catch (Exception e)
-        {
-            // Whatever broke, the progress made so far is kept.
-            Log.Error($"The game stopped on an error: {e}");
+            int code;
+            try
+            {
+                bool opened;
+                if (window is null)
+                {
+                    world = MakeWorld();
+                    opened = true;
+                }
+                else
+                {
+                    opened = window.Open(MakeWorld, settings);
+                    world = window.World!;
+                }
+
+                signals = StopSignals.Listen(world.Settings);
+                code = opened ? Play(options, control, world, window) : 1;
+                code = control?.Finish(code) ?? code;
+            }
+            catch (Exception e) when ((world ?? window?.World) is { } made)
+            {
+                // Whatever broke, the progress made so far is kept.
+                Log.Error($"The game stopped on an error: {e}");
+                made.Settings.Flush();
+                return 1;
+            }
+
             world.Settings.Flush();
-            return 1;
-        }
+            if (StopSignals.Requested)
+            {
+                return StopSignals.ExitCode;
+            }
 
-        world.Settings.Flush();
-        if (StopSignals.Requested)
+            if (world.ErrorCount > 0)
+            {
+                Log.Error($"{world.ErrorCount} error(s) during the run; the last: {world.LastError?.Message}");
+                return code == 0 ? 1 : code;
+            }
+
+            return code;
+        }
+        finally
         {
-            return StopSignals.ExitCode;
+            signals?.Dispose();
         }
-
-        if (world.ErrorCount > 0)
-        {
-            Log.Error($"{world.ErrorCount} error(s) during the run; the last: {world.LastError?.Message}");
-            return code == 0 ? 1 : code;
-        }
-
-        return code;
     }
 
-    private static int Play(CommandLine options, RunControl? control, World world)
+    private static int Play(CommandLine options, RunControl? control, World world, WindowHost? window)
     {
-        DesktopPlatform.Attach(world, options);
-        int code;
-        if (options.Headless && control is not null)
+        if (window is not null)
         {
-            code = control.RunHeadless(world);
-        }
-        else if (options.Headless)
-        {
-            if (options.ScreenshotPath is not null)
-            {
-                Log.Warning("--screenshot needs a window; a headless run draws nothing.");
-            }
-
-            world.Scenes.LoadNow(options.Scene);
-            var host = new HeadlessHost(world, options.FixedDelta ?? (1.0 / 60.0));
-            var frames = options.Frames ?? int.MaxValue;
-            var stats = options.Stats ? new StatsLog(world) : null;
-            while (!world.QuitRequested && !StopSignals.Requested && host.FramesRun < frames)
-            {
-                var run = host.FramesRun;
-                host.Step(stats is null ? Math.Min(60, frames - run) : 1);
-                stats?.AfterFrame();
-            }
-
-            code = 0;
-        }
-        else
-        {
-            using var window = new WindowHost(world, options, control);
-            code = window.Run();
+            return window.Run();
         }
 
-        return control?.Finish(code) ?? code;
+        if (control is not null)
+        {
+            return control.RunHeadless(world);
+        }
+
+        if (options.ScreenshotPath is not null)
+        {
+            Log.Warning("--screenshot needs a window; a headless run draws nothing.");
+        }
+
+        world.Scenes.LoadNow(options.Scene);
+        var host = new HeadlessHost(world, options.FixedDelta ?? (1.0 / 60.0));
+        var frames = options.Frames ?? int.MaxValue;
+        var stats = options.Stats ? new StatsLog(world) : null;
+        while (!world.QuitRequested && !StopSignals.Requested && host.FramesRun < frames)
+        {
+            var run = host.FramesRun;
+            host.Step(stats is null ? Math.Min(60, frames - run) : 1);
+            stats?.AfterFrame();
+        }
+
+        return 0;
     }
 }

@@ -4,6 +4,7 @@ using Plumbrels.Desktop.Rendering;
 using Plumbrels.Desktop.Replay;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Diagnostics;
+using Plumbrels.Engine.Storage;
 using Raylib_cs;
 
 namespace Plumbrels.Desktop;
@@ -18,7 +19,7 @@ public sealed class WindowHost : IDisposable
 {
     public const string Title = "Plumbrels";
 
-    private readonly World world;
+    private World? world;
     private readonly CommandLine options;
     private readonly RunControl? control;
     private DeviceHooks? devices;
@@ -36,22 +37,32 @@ public sealed class WindowHost : IDisposable
     private readonly string startFolder = Directory.GetCurrentDirectory();
     private int libraryCaptures;
 
-    /// <summary>A window for <paramref name="world"/>; <paramref name="control"/> records, replays or scripts the run.</summary>
-    public WindowHost(World world, CommandLine options, RunControl? control = null)
+    /// <summary>A window for the run; <paramref name="control"/> records, replays or scripts it.</summary>
+    public WindowHost(CommandLine options, RunControl? control = null)
     {
-        this.world = world;
         this.options = options;
         this.control = control;
     }
 
-    /// <summary>Runs until the game quits, the window closes or the frame count is reached. Returns the exit code.</summary>
+    /// <summary>The run's world, once <see cref="Open"/> has made it.</summary>
+    public World? World => world;
+
+    /// <summary>
+    /// Opens the window as <paramref name="settings"/> and the command line ask, and meanwhile, on
+    /// another thread, makes the world with <paramref name="makeWorld"/> and starts its first scene.
+    /// False when no window opens (the reason is logged); the world is made all the same.
+    /// </summary>
+    public bool Open(Func<World> makeWorld, StoredSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(makeWorld);
+        ArgumentNullException.ThrowIfNull(settings);
+        return OpenAndStart(makeWorld, settings);
+    }
+
+    /// <summary>Runs, after <see cref="Open"/>, until the game quits, the window closes or the frame count is reached. Returns the exit code.</summary>
     public int Run()
     {
-        if (!OpenAndStart())
-        {
-            return 1;
-        }
-
+        var world = this.world ?? throw new InvalidOperationException("The window host runs after Open.");
         windowSettings.Opened(world);
         statsLog = options.Stats ? new StatsLog(world) : null;
 
@@ -94,7 +105,7 @@ public sealed class WindowHost : IDisposable
 
             replays?.BeforeFrame(ref delta);
             world.Frame(delta);
-            HandleWindowKeys();
+            HandleWindowKeys(world);
             windowSettings.Apply(world, options.Mute);
             control?.AfterFrame();
             replays?.AfterFrame();
@@ -154,37 +165,34 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    // A window asked for at a size opens at that size, so the first scene can be built on another
-    // thread while it opens: the world sees the same steps in the same order as when they follow
-    // one another (devices, screen size, run control, scene), and the window thread does not touch
-    // the world until the build is done. Full screen takes the monitor's size, which is only known
-    // once the window is open, so it builds after. Should a window manager give the window another
-    // size, the first frame passes it on, as for any resize.
-    private bool OpenAndStart()
+    // The window opens while the world is made and its first scene built on another thread: the
+    // stored settings say what to open (see WindowSettings.Asked), and the world sees the same steps
+    // in the same order as when they follow one another (made, devices, screen size, run control,
+    // scene); the window thread does not touch it until that is done. Full screen takes the monitor's
+    // size, which is only known once the window is open, so its scene starts after. Should the world
+    // or a window manager want another size or mode, the first frame passes it on, as for any change.
+    private bool OpenAndStart(Func<World> makeWorld, StoredSettings settings)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-
-        // What the stored settings and the command line ask of the window, read before the scene
-        // starts building beside it.
-        var size = WindowSettings.OpenSize(world.Screen.WindowSize ?? (options.Width, options.Height));
-        var flags = WindowSettings.OpenFlags(world);
-        if (world.Screen.FullScreen || !DisplayKnown())
+        var (flags, size, fullScreen) = WindowSettings.Asked(settings, options);
+        if (!DisplayKnown())
         {
-            if (!Open(size, flags))
-            {
-                return false;
-            }
-
-            Start(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            return true;
+            world = makeWorld();
+            return Open(size, flags, fullScreen);
         }
 
-        world.Screen.FullScreen = false;
-        var started = Task.Run(() => Start(size.Item1, size.Item2));
+        var started = Task.Run(() =>
+        {
+            world = makeWorld();
+            if (!fullScreen)
+            {
+                Start(world, size.Width, size.Height);
+            }
+        });
         bool opened;
         try
         {
-            opened = Open(size, flags);
+            opened = Open(size, flags, fullScreen);
         }
         finally
         {
@@ -192,11 +200,16 @@ public sealed class WindowHost : IDisposable
             started.GetAwaiter().GetResult();
         }
 
+        if (opened && fullScreen)
+        {
+            Start(world!, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+
         return opened;
     }
 
     // Devices first, so what the first scene plays or reads as it starts reaches them.
-    private void Start(int screenWidth, int screenHeight)
+    private void Start(World world, int screenWidth, int screenHeight)
     {
         devices = Devices.Open(world, options);
         world.SetScreenSize(screenWidth, screenHeight);
@@ -215,7 +228,7 @@ public sealed class WindowHost : IDisposable
     private static bool DisplayKnown() =>
         !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    private bool Open((int Width, int Height) size, ConfigFlags flags)
+    private bool Open((int Width, int Height) size, ConfigFlags flags, bool fullScreen)
     {
         if (!DisplayKnown())
         {
@@ -234,6 +247,7 @@ public sealed class WindowHost : IDisposable
         var fonts = FontSet.Prepare();
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(size.Width, size.Height, Title);
+        XDisplayProbe.Release();
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Could not open the game window (is there a display, and OpenGL 3.3?).");
@@ -245,10 +259,9 @@ public sealed class WindowHost : IDisposable
         Raylib.SetTargetFPS(60);
         Raylib.SetWindowMinSize(320, 200);
         renderer = new Renderer(fonts);
-        if (world.Screen.FullScreen)
+        if (fullScreen)
         {
             SetFullScreen(true);
-            world.Screen.FullScreen = true;
         }
 
         return true;
@@ -279,7 +292,7 @@ public sealed class WindowHost : IDisposable
         viewer.Tick();
         Raylib.BeginDrawing();
         renderer!.Draw(viewer.World);
-        ReplayBar.Draw(width, height, viewer);
+        ReplayBar.Draw(width, height, viewer, renderer);
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
         {
             Screenshots.Save(Screenshots.NextPicturePath());
@@ -292,7 +305,7 @@ public sealed class WindowHost : IDisposable
     }
 
     // Read from the world's input, so a scripted F12 saves a screenshot as a pressed one does.
-    private void HandleWindowKeys()
+    private void HandleWindowKeys(World world)
     {
         if (WindowKeys.FullScreenAsked(world.Input))
         {

@@ -1,5 +1,7 @@
 using Plumbrels.Engine;
 using Plumbrels.Engine.Diagnostics;
+using Plumbrels.Engine.Storage;
+using Plumbrels.Game.Player;
 using Raylib_cs;
 
 namespace Plumbrels.Desktop;
@@ -27,9 +29,18 @@ internal sealed class WindowSettings
     private int? cap;
     private (int Width, int Height)? size;
 
-    /// <summary>The config flags to open the window with.</summary>
-    public static ConfigFlags OpenFlags(World world) =>
-        ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (world.Screen.VSync ? ConfigFlags.VSyncHint : 0);
+    /// <summary>
+    /// What the window opens with before there is a world: the config flags, the size (see
+    /// <see cref="OpenSize"/>) and full screen, as <paramref name="settings"/> store them with the
+    /// command line's on top, the way the player's settings will read them.
+    /// </summary>
+    public static (ConfigFlags Flags, (int Width, int Height) Size, bool FullScreen) Asked(StoredSettings settings, CommandLine options)
+    {
+        var (fullScreen, vsync, size) = PlayerSettings.StoredWindow(settings);
+        var asked = options.SizeGiven ? (options.Width, options.Height) : size ?? (options.Width, options.Height);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (vsync ? ConfigFlags.VSyncHint : 0);
+        return (flags, OpenSize(asked), fullScreen || options.FullScreen);
+    }
 
     /// <summary>The size to open the window at, before the monitor is known.</summary>
     public static (int Width, int Height) OpenSize((int Width, int Height) asked) =>

@@ -47,6 +47,60 @@ public sealed class SettingsOptionTests : IDisposable
         Assert.Equal(1600, after.GetInt(PlayerSettings.WindowWidthKey));
     }
 
+    /// <summary>
+    /// The window opens before the world is made, with what the stored settings say; the world then
+    /// reads them its own way, warning and mending as it goes. Both must come out the same, for good
+    /// values and bad, or the first frame would change the window again.
+    /// </summary>
+    [Theory]
+    [InlineData("")]
+    [InlineData("w=1600 h=900 fs=1 vs=0")]
+    [InlineData("w=1600 h=900 fs=0", "--width", "900", "--height", "700", "--fullscreen")]
+    [InlineData("w=abc h=900 vs=1")]
+    [InlineData("w=-5 h=900")]
+    [InlineData("w=100 h=90")]
+    [InlineData("w=0 h=0 fs=7 vs=-3")]
+    [InlineData("w=20000 h=20000 fs=2.5 vs=0.0")]
+    [InlineData("h=700")]
+    public void The_window_opens_as_the_world_will_ask_for_it(string stored, params string[] args)
+    {
+        var path = PathOf("s.json");
+        var store = new StoredSettings(path);
+        foreach (var pair in stored.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var (name, value) = (pair[..pair.IndexOf('=')], pair[(pair.IndexOf('=') + 1)..]);
+            var key = name switch
+            {
+                "w" => PlayerSettings.WindowWidthKey,
+                "h" => PlayerSettings.WindowHeightKey,
+                "fs" => PlayerSettings.FullScreen.Key,
+                _ => PlayerSettings.VSync.Key,
+            };
+            if (int.TryParse(value, out var whole))
+            {
+                store.SetInt(key, whole);
+            }
+            else if (float.TryParse(value, System.Globalization.CultureInfo.InvariantCulture, out var number))
+            {
+                store.SetFloat(key, number);
+            }
+            else
+            {
+                store.SetString(key, value);
+            }
+        }
+
+        Assert.True(store.Flush());
+        var options = CommandLine.Parse([.. args, "--settings", path]);
+        var asked = WindowSettings.Asked(new StoredSettings(path), options);
+
+        var world = Program.CreateWorld(options);
+        DesktopPlatform.Attach(world, options);
+        Assert.Equal(world.Screen.FullScreen, asked.FullScreen);
+        Assert.Equal(world.Screen.VSync, asked.Flags.HasFlag(Raylib_cs.ConfigFlags.VSyncHint));
+        Assert.Equal(WindowSettings.OpenSize(world.Screen.WindowSize ?? (options.Width, options.Height)), asked.Size);
+    }
+
     [Fact]
     public void A_recording_carries_the_bindings_sensitivities_and_hold_choices_and_its_replay_reads_them()
     {

@@ -6,8 +6,8 @@ using Plumbrels.Engine.Audio;
 namespace Plumbrels.Bench.Audio;
 
 /// <summary>
-/// One 512-frame stereo buffer (the sound card's piece, 10.7 ms at 48 kHz) of 32 voices: half
-/// positional and moving, half flat, at assorted pitches, mono and stereo clips, all looping.
+/// One buffer of the mixer rig's 32 speakers (<see cref="MixerRig"/>), mono and stereo noise at
+/// 48 kHz, all looping.
 /// <see cref="Fill"/> is the mixer as the card's thread runs it; <see cref="Reference"/> is a plain
 /// loop doing the same mix (linear resampling, gains per ear) and is the baseline: the mixer must
 /// stay within 1.3 times it. <see cref="Mix"/> adds the main thread's placement of every voice.
@@ -17,43 +17,30 @@ namespace Plumbrels.Bench.Audio;
 public class MixerBench
 {
     private const int Voices = 32;
-    private const int Frames = 512;
-    private readonly float[] buffer = new float[Frames * 2];
-    private World world = null!;
-    private ManualAudioDevice card = null!;
+    private const int Frames = MixerRig.Frames;
+    private MixerRig rig = null!;
     private AudioSource[] sources = null!;
     private AudioClip[] clips = null!;
     private double[] positions = null!;
     private double[] steps = null!;
+    private float[] buffer = null!;
     private int tick;
 
     [GlobalSetup]
     public void Setup()
     {
-        world = new World(new WorldOptions());
-        card = new ManualAudioDevice(48000, 2, leadFrames: 3 * Frames);
-        world.Audio.Device = card;
-        world.CreateObject("ears").Add<AudioListener>();
+        rig = new MixerRig();
+        buffer = rig.Buffer;
         var mono = Noise("mono", 1, 48000 * 4);
         var stereo = Noise("stereo", 2, 48000 * 4);
-        sources = new AudioSource[Voices];
+        sources = rig.Speakers(Voices, i => i % 4 == 0 ? stereo : mono);
         clips = new AudioClip[Voices];
         positions = new double[Voices];
         steps = new double[Voices];
         for (var i = 0; i < Voices; i++)
         {
-            var obj = world.CreateObject($"speaker {i}");
-            obj.Transform.Position = new Vector3(i - 16, 0f, 5f);
-            var s = obj.Add<AudioSource>();
-            s.Clip = i % 4 == 0 ? stereo : mono;
-            s.Loop = true;
-            s.Pitch = 0.75f + (i % 5) * 0.125f;
-            s.SpatialBlend = i % 2;
-            s.Rolloff = i % 3 == 0 ? AudioRolloff.Linear : AudioRolloff.Logarithmic;
-            s.Play();
-            sources[i] = s;
-            clips[i] = s.Clip;
-            steps[i] = s.Pitch;
+            clips[i] = sources[i].Clip!;
+            steps[i] = sources[i].Pitch;
         }
 
         for (var i = 0; i < 10; i++)
@@ -64,7 +51,7 @@ public class MixerBench
 
     /// <summary>The mixer's side alone, as the sound card's thread calls it.</summary>
     [Benchmark]
-    public void Fill() => world.Audio.Fill(card, buffer, 0);
+    public void Fill() => rig.Fill();
 
     /// <summary>The main thread's placement of every voice (sounds move every frame, so the gains glide), then the fill.</summary>
     [Benchmark]
@@ -72,7 +59,7 @@ public class MixerBench
     {
         tick++;
         sources[tick % Voices].Transform.Position = new Vector3(MathF.Sin(tick * 0.1f) * 10f, 0f, 5f);
-        world.Audio.Mix(buffer);
+        rig.Mix();
     }
 
     /// <summary>The same mix written as plainly as it can be: a double position, checked indexing.</summary>

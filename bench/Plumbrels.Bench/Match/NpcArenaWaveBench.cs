@@ -81,11 +81,14 @@ public class NpcArenaWaveBench
     }
 
     // The wave's hunters fall to the player's blows a few seconds after they appear.
-    private void KillTheHunters()
+    private void KillTheHunters() => KillTheHunters(world, player, npcs);
+
+    /// <summary>Deals the player's blow to every wave hunter that has been up for 3 s; <paramref name="scratch"/> is the caller's list.</summary>
+    public static void KillTheHunters(World world, Transform player, List<CharacterDamage> scratch)
     {
-        world.FindAll(npcs);
+        world.FindAll(scratch);
         var now = world.Time.NowF;
-        foreach (var npc in npcs)
+        foreach (var npc in scratch)
         {
             if (npc.hitPoints > 0f && npc.AIComponent is { spawned: true, IsActiveAndEnabled: true } ai && now > ai.spawnTime + 3f)
             {
@@ -93,6 +96,6 @@ public class NpcArenaWaveBench
             }
         }
 
-        npcs.Clear();
+        scratch.Clear();
     }
 }

@@ -12,8 +12,8 @@ namespace Plumbrels.Bench.Player;
 /// <summary>
 /// A frame of a play scene with the player in it: the input record, the look area with a finger
 /// dragging, the player state with hunger, thirst and regeneration on, the value and help displays,
-/// while the player walks forward. Steady play must allocate nothing: the allocation column must
-/// read 0 B.
+/// while the player walks forward, in each palette (the colour-safe one adds its words to the vital
+/// displays). Steady play must allocate nothing: the allocation column must read 0 B.
 /// </summary>
 [MemoryDiagnoser]
 public class PlayerFrameBench
@@ -22,10 +22,15 @@ public class PlayerFrameBench
     private ScriptedInput script = null!;
     private float x;
 
+    /// <summary>The Colours setting: 0 standard, 1 colour-safe.</summary>
+    [Params(0, 1)]
+    public int Palette { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
         world = new World(new WorldOptions { Scenes = [new SceneBuild("Yard", Build)] });
+        world.Settings.SetInt(PlayerSettings.Palette.Key, Palette);
         world.SetScreenSize(1280, 720);
         script = new ScriptedInput();
         world.Input.Device = script;

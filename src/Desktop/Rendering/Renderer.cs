@@ -103,6 +103,9 @@ public sealed partial class Renderer : IDisposable
         Notice.Draw(world.Time.Real, screenWidth, screenHeight);
     }
 
+    /// <summary>Draws <paramref name="list"/> over what is drawn already, as the interface is drawn; for what the window adds (the replay bar).</summary>
+    public void DrawInterface(Plumbrels.Engine.Interface.DrawList list) => interfaceDrawer.Draw(list, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
     /// <summary>The window's own short notices, drawn over everything.</summary>
     internal ScreenNotice Notice { get; }
 

@@ -1,7 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Plumbrels.Desktop.Rendering;
 using Plumbrels.Engine.Input;
+using Plumbrels.Engine.Interface;
+using Plumbrels.Engine.Mathematics;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
+using EngineColor = Plumbrels.Engine.Mathematics.Color;
 using MouseButton = Raylib_cs.MouseButton;
 
 namespace Plumbrels.Desktop.Replay;
@@ -121,42 +126,82 @@ public static class ReplayBar
     private static bool Pressed(RawInput? live, Key key, KeyboardKey library) =>
         live is null ? (bool)Raylib.IsKeyPressed(library) : live.WasKeyPressed(key);
 
-    public static void Draw(int width, int height, ReplayViewer viewer)
+    /// <summary>
+    /// Draws the bar over the frame: its shapes straight through the window library, its words
+    /// through the <paramref name="renderer"/>'s interface drawing, so they come in the game's font
+    /// and scale with the window as the rest of the interface does.
+    /// </summary>
+    internal static void Draw(int width, int height, ReplayViewer viewer, Renderer renderer)
     {
         var unit = Unit(width, height);
         var shade = new Color(20, 16, 30, 200);
         Raylib.DrawRectangle(0, (int)(height - (128f * unit)), width, (int)(128f * unit) + 1, shade);
 
-        var font = (int)(24f * unit);
-        var title = viewer.Paused ? "REPLAY  PAUSED" : "REPLAY";
-        Raylib.DrawText(title, (int)(24f * unit), (int)(24f * unit), (int)(36f * unit), new Color(250, 190, 60, 255));
-
         var track = Track(width, height);
         Raylib.DrawRectangleRec(track, new Color(255, 255, 255, 60));
         var share = viewer.TotalFrames > 0 ? Math.Clamp(viewer.FramesPlayed / (float)viewer.TotalFrames, 0f, 1f) : 1f;
         Raylib.DrawRectangleRec(new Rectangle(track.X, track.Y, track.Width * share, track.Height), new Color(250, 190, 60, 255));
-        var clock = string.Create(CultureInfo.InvariantCulture, $"{viewer.Seconds:0.0} s");
-        Raylib.DrawText(clock, (int)(track.X + track.Width + (12f * unit)), (int)(track.Y - (8f * unit)), (int)(20f * unit), Color.RayWhite);
 
         for (var i = 0; i < Buttons; i++)
         {
             var (centre, size) = ButtonAt(i, width, height);
-            var chosen = i is >= 1 and <= 5 && MathF.Abs(ReplayViewer.Speeds[i - 1] - viewer.Speed) < 0.001f;
-            var on = (i == 0 && viewer.Paused) || chosen;
+            var on = (i == 0 && viewer.Paused) || Chosen(i, viewer.Speed);
             var colour = on ? new Color(230, 150, 40, 255) : i == 7 ? new Color(120, 70, 120, 255) : new Color(70, 70, 120, 255);
             var box = new Rectangle(centre.X - (size.X / 2f), centre.Y - (size.Y / 2f), size.X, size.Y);
             Raylib.DrawRectangleRounded(box, 0.3f, 6, colour);
+        }
+
+        ComposeWords(Words, width, height, viewer.Paused, viewer.Seconds);
+        renderer.DrawInterface(Words);
+    }
+
+    /// <summary>
+    /// The bar's words as interface text commands (pixels, origin at the bottom left): the title at
+    /// the top left, the clock after the track, and each button's label centred in its button and
+    /// shrunk to fit it.
+    /// </summary>
+    public static void ComposeWords(DrawList list, int width, int height, bool paused, double seconds)
+    {
+        list.Clear();
+        var unit = Unit(width, height);
+        var gold = new EngineColor(250 / 255f, 190 / 255f, 60 / 255f, 1f);
+        var white = new EngineColor(245 / 255f, 245 / 255f, 245 / 255f, 1f);
+        var titleSize = 36f * unit;
+        Word(list, paused ? "REPLAY  PAUSED" : "REPLAY", TopDown(24f * unit, 24f * unit, width - (48f * unit), titleSize * 1.3f, height), titleSize, TextAlign.UpperLeft, gold, fit: false);
+
+        var track = Track(width, height);
+        var clockLeft = track.X + track.Width + (12f * unit);
+        var clockHeight = 30f * unit;
+        var clock = string.Create(CultureInfo.InvariantCulture, $"{seconds:0.0} s");
+        Word(list, clock, TopDown(clockLeft, track.Y + (track.Height / 2f) - (clockHeight / 2f), width - clockLeft - (6f * unit), clockHeight, height), 20f * unit, TextAlign.MiddleLeft, white, fit: true);
+
+        var labelSize = 24f * unit;
+        for (var i = 0; i < Buttons; i++)
+        {
+            var (centre, size) = ButtonAt(i, width, height);
             var label = i switch
             {
-                0 => viewer.Paused ? PlayLabel : PauseLabel,
+                0 => paused ? PlayLabel : PauseLabel,
                 6 => RestartLabel,
                 7 => BackLabel,
                 _ => SpeedLabels[i - 1],
             };
-            var w = Raylib.MeasureText(label, font);
-            Raylib.DrawText(label, (int)(centre.X - (w / 2f)), (int)(centre.Y - (font / 2f)), font, Color.RayWhite);
+
+            // A little in from the button's edges, so a label that must shrink keeps clear of the rounding.
+            var inner = size - new Vector2(12f * unit, 8f * unit);
+            Word(list, label, TopDown(centre.X - (inner.X / 2f), centre.Y - (inner.Y / 2f), inner.X, inner.Y, height), labelSize, TextAlign.MiddleCenter, white, fit: true);
         }
     }
+
+    private static readonly DrawList Words = new();
+
+    private static bool Chosen(int button, float speed) => button is >= 1 and <= 5 && MathF.Abs(ReplayViewer.Speeds[button - 1] - speed) < 0.001f;
+
+    // The window's rectangles run from the top left; the interface's from the bottom left.
+    private static Rect TopDown(float x, float top, float w, float h, int height) => new(x, height - top - h, w, h);
+
+    private static void Word(DrawList list, string text, Rect box, float size, TextAlign align, EngineColor colour, bool fit) =>
+        list.Add(new DrawCommand { Kind = DrawKind.Text, Screen = box, Text = text, FontSize = size, Align = align, Color = colour, FitToBox = fit });
 
     private static Rectangle Track(int width, int height)
     {

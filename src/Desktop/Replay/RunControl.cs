@@ -162,12 +162,15 @@ public sealed class RunControl : IDisposable
         return new RunControl(options, recording, parsed) { recordFile = recordFile };
     }
 
-    /// <summary>The world for the run: a replay gets one with a settings store of its own, in memory only.</summary>
-    public World CreateWorld()
+    /// <summary>
+    /// The world for the run, keeping <paramref name="settings"/> when given (else the command line's
+    /// file): a replay gets one with a settings store of its own, in memory only.
+    /// </summary>
+    public World CreateWorld(StoredSettings? settings = null)
     {
         if (replay is null)
         {
-            return Program.CreateWorld(options);
+            return Program.CreateWorld(options, settings);
         }
 
         return Program.CreateWorld(options, new StoredSettings(null), replay.Start.Seed);

@@ -69,6 +69,15 @@ public sealed partial class Animator
     }
 
     /// <summary>Takes the controller's parameters, keeping the values of those it already had by name.</summary>
+    private void ResetParameters(AnimatorController source)
+    {
+        var list = source.Parameters;
+        for (var i = 0; i < list.Count && i < values.Length; i++)
+        {
+            values[i] = list[i].DefaultValue;
+        }
+    }
+
     private void BindParameters(AnimatorController? source)
     {
         if (source is null)

@@ -70,6 +70,32 @@ public sealed partial class Animator : Behaviour, IAnimated
         return true;
     }
 
+    /// <summary>Back to the start, as after setting <see cref="Controller"/>: every parameter at its default, the default state from its beginning, no transition.</summary>
+    public void StartOver()
+    {
+        if (controller is null)
+        {
+            return;
+        }
+
+        if (boundVersion != controller.Version)
+        {
+            Bind();
+            return;
+        }
+
+        ResetParameters(controller);
+        next = -1;
+        holdTransition = false;
+        transitionElapsed = 0f;
+        transitionDuration = 0f;
+        current = -1;
+        if (controller.DefaultState is { } first)
+        {
+            Enter(first.Index, 0f);
+        }
+    }
+
     /// <summary>Blends from the current state to another over <paramref name="duration"/> seconds.</summary>
     public bool CrossFade(string stateName, float duration = AnimatorController.DefaultDuration)
     {

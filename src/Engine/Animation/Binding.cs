@@ -45,19 +45,48 @@ internal sealed class Binding
         }
     }
 
+    /// <summary>
+    /// Sets the property; a transform left as it is (a bone a clip holds still) is not touched, so
+    /// what mirrors its pose sees no move.
+    /// </summary>
     public void Write(Vector4 value)
     {
         switch (Property)
         {
             case CurveProperty.Position:
-                Transform.LocalPosition = new Vector3(value.X, value.Y, value.Z);
+            {
+                var position = new Vector3(value.X, value.Y, value.Z);
+                if (Transform.LocalPosition != position)
+                {
+                    Transform.LocalPosition = position;
+                }
+
                 break;
+            }
+
             case CurveProperty.Scale:
-                Transform.LocalScale = new Vector3(value.X, value.Y, value.Z);
+            {
+                var scale = new Vector3(value.X, value.Y, value.Z);
+                if (Transform.LocalScale != scale)
+                {
+                    Transform.LocalScale = scale;
+                }
+
                 break;
+            }
+
             case CurveProperty.Rotation:
-                Transform.LocalRotation = new Quaternion(value.X, value.Y, value.Z, value.W);
+            {
+                // The transform keeps rotations normalized: compare what it would keep.
+                var rotation = new Quaternion(value.X, value.Y, value.Z, value.W);
+                if (Transform.LocalRotation != Quaternion.Normalize(rotation))
+                {
+                    Transform.LocalRotation = rotation;
+                }
+
                 break;
+            }
+
             default:
                 Member!.Set(Component!, value.X);
                 break;

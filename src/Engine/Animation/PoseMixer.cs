@@ -95,11 +95,19 @@ internal sealed class PoseMixer
             }
 
             var curve = curves[i];
-            var v = curve.Curve.Evaluate(t);
-            if (curve.Property == CurveProperty.EulerRotation)
+            Vector4 v;
+            if (curve.Held is { } held)
             {
-                var q = Rotations.FromEuler(v.X, v.Y, v.Z);
-                v = new Vector4(q.X, q.Y, q.Z, q.W);
+                v = held;
+            }
+            else
+            {
+                v = curve.Curve.Evaluate(t);
+                if (curve.Property == CurveProperty.EulerRotation)
+                {
+                    var q = Rotations.FromEuler(v.X, v.Y, v.Z);
+                    v = new Vector4(q.X, q.Y, q.Z, q.W);
+                }
             }
 
             if (layerMark[index] != layerStamp)

@@ -118,7 +118,8 @@ public sealed partial class AudioSystem
 
     // One voice into the output, from its start frame (which may fall inside the buffer) to its cut
     // or its end. Pitch resamples the clip, linearly between samples, with an integer position and a
-    // fractional step; the gains glide over the buffer from their last values to the new ones.
+    // fractional step; the gains glide over the buffer from their last values to the new ones. The
+    // runs clear of the clip's last frame go to the loops in AudioSystem.Runs.cs.
     private void Render(Voice v, Span<float> output, int frames, long start, bool stereoOut)
     {
         var clip = v.MixClip;
@@ -150,6 +151,12 @@ public sealed partial class AudioSystem
         var dl = span > 0 ? (v.TargetLeft - gl) / span : 0f;
         var dr = span > 0 ? (v.TargetRight - gr) / span : 0f;
 
+        if (gl == 0f && gr == 0f && dl == 0f && dr == 0f)
+        {
+            Skip(v, clip, span, cut);
+            return;
+        }
+
         ref var data = ref MemoryMarshal.GetArrayDataReference(clip.Samples);
         ref var o = ref MemoryMarshal.GetReference(output);
         var count = clip.SampleCount;
@@ -176,37 +183,7 @@ public sealed partial class AudioSystem
                     }
                 }
 
-                ref var at = ref Unsafe.Add(ref o, i * 2);
-                if (stereoClip)
-                {
-                    for (var k = 0; k < run; k++)
-                    {
-                        var index = (int)(pos >> Voice.FractionBits) * 2;
-                        var f = (uint)pos * FractionScale;
-                        var l0 = Unsafe.Add(ref data, index);
-                        var r0 = Unsafe.Add(ref data, index + 1);
-                        gl += dl;
-                        gr += dr;
-                        Unsafe.Add(ref at, k * 2) += (l0 + (Unsafe.Add(ref data, index + 2) - l0) * f) * gl;
-                        Unsafe.Add(ref at, k * 2 + 1) += (r0 + (Unsafe.Add(ref data, index + 3) - r0) * f) * gr;
-                        pos += step;
-                    }
-                }
-                else
-                {
-                    for (var k = 0; k < run; k++)
-                    {
-                        var index = (int)(pos >> Voice.FractionBits);
-                        var a = Unsafe.Add(ref data, index);
-                        var sample = a + (Unsafe.Add(ref data, index + 1) - a) * ((uint)pos * FractionScale);
-                        gl += dl;
-                        gr += dr;
-                        Unsafe.Add(ref at, k * 2) += sample * gl;
-                        Unsafe.Add(ref at, k * 2 + 1) += sample * gr;
-                        pos += step;
-                    }
-                }
-
+                MixRun(ref data, ref Unsafe.Add(ref o, i * 2), run, ref pos, step, stereoClip, ref gl, ref gr, dl, dr);
                 i += run;
             }
             else
@@ -244,6 +221,34 @@ public sealed partial class AudioSystem
         v.Position = pos;
         v.GainLeft = v.TargetLeft;
         v.GainRight = v.TargetRight;
+        v.PublishPosition();
+        if (ended || cut)
+        {
+            v.EndInMixer();
+        }
+    }
+
+    // A voice that stays silent through the buffer (a muted group, a fade at its floor) only moves on.
+    private static void Skip(Voice v, AudioClip clip, int span, bool cut)
+    {
+        var end = (long)clip.SampleCount << Voice.FractionBits;
+        var pos = v.Position + (v.Step * span);
+        var ended = false;
+        if (pos >= end)
+        {
+            if (v.Loop)
+            {
+                pos %= end;
+            }
+            else
+            {
+                ended = true;
+            }
+        }
+
+        v.Position = pos;
+        v.GainLeft = 0f;
+        v.GainRight = 0f;
         v.PublishPosition();
         if (ended || cut)
         {

@@ -37,11 +37,29 @@ public sealed partial class Transform
 
     public string Name => Owner.Name;
 
+    // This transform and every one below it moved since anyone last read their version or pose:
+    // another move needs no new version, so a figure turned bone by bone after its root moved is
+    // walked once, not once a bone. A fresh transform is dirty, and so are all below it.
+    private bool fresh;
+    private uint version;
+
     /// <summary>
-    /// Grows every time this transform's world pose may have changed (its own or an ancestor's change).
-    /// Systems that mirror poses (physics, rendering) compare it with the value they saw last.
+    /// Grows every time this transform's world pose may have changed (its own or an ancestor's change)
+    /// since it was last read. Systems that mirror poses (physics, rendering) compare it with the value
+    /// they saw last.
     /// </summary>
-    public uint Version { get; private set; }
+    public uint Version
+    {
+        get
+        {
+            for (var t = this; t is not null && t.fresh; t = t.Parent)
+            {
+                t.fresh = false;
+            }
+
+            return version;
+        }
+    }
 
     public Vector3 LocalPosition
     {
@@ -107,6 +125,29 @@ public sealed partial class Transform
 
     /// <summary>The world scale, ignoring any skew that rotated parents with uneven scale produce.</summary>
     public Vector3 WorldScale => Parent is null ? localScale : Parent.WorldScale * localScale;
+
+    /// <summary>
+    /// Whether the world matrix is a scale of exactly <paramref name="scale"/>, a turn and a move,
+    /// nothing skewed: its own scale is positive and every parent's is positive and the same on all axes.
+    /// </summary>
+    internal bool IsPlainlyScaled(Vector3 scale)
+    {
+        if (!(localScale.X > 0f && localScale.Y > 0f && localScale.Z > 0f))
+        {
+            return false;
+        }
+
+        for (var p = Parent; p is not null; p = p.Parent)
+        {
+            var s = p.localScale;
+            if (!(s.X > 0f) || s.X != s.Y || s.X != s.Z)
+            {
+                return false;
+            }
+        }
+
+        return WorldScale == scale;
+    }
 
     public Matrix4x4 LocalToWorld
     {
@@ -273,17 +314,24 @@ public sealed partial class Transform
         }
 
         dirty = false;
+        fresh = false;
         inverseDirty = true;
     }
 
     /// <summary>Marks this transform and everything below it as moved.</summary>
     internal void MarkDirty()
     {
-        Version++;
-        dirty = true;
-        foreach (var child in children)
+        if (fresh)
         {
-            child.MarkDirty();
+            return;
+        }
+
+        version++;
+        dirty = true;
+        fresh = true;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].MarkDirty();
         }
     }
 

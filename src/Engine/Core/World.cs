@@ -24,6 +24,7 @@ public sealed partial class World
     {
         options ??= new WorldOptions();
         Random = new Rng(options.Seed);
+        Headless = options.Headless;
         Settings = options.Settings ?? new StoredSettings(options.SettingsPath);
         Scenes = new SceneLoader(this, options.Scenes);
         Platform = new PlatformServices(this, options.PlatformId);
@@ -34,6 +35,9 @@ public sealed partial class World
     }
 
     public Time Time { get; } = new();
+
+    /// <summary>Whether the world runs without a window (tests, --headless): nothing it makes is ever drawn.</summary>
+    public bool Headless { get; }
 
     /// <summary>The world's random numbers; seeded from the options so a run can be repeated.</summary>
     public Rng Random { get; }

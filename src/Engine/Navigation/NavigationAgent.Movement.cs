@@ -119,7 +119,12 @@ public sealed partial class NavigationAgent
         velocity = (meshPosition - before) / dt;
         if (MovesObject)
         {
-            Transform.Position = meshPosition + new Vector3(0f, HeightOffset, 0f);
+            // An agent standing still leaves its object alone, so nothing that mirrors it sees a move.
+            var placed = meshPosition + new Vector3(0f, HeightOffset, 0f);
+            if (Transform.Position != placed)
+            {
+                Transform.Position = placed;
+            }
         }
 
         var flat = new Vector3(velocity.X, 0f, velocity.Z);

@@ -8,7 +8,8 @@ namespace Plumbrels.Engine.Physics;
 /// The shape of an object for collisions, triggers and queries. A collider on an object with a
 /// <see cref="Physics.RigidBody"/> (or under one) moves with that body; without one it is static and
 /// follows its transform. Disabled colliders and colliders of inactive objects leave the
-/// simulation and every query.
+/// simulation and every query; they keep their simulation shapes (and own body) for when they are
+/// enabled again, so switching a collider on and off makes nothing new.
 /// </summary>
 public abstract partial class Collider : Behaviour
 {
@@ -20,6 +21,7 @@ public abstract partial class Collider : Behaviour
     internal bool registered;
     internal RigidBody? body;
     internal JBody? ownBody; // the static simulation body of a collider without a rigid body
+    internal JBody? spareOwn; // its own body kept out of the simulation while not needed, to be used again
     internal uint syncedVersion;
     internal int queryStamp;
     internal int resizedStep = int.MinValue / 2;
@@ -90,9 +92,10 @@ public abstract partial class Collider : Behaviour
     {
         base.Release();
         World.Physics.ForgetPairs(this);
+        World.Physics.ReleaseSpares(this);
     }
 
-    /// <summary>Makes the simulation shapes (once, when the collider joins the simulation).</summary>
+    /// <summary>Makes the simulation shapes (once, when the collider first joins the simulation).</summary>
     internal abstract void CreateShapes();
 
     /// <summary>Sizes and places the shapes for the given pose in the body's frame.</summary>
@@ -135,6 +138,7 @@ public abstract partial class Collider : Behaviour
         {
             var physics = World.Physics;
             physics.Unregister(this);
+            shapes.Clear();
             physics.Register(this);
         }
     }

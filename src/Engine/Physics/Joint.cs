@@ -85,6 +85,8 @@ public abstract class Joint : Component
 
     internal override void Deactivate() => World.Physics.Unregister(this);
 
+    internal override void Release() => Teardown(World.Physics);
+
     /// <summary>Whether the joint, as built, hangs on <paramref name="body"/>.</summary>
     internal bool Holds(RigidBody body) => built && (builtOn == body || connectedBody == body);
 
@@ -125,8 +127,11 @@ public abstract class Joint : Component
     /// <summary>Makes the simulation's side of the joint from the frame taken.</summary>
     private protected abstract void Connect(PhysicsWorld physics, RigidBody own);
 
-    /// <summary>Disconnects whatever <see cref="Build"/> made.</summary>
+    /// <summary>Disconnects whatever <see cref="Build"/> made, for good.</summary>
     internal abstract void Teardown(PhysicsWorld physics);
+
+    /// <summary>Disconnects for now; a joint that can keeps what it made, to connect through it again.</summary>
+    internal virtual void Park(PhysicsWorld physics) => Teardown(physics);
 
     /// <summary>Runs before every simulation step while the joint is built.</summary>
     internal virtual void BeforeStep(float delta)

@@ -76,8 +76,17 @@ public sealed class LimbJoint : Joint
         var world = physics.Simulation;
         var first = own.body!;
         JBody second = ConnectedBody?.body ?? world.NullBody;
-        socket = world.CreateConstraint<BallSocket>(first, second);
-        socket.Initialize(WorldAnchor(own).ToJ());
+        var reuse = socket is { IsValid: true } && socket.Body1 == first && socket.Body2 == second
+            && cone is { IsValid: true } && twist is { IsValid: true };
+        if (!reuse)
+        {
+            Teardown(physics);
+            socket = world.CreateConstraint<BallSocket>(first, second);
+            cone = world.CreateConstraint<ConeLimit>(first, second);
+            twist = world.CreateConstraint<TwistAngle>(first, second);
+        }
+
+        socket!.Initialize(WorldAnchor(own).ToJ());
         socket.Anchor2 = WorldConnectedAnchor().ToJ();
 
         // The angular limits measure from the pose they are made in, so they are made with this
@@ -91,13 +100,35 @@ public sealed class LimbJoint : Joint
         }
 
         var direction = Vector3.Normalize(Vector3.Transform(axis == Vector3.Zero ? Vector3.UnitX : axis, pose)).ToJ();
-        cone = world.CreateConstraint<ConeLimit>(first, second);
-        cone.Initialize(direction, AngularLimit.FromDegree(0f, swingLimit));
-        twist = world.CreateConstraint<TwistAngle>(first, second);
-        twist.Initialize(direction, direction, AngularLimit.FromDegree(MathF.Min(lowTwistLimit, highTwistLimit), MathF.Max(lowTwistLimit, highTwistLimit)));
+        cone!.Initialize(direction, AngularLimit.FromDegree(0f, swingLimit));
+        twist!.Initialize(direction, direction, AngularLimit.FromDegree(MathF.Min(lowTwistLimit, highTwistLimit), MathF.Max(lowTwistLimit, highTwistLimit)));
         if (turned)
         {
             first.Orientation = actual;
+        }
+
+        SetEnabled(true);
+    }
+
+    // The constraints are kept between the same two bodies: a rig switched off and on again, or
+    // given new limits, connects through them once more.
+    internal override void Park(PhysicsWorld physics) => SetEnabled(false);
+
+    private void SetEnabled(bool on)
+    {
+        if (socket is { IsValid: true })
+        {
+            socket.IsEnabled = on;
+        }
+
+        if (cone is { IsValid: true })
+        {
+            cone.IsEnabled = on;
+        }
+
+        if (twist is { IsValid: true })
+        {
+            twist.IsEnabled = on;
         }
     }
 

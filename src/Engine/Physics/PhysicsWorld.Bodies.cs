@@ -13,7 +13,8 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        var jb = Simulation.CreateRigidBody();
+        var jb = rb.spare ?? Simulation.CreateRigidBody();
+        rb.spare = null;
         jb.Tag = rb;
         jb.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         jb.AffectedByGravity = rb.UseGravity;
@@ -21,6 +22,8 @@ public sealed partial class PhysicsWorld
         var t = rb.Transform;
         jb.Orientation = t.Rotation.ToJ();
         jb.Position = (t.Position + Vector3.Transform(rb.CenterOfMass, t.Rotation)).ToJ();
+        jb.Velocity = JVector.Zero;
+        jb.AngularVelocity = JVector.Zero;
         rb.body = jb;
         InsertByDepth(rb);
 
@@ -45,6 +48,7 @@ public sealed partial class PhysicsWorld
             jb.AngularVelocity = rb.Frozen(angular).ToJ();
         }
 
+        jb.SetActivationState(true);
         rb.syncedVersion = t.Version;
         freshBodies.Add(rb);
         RetryJoints();
@@ -92,8 +96,18 @@ public sealed partial class PhysicsWorld
             Detach(c, false);
         }
 
+        // The body stays in the simulation, asleep and without shapes, for when the object comes back.
+        // It keeps its motion: making it static and back would take its island apart and build it again.
         rb.body = null;
-        Simulation.Remove(jb);
+        if (jb.MotionType != MotionType.Static)
+        {
+            jb.Velocity = JVector.Zero;
+            jb.AngularVelocity = JVector.Zero;
+        }
+
+        Simulation.ForceSleepIsland(jb.Island);
+        jb.ClearContactCache();
+        rb.spare = jb;
         bodies.Remove(rb);
         freshBodies.Remove(rb);
 
@@ -115,6 +129,16 @@ public sealed partial class PhysicsWorld
         }
 
         scratchColliders.Clear();
+    }
+
+    /// <summary>The body is destroyed: the simulation body it kept for later goes with it.</summary>
+    internal void ReleaseSpare(RigidBody rb)
+    {
+        if (rb.spare is { } spare)
+        {
+            Simulation.Remove(spare);
+            rb.spare = null;
+        }
     }
 
     internal void UpdateMass(RigidBody rb)
@@ -156,6 +180,12 @@ public sealed partial class PhysicsWorld
         {
             jb.MotionType = MotionType.Dynamic;
             UpdateMass(rb);
+
+            // The tree pairs a dynamic body with the still and kinematic shapes it overlaps.
+            foreach (var c in rb.colliders)
+            {
+                UpdateShapeBoxes(c);
+            }
         }
 
         jb.SetActivationState(true);

@@ -16,8 +16,11 @@ public sealed partial class PhysicsWorld
         }
 
         EnsureId(c);
-        c.shapes.Clear();
-        c.CreateShapes();
+        if (c.shapes.Count == 0)
+        {
+            c.CreateShapes();
+        }
+
         c.registered = true;
         colliders.Add(c);
         foreach (var shape in c.shapes)
@@ -53,7 +56,7 @@ public sealed partial class PhysicsWorld
             shapesById.Remove(shape.ShapeId);
         }
 
-        c.shapes.Clear();
+        // The shapes stay with the collider, out of the simulation, for when it joins again.
         c.registered = false;
         colliders.Remove(c);
         freshColliders.Remove(c);
@@ -155,7 +158,9 @@ public sealed partial class PhysicsWorld
 
     private void MakeStatic(Collider c)
     {
-        var jb = Simulation.CreateRigidBody();
+        var spare = c.spareOwn;
+        c.spareOwn = null;
+        var jb = spare ?? Simulation.CreateRigidBody();
         jb.MotionType = MotionType.Static;
         jb.Tag = c;
         var t = c.Transform;
@@ -166,6 +171,14 @@ public sealed partial class PhysicsWorld
         foreach (var shape in c.shapes)
         {
             jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+
+        if (spare is not null && !jb.Data.IsActive)
+        {
+            // A new body is awake for its first step, in which what already lies in its shapes is
+            // found (a trigger switched on around a resting body); a body kept for later is made so too.
+            jb.Data.IsActive = true;
+            wokenStatics.Add(jb);
         }
 
         c.syncedVersion = t.Version;
@@ -194,11 +207,66 @@ public sealed partial class PhysicsWorld
             c.body = null;
         }
 
-        if (c.ownBody is not null)
+        if (c.ownBody is { } own)
         {
-            Simulation.Remove(c.ownBody);
+            // Without its shapes the body touches nothing; it waits, static, for the collider to need it again.
+            foreach (var shape in c.shapes)
+            {
+                own.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            }
+
+            Park(own);
             c.ownBody = null;
+            c.spareOwn = own;
         }
+    }
+
+    private readonly List<JBody> wokenStatics = [];
+
+    /// <summary>Static bodies used again are awake for one step only, as new ones are.</summary>
+    private void SettleWokenStatics()
+    {
+        foreach (var jb in wokenStatics)
+        {
+            if (jb.MotionType == MotionType.Static)
+            {
+                jb.Data.IsActive = false;
+            }
+        }
+
+        wokenStatics.Clear();
+    }
+
+    /// <summary>Stills a simulation body and makes it static, touching nothing until it is used again.</summary>
+    internal void Park(JBody jb)
+    {
+        if (wokenStatics.Remove(jb))
+        {
+            jb.Data.IsActive = false;
+        }
+
+        if (jb.MotionType != MotionType.Static)
+        {
+            jb.Velocity = JVector.Zero;
+            jb.AngularVelocity = JVector.Zero;
+            jb.MotionType = MotionType.Static;
+        }
+
+        // Asleep at once, so that waking it when it is used again puts it back among the moving bodies.
+        Simulation.ForceSleepIsland(jb.Island);
+        jb.ClearContactCache();
+    }
+
+    /// <summary>The collider is destroyed: the simulation objects it kept for later go with it.</summary>
+    internal void ReleaseSpares(Collider c)
+    {
+        if (c.spareOwn is { } spare)
+        {
+            Simulation.Remove(spare);
+            c.spareOwn = null;
+        }
+
+        c.shapes.Clear();
     }
 
     private static void Place(Collider c, in ShapePose pose)
@@ -206,6 +274,14 @@ public sealed partial class PhysicsWorld
         c.ApplyPose(pose);
         c.placedPose = pose;
     }
+
+    /// <summary>
+    /// Whether a collider on the transform that carries its shapes (<paramref name="frame"/>: its
+    /// body's, or its own when it has none) still sits in that frame as it was placed, whatever the
+    /// frame's turn and place: it was placed only scaled, and nothing is skewed nor scaled otherwise now.
+    /// </summary>
+    private static bool SitsAsPlaced(Collider c, Transform frame) =>
+        ReferenceEquals(c.Transform, frame) && c.placedPose.IsPlain && frame.IsPlainlyScaled(c.placedPose.Scale);
 
     private static ShapePose PoseInBody(Collider c, RigidBody rb)
     {
@@ -224,8 +300,9 @@ public sealed partial class PhysicsWorld
     private static ShapePose PoseIn(Collider c, Vector3 origin, Quaternion rotation)
     {
         var t = c.Transform;
-        var frame = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(origin);
-        Matrix4x4.Invert(frame, out var inverse);
+
+        // The body's frame is a turn and a move, so its inverse is the move back and the turn back.
+        var inverse = Matrix4x4.CreateTranslation(-origin) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(rotation));
         var relative = t.LocalToWorld * inverse;
         var relativeRotation = Quaternion.Normalize(Quaternion.Inverse(rotation) * t.Rotation);
         return new ShapePose(relative, relativeRotation, Vector3.Abs(t.WorldScale));
@@ -273,10 +350,13 @@ public sealed partial class PhysicsWorld
     private void MoveStatic(Collider c, JBody own, float delta)
     {
         var t = c.Transform;
-        var pose = StaticPose(c);
-        if (!c.placedPose.IsNear(pose))
+        if (!SitsAsPlaced(c, t))
         {
-            Place(c, pose);
+            var pose = StaticPose(c);
+            if (!c.placedPose.IsNear(pose))
+            {
+                Place(c, pose);
+            }
         }
 
         var position = t.Position;

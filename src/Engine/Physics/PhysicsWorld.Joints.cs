@@ -21,7 +21,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        joint.Teardown(this);
+        joint.Park(this);
         joint.built = false;
         joint.registered = false;
         joints.Remove(joint);
@@ -49,7 +49,7 @@ public sealed partial class PhysicsWorld
         {
             if (joint.Holds(rb))
             {
-                joint.Teardown(this);
+                joint.Park(this);
                 joint.built = false;
                 joint.dirty = true;
             }
@@ -65,7 +65,7 @@ public sealed partial class PhysicsWorld
         {
             if (joint.dirty)
             {
-                joint.Teardown(this);
+                joint.Park(this);
                 joint.built = joint.Build(this);
                 joint.dirty = !joint.built;
             }

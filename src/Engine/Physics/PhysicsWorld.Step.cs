@@ -35,6 +35,7 @@ public sealed partial class PhysicsWorld
         PrepareBodies(delta);
         triggerHits.Clear();
         Simulation.Step(delta, false);
+        SettleWokenStatics();
         FindKinematicOverlaps();
         WriteBack();
         UpdatePairs();
@@ -55,7 +56,8 @@ public sealed partial class PhysicsWorld
                 var rotation = rb.hasRotationTarget ? rb.targetRotation : moved ? t.Rotation : jb.Orientation.ToN();
                 rb.targetPosition = position;
                 rb.targetRotation = rotation;
-                rb.kinematicMoving = rb.hasMoveTarget || rb.hasRotationTarget || moved;
+                rb.kinematicSent = rb.hasMoveTarget || rb.hasRotationTarget;
+                rb.kinematicMoving = rb.kinematicSent || moved;
                 var centre = position + Vector3.Transform(rb.CenterOfMass, rotation);
                 if (Vector3.DistanceSquared(centre, jb.Position.ToN()) > TeleportDistance * TeleportDistance)
                 {
@@ -118,7 +120,7 @@ public sealed partial class PhysicsWorld
         {
             MoveStatic(c, own, delta);
         }
-        else if (c.body is { } rb && !c.placedPose.IsNear(PoseInBody(c, rb)))
+        else if (c.body is { } rb && !SitsAsPlaced(c, rb.Transform) && !c.placedPose.IsNear(PoseInBody(c, rb)))
         {
             // A collider moved within its body; one that moved with it (a bone's own box) needs nothing.
             RefreshShapes(c, false);
@@ -239,7 +241,8 @@ public sealed partial class PhysicsWorld
             var t = rb.Transform;
             if (rb.IsKinematic)
             {
-                if (rb.kinematicMoving)
+                // One that followed its transform is there already, unless a body above it moved it on.
+                if (rb.kinematicMoving && (rb.kinematicSent || t.Version != rb.syncedVersion))
                 {
                     t.PlaceAt(rb.targetPosition, rb.targetRotation);
                 }

@@ -51,6 +51,7 @@ public sealed partial class PhysicsWorld
             BroadPhaseFilter = new LayerFilter(this),
             NarrowPhaseFilter = new TriggerFilter(this),
         };
+        Simulation.DynamicTree.Filter = LayerFilter.Tracked;
         Simulation.PreSubStep += ApplyMaterials;
         InitializeQueries();
     }
@@ -81,6 +82,16 @@ public sealed partial class PhysicsWorld
 
     /// <summary>How many pairs of colliders touch or overlap right now.</summary>
     public int TouchingPairCount => pairOrder.Count;
+
+    /// <summary>The simulation's body behind a collider (its rigid body's, or its own), for tests that it is kept.</summary>
+    internal object? SimulationBodyOf(Collider c) => SimBody(c);
+
+    /// <summary>The first simulation shape a collider holds, in the simulation or kept for later.</summary>
+    internal object? SimulationShapeOf(Collider c) => c.shapes.Count > 0 ? c.shapes[0] : null;
+
+    /// <summary>How many bodies and joint constraints the simulation holds, those kept out of play included.</summary>
+    internal (int Bodies, int Constraints) SimulationCounts =>
+        (Simulation.RawData.RigidBodies.Length, Simulation.RawData.Constraints.Length + Simulation.RawData.SmallConstraints.Length);
 
     /// <summary>
     /// The scene is going. Its colliders leave as their objects are destroyed, and whatever was kept

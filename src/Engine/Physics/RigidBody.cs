@@ -32,6 +32,7 @@ public sealed partial class RigidBody : Component
 
     // Kept by the physics world.
     internal JBody? body;
+    internal JBody? spare; // the simulation body kept, out of play, while the object is inactive
     internal readonly List<Collider> colliders = [];
     internal uint syncedVersion;
     internal bool hasMoveTarget;
@@ -40,6 +41,7 @@ public sealed partial class RigidBody : Component
     internal Quaternion targetRotation = Quaternion.Identity;
     internal Vector3 stepVelocity;
     internal bool kinematicMoving;
+    internal bool kinematicSent; // moving by MoveTo or TurnTo, not by its transform
     internal int depth;
 
     public float Mass
@@ -289,6 +291,8 @@ public sealed partial class RigidBody : Component
     internal override void Activate() => World.Physics.Register(this);
 
     internal override void Deactivate() => World.Physics.Unregister(this);
+
+    internal override void Release() => World.Physics.ReleaseSpare(this);
 
     internal Vector3 Frozen(Vector3 angular) => new(freezeX ? 0f : angular.X, freezeY ? 0f : angular.Y, freezeZ ? 0f : angular.Z);
 

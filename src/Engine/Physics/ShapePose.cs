@@ -10,7 +10,13 @@ internal readonly struct ShapePose
         Relative = relative;
         Rotation = rotation;
         Scale = scale;
+        IsPlain = Near(relative.M11, scale.X) && Near(relative.M22, scale.Y) && Near(relative.M33, scale.Z)
+            && Near(relative.M12, 0f) && Near(relative.M13, 0f) && Near(relative.M21, 0f)
+            && Near(relative.M23, 0f) && Near(relative.M31, 0f) && Near(relative.M32, 0f);
     }
+
+    /// <summary>The collider is only scaled in the body's frame (and moved): not turned or skewed.</summary>
+    public bool IsPlain { get; }
 
     /// <summary>Collider space to body space, with scale (row vectors).</summary>
     public Matrix4x4 Relative { get; }

@@ -16,10 +16,18 @@ public enum TextureWrap
 
 /// <summary>
 /// An image made in code: RGBA bytes, four per pixel, row 0 at the bottom (y up, as the screen).
-/// Change pixels, then call <see cref="MarkChanged"/> so the renderer uploads them again.
+/// Change pixels, then call <see cref="MarkChanged"/> so the renderer uploads them again. One made
+/// with <see cref="Later"/> paints itself when its pixels are first needed.
 /// </summary>
 public sealed class Texture
 {
+    private readonly byte[] pixels;
+
+    // Set until a texture made later is painted; the gate makes it paint once, whichever threads ask.
+    private volatile Action<Texture>? paint;
+    private readonly Lock? gate;
+    private int painter;
+
     public Texture(int width, int height, string name = "texture")
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
@@ -27,7 +35,14 @@ public sealed class Texture
         Width = width;
         Height = height;
         Name = name;
-        Pixels = new byte[width * height * 4];
+        pixels = new byte[width * height * 4];
+    }
+
+    private Texture(int width, int height, string name, Action<Texture> paint)
+        : this(width, height, name)
+    {
+        this.paint = paint;
+        gate = new Lock();
     }
 
     public string Name { get; set; }
@@ -36,8 +51,22 @@ public sealed class Texture
 
     public int Height { get; }
 
-    /// <summary>RGBA, 4 bytes a pixel, rows from the bottom up.</summary>
-    public byte[] Pixels { get; }
+    /// <summary>RGBA, 4 bytes a pixel, rows from the bottom up. The first read paints a texture made <see cref="Later"/>.</summary>
+    public byte[] Pixels
+    {
+        get
+        {
+            if (paint is not null)
+            {
+                Paint();
+            }
+
+            return pixels;
+        }
+    }
+
+    /// <summary>Whether the pixels are there: always, but for a texture made <see cref="Later"/> that nothing has asked for yet.</summary>
+    public bool IsPainted => paint is null;
 
     public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
 
@@ -58,9 +87,10 @@ public sealed class Texture
             {
                 opaqueVersion = Version;
                 opaque = true;
-                for (var i = 3; i < Pixels.Length; i += 4)
+                var bytes = Pixels;
+                for (var i = 3; i < bytes.Length; i += 4)
                 {
-                    if (Pixels[i] != 255)
+                    if (bytes[i] != 255)
                     {
                         opaque = false;
                         break;
@@ -88,15 +118,67 @@ public sealed class Texture
     {
         ArgumentNullException.ThrowIfNull(pixel);
         var t = new Texture(width, height, name);
-        for (var y = 0; y < height; y++)
+        PaintEach(t, pixel);
+        return t;
+    }
+
+    /// <summary>As <see cref="Generate"/>, painted when first needed (see <see cref="Later"/>); <paramref name="pixel"/> must depend only on its arguments.</summary>
+    public static Texture GenerateLater(int width, int height, Func<int, int, Color> pixel, string name = "generated")
+    {
+        ArgumentNullException.ThrowIfNull(pixel);
+        return Later(width, height, t => PaintEach(t, pixel), name);
+    }
+
+    private static void PaintEach(Texture t, Func<int, int, Color> pixel)
+    {
+        for (var y = 0; y < t.Height; y++)
         {
-            for (var x = 0; x < width; x++)
+            for (var x = 0; x < t.Width; x++)
             {
                 t.SetPixel(x, y, pixel(x, y));
             }
         }
+    }
 
-        return t;
+    /// <summary>
+    /// A texture whose pixels <paramref name="paint"/> sets when they are first needed (the first
+    /// read of <see cref="Pixels"/>, or <see cref="Paint"/>), on whichever thread needs them: a
+    /// picture that is never drawn, as in a run without a window, costs nothing. It runs once, so it
+    /// must depend only on what it was given, never on the world.
+    /// </summary>
+    public static Texture Later(int width, int height, Action<Texture> paint, string name = "painted later")
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        return new Texture(width, height, name, paint);
+    }
+
+    /// <summary>Paints a texture made <see cref="Later"/> now if it is not yet; a thread that asks while another paints it waits for it.</summary>
+    public void Paint()
+    {
+        if (paint is null)
+        {
+            return;
+        }
+
+        lock (gate!)
+        {
+            // The painter's own reads of the pixels, while it paints, find them as they are.
+            if (paint is not { } work || painter == Environment.CurrentManagedThreadId)
+            {
+                return;
+            }
+
+            painter = Environment.CurrentManagedThreadId;
+            try
+            {
+                work(this);
+                paint = null;
+            }
+            finally
+            {
+                painter = 0;
+            }
+        }
     }
 
     /// <summary>A checkerboard of <paramref name="cells"/>×<paramref name="cells"/> squares, drawn with point filtering.</summary>
@@ -138,16 +220,18 @@ public sealed class Texture
     public void SetPixel(int x, int y, Color color)
     {
         var i = (y * Width + x) * 4;
-        Pixels[i] = ToByte(color.R);
-        Pixels[i + 1] = ToByte(color.G);
-        Pixels[i + 2] = ToByte(color.B);
-        Pixels[i + 3] = ToByte(color.A);
+        var bytes = Pixels;
+        bytes[i] = ToByte(color.R);
+        bytes[i + 1] = ToByte(color.G);
+        bytes[i + 2] = ToByte(color.B);
+        bytes[i + 3] = ToByte(color.A);
     }
 
     public Color GetPixel(int x, int y)
     {
         var i = (y * Width + x) * 4;
-        return new Color(Pixels[i] / 255f, Pixels[i + 1] / 255f, Pixels[i + 2] / 255f, Pixels[i + 3] / 255f);
+        var bytes = Pixels;
+        return new Color(bytes[i] / 255f, bytes[i + 1] / 255f, bytes[i + 2] / 255f, bytes[i + 3] / 255f);
     }
 
     public void Fill(Color color)

@@ -8,8 +8,9 @@ namespace Plumbrels.Game.Audio;
 /// The game's music, on one object kept for the whole run: a scene names its theme and the player
 /// cross-fades to it, so the music carries on through the load and never stops dead. Two looping
 /// sources take turns, the one leaving fading out while the new one fades in; everything goes
-/// through the mixer's music group. The music dips under a pause and the dialogs it is told of,
-/// and gives way to a stinger when a match is judged. Fades run on real time, so they carry on
+/// through the mixer's music group. The music dips while any panel that wants the pointer shows
+/// (a <see cref="Engine.Interface.ModalPanel"/>: the pause, a dialog, a confirmation, a card), so a
+/// new dialog needs nothing of its own here, and gives way to a stinger when a match is judged. Fades run on real time, so they carry on
 /// while the game is paused. A theme still being made in the background is waited for, never made
 /// on the spot, so the first frame does not wait for it.
 /// </summary>
@@ -35,7 +36,6 @@ public sealed class MusicPlayer : Behaviour
     private readonly AudioSource?[] decks = new AudioSource?[2];
     private readonly string?[] deckPaths = new string?[2];
     private readonly float[] levels = new float[2];
-    private readonly List<SceneObject> dialogs = [];
     private AudioSource? stinger;
     private int current;
     private string? wanted;
@@ -92,15 +92,6 @@ public sealed class MusicPlayer : Behaviour
         stinging = true;
     }
 
-    /// <summary>The music dips while <paramref name="dialog"/> is shown (it is let go with its scene).</summary>
-    public void DuckUnder(SceneObject dialog)
-    {
-        if (dialog is not null && !dialogs.Contains(dialog))
-        {
-            dialogs.Add(dialog);
-        }
-    }
-
     protected override void OnCreated()
     {
         for (var i = 0; i < decks.Length; i++)
@@ -128,7 +119,7 @@ public sealed class MusicPlayer : Behaviour
             }
         }
 
-        duck = Toward(duck, Ducked() ? DuckLevel : 1f, dt * (1f - DuckLevel) / DuckSeconds);
+        duck = Toward(duck, World.Interface.ModalPanelShowing ? DuckLevel : 1f, dt * (1f - DuckLevel) / DuckSeconds);
         if (stinging && stinger is { IsPlayingOnce: false })
         {
             stinging = false;
@@ -173,25 +164,6 @@ public sealed class MusicPlayer : Behaviour
         deckPaths[next] = wanted;
         levels[next] = 0f;
         current = next;
-    }
-
-    private bool Ducked()
-    {
-        if (Time.Scale == 0f)
-        {
-            return true;
-        }
-
-        dialogs.RemoveAll(static d => !d.IsAlive());
-        foreach (var dialog in dialogs)
-        {
-            if (dialog.IsActive)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private AudioSource MusicSource()

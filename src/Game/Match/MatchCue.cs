@@ -54,7 +54,7 @@ public sealed class MatchCue : Behaviour
         if (goalText is not null)
         {
             goalText.Value = GoalLine(need);
-            goalText.Color = HudColors.Gold;
+            goalText.Color = HudColors.For(World).Gold;
         }
     }
 
@@ -68,16 +68,18 @@ public sealed class MatchCue : Behaviour
         }
 
         var won = messageID == GameController.Won;
+        var warning = !won && messageID == GameController.TimeUp;
+        var colours = HudColors.For(World);
         Shown = text;
         if (headlineText is not null)
         {
             headlineText.Value = text;
-            headlineText.Color = HudColors.Ink;
+            headlineText.Color = won ? colours.InkOnGood : warning ? colours.InkOnWarning : colours.Ink;
         }
 
         if (headlineBand is not null)
         {
-            headlineBand.Color = won ? HudColors.Good : messageID == GameController.TimeUp ? HudColors.Warning : HudColors.Bad;
+            headlineBand.Color = won ? colours.Good : warning ? colours.Warning : colours.Bad;
         }
 
         headline?.Activate();

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Plumbrels.Engine;
+using Plumbrels.Engine.Audio;
 using Plumbrels.Engine.Diagnostics;
 using Plumbrels.Engine.Physics;
+using Plumbrels.Game.Audio;
 
 namespace Plumbrels.Game.Match;
 
@@ -26,6 +28,9 @@ public class RandomSpawner : Behaviour
 
     /// <summary>The target to throw: a <see cref="HitEffect"/> with a rigid body.</summary>
     public Template? plumbrel;
+
+    /// <summary>The launcher's sound at each throw, on the spawner's own audio source.</summary>
+    public AudioClip? launchSound;
 
     private static readonly WaitSeconds Pause = new(Interval);
 
@@ -89,6 +94,12 @@ public class RandomSpawner : Behaviour
         target.ReturnAt = double.PositiveInfinity;
         target.Enabled = true;
         thrown.Add(target);
+        if (launchSound is not null && Get<AudioSource>() is { } voice)
+        {
+            voice.PlayOnce(launchSound);
+            SoundCaptions.RaiseHeard(World, SoundCaptions.TargetLaunched, Transform.Position, voice);
+        }
+
         if (obj.Get<RigidBody>() is { } body)
         {
             body.IsKinematic = false;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Audio;
 using Plumbrels.Engine.Mathematics;
+using Plumbrels.Game.Audio;
 
 namespace Plumbrels.Game.Npcs;
 
@@ -251,5 +252,7 @@ public sealed partial class AI
         voice.Pitch = World.Random.Range(0.94f, 1f);
         voice.SpatialBlend = 1f;
         voice.PlayOnce(clip);
+        var words = factionNum == 1 ? SoundCaptions.AllyAlert : TargetIsPlayer || TargetIsLean ? SoundCaptions.EnemyAlert : SoundCaptions.Shouting;
+        SoundCaptions.RaiseHeard(World, words, voice.Transform.Position, voice);
     }
 }

@@ -108,7 +108,12 @@ public sealed partial class AI
             yawAmt = Scalar.StepTowards(yawAmt, goal, 180f * Time.Delta);
             if (objectWithAnims is not null)
             {
-                objectWithAnims.LocalRotation = Rotations.FromEuler(0f, yawAmt, 0f);
+                // Turned only when the yaw changed, so a figure standing still is not moved.
+                var yaw = Rotations.FromEuler(0f, yawAmt, 0f);
+                if (objectWithAnims.LocalRotation != Quaternion.Normalize(yaw))
+                {
+                    objectWithAnims.LocalRotation = yaw;
+                }
             }
 
             yield return null;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Animation;
@@ -11,7 +10,15 @@ namespace Plumbrels.Game.Npcs;
 // The two deaths: replaced by a dead body, or gone limp in place.
 public sealed partial class CharacterDamage
 {
-    private static readonly WaitSeconds PushDelay = new(0.02f);
+    /// <summary>Seconds from a rig's death to its push.</summary>
+    private const float PushDelay = 0.02f;
+
+    private bool pushPending;
+    private float pushAt;
+    private RigidBody? pushBody;
+
+    private readonly List<Collider> scratchColliders = [];
+    private readonly List<RigidBody> scratchBodies = [];
 
     /// <summary>The death of an NPC without a rig: a dead body takes its place and pose and is pushed by the hit.</summary>
     public void Die()
@@ -41,20 +48,22 @@ public sealed partial class CharacterDamage
             return;
         }
 
-        RemoveBody.ReleaseArrows(SceneObject);
-        var body = Spawn(deadReplacement, Transform.Position, Transform.Rotation);
+        var body = NpcPool.Of(World).Take(deadReplacement, Transform.Position, Transform.Rotation);
         dead = body.Transform;
         var remover = body.Get<RemoveBody>();
         CopyPose(Transform, dead);
 
         var capsule = ai?.FPSWalker?.capsule;
-        var colliders = body.FindAllInChildren<Collider>(true);
         if (capsule.IsAlive())
         {
-            foreach (var c in colliders)
+            scratchColliders.Clear();
+            body.FindAllInChildren(scratchColliders, true);
+            foreach (var c in scratchColliders)
             {
                 World.Physics.SetPairCollides(c, capsule, false);
             }
+
+            scratchColliders.Clear();
         }
 
         PushBody(body);
@@ -65,7 +74,7 @@ public sealed partial class CharacterDamage
         }
 
         RemoveBodyComponent = remover;
-        Destroy(notParent && Transform.Parent is { } parent ? parent.Owner : SceneObject);
+        NpcPool.GiveBack(notParent && Transform.Parent is { } parent ? parent.Owner : SceneObject);
     }
 
     /// <summary>The death of an NPC with a rig: the bones go limp where they stand and the hit pushes them.</summary>
@@ -103,7 +112,10 @@ public sealed partial class CharacterDamage
             ai.Enabled = false;
         }
 
-        StartSequence(ApplyForce(hitBody, bodyForce));
+        // The push waits until the bones are simulated.
+        pushAt = Time.NowF + PushDelay;
+        pushBody = hitBody;
+        pushPending = true;
         if (RemoveBodyComponent is not null)
         {
             RemoveBodyComponent.Enabled = removeBody;
@@ -111,17 +123,15 @@ public sealed partial class CharacterDamage
         }
     }
 
-    /// <summary>Pushes the limp rig once the bones are simulated.</summary>
-    public IEnumerator ApplyForce(RigidBody? body, float force)
+    /// <summary>Pushes the limp rig, once its bones are simulated, along the killing shot (or away from a blast).</summary>
+    private void ApplyForce(RigidBody? body)
     {
-        _ = force; // the push follows the hit's direction and the rig's own force
-        yield return PushDelay;
         if (!explosionCheck)
         {
             // A shot without a direction (an NPC's) pushes along the line from its shooter.
             var along = attackDir2.LengthSquared() > 0f ? attackDir2 : FallDirection();
             (body ?? FirstBody())?.AddForce(along * attackForce, ForceKind.Impulse);
-            yield break;
+            return;
         }
 
         var from = Away(attackerPos2 - new Vector3(0f, 2.5f, 0f), Transform.Position);
@@ -131,6 +141,18 @@ public sealed partial class CharacterDamage
             {
                 b.AddForce(from * World.Random.Range(2.5f, 4.5f), ForceKind.Impulse);
             }
+        }
+    }
+
+    // The push of a limp rig comes this long after its death, as soon as a frame reaches it.
+    private void PushWhenDue()
+    {
+        if (pushPending && Time.NowF >= pushAt - Wait.Tolerance)
+        {
+            pushPending = false;
+            var body = pushBody;
+            pushBody = null;
+            ApplyForce(body);
         }
     }
 
@@ -220,8 +242,10 @@ public sealed partial class CharacterDamage
     {
         to.Position = from.Position;
         to.Rotation = from.Rotation;
-        foreach (var child in to.Children)
+        var children = to.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (from.Find(child.Owner.Name) is { } match)
             {
                 CopyPose(match, child);
@@ -231,7 +255,9 @@ public sealed partial class CharacterDamage
 
     private void PushBody(SceneObject body)
     {
-        var bodiesOfDead = body.FindAllInChildren<RigidBody>(true);
+        var bodiesOfDead = scratchBodies;
+        bodiesOfDead.Clear();
+        body.FindAllInChildren(bodiesOfDead, true);
         var direction = attackDir2;
         if (direction.LengthSquared() > 0f
             && World.Physics.CastSphere(attackerPos2, 0.2f, direction, out var hit, 750f, raymask)

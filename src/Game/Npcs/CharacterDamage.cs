@@ -14,7 +14,7 @@ namespace Plumbrels.Game.Npcs;
 /// replaced by a dead-body template that the hit pushes (<c>CharacterDamage.Death.cs</c>) or, with a
 /// rig of rigid bodies, going limp where it stands and dropping its gun.
 /// </summary>
-public sealed partial class CharacterDamage : Behaviour
+public sealed partial class CharacterDamage : Behaviour, IStartsOver
 {
     public AI? AIComponent;
     public RemoveBody? RemoveBodyComponent;
@@ -45,6 +45,7 @@ public sealed partial class CharacterDamage : Behaviour
     public int raymask = Layers.Mask(GameLayers.Npcs);
 
     private readonly List<Collider> ownColliders = [];
+    private float builtHitPoints;
 
     protected override void OnEnabled()
     {
@@ -65,9 +66,27 @@ public sealed partial class CharacterDamage : Behaviour
         if (bodies.Count > 1)
         {
             // Bones of one rig pass through each other while animated; a limp rig collides with itself.
+            ownColliders.Clear();
             SceneObject.FindAllInChildren(ownColliders, true);
             SetOwnPairs(false);
         }
+    }
+
+    void IStartsOver.KeepAsBuilt() => builtHitPoints = hitPoints;
+
+    void IStartsOver.StartOver()
+    {
+        hitPoints = builtHitPoints;
+        ragdollActive = false;
+        ragdollState = false;
+        gunInst = null;
+        dead = null;
+        attackerPos2 = Vector3.Zero;
+        attackDir2 = Vector3.Zero;
+        explosionCheck = false;
+        pushPending = false;
+        pushAt = 0f;
+        pushBody = null;
     }
 
     /// <summary>
@@ -207,12 +226,14 @@ public sealed partial class CharacterDamage : Behaviour
                 gunObj.Owner.Activate();
                 if (gunInst.IsAlive())
                 {
-                    Destroy(gunInst);
+                    NpcPool.GiveBack(gunInst);
                 }
             }
 
             ragdollState = true;
         }
+
+        PushWhenDue();
     }
 
     private void GoLimp()
@@ -242,12 +263,12 @@ public sealed partial class CharacterDamage : Behaviour
             gunObj.Owner.Deactivate();
             if (gunItem is not null)
             {
-                gunInst = Spawn(gunItem, gunObj.Position, gunObj.Rotation);
+                gunInst = NpcPool.Of(World).Take(gunItem, gunObj.Position, gunObj.Rotation);
                 gunInst.Transform.Rotate(new Vector3(0f, 180f, 180f), Relative.Local);
                 gunInst.Transform.Position += Transform.Forward * 0.35f;
                 if (gunStayTime > 0f && gunInst.Get<WeaponPickup>() is { } pickup)
                 {
-                    pickup.StartSequence(pickup.DestroyWeapon(gunStayTime));
+                    pickup.RemoveAfter(gunStayTime);
                 }
             }
         }

@@ -3,6 +3,7 @@ using Plumbrels.Engine;
 using Plumbrels.Engine.Audio;
 using Plumbrels.Engine.Physics;
 using Plumbrels.Engine.Rendering;
+using Plumbrels.Game.Audio;
 using Plumbrels.Game.Player;
 using Plumbrels.Game.Weapons;
 
@@ -12,7 +13,7 @@ namespace Plumbrels.Game.Npcs;
 /// Fires an NPC's weapon: hit-scan shots in bursts, with inaccuracy, damage to what the shot meets
 /// first, a tracer, impact effects, a muzzle flash and the gunshot.
 /// </summary>
-public sealed class NPCAttack : Behaviour
+public sealed class NPCAttack : Behaviour, IStartsOver
 {
     public AI? AIComponent;
     public WeaponEffects? WeaponEffectsComponent;
@@ -63,6 +64,28 @@ public sealed class NPCAttack : Behaviour
         FPSWalker = playerObj?.Get<FPSRigidBodyWalker>();
         aSource = Get<AudioSource>();
         shootStartTime = -2f * fireRate;
+    }
+
+    void IStartsOver.KeepAsBuilt()
+    {
+    }
+
+    void IStartsOver.StartOver()
+    {
+        shooting = false;
+        doneShooting = true;
+        shotsFired = 0;
+        randShotsAmt = 0;
+        randBurstState = false;
+        reloading = false;
+        mFlashState = false;
+        targetPos = Vector3.Zero;
+        rayOrigin = Vector3.Zero;
+        targetDir = Vector3.Zero;
+        hits.Clear();
+        hitObject = false;
+        lastDamage = 0f;
+        WeaponEffectsComponent = null;
     }
 
     /// <summary>Fires the first shot of a burst; the rest follow by themselves.</summary>
@@ -190,6 +213,8 @@ public sealed class NPCAttack : Behaviour
                 source.PlayOnce(firesnd, 0.8f / source.Volume);
             }
         }
+
+        SoundCaptions.RaiseGunfire(World, Transform.Position, aSource);
 
         shotsFired++;
         mFlashState = true;

@@ -3,8 +3,9 @@ using Plumbrels.Engine;
 namespace Plumbrels.Game.Npcs;
 
 /// <summary>
-/// Keeps up to <see cref="maxActiveNpcs"/> NPCs alive at its spot, creating one from its template
-/// at most every <see cref="spawnDelay"/> seconds, with a cap on the total unless unlimited.
+/// Keeps up to <see cref="maxActiveNpcs"/> NPCs alive at its spot, taking one of its template from
+/// the scene's <see cref="NpcPool"/> at most every <see cref="spawnDelay"/> seconds, with a cap on the
+/// total unless unlimited.
 /// </summary>
 public sealed class NPCSpawner : Behaviour
 {
@@ -28,6 +29,7 @@ public sealed class NPCSpawner : Behaviour
     private static readonly Predicate<AI> Gone = static ai => !ai.IsAlive();
 
     private readonly Action<SceneObject> configure;
+    private NpcPool? pool;
 
     public NPCSpawner() => configure = Configure;
 
@@ -52,7 +54,8 @@ public sealed class NPCSpawner : Behaviour
         }
 
         AIcomponent = null;
-        NPCInstance = Spawn(NpcTemplate, Transform.Position, Transform.Rotation, configure);
+        pool ??= NpcPool.Of(World);
+        NPCInstance = pool.Take(NpcTemplate, Transform.Position, Transform.Rotation, configure);
         var ai = AIcomponent;
         spawnTime = Time.NowF;
         spawnedNpcAmt++;

@@ -1,17 +1,20 @@
 using Plumbrels.Engine;
-using Plumbrels.Engine.Physics;
-using Plumbrels.Game.Weapons;
 
 namespace Plumbrels.Game.Npcs;
 
-/// <summary>Takes a dead body away <see cref="bodyStayTime"/> seconds after it started, leaving its gun pickup behind.</summary>
-public sealed class RemoveBody : Behaviour
+/// <summary>
+/// Takes a dead body away <see cref="bodyStayTime"/> seconds after it was switched on, leaving its
+/// gun pickup behind; a body from a pool goes back to it.
+/// </summary>
+public sealed class RemoveBody : Behaviour, IStartsOver
 {
     public float startTime;
     public float bodyStayTime = 15f;
     public SceneObject? GunPickup;
 
-    protected override void OnStart() => startTime = Time.NowF;
+    private float builtStayTime;
+
+    protected override void OnEnabled() => startTime = Time.NowF;
 
     protected override void OnFixedStep()
     {
@@ -25,30 +28,16 @@ public sealed class RemoveBody : Behaviour
             GunPickup.Transform.SetParent(null);
         }
 
-        ReleaseArrows(SceneObject);
-
-        Destroy(SceneObject);
         Enabled = false;
+        NpcPool.GiveBack(SceneObject);
     }
 
-    /// <summary>Arrows stuck in a body fall free of it and can be picked up.</summary>
-    public static void ReleaseArrows(SceneObject body)
+    void IStartsOver.KeepAsBuilt() => builtStayTime = bodyStayTime;
+
+    void IStartsOver.StartOver()
     {
-        foreach (var arrow in body.FindAllInChildren<ArrowObject>(true))
-        {
-            arrow.Transform.SetParent(null);
-            if (arrow.Get<RigidBody>() is { } rb)
-            {
-                rb.IsKinematic = false;
-            }
-
-            if (arrow.Get<BoxCollider>() is { } box)
-            {
-                box.IsTrigger = false;
-            }
-
-            arrow.SceneObject.Tag = Tags.Usable;
-            arrow.falling = true;
-        }
+        bodyStayTime = builtStayTime;
+        GunPickup = null;
+        startTime = 0f;
     }
 }

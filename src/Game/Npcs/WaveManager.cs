@@ -4,6 +4,7 @@ using Plumbrels.Engine;
 using Plumbrels.Engine.Audio;
 using Plumbrels.Engine.Interface;
 using Plumbrels.Engine.Mathematics;
+using Plumbrels.Game.Audio;
 using Plumbrels.Game.Player;
 
 namespace Plumbrels.Game.Npcs;
@@ -99,9 +100,18 @@ public sealed class WaveManager : Behaviour
         }
     }
 
-    /// <summary>Starts the next wave's sequence on <paramref name="host"/>; a wave sequence still running is ended first, so only one runs.</summary>
+    /// <summary>
+    /// Starts the next wave's sequence on <paramref name="host"/>; a wave sequence still running is
+    /// ended first, so only one runs. Once the player is dead no wave follows: the labels keep the
+    /// wave he died in, the one his death card names.
+    /// </summary>
     public void BeginNextWave(Behaviour host)
     {
+        if (FPSPlayerComponent is { Alive: false })
+        {
+            return;
+        }
+
         if (waveSequence is { IsRunning: true } running)
         {
             running.Owner.StopSequence(running);
@@ -154,6 +164,7 @@ public sealed class WaveManager : Behaviour
             if (waveEndFx is not null && !fxPlayed2)
             {
                 asource?.PlayOnce(waveEndFx);
+                SoundCaptions.Raise(World, SoundCaptions.WaveCleared);
                 fxPlayed2 = true;
             }
 
@@ -220,6 +231,7 @@ public sealed class WaveManager : Behaviour
                 if (waveStartFx is not null)
                 {
                     asource?.PlayOnce(waveStartFx);
+                    SoundCaptions.Raise(World, SoundCaptions.WaveIncoming);
                 }
             }
 

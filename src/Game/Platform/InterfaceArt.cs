@@ -6,7 +6,9 @@ namespace Plumbrels.Game.Platform;
 
 /// <summary>
 /// Shapes for interface images, made once per size: rounded boxes with soft edges, drawn white so an
-/// image's colour tints them. Made at the size they are shown, so the corners stay round.
+/// image's colour tints them. Made at the size they are shown, so the corners stay round, and
+/// painted when first needed (see <see cref="Texture.Later"/>): a screen built but never drawn
+/// costs no pixels.
 /// </summary>
 public static class InterfaceArt
 {
@@ -27,7 +29,7 @@ public static class InterfaceArt
                 return sprite;
             }
 
-            var texture = Box(width, height, radius, shade);
+            var texture = Texture.Later(width, height, t => Paint(t, radius, shade), $"box {width}x{height} r{radius}");
             texture.Wrap = TextureWrap.Clamp;
             sprite = new Sprite(texture, $"box {width}x{height}");
             Boxes[key] = sprite;
@@ -46,9 +48,10 @@ public static class InterfaceArt
     // The box's pixels row by row. Between the corners' columns a row is one value (the distance to
     // the edge there is vertical only), so only the corner columns are worked out pixel by pixel:
     // a full-screen panel costs its corners, not its area.
-    private static Texture Box(int width, int height, int radius, float shade)
+    private static void Paint(Texture texture, int radius, float shade)
     {
-        var texture = new Texture(width, height, $"box {width}x{height} r{radius}");
+        var width = texture.Width;
+        var height = texture.Height;
         var pixels = MemoryMarshal.Cast<byte, uint>(texture.Pixels.AsSpan());
         var inner = Math.Max(0, (int)MathF.Ceiling(radius - 0.5f));
         var innerEnd = Math.Min(width, (int)MathF.Floor(width - radius - 0.5f) + 1);
@@ -66,8 +69,6 @@ public static class InterfaceArt
                 }
             }
         }
-
-        return texture;
     }
 
     // How much of a pixel lies inside the rounded box, with a one-pixel soft edge.

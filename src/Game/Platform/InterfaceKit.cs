@@ -39,6 +39,11 @@ public static class InterfaceKit
         if (radius > 0 && size.X >= 2f && size.Y >= 2f)
         {
             image.Sprite = InterfaceArt.RoundedBox((int)size.X, (int)size.Y, radius, shade);
+            if (!rect.World.Headless)
+            {
+                // A window draws it soon: painted here, with the screen, rather than in its first frame.
+                image.Sprite.Texture.Paint();
+            }
         }
 
         return image;

@@ -9,7 +9,8 @@ namespace Plumbrels.Game.Player;
 /// The air left while the player's head is under water, as a bar above the bottom of the screen:
 /// it empties over the walker's own <see cref="FPSRigidBodyWalker.holdBreathDuration"/>, turns to
 /// the warning colour and blinks from the moment the walker counts the player as drowning (before
-/// the first damage), and stays red once the water hurts. On the player's object; its overlays are its own.
+/// the first damage), and takes the harm colour once the water hurts. How full it is and the blink
+/// tell the same without colour. On the player's object; its overlays are its own.
 /// </summary>
 public sealed class AirMeter : Behaviour
 {
@@ -34,7 +35,7 @@ public sealed class AirMeter : Behaviour
     public bool Showing => track is { Show: true };
 
     /// <summary>The bar's colour now.</summary>
-    public Color Shade => fill?.Color ?? HudColors.Good;
+    public Color Shade => fill?.Color ?? HudColors.For(World).Good;
 
     protected override void OnStart()
     {
@@ -73,18 +74,19 @@ public sealed class AirMeter : Behaviour
         Air = Scalar.Saturate(1f - (held / duration));
 
         // The walker's own marks: drowning from two thirds of the breath on, hurt from its end.
-        var color = held > duration ? HudColors.Bad : walker.drowning ? HudColors.Warning : HudColors.Good;
+        var colours = HudColors.For(World);
+        var color = held > duration ? colours.Bad : walker.drowning ? colours.Warning : colours.Good;
         var blink = walker.drowning && held <= duration && MathF.Sin(now * 12f) < 0f;
         var screen = World.Screen;
         var w = width * screen.Height;
         var h = height * screen.Height;
         track.PixelRect = new Rect(-w / 2f, -h / 2f, w, h);
-        track.Color = HudColors.Shade;
+        track.Color = colours.Shade;
         fill.PixelRect = new Rect(-w / 2f, -h / 2f, w * Air, h);
         fill.Color = blink ? color.WithAlpha(0.45f) : color;
         label.FontSize = MathF.Max(14f, h * 1.1f);
         label.PixelOffset = new Vector2(0f, h);
-        label.Color = color == HudColors.Good ? HudColors.Ink : color;
+        label.Color = color == colours.Good ? colours.Ink : color;
         Show(true);
     }
 

@@ -102,7 +102,7 @@ public sealed class DamageDirection : Behaviour
         overlay.Texture = markers[index];
         overlay.PixelRect = new Rect(centre.X - (s / 2f), centre.Y - (s / 2f), s, s);
         var fade = Scalar.Saturate((ShowFor - age) / (ShowFor / 3f));
-        overlay.Color = HudColors.Bad.WithAlpha(fade);
+        overlay.Color = HudColors.For(World).Bad.WithAlpha(fade);
         overlay.Show = true;
     }
 }

@@ -9,6 +9,8 @@ public sealed partial class FPSPlayer
     // How fast the time scale follows bullet time, in units of time scale per (scaled) second.
     private const float TimeScaleRate = 3f;
 
+    private static readonly WaitSeconds BulletTimeTick = new(0.1f);
+
     /// <summary>
     /// Holds bullet time on for <paramref name="duration"/> seconds; the caller runs it as its own
     /// timed sequence. A running bullet time is not extended.
@@ -24,7 +26,7 @@ public sealed partial class FPSPlayer
         var start = Time.NowF;
         while (!(Time.NowF > start + duration))
         {
-            yield return new WaitSeconds(0.1f);
+            yield return BulletTimeTick;
         }
 
         bulletTimeActive = false;

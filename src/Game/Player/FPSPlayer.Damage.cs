@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Mathematics;
+using Plumbrels.Game.Audio;
 using Plumbrels.Game.Weapons;
 
 namespace Plumbrels.Game.Player;
@@ -143,6 +144,7 @@ public sealed partial class FPSPlayer
             if (painDrown is not null)
             {
                 otherfx?.PlayOnce(painDrown);
+                SoundCaptions.Raise(World, SoundCaptions.Drowning);
                 played = true;
             }
         }

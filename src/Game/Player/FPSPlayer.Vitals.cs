@@ -23,6 +23,7 @@ public sealed partial class FPSPlayer
         StepThirst(now);
 
         UpdateZoom();
+        ApplyPalette();
         UpdateCrosshair();
         UpdateUse();
     }
@@ -60,11 +61,7 @@ public sealed partial class FPSPlayer
 
         hungerPoints = MathF.Max(MathF.Min(hungerPoints + hungerAmt, maxHungerPoints), 0f);
         SetHungerTexts(MathF.Round(hungerPoints, MidpointRounding.ToEven));
-        if (HungerGUIText is not null && HungerText is not null)
-        {
-            HungerGUIText.Color = hungerPoints <= 65f ? HungerText.textColor : hungerPoints <= 85f ? Color.Yellow : Color.Red;
-        }
-
+        PaintHunger();
         lastHungerTime = Time.NowF;
     }
 
@@ -77,11 +74,7 @@ public sealed partial class FPSPlayer
 
         thirstPoints = MathF.Max(MathF.Min(thirstPoints + thirstAmt, maxThirstPoints), 0f);
         SetThirstTexts(MathF.Round(thirstPoints, MidpointRounding.ToEven));
-        if (ThirstGUIText is not null && ThirstText is not null)
-        {
-            ThirstGUIText.Color = thirstPoints <= 65f ? ThirstText.textColor : thirstPoints <= 85f ? Color.Yellow : Color.Red;
-        }
-
+        PaintThirst();
         lastThirstTime = Time.NowF;
     }
 
@@ -143,9 +136,6 @@ public sealed partial class FPSPlayer
     private void UpdateHealthDisplay()
     {
         SetHealthTexts(MathF.Round(hitPoints, MidpointRounding.ToEven));
-        if (healthGuiText is not null)
-        {
-            healthGuiText.Color = hitPoints <= 25f ? Color.Red : hitPoints <= 40f ? Color.Yellow : HealthText?.textColor ?? Color.White;
-        }
+        PaintHealth();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plumbrels.Engine.Mathematics;
+using Plumbrels.Game.Audio;
 using Plumbrels.Engine.Physics;
 
 namespace Plumbrels.Game.Player;
@@ -101,6 +102,11 @@ public sealed partial class FPSRigidBodyWalker
         else if (drowning)
         {
             PlayEffect(player.gasp, 0.75f);
+            if (player.gasp is not null)
+            {
+                SoundCaptions.Raise(World, SoundCaptions.Gasp);
+            }
+
             drowning = false;
         }
     }

@@ -1,9 +1,15 @@
 namespace Plumbrels.Game.Player;
 
-/// <summary>Shows "Health : " and the value the player state writes; redraws only on a change.</summary>
+/// <summary>
+/// Shows "Health : " and the value the player state writes, with LOW or CRITICAL after it where the
+/// palette asks for marks; redraws only on a change.
+/// </summary>
 public sealed class HealthText : HudValueText
 {
-    private static readonly HudLabel Label = new("Health : ");
+    public const string LowMark = "LOW";
+    public const string CriticalMark = "CRITICAL";
+
+    private static readonly VitalLabels Labels = new("Health : ", LowMark, CriticalMark);
 
     public float healthGui;
     public float oldHealthGui = -512f;
@@ -16,5 +22,5 @@ public sealed class HealthText : HudValueText
     private protected override void ForgetValue() => oldHealthGui = -512f;
 
     private protected override string Text() =>
-        healthGui < 0f && !showNegativeHP ? "Health : 0" : Label.For(healthGui);
+        Labels.For(healthGui < 0f && !showNegativeHP ? 0f : healthGui, HudColors.HealthLevel(healthGui), Marks);
 }

@@ -3,10 +3,10 @@ using System.Globalization;
 namespace Plumbrels.Game.Player;
 
 /// <summary>
-/// A display's prefix followed by a number, with the texts of the whole numbers 0 to 1000 made
+/// A display's prefix followed by a number (and a suffix, if any), with the texts of the whole numbers 0 to 1000 made
 /// once, so a value that changes every frame (health while it regenerates) makes no garbage.
 /// </summary>
-internal sealed class HudLabel(string prefix)
+internal sealed class HudLabel(string prefix, string suffix = "")
 {
     private const int Cached = 1000;
     private readonly string?[] texts = new string?[Cached + 1];
@@ -24,5 +24,5 @@ internal sealed class HudLabel(string prefix)
 
     public string For(int value) => value is >= 0 and <= Cached ? texts[value] ??= Make(value) : Make(value);
 
-    private string Make(float value) => prefix + value.ToString(CultureInfo.InvariantCulture);
+    private string Make(float value) => prefix + value.ToString(CultureInfo.InvariantCulture) + suffix;
 }

@@ -5,8 +5,8 @@ using Plumbrels.Engine.Mathematics;
 namespace Plumbrels.Game.Player;
 
 /// <summary>
-/// What the screen's number displays share: the text is rebuilt only when a shown value or the
-/// screen width changes, and laid out in proportion to the screen. Each display keeps its own value
+/// What the screen's number displays share: the text is rebuilt only when a shown value, the
+/// screen width or the player's settings (the palette's marks) change, and laid out in proportion to the screen. Each display keeps its own value
 /// fields and says how it compares, remembers and writes them.
 /// </summary>
 public abstract class HudValueText : Behaviour
@@ -17,6 +17,9 @@ public abstract class HudValueText : Behaviour
     public float fontScale = 0.032f;
     public OverlayText? guiTextComponent;
     public float oldWidth;
+
+    private PlayerSettings? settings;
+    private int drawnSettings = -1;
 
     private protected HudValueText()
     {
@@ -44,17 +47,24 @@ public abstract class HudValueText : Behaviour
             guiTextComponent.Color = textColor;
         }
 
+        settings = PlayerSettings.For(World);
         ForgetValue();
         Layout();
     }
 
+    /// <summary>Whether the chosen palette wants a low value told in words as well as in colour.</summary>
+    private protected bool Marks => settings?.Colours.Marks ?? false;
+
     protected override void OnFrame()
     {
         var widthChanged = World.Screen.Width != oldWidth;
-        if (!ValueChanged && !widthChanged)
+        var settingsChanged = settings is not null && settings.Version != drawnSettings;
+        if (!ValueChanged && !widthChanged && !settingsChanged)
         {
             return;
         }
+
+        drawnSettings = settings?.Version ?? -1;
 
         if (guiTextComponent is { } text)
         {

@@ -1,9 +1,12 @@
 namespace Plumbrels.Game.Player;
 
-/// <summary>Shows "Hunger : " and the value the player state writes; redraws only on a change.</summary>
+/// <summary>
+/// Shows "Hunger : " and the value the player state writes, with HUNGRY or STARVING after it where the
+/// palette asks for marks; redraws only on a change.
+/// </summary>
 public sealed class HungerText : HudValueText
 {
-    private static readonly HudLabel Label = new("Hunger : ");
+    private static readonly VitalLabels Labels = new("Hunger : ", "HUNGRY", "STARVING");
 
     public float hungerGui;
     public float oldHungerGui = -512f;
@@ -14,5 +17,5 @@ public sealed class HungerText : HudValueText
 
     private protected override void ForgetValue() => oldHungerGui = -512f;
 
-    private protected override string Text() => Label.For(hungerGui);
+    private protected override string Text() => Labels.For(hungerGui, HudColors.NeedLevel(hungerGui), Marks);
 }

@@ -1,5 +1,6 @@
 using Plumbrels.Engine.Diagnostics;
 using Plumbrels.Engine.Storage;
+using Plumbrels.Game.Frontend;
 
 namespace Plumbrels.Game.Player;
 
@@ -53,6 +54,28 @@ public sealed partial class PlayerSettings
         World.Screen.WindowSize = WindowSizeOverride ?? WindowSize;
     }
 
+    /// <summary>
+    /// What <paramref name="store"/> asks of the window at the start, read without a world, a word or
+    /// a change: full screen, vertical sync and the windowed size, each as <see cref="Reload"/> will
+    /// read it (a value it would refuse reads as its default). A host opens its window with this
+    /// while the world is made; what the world then says of the window wins from its first frame.
+    /// </summary>
+    public static (bool FullScreen, bool VSync, (int Width, int Height)? Size) StoredWindow(StoredSettings store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        var width = StoredSide(store, WindowWidthKey);
+        var height = StoredSide(store, WindowHeightKey);
+        var size = width > 0 && height > 0 ? ClampWindow(width, height) : ((int, int)?)null;
+        return (StoredToggle(store, FullScreen), StoredToggle(store, VSync), size);
+    }
+
+    private static bool StoredToggle(StoredSettings store, SettingInfo toggle) =>
+        (store.TryGetValue(toggle.Key, out var stored) && stored.Kind == StoredValueKind.Int ? toggle.Clamp(stored.IntValue) : toggle.Default) >= 0.5f;
+
+    // A side as stored: 0 when nothing is, -1 when what is there is no size in pixels.
+    private static int StoredSide(StoredSettings store, string key) =>
+        !store.TryGetValue(key, out var stored) ? 0 : stored.Kind == StoredValueKind.Int && stored.IntValue >= 0 ? stored.IntValue : -1;
+
     // A size below the smallest or above the largest is brought within them, stored so and logged;
     // 0 (or nothing stored) keeps the size the window opened at.
     private (int Width, int Height)? ReadWindowSize(StoredSettings store)
@@ -90,18 +113,13 @@ public sealed partial class PlayerSettings
 
     private int ReadWindowSide(StoredSettings store, string key)
     {
-        if (!store.TryGetValue(key, out var stored))
-        {
-            return 0;
-        }
-
-        if (stored.Kind != StoredValueKind.Int || stored.IntValue < 0)
+        var side = StoredSide(store, key);
+        if (side < 0 && store.TryGetValue(key, out var stored))
         {
             Warn($"Settings: \"{key}\" holds {LogText.Clip(stored.ToString())}, not a size in pixels; the window keeps the size it opens at.");
-            return -1;
         }
 
-        return stored.IntValue;
+        return side;
     }
 
     private static (int Width, int Height) ClampWindow(int width, int height) =>

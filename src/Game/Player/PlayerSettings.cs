@@ -81,6 +81,12 @@ public sealed partial class PlayerSettings
     public static readonly SettingInfo CrosshairSize = new() { Key = Prefix + "Crosshair Size", Label = "Crosshair size", Section = SettingSection.Video, Min = 0.5f, Max = 2f, Default = 1f, Step = 0.25f, Format = v => "×" + v.ToString("0.00", CultureInfo.InvariantCulture) };
     public static readonly SettingInfo CrosshairColour = new() { Key = Prefix + "Crosshair Colour", Label = "Crosshair colour", Section = SettingSection.Video, Choices = [0f, 1f, 2f, 3f, 4f], Whole = true, Format = v => CrosshairColourNames[Math.Clamp((int)v, 0, 4)] };
 
+    /// <summary>The palette of the HUD's meanings and the NPCs' factions: the standard one (0) or the colour-safe one (1).</summary>
+    public static readonly SettingInfo Palette = new() { Key = Prefix + "Colours", Label = "Colours", Section = SettingSection.Video, Choices = [0f, 1f], Whole = true, Format = v => PaletteOf(v).Name };
+
+    /// <summary>Words on screen for the sounds that carry meaning (alerts, waves, gunfire out of sight, drowning, pickups); off until asked for.</summary>
+    public static readonly SettingInfo Captions = new() { Key = Prefix + "Captions", Label = "Captions", Section = SettingSection.Audio, Toggle = true };
+
     /// <summary>Every setting with a value, in the order the screen lists them.</summary>
     public static readonly SettingInfo[] All =
     [
@@ -91,6 +97,8 @@ public sealed partial class PlayerSettings
         HouseAds, Notifications,
         OnScreenControls,
         CrosshairStyle, CrosshairSize, CrosshairColour,
+        Palette,
+        Captions,
     ];
 
     private static readonly ConditionalWeakTable<World, PlayerSettings> Services = [];
@@ -184,6 +192,9 @@ public sealed partial class PlayerSettings
     public bool FullScreenNow => FullScreenOverride ?? IsOn(FullScreen);
 
     public bool AdsNow => AdsOverride ?? IsOn(HouseAds);
+
+    /// <summary>The palette the player chose for the HUD's meanings and the NPCs' factions.</summary>
+    public HudColors Colours => PaletteOf(Get(Palette));
 
     /// <summary>Reads every setting and binding again from the stored settings (a replay's, say), without applying them.</summary>
     public void Reload()
@@ -328,6 +339,8 @@ public sealed partial class PlayerSettings
         var i = Array.IndexOf(All, setting);
         return i >= 0 ? i : throw new ArgumentException($"{setting.Key} is not one of the player's settings.", nameof(setting));
     }
+
+    private static HudColors PaletteOf(float value) => HudColors.Palettes[Math.Clamp((int)value, 0, HudColors.Palettes.Length - 1)];
 
     private static SettingInfo HoldOrToggle(string name, string label) =>
         new() { Key = Prefix + name + " Hold", Label = label, Section = SettingSection.Controls, Choices = [0f, 1f], Whole = true, Format = v => v >= 0.5f ? "HOLD" : "TOGGLE" };

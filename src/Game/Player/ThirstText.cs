@@ -1,9 +1,12 @@
 namespace Plumbrels.Game.Player;
 
-/// <summary>Shows "Thirst : " and the value the player state writes; redraws only on a change.</summary>
+/// <summary>
+/// Shows "Thirst : " and the value the player state writes, with THIRSTY or PARCHED after it where the
+/// palette asks for marks; redraws only on a change.
+/// </summary>
 public sealed class ThirstText : HudValueText
 {
-    private static readonly HudLabel Label = new("Thirst : ");
+    private static readonly VitalLabels Labels = new("Thirst : ", "THIRSTY", "PARCHED");
 
     public float thirstGui;
     public float oldThirstGui = -512f;
@@ -14,5 +17,5 @@ public sealed class ThirstText : HudValueText
 
     private protected override void ForgetValue() => oldThirstGui = -512f;
 
-    private protected override string Text() => Label.For(thirstGui);
+    private protected override string Text() => Labels.For(thirstGui, HudColors.NeedLevel(thirstGui), Marks);
 }

@@ -19,6 +19,9 @@ public sealed class AmmoPickup : Behaviour
     public int objectPoolIndex;
     public AudioClip? pickupSound;
     public AudioClip? fullSound;
+
+    /// <summary>The caption of the pickup sound: what was picked up.</summary>
+    public string? caption;
     public Texture? ammoPickupReticle;
     public SceneObject? weaponObj;
     public PlayerWeapons? PlayerWeaponsComponent;
@@ -51,7 +54,7 @@ public sealed class AmmoPickup : Behaviour
         }
 
         w.ammo = Math.Min(w.ammo + ammoToAdd, w.maxAmmo);
-        PickupParts.Play(SceneObject, pickupSound);
+        PickupParts.Taken(SceneObject, pickupSound, caption);
         if (!w.doReload && !w.nonReloadWeapon && !w.haveWeapon)
         {
             w.haveWeapon = true;

@@ -15,6 +15,9 @@ public abstract class ConsumablePickup : Behaviour
     public bool removeOnUse = true;
     public AudioClip? pickupSound;
     public AudioClip? fullSound;
+
+    /// <summary>The caption of the pickup sound: what was picked up.</summary>
+    public string? caption;
     public FPSPlayer? FPSPlayerComponent;
     public Transform? myTransform;
 
@@ -40,7 +43,7 @@ public abstract class ConsumablePickup : Behaviour
         }
 
         Restore(player);
-        PickupParts.Play(SceneObject, pickupSound);
+        PickupParts.Taken(SceneObject, pickupSound, caption);
         if (removeOnUse)
         {
             FreePooledObjects();

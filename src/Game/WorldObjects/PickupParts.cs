@@ -1,6 +1,7 @@
 using Plumbrels.Engine;
 using Plumbrels.Engine.Audio;
 using Plumbrels.Engine.Physics;
+using Plumbrels.Game.Audio;
 using Plumbrels.Game.Player;
 using Plumbrels.Game.Weapons;
 
@@ -22,6 +23,19 @@ public static class PickupParts
     /// <summary>A pickup's sound at its place, when it has one.</summary>
     public static void Play(SceneObject pickup, AudioClip? clip) =>
         PlayAudioAtPos.PlayClipAt(clip, pickup.Transform.Position, 0.75f, 1f, 1f, 1f, 500f, PellObjectPool.Of(pickup.World));
+
+    /// <summary>What a pickup's caption says when its scene names nothing.</summary>
+    public const string ItemCaption = "Picked up an item";
+
+    /// <summary>The sound of a pickup taken, with its caption (<paramref name="caption"/>, or <see cref="ItemCaption"/>).</summary>
+    public static void Taken(SceneObject pickup, AudioClip? clip, string? caption)
+    {
+        Play(pickup, clip);
+        if (clip is not null)
+        {
+            SoundCaptions.Raise(pickup.World, caption ?? ItemCaption);
+        }
+    }
 
     /// <summary>The first weapon in the inventory's slots whose number is <paramref name="weaponNumber"/>.</summary>
     public static WeaponBehavior? Match(PlayerWeapons? weapons, int weaponNumber)

@@ -4,6 +4,7 @@ using Plumbrels.Engine.Audio;
 using Plumbrels.Engine.Diagnostics;
 using Plumbrels.Engine.Physics;
 using Plumbrels.Engine.Rendering;
+using Plumbrels.Game.Npcs;
 using Plumbrels.Game.Player;
 using Plumbrels.Game.Weapons;
 
@@ -15,12 +16,15 @@ namespace Plumbrels.Game.WorldObjects;
 /// first makes room by throwing the weapon in hand (or another droppable one) away. A weapon from a
 /// rack is marked <c>dropWillDupe</c> and leaves the inventory without landing on the ground.
 /// </summary>
-public sealed class WeaponPickup : Behaviour
+public sealed class WeaponPickup : Behaviour, IStartsOver
 {
     public int weaponNumber;
     public bool removeOnUse = true;
     public AudioClip? pickupSound;
     public AudioClip? fullSound;
+
+    /// <summary>The caption of the pickup sound: what was picked up.</summary>
+    public string? caption;
     public Texture? weaponPickupReticle;
     public SceneObject? weaponObj;
     public Transform? myTransform;
@@ -32,6 +36,8 @@ public sealed class WeaponPickup : Behaviour
     /// the rest goes to its reserve. 0: the weapon keeps what it had (the player's own thrown weapon).
     /// </summary>
     public int rounds;
+
+    private float removeAfter = -1f;
 
     protected override void OnStart()
     {
@@ -106,15 +112,40 @@ public sealed class WeaponPickup : Behaviour
     /// <summary>Plays the pickup sound and, unless this is a rack, lets go of what is stuck in it and goes.</summary>
     public void RemovePickup()
     {
-        PickupParts.Play(SceneObject, pickupSound);
+        PickupParts.Taken(SceneObject, pickupSound, caption);
         if (removeOnUse)
         {
-            FreePooledObjects();
-            Destroy(SceneObject);
+            NpcPool.GiveBack(SceneObject);
         }
     }
 
     public void FreePooledObjects() => Attachments.Release(SceneObject);
+
+    /// <summary>Removes the pickup <paramref name="waitTime"/> seconds from now, unless it is taken first; as <see cref="DestroyWeapon"/>, without a sequence to make.</summary>
+    public void RemoveAfter(float waitTime)
+    {
+        startTime = Time.NowF;
+        removeAfter = waitTime;
+    }
+
+    protected override void OnFrame()
+    {
+        if (removeAfter >= 0f && Time.NowF > startTime + removeAfter)
+        {
+            removeAfter = -1f;
+            NpcPool.GiveBack(SceneObject);
+        }
+    }
+
+    void IStartsOver.KeepAsBuilt()
+    {
+    }
+
+    void IStartsOver.StartOver()
+    {
+        startTime = 0f;
+        removeAfter = -1f;
+    }
 
     /// <summary>Removes the pickup <paramref name="waitTime"/> seconds from now, unless it is taken first.</summary>
     public IEnumerator DestroyWeapon(float waitTime)
@@ -125,8 +156,7 @@ public sealed class WeaponPickup : Behaviour
             yield return Wait.NextFrame;
         }
 
-        FreePooledObjects();
-        Destroy(SceneObject);
+        NpcPool.GiveBack(SceneObject);
     }
 
     // Throws away (or, for rack weapons, takes out) the weapon in hand when it is droppable, else the

@@ -154,6 +154,9 @@ public static class LevelSelectionScene
     {
         var help = InterfaceKit.Node(world, "Level Help", parent, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(860f, 380f));
 
+        // A dialog in all but name: it waits for the player's go and the buttons behind it wait too.
+        help.SceneObject.Add<ModalPanel>();
+
         // The first child holds the text the selection writes.
         // The lines are padded into columns: they start at one left edge, in a box as wide as the longest.
         var textBox = InterfaceKit.Node(world, "Numbers", help.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(760f, 150f));

@@ -68,6 +68,13 @@ internal static class OrchardBackdrop
         Fruit(world, new Vector3(2.4f, 0.2f, 4.1f), 0.4f, 260f);
         Fruit(world, new Vector3(-2.8f, 0.2f, 9.4f), 0.4f, 80f);
         var planks = Surfaces.Planks(new Color(0.62f, 0.45f, 0.28f, 1f), new Color(0.34f, 0.23f, 0.14f, 1f));
+        if (!world.Headless)
+        {
+            // A window draws them soon: painted here, with the scene, rather than in its first frame.
+            lawn.Paint();
+            planks.Paint();
+        }
+
         for (var i = 0; i < 5 && crate; i++)
         {
             if (i == 0)

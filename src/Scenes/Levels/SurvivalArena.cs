@@ -1,9 +1,11 @@
 using System.Numerics;
 using Plumbrels.Engine;
+using Plumbrels.Engine.Audio;
 using Plumbrels.Engine.Mathematics;
 using Plumbrels.Game;
 using Plumbrels.Game.Match;
 using Plumbrels.Scenes.Levels.Kit;
+using Plumbrels.Scenes.Sounds;
 
 namespace Plumbrels.Scenes.Levels;
 
@@ -42,7 +44,14 @@ public static class SurvivalArena
         var spawner = world.CreateObject("RandomSpawner");
         spawner.Transform.Position = new Vector3(0f, 1.8f, 15.6f);
         spawner.Transform.LookAt(spawner.Transform.Position + new Vector3(0f, 1.35f, -0.55f));
-        spawner.Add<RandomSpawner>().plumbrel = Targets.Thrown;
+        var launcher = spawner.Add<RandomSpawner>();
+        launcher.plumbrel = Targets.Thrown;
+        launcher.launchSound = world.Resources.Load<AudioClip>(SoundPaths.SpawnerLaunch);
+        var thump = spawner.Add<AudioSource>();
+        thump.PlayOnEnable = false;
+        thump.SpatialBlend = 1f;
+        thump.MaxDistance = 80f;
+        thump.Volume = 0.7f;
 
         var planks = Surfaces.Planks(new Color(0.66f, 0.52f, 0.34f, 1f), new Color(0.3f, 0.22f, 0.14f, 1f));
         Props.Crate(world, new Vector3(-6f, 0f, 9f), 1f, 20f, planks, Color.White);

@@ -47,6 +47,9 @@ internal static class NpcModel
     {
         public required SceneObject Model { get; init; }
 
+        /// <summary>The one material every clothed bone is drawn with.</summary>
+        public required Material Cloth { get; init; }
+
         public Dictionary<string, SceneObject> Bones { get; } = [];
     }
 
@@ -59,8 +62,8 @@ internal static class NpcModel
     {
         var model = world.CreateObject("Model", parent);
         model.Layer = GameLayers.Npcs;
-        var figure = new Figure { Model = model };
-        var clothMaterial = Props.Paint("Cloth", cloth);
+        var clothMaterial = Props.Paint(FactionPaint.ClothMaterial, cloth);
+        var figure = new Figure { Model = model, Cloth = clothMaterial };
         var skinMaterial = Props.Paint("Skin", skin);
         foreach (var bone in Bones)
         {

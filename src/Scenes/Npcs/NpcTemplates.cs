@@ -22,9 +22,8 @@ namespace Plumbrels.Scenes.Npcs;
 /// </summary>
 public static class NpcTemplates
 {
-    public static readonly Color Friendly = new(0.3f, 0.55f, 0.3f, 1f);
-    public static readonly Color Raider = new(0.7f, 0.25f, 0.2f, 1f);
-    public static readonly Color Bandit = new(0.35f, 0.35f, 0.7f, 1f);
+    // Built as raiders; the faction placed and the player's palette repaint the clothes (FactionPaint).
+    private static readonly Color Raider = FactionColors.Standard.Raider;
     private static readonly Color SkinTone = new(0.86f, 0.7f, 0.55f, 1f);
 
     public static readonly Template Soldier = new("Soldier", w => Build(w, "Soldier", Raider, rig: true));
@@ -41,13 +40,16 @@ public static class NpcTemplates
 
     public static readonly Template WaveGuard = new("Wave Guard", w => LeavingNothing(Build(w, "Guard", Raider, rig: false)));
 
+    /// <summary>How far an NPC's voice carries, in metres.</summary>
+    public const float ShoutReach = 40f;
+
     /// <summary>Seconds a wave NPC's dropped rifle lies before it goes.</summary>
     public const float WaveGunStayTime = 30f;
 
     /// <summary>The object the registry lives on, which NPCs and the player look up by name.</summary>
     public static NPCRegistry Manager(World world) => world.CreateObject("NPC Manager").Add<NPCRegistry>();
 
-    /// <summary>Places an NPC with its faction's colours; <paramref name="setup"/> sets its fields before it starts.</summary>
+    /// <summary>Places an NPC dressed in its faction's clothes; <paramref name="setup"/> sets its fields before it starts.</summary>
     public static AI Place(World world, Template template, Vector3 feet, float yaw, int faction, Action<AI>? setup = null)
     {
         AI? placed = null;
@@ -55,23 +57,10 @@ public static class NpcTemplates
         {
             placed = obj.Get<AI>()!;
             placed.factionNum = faction;
-            Paint(obj, faction);
             setup?.Invoke(placed);
+            obj.Get<FactionPaint>()!.Repaint();
         });
         return placed!;
-    }
-
-    /// <summary>Colours a figure by faction: green friends, red and blue foes.</summary>
-    public static void Paint(SceneObject npc, int faction)
-    {
-        var color = faction switch { 1 => Friendly, 3 => Bandit, _ => Raider };
-        foreach (var drawer in npc.FindAllInChildren<Plumbrels.Engine.Rendering.MeshDrawer>(true))
-        {
-            if (drawer.Material is { Name: "Cloth" } material)
-            {
-                material.Color = color;
-            }
-        }
     }
 
     private static SceneObject Build(World world, string name, Color cloth, bool rig)
@@ -83,16 +72,28 @@ public static class NpcTemplates
         gunshot.SpatialBlend = 1f;
         gunshot.MaxDistance = 120f;
         gunshot.Volume = 0.8f;
+        // The voice carries as far as a shout across the arena, so the alert is heard where it is
+        // given; it comes before the AI, so it is awake when an NPC woken mid-play shouts at once.
+        var voice = root.Add<AudioSource>();
+        voice.PlayOnEnable = false;
+        voice.SpatialBlend = 1f;
+        voice.Doppler = 0f;
+        voice.Rolloff = AudioRolloff.Linear;
+        voice.MaxDistance = ShoutReach;
         var agent = root.Add<NavigationAgent>();
         agent.Radius = 0.35f;
         agent.AngularSpeed = 360f;
         var ai = root.Add<AI>();
+        voice.Volume = ai.vocalVol;
+        ai.vocalFx = voice;
         var attack = root.Add<NPCAttack>();
         root.Add<RemoveBody>();
         var damage = root.Add<CharacterDamage>();
+        var paint = root.Add<FactionPaint>();
 
         var figure = NpcModel.Build(world, root.Transform, cloth, SkinTone, rig, limp: false, ai);
         var (gun, flash) = NpcModel.Gun(world, figure);
+        paint.cloth = figure.Cloth;
 
         ai.objectWithAnims = figure.Model.Transform;
         ai.eyeHeight = 1.5f;
@@ -116,6 +117,13 @@ public static class NpcTemplates
         ai.stayFx2 = world.Resources.Load<AudioClip>(SoundPaths.Reply(SoundPaths.StayOrder, 2));
         ai.moveToFx1 = world.Resources.Load<AudioClip>(SoundPaths.Reply(SoundPaths.MoveOrder, 1));
         ai.moveToFx2 = world.Resources.Load<AudioClip>(SoundPaths.Reply(SoundPaths.MoveOrder, 2));
+        for (var take = 1; take <= SoundPaths.ReplyTakes; take++)
+        {
+            if (world.Resources.Load<AudioClip>(SoundPaths.Reply(SoundPaths.AlertCall, take)) is { } shout)
+            {
+                ai.alertSnds.Add(shout);
+            }
+        }
 
         attack.burstShots = 3;
         attack.randomShots = 2;
@@ -154,7 +162,9 @@ public static class NpcTemplates
         var root = world.CreateObject("Dead Guard");
         root.Layer = GameLayers.Npcs;
         var figure = NpcModel.Build(world, root.Transform, Raider, SkinTone, rig: true, limp: true, ai: null);
-        _ = figure;
+        var paint = root.Add<FactionPaint>();
+        paint.cloth = figure.Cloth;
+        paint.faction = FactionColors.Raiders;
         root.Add<RemoveBody>();
         return root;
     }

@@ -19,7 +19,12 @@ public static class PlayerDisplays
     private static readonly Color ShadowColor = new(0f, 0f, 0f, 0.8f);
     private static readonly Color TextColor = new(0.95f, 0.95f, 0.9f, 1f);
 
-    public static readonly Template Health = new("Health Display", world => ValueText<HealthText>(world, "Health Display", 0.075f, (t, c) => t.textColor = c, (t, v) => t.verticalOffset = v));
+    // The player's hit points go below 0 with the blow that kills him; the screen says 0.
+    public static readonly Template Health = new("Health Display", world => ValueText<HealthText>(world, "Health Display", 0.075f, (t, c) =>
+    {
+        t.textColor = c;
+        t.showNegativeHP = false;
+    }, (t, v) => t.verticalOffset = v));
 
     public static readonly Template Hunger = new("Hunger Display", world => ValueText<HungerText>(world, "Hunger Display", 0.115f, (t, c) => t.textColor = c, (t, v) => t.verticalOffset = v));
 

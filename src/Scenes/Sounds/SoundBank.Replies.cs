@@ -2,7 +2,7 @@ using Plumbrels.Engine.Audio;
 
 namespace Plumbrels.Scenes.Sounds;
 
-// A friendly NPC's spoken replies to the player's commands: short phrases of buzzing syllables in a
+// A friendly NPC's spoken replies to the player's commands, and any NPC's shout on seeing an enemy: short phrases of buzzing syllables in a
 // low voice, each vowel through its formants and each consonant a puff of noise before it.
 public static partial class SoundBank
 {
@@ -29,6 +29,11 @@ public static partial class SoundBank
     private static AudioClip MoveReply(string name, uint seed, bool second) => Phrase(name, seed, second
         ? [new(0.14f, 130f, 140f, Oo, 0.25f), new(0.12f, 142f, 150f, Ih, 0.2f), new(0.24f, 150f, 125f, Ay, 0.35f)]
         : [new(0.16f, 135f, 150f, Oo, 0.3f), new(0.22f, 152f, 128f, Ih, 0.25f)]);
+
+    // "Over there!" / "Contact!": an NPC's shout on seeing its enemy, high, loud and short.
+    private static AudioClip AlertCall(string name, uint seed, bool second) => Phrase(name, seed, second
+        ? [new(0.12f, 190f, 210f, Aw, 0.35f), new(0.26f, 230f, 170f, Ay, 0.4f)]
+        : [new(0.12f, 185f, 200f, Oo, 0.2f), new(0.1f, 205f, 215f, Ay, 0.3f), new(0.24f, 225f, 160f, Ay, 0.35f)]);
 
     private static AudioClip Phrase(string name, uint seed, Syllable[] syllables)
     {

@@ -131,6 +131,7 @@ public static partial class SoundBank
             yield return (SoundPaths.Reply(SoundPaths.FollowOrder, take), (name, seed) => FollowReply(name, seed, second));
             yield return (SoundPaths.Reply(SoundPaths.StayOrder, take), (name, seed) => StayReply(name, seed, second));
             yield return (SoundPaths.Reply(SoundPaths.MoveOrder, take), (name, seed) => MoveReply(name, seed, second));
+            yield return (SoundPaths.Reply(SoundPaths.AlertCall, take), (name, seed) => AlertCall(name, seed, second));
         }
 
         // The music last: the longest to make, and a theme that comes in a moment late only fades in later.

@@ -23,7 +23,7 @@ namespace Plumbrels.Scenes.Sounds;
 /// "Sounds/Nature/Fence/{1..2}", "Sounds/Nature/FruitFall".</item>
 /// <item>Music (loops): "Sounds/Music/Title", "Sounds/Music/Calm" (challenge levels), "Sounds/Music/Tense"
 /// (survival and the NPC arena); the result clips are the music's stingers.</item>
-/// <item>A friend's replies to the player's orders: "Sounds/Npc/{Follow, Stay, Move}/{1..2}".</item>
+/// <item>A friend's replies to the player's orders: "Sounds/Npc/{Follow, Stay, Move}/{1..2}"; an NPC's shout on seeing an enemy: "Sounds/Npc/Alert/{1..2}".</item>
 /// </list>
 /// </summary>
 public static class SoundPaths
@@ -32,6 +32,9 @@ public static class SoundPaths
     public const string FollowOrder = "Follow";
     public const string StayOrder = "Stay";
     public const string MoveOrder = "Move";
+
+    /// <summary>An NPC's shout on first seeing an enemy, said in as many takes as a reply.</summary>
+    public const string AlertCall = "Alert";
     public const int ReplyTakes = 2;
 
     /// <summary>The path of take <paramref name="take"/> (1-based) of the reply to <paramref name="order"/>.</summary>

@@ -216,6 +216,7 @@ public static class EffectsRig
         pickup.weaponNumber = WeaponRig.Bow;
         pickup.ammoToAdd = 1;
         pickup.objectPoolIndex = ArrowEntry;
+        pickup.caption = "Picked up an arrow";
         pickup.pickupSound = Clip(world, SoundPaths.Pickup);
         pickup.fullSound = Clip(world, SoundPaths.EmptyClick);
         pickup.Enabled = false;

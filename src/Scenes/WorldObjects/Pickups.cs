@@ -30,6 +30,10 @@ public static class Pickups
         ("Grenade", new Vector3(0.12f, 0.14f, 0.12f), new Color(0.25f, 0.35f, 0.2f, 1f)),
     ];
 
+    // The captions of their pickup sounds, made once for every copy.
+    private static readonly string[] WeaponCaptions = Array.ConvertAll(Weapons, w => "Picked up the " + w.Name.ToLowerInvariant());
+    private static readonly string[] AmmoCaptions = Array.ConvertAll(Weapons, w => "Picked up " + w.Name.ToLowerInvariant() + " ammo");
+
     private static readonly Template?[] WeaponTemplates = MakeWeaponTemplates();
 
     /// <summary>The pickup of the weapon in <paramref name="slot"/>, or null for a slot without one.</summary>
@@ -72,6 +76,7 @@ public static class Pickups
         var pickup = obj.Add<HealthPickup>();
         pickup.healthToAdd = health;
         pickup.healthPickupReticle = Player.Reticles.Health;
+        pickup.caption = "Picked up a health pack";
         pickup.pickupSound = WorldProps.Sound(world, SoundPaths.Pickup);
         pickup.fullSound = WorldProps.Sound(world, SoundPaths.EmptyClick);
         return pickup;
@@ -81,6 +86,7 @@ public static class Pickups
     {
         var obj = Box(world, "Food", at, new Vector3(0.3f, 0.2f, 0.3f), new Color(0.8f, 0.55f, 0.2f, 1f), new Color(0.65f, 0.4f, 0.12f, 1f));
         var pickup = obj.Add<FoodPickup>();
+        pickup.caption = "Picked up food";
         pickup.pickupSound = WorldProps.Sound(world, SoundPaths.Pickup);
         pickup.fullSound = WorldProps.Sound(world, SoundPaths.EmptyClick);
         return pickup;
@@ -90,6 +96,7 @@ public static class Pickups
     {
         var obj = Box(world, "Drink", at, new Vector3(0.15f, 0.35f, 0.15f), new Color(0.3f, 0.55f, 0.9f, 1f), new Color(0.2f, 0.4f, 0.75f, 1f));
         var pickup = obj.Add<DrinkPickup>();
+        pickup.caption = "Picked up a drink";
         pickup.pickupSound = WorldProps.Sound(world, SoundPaths.Pickup);
         pickup.fullSound = WorldProps.Sound(world, SoundPaths.EmptyClick);
         return pickup;
@@ -102,6 +109,7 @@ public static class Pickups
         var pickup = obj.Add<AmmoPickup>();
         pickup.weaponNumber = slot;
         pickup.ammoToAdd = rounds;
+        pickup.caption = AmmoCaptions[slot];
         pickup.pickupSound = WorldProps.Sound(world, SoundPaths.Pickup);
         pickup.fullSound = WorldProps.Sound(world, SoundPaths.EmptyClick);
         return pickup;
@@ -126,6 +134,7 @@ public static class Pickups
         obj.Add<RigidBody>().Mass = 1.5f;
         var pickup = obj.Add<WeaponPickup>();
         pickup.weaponNumber = slot;
+        pickup.caption = WeaponCaptions[slot];
         pickup.pickupSound = WorldProps.Sound(world, SoundPaths.Pickup);
         pickup.fullSound = WorldProps.Sound(world, SoundPaths.EmptyClick);
         return obj;

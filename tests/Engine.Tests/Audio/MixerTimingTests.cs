@@ -106,6 +106,74 @@ public class MixerTimingTests
         Assert.Equal([0f, 0.2f, 0.4f, 0.6f, 0.8f, 0.6f, 0.4f, 0.4f, 0f, 0f], left.Select(x => MathF.Round(x, 4)).ToArray());
     }
 
+    [Theory]
+    [InlineData(48000, 1)]
+    [InlineData(48000, 2)]
+    [InlineData(24000, 1)] // the music's rate: two frames a sample
+    [InlineData(24000, 2)]
+    [InlineData(32000, 2)]
+    public void A_looping_clip_mixes_to_the_line_between_its_samples_through_buffers_of_any_size(int frequency, int channels)
+    {
+        const int frames = 1001;
+        var rig = new AudioRig();
+        var clip = AudioClip.Create("tones", frames, frequency, channels);
+        for (var i = 0; i < clip.Samples.Length; i++)
+        {
+            clip.Samples[i] = MathF.Sin(i * 0.37f) * 0.5f;
+        }
+
+        var source = rig.Source(clip);
+        source.Loop = true;
+        source.Play();
+        var mixed = new List<float>();
+        foreach (var piece in new[] { 333, 512, 1, 777, 2048, 2 })
+        {
+            mixed.AddRange(rig.Mix(piece));
+        }
+
+        // An odd piece leaves a clip at half the rate on a half frame, and the end joins the start.
+        var step = (double)frequency / AudioRig.Rate;
+        var s = clip.Samples;
+        for (var i = 0; i < mixed.Count / 2; i++)
+        {
+            var p = (i * step) % frames;
+            var index = (int)p;
+            var next = (index + 1) % frames;
+            var f = (float)(p - index);
+            for (var ear = 0; ear < 2; ear++)
+            {
+                var c = channels == 2 ? ear : 0;
+                var a = s[(index * channels) + c];
+                var expected = a + ((s[(next * channels) + c] - a) * f);
+                Assert.True(MathF.Abs(expected - mixed[(i * 2) + ear]) < 1e-5f, $"frame {i}, ear {ear}: {mixed[(i * 2) + ear]} where {expected} was due");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(48000, 1)]
+    [InlineData(48000, 2)]
+    [InlineData(24000, 1)]
+    [InlineData(24000, 2)]
+    [InlineData(32000, 1)]
+    public void A_volume_change_glides_over_the_next_buffer_frame_by_frame(int frequency, int channels)
+    {
+        var rig = new AudioRig();
+        var clip = AudioClip.Create("flat", 4000, frequency, channels);
+        Array.Fill(clip.Samples, 0.5f);
+        var source = rig.Source(clip);
+        source.Loop = true;
+        source.Play();
+        rig.Mix(101); // leaves a clip at half the rate on a half frame
+        source.Volume = 0.2f;
+        var mixed = rig.Mix(500);
+        for (var i = 0; i < 500; i++)
+        {
+            var expected = 0.5f * (1f - (0.8f * (i + 1) / 500f));
+            Assert.True(MathF.Abs(expected - mixed[i * 2]) < 1e-5f && MathF.Abs(expected - mixed[(i * 2) + 1]) < 1e-5f, $"frame {i}: {mixed[i * 2]}, {mixed[(i * 2) + 1]} where {expected} was due");
+        }
+    }
+
     [Fact]
     public void The_clock_counts_mixed_samples_and_runs_while_the_game_is_paused()
     {

@@ -135,6 +135,48 @@ public class TransformTests
     }
 
     [Fact]
+    public void A_version_read_between_moves_sees_every_later_move_of_the_transform_or_its_ancestors()
+    {
+        var world = new World();
+        var root = world.CreateObject().Transform;
+        var arm = world.CreateObject(parent: root).Transform;
+        var hand = world.CreateObject(parent: arm).Transform;
+        var other = world.CreateObject(parent: root).Transform;
+        var moves = new Action[]
+        {
+            () => root.Position += Vector3.UnitX,
+            () => arm.LocalRotation = Rotations.FromEuler(0f, 30f, 0f),
+            () => hand.LocalPosition += Vector3.UnitY,
+            () => other.Position += Vector3.UnitZ,
+        };
+
+        // Read only the version (the pose stays unread), or the pose too, then move in every order.
+        foreach (var readPose in new[] { false, true })
+        {
+            for (var first = 0; first < moves.Length; first++)
+            {
+                var seen = hand.Version;
+                if (readPose)
+                {
+                    _ = hand.Position;
+                }
+
+                moves[first]();
+                moves[(first + 1) % moves.Length]();
+                Assert.NotEqual(seen, hand.Version);
+                var again = hand.Version;
+                root.Rotation = Rotations.FromEuler(0f, 10f * first, 0f);
+                Assert.NotEqual(again, hand.Version);
+            }
+        }
+
+        var before = other.Version;
+        hand.LocalPosition += Vector3.UnitY;
+        Assert.Equal(before, other.Version);
+        Near(root.ToWorldPoint(arm.LocalPosition + Vector3.Transform(hand.LocalPosition, arm.LocalRotation)), hand.Position);
+    }
+
+    [Fact]
     public void FindsByNameOnlyActiveObjectsAndByTypeAndTag()
     {
         var world = new World();

@@ -25,6 +25,31 @@ public class BodyTests
     }
 }
 
+public class MotionTypeTests
+{
+    [Fact]
+    public void A_kinematic_box_sunk_into_the_floor_that_turns_dynamic_meets_the_floor_in_its_first_step()
+    {
+        var (world, host) = PhysicsFixture.Make();
+        PhysicsFixture.Floor(world);
+        var obj = world.CreateObject("crate");
+        obj.Transform.Position = new Vector3(0f, 0.46f, 0f);
+        var body = obj.Add<RigidBody>();
+        body.IsKinematic = true;
+        var crate = obj.Add<BoxCollider>();
+        var log = obj.Add<ContactLog>();
+        host.RunFor(0.5);
+        Assert.Empty(log.Entries);
+
+        body.IsKinematic = false;
+        host.Step();
+
+        Assert.Equal(1, log.Count("begin floor"));
+        host.RunFor(1);
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.51f);
+    }
+}
+
 public class NestedBodyTests
 {
     [Fact]

@@ -29,4 +29,42 @@ public class TextureTests
         Assert.InRange(pixel.G, g - 2, g + 2);
         Assert.InRange(pixel.B, b - 2, b + 2);
     }
+
+    [Fact]
+    public async Task A_texture_made_later_paints_once_when_first_read_and_every_reader_sees_it_whole()
+    {
+        var paints = 0;
+        using var started = new ManualResetEventSlim();
+        var texture = Texture.Later(64, 64, t =>
+        {
+            Interlocked.Increment(ref paints);
+            started.Set();
+            for (var y = 0; y < t.Height; y++)
+            {
+                for (var x = 0; x < t.Width; x++)
+                {
+                    // The painter reads its own pixels as it goes.
+                    Assert.Equal(0, t.GetPixel(x, y).A);
+                    t.SetPixel(x, y, Color.White);
+                }
+
+                Thread.Sleep(1);
+            }
+        });
+
+        Assert.False(texture.IsPainted);
+        Assert.Equal(0, paints);
+
+        // One thread paints; the others, asking meanwhile, wait for the whole picture.
+        var painter = Task.Run(texture.Paint);
+        started.Wait();
+        var readers = Enumerable.Range(0, 4).Select(_ => Task.Run(() => texture.Pixels.All(b => b == 255))).ToArray();
+        await Task.WhenAll([painter, .. readers]);
+
+        Assert.All(readers, r => Assert.True(r.Result));
+        Assert.True(texture.IsPainted);
+        texture.Paint();
+        Assert.True(texture.IsOpaque);
+        Assert.Equal(1, paints);
+    }
 }

@@ -3,6 +3,7 @@ using Plumbrels.Engine.Audio;
 using Plumbrels.Engine.Hosting;
 using Plumbrels.Engine.Input;
 using Plumbrels.Game.Audio;
+using Plumbrels.Game.Frontend;
 using Plumbrels.Game.Match;
 using Plumbrels.Game.Player;
 using Plumbrels.Game.Tests.Match;
@@ -26,6 +27,7 @@ public sealed class MusicTests
             world.Audio.Device = device;
         }
 
+        world.Settings.SetInt(PrivacyPolicy.ConsentKey, 1); // a returning player: no consent panel over the title
         before?.Invoke(world);
         world.SetScreenSize(1280, 720);
         world.Scenes.LoadNow(scene);

@@ -1,6 +1,8 @@
+using System.Numerics;
 using Plumbrels.Engine.Input;
 using Plumbrels.Engine.Interface;
 using Plumbrels.Game.Frontend;
+using Plumbrels.Game.Npcs;
 using Plumbrels.Game.Player;
 using Plumbrels.Game.Tests.Match;
 using Plumbrels.Scenes;
@@ -46,5 +48,34 @@ public sealed class DeathCardTests
         Assert.Equal(1, loads);
         Assert.Equal(BuildOrder.IndexOf(scene), rig.World.Scenes.ActiveIndex);
         Assert.False(rig.Object("Death Card")!.IsActiveSelf);
+    }
+
+    [Fact]
+    public void A_wave_whose_last_hunters_die_after_the_player_starts_no_other_and_the_card_names_the_wave_on_the_screen()
+    {
+        var rig = new FrontRig();
+        rig.Start(NpcArenaScene.Name);
+        var waves = rig.World.FindFirst<WaveManager>()!;
+        Assert.True(rig.Host.RunUntil(() => waves.NpcSpawners.TrueForAll(s => s.Npcs.Count > 0), 60 * 60), "the first wave never came in");
+
+        // Killed by the first wave; his friend or a barrel finishes the hunters off.
+        var player = ThePlayer.Of(rig.World)!;
+        player.ApplyDamage(500f);
+        rig.Host.Step();
+        foreach (var spawner in waves.NpcSpawners)
+        {
+            foreach (var npc in spawner.Npcs.ToArray())
+            {
+                npc.CharacterDamageComponent!.ApplyDamage(500f, Vector3.Zero, Vector3.Zero, null, false, false);
+            }
+        }
+
+        rig.Host.RunFor(DeathCard.Delay + 4);
+        Assert.True(rig.World.FindFirst<DeathCard>()!.IsShown);
+        Assert.Equal(1, waves.waveNumber);
+        Assert.StartsWith("Wave 1 - ", waves.WaveText!.guiTextComponent!.Value);
+        Assert.StartsWith("Reached wave 1,", rig.Object("Death Summary")!.Get<Text>()!.Value);
+        Assert.False(player.bulletTimeActive);
+        Assert.Equal(1f, rig.World.Time.Scale);
     }
 }

@@ -123,6 +123,12 @@ public sealed class ScreenLayoutTests
         rig.Mouse.Release(Key.F1);
         rig.Host.Step();
         yield return ("level 1, help", rig.World);
+        Game.Player.PlayerSettings.For(rig.World).Set(Game.Player.PlayerSettings.Captions, 1f);
+        Game.Audio.SoundCaptions.Raise(rig.World, Game.Audio.SoundCaptions.EnemyAlert);
+        Game.Audio.SoundCaptions.Raise(rig.World, Game.Audio.SoundCaptions.AllyAlert);
+        Game.Audio.SoundCaptions.Raise(rig.World, Game.Audio.SoundCaptions.GunfireBehind);
+        rig.Host.Step();
+        yield return ("level 1, help, captions", rig.World);
         GameController.For(rig.World)!.PauseGame();
         rig.Host.Step();
         yield return ("level 1, paused", rig.World);
@@ -135,6 +141,12 @@ public sealed class ScreenLayoutTests
         rig.Start(rig.World.Scenes.IndexOf("Proving Ground"));
         rig.Host.RunFor(0.5);
         yield return ("proving ground", rig.World);
+        Game.Player.PlayerSettings.For(rig.World).Set(Game.Player.PlayerSettings.Captions, 1f);
+        Game.Audio.SoundCaptions.Raise(rig.World, Game.Audio.SoundCaptions.EnemyAlert);
+        Game.Audio.SoundCaptions.Raise(rig.World, Game.Audio.SoundCaptions.AllyAlert);
+        Game.Audio.SoundCaptions.Raise(rig.World, Game.Audio.SoundCaptions.GunfireBehind);
+        rig.Host.Step();
+        yield return ("proving ground, captions", rig.World);
         rig.World.FindFirst<PracticePause>()!.PauseGame();
         rig.Host.Step();
         yield return ("proving ground, paused", rig.World);

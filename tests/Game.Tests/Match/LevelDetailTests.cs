@@ -1,6 +1,5 @@
 using System.Numerics;
 using Plumbrels.Engine;
-using Plumbrels.Engine.Hosting;
 using Plumbrels.Engine.Rendering;
 using Plumbrels.Game.Match;
 using Plumbrels.Scenes;
@@ -28,11 +27,8 @@ public sealed class LevelDetailTests
         {
             foreach (var scene in (int[])[.. Enumerable.Range(2, 10), 13, 14, BuildOrder.Scenes.Count - 1])
             {
-                Gamesettings.levelmodes = scene == BuildOrder.Scenes.Count - 1 ? Gamesettings.LevelModes.Survival : Gamesettings.LevelModes.Challange;
-                var world = new World(new WorldOptions { Scenes = BuildOrder.Scenes, FixedDelta = 0.02f, Headless = true, Seed = 7 });
-                world.SetScreenSize(1280, 720);
-                world.Scenes.LoadNow(scene);
-                new HeadlessHost(world, 1.0 / 60.0).Step(5);
+                var (world, host) = PlaySceneTests.Load(scene, seed: 7);
+                host.Step(5);
                 var triangles = TrianglesSeen(world);
                 over |= triangles > MostTriangles;
                 report.Add($"{BuildOrder.Scenes[scene].Name} {triangles}");

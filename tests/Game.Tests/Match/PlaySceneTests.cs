@@ -33,10 +33,10 @@ public sealed class PlaySceneTests
     }
 
     /// <summary>Loads a shipped play scene in its own mode at 1280x720, its host at 60 frames a second.</summary>
-    internal static (World World, HeadlessHost Host) Load(int scene)
+    internal static (World World, HeadlessHost Host) Load(int scene, uint seed = 1)
     {
         Gamesettings.levelmodes = scene == BuildOrder.Scenes.Count - 1 ? Gamesettings.LevelModes.Survival : Gamesettings.LevelModes.Challange;
-        var world = new World(new WorldOptions { Scenes = BuildOrder.Scenes, FixedDelta = 0.02f });
+        var world = new World(new WorldOptions { Scenes = BuildOrder.Scenes, FixedDelta = 0.02f, Seed = seed });
         world.SetScreenSize(1280, 720);
         world.Scenes.LoadNow(scene);
         return (world, new HeadlessHost(world, 1.0 / 60.0));

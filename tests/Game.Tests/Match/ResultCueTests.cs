@@ -71,7 +71,7 @@ public sealed class ResultCueTests
         Assert.True(GameController.IsGameOver);
         Assert.True(band.IsActiveSelf);
         Assert.Equal(headline, cue.headlineText!.Value);
-        Assert.Equal(ending == "won" || ending == "survival" ? HudColors.Good : ending == "time up" ? HudColors.Warning : HudColors.Bad, cue.headlineBand!.Color);
+        Assert.Equal(ending == "won" || ending == "survival" ? HudColors.Standard.Good : ending == "time up" ? HudColors.Standard.Warning : HudColors.Standard.Bad, cue.headlineBand!.Color);
         var stinger = world.Find(MusicPlayer.ObjectName)!.GetAll<Engine.Audio.AudioSource>().Last();
         Assert.True(stinger.IsPlayingOnce);
         Assert.Equal(Engine.Audio.AudioGroup.Music, stinger.Group);

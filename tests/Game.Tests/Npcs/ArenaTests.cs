@@ -115,7 +115,7 @@ public class ArenaTests
         arena.Run(1);
 
         Assert.True(carried.haveWeapon, $"the use went to {arena.Player.hit.Collider?.Name}");
-        Assert.False(rifle.IsAlive());
+        Assert.False(rifle.IsActiveAndEnabled);
         Assert.Equal(carried.bulletsPerClip, carried.bulletsLeft);
         Assert.True(carried.ammo > 0);
     }

@@ -110,9 +110,9 @@ public class DamageTests
             var body = rig.World.Find("Dead Guard");
             Assert.NotNull(body);
             rig.Run(14);
-            Assert.True(body.IsAlive());
+            Assert.True(body.IsActive);
             rig.Run(2);
-            Assert.Equal(!removeBody, body.IsAlive());
+            Assert.Equal(!removeBody, body.IsActive); // gone back to the pool
         }
     }
 

@@ -112,14 +112,14 @@ public class WorldDamageTests
                 rifle.PickUpItem();
                 rig.Run(0.1);
                 Assert.True(carried.haveWeapon);
-                Assert.False(rifle.IsAlive());
+                Assert.False(rifle.IsActiveAndEnabled); // back in the pool
                 return;
             }
 
             rig.Run(9);
-            Assert.True(rifle.IsAlive());
+            Assert.True(rifle.IsActiveAndEnabled);
             rig.Run(1.5);
-            Assert.False(rifle.IsAlive());
+            Assert.False(rifle.IsActiveAndEnabled);
         }
     }
 }

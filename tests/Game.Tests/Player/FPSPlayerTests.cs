@@ -59,7 +59,7 @@ public sealed class FPSPlayerTests
         Assert.Equal(-20f, first.hitPoints);
         Assert.Equal(1, rig.Deaths.Count);
         rig.Host.Step();
-        Assert.Equal("Health : -20", rig.Text<HealthText>());
+        Assert.All(first.HealthText2, t => Assert.Equal("Health : 0", t.guiTextComponent!.Value)); // the screen never says below 0
         Assert.Equal(Color.Red, first.healthGuiText!.Color);
 
         var fade = rig.World.FindFirst<LevelLoadFade>()!;

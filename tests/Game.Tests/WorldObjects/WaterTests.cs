@@ -150,19 +150,19 @@ public sealed class WaterTests
         HoldAt(rig, Deep, 0.2f);
         Assert.True(meter.Showing);
         Assert.InRange(meter.Air, 0.95f, 1f);
-        Assert.Equal(HudColors.Good, meter.Shade with { A = 1f });
+        Assert.Equal(HudColors.Standard.Good, meter.Shade with { A = 1f });
         var hp = player.hitPoints;
 
         // Two thirds of the breath gone: the warning, and no damage yet.
         rig.Run(10.5 - 0.1);
         Assert.InRange(meter.Air, 0.28f, 0.32f);
-        Assert.Equal(HudColors.Warning, meter.Shade with { A = 1f });
+        Assert.Equal(HudColors.Standard.Warning, meter.Shade with { A = 1f });
         Assert.Equal(hp, player.hitPoints);
 
         rig.Run(5);
         Assert.True(player.hitPoints < hp);
         Assert.Equal(0f, meter.Air);
-        Assert.Equal(HudColors.Bad, meter.Shade);
+        Assert.Equal(HudColors.Standard.Bad, meter.Shade);
 
         HoldAt(rig, Deep, 0.93f);
         Assert.False(meter.Showing);

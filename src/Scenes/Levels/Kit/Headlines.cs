@@ -1,5 +1,6 @@
 using Plumbrels.Engine.Mathematics;
 using Plumbrels.Engine.Rendering;
+using Plumbrels.Game.Player;
 
 namespace Plumbrels.Scenes.Levels.Kit;
 
@@ -15,13 +16,23 @@ internal static class Headlines
     internal const int EndRoom = 30;
 
     internal const int Height = 64;
-    private static Sprite? won, timesUp, failed;
+    private static Sprite? won, timesUp, failed, wonSafe, timesUpSafe, failedSafe;
 
     public static Sprite Won => won ??= Ribbon("WELL DONE", new Color(0.2f, 0.62f, 0.3f, 1f), new Color(1f, 0.93f, 0.55f, 1f));
 
     public static Sprite TimesUp => timesUp ??= Ribbon("TIME'S UP", new Color(0.85f, 0.5f, 0.12f, 1f), Color.White);
 
     public static Sprite LevelFailed => failed ??= Ribbon("LEVEL FAILED", new Color(0.72f, 0.14f, 0.2f, 1f), Color.White);
+
+    // The same ribbons in the colour-safe palette's bands and inks.
+    public static Sprite WonSafe => wonSafe ??= Ribbon("WELL DONE", HudColors.ColourSafe.Good, HudColors.ColourSafe.InkOnGood);
+
+    public static Sprite TimesUpSafe => timesUpSafe ??= Ribbon("TIME'S UP", HudColors.ColourSafe.Warning, HudColors.ColourSafe.InkOnWarning);
+
+    public static Sprite LevelFailedSafe => failedSafe ??= Ribbon("LEVEL FAILED", HudColors.ColourSafe.Bad, HudColors.ColourSafe.Ink);
+
+    /// <summary>Each ribbon with its colour-safe twin.</summary>
+    public static (Sprite Standard, Sprite ColourSafe)[] Twins => [(Won, WonSafe), (TimesUp, TimesUpSafe), (LevelFailed, LevelFailedSafe)];
 
     // Each letter is seven rows of five bits, top row first.
     private static readonly Dictionary<char, string[]> Letters = new()

@@ -59,13 +59,7 @@ internal static class LevelStage
             player.Transform.Find($"Player Overlay/{name}")?.Owner.Deactivate();
         }
 
-        var music = MusicPlayer.For(world);
-        music.Play(challenge ? SoundPaths.CalmTheme : SoundPaths.TenseTheme);
-        if (hud.Controller.GameOverDialoge is { } over)
-        {
-            music.DuckUnder(over);
-        }
-
+        MusicPlayer.For(world).Play(challenge ? SoundPaths.CalmTheme : SoundPaths.TenseTheme);
         return hud;
     }
 

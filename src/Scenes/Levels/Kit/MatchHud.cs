@@ -55,7 +55,7 @@ internal static class MatchHud
         if (challenge)
         {
             // The counter shows burst over placed; how many of those win is said beside it.
-            var goal = Panel(world, "Goal", ui.Transform, new Vector2(0f, 1f), new Vector2(340f, -136f), new Vector2(150f, 48f), HudColors.Shade);
+            var goal = Panel(world, "Goal", ui.Transform, new Vector2(0f, 1f), new Vector2(340f, -136f), new Vector2(150f, 48f), HudColors.Standard.Shade);
             cue.goalText = Label(world, goal, "Goal Line", "", Vector2.Zero, new Vector2(150f, 44f), 26f, TextAlign.MiddleCenter);
         }
 
@@ -81,6 +81,7 @@ internal static class MatchHud
         var headlineImage = headline.Add<Image>();
         headlineImage.Sprite = Headlines.Won;
         headlineImage.KeepProportions = true;
+        headline.Add<PaletteSprite>().twins = Headlines.Twins;
         c.GameOverImage = headline;
         Label(world, overBox, "Time Caption", "Time", new Vector2(-110f, 60f), new Vector2(200f, 44f), 28f, TextAlign.MiddleLeft).Color = new Color(0.8f, 0.78f, 0.9f, 1f);
         c.gameovertime = Label(world, overBox, "Time Line", "", new Vector2(90f, 60f), new Vector2(200f, 44f), 34f, TextAlign.MiddleRight);
@@ -118,7 +119,8 @@ internal static class MatchHud
         c.recordMatchLine = Label(world, panel, "Match Record Line", "", new Vector2(0f, -2f), new Vector2(580f, 30f), 20f, TextAlign.MiddleCenter);
         c.recordBestLine = Label(world, panel, "Best Record Line", "", new Vector2(0f, -32f), new Vector2(580f, 30f), 20f, TextAlign.MiddleCenter);
         c.recordBestLine.Color = new Color(0.8f, 0.78f, 0.9f, 1f);
-        var badge = Panel(world, "New Best", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(210f, 30f), new Vector2(150f, 34f), HudColors.Good);
+        var badge = Panel(world, "New Best", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(210f, 30f), new Vector2(150f, 34f), HudColors.For(world).Good);
+        badge.Add<PaletteTint>();
         badge.Get<Image>()!.PointerTarget = false;
         Label(world, badge, "Text", GameController.NewBestText, Vector2.Zero, new Vector2(150f, 32f), 22f, TextAlign.MiddleCenter);
         badge.Deactivate();
@@ -148,7 +150,7 @@ internal static class MatchHud
     // Over the frozen countdown and clear of the game-over box, so it still reads once the dialog is up.
     private static void ResultHeadline(World world, Transform parent, MatchCue cue)
     {
-        var band = Panel(world, "Result Headline", parent, new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(660f, 96f), HudColors.Good);
+        var band = Panel(world, "Result Headline", parent, new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(660f, 96f), HudColors.For(world).Good);
         cue.headline = band;
         cue.headlineBand = band.Get<Image>();
         cue.headlineBand!.PointerTarget = false;
@@ -163,9 +165,11 @@ internal static class MatchHud
     {
         var card = Node(world, "Death Card", parent).Stretch().SceneObject;
         card.Add<ModalPanel>();
-        card.Add<Image>().Color = HudColors.Shade;
+        card.Add<Image>().Color = HudColors.Standard.Shade;
         var box = Panel(world, "Death Panel", card.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 380f), PanelTint);
-        Label(world, box, "Death Headline", Game.Frontend.DeathCard.Headline, new Vector2(0f, 120f), new Vector2(520f, 90f), 64f, TextAlign.MiddleCenter).Color = HudColors.Bad;
+        var headline = Label(world, box, "Death Headline", Game.Frontend.DeathCard.Headline, new Vector2(0f, 120f), new Vector2(520f, 90f), 64f, TextAlign.MiddleCenter);
+        headline.Color = HudColors.For(world).Bad;
+        headline.SceneObject.Add<PaletteTint>().pick = static c => c.Bad;
         var summary = Label(world, box, "Death Summary", "", new Vector2(0f, 35f), new Vector2(520f, 50f), 30f, TextAlign.MiddleCenter);
         SmallButton(world, box, "Restart", "Restart", new Vector2(-125f, -95f), new Color(0.35f, 0.35f, 0.6f, 1f), restart);
         SmallButton(world, box, "Main Menu", "Main menu", new Vector2(125f, -95f), new Color(0.45f, 0.3f, 0.45f, 1f), menu);

@@ -3,11 +3,14 @@ using Plumbrels.Engine.Rendering;
 
 namespace Plumbrels.Scenes.Levels.Kit;
 
-/// <summary>Textures to go with the surface tags (see <see cref="Tags"/>).</summary>
+/// <summary>
+/// Textures to go with the surface tags (see <see cref="Tags"/>), painted when first drawn (see
+/// <see cref="Texture.Later"/>): each comes from its arguments alone.
+/// </summary>
 internal static class Surfaces
 {
     /// <summary>Grass with tufts and worn patches.</summary>
-    public static Texture Lawn(Color a, Color b) => Texture.Generate(128, 128, (x, y) =>
+    public static Texture Lawn(Color a, Color b) => Texture.GenerateLater(128, 128, (x, y) =>
     {
         var n = Noise(x, y, 11);
         var tuft = Noise(x * 3, y * 7, 5) > 0.8f ? 0.18f : 0f;
@@ -16,7 +19,7 @@ internal static class Surfaces
     }, "grass");
 
     /// <summary>Rounded cobbles with dark joints.</summary>
-    public static Texture Cobbles(Color stone, Color joint) => Texture.Generate(128, 128, (x, y) =>
+    public static Texture Cobbles(Color stone, Color joint) => Texture.GenerateLater(128, 128, (x, y) =>
     {
         const int cell = 16;
         var row = y / cell;
@@ -30,7 +33,7 @@ internal static class Surfaces
     }, "cobbles");
 
     /// <summary>Boards running along the texture's v axis, with seams and grain.</summary>
-    public static Texture Planks(Color wood, Color seam) => Texture.Generate(128, 128, (x, y) =>
+    public static Texture Planks(Color wood, Color seam) => Texture.GenerateLater(128, 128, (x, y) =>
     {
         const int board = 16;
         var edge = x % board is 0 or 1;
@@ -42,7 +45,7 @@ internal static class Surfaces
     }, "planks");
 
     /// <summary>Bricks in running bond.</summary>
-    public static Texture Bricks(Color brick, Color mortar) => Texture.Generate(128, 128, (x, y) =>
+    public static Texture Bricks(Color brick, Color mortar) => Texture.GenerateLater(128, 128, (x, y) =>
     {
         const int h = 8;
         const int w = 24;
@@ -54,7 +57,7 @@ internal static class Surfaces
     }, "bricks");
 
     /// <summary>Square tiles with thin grout.</summary>
-    public static Texture Tiles(Color a, Color b, Color grout) => Texture.Generate(128, 128, (x, y) =>
+    public static Texture Tiles(Color a, Color b, Color grout) => Texture.GenerateLater(128, 128, (x, y) =>
     {
         const int cell = 32;
         if (x % cell is 0 or 1 || y % cell is 0 or 1)
@@ -67,7 +70,7 @@ internal static class Surfaces
     }, "tiles");
 
     /// <summary>Speckled earth, sand or gravel.</summary>
-    public static Texture Speckle(Color a, Color b, float grain) => Texture.Generate(128, 128, (x, y) =>
+    public static Texture Speckle(Color a, Color b, float grain) => Texture.GenerateLater(128, 128, (x, y) =>
     {
         var n = Noise(x, y, 29);
         var patch = Smooth(x, y, 32, 19);
@@ -75,7 +78,7 @@ internal static class Surfaces
     }, "speckle");
 
     /// <summary>Ripples of water seen from above.</summary>
-    public static Texture Ripples(Color deep, Color light) => Texture.Generate(128, 128, (x, y) =>
+    public static Texture Ripples(Color deep, Color light) => Texture.GenerateLater(128, 128, (x, y) =>
     {
         var w = MathF.Sin((x * 0.2f) + (MathF.Sin(y * 0.09f) * 2f)) * MathF.Sin((y * 0.15f) + (MathF.Sin(x * 0.07f) * 2f));
         return Color.Lerp(deep, light, Math.Clamp(0.35f + (0.35f * w), 0f, 1f));
