@@ -94,8 +94,6 @@ public sealed partial class AI
         if (!spawned)
         {
             StopAllSequences();
-            footstepsLoop = null;
-            yawLoop = null;
             SpawnNPC();
         }
     }
@@ -123,14 +121,14 @@ public sealed partial class AI
         }
 
         spawnTime = Time.NowF;
-        if (footstepsLoop is not { IsRunning: true })
+        if (!footsteps.IsRunning)
         {
-            footstepsLoop = StartSequence(PlayFootSteps());
+            StartSequence(footsteps);
         }
 
-        if (objectWithAnims != Transform && yawLoop is not { IsRunning: true })
+        if (objectWithAnims != Transform && !modelYaw.IsRunning)
         {
-            yawLoop = StartSequence(UpdateModelYaw());
+            StartSequence(modelYaw);
         }
 
         if (huntPlayer)
