@@ -24,6 +24,24 @@ public abstract class Routine(string name) : IEnumerator
 
     internal Sequence? Sequence { get; set; }
 
+    /// <summary>
+    /// The first of <paramref name="kept"/> that no sequence runs, or null: where runs can overlap, a
+    /// few routines kept in a list serve them all.
+    /// </summary>
+    public static T? FirstIdle<T>(List<T> kept)
+        where T : Routine
+    {
+        foreach (var routine in kept)
+        {
+            if (!routine.IsRunning)
+            {
+                return routine;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Runs up to the next wait; false at the end.</summary>
     public abstract bool MoveNext();
 

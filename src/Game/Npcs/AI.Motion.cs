@@ -8,9 +8,9 @@ namespace Plumbrels.Game.Npcs;
 public sealed partial class AI
 {
     // Kept across lives: a pooled NPC starts the same loops again at every spawn.
-    private readonly FootSteps footsteps;
-    private readonly ModelYaw modelYaw;
-    private readonly TurnLoop turnLoop;
+    private readonly PlayFootSteps footsteps;
+    private readonly UpdateModelYaw modelYaw;
+    private readonly Turning turnLoop;
     private readonly WaitUntilTime stepWait = new();
     private Vector3 turnPosition;
     private float turnSpeed;
@@ -21,9 +21,9 @@ public sealed partial class AI
 
     public AI()
     {
-        footsteps = new FootSteps(this);
-        modelYaw = new ModelYaw(this);
-        turnLoop = new TurnLoop(this);
+        footsteps = new PlayFootSteps(this);
+        modelYaw = new UpdateModelYaw(this);
+        turnLoop = new Turning(this);
     }
 
     /// <summary>Starts a turn towards <paramref name="position"/> (used by scene triggers too).</summary>
@@ -124,14 +124,14 @@ public sealed partial class AI
     }
 
     /// <summary>A footstep every <see cref="stepInterval"/> seconds while moving.</summary>
-    private sealed class FootSteps(AI ai) : Routine(nameof(FootSteps))
+    private sealed class PlayFootSteps(AI ai) : Routine(nameof(PlayFootSteps))
     {
         // Started while the NPC is being enabled, before its emitters are: the first step waits a frame.
         public override bool MoveNext() => Stage == 0 ? Yield(null, 1) : Yield(ai.StepFootSteps(), 1);
     }
 
     /// <summary>The model's yaw, every frame.</summary>
-    private sealed class ModelYaw(AI ai) : Routine(nameof(ModelYaw))
+    private sealed class UpdateModelYaw(AI ai) : Routine(nameof(UpdateModelYaw))
     {
         public override bool MoveNext()
         {
@@ -141,7 +141,7 @@ public sealed partial class AI
     }
 
     /// <summary>A turn's steps, frame by frame after the one taken when it began.</summary>
-    private sealed class TurnLoop(AI ai) : Routine(nameof(TurnLoop))
+    private sealed class Turning(AI ai) : Routine(nameof(Turning))
     {
         public override bool MoveNext()
         {

@@ -41,9 +41,11 @@ public sealed partial class AI
         }
         else if ((AnimationComponent = objectWithAnims.Owner.Get<ClipPlayer>()) is { } clips)
         {
-            foreach (var state in clips.States)
+            // By index: a foreach through the read-only list would box its enumerator at every spawn.
+            var states = clips.States;
+            for (var i = 0; i < states.Count; i++)
             {
-                state.WrapMode = WrapMode.Loop;
+                states[i].WrapMode = WrapMode.Loop;
             }
 
             foreach (var name in ClipNames)
@@ -143,7 +145,7 @@ public sealed partial class AI
             }
 
             attackRange = 2048f;
-            StartSequence(AttackTarget());
+            StartAttack();
             speedAmt = runSpeed;
             if (playerTransform is not null)
             {
