@@ -11,6 +11,7 @@ public sealed partial class Renderer
     private const int EveryPart = 0;
     private const int UnlitOnly = 4;
     private readonly LitProgram?[] programs = new LitProgram?[5];
+    private readonly bool[] unmade = new bool[5];
     private LitProgram? program;
     private int sceneStamp;
 
@@ -24,11 +25,13 @@ public sealed partial class Renderer
         var index = !offscreen ? EveryPart
             : look.Unlit ? UnlitOnly
             : (look.BumpMap is null ? 1 : 0) + (sceneLight.SpotCount == 0 ? 2 : 0);
-        var next = programs[index] ??= MakeProgram(index);
-        if (next is null)
+        if (programs[index] is null && !unmade[index])
         {
-            next = programs[EveryPart]!;
+            programs[index] = MakeProgram(index);
+            unmade[index] = programs[index] is null;
         }
+
+        var next = programs[index] ?? programs[EveryPart]!;
 
         if (ReferenceEquals(next, program))
         {
