@@ -224,6 +224,7 @@ public static class Program
             Log.Warning("--screenshot needs a window; a headless run draws nothing.");
         }
 
+        world.Resources.HoldBackground();
         world.Scenes.LoadNow(options.Scene);
         var host = new HeadlessHost(world, options.FixedDelta ?? (1.0 / 60.0));
         var frames = options.Frames ?? int.MaxValue;
@@ -233,6 +234,7 @@ public static class Program
             var run = host.FramesRun;
             host.Step(stats is null ? Math.Min(60, frames - run) : 1);
             stats?.AfterFrame();
+            world.Resources.ReleaseBackground();
         }
 
         return 0;

@@ -136,6 +136,7 @@ public sealed class WindowHost : IDisposable
             var libraryCopy = Raylib.IsKeyPressed(KeyboardKey.F12);
             Raylib.EndDrawing();
             statsLog?.AfterFrame();
+            world.Resources.ReleaseBackground();
             if (libraryCopy)
             {
                 RemoveLibraryCapture();
@@ -222,6 +223,9 @@ public sealed class WindowHost : IDisposable
         }
 
         Platform.DesktopPlatform.ApplySettings(world, options);
+
+        // The sounds the scene does not play at once are made after the first frame is shown.
+        world.Resources.HoldBackground();
         world.Scenes.LoadNow(control?.StartScene ?? options.Scene);
     }
 

@@ -12,9 +12,12 @@ namespace Plumbrels.Bench.Match;
 /// The NPC arena as it plays, headless, one full wave cycle per operation: the red guard and the
 /// blue bandits fighting, the countdown, the wave's hunters spawned and shot dead as they come (the
 /// bench deals the player's blows), their bodies and dropped rifles, "WAVE COMPLETE" and the next
-/// countdown. The player cannot be hurt, so the scene is never loaded again. It settles through
-/// two whole cycles first, so every pooled thing has been made once. The allocation column, divided
-/// by <see cref="Frames"/>, is the bytes per frame; the goal is 0 B.
+/// countdown. The player cannot be hurt, so the scene is never loaded again. It settles first until
+/// <see cref="SettledCycles"/> cycles in a row make nothing new: the first two make every pooled
+/// thing, and the physics library's own lists (the islands of bodies touching, the contacts) and
+/// the contact-pair pool go on growing to their peak for some dozens of cycles more, a little at a
+/// time as the bodies happen to pile. The allocation column, divided by <see cref="Frames"/>, is
+/// the bytes per frame; the goal is 0 B.
 /// </summary>
 [MemoryDiagnoser]
 public class NpcArenaWaveBench
@@ -24,8 +27,17 @@ public class NpcArenaWaveBench
     private WaveManager waves = null!;
     private Transform player = null!;
 
+    /// <summary>Cycles in a row that must make nothing new before the bench is settled.</summary>
+    public const int SettledCycles = 10;
+
+    // Past this the settling gives up: what is still made then is not warm-up.
+    private const int MostSettlingCycles = 200;
+
     /// <summary>Frames in the last measured cycle.</summary>
     public static int Frames { get; private set; }
+
+    /// <summary>Cycles the last set-up ran before it was settled.</summary>
+    public static int SettlingCycles { get; private set; }
 
     [GlobalSetup]
     public void Setup()
@@ -39,8 +51,13 @@ public class NpcArenaWaveBench
         fps.invulnerable = true;
         player = fps.Transform;
         waves = world.FindFirst<WaveManager>() ?? throw new InvalidOperationException("the arena has no waves");
-        WaveCycle();
-        WaveCycle();
+        var quiet = 0;
+        for (SettlingCycles = 0; quiet < SettledCycles && SettlingCycles < MostSettlingCycles; SettlingCycles++)
+        {
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            WaveCycle();
+            quiet = GC.GetAllocatedBytesForCurrentThread() == bytes ? quiet + 1 : 0;
+        }
     }
 
     /// <summary>From the start of one wave's countdown to the start of the next.</summary>
@@ -63,18 +80,21 @@ public class NpcArenaWaveBench
         return frames;
     }
 
-    /// <summary>A quick look without the benchmark runner (<c>arena</c> on the command line): three cycles, their frames, time and bytes.</summary>
+    /// <summary>A quick look without the benchmark runner (<c>arena</c> on the command line): the settling, then three cycles, their frames, time and bytes.</summary>
     public static int Probe()
     {
         var bench = new NpcArenaWaveBench();
         bench.Setup();
+        Console.WriteLine($"settled after {SettlingCycles} cycles");
         for (var i = 0; i < 3; i++)
         {
+            // A timestamp, not a stopwatch: the stopwatch's own 40 B would be counted.
             var bytes = GC.GetAllocatedBytesForCurrentThread();
-            var clock = System.Diagnostics.Stopwatch.StartNew();
+            var start = System.Diagnostics.Stopwatch.GetTimestamp();
             var frames = bench.WaveCycle();
+            var elapsed = System.Diagnostics.Stopwatch.GetElapsedTime(start);
             var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
-            Console.WriteLine($"wave {bench.waves.waveNumber}: {frames} frames, {clock.Elapsed.TotalMilliseconds / frames:0.000} ms a frame, {allocated} B ({allocated / (double)frames:0.0} B a frame), {bench.world.Physics.BodyCount} bodies");
+            Console.WriteLine($"wave {bench.waves.waveNumber}: {frames} frames, {elapsed.TotalMilliseconds / frames:0.000} ms a frame, {allocated} B ({allocated / (double)frames:0.0} B a frame), {bench.world.Physics.BodyCount} bodies");
         }
 
         return 0;

@@ -27,11 +27,23 @@ public static class LevelFrames
     {
         var rounds = LeastRounds;
         var withAlone = false;
-        foreach (var arg in args)
+        var width = 1280;
+        var height = 720;
+        string[]? only = null;
+        for (var a = 0; a < args.Count; a++)
         {
+            var arg = args[a];
             if (arg == "--alone")
             {
                 withAlone = true;
+            }
+            else if (arg == "--size" && a + 1 < args.Count && args[a + 1].Split('x') is [var w, var h] && int.TryParse(w, out width) && int.TryParse(h, out height) && width > 0 && height > 0)
+            {
+                a++;
+            }
+            else if (arg == "--only" && a + 1 < args.Count)
+            {
+                only = args[++a].Split(',');
             }
             else if (int.TryParse(arg, out var n) && n >= LeastRounds)
             {
@@ -39,25 +51,33 @@ public static class LevelFrames
             }
             else
             {
-                Console.Error.WriteLine($"levels: unknown argument \"{arg}\"; use levels [ROUNDS, at least {LeastRounds}] [--alone]");
+                Console.Error.WriteLine($"levels: unknown argument \"{arg}\"; use levels [ROUNDS, at least {LeastRounds}] [--alone] [--size WxH] [--only NAME,NAME...]");
                 return 2;
             }
         }
 
+        int[] levels = only is null ? [.. Enumerable.Range(2, 10), 13, 14] : [.. only.Select(BuildOrder.IndexOf)];
+        if (levels.Contains(-1))
+        {
+            Console.Error.WriteLine($"levels: no scene named {string.Join(" or ", only!.Where(n => BuildOrder.IndexOf(n) < 0))}");
+            return 2;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(1280, 720, "Plumbrels level frames");
+        Raylib.InitWindow(width, height, "Plumbrels level frames");
         Raylib.SetTargetFPS(0);
         var settings = Path.Combine(Path.GetTempPath(), $"plumbrels-level-frames-{Environment.ProcessId}.json");
         var options = Plumbrels.Desktop.CommandLine.Parse(["--seed", "7", "--no-ads", "--mute", "--settings", settings]);
         var world = Plumbrels.Desktop.Program.CreateWorld(options);
         world.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var renderer = new Renderer();
-        int[] levels = [.. Enumerable.Range(2, 10), 13, 14];
+        var shaded = new ShadedFragments();
+
         var merged = new Dictionary<int, List<double>>();
         var processor = new Dictionary<int, List<double>>();
         var alone = new Dictionary<int, List<double>>();
-        var counts = new Dictionary<int, (int Triangles, int Draws, int AloneDraws)>();
+        var counts = new Dictionary<int, (int Triangles, int Draws, int AloneDraws, double Overdraw)>();
         try
         {
             for (var round = 0; round < rounds; round++)
@@ -70,6 +90,7 @@ public static class LevelFrames
                         world.RenderLists.Batches.Enabled = merge;
                         world.Scenes.LoadNow(level);
                         var (ms, cpu, drawn) = Measure(world, renderer);
+                        var overdraw = Shaded(world, renderer, shaded) / (double)(Raylib.GetRenderWidth() * Raylib.GetRenderHeight());
                         if (merge)
                         {
                             processor.TryAdd(level, []);
@@ -80,7 +101,7 @@ public static class LevelFrames
                         frames.TryAdd(level, []);
                         frames[level].Add(ms);
                         var c = counts.GetValueOrDefault(level);
-                        counts[level] = merge ? c with { Triangles = drawn.Triangles, Draws = drawn.DrawCalls } : c with { AloneDraws = drawn.DrawCalls };
+                        counts[level] = merge ? c with { Triangles = drawn.Triangles, Draws = drawn.DrawCalls, Overdraw = overdraw } : c with { AloneDraws = drawn.DrawCalls };
                     }
                 }
             }
@@ -92,10 +113,10 @@ public static class LevelFrames
             File.Delete(settings);
         }
 
-        Console.WriteLine($"{"scene",-16} {"frame ms median (range)",-25} {"processor ms (range)",-25} {"triangles",10} {"draws",6}" + (withAlone ? $"   {"alone ms (range)",-22} {"draws",6}" : ""));
+        Console.WriteLine($"{"scene",-16} {"frame ms median (range)",-25} {"processor ms (range)",-25} {"triangles",10} {"draws",6} {"shaded/px",9}" + (withAlone ? $"   {"alone ms (range)",-22} {"draws",6}" : ""));
         foreach (var level in levels)
         {
-            var line = $"{BuildOrder.Scenes[level].Name,-16} {Describe(merged[level]),-25} {Describe(processor[level]),-25} {counts[level].Triangles,10} {counts[level].Draws,6}";
+            var line = $"{BuildOrder.Scenes[level].Name,-16} {Describe(merged[level]),-25} {Describe(processor[level]),-25} {counts[level].Triangles,10} {counts[level].Draws,6} {counts[level].Overdraw,9:0.00}";
             Console.WriteLine(withAlone ? line + $"   {Describe(alone[level]),-22} {counts[level].AloneDraws,6}" : line);
         }
 
@@ -133,6 +154,18 @@ public static class LevelFrames
 
         process.Refresh();
         return (LevelSpread.Median(frames), (process.TotalProcessorTime - busy).TotalMilliseconds / Measured, world.Stats.Draws);
+    }
+
+    // One more frame, counting the fragments it shaded.
+    private static ulong Shaded(Plumbrels.Engine.World world, Renderer renderer, ShadedFragments shaded)
+    {
+        world.Frame(1.0 / 60.0);
+        Raylib.BeginDrawing();
+        shaded.Begin();
+        renderer.Draw(world);
+        var n = shaded.End();
+        Raylib.EndDrawing();
+        return n;
     }
 
     private static void Frame(Plumbrels.Engine.World world, Renderer renderer)

@@ -4,7 +4,8 @@ namespace Plumbrels.Desktop.Rendering;
 /// The one lit shader: a directional light, up to <see cref="MaxPoint"/> point and
 /// <see cref="MaxSpot"/> spot lights (the first spot may project a texture), ambient light, fog,
 /// the material's colour and tint, vertex colours, and the colour map with offset and scale.
-/// Lighting is worked out in the engine's world space.
+/// Lighting is worked out in the engine's world space. <see cref="FragmentWithout"/> leaves parts out
+/// for draws that do not use them: a software GL works out both sides of every branch.
 /// </summary>
 internal static class LitShader
 {
@@ -28,6 +29,7 @@ internal static class LitShader
         out vec2 fragRawTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
+        invariant gl_Position;
 
         void main()
         {
@@ -39,6 +41,36 @@ internal static class LitShader
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
+
+    /// <summary>Only the position, worked out exactly as <see cref="Vertex"/> does, for drawing depth alone.</summary>
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        invariant gl_Position;
+
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+
+        void main()
+        {
+            finalColor = vec4(0.0);
+        }
+        """;
+
+    /// <summary>The fragment shader without the bump map, without the spot lights, or with no lighting at all.</summary>
+    public static string FragmentWithout(bool bump, bool spots, bool lighting)
+    {
+        var defines = (bump ? "#define NO_BUMP\n" : "") + (spots ? "#define NO_SPOT\n" : "") + (lighting ? "#define UNLIT_ONLY\n" : "");
+        return Fragment.Replace("#version 330\n", "#version 330\n" + defines, StringComparison.Ordinal);
+    }
 
     public const string Fragment = """
         #version 330
@@ -94,9 +126,11 @@ internal static class LitShader
             vec3 toEye = viewPos - fragPosition;
             float eyeDistance = length(toEye);
 
+            #ifndef UNLIT_ONLY
             if (unlit == 0)
             {
                 vec3 n = normalize(fragNormal);
+                #ifndef NO_BUMP
                 if (bumpOn != 0)
                 {
                     // Tangents from the screen-space change of position and bump coordinates, so no
@@ -116,6 +150,7 @@ internal static class LitShader
                     vec3 bump = texture(texture2, uv).xyz * 2.0 - 1.0;
                     n = normalize(t * scale * bump.x + b * scale * bump.y + n * bump.z);
                 }
+                #endif
                 vec3 v = toEye / max(eyeDistance, 1e-5);
                 vec3 light = ambient;
                 vec3 shine = vec3(0.0);
@@ -137,6 +172,7 @@ internal static class LitShader
                     shine += pointColor[i] * k * pow(max(dot(n, normalize(pl + v)), 0.0), 32.0) * step(0.0001, pd);
                 }
 
+                #ifndef NO_SPOT
                 for (int i = 0; i < MAX_SPOT; i++)
                 {
                     if (i >= spotCount) break;
@@ -161,9 +197,11 @@ internal static class LitShader
                     light += tint * sd * k;
                     shine += tint * k * pow(max(dot(n, normalize(sl + v)), 0.0), 32.0) * step(0.0001, sd);
                 }
+                #endif
 
                 color = color * light + shine * 0.25;
             }
+            #endif
 
             if (fogMode != 0)
             {

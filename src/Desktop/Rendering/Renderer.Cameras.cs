@@ -20,6 +20,7 @@ public sealed partial class Renderer
     private EngineMaterial? lastMaterial;
     private int lastMaterialVersion;
     private SurfaceLook? lastLook;
+    private SurfaceLook look;
     private int transparentCount;
     private int opaqueCount;
 
@@ -114,8 +115,9 @@ public sealed partial class Renderer
         var eye = camera.Transform.Position;
         if (shaderReady)
         {
-            UseLitShader();
-            SetSceneUniforms(world, eye);
+            GatherSceneLight(world, eye);
+            sceneStamp++;
+            program = null;
             // Stand-ins are chosen for a view 720 rows high: taller, things cover more pixels, as if nearer.
             DrawMeshes(world, camera.CullingMask, eye, viewProjection, camera.DetailScale * 720f / h);
             Rlgl.DisableVertexArray();
@@ -161,7 +163,7 @@ public sealed partial class Renderer
             counts.BatchedObjects += batch.Members;
             for (var s = 0; s < gpu.SubMeshes.Length; s++)
             {
-                AddOpaque(new Opaque(gpu, s, batch.Material, Matrix4x4.Identity, Band(eye, centre, radius)));
+                AddOpaque(new Opaque(gpu, s, batch.Material, Matrix4x4.Identity, Band(eye, centre, radius), Large(eye, centre, radius)));
             }
         }
 
@@ -197,23 +199,27 @@ public sealed partial class Renderer
                 }
                 else if (SurfaceLook.Covers(material, mesh))
                 {
-                    AddOpaque(new Opaque(gpu, s, material, model, Band(eye, centre, radius)));
+                    AddOpaque(new Opaque(gpu, s, material, model, Band(eye, centre, radius), Large(eye, centre, radius)));
                 }
                 else
                 {
-                    AddOrdered(new Opaque(gpu, s, material, model, 0));
+                    AddOrdered(new Opaque(gpu, s, material, model, 0, false));
                 }
             }
         }
 
         // Sorted so a run of one texture and one material sets its state once.
         Array.Sort(opaque, 0, opaqueCount, ByState.Instance);
+        if (offscreen)
+        {
+            DrawLargeDepthFirst(viewProjection);
+        }
+
         ForgetMaterialState();
         for (var i = 0; i < opaqueCount; i++)
         {
             ref readonly var item = ref opaque[i];
-            SetObjectUniforms(item.Model, viewProjection);
-            DrawSubMesh(item.Gpu, item.SubMesh, item.Material);
+            DrawSubMesh(item.Gpu, item.SubMesh, item.Material, item.Model, viewProjection);
             opaque[i] = default;
         }
 
@@ -222,8 +228,7 @@ public sealed partial class Renderer
         for (var i = 0; i < orderedCount; i++)
         {
             ref readonly var item = ref ordered[i];
-            SetObjectUniforms(item.Model, viewProjection);
-            DrawSubMesh(item.Gpu, item.SubMesh, item.Material);
+            DrawSubMesh(item.Gpu, item.SubMesh, item.Material, item.Model, viewProjection);
             ordered[i] = default;
         }
 
@@ -251,8 +256,7 @@ public sealed partial class Renderer
             var gpu = meshes.Get(item.Renderer.Mesh!);
             if (gpu is not null)
             {
-                SetObjectUniforms(item.Renderer.Transform.LocalToWorld, viewProjection);
-                DrawSubMesh(gpu, item.SubMesh, material);
+                DrawSubMesh(gpu, item.SubMesh, material, item.Renderer.Transform.LocalToWorld, viewProjection);
             }
 
             transparent[i] = default;
@@ -269,8 +273,12 @@ public sealed partial class Renderer
     /// </summary>
     private void UseLitShader()
     {
-        Rlgl.EnableShader(shader.Id);
-        counts.ShaderSwitches++;
+        if (program is not null)
+        {
+            Rlgl.EnableShader(program.Shader.Id);
+            counts.ShaderSwitches++;
+        }
+
         ForgetMaterialState();
     }
 
@@ -319,7 +327,7 @@ public sealed partial class Renderer
         Rlgl.SetUniformMatrix(loc.Normal, Matrix4x4.Invert(model, out var inverse) ? inverse : Matrix4x4.Identity);
     }
 
-    private unsafe void DrawSubMesh(GpuMesh gpu, int subMesh, EngineMaterial material)
+    private unsafe void DrawSubMesh(GpuMesh gpu, int subMesh, EngineMaterial material, Matrix4x4 model, Matrix4x4 viewProjection)
     {
         var (start, count) = gpu.SubMeshes[subMesh];
         if (count == 0)
@@ -329,16 +337,19 @@ public sealed partial class Renderer
 
         if (!ReferenceEquals(material, lastMaterial) || material.Version != lastMaterialVersion)
         {
-            var look = SurfaceLook.Of(material);
+            look = SurfaceLook.Of(material);
             lastMaterial = material;
             lastMaterialVersion = material.Version;
-            if (lastLook != look)
-            {
-                lastLook = look;
-                SetMaterialUniforms(look);
-            }
         }
 
+        UseProgramFor(look);
+        if (lastLook != look)
+        {
+            lastLook = look;
+            SetMaterialUniforms(look);
+        }
+
+        SetObjectUniforms(model, viewProjection);
         if (!Rlgl.EnableVertexArray(gpu.Native.VaoId))
         {
             return;
@@ -384,7 +395,7 @@ public sealed partial class Renderer
 
     private readonly record struct Transparent(MeshDrawer Renderer, int SubMesh, float DistanceSquared);
 
-    private readonly record struct Opaque(GpuMesh Gpu, int SubMesh, EngineMaterial Material, Matrix4x4 Model, int Band);
+    private readonly record struct Opaque(GpuMesh Gpu, int SubMesh, EngineMaterial Material, Matrix4x4 Model, int Band, bool Large);
 
     // How far from the eye, in bands that double in depth: near things first, so the depth test
     // spares the shading of what they hide; within a band, by state.

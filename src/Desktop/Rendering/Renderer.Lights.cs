@@ -14,9 +14,10 @@ public sealed partial class Renderer
     private readonly Vector4[] spotPosition = new Vector4[LitShader.MaxSpot];
     private readonly Vector4[] spotDirection = new Vector4[LitShader.MaxSpot];
     private readonly Vector3[] spotColor = new Vector3[LitShader.MaxSpot];
+    private Scene sceneLight;
 
     /// <summary>Lights, ambient and fog for one camera: the strongest directional light and the nearest point and spot lights.</summary>
-    private unsafe void SetSceneUniforms(World world, Vector3 eye)
+    private void GatherSceneLight(World world, Vector3 eye)
     {
         var settings = world.Look;
         var lights = world.RenderLists.Lights;
@@ -86,6 +87,19 @@ public sealed partial class Renderer
         var fogColor = Rgb(settings.FogColor);
         var fogParams = new Vector3(settings.FogStart, settings.FogEnd, settings.FogDensity);
         var pattern = spotCount > 0 && spots[0]!.Pattern is not null ? 1 : 0;
+        sceneLight = new Scene(eye, ambient, sunDirection, sunColor, pointCount, spotCount, pattern,
+            pattern != 0 ? spots[0]!.Transform.Right : default, pattern != 0 ? spots[0]!.Transform.Up : default,
+            pattern != 0 ? textures.Get(spots[0]!.Pattern!).Id : 0, fogMode, fogColor, fogParams);
+        Array.Clear(points);
+        Array.Clear(spots);
+    }
+
+    /// <summary>The gathered lights, ambient and fog, given to the lit program in use.</summary>
+    private unsafe void SendSceneUniforms()
+    {
+        var (eye, ambient, sunDirection, sunColor) = (sceneLight.Eye, sceneLight.Ambient, sceneLight.SunDirection, sceneLight.SunColor);
+        var (pointCount, spotCount, pattern) = (sceneLight.PointCount, sceneLight.SpotCount, sceneLight.Pattern);
+        var (fogMode, fogColor, fogParams) = (sceneLight.FogMode, sceneLight.FogColor, sceneLight.FogParams);
         var zero = 0;
         var one = 1;
 
@@ -115,22 +129,18 @@ public sealed partial class Renderer
         Rlgl.SetUniform(loc.PatternOn, &pattern, (int)ShaderUniformDataType.Int, 1);
         if (pattern != 0)
         {
-            var spot = spots[0]!;
-            var right = spot.Transform.Right;
-            var up = spot.Transform.Up;
+            var right = sceneLight.PatternRight;
+            var up = sceneLight.PatternUp;
             Rlgl.SetUniform(loc.PatternRight, &right, (int)ShaderUniformDataType.Vec3, 1);
             Rlgl.SetUniform(loc.PatternUp, &up, (int)ShaderUniformDataType.Vec3, 1);
             Rlgl.ActiveTextureSlot(1);
-            Rlgl.EnableTexture(textures.Get(spot.Pattern!).Id);
+            Rlgl.EnableTexture(sceneLight.PatternTexture);
             Rlgl.ActiveTextureSlot(0);
         }
 
         Rlgl.SetUniform(loc.FogMode, &fogMode, (int)ShaderUniformDataType.Int, 1);
         Rlgl.SetUniform(loc.FogColor, &fogColor, (int)ShaderUniformDataType.Vec3, 1);
         Rlgl.SetUniform(loc.FogParams, &fogParams, (int)ShaderUniformDataType.Vec3, 1);
-
-        Array.Clear(points);
-        Array.Clear(spots);
     }
 
     // Keeps the lights nearest the eye in a small array, nearest first.
@@ -157,6 +167,9 @@ public sealed partial class Renderer
         kept[at] = light;
         return Math.Min(count + 1, kept.Length);
     }
+
+    private readonly record struct Scene(Vector3 Eye, Vector3 Ambient, Vector3 SunDirection, Vector3 SunColor, int PointCount, int SpotCount,
+        int Pattern, Vector3 PatternRight, Vector3 PatternUp, uint PatternTexture, int FogMode, Vector3 FogColor, Vector3 FogParams);
 
     private static Vector3 Rgb(Plumbrels.Engine.Mathematics.Color c) => new(c.R, c.G, c.B);
 }

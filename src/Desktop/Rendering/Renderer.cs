@@ -38,8 +38,10 @@ public sealed partial class Renderer : IDisposable
         else
         {
             loc = new ShaderLocations(shader);
+            programs[EveryPart] = new LitProgram(shader, loc);
         }
 
+        PrepareOffscreen();
         softDot = MakeSoftDot();
         var fonts = FontSet.Load(fontsMade);
         interfaceDrawer = new InterfaceDrawer(textures, fonts);
@@ -70,7 +72,14 @@ public sealed partial class Renderer : IDisposable
         var projection2D = Rlgl.GetMatrixProjection();
         var modelView2D = Rlgl.GetMatrixModelview();
 
-        DrawCameras(world, renderWidth, renderHeight);
+        if (offscreen)
+        {
+            DrawCamerasOffscreen(world, renderWidth, renderHeight, screenWidth, screenHeight, projection2D, modelView2D);
+        }
+        else
+        {
+            DrawCameras(world, renderWidth, renderHeight);
+        }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(0, 0, renderWidth, renderHeight);
@@ -103,8 +112,10 @@ public sealed partial class Renderer : IDisposable
     public void Dispose()
     {
         interfaceDrawer.Dispose();
+        DisposeOffscreen();
         meshes.Dispose();
         textures.Dispose();
+        DisposePrograms();
         if (shaderReady)
         {
             Raylib.UnloadShader(shader);

@@ -17,6 +17,7 @@ public sealed class ResourceStore
     private readonly Dictionary<string, object> assets = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<LaterAsset> queue = new();
     private int workers;
+    private bool held;
 
     /// <summary>
     /// When set, what is registered later is made at once, on the registering thread. For runs that
@@ -45,6 +46,36 @@ public sealed class ResourceStore
         }
 
         queue.Enqueue(later);
+        if (!held)
+        {
+            StartWorker();
+        }
+    }
+
+    /// <summary>
+    /// Holds the background workers back: what is registered later waits in its queue (and is made
+    /// on the spot when asked for, as ever) until <see cref="ReleaseBackground"/>. A host holds them
+    /// while it makes its first frame, which they would otherwise slow.
+    /// </summary>
+    public void HoldBackground() => held = true;
+
+    /// <summary>Lets the background workers make what waits in the queue; does nothing when they were not held.</summary>
+    public void ReleaseBackground()
+    {
+        if (!held)
+        {
+            return;
+        }
+
+        held = false;
+        for (var i = 0; i < MaxWorkers && !queue.IsEmpty; i++)
+        {
+            StartWorker();
+        }
+    }
+
+    private void StartWorker()
+    {
         if (Interlocked.Increment(ref workers) <= MaxWorkers)
         {
             Task.Run(Work);

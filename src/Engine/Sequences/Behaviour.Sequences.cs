@@ -9,7 +9,10 @@ public abstract partial class Behaviour
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> SequenceMethods = new();
 
-    /// <summary>Starts a timed sequence owned by this behaviour; it runs at once up to its first wait.</summary>
+    /// <summary>
+    /// Starts a timed sequence owned by this behaviour; it runs at once up to its first wait. A
+    /// <see cref="Routine"/> starts again from its beginning, in the sequence object of its last run.
+    /// </summary>
     public Sequence StartSequence(IEnumerator routine) => World.StartSequence(this, routine, null);
 
     /// <summary>

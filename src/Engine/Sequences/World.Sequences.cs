@@ -22,7 +22,22 @@ public sealed partial class World
     internal Sequence StartSequence(Behaviour owner, IEnumerator routine, string? name)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var sequence = new Sequence(owner, routine, name ?? NameOf(routine));
+        Sequence sequence;
+        if (routine is Routine again)
+        {
+            if (again.Sequence is { Executing: true } inside)
+            {
+                Log.Warning($"{owner} cannot start the sequence {again.Name} again from inside itself.");
+                return inside;
+            }
+
+            sequence = Rerun(owner, again, name ?? again.Name);
+        }
+        else
+        {
+            sequence = new Sequence(owner, routine, name ?? NameOf(routine));
+        }
+
         if (owner.IsDestroyed || !owner.SceneObject.IsActive)
         {
             Log.Warning($"{owner} cannot start the sequence {sequence.Name}: its object is not active.");
@@ -31,8 +46,39 @@ public sealed partial class World
         }
 
         sequences.Add(sequence);
+        sequence.Listed = true;
         Advance(sequence);
         return sequence;
+    }
+
+    // The routine's last sequence object, started afresh; a new one while the last is still listed,
+    // so the list keeps one entry per run in the order they started.
+    private Sequence Rerun(Behaviour owner, Routine routine, string name)
+    {
+        var last = routine.Sequence;
+        if (last is not null)
+        {
+            Stop(last);
+        }
+
+        routine.Reset();
+        if (last is null || last.Listed)
+        {
+            var fresh = new Sequence(owner, routine, name) { Run = last is null ? 0 : last.Run + 1 };
+            routine.Sequence = fresh;
+            return fresh;
+        }
+
+        last.Owner = owner;
+        last.Name = name;
+        last.Run++;
+        last.IsRunning = true;
+        last.Wait = WaitKind.None;
+        last.ResumeFrame = 0;
+        last.ResumeAt = 0;
+        last.WaitTarget = null;
+        last.WaitRun = 0;
+        return last;
     }
 
     /// <summary>The method name of a compiler-made iterator, such as "FireOneShot" for &lt;FireOneShot&gt;d__12.</summary>
@@ -105,7 +151,8 @@ public sealed partial class World
             case WaitKind.While:
                 return Check(s, ((WaitWhile)s.WaitTarget!).Condition, false);
             case WaitKind.Sequence:
-                return !((Sequence)s.WaitTarget!).IsRunning;
+                var other = (Sequence)s.WaitTarget!;
+                return !other.IsRunning || other.Run != s.WaitRun;
             case WaitKind.Condition:
                 return !((IWaitCondition)s.WaitTarget!).KeepWaiting;
             default:
@@ -197,11 +244,14 @@ public sealed partial class World
             case Sequence other:
                 s.Wait = WaitKind.Sequence;
                 s.WaitTarget = other;
+                s.WaitRun = other.Run;
                 s.ResumeFrame = 0;
                 break;
             case IEnumerator nested:
+                var inner = StartSequence(s.Owner, nested, null);
                 s.Wait = WaitKind.Sequence;
-                s.WaitTarget = StartSequence(s.Owner, nested, null);
+                s.WaitTarget = inner;
+                s.WaitRun = inner.Run;
                 s.ResumeFrame = 0;
                 break;
             case IWaitCondition condition:
@@ -286,6 +336,10 @@ public sealed partial class World
             if (s.IsRunning || s.Executing)
             {
                 sequences[write++] = s;
+            }
+            else
+            {
+                s.Listed = false;
             }
         }
 

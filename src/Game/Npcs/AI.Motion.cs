@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Mathematics;
@@ -8,16 +7,24 @@ namespace Plumbrels.Game.Npcs;
 // What runs every frame beside the passes: turning on the spot, the model's yaw and the footsteps.
 public sealed partial class AI
 {
-    private Sequence? footstepsLoop;
-    private Sequence? yawLoop;
-    private WaitSeconds? stepWait;
-    private Sequence? turnLoop;
+    // Kept across lives: a pooled NPC starts the same loops again at every spawn.
+    private readonly PlayFootSteps footsteps;
+    private readonly UpdateModelYaw modelYaw;
+    private readonly Turning turnLoop;
+    private readonly WaitUntilTime stepWait = new();
     private Vector3 turnPosition;
     private float turnSpeed;
     private float turnStart;
     private float turnLength;
     private bool turnAttacking;
     private bool turnActive;
+
+    public AI()
+    {
+        footsteps = new PlayFootSteps(this);
+        modelYaw = new UpdateModelYaw(this);
+        turnLoop = new Turning(this);
+    }
 
     /// <summary>Starts a turn towards <paramref name="position"/> (used by scene triggers too).</summary>
     public void RotateTowards(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
@@ -35,21 +42,9 @@ public sealed partial class AI
         // in one loop that lives as long as the NPC's other sequences, since a fighting NPC turns
         // at every pass and a sequence made for each turn would be garbage.
         TurnStep();
-        if (turnActive && turnLoop is not { IsRunning: true })
+        if (turnActive && !turnLoop.IsRunning)
         {
-            turnLoop = StartSequence(Turning());
-        }
-    }
-
-    private IEnumerator Turning()
-    {
-        while (true)
-        {
-            yield return null;
-            if (turnActive)
-            {
-                TurnStep();
-            }
+            StartSequence(turnLoop);
         }
     }
 
@@ -100,53 +95,62 @@ public sealed partial class AI
     }
 
     /// <summary>Eases the model's yaw between its standing and its moving offset.</summary>
-    private IEnumerator UpdateModelYaw()
+    private void StepModelYaw()
     {
-        while (true)
+        var goal = stepInterval > 0f ? movingYaw : idleYaw;
+        yawAmt = Scalar.StepTowards(yawAmt, goal, 180f * Time.Delta);
+        if (objectWithAnims is not null)
         {
-            var goal = stepInterval > 0f ? movingYaw : idleYaw;
-            yawAmt = Scalar.StepTowards(yawAmt, goal, 180f * Time.Delta);
-            if (objectWithAnims is not null)
+            // Turned only when the yaw changed, so a figure standing still is not moved.
+            var yaw = Rotations.FromEuler(0f, yawAmt, 0f);
+            if (objectWithAnims.LocalRotation != Quaternion.Normalize(yaw))
             {
-                // Turned only when the yaw changed, so a figure standing still is not moved.
-                var yaw = Rotations.FromEuler(0f, yawAmt, 0f);
-                if (objectWithAnims.LocalRotation != Quaternion.Normalize(yaw))
-                {
-                    objectWithAnims.LocalRotation = yaw;
-                }
+                objectWithAnims.LocalRotation = yaw;
             }
-
-            yield return null;
         }
     }
 
+    /// <summary>A footstep while moving; the wait until the next one.</summary>
+    private object? StepFootSteps()
+    {
+        if (footSteps.Count > 0 && stepInterval > 0f && footstepsFx is { } feet)
+        {
+            feet.Pitch = 1f;
+            feet.Volume = footStepVol;
+            feet.PlayOnce(footSteps[World.Random.Range(0, footSteps.Count)]);
+        }
+
+        return stepInterval > 0f ? stepWait.After(Time.Now, stepInterval) : null;
+    }
+
     /// <summary>A footstep every <see cref="stepInterval"/> seconds while moving.</summary>
-    private IEnumerator PlayFootSteps()
+    private sealed class PlayFootSteps(AI ai) : Routine(nameof(PlayFootSteps))
     {
         // Started while the NPC is being enabled, before its emitters are: the first step waits a frame.
-        yield return null;
-        while (true)
+        public override bool MoveNext() => Stage == 0 ? Yield(null, 1) : Yield(ai.StepFootSteps(), 1);
+    }
+
+    /// <summary>The model's yaw, every frame.</summary>
+    private sealed class UpdateModelYaw(AI ai) : Routine(nameof(UpdateModelYaw))
+    {
+        public override bool MoveNext()
         {
-            if (footSteps.Count > 0 && stepInterval > 0f && footstepsFx is { } feet)
+            ai.StepModelYaw();
+            return Yield(null, 1);
+        }
+    }
+
+    /// <summary>A turn's steps, frame by frame after the one taken when it began.</summary>
+    private sealed class Turning(AI ai) : Routine(nameof(Turning))
+    {
+        public override bool MoveNext()
+        {
+            if (Stage == 1 && ai.turnActive)
             {
-                feet.Pitch = 1f;
-                feet.Volume = footStepVol;
-                feet.PlayOnce(footSteps[World.Random.Range(0, footSteps.Count)]);
+                ai.TurnStep();
             }
 
-            if (stepInterval > 0f)
-            {
-                if (stepWait is null || stepWait.Seconds != stepInterval)
-                {
-                    stepWait = new WaitSeconds(stepInterval);
-                }
-
-                yield return stepWait;
-            }
-            else
-            {
-                yield return null;
-            }
+            return Yield(null, 1);
         }
     }
 }

@@ -79,9 +79,6 @@ public sealed partial class AI : IStartsOver
         lastDamageTime = 0f;
         collisionState = false;
         nextMeshCheck = 0f;
-        footstepsLoop = null;
-        yawLoop = null;
-        turnLoop = null;
         returnLoop = null;
         turnPosition = Vector3.Zero;
         turnSpeed = 0f;

@@ -41,9 +41,11 @@ public sealed partial class AI
         }
         else if ((AnimationComponent = objectWithAnims.Owner.Get<ClipPlayer>()) is { } clips)
         {
-            foreach (var state in clips.States)
+            // By index: a foreach through the read-only list would box its enumerator at every spawn.
+            var states = clips.States;
+            for (var i = 0; i < states.Count; i++)
             {
-                state.WrapMode = WrapMode.Loop;
+                states[i].WrapMode = WrapMode.Loop;
             }
 
             foreach (var name in ClipNames)
@@ -94,8 +96,6 @@ public sealed partial class AI
         if (!spawned)
         {
             StopAllSequences();
-            footstepsLoop = null;
-            yawLoop = null;
             SpawnNPC();
         }
     }
@@ -123,14 +123,14 @@ public sealed partial class AI
         }
 
         spawnTime = Time.NowF;
-        if (footstepsLoop is not { IsRunning: true })
+        if (!footsteps.IsRunning)
         {
-            footstepsLoop = StartSequence(PlayFootSteps());
+            StartSequence(footsteps);
         }
 
-        if (objectWithAnims != Transform && yawLoop is not { IsRunning: true })
+        if (objectWithAnims != Transform && !modelYaw.IsRunning)
         {
-            yawLoop = StartSequence(UpdateModelYaw());
+            StartSequence(modelYaw);
         }
 
         if (huntPlayer)
@@ -145,7 +145,7 @@ public sealed partial class AI
             }
 
             attackRange = 2048f;
-            StartSequence(AttackTarget());
+            StartAttack();
             speedAmt = runSpeed;
             if (playerTransform is not null)
             {

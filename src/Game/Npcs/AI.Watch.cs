@@ -67,7 +67,7 @@ public sealed partial class AI
             CanSeeTarget();
             if (SomethingToAttack)
             {
-                yield return StartSequence(AttackTarget());
+                yield return StartAttack();
             }
             else
             {

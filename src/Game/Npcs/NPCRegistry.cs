@@ -91,7 +91,16 @@ public sealed class NPCRegistry : Behaviour
     };
 
     /// <summary>Forgets a dead NPC.</summary>
-    public void UnregisterNPC(AI NpcAI) => Npcs.RemoveAll(n => n == NpcAI);
+    public void UnregisterNPC(AI NpcAI)
+    {
+        for (var i = Npcs.Count - 1; i >= 0; i--)
+        {
+            if (Npcs[i] == NpcAI)
+            {
+                Npcs.RemoveAt(i);
+            }
+        }
+    }
 
     /// <summary>Sends every following friendly NPC (not a leader) running to <paramref name="position"/>; the first that can answers.</summary>
     public void MoveFolowingNpcs(Vector3 position)

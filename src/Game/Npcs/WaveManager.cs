@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Plumbrels.Engine;
 using Plumbrels.Engine.Audio;
@@ -48,8 +47,16 @@ public sealed class WaveManager : Behaviour
     public bool Released { get; private set; }
 
     private Sequence? waveSequence;
+    private readonly WaveRun waveRun;
+    private readonly FadeWarmupText fadeRun;
     private WaveText[] wavePair = [];
     private WarmupText[] warmupPair = [];
+
+    public WaveManager()
+    {
+        waveRun = new WaveRun(this);
+        fadeRun = new FadeWarmupText(this);
+    }
 
     protected override void OnStart()
     {
@@ -120,8 +127,14 @@ public sealed class WaveManager : Behaviour
         waveSequence = host.StartSequence(StartWave());
     }
 
-    /// <summary>The wave sequence: "WAVE COMPLETE" after a wave, the countdown, the release of the spawners.</summary>
-    public IEnumerator StartWave()
+    /// <summary>
+    /// The wave sequence: "WAVE COMPLETE" after a wave, the countdown, the release of the spawners.
+    /// One routine serves every wave; start it at once.
+    /// </summary>
+    public Routine StartWave() => waveRun;
+
+    // The wave's start: the next wave's number, its spawners set and held; false if there are no waves.
+    private bool SetUpWave()
     {
         countDown = warmupTime;
         SetWarmup(countDown);
@@ -178,7 +191,7 @@ public sealed class WaveManager : Behaviour
 
         if (waves.Length == 0)
         {
-            yield break;
+            return false;
         }
 
         var wave = waves[waveNumber - 1];
@@ -196,73 +209,90 @@ public sealed class WaveManager : Behaviour
             spawner.unlimitedSpawning = false;
         }
 
-        while (true)
+        return true;
+    }
+
+    // A frame of the countdown; false once the wave is let go and its label starts to fade.
+    private bool CountDownFrame()
+    {
+        foreach (var w in warmupPair)
+        {
+            w.verticalOffsetAmt = w.verticalOffset;
+        }
+        if (Time.NowF > startTime + 3f)
         {
             foreach (var w in warmupPair)
             {
-                w.verticalOffsetAmt = w.verticalOffset;
+                w.waveComplete = false;
             }
-            if (Time.NowF > startTime + 3f)
-            {
-                foreach (var w in warmupPair)
-                {
-                    w.waveComplete = false;
-                }
-                countDown -= Time.Delta;
-                SetWarmup(countDown);
-            }
-
-            Tint();
-            if (countDown <= 0f && !fxPlayed)
-            {
-                // The wave goes whether or not there is a sound to start it with.
-                foreach (var spawner in NpcSpawners)
-                {
-                    spawner.pauseSpawning = false;
-                }
-
-                foreach (var w in warmupPair)
-                {
-                    w.waveBegins = true;
-                }
-                fxPlayed = true;
-                fxPlayed2 = false;
-                Released = true;
-                if (waveStartFx is not null)
-                {
-                    asource?.PlayOnce(waveStartFx);
-                    SoundCaptions.Raise(World, SoundCaptions.WaveIncoming);
-                }
-            }
-
-            if (countDown <= -2.75f)
-            {
-                StartSequence(FadeWarmupText());
-                fxPlayed = false;
-                yield break;
-            }
-
-            yield return null;
+            countDown -= Time.Delta;
+            SetWarmup(countDown);
         }
+
+        Tint();
+        if (countDown <= 0f && !fxPlayed)
+        {
+            // The wave goes whether or not there is a sound to start it with.
+            foreach (var spawner in NpcSpawners)
+            {
+                spawner.pauseSpawning = false;
+            }
+
+            foreach (var w in warmupPair)
+            {
+                w.waveBegins = true;
+            }
+            fxPlayed = true;
+            fxPlayed2 = false;
+            Released = true;
+            if (waveStartFx is not null)
+            {
+                asource?.PlayOnce(waveStartFx);
+                SoundCaptions.Raise(World, SoundCaptions.WaveIncoming);
+            }
+        }
+
+        if (countDown <= -2.75f)
+        {
+            StartSequence(fadeRun);
+            fxPlayed = false;
+            return false;
+        }
+
+        return true;
+    }
+
+    // A frame of the warm-up labels' fade; false once they are gone.
+    private bool FadeFrame()
+    {
+        if (!(tempColor.A > 0f || tempColor2.A > 0f))
+        {
+            return false;
+        }
+
+        var dt = Time.Delta;
+        tempColor.A -= dt;
+        tempColor2.A -= dt;
+        foreach (var w in warmupPair)
+        {
+            w.verticalOffsetAmt -= 0.05f * dt;
+            w.Place();
+        }
+
+        Tint();
+        return true;
+    }
+
+    private sealed class WaveRun(WaveManager waves) : Routine(nameof(StartWave))
+    {
+        public override bool MoveNext() =>
+            (Stage != 0 || waves.SetUpWave()) && waves.CountDownFrame() && Yield(null, 1);
     }
 
     /// <summary>The warm-up labels fade out over a second while drifting down.</summary>
-    private IEnumerator FadeWarmupText()
+    private sealed class FadeWarmupText(WaveManager waves) : Routine(nameof(FadeWarmupText))
     {
-        while (tempColor.A > 0f || tempColor2.A > 0f)
-        {
-            var dt = Time.Delta;
-            tempColor.A -= dt;
-            tempColor2.A -= dt;
-            foreach (var w in warmupPair)
-            {
-                w.verticalOffsetAmt -= 0.05f * dt;
-                w.Place();
-            }
-
-            Tint();
-            yield return null;
-        }
+        public override bool MoveNext() => waves.FadeFrame() && Yield(null, 1);
     }
 
     private void Tint()

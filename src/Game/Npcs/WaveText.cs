@@ -31,6 +31,17 @@ public sealed class WaveText : HudMovableText
         oldWave2 = -512;
     }
 
-    private protected override string Text() =>
-        string.Create(CultureInfo.InvariantCulture, $"Wave {waveGui} - Remaining : {waveGui2}");
+    // A wave's few counts come round every cycle: each text is made once.
+    private readonly Dictionary<(int Wave, int Left), string> texts = [];
+
+    private protected override string Text()
+    {
+        if (!texts.TryGetValue((waveGui, waveGui2), out var text))
+        {
+            text = string.Create(CultureInfo.InvariantCulture, $"Wave {waveGui} - Remaining : {waveGui2}");
+            texts[(waveGui, waveGui2)] = text;
+        }
+
+        return text;
+    }
 }

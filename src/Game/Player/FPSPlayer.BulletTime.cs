@@ -11,25 +11,53 @@ public sealed partial class FPSPlayer
 
     private static readonly WaitSeconds BulletTimeTick = new(0.1f);
 
+    // Kept for use again: one for each bullet time that ran at once (a second one ends at its start).
+    private readonly List<BulletTime> bulletTimes = [];
+
     /// <summary>
-    /// Holds bullet time on for <paramref name="duration"/> seconds; the caller runs it as its own
-    /// timed sequence. A running bullet time is not extended.
+    /// Holds bullet time on for <paramref name="duration"/> seconds; the caller runs it at once as its
+    /// own timed sequence. A running bullet time is not extended.
     /// </summary>
     public IEnumerator ActivateBulletTime(float duration)
     {
-        if (bulletTimeActive)
+        var run = Routine.FirstIdle(bulletTimes);
+        if (run is null)
         {
-            yield break;
+            run = new BulletTime(this);
+            bulletTimes.Add(run);
         }
 
-        bulletTimeActive = true;
-        var start = Time.NowF;
-        while (!(Time.NowF > start + duration))
-        {
-            yield return BulletTimeTick;
-        }
+        run.Duration = duration;
+        return run;
+    }
 
-        bulletTimeActive = false;
+    private sealed class BulletTime(FPSPlayer player) : Routine(nameof(ActivateBulletTime))
+    {
+        private float start;
+
+        public float Duration { get; set; }
+
+        public override bool MoveNext()
+        {
+            if (Stage == 0)
+            {
+                if (player.bulletTimeActive)
+                {
+                    return false;
+                }
+
+                player.bulletTimeActive = true;
+                start = player.Time.NowF;
+            }
+
+            if (!(player.Time.NowF > start + Duration))
+            {
+                return Yield(BulletTimeTick, 1);
+            }
+
+            player.bulletTimeActive = false;
+            return false;
+        }
     }
 
     // The bullet-time button and the time-scale controller: the time scale eases towards the

@@ -22,11 +22,10 @@ public static class Greenhouse
         Props.Box(world, "Floor", new Vector3(0f, 0.02f, 9f), new Vector3(12f, 0.04f, 22f), Props.Paint("Floor", Color.White, Surfaces.Tiles(new Color(0.72f, 0.42f, 0.3f, 1f), new Color(0.64f, 0.38f, 0.28f, 1f), new Color(0.45f, 0.3f, 0.22f, 1f)), new Vector2(4f, 8f)), Tags.Stone);
 
         // Glass walls on a white frame.
-        var glass = new Material("Glass") { Color = new Color(0.8f, 0.95f, 0.9f, 0.18f), Transparent = true };
         var frame = Props.Paint("Frame", new Color(0.92f, 0.93f, 0.9f, 1f));
         for (var side = -1; side <= 1; side += 2)
         {
-            Props.Visual(world, "Glass Wall", KitMeshes.Cube, glass, new Vector3(side * 6f, 2f, 9f), new Vector3(0.04f, 4f, 22f)).Tag = Tags.Glass;
+            Props.Visual(world, "Glass Wall", KitMeshes.Cube, Glass(palette, new Vector3(-side, 0f, 0f)), new Vector3(side * 6f, 2f, 9f), new Vector3(0.04f, 4f, 22f)).Tag = Tags.Glass;
             for (var z = -2f; z <= 20f; z += 2.75f)
             {
                 Props.Visual(world, "Frame", KitMeshes.Cube, frame, new Vector3(side * 6f, 2f, z), new Vector3(0.1f, 4f, 0.1f));
@@ -35,7 +34,7 @@ public static class Greenhouse
             }
         }
 
-        Props.Visual(world, "End Glass", KitMeshes.Cube, glass, new Vector3(0f, 2.5f, 20f), new Vector3(12f, 5f, 0.04f)).Tag = Tags.Glass;
+        Props.Visual(world, "End Glass", KitMeshes.Cube, Glass(palette, -Vector3.UnitZ), new Vector3(0f, 2.5f, 20f), new Vector3(12f, 5f, 0.04f)).Tag = Tags.Glass;
         Props.Visual(world, "Ridge", KitMeshes.Cube, frame, new Vector3(0f, 5.8f, 9f), new Vector3(0.12f, 0.12f, 22f));
 
         // Benches of pots down both sides.
@@ -64,5 +63,15 @@ public static class Greenhouse
         var hub = Props.Turntable(world, new Vector3(1f, 0f, 15f), 1.4f, 1.2f, 3, brass, seats);
         Targets.Place(world, seats[0], hub);
         Targets.Place(world, seats[1], hub);
+    }
+
+    // A flat pane takes the same light all over: it is lit here once, as the sun and the ambient
+    // light fall on the side that faces the player, and drawn unlit, so the panes that fill much
+    // of the view cost little to shade.
+    private static Material Glass(Palette palette, Vector3 facing)
+    {
+        var sun = MathF.Max(0f, Vector3.Dot(facing, Vector3.Normalize(-palette.SunDirection))) * palette.SunIntensity;
+        var light = new Vector3(palette.Ambient.R, palette.Ambient.G, palette.Ambient.B) + (new Vector3(palette.Sun.R, palette.Sun.G, palette.Sun.B) * sun);
+        return new Material("Glass") { Color = new Color(0.8f * light.X, 0.95f * light.Y, 0.9f * light.Z, 0.18f), Transparent = true, Unlit = true };
     }
 }

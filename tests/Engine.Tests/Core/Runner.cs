@@ -30,6 +30,12 @@ internal sealed class Runner : Behaviour
         Journal.Add("outer end");
     }
 
+    public IEnumerator Nest(IEnumerator inner)
+    {
+        yield return inner;
+        Journal.Add("waited");
+    }
+
     public void Die() => Journal.Add("die");
 
     public void GameOverMessage(int reason) => Journal.Add($"game over {reason}");

@@ -83,6 +83,67 @@ public class SequenceTests
         Assert.False(second.IsRunning);
     }
 
+    /// <summary>
+    /// A routine started again begins at its start in its last sequence object (once that run has
+    /// left the world's list), a sequence waiting for one run goes on when the next begins, and a
+    /// start while it runs ends that run.
+    /// </summary>
+    [Fact]
+    public void ARoutineStartsAgainFromItsStartInItsLastSequence()
+    {
+        var (world, host) = Fixture.Make();
+        var runner = world.CreateObject("owner").Add<Runner>();
+        var ticks = new Ticks(runner.Journal);
+
+        var first = runner.StartSequence(ticks);
+        Assert.Equal(("Ticks", 1), (first.Name, world.RunningSequenceCount));
+        host.Step(5);
+        Assert.False(first.IsRunning);
+        Assert.Equal(["tick 0", "tick 1", "tick 2", "end"], runner.Journal);
+
+        // A sequence waits for the next run, which ends and leaves the list; the routine is started again before the waiter looks.
+        runner.Journal.Clear();
+        var waiter = runner.StartSequence(runner.Nest(ticks));
+        host.Step(3);
+        Assert.True(waiter.IsRunning);
+        Assert.Same(first, runner.StartSequence(ticks));
+        host.Step();
+        Assert.False(waiter.IsRunning);
+        Assert.Equal(["tick 0", "tick 1", "tick 2", "end", "tick 0", "waited", "tick 1"], runner.Journal);
+
+        // Started while it runs: that run ends, and the new one takes a new object while the old is listed.
+        runner.Journal.Clear();
+        var restarted = runner.StartSequence(ticks);
+        Assert.NotSame(first, restarted);
+        Assert.False(first.IsRunning);
+        Assert.Equal(1, world.RunningSequenceCount);
+        host.Step();
+        Assert.Equal(["tick 0", "tick 1"], runner.Journal);
+
+        // Off with its object, on again: the same object, from the start.
+        runner.SceneObject.Deactivate();
+        host.Step();
+        runner.SceneObject.Activate();
+        runner.Journal.Clear();
+        Assert.Same(restarted, runner.StartSequence(ticks));
+        Assert.Equal(["tick 0"], runner.Journal);
+    }
+
+    private sealed class Ticks(List<string> journal) : Routine(nameof(Ticks))
+    {
+        public override bool MoveNext()
+        {
+            if (Stage == 3)
+            {
+                journal.Add("end");
+                return false;
+            }
+
+            journal.Add($"tick {Stage}");
+            return Yield(null, Stage + 1);
+        }
+    }
+
     [Fact]
     public void DelayedAndRepeatingCallsByNameCanBeCancelled()
     {

@@ -61,6 +61,32 @@ public class ResourceStoreTests
     }
 
     [Fact]
+    public void Held_workers_make_nothing_until_released_and_what_is_asked_for_meanwhile_is_made_on_the_spot()
+    {
+        var store = new ResourceStore();
+        var threads = new int[3];
+        store.HoldBackground();
+        for (var i = 0; i < threads.Length; i++)
+        {
+            var index = i;
+            store.RegisterLater("held/" + i, () =>
+            {
+                threads[index] = Environment.CurrentManagedThreadId;
+                return "made";
+            });
+        }
+
+        Thread.Sleep(200);
+        Assert.False(store.IsReady("held/0"));
+        Assert.Equal("made", store.Load<string>("held/1"));
+        Assert.Equal(Environment.CurrentManagedThreadId, threads[1]);
+
+        store.ReleaseBackground();
+        Assert.True(SpinWait.SpinUntil(() => store.IsReady("held/0") && store.IsReady("held/2"), TimeSpan.FromSeconds(30)), "the released workers made nothing");
+        Assert.NotEqual(Environment.CurrentManagedThreadId, threads[0]);
+    }
+
+    [Fact]
     public void An_asset_that_fails_to_be_made_is_reported_and_then_absent()
     {
         var store = new ResourceStore();
