@@ -14,6 +14,8 @@ walk() {
   w="${size%x*}"
   h="${size#*x}"
   dir="$OUT/$size"
+  # A run's stored settings (the consent taken, say) would put every later press a step off.
+  rm -rf "$dir"
   mkdir -p "$dir"
   sed -e "s#@OUT@#$dir#g" "$script" >"$dir/walk.script"
   if ! XDG_STATE_HOME="$dir/state" timeout 900 bash "$ROOT/.ci/xrun.sh" -s "-screen 0 ${w}x${h}x24" \
