@@ -17,7 +17,7 @@ namespace Plumbrels.Game.Frontend;
 /// </summary>
 public sealed partial class SettingsMenu : Behaviour
 {
-    /// <summary>Rows shown at once; the key list scrolls under them.</summary>
+    /// <summary>Rows shown at once; a longer list (the keys, the video settings) scrolls under them.</summary>
     public const int VisibleRows = 9;
 
     public const string WindowSizeLabel = "Window size";
@@ -373,7 +373,7 @@ public sealed partial class SettingsMenu : Behaviour
         {
             ShowSection((SettingSection)(((int)section + (pad.WentDown(GamepadButton.RightShoulder) ? 1 : 4)) % 5));
         }
-        else if (input.Wheel != 0f && section == SettingSection.Keys)
+        else if (input.Wheel != 0f)
         {
             ScrollBy(input.Wheel > 0f ? -1 : 1);
         }

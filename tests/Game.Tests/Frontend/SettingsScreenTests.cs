@@ -94,6 +94,34 @@ public sealed class SettingsScreenTests
         controller.ResumeGame();
     }
 
+    [Fact]
+    public void The_wheel_scrolls_the_video_rows_so_the_mouse_reaches_the_last_one()
+    {
+        var rig = new FrontRig();
+        rig.Start(0);
+        rig.Click("Agree");
+        rig.Click("Settings");
+        rig.Click("Tab VIDEO");
+        var menu = rig.World.FindFirst<SettingsMenu>()!;
+        Assert.Equal(SettingSection.Video, menu.Section);
+        Assert.Null(Shown(menu, PlayerSettings.Palette.Label));
+
+        var list = menu.Rows[4].Root.Get<Engine.Interface.ElementRect>()!.WorldRect;
+        rig.Mouse.MoveMouseTo(new System.Numerics.Vector2(list.X + (list.Width / 3f), list.Y + (list.Height / 2f)));
+        rig.Host.Step();
+        rig.Mouse.Scroll(-1f);
+        rig.Host.Step(2);
+        var row = Shown(menu, PlayerSettings.Palette.Label)!;
+
+        // The row's right arrow, clicked with the mouse, turns the colour-safe palette on.
+        var arrows = row.Root.FindAllInChildren<Engine.Interface.Button>();
+        var right = Array.Find(arrows, b => b.Get<Engine.Interface.ElementRect>()!.WorldRect.X > list.X + (list.Width / 2f))!.Get<Engine.Interface.ElementRect>()!.WorldRect;
+        rig.ClickAt(new System.Numerics.Vector2(right.X + (right.Width / 2f), right.Y + (right.Height / 2f)));
+        Assert.Equal(1, rig.Settings.GetInt(PlayerSettings.Palette.Key));
+    }
+
+    private static SettingRow? Shown(SettingsMenu menu, string label) => Array.Find(menu.Rows, r => r.Root.IsActiveSelf && r.Name.Value == label);
+
     private static void Tap(FrontRig rig, Key key)
     {
         rig.Mouse.Press(key);
